@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Hedgeline.Engine;
+
+/// <summary>
+/// Base of everything attached to a scene object. Override only the hooks a component needs:
+/// the runtime calls a hook only on types that override it.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+
+    internal bool _awoken, _started, _destroyed;
+    internal ComponentTypeInfo _type = null!;
+
+    /// <summary>Disabled components get no per-frame, physics-step or end-of-frame hooks.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            OnEnabledChanged();
+        }
+    }
+
+    /// <summary>True once the component (or its object) has been destroyed.</summary>
+    public bool IsDestroyed => _destroyed;
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !_destroyed && GameObject.ActiveInHierarchy;
+
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+
+    protected internal virtual void OnEnabledChanged() { }
+
+    // ---- hooks ----
+    /// <summary>Creation: called once, when the object is created active (or first activated).</summary>
+    protected internal virtual void Awake() { }
+    /// <summary>First frame: called once before the component's first per-frame hook.</summary>
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+
+    // ---- component lookup ----
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    public T[] GetComponentsInChildren<T>() where T : class => GameObject.GetComponentsInChildren<T>();
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    // ---- messages, timed calls, routines ----
+    public void SendMessage(string method, object? arg = null) => GameObject.SendMessage(method, arg);
+
+    /// <summary>Calls the parameterless method of this component named so after a delay in seconds.</summary>
+    public void Invoke(string method, float delay) => Runtime.Require().Invocations.Add(this, method, delay, -1f);
+
+    /// <summary>Calls the method named so after a delay and then every period seconds, until cancelled.</summary>
+    public void InvokeRepeating(string method, float delay, float period) => Runtime.Require().Invocations.Add(this, method, delay, period);
+
+    public void CancelInvoke() => Runtime.Current?.Invocations.Cancel(this, null);
+    public void CancelInvoke(string method) => Runtime.Current?.Invocations.Cancel(this, method);
+    public bool IsInvoking(string method) => Runtime.Current?.Invocations.IsInvoking(this, method) ?? false;
+    public bool IsInvoking() => Runtime.Current?.Invocations.IsInvoking(this, null) ?? false;
+
+    /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Require().Coroutines.Start(this, routine);
+    public void StopCoroutine(Coroutine? routine) { if (routine != null) Runtime.Current?.Coroutines.Stop(routine); }
+    public void StopAllCoroutines() => Runtime.Current?.Coroutines.StopAll(this);
+
+    // ---- object life ----
+    public static GameObject Instantiate(Template template) => GameObject.Instantiate(template);
+    public static GameObject Instantiate(Template template, Vector3 position) => GameObject.Instantiate(template, position);
+    public static GameObject Instantiate(Template template, Vector3 position, float rotation) => GameObject.Instantiate(template, position, rotation);
+    public static GameObject Instantiate(Template template, Transform parent) => GameObject.Instantiate(template, parent);
+    public static GameObject Instantiate(GameObject original, Vector3 position) => GameObject.Clone(original, position);
+    public static void Destroy(GameObject? go, float delay = 0f) => GameObject.Destroy(go, delay);
+    public static void Destroy(Component? c) => GameObject.DestroyComponent(c);
+    public static void DontDestroyOnLoad(GameObject go) => GameObject.DontDestroyOnLoad(go);
+
+    public override string ToString() => $"{GetType().Name} on {(GameObject == null ? "<none>" : GameObject.Name)}";
+}
+
+/// <summary>Liveness tests that treat a destroyed object as gone.</summary>
+public static class AliveExtensions
+{
+    public static bool IsAlive(this GameObject? go) => go != null && !go.IsDestroyed;
+    public static bool IsAlive(this Component? c) => c != null && !c.IsDestroyed;
+    public static bool IsAlive(this Transform? t) => t != null && !t.GameObject.IsDestroyed;
+}

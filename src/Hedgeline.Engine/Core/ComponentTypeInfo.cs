@@ -1,0 +1,112 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Hedgeline.Engine;
+
+/// <summary>
+/// What the runtime knows about one component type: which hooks it overrides and compiled callers for its
+/// named methods. Built by reflection the first time a type is seen, then reused.
+/// </summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+
+    public readonly Type Type;
+    public readonly bool HasStart, HasUpdate, HasLateUpdate, HasFixedUpdate, HasTriggerEnter, HasTriggerStay, HasTriggerExit, HasTriggers;
+
+    private readonly Dictionary<string, Action<Component, object?>?> _handlers = new();
+    private readonly Dictionary<string, Action<Component>?> _calls = new();
+    private readonly object _lock = new();
+
+    private ComponentTypeInfo(Type t)
+    {
+        Type = t;
+        HasStart = Overrides(t, nameof(Component.Start));
+        HasUpdate = Overrides(t, nameof(Component.Update));
+        HasLateUpdate = Overrides(t, nameof(Component.LateUpdate));
+        HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate));
+        HasTriggerEnter = Overrides(t, nameof(Component.OnTriggerEnter2D));
+        HasTriggerStay = Overrides(t, nameof(Component.OnTriggerStay2D));
+        HasTriggerExit = Overrides(t, nameof(Component.OnTriggerExit2D));
+        HasTriggers = HasTriggerEnter || HasTriggerStay || HasTriggerExit;
+    }
+
+    public static ComponentTypeInfo Of(Type t) => Cache.GetOrAdd(t, static x => new ComponentTypeInfo(x));
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+
+    private static MethodInfo? FindMethod(Type t, string name, bool allowOneArg)
+    {
+        for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        {
+            foreach (var m in cur.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                int n = m.GetParameters().Length;
+                if (n == 0 || (allowOneArg && n == 1)) return m;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The caller for a message of this name, or null when the type has no such method.</summary>
+    public Action<Component, object?>? GetMessageHandler(string name)
+    {
+        lock (_lock)
+        {
+            if (_handlers.TryGetValue(name, out var h)) return h;
+            var m = FindMethod(Type, name, allowOneArg: true);
+            h = m == null ? null : Compile(m);
+            _handlers[name] = h;
+            return h;
+        }
+    }
+
+    /// <summary>The caller for a parameterless method of this name (timed calls, button bindings).</summary>
+    public Action<Component>? GetCall(string name)
+    {
+        lock (_lock)
+        {
+            if (_calls.TryGetValue(name, out var h)) return h;
+            var m = FindMethod(Type, name, allowOneArg: false);
+            Action<Component>? call = null;
+            if (m != null)
+            {
+                var c = Expression.Parameter(typeof(Component), "c");
+                var body = Expression.Call(Expression.Convert(c, Type), m);
+                call = Expression.Lambda<Action<Component>>(body, c).Compile();
+            }
+            _calls[name] = call;
+            return call;
+        }
+    }
+
+    private Action<Component, object?> Compile(MethodInfo m)
+    {
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
+        var ps = m.GetParameters();
+        Expression call;
+        if (ps.Length == 0)
+        {
+            call = Expression.Call(Expression.Convert(c, Type), m);
+        }
+        else
+        {
+            var pt = ps[0].ParameterType;
+            Expression arg;
+            if (pt == typeof(object)) arg = a;
+            else if (pt.IsValueType)
+                arg = Expression.Condition(Expression.TypeIs(a, pt), Expression.Unbox(a, pt), Expression.Default(pt));
+            else
+                arg = Expression.TypeAs(a, pt);
+            call = Expression.Call(Expression.Convert(c, Type), m, arg);
+        }
+        return Expression.Lambda<Action<Component, object?>>(call, c, a).Compile();
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+
+namespace Hedgeline.Engine;
+
+/// <summary>A scene object: a name, tag, layer, active flag, transform and an ordered list of components.</summary>
+public sealed class GameObject
+{
+    private string _tag = "Untagged";
+    private bool _activeSelf = true;
+    internal readonly List<Component> _components = new();
+    internal bool _pendingDestroy, _destroyed, _keepAcrossLoads, _registered;
+    internal Runtime? _runtime;
+
+    public string Name { get; set; }
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+
+    /// <summary>The template this object was built from, if any.</summary>
+    public Template? SourceTemplate { get; internal set; }
+
+    public GameObject(string name = "GameObject")
+    {
+        Name = name;
+        Transform = new Transform(this);
+        _runtime = Runtime.Current;
+        _runtime?.Register(this);
+    }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _runtime?.RetagObject(this, _tag, value);
+            _tag = value;
+        }
+    }
+
+    public bool IsDestroyed => _destroyed;
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeSelf && !_destroyed && (Transform._parent == null || Transform._parent.GameObject.ActiveInHierarchy);
+    public IReadOnlyList<Component> Components => _components;
+    public Runtime? Runtime => _runtime;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        bool was = ActiveInHierarchy;
+        _activeSelf = value;
+        if (!was && ActiveInHierarchy) OnBecameActive();
+        else if (was && !ActiveInHierarchy) _runtime?.OnObjectDeactivated(this);
+    }
+
+    internal void OnParentChanged()
+    {
+        if (ActiveInHierarchy) OnBecameActive();
+    }
+
+    /// <summary>Runs creation hooks of components (here and below) that have not had theirs yet.</summary>
+    internal void OnBecameActive()
+    {
+        if (_runtime == null || !_runtime.AwakeAllowed) return;
+        if (!ActiveInHierarchy) return;
+        for (int i = 0; i < _components.Count; i++) _runtime.AwakeComponent(_components[i]);
+        for (int i = 0; i < Transform._children.Count; i++) Transform._children[i].GameObject.OnBecameActive();
+        _runtime.OnObjectActivated(this);
+    }
+
+    // ---- components ----
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a component type.");
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    /// <summary>Attaches a component instance; its creation hook runs now when the object is active.</summary>
+    public Component AddComponent(Component c)
+    {
+        c.GameObject = this;
+        c._type = ComponentTypeInfo.Of(c.GetType());
+        _components.Add(c);
+        if (ActiveInHierarchy && _runtime != null && _runtime.AwakeAllowed) _runtime.AwakeComponent(c);
+        return c;
+    }
+
+    /// <summary>Adds without running hooks (used while a template is being built).</summary>
+    internal void AddComponentDeferred(Component c)
+    {
+        c.GameObject = this;
+        c._type = ComponentTypeInfo.Of(c.GetType());
+        _components.Add(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i]._destroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components) if (type.IsInstanceOfType(c) && !c._destroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var l = new List<T>();
+        foreach (var c in _components) if (c is T t && !c._destroyed) l.Add(t);
+        return l.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var self = GetComponent<T>();
+        if (self != null) return self;
+        foreach (var ch in Transform._children)
+        {
+            var r = ch.GameObject.GetComponentInChildren<T>();
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>() where T : class
+    {
+        var l = new List<T>();
+        Collect(this, l);
+        return l.ToArray();
+
+        static void Collect(GameObject g, List<T> l)
+        {
+            foreach (var c in g._components) if (c is T t && !c._destroyed) l.Add(t);
+            foreach (var ch in g.Transform._children) Collect(ch.GameObject, l);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t._parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string tag) => _tag == tag;
+
+    // ---- messages ----
+    /// <summary>
+    /// Delivers a named message with one argument to every component of this object that has a method of that
+    /// name (public or private, taking one argument or none), in component order.
+    /// Returns whether any component received it.
+    /// </summary>
+    public bool SendMessage(string method, object? arg = null)
+    {
+        if (_destroyed || !ActiveInHierarchy) return false;
+        bool any = false;
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c._destroyed) continue;
+            var handler = c._type.GetMessageHandler(method);
+            if (handler == null) continue;
+            any = true;
+            handler(c, arg);
+            if (_destroyed) break;
+        }
+        return any;
+    }
+
+    // ---- life ----
+    public static GameObject Instantiate(Template template) => template.Instantiate(Runtime.Require(), null, null, null);
+    public static GameObject Instantiate(Template template, Vector3 position) => template.Instantiate(Runtime.Require(), position, null, null);
+    public static GameObject Instantiate(Template template, Vector3 position, float rotation) => template.Instantiate(Runtime.Require(), position, rotation, null);
+    public static GameObject Instantiate(Template template, Transform parent) => template.Instantiate(Runtime.Require(), null, null, parent);
+
+    /// <summary>Copies a live object (with its children and component fields) to a new position.</summary>
+    public static GameObject Clone(GameObject original, Vector3 position) => ObjectCloner.Clone(Runtime.Require(), original, position);
+
+    /// <summary>Marks an object for destruction at the end of the frame, or after a delay in seconds.</summary>
+    public static void Destroy(GameObject? go, float delay = 0f)
+    {
+        if (go == null || go._destroyed) return;
+        var rt = go._runtime ?? Runtime.Current;
+        if (rt == null) return;
+        if (delay > 0f) rt.ScheduleDestroy(go, delay);
+        else rt.MarkForDestroy(go);
+    }
+
+    /// <summary>Destroys the object and its children at once.</summary>
+    public static void DestroyImmediate(GameObject? go)
+    {
+        if (go == null || go._destroyed) return;
+        (go._runtime ?? Runtime.Current)?.DestroyNow(go);
+    }
+
+    public static void DestroyComponent(Component? c)
+    {
+        if (c == null || c._destroyed) return;
+        (c.GameObject._runtime ?? Runtime.Current)?.DestroyComponentAtEndOfFrame(c);
+    }
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        root._keepAcrossLoads = true;
+    }
+
+    public bool KeptAcrossLoads => Transform.Root.GameObject._keepAcrossLoads;
+
+    public static GameObject? Find(string name) => Runtime.Current?.FindByName(name);
+
+    /// <summary>All live objects carrying the tag (a fresh array each call).</summary>
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current?.FindWithTag(tag) ?? Array.Empty<GameObject>();
+
+    /// <summary>All live objects carrying the tag, into a list the caller owns (no allocation once it is large enough).</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        Runtime.Current?.FindWithTag(tag, into);
+    }
+
+    public static GameObject? FindWithTag(string tag)
+    {
+        var l = Runtime.Current?.FindWithTag(tag);
+        return l is { Length: > 0 } ? l[0] : null;
+    }
+
+    public static T? FindObjectOfType<T>() where T : class => Runtime.Current?.FindObjectOfType<T>();
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,59 @@
+namespace Hedgeline.Engine;
+
+/// <summary>The engine log. Game progress lines land here; tests read them back, the desktop prints them.</summary>
+public static class Log
+{
+    /// <summary>Extra receiver of every line (the desktop host prints to the console).</summary>
+    public static Action<string>? Sink;
+
+    public static void Write(string line)
+    {
+        Runtime.Current?.LogBuffer.Add(line);
+        Sink?.Invoke(line);
+    }
+
+    public static void Write(object? value) => Write(value?.ToString() ?? "Null");
+}
+
+/// <summary>A bounded list of the latest log lines (the spawner logs every frame, so it must not grow without end).</summary>
+public sealed class LogBuffer
+{
+    private readonly string[] _ring;
+    private int _start, _count;
+    public long TotalWritten { get; private set; }
+
+    public LogBuffer(int capacity = 20000) => _ring = new string[capacity];
+
+    public void Add(string line)
+    {
+        TotalWritten++;
+        if (_count < _ring.Length) { _ring[(_start + _count++) % _ring.Length] = line; return; }
+        _ring[_start] = line;
+        _start = (_start + 1) % _ring.Length;
+    }
+
+    public int Count => _count;
+    public string this[int i] => _ring[(_start + i) % _ring.Length];
+
+    public bool Contains(string line)
+    {
+        for (int i = 0; i < _count; i++) if (this[i] == line) return true;
+        return false;
+    }
+
+    public int CountOf(string line)
+    {
+        int n = 0;
+        for (int i = 0; i < _count; i++) if (this[i] == line) n++;
+        return n;
+    }
+
+    public List<string> ToList()
+    {
+        var l = new List<string>(_count);
+        for (int i = 0; i < _count; i++) l.Add(this[i]);
+        return l;
+    }
+
+    public void Clear() { _start = 0; _count = 0; }
+}

@@ -1,0 +1,421 @@
+namespace Hedgeline.Engine;
+
+/// <summary>How a runtime is set up.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>The content folder; found by walking up from the program's folder when null.</summary>
+    public string? ContentRoot;
+    /// <summary>The persistent data folder (settings, save files); the user's data folder when null.</summary>
+    public string? DataFolder;
+    public int Seed = 12345;
+    public float FixedDeltaTime = Time.DefaultFixedDeltaTime;
+    /// <summary>Assemblies whose component and asset types content files may name.</summary>
+    public List<System.Reflection.Assembly> Assemblies = new();
+}
+
+/// <summary>
+/// Owns the scene and steps one frame: fixed steps (physics-step hooks, then trigger detection) → first-frame
+/// hooks → per-frame hooks → timed calls → routines → tweens and animation players → end-of-frame hooks →
+/// end-of-frame routines → destruction → a pending scene load.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? _current;
+
+    /// <summary>The runtime being stepped (one per thread; tests make their own).</summary>
+    public static Runtime? Current { get => _current; set => _current = value; }
+
+    public static Runtime Require() => _current ?? throw new InvalidOperationException("No engine runtime is active.");
+
+    public RuntimeOptions Options { get; }
+    public RandomSource Random { get; }
+    public LogBuffer LogBuffer { get; } = new();
+    public Invocations Invocations { get; }
+    public Coroutines Coroutines { get; }
+    public PhysicsWorld Physics { get; }
+    public ContentStore Content { get; }
+    public SettingsStore Settings { get; }
+    public TweenSystem Tweens { get; }
+    public AudioSystem Audio { get; }
+    public PointerInput Input { get; }
+    public UISystem UI { get; }
+    public RenderRegistry Rendering { get; } = new();
+
+    public float FixedDeltaTime { get; }
+    public float FrameDeltaTime { get; private set; }
+    public float CurrentDeltaTime { get; private set; }
+    public double ElapsedTime { get; private set; }
+    public int FrameCount { get; private set; }
+    /// <summary>Counts steps; timed calls and routines added during a step wait for a later one.</summary>
+    public long StepIndex { get; private set; }
+    public bool InFixedStep { get; private set; }
+    public bool IsStepping { get; private set; }
+    public string ActiveSceneName { get; private set; } = "";
+
+    internal bool AwakeAllowed = true;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly Dictionary<string, List<GameObject>> _byTag = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
+    private readonly List<IFrameAdvance> _advancers = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<(GameObject go, double at)> _delayedDestroy = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private string? _pendingScene;
+    private double _fixedAccumulator;
+    private bool _objectsDirty;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        FixedDeltaTime = Options.FixedDeltaTime;
+        Random = new RandomSource(Options.Seed);
+        Invocations = new Invocations(this);
+        Coroutines = new Coroutines(this);
+        var prev = _current;
+        _current = this;
+        try
+        {
+            Content = new ContentStore(this, Options.ContentRoot ?? ContentStore.FindContentRoot(), Options.Assemblies);
+            Physics = new PhysicsWorld(this, Content.LoadLayerMatrix());
+            Settings = new SettingsStore(Options.DataFolder ?? PersistentData.DefaultFolder());
+            Tweens = new TweenSystem();
+            Audio = new AudioSystem(this);
+            Input = new PointerInput();
+            UI = new UISystem(this);
+        }
+        finally { _current = prev ?? this; }
+    }
+
+    /// <summary>Makes this the runtime that statics (Time, Rand, Log, ...) speak to on this thread.</summary>
+    public Runtime MakeCurrent() { _current = this; return this; }
+
+    public string PersistentDataPath => Settings.Folder;
+
+    // ---- the frame ----
+    public void Step(float dt)
+    {
+        if (dt < 0 || float.IsNaN(dt)) dt = 0;
+        _current = this;
+        IsStepping = true;
+        StepIndex++;
+        FrameCount++;
+        FrameDeltaTime = dt;
+        CurrentDeltaTime = dt;
+        ElapsedTime += dt;
+
+        UI.ProcessPointer();
+
+        _fixedAccumulator += dt;
+        int fixedSteps = 0;
+        InFixedStep = true;
+        CurrentDeltaTime = FixedDeltaTime;
+        while (_fixedAccumulator + 1e-7 >= FixedDeltaTime && fixedSteps < 8)
+        {
+            _fixedAccumulator -= FixedDeltaTime;
+            fixedSteps++;
+            RunHooks(_fixedUpdaters, Hook.Fixed);
+            Physics.Step();
+        }
+        if (fixedSteps == 8) _fixedAccumulator = 0; // a very long frame drops the rest rather than spiralling
+        InFixedStep = false;
+        CurrentDeltaTime = dt;
+
+        RunStarts();
+        RunHooks(_updaters, Hook.Update);
+        Invocations.Run();
+        Coroutines.Run(endOfFrame: false);
+        Tweens.Advance(dt);
+        for (int i = 0; i < _advancers.Count; i++)
+        {
+            var a = _advancers[i];
+            if (a.IsAdvanceAlive) Guard(a, dt);
+        }
+        RunHooks(_lateUpdaters, Hook.Late);
+        Coroutines.Run(endOfFrame: true);
+        RunDestruction();
+        Audio.EndFrame();
+        Input.EndFrame();
+        IsStepping = false;
+        if (_pendingScene != null)
+        {
+            var s = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(s);
+        }
+    }
+
+    private static void Guard(IFrameAdvance a, float dt)
+    {
+        try { a.Advance(dt); }
+        catch (Exception ex) { Log.Write($"Animation of {a} failed: {ex.Message}"); }
+    }
+
+    private enum Hook { Update, Late, Fixed }
+
+    private void RunHooks(List<Component> list, Hook hook)
+    {
+        int n = list.Count;
+        bool dead = false;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c._destroyed) { dead = true; continue; }
+            if (!c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.Update: c.Update(); break;
+                    case Hook.Late: c.LateUpdate(); break;
+                    default: c.FixedUpdate(); break;
+                }
+            }
+            catch (Exception ex) { LogException(c, hook.ToString(), ex); }
+        }
+        if (dead) list.RemoveAll(static c => c._destroyed);
+    }
+
+    internal static void LogException(object where, string hook, Exception ex)
+        => Log.Write($"Error in {hook} of {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        // components created by a Start wait for the next frame
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c._destroyed) continue;
+            if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _pendingStart.Add(c); continue; }
+            c._started = true;
+            var t = c._type;
+            if (t.HasUpdate) _updaters.Add(c);
+            if (t.HasLateUpdate) _lateUpdaters.Add(c);
+            if (t.HasFixedUpdate) _fixedUpdaters.Add(c);
+            if (t.HasStart)
+            {
+                try { c.Start(); }
+                catch (Exception ex) { LogException(c, "Start", ex); }
+            }
+        }
+    }
+
+    internal void AwakeComponent(Component c)
+    {
+        if (c._awoken || c._destroyed) return;
+        c._awoken = true;
+        _pendingStart.Add(c);
+        if (c is IFrameAdvance fa) _advancers.Add(fa);
+        try { c.Awake(); }
+        catch (Exception ex) { LogException(c, "Awake", ex); }
+    }
+
+    // ---- objects ----
+    internal void Register(GameObject go)
+    {
+        _objects.Add(go);
+        go._registered = true;
+        AddTag(go, go.Tag);
+    }
+
+    internal void RetagObject(GameObject go, string oldTag, string newTag)
+    {
+        if (_byTag.TryGetValue(oldTag, out var l)) l.Remove(go);
+        AddTag(go, newTag);
+    }
+
+    private void AddTag(GameObject go, string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var l)) _byTag[tag] = l = new List<GameObject>();
+        l.Add(go);
+    }
+
+    internal void OnObjectActivated(GameObject go) => Physics.OnObjectActivated(go);
+    internal void OnObjectDeactivated(GameObject go) => Physics.OnObjectDeactivated(go);
+
+    public IReadOnlyList<GameObject> AllObjects
+    {
+        get { CompactObjects(); return _objects; }
+    }
+
+    public IEnumerable<GameObject> RootObjects
+    {
+        get
+        {
+            CompactObjects();
+            foreach (var o in _objects) if (o.Transform.Parent == null) yield return o;
+        }
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var o in _objects) if (!o._destroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    internal GameObject[] FindWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var l)) return Array.Empty<GameObject>();
+        int n = 0;
+        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy) n++;
+        var r = new GameObject[n];
+        n = 0;
+        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy) r[n++] = o;
+        return r;
+    }
+
+    internal void FindWithTag(string tag, List<GameObject> into)
+    {
+        if (!_byTag.TryGetValue(tag, out var l)) return;
+        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy) into.Add(o);
+    }
+
+    internal T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o._destroyed || !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    private void CompactObjects()
+    {
+        if (!_objectsDirty) return;
+        _objectsDirty = false;
+        _objects.RemoveAll(static o => o._destroyed);
+        foreach (var l in _byTag.Values) l.RemoveAll(static o => o._destroyed);
+    }
+
+    // ---- destruction ----
+    internal void MarkForDestroy(GameObject go)
+    {
+        if (go._pendingDestroy) return;
+        go._pendingDestroy = true;
+        _destroyQueue.Add(go);
+        if (!IsStepping) RunDestruction();
+    }
+
+    internal void ScheduleDestroy(GameObject go, float delay) => _delayedDestroy.Add((go, ElapsedTime + delay));
+
+    internal void DestroyComponentAtEndOfFrame(Component c)
+    {
+        _componentDestroyQueue.Add(c);
+        if (!IsStepping) RunDestruction();
+    }
+
+    private void RunDestruction()
+    {
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (go, at) = _delayedDestroy[i];
+            if (go._destroyed) { _delayedDestroy.RemoveAt(i); continue; }
+            if (at <= ElapsedTime + 1e-9) { _delayedDestroy.RemoveAt(i); MarkQueued(go); }
+        }
+        for (int guard = 0; guard < 16 && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0); guard++)
+        {
+            var comps = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in batch) DestroyNow(go);
+        }
+    }
+
+    private void MarkQueued(GameObject go)
+    {
+        if (go._pendingDestroy) return;
+        go._pendingDestroy = true;
+        _destroyQueue.Add(go);
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        if (go._destroyed) return;
+        go._pendingDestroy = true;
+        for (int i = go.Transform._children.Count - 1; i >= 0; i--) DestroyNow(go.Transform._children[i].GameObject);
+        foreach (var c in go._components)
+        {
+            if (c._destroyed) continue;
+            if (c._awoken)
+            {
+                try { c.OnDestroy(); }
+                catch (Exception ex) { LogException(c, "OnDestroy", ex); }
+            }
+            c._destroyed = true;
+            if (c is IFrameAdvance fa) _advancers.Remove(fa);
+        }
+        Physics.OnObjectDestroyed(go);
+        Invocations.CancelAllOf(go);
+        Coroutines.StopAllOf(go);
+        go._destroyed = true;
+        go.Transform._parent?._children.Remove(go.Transform);
+        _objectsDirty = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c._destroyed) return;
+        if (c._awoken)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception ex) { LogException(c, "OnDestroy", ex); }
+        }
+        c._destroyed = true;
+        if (c is IFrameAdvance fa) _advancers.Remove(fa);
+        if (c is Collider2D col) Physics.Remove(col);
+        c.GameObject._components.Remove(c);
+    }
+
+    // ---- scenes ----
+    /// <summary>Replaces the scene (objects kept across loads survive). During a step it happens at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (IsStepping) { _pendingScene = name; return; }
+        LoadSceneNow(name);
+    }
+
+    public void ReloadScene() => LoadScene(ActiveSceneName);
+
+    private void LoadSceneNow(string name)
+    {
+        var prev = _current;
+        _current = this;
+        var scene = Content.LoadScene(name); // throws ContentException before anything is torn down
+        foreach (var o in _objects.ToArray())
+            if (!o._destroyed && o.Transform.Parent == null && !o._keepAcrossLoads) DestroyNow(o);
+        _delayedDestroy.Clear();
+        Tweens.KillAll();
+        CompactObjects();
+        ActiveSceneName = name;
+        scene.Build(this);
+        _current = prev ?? this;
+    }
+
+    public void Dispose()
+    {
+        foreach (var o in _objects.ToArray()) if (!o._destroyed && o.Transform.Parent == null) DestroyNow(o);
+        if (_current == this) _current = null;
+    }
+}
+
+/// <summary>A component the runtime advances once a frame in the animation phase (animation players).</summary>
+public interface IFrameAdvance
+{
+    bool IsAdvanceAlive { get; }
+    void Advance(float dt);
+}
+
+/// <summary>Scene loading by name, for the game.</summary>
+public static class SceneManager
+{
+    public static void LoadScene(string name) => Runtime.Require().LoadScene(name);
+    public static void ReloadActiveScene() => Runtime.Require().ReloadScene();
+    public static string ActiveSceneName => Runtime.Current?.ActiveSceneName ?? "";
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Hedgeline.Engine;
+
+/// <summary>
+/// Position, rotation about the screen axis (degrees, counter-clockwise) and scale of a scene object,
+/// local to its parent. World values are composed through the parent chain on demand.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+    internal Transform? _parent;
+    internal readonly List<Transform> _children = new();
+
+    public GameObject GameObject { get; }
+
+    internal Transform(GameObject go) => GameObject = go;
+
+    public Transform? Parent => _parent;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => _children;
+    public Transform Root => _parent == null ? this : _parent.Root;
+
+    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+
+    public Vector3 Position
+    {
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation about the screen axis in degrees.</summary>
+    public float Rotation
+    {
+        get => _parent == null ? _localRotation : _parent.Rotation + _localRotation;
+        set => _localRotation = _parent == null ? value : value - _parent.Rotation;
+    }
+
+    /// <summary>The product of the scales along the parent chain.</summary>
+    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+
+    /// <summary>The object's up axis in the world; setting it turns the object so that its up axis points along the vector.</summary>
+    public Vector2 Up
+    {
+        get
+        {
+            float r = Rotation * MathUtil.Deg2Rad;
+            return new Vector2(-MathF.Sin(r), MathF.Cos(r));
+        }
+        set
+        {
+            if (value.LengthSquared() < 1e-12f) return;
+            Rotation = MathF.Atan2(-value.X, value.Y) * MathUtil.Rad2Deg;
+        }
+    }
+
+    public Vector2 Right
+    {
+        get
+        {
+            float r = Rotation * MathUtil.Deg2Rad;
+            return new Vector2(MathF.Cos(r), MathF.Sin(r));
+        }
+        set
+        {
+            if (value.LengthSquared() < 1e-12f) return;
+            Rotation = MathF.Atan2(value.Y, value.X) * MathUtil.Rad2Deg;
+        }
+    }
+
+    /// <summary>Turns the object about the screen axis by the given degrees.</summary>
+    public void Rotate(float degrees) => _localRotation += degrees;
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Maps a point from this object's local space to the world.</summary>
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        Vector3 scaled = p * _localScale;
+        float r = _localRotation * MathUtil.Deg2Rad;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        var local = new Vector3(scaled.X * c - scaled.Y * s, scaled.X * s + scaled.Y * c, scaled.Z) + _localPosition;
+        return _parent == null ? local : _parent.TransformPoint(local);
+    }
+
+    /// <summary>Maps a world point into this object's local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        p -= _localPosition;
+        float r = -_localRotation * MathUtil.Deg2Rad;
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        var unrot = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        return new Vector3(
+            _localScale.X == 0 ? 0 : unrot.X / _localScale.X,
+            _localScale.Y == 0 ? 0 : unrot.Y / _localScale.Y,
+            _localScale.Z == 0 ? 0 : unrot.Z / _localScale.Z);
+    }
+
+    /// <summary>Parents this object to another (or to the scene root with null).</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' to its own descendant.");
+        Vector3 wp = Position;
+        float wr = Rotation;
+        Vector3 ws = LossyScale;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        GameObject.OnParentChanged();
+        if (worldPositionStays)
+        {
+            Position = wp;
+            Rotation = wr;
+            Vector3 ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(ps.X == 0 ? ws.X : ws.X / ps.X, ps.Y == 0 ? ws.Y : ws.Y / ps.Y, ps.Z == 0 ? ws.Z : ws.Z / ps.Z);
+        }
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of child names ("a/b/c").</summary>
+    public Transform? Find(string path)
+    {
+        Transform? cur = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0 || part == ".") continue;
+            Transform? next = null;
+            foreach (var c in cur!._children)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+}

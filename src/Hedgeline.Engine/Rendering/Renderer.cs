@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Hedgeline.Engine;
+
+/// <summary>Anything drawn in the world: sorted by sorting group, then sorting order, then creation.</summary>
+public abstract class Renderer : Component
+{
+    public int SortingOrder;
+    public Color Color = Color.White;
+    public bool Visible = true;
+
+    internal long _creationIndex;
+
+    protected internal override void Awake() => Runtime.Current?.Rendering.Add(this);
+    protected internal override void OnDestroy() => Runtime.Current?.Rendering.Remove(this);
+
+    /// <summary>The order used for drawing: an enclosing sorting group's order wins over the renderer's own.</summary>
+    public (int group, int order) EffectiveOrder()
+    {
+        var g = GameObject.GetComponentInParent<SortingGroup>();
+        return g != null && g.Enabled ? (g.SortingOrder, SortingOrder) : (SortingOrder, 0);
+    }
+}
+
+/// <summary>Draws a sprite, tinted by its colour, optionally flipped.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite;
+    public bool FlipX, FlipY;
+}
+
+/// <summary>Draws a line of text in the world (world units for its size).</summary>
+public sealed class TextRenderer : Renderer
+{
+    public string Text = "";
+    public float FontSize = 0.5f;
+    public TextAlign Align = TextAlign.Center;
+}
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>Makes every renderer below this object sort as one, by this order.</summary>
+public sealed class SortingGroup : Component
+{
+    public int SortingOrder;
+}
+
+/// <summary>A 2D light. A global light sets how bright the unlit scene is; a point light brightens its circle.</summary>
+public sealed class Light2D : Component
+{
+    public bool Global;
+    public float Intensity = 1f;
+    public float Radius = 2f;
+    public Color Color = Color.White;
+    public Vector2 Offset;
+
+    protected internal override void Awake() => Runtime.Current?.Rendering.AddLight(this);
+    protected internal override void OnDestroy() => Runtime.Current?.Rendering.RemoveLight(this);
+}
+
+/// <summary>What the host needs to draw: every live renderer and light, kept by the runtime.</summary>
+public sealed class RenderRegistry
+{
+    private long _next;
+    public readonly List<Renderer> Renderers = new();
+    public readonly List<Light2D> Lights = new();
+
+    internal void Add(Renderer r) { r._creationIndex = _next++; Renderers.Add(r); }
+    internal void Remove(Renderer r) => Renderers.Remove(r);
+    internal void AddLight(Light2D l) => Lights.Add(l);
+    internal void RemoveLight(Light2D l) => Lights.Remove(l);
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Hedgeline.Engine;
+
+/// <summary>Pointer state fed by the host (or a test) before each step.</summary>
+public sealed class PointerInput
+{
+    /// <summary>Pointer position in screen pixels, top-left origin.</summary>
+    public Vector2 ScreenPosition;
+    public bool Held;
+    public bool PressedThisFrame, ReleasedThisFrame;
+    /// <summary>Set during the step when a UI widget took this frame's pointer.</summary>
+    public bool OverUI;
+    /// <summary>Text typed this frame (for the focused input field).</summary>
+    public string TypedText = "";
+    public bool Backspace, Enter;
+
+    /// <summary>Moves the pointer; press or release with the flags.</summary>
+    public void Set(Vector2 screen, bool held)
+    {
+        ScreenPosition = screen;
+        if (held && !Held) PressedThisFrame = true;
+        if (!held && Held) ReleasedThisFrame = true;
+        Held = held;
+    }
+
+    public Vector3 WorldPosition => Camera.Main?.ScreenToWorldPoint(ScreenPosition) ?? Vector3.Zero;
+
+    internal void EndFrame()
+    {
+        PressedThisFrame = ReleasedThisFrame = false;
+        TypedText = "";
+        Backspace = Enter = false;
+    }
+}
+
+/// <summary>Static view of the pointer for the game.</summary>
+public static class Input
+{
+    private static PointerInput P => Runtime.Require().Input;
+    public static bool GetMouseButtonDown(int button = 0) => button == 0 && P.PressedThisFrame;
+    public static bool GetMouseButtonUp(int button = 0) => button == 0 && P.ReleasedThisFrame;
+    public static bool GetMouseButton(int button = 0) => button == 0 && P.Held;
+    public static Vector2 MousePosition => P.ScreenPosition;
+    public static Vector3 MouseWorldPosition => P.WorldPosition;
+    /// <summary>True when the pointer is over a UI widget that catches it.</summary>
+    public static bool IsPointerOverUI => P.OverUI;
+}
+
+/// <summary>Routes the pointer to UI widgets before the world sees it.</summary>
+public sealed class UISystem
+{
+    private readonly Runtime _rt;
+    private long _next;
+    public readonly List<UIElement> Elements = new();
+    private UIElement? _pressed;
+    private UIInputField? _focused;
+
+    internal UISystem(Runtime rt) => _rt = rt;
+
+    internal void Add(UIElement e) { e._uiIndex = _next++; Elements.Add(e); }
+    internal void Remove(UIElement e)
+    {
+        Elements.Remove(e);
+        if (_pressed == e) _pressed = null;
+        if (_focused == e) _focused = null;
+    }
+
+    /// <summary>Converts screen pixels to the reference canvas units (bottom-left origin).</summary>
+    public static Vector2 ScreenToCanvas(Vector2 screen)
+        => new(screen.X / Camera.ScreenSize.X * Canvas.ReferenceSize.X, (1f - screen.Y / Camera.ScreenSize.Y) * Canvas.ReferenceSize.Y);
+
+    /// <summary>The topmost screen-space element under a canvas point that catches the pointer.</summary>
+    public UIElement? HitTest(Vector2 canvasPoint)
+    {
+        UIElement? best = null;
+        int bestCanvas = int.MinValue;
+        int bestDepth = -1;
+        foreach (var e in Elements)
+        {
+            if (!e.RaycastTarget || !e.IsActiveAndEnabled) continue;
+            var cv = e.Canvas;
+            if (cv == null || cv.WorldSpace || !cv.IsActiveAndEnabled) continue;
+            if (!e.Rect.WorldRect.Contains(canvasPoint)) continue;
+            int depth = DrawIndex(e);
+            if (cv.SortingOrder > bestCanvas || (cv.SortingOrder == bestCanvas && depth > bestDepth))
+            {
+                best = e; bestCanvas = cv.SortingOrder; bestDepth = depth;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Position of an element in its canvas's depth-first drawing order (later draws on top).</summary>
+    public static int DrawIndex(UIElement e)
+    {
+        int index = 0;
+        var canvas = e.GameObject.GetComponentInParent<Canvas>();
+        if (canvas == null) return 0;
+        int found = -1;
+        Walk(canvas.Transform, e.Transform, ref index, ref found);
+        return found;
+
+        static void Walk(Transform t, Transform target, ref int index, ref int found)
+        {
+            if (found >= 0) return;
+            if (t == target) { found = index; return; }
+            index++;
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), target, ref index, ref found);
+        }
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = _rt.Input;
+        var p = ScreenToCanvas(input.ScreenPosition);
+        var hit = HitTest(p);
+        input.OverUI = hit != null;
+
+        if (_focused != null && _focused.IsAlive())
+        {
+            bool changed = false;
+            string text = _focused.Text;
+            if (input.Backspace && text.Length > 0) { text = text[..^1]; changed = true; }
+            if (input.TypedText.Length > 0) { text += input.TypedText; changed = true; }
+            if (changed) _focused.SetText(text, notify: false);
+            if (input.Enter) EndEdit();
+        }
+
+        if (input.PressedThisFrame)
+        {
+            if (_focused != null && hit != _focused) EndEdit();
+            _pressed = hit;
+            if (hit is UIButton b && b.Interactable) b.Pressed = true;
+            if (hit is UIInputField f && f.Interactable) { _focused = f; f.Focused = true; }
+            if (hit is UISlider s && s.Interactable) Drag(s, p);
+        }
+        else if (input.Held && _pressed is UISlider s && s.Interactable && s.IsActiveAndEnabled)
+        {
+            Drag(s, p);
+        }
+
+        if (input.ReleasedThisFrame)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed is UIButton b) b.Pressed = false;
+            if (pressed != null && pressed == hit && pressed.IsActiveAndEnabled)
+            {
+                if (pressed is UIButton btn && btn.Interactable) btn.Click();
+                else if (pressed is UIToggle t && t.Interactable)
+                {
+                    // a toggle of a group stays on when pressed again
+                    if (!(t.IsOn && t.Group.Count > 0)) t.SetIsOn(!t.IsOn);
+                }
+            }
+        }
+    }
+
+    private void EndEdit()
+    {
+        var f = _focused;
+        _focused = null;
+        if (f == null) return;
+        f.Focused = false;
+        if (f.IsAlive()) f.SetText(f.Text, notify: true);
+    }
+
+    private static void Drag(UISlider s, Vector2 p)
+    {
+        var r = s.Rect.WorldRect;
+        float t = r.XMax > r.XMin ? MathUtil.Clamp01((p.X - r.XMin) / (r.XMax - r.XMin)) : 0f;
+        s.SetValue(s.MinValue + t * (s.MaxValue - s.MinValue));
+    }
+}
