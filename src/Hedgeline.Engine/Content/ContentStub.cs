@@ -37,4 +37,13 @@ public sealed class ContentStore
     public static string FindContentRoot() => Directory.GetCurrentDirectory();
     internal LayerMatrix LoadLayerMatrix() => new LayerMatrix();
     internal SceneData LoadScene(string name) => new SceneData();
+    public T? Load<T>(string path) where T : class => null;
+    public Sprite[] LoadSheet(string path) => Array.Empty<Sprite>();
+}
+
+/// <summary>Resources by path from content/ (bare names look in content/Resources first).</summary>
+public static class Resources
+{
+    public static T? Load<T>(string path) where T : class => Runtime.Require().Content.Load<T>(path);
+    public static Sprite[] LoadAllSprites(string path) => Runtime.Require().Content.LoadSheet(path);
 }
