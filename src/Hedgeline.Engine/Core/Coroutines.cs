@@ -91,7 +91,7 @@ public sealed class Coroutines
             if (co.YieldStep == _rt.StepIndex) continue; // waits started this step resume next step at the earliest
             if (co.WaitingFor != null) { if (!co.WaitingFor.Finished) continue; co.WaitingFor = null; }
             if (co.Until != null) { if (co.Until() == co.UntilNegated) continue; co.Until = null; }
-            if (_rt.ElapsedTime + 1e-9 < co.ResumeAt) continue;
+            if (_rt.ElapsedTime + 1e-5 < co.ResumeAt) continue;
             Advance(co);
         }
         if (!endOfFrame) _running.RemoveAll(static c => c.Finished);

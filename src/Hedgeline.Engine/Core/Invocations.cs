@@ -68,7 +68,7 @@ public sealed class Invocations
             if (e.Cancelled || e.AddedStep == step) continue;
             // catch up repeating calls a long frame jumped over, but never loop without end
             int guard = 0;
-            while (!e.Cancelled && e.Due <= now + 1e-9 && guard++ < 64)
+            while (!e.Cancelled && e.Due <= now + 1e-5 && guard++ < 64)
             {
                 var t = e.Target;
                 if (t._destroyed || t.GameObject._destroyed) { e.Cancelled = true; break; }

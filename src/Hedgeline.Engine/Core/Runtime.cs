@@ -142,7 +142,8 @@ public sealed class Runtime : IDisposable
         {
             var s = _pendingScene;
             _pendingScene = null;
-            LoadSceneNow(s);
+            try { LoadSceneNow(s); }
+            catch (ContentException ex) { Log.Write($"Scene '{s}' could not be loaded: {ex.Message}"); }
         }
     }
 

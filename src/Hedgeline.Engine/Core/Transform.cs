@@ -140,6 +140,8 @@ public sealed class Transform
         return cur;
     }
 
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
     public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
 
     public void SetSiblingIndex(int index)

@@ -1,0 +1,508 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Hedgeline.Engine;
+
+/// <summary>
+/// Reads content/: templates, scenes, sprites, sounds, skeletons and data assets, each file once. Every
+/// component type, field name and referenced path is checked when a file loads; a problem names the file
+/// and the field.
+/// </summary>
+public sealed class ContentStore
+{
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 128 };
+    private static readonly HashSet<string> NodeKeys = new() { "kind", "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "set" };
+
+    private readonly Runtime _rt;
+    private readonly TypeRegistry _types;
+    private readonly Dictionary<string, object> _cache = new();
+    private readonly Dictionary<string, string> _failures = new();
+
+    public string Root { get; }
+
+    internal ContentStore(Runtime rt, string root, List<Assembly> assemblies)
+    {
+        _rt = rt;
+        Root = System.IO.Path.GetFullPath(root);
+        _types = new TypeRegistry(assemblies);
+    }
+
+    /// <summary>The content folder: $HEDGELINE_CONTENT, else the nearest "content" folder above the program or the working folder.</summary>
+    public static string FindContentRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("HEDGELINE_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+            {
+                var c = System.IO.Path.Combine(d.FullName, "content");
+                if (File.Exists(System.IO.Path.Combine(c, "FORMAT.md")) || Directory.Exists(System.IO.Path.Combine(c, "physics"))) return c;
+            }
+        }
+        return System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    // ---- public loading ----
+
+    /// <summary>Loads by path; a missing or broken file gives null and one log line.</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        try
+        {
+            var o = LoadForReference(path, typeof(T), out string? problem);
+            if (o == null)
+            {
+                LogOnce(path, problem ?? $"Resource not found: {path}");
+                return null;
+            }
+            return o as T;
+        }
+        catch (ContentException ex)
+        {
+            LogOnce(path, ex.Message);
+            return null;
+        }
+    }
+
+    private readonly HashSet<string> _logged = new();
+    private void LogOnce(string key, string message)
+    {
+        if (_logged.Add(key + "\n" + message)) Log.Write(message);
+    }
+
+    /// <summary>All sprites of a sheet.</summary>
+    public Sprite[] LoadSheet(string path)
+    {
+        try
+        {
+            var file = Resolve(StripIndex(path), out var problem);
+            if (file == null) { LogOnce(path, problem ?? $"Resource not found: {path}"); return Array.Empty<Sprite>(); }
+            return LoadSheetFile(file);
+        }
+        catch (ContentException ex)
+        {
+            LogOnce(path, ex.Message);
+            return Array.Empty<Sprite>();
+        }
+    }
+
+    /// <summary>Loads a scene by name from content/scenes; throws ContentException when it is missing or broken.</summary>
+    public SceneData LoadScene(string name)
+    {
+        var rel = $"scenes/{name}.json";
+        if (!SafeRelative(rel, out var problem)) throw new ContentException(rel, "", problem!);
+        if (!File.Exists(Full(rel))) throw new ContentException(rel, "", $"no scene named '{name}'");
+        return (SceneData)LoadFile(rel, "scene");
+    }
+
+    public IEnumerable<string> SceneNames()
+    {
+        var dir = Full("scenes");
+        if (!Directory.Exists(dir)) yield break;
+        foreach (var f in Directory.GetFiles(dir, "*.json")) yield return System.IO.Path.GetFileNameWithoutExtension(f);
+    }
+
+    internal LayerMatrix LoadLayerMatrix()
+    {
+        const string rel = "physics/layers.json";
+        if (!File.Exists(Full(rel))) return new LayerMatrix();
+        using var doc = ReadJson(rel);
+        return ParserHooks.Layers(doc.RootElement, rel);
+    }
+
+    /// <summary>Loads every file under the content folder; returns the problems found (empty when all is well).</summary>
+    public List<string> ValidateAll()
+    {
+        var errors = new List<string>();
+        foreach (var f in Directory.EnumerateFiles(Root, "*.json", SearchOption.AllDirectories).OrderBy(x => x, StringComparer.Ordinal))
+        {
+            var rel = System.IO.Path.GetRelativePath(Root, f).Replace('\\', '/');
+            try
+            {
+                using var doc = ReadJson(rel);
+                if (rel == "physics/layers.json") { ParserHooks.Layers(doc.RootElement, rel); continue; }
+                var kind = KindOf(doc.RootElement, rel);
+                LoadFile(rel, kind);
+            }
+            catch (ContentException ex) { errors.Add(ex.Message); }
+        }
+        return errors;
+    }
+
+    /// <summary>Every template path under the content folder (for tests that build them all).</summary>
+    public List<string> TemplatePaths()
+    {
+        var l = new List<string>();
+        foreach (var f in Directory.EnumerateFiles(Root, "*.json", SearchOption.AllDirectories).OrderBy(x => x, StringComparer.Ordinal))
+        {
+            var rel = System.IO.Path.GetRelativePath(Root, f).Replace('\\', '/');
+            try
+            {
+                using var doc = ReadJson(rel);
+                if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String && k.GetString() == "template")
+                    l.Add(rel[..^5]);
+            }
+            catch (ContentException) { }
+        }
+        return l;
+    }
+
+    // ---- resolution ----
+
+    private string Full(string rel) => System.IO.Path.Combine(Root, rel);
+
+    private static string StripIndex(string path)
+    {
+        int h = path.IndexOf('#');
+        return h < 0 ? path : path[..h];
+    }
+
+    private static bool SafeRelative(string rel, out string? problem)
+    {
+        problem = null;
+        if (rel.Length == 0) { problem = "empty path"; return false; }
+        if (System.IO.Path.IsPathRooted(rel) || rel.StartsWith('/') || rel.Contains('\\') || rel.Contains(':')) { problem = $"'{rel}' must be a path inside the content folder"; return false; }
+        foreach (var part in rel.Split('/'))
+            if (part == ".." || part == ".") { problem = $"'{rel}' must not leave the content folder"; return false; }
+        return true;
+    }
+
+    /// <summary>The file a resource path names: "x/y" is x/y.json, else Resources/x/y.json.</summary>
+    private string? Resolve(string path, out string? problem)
+    {
+        if (!SafeRelative(path, out problem)) return null;
+        foreach (var rel in new[] { path + ".json", "Resources/" + path + ".json" })
+            if (File.Exists(Full(rel))) return rel;
+        problem = $"Resource not found: {path}";
+        return null;
+    }
+
+    internal object? LoadForReference(string path, Type t, out string? problem)
+    {
+        problem = null;
+        var file = Resolve(StripIndex(path), out problem);
+        if (file == null) return null;
+        if (t == typeof(Template)) return LoadFile(file, "template") as Template;
+        if (t == typeof(SkeletonData)) return LoadFile(file, "skeleton");
+        if (t == typeof(AudioClip)) return LoadFile(file, "sound");
+        if (t == typeof(Sprite))
+        {
+            var sheet = LoadSheetFile(file);
+            int h = path.IndexOf('#');
+            if (h < 0)
+            {
+                if (sheet.Length == 0) { problem = $"{file}: has no sprites"; return null; }
+                return sheet[0];
+            }
+            var key = path[(h + 1)..];
+            if (int.TryParse(key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int idx))
+            {
+                if (idx < sheet.Length) return sheet[idx];
+                problem = $"{file}: has no sprite #{idx} (it has {sheet.Length})";
+                return null;
+            }
+            foreach (var s in sheet) if (s.Name == key) return s;
+            problem = $"{file}: has no sprite named '{key}'";
+            return null;
+        }
+        if (typeof(Asset).IsAssignableFrom(t))
+        {
+            var a = LoadFile(file, "asset");
+            if (!t.IsInstanceOfType(a)) { problem = $"{file}: is a {a.GetType().Name}, not a {t.Name}"; return null; }
+            return a;
+        }
+        if (t == typeof(object)) return LoadFile(file, null);
+        problem = $"{t.Name} is not a kind of resource";
+        return null;
+    }
+
+    private Sprite[] LoadSheetFile(string file) => (Sprite[])LoadFile(file, "sprites");
+
+    private JsonDocument ReadJson(string rel)
+    {
+        string text;
+        try { text = File.ReadAllText(Full(rel)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new ContentException(rel, "", $"cannot be read: {ex.Message}"); }
+        try { return JsonDocument.Parse(text, JsonOptions); }
+        catch (JsonException ex) { throw new ContentException(rel, "", $"is not valid JSON: {ex.Message}"); }
+    }
+
+    private static string KindOf(JsonElement root, string rel)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new ContentException(rel, "", "expected a JSON object");
+        if (!root.TryGetProperty("kind", out var k) || k.ValueKind != JsonValueKind.String)
+            throw new ContentException(rel, "kind", "missing (template, scene, skeleton, sprites, sound or asset)");
+        return k.GetString()!;
+    }
+
+    /// <summary>Loads one file of the expected kind, once; later calls return the same object.</summary>
+    private object LoadFile(string rel, string? expectedKind)
+    {
+        if (_cache.TryGetValue(rel, out var cached))
+        {
+            CheckKind(rel, cached, expectedKind);
+            return cached;
+        }
+        if (_failures.TryGetValue(rel, out var failure)) throw new ContentException(failure);
+        try
+        {
+            using var doc = ReadJson(rel);
+            var root = doc.RootElement;
+            var kind = KindOf(root, rel);
+            if (expectedKind != null && kind != expectedKind) throw new ContentException(rel, "kind", $"is '{kind}', expected '{expectedKind}'");
+            object result;
+            switch (kind)
+            {
+                case "template":
+                {
+                    var t = new Template(rel[..^5]);
+                    _cache[rel] = t; // before parsing, so templates may name each other
+                    try { ParseTemplate(t, root, rel); }
+                    catch { _cache.Remove(rel); throw; }
+                    return t;
+                }
+                case "scene": result = ParseScene(root, rel); break;
+                case "sprites": result = ParseSprites(root, rel); break;
+                case "sound": result = ParseSound(root, rel); break;
+                case "skeleton": result = ParserHooks.Skeleton(root, rel); break;
+                case "asset": result = ParseAsset(root, rel); break;
+                default: throw new ContentException(rel, "kind", $"unknown kind '{kind}'");
+            }
+            _cache[rel] = result;
+            return result;
+        }
+        catch (ContentException ex)
+        {
+            _failures[rel] = ex.Message;
+            throw;
+        }
+    }
+
+    private static void CheckKind(string rel, object o, string? kind)
+    {
+        string actual = o switch { Template => "template", SceneData => "scene", Sprite[] => "sprites", AudioClip => "sound", SkeletonData => "skeleton", _ => "asset" };
+        if (kind != null && actual != kind) throw new ContentException(rel, "kind", $"is '{actual}', expected '{kind}'");
+    }
+
+    // ---- parsing ----
+
+    private void ParseTemplate(Template t, JsonElement root, string rel)
+    {
+        var parser = new ValueParser(this, rel);
+        var spec = ParseNode(root, parser, "", System.IO.Path.GetFileNameWithoutExtension(rel), out var shape);
+        CheckRefs(parser, rel, shape.Find);
+        t.Root = spec;
+        t.Shape = shape;
+    }
+
+    private SceneData ParseScene(JsonElement root, string rel)
+    {
+        var scene = new SceneData(System.IO.Path.GetFileNameWithoutExtension(rel), rel);
+        var parser = new ValueParser(this, rel);
+        var shapes = new List<ShapeNode>();
+        if (!root.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
+            throw new ContentException(rel, "objects", "missing (an array of objects)");
+        int i = 0;
+        foreach (var o in objs.EnumerateArray())
+        {
+            scene.Roots.Add(ParseNode(o, parser, $"objects[{i}]", "GameObject", out var shape));
+            shapes.Add(shape);
+            i++;
+        }
+        foreach (var p in root.EnumerateObject())
+            if (p.Name is not ("kind" or "name" or "objects")) throw new ContentException(rel, p.Name, "unknown key (a scene has kind, name and objects)");
+        CheckRefs(parser, rel, path =>
+        {
+            if (path.Length == 0) return null;
+            int slash = path.IndexOf('/');
+            string first = slash < 0 ? path : path[..slash];
+            foreach (var s in shapes)
+            {
+                if (s.Name != first) continue;
+                var found = slash < 0 ? s : s.Find(path[(slash + 1)..]);
+                if (found != null) return found;
+            }
+            return null;
+        });
+        return scene;
+    }
+
+    private static void CheckRefs(ValueParser parser, string rel, Func<string, ShapeNode?> find)
+    {
+        foreach (var (node, where) in parser.Refs)
+        {
+            var s = find(node.Path) ?? throw new ContentException(rel, where, $"no object at path '{node.Path}'");
+            if (!s.Has(node.Target)) throw new ContentException(rel, where, $"object '{node.Path}' has no {node.Target.Name}");
+        }
+        parser.Refs.Clear();
+    }
+
+    private NodeSpec ParseNode(JsonElement e, ValueParser parser, string where, string defaultName, out ShapeNode shape)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new ContentException(parser.File, where, "expected an object");
+        string W(string k) => where.Length == 0 ? k : $"{where}.{k}";
+        foreach (var p in e.EnumerateObject())
+            if (!NodeKeys.Contains(p.Name)) throw new ContentException(parser.File, W(p.Name), $"unknown key (an object has {string.Join(", ", NodeKeys.Where(k => k != "kind"))})");
+
+        var spec = new NodeSpec { Name = defaultName };
+        if (e.TryGetProperty("template", out var tp))
+        {
+            if (tp.ValueKind != JsonValueKind.String) throw new ContentException(parser.File, W("template"), "expected a template path");
+            var path = tp.GetString()!;
+            spec.Base = LoadForReference(path, typeof(Template), out var problem) as Template
+                        ?? throw new ContentException(parser.File, W("template"), problem ?? $"'{path}' not found");
+            if (spec.Base.Root == null) throw new ContentException(parser.File, W("template"), $"'{path}' includes itself");
+            spec.Name = spec.Base.Root.Name;
+            shape = spec.Base.Shape.Clone();
+        }
+        else shape = new ShapeNode();
+
+        if (e.TryGetProperty("name", out var n))
+            spec.Name = n.ValueKind == JsonValueKind.String && n.GetString()!.Length > 0 && !n.GetString()!.Contains('/')
+                ? n.GetString()! : throw new ContentException(parser.File, W("name"), "expected a name without '/'");
+        shape.Name = spec.Name;
+        if (e.TryGetProperty("tag", out var tag))
+            spec.Tag = tag.ValueKind == JsonValueKind.String ? tag.GetString() : throw new ContentException(parser.File, W("tag"), "expected a string");
+        if (e.TryGetProperty("layer", out var layer))
+        {
+            if (layer.ValueKind != JsonValueKind.Number || !layer.TryGetInt32(out int l) || l < 0 || l > 31)
+                throw new ContentException(parser.File, W("layer"), "expected a layer number 0..31");
+            spec.Layer = l;
+        }
+        if (e.TryGetProperty("active", out var act))
+            spec.Active = act.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw new ContentException(parser.File, W("active"), "expected true or false"),
+            };
+        if (e.TryGetProperty("position", out var pos))
+        {
+            var v = parser.Floats(pos, W("position"), 2, 3);
+            spec.Position = new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0);
+        }
+        if (e.TryGetProperty("rotation", out var rot)) spec.Rotation = parser.Num(rot, W("rotation"));
+        if (e.TryGetProperty("scale", out var sc))
+        {
+            var v = parser.Floats(sc, W("scale"), 2, 3);
+            spec.Scale = new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 1);
+        }
+
+        if (e.TryGetProperty("set", out var sets))
+        {
+            if (spec.Base == null) throw new ContentException(parser.File, W("set"), "only an object standing on a template can set its fields");
+            if (sets.ValueKind != JsonValueKind.Object) throw new ContentException(parser.File, W("set"), "expected an object of \"path/Type.field\": value");
+            foreach (var p in sets.EnumerateObject())
+            {
+                string key = p.Name, sw = $"{W("set")}.{key}";
+                int slash = key.LastIndexOf('/');
+                string objPath = slash < 0 ? "" : key[..slash];
+                string tf = slash < 0 ? key : key[(slash + 1)..];
+                int dot = tf.IndexOf('.');
+                if (dot <= 0) throw new ContentException(parser.File, sw, "expected \"Type.field\" or \"child/path/Type.field\"");
+                string typeName = tf[..dot], fieldName = tf[(dot + 1)..];
+                var target = objPath.Length == 0 ? shape : shape.Find(objPath);
+                if (target == null) throw new ContentException(parser.File, sw, $"the template has no object '{objPath}'");
+                var ct = _types.Component(typeName, out var prob) ?? throw new ContentException(parser.File, sw, prob ?? $"unknown component type '{typeName}'");
+                Type? actual = null;
+                foreach (var c in target.Components) if (ct.IsAssignableFrom(c)) { actual = c; break; }
+                if (actual == null) throw new ContentException(parser.File, sw, $"object '{(objPath.Length == 0 ? spec.Name : objPath)}' has no {typeName}");
+                var m = Member.Find(actual, fieldName) ?? throw new ContentException(parser.File, sw, $"{typeName} has no public field '{fieldName}'");
+                spec.Sets.Add(new SetOp(objPath, actual, m, parser.Parse(p.Value, m.ValueType, sw)));
+            }
+        }
+
+        if (e.TryGetProperty("components", out var comps))
+        {
+            if (comps.ValueKind != JsonValueKind.Array) throw new ContentException(parser.File, W("components"), "expected an array");
+            int i = 0;
+            foreach (var c in comps.EnumerateArray())
+            {
+                string cw = $"{W("components")}[{i++}]";
+                if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var tn) || tn.ValueKind != JsonValueKind.String)
+                    throw new ContentException(parser.File, cw, "expected an object with a \"type\"");
+                var typeName = tn.GetString()!;
+                var type = _types.Component(typeName, out var prob) ?? throw new ContentException(parser.File, $"{cw}.type", prob ?? $"unknown component type '{typeName}'");
+                var fields = parser.ParseRecord(c, type, cw, new HashSet<string> { "type" });
+                spec.Components.Add((type, fields));
+                shape.Components.Add(type);
+            }
+        }
+
+        if (e.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw new ContentException(parser.File, W("children"), "expected an array");
+            int i = 0;
+            foreach (var c in children.EnumerateArray())
+            {
+                var child = ParseNode(c, parser, $"{W("children")}[{i++}]", "GameObject", out var childShape);
+                spec.Children.Add(child);
+                shape.Children.Add(childShape);
+            }
+        }
+        return spec;
+    }
+
+    private Sprite[] ParseSprites(JsonElement root, string rel)
+    {
+        if (!root.TryGetProperty("sprites", out var arr) || arr.ValueKind != JsonValueKind.Array)
+            throw new ContentException(rel, "sprites", "missing (an array of sprites)");
+        var parser = new ValueParser(this, rel);
+        var list = new List<Sprite>();
+        int i = 0;
+        foreach (var s in arr.EnumerateArray())
+        {
+            string w = $"sprites[{i}]";
+            if (s.ValueKind != JsonValueKind.Object) throw new ContentException(rel, w, "expected an object");
+            var sprite = new Sprite { Path = $"{rel[..^5]}#{i}", Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            foreach (var p in s.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "name":
+                        sprite.Name = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new ContentException(rel, $"{w}.name", "expected a string");
+                        break;
+                    case "size":
+                        var v = parser.Floats(p.Value, $"{w}.size", 2, 2);
+                        sprite.Size = new Vector2(v[0], v[1]);
+                        break;
+                    case "shapes":
+                        if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(rel, $"{w}.shapes", "expected an array");
+                        int j = 0;
+                        foreach (var sh in p.Value.EnumerateArray()) sprite.Shapes.Add(ParserHooks.Shape(sh, rel, $"{w}.shapes[{j++}]"));
+                        break;
+                    default:
+                        throw new ContentException(rel, $"{w}.{p.Name}", "unknown key (a sprite has name, size and shapes)");
+                }
+            }
+            list.Add(sprite);
+            i++;
+        }
+        return list.ToArray();
+    }
+
+    private AudioClip ParseSound(JsonElement root, string rel)
+    {
+        var parser = new ValueParser(this, rel);
+        var node = parser.ParseRecord(root, typeof(AudioClip), "", new HashSet<string> { "kind" });
+        var clip = (AudioClip)node.Build(new BuildContext());
+        clip.Path = rel[..^5];
+        if (clip.Name.Length == 0) clip.Name = System.IO.Path.GetFileNameWithoutExtension(rel);
+        return clip;
+    }
+
+    private Asset ParseAsset(JsonElement root, string rel)
+    {
+        if (!root.TryGetProperty("type", out var tn) || tn.ValueKind != JsonValueKind.String)
+            throw new ContentException(rel, "type", "missing (the asset's type name)");
+        var type = _types.AssetType(tn.GetString()!, out var prob) ?? throw new ContentException(rel, "type", prob ?? $"unknown asset type '{tn.GetString()}'");
+        var parser = new ValueParser(this, rel);
+        var node = parser.ParseRecord(root, type, "", new HashSet<string> { "kind", "type" });
+        if (parser.Refs.Count > 0) throw new ContentException(rel, parser.Refs[0].where, "a data asset cannot point at scene objects");
+        var asset = (Asset)node.Build(new BuildContext());
+        asset.AssetPath = rel[..^5];
+        return asset;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Hedgeline.Engine;
+
+/// <summary>A settable public field or property, with a compiled setter.</summary>
+internal sealed class Member
+{
+    private static readonly ConcurrentDictionary<(Type, string), Member?> Cache = new();
+    private static readonly ConcurrentDictionary<Type, Member[]> AllCache = new();
+
+    public readonly string Name;
+    public readonly Type ValueType;
+    public readonly MemberInfo Info;
+    public readonly Action<object, object?> Set;
+    public readonly Func<object, object?> Get;
+
+    private Member(MemberInfo info, Type valueType)
+    {
+        Info = info;
+        Name = info.Name;
+        ValueType = valueType;
+        var o = Expression.Parameter(typeof(object), "o");
+        var v = Expression.Parameter(typeof(object), "v");
+        var target = Expression.Convert(o, info.DeclaringType!);
+        Expression access = info is FieldInfo fi ? Expression.Field(target, fi) : Expression.Property(target, (PropertyInfo)info);
+        Set = Expression.Lambda<Action<object, object?>>(Expression.Assign(access, Expression.Convert(v, valueType)), o, v).Compile();
+        Get = Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), o).Compile();
+    }
+
+    /// <summary>The public instance field, or public property with a public setter, of that name.</summary>
+    public static Member? Find(Type t, string name) => Cache.GetOrAdd((t, name), static k =>
+    {
+        var (type, n) = k;
+        var f = type.GetField(n, BindingFlags.Instance | BindingFlags.Public);
+        if (f != null && !f.IsInitOnly) return new Member(f, f.FieldType);
+        var p = type.GetProperty(n, BindingFlags.Instance | BindingFlags.Public);
+        if (p != null && p.CanWrite && p.SetMethod!.IsPublic && p.GetIndexParameters().Length == 0) return new Member(p, p.PropertyType);
+        return null;
+    });
+
+    /// <summary>Every public instance field of a type (what a live copy carries over).</summary>
+    public static Member[] PublicFields(Type t) => AllCache.GetOrAdd(t, static type =>
+    {
+        var l = new List<Member>();
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            if (!f.IsInitOnly) l.Add(Find(type, f.Name)!);
+        return l.ToArray();
+    });
+}
+
+/// <summary>Names content files may use for component, asset and record types.</summary>
+internal sealed class TypeRegistry
+{
+    private readonly Dictionary<string, Type> _components = new();
+    private readonly Dictionary<string, Type> _assets = new();
+    private readonly Dictionary<string, string> _ambiguous = new();
+    private static readonly ConcurrentDictionary<Type, Func<object>> Constructors = new();
+
+    public TypeRegistry(IEnumerable<Assembly> assemblies)
+    {
+        var all = new List<Assembly> { typeof(Component).Assembly };
+        foreach (var a in assemblies) if (!all.Contains(a)) all.Add(a);
+        foreach (var a in all)
+        {
+            Type[] types;
+            try { types = a.GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
+            foreach (var t in types)
+            {
+                if (t.IsAbstract || t.IsGenericTypeDefinition) continue;
+                if (typeof(Component).IsAssignableFrom(t)) Add(_components, t);
+                else if (typeof(Asset).IsAssignableFrom(t)) Add(_assets, t);
+            }
+        }
+    }
+
+    private void Add(Dictionary<string, Type> map, Type t)
+    {
+        if (map.TryGetValue(t.Name, out var other) && other != t) _ambiguous[t.Name] = $"{other.FullName} and {t.FullName}";
+        map[t.Name] = t;
+    }
+
+    public Type? Component(string name, out string? problem) => Lookup(_components, name, out problem);
+    public Type? AssetType(string name, out string? problem) => Lookup(_assets, name, out problem);
+
+    private Type? Lookup(Dictionary<string, Type> map, string name, out string? problem)
+    {
+        problem = null;
+        if (_ambiguous.TryGetValue(name, out var both)) { problem = $"type name '{name}' is ambiguous ({both})"; return null; }
+        return map.TryGetValue(name, out var t) ? t : null;
+    }
+
+    public static object Construct(Type t) => Constructors.GetOrAdd(t, static type =>
+    {
+        var ctor = type.GetConstructor(Type.EmptyTypes) ?? throw new InvalidOperationException($"{type.Name} has no parameterless constructor");
+        return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+    })();
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Hedgeline.Engine;
+
+/// <summary>One object of a template or scene file, as read: what to build and how to set it up.</summary>
+internal sealed class NodeSpec
+{
+    public string Name = "GameObject";
+    public string? Tag;
+    public int? Layer;
+    public bool? Active;
+    public Vector3? Position;
+    public float? Rotation;
+    public Vector3? Scale;
+    public readonly List<(Type type, RecordNode fields)> Components = new();
+    public readonly List<NodeSpec> Children = new();
+    /// <summary>When set, the node is an instance of this template, changed by <see cref="Sets"/> and extended by its components and children.</summary>
+    public Template? Base;
+    public readonly List<SetOp> Sets = new();
+}
+
+internal sealed record SetOp(string ObjectPath, Type ComponentType, Member Member, ValueNode Value);
+
+/// <summary>What a built node will look like (names, component types, children), for checking paths at load time.</summary>
+internal sealed class ShapeNode
+{
+    public string Name = "";
+    public readonly List<Type> Components = new();
+    public readonly List<ShapeNode> Children = new();
+
+    public ShapeNode Clone()
+    {
+        var c = new ShapeNode { Name = Name };
+        c.Components.AddRange(Components);
+        foreach (var ch in Children) c.Children.Add(ch.Clone());
+        return c;
+    }
+
+    public ShapeNode? Find(string path)
+    {
+        var cur = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0 || part == ".") continue;
+            ShapeNode? next = null;
+            foreach (var ch in cur.Children) if (ch.Name == part) { next = ch; break; }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    public bool Has(Type t)
+    {
+        if (t == typeof(GameObject) || t == typeof(Transform)) return true;
+        foreach (var c in Components) if (t.IsAssignableFrom(c)) return true;
+        return false;
+    }
+}
+
+/// <summary>A template file: instantiating it builds the object tree and sets the components' fields.</summary>
+public sealed class Template
+{
+    public string Path { get; }
+    internal NodeSpec Root = null!;
+    internal ShapeNode Shape = null!;
+
+    internal Template(string path) => Path = path;
+
+    public string Name => Root?.Name ?? System.IO.Path.GetFileName(Path);
+
+    internal GameObject Instantiate(Runtime rt, Vector3? position, float? rotation, Transform? parent)
+    {
+        if (Root == null) throw new InvalidOperationException($"Template {Path} is still loading (a template cannot build itself while it loads).");
+        var prevCurrent = Runtime.Current;
+        Runtime.Current = rt;
+        bool prevAwake = rt.AwakeAllowed;
+        rt.AwakeAllowed = false;
+        GameObject go;
+        try
+        {
+            var ctx = new BuildContext();
+            ctx.Scope.Root = null;
+            go = Builder.BuildTemplateInstance(this, null, ctx);
+            ctx.ResolveAll(Path);
+            if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
+            if (position.HasValue) go.Transform.Position = position.Value;
+            if (rotation.HasValue) go.Transform.Rotation = rotation.Value;
+        }
+        finally
+        {
+            rt.AwakeAllowed = prevAwake;
+            Runtime.Current = prevCurrent ?? rt;
+        }
+        if (prevAwake) go.OnBecameActive();
+        return go;
+    }
+
+    public override string ToString() => Path;
+}
+
+/// <summary>A scene file: its root objects, built when the scene loads.</summary>
+public sealed class SceneData
+{
+    public string Name { get; }
+    public string Path { get; }
+    internal readonly List<NodeSpec> Roots = new();
+
+    internal SceneData(string name, string path) { Name = name; Path = path; }
+
+    internal void Build(Runtime rt)
+    {
+        bool prevAwake = rt.AwakeAllowed;
+        rt.AwakeAllowed = false;
+        var roots = new List<GameObject>();
+        try
+        {
+            var ctx = new BuildContext();
+            ctx.Scope.SceneRoots = roots;
+            foreach (var spec in Roots) roots.Add(Builder.Build(spec, null, ctx));
+            ctx.ResolveAll(Path);
+        }
+        finally { rt.AwakeAllowed = prevAwake; }
+        foreach (var r in roots) r.OnBecameActive();
+    }
+}
+
+internal static class Builder
+{
+    public static GameObject BuildTemplateInstance(Template t, Transform? parent, BuildContext ctx)
+    {
+        var outer = ctx.Scope;
+        var inner = new ObjectScope();
+        ctx.Scope = inner;
+        var go = Build(t.Root, parent, ctx);
+        inner.Root = go;
+        go.SourceTemplate = t;
+        ctx.Scope = outer;
+        return go;
+    }
+
+    public static GameObject Build(NodeSpec spec, Transform? parent, BuildContext ctx)
+    {
+        GameObject go;
+        if (spec.Base != null)
+        {
+            go = BuildTemplateInstance(spec.Base, parent, ctx);
+            foreach (var op in spec.Sets)
+            {
+                var target = op.ObjectPath.Length == 0 ? go : go.Transform.Find(op.ObjectPath)?.GameObject;
+                var comp = target?.GetComponent(op.ComponentType);
+                if (comp == null) continue; // checked at load time
+                var v = op.Value.Produce(ctx, comp, op.Member);
+                if (op.Value is not RefNode) op.Member.Set(comp, v);
+            }
+        }
+        else
+        {
+            go = new GameObject(spec.Name);
+            if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        go.Name = spec.Name;
+        if (spec.Tag != null) go.Tag = spec.Tag;
+        if (spec.Layer.HasValue) go.Layer = spec.Layer.Value;
+        if (spec.Position.HasValue) go.Transform.LocalPosition = spec.Position.Value;
+        if (spec.Rotation.HasValue) go.Transform.LocalRotation = spec.Rotation.Value;
+        if (spec.Scale.HasValue) go.Transform.LocalScale = spec.Scale.Value;
+        foreach (var (type, fields) in spec.Components)
+        {
+            var c = (Component)TypeRegistry.Construct(type);
+            go.AddComponentDeferred(c);
+            foreach (var (m, v) in fields.Fields)
+            {
+                var val = v.Produce(ctx, c, m);
+                if (v is not RefNode) m.Set(c, val);
+            }
+        }
+        foreach (var child in spec.Children) Build(child, go.Transform, ctx);
+        if (spec.Active == false) go.SetActive(false);
+        else if (spec.Active == true && !go.ActiveSelf) go.SetActive(true);
+        return go;
+    }
+}

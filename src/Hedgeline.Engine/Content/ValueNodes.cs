@@ -1,0 +1,320 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Hedgeline.Engine;
+
+/// <summary>A field value read from content, ready to be produced for each new object.</summary>
+internal abstract class ValueNode
+{
+    /// <summary>Produces the value; references into the object tree are queued on the context.</summary>
+    public abstract object? Produce(BuildContext ctx, object owner, Member member);
+}
+
+/// <summary>An immutable value (number, string, vector, asset reference) shared by every instance.</summary>
+internal sealed class ConstNode : ValueNode
+{
+    public readonly object? Value;
+    public ConstNode(object? v) => Value = v;
+    public override object? Produce(BuildContext ctx, object owner, Member member) => Value;
+}
+
+/// <summary>A reference to an object (or a component on it) of the same template or scene, by path.</summary>
+internal sealed class RefNode : ValueNode
+{
+    public readonly string Path;
+    public readonly Type Target;
+    public readonly string Where;
+    public RefNode(string path, Type target, string where) { Path = path; Target = target; Where = where; }
+    public override object? Produce(BuildContext ctx, object owner, Member member)
+    {
+        ctx.Pending.Add(new PendingRef(this, owner, member, null, -1, ctx.Scope));
+        return null;
+    }
+}
+
+internal sealed class ListNode : ValueNode
+{
+    public readonly Type ListType, ElementType;
+    public readonly ValueNode[] Items;
+    public readonly bool IsArray;
+    public ListNode(Type listType, Type elementType, ValueNode[] items, bool isArray) { ListType = listType; ElementType = elementType; Items = items; IsArray = isArray; }
+
+    public override object? Produce(BuildContext ctx, object owner, Member member)
+    {
+        if (IsArray)
+        {
+            var arr = Array.CreateInstance(ElementType, Items.Length);
+            for (int i = 0; i < Items.Length; i++) arr.SetValue(ProduceItem(ctx, Items[i], arr, i), i);
+            return arr;
+        }
+        var list = (IList)TypeRegistry.Construct(ListType);
+        for (int i = 0; i < Items.Length; i++) list.Add(ProduceItem(ctx, Items[i], list, i));
+        return list;
+    }
+
+    private static object? ProduceItem(BuildContext ctx, ValueNode item, object container, int index)
+    {
+        if (item is RefNode r)
+        {
+            ctx.Pending.Add(new PendingRef(r, null, null, container, index, ctx.Scope));
+            return null;
+        }
+        return item.Produce(ctx, container, null!);
+    }
+}
+
+internal sealed class DictNode : ValueNode
+{
+    public readonly Type DictType;
+    public readonly (string key, ValueNode value)[] Items;
+    public DictNode(Type t, (string, ValueNode)[] items) { DictType = t; Items = items; }
+    public override object? Produce(BuildContext ctx, object owner, Member member)
+    {
+        var d = (IDictionary)TypeRegistry.Construct(DictType);
+        foreach (var (k, v) in Items) d[k] = v.Produce(ctx, d, null!);
+        return d;
+    }
+}
+
+/// <summary>A plain record (a class or struct with public fields), built fresh for each instance.</summary>
+internal sealed class RecordNode : ValueNode
+{
+    public readonly Type Type;
+    public readonly (Member member, ValueNode value)[] Fields;
+    public RecordNode(Type t, (Member, ValueNode)[] fields) { Type = t; Fields = fields; }
+
+    public override object? Produce(BuildContext ctx, object owner, Member member) => Build(ctx);
+
+    public object Build(BuildContext ctx)
+    {
+        var o = TypeRegistry.Construct(Type);
+        foreach (var (m, v) in Fields)
+        {
+            var val = v.Produce(ctx, o, m);
+            if (v is not RefNode) m.Set(o, val);
+        }
+        return o;
+    }
+}
+
+internal readonly record struct PendingRef(RefNode Ref, object? Owner, Member? Member, object? Container, int Index, ObjectScope Scope);
+
+/// <summary>Where object paths of one template or scene are looked up.</summary>
+internal sealed class ObjectScope
+{
+    /// <summary>The template root, or null for a scene (paths start at a root object's name).</summary>
+    public GameObject? Root;
+    public List<GameObject>? SceneRoots;
+
+    public GameObject? Find(string path)
+    {
+        if (Root != null)
+        {
+            if (path is "" or ".") return Root;
+            return Root.Transform.Find(path)?.GameObject;
+        }
+        if (SceneRoots == null || path.Length == 0) return null;
+        int slash = path.IndexOf('/');
+        string first = slash < 0 ? path : path[..slash];
+        foreach (var r in SceneRoots)
+        {
+            if (r.Name != first) continue;
+            if (slash < 0) return r;
+            var t = r.Transform.Find(path[(slash + 1)..]);
+            if (t != null) return t.GameObject;
+        }
+        return null;
+    }
+}
+
+internal sealed class BuildContext
+{
+    public readonly List<PendingRef> Pending = new();
+    public ObjectScope Scope = new();
+
+    public void ResolveAll(string file)
+    {
+        foreach (var p in Pending)
+        {
+            var go = p.Scope.Find(p.Ref.Path);
+            object? value = null;
+            if (go != null)
+            {
+                if (p.Ref.Target == typeof(GameObject)) value = go;
+                else if (p.Ref.Target == typeof(Transform)) value = go.Transform;
+                else value = go.GetComponent(p.Ref.Target);
+            }
+            if (value == null)
+            {
+                // validated at load time, so this only happens when a template was changed after loading
+                Log.Write($"{file}: {p.Ref.Where}: '{p.Ref.Path}' not found while building");
+                continue;
+            }
+            if (p.Member != null && p.Owner != null) p.Member.Set(p.Owner, value);
+            else if (p.Container is Array arr) arr.SetValue(value, p.Index);
+            else if (p.Container is IList list) list[p.Index] = value;
+        }
+        Pending.Clear();
+    }
+}
+
+/// <summary>Turns JSON into value nodes, directed by the field's type; errors name the file and field.</summary>
+internal sealed class ValueParser
+{
+    private readonly ContentStore _store;
+    public readonly List<(RefNode node, string where)> Refs = new();
+    public readonly string File;
+
+    public ValueParser(ContentStore store, string file) { _store = store; File = file; }
+
+    private ContentException Err(string where, string problem) => new(File, where, problem);
+
+    public ValueNode Parse(JsonElement e, Type t, string where)
+    {
+        if (e.ValueKind == JsonValueKind.Null)
+        {
+            if (t.IsValueType && Nullable.GetUnderlyingType(t) == null) throw Err(where, $"null is not a {Describe(t)}");
+            return new ConstNode(null);
+        }
+        var under = Nullable.GetUnderlyingType(t);
+        if (under != null) t = under;
+
+        if (t == typeof(string)) return e.ValueKind == JsonValueKind.String ? new ConstNode(e.GetString()) : throw Err(where, "expected a string");
+        if (t == typeof(bool))
+        {
+            if (e.ValueKind == JsonValueKind.True) return new ConstNode(true);
+            if (e.ValueKind == JsonValueKind.False) return new ConstNode(false);
+            throw Err(where, "expected true or false");
+        }
+        if (t == typeof(int))
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)) return new ConstNode(i);
+            throw Err(where, "expected a whole number");
+        }
+        if (t == typeof(long))
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long l)) return new ConstNode(l);
+            throw Err(where, "expected a whole number");
+        }
+        if (t == typeof(float)) return new ConstNode(Num(e, where));
+        if (t == typeof(double)) return new ConstNode((double)Num(e, where));
+        if (t.IsEnum) return new ConstNode(ParseEnum(e, t, where));
+        if (t == typeof(Vector2))
+        {
+            var v = Floats(e, where, 2, 2);
+            return new ConstNode(new Vector2(v[0], v[1]));
+        }
+        if (t == typeof(Vector3))
+        {
+            var v = Floats(e, where, 2, 3);
+            return new ConstNode(new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0));
+        }
+        if (t == typeof(Color)) return new ConstNode(ParseColor(e, where));
+        if (t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t))
+        {
+            if (e.ValueKind != JsonValueKind.String) throw Err(where, "expected an object path string");
+            var r = new RefNode(e.GetString()!, t, where);
+            Refs.Add((r, where));
+            return r;
+        }
+        if (t == typeof(Template) || t == typeof(Sprite) || t == typeof(AudioClip) || t == typeof(SkeletonData) || typeof(Asset).IsAssignableFrom(t))
+        {
+            if (e.ValueKind != JsonValueKind.String) throw Err(where, "expected a content path string");
+            string path = e.GetString()!;
+            object? asset = _store.LoadForReference(path, t, out string? problem);
+            if (asset == null) throw Err(where, problem ?? $"'{path}' not found");
+            return new ConstNode(asset);
+        }
+        if (t.IsArray)
+        {
+            var et = t.GetElementType()!;
+            return new ListNode(t, et, Items(e, et, where), isArray: true);
+        }
+        if (t.IsGenericType)
+        {
+            var def = t.GetGenericTypeDefinition();
+            if (def == typeof(List<>))
+            {
+                var et = t.GetGenericArguments()[0];
+                return new ListNode(t, et, Items(e, et, where), isArray: false);
+            }
+            if (def == typeof(Dictionary<,>) && t.GetGenericArguments()[0] == typeof(string))
+            {
+                if (e.ValueKind != JsonValueKind.Object) throw Err(where, "expected an object");
+                var vt = t.GetGenericArguments()[1];
+                var items = new List<(string, ValueNode)>();
+                foreach (var p in e.EnumerateObject()) items.Add((p.Name, Parse(p.Value, vt, $"{where}.{p.Name}")));
+                return new DictNode(t, items.ToArray());
+            }
+        }
+        if (t.IsClass && t.GetConstructor(Type.EmptyTypes) != null) return ParseRecord(e, t, where);
+        throw Err(where, $"fields of type {t.Name} cannot be set from content");
+    }
+
+    public RecordNode ParseRecord(JsonElement e, Type t, string where, ISet<string>? skip = null)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw Err(where, $"expected an object for {t.Name}");
+        var fields = new List<(Member, ValueNode)>();
+        foreach (var p in e.EnumerateObject())
+        {
+            if (skip != null && skip.Contains(p.Name)) continue;
+            var m = Member.Find(t, p.Name) ?? throw Err(Join(where, p.Name), $"{t.Name} has no public field '{p.Name}'");
+            fields.Add((m, Parse(p.Value, m.ValueType, Join(where, p.Name))));
+        }
+        return new RecordNode(t, fields.ToArray());
+    }
+
+    private static string Join(string where, string name) => where.Length == 0 ? name : $"{where}.{name}";
+
+    private ValueNode[] Items(JsonElement e, Type et, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Array) throw Err(where, "expected an array");
+        var l = new List<ValueNode>();
+        int i = 0;
+        foreach (var item in e.EnumerateArray()) l.Add(Parse(item, et, $"{where}[{i++}]"));
+        return l.ToArray();
+    }
+
+    public float Num(JsonElement e, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d) || !double.IsFinite(d)) throw Err(where, "expected a number");
+        return (float)d;
+    }
+
+    public float[] Floats(JsonElement e, string where, int min, int max)
+    {
+        if (e.ValueKind != JsonValueKind.Array) throw Err(where, $"expected an array of {min}{(max > min ? $" to {max}" : "")} numbers");
+        int n = e.GetArrayLength();
+        if (n < min || n > max) throw Err(where, $"expected {min}{(max > min ? $" to {max}" : "")} numbers, found {n}");
+        var r = new float[n];
+        int i = 0;
+        foreach (var x in e.EnumerateArray()) r[i] = Num(x, $"{where}[{i++}]");
+        return r;
+    }
+
+    public Color ParseColor(JsonElement e, string where)
+    {
+        if (e.ValueKind == JsonValueKind.String)
+            return Color.TryParseHex(e.GetString()!, out var c) ? c : throw Err(where, $"'{e.GetString()}' is not a colour (#rrggbb or #rrggbbaa)");
+        var v = Floats(e, where, 3, 4);
+        return new Color(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f);
+    }
+
+    private object ParseEnum(JsonElement e, Type t, string where)
+    {
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            var s = e.GetString()!;
+            if (Enum.TryParse(t, s, ignoreCase: false, out var v) && Enum.IsDefined(t, v!)) return v!;
+            throw Err(where, $"'{s}' is not a {t.Name} (one of {string.Join(", ", Enum.GetNames(t))})");
+        }
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)) return Enum.ToObject(t, i);
+        throw Err(where, $"expected a {t.Name} name");
+    }
+
+    private static string Describe(Type t) => t.Name;
+
+    public static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);
+}

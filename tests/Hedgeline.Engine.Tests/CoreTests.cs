@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Engine.Tests;
+
+/// <summary>Records the hooks and messages it sees, in order, into a shared journal.</summary>
+public sealed class Probe : Component
+{
+    public static readonly List<string> Journal = new();
+    public string Id = "";
+    public int Received;
+
+    protected internal override void Awake() => Journal.Add($"{Id}:awake");
+    protected internal override void Start() => Journal.Add($"{Id}:start");
+    protected internal override void Update() => Journal.Add($"{Id}:update");
+    protected internal override void LateUpdate() => Journal.Add($"{Id}:late");
+    protected internal override void OnDestroy() => Journal.Add($"{Id}:destroy");
+
+    private void 事件响应_伤害(object[] args)
+    {
+        Received += (int)args[0];
+        Journal.Add($"{Id}:hit{args[0]}");
+    }
+
+    private void Ping() => Journal.Add($"{Id}:ping@{Time.FrameCount}");
+}
+
+public sealed class OtherListener : Component
+{
+    public int Hits;
+    public void 事件响应_伤害(object[] args) => Hits += (int)args[0];
+}
+
+public class CoreTests
+{
+    public CoreTests() => Probe.Journal.Clear();
+
+    [Fact]
+    public void Hooks_run_in_frame_order_and_new_components_start_next_frame()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var go = new GameObject("a");
+        go.AddComponent(new Probe { Id = "a" });
+        Assert.Equal(new[] { "a:awake" }, Probe.Journal);
+        f.Step();
+        Assert.Equal(new[] { "a:awake", "a:start", "a:update", "a:late" }, Probe.Journal);
+        Probe.Journal.Clear();
+        GameObject.Destroy(go);
+        Assert.True(go.IsDestroyed); // outside a step destruction is immediate
+        Assert.Equal(new[] { "a:destroy" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void Message_reaches_every_component_with_the_method_in_order_and_skips_inactive_objects()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var go = new GameObject("unit");
+        var p1 = (Probe)go.AddComponent(new Probe { Id = "p1" });
+        var other = go.AddComponent<OtherListener>();
+        var p2 = (Probe)go.AddComponent(new Probe { Id = "p2" });
+        Probe.Journal.Clear();
+
+        Assert.True(go.SendMessage("事件响应_伤害", new object[] { 5 }));
+        Assert.Equal(new[] { "p1:hit5", "p2:hit5" }, Probe.Journal);
+        Assert.Equal(5, other.Hits);
+        Assert.False(go.SendMessage("没有这个方法", null));
+
+        go.SetActive(false);
+        Assert.False(go.SendMessage("事件响应_伤害", new object[] { 1 }));
+        Assert.Equal(5, p1.Received);
+        Assert.Equal(5, p2.Received);
+    }
+
+    [Theory]
+    [InlineData(1 / 60f)]
+    [InlineData(0.25f)] // a slow machine: several periods pass in one frame
+    public void Repeating_invocation_keeps_its_schedule_under_any_frame_time(float dt)
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var go = new GameObject("x");
+        var p = (Probe)go.AddComponent(new Probe { Id = "p" });
+        p.InvokeRepeating("Ping", 0.5f, 0.1f);
+        Assert.True(p.IsInvoking("Ping"));
+        float t = 0;
+        while (t < 1.0f - 1e-4f) { f.Rt.Step(dt); t += dt; }
+        int pings = Probe.Journal.Count(s => s.StartsWith("p:ping"));
+        Assert.Equal(6, pings); // 0.5, 0.6, ..., 1.0
+        p.CancelInvoke("Ping");
+        Assert.False(p.IsInvoking("Ping"));
+        f.Step(30);
+        Assert.Equal(6, Probe.Journal.Count(s => s.StartsWith("p:ping")));
+    }
+
+    [Fact]
+    public void Delayed_invocation_fires_once_and_not_in_the_step_it_was_added()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var p = (Probe)new GameObject("x").AddComponent(new Probe { Id = "p" });
+        f.Step();
+        p.Invoke("Ping", 0f);
+        f.Step();
+        f.Step(10);
+        Assert.Single(Probe.Journal, s => s.StartsWith("p:ping"));
+        Assert.False(p.IsInvoking());
+    }
+
+    private sealed class Routines : Component
+    {
+        public readonly List<string> Log = new();
+        public bool Gate;
+
+        public IEnumerator Run()
+        {
+            Log.Add($"begin@{Time.FrameCount}");
+            yield return null;
+            Log.Add($"next@{Time.FrameCount}");
+            yield return new WaitForSeconds(0.5f);
+            Log.Add($"seconds@{Time.FrameCount}");
+            yield return new WaitUntil(() => Gate);
+            Log.Add($"until@{Time.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            Log.Add($"endOfFrame@{Time.FrameCount}");
+            yield return Inner();
+            Log.Add("after-inner");
+        }
+
+        private IEnumerator Inner()
+        {
+            Log.Add("inner");
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void Routine_waits_for_frame_seconds_condition_end_of_frame_and_nested_routines()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var r = new GameObject("r").AddComponent<Routines>();
+        f.Step(); // frame 1
+        r.StartCoroutine(r.Run());
+        Assert.Equal(new[] { "begin@1" }, r.Log);
+        f.Step(); // frame 2
+        Assert.Equal("next@2", r.Log[^1]);
+        f.Step(29); // 0.4833 s later: not yet
+        Assert.Equal("next@2", r.Log[^1]);
+        f.Step(2);
+        Assert.Equal("seconds@32", r.Log[^1]);
+        f.Step(5);
+        Assert.Equal("seconds@32", r.Log[^1]);
+        r.Gate = true;
+        f.Step();
+        Assert.Equal(new[] { "until@39", "endOfFrame@39", "inner" }, r.Log.Skip(3).ToArray());
+        f.Step();
+        Assert.Equal("after-inner", r.Log[^1]);
+    }
+
+    [Fact]
+    public void Routine_stops_with_its_object()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var r = new GameObject("r").AddComponent<Routines>();
+        r.StartCoroutine(r.Run());
+        GameObject.Destroy(r.GameObject);
+        f.Step(60);
+        Assert.Single(r.Log);
+        Assert.Equal(0, f.Rt.Coroutines.Count);
+    }
+
+    [Fact]
+    public void Destroy_during_a_step_waits_for_the_end_of_the_frame_and_delay_is_kept()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var a = new GameObject("a");
+        var child = new GameObject("child");
+        child.Transform.SetParent(a.Transform);
+        a.AddComponent(new Probe { Id = "a" });
+        var b = new GameObject("b");
+        f.Step();
+        GameObject.Destroy(b, 0.5f);
+        var killer = new GameObject("k").AddComponent<DestroyOnUpdate>();
+        killer.Victim = a;
+        f.Step();
+        Assert.True(a.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.True(killer.SawAliveAfterDestroy);
+        Assert.False(b.IsDestroyed);
+        f.Step(30);
+        Assert.True(b.IsDestroyed);
+        Assert.DoesNotContain(GameObject.FindGameObjectsWithTag("Untagged"), o => o.Name is "a" or "b" or "child");
+    }
+
+    private sealed class DestroyOnUpdate : Component
+    {
+        public GameObject? Victim;
+        public bool SawAliveAfterDestroy;
+        protected internal override void Update()
+        {
+            if (Victim == null) return;
+            GameObject.Destroy(Victim);
+            SawAliveAfterDestroy = !Victim.IsDestroyed;
+            Victim = null;
+        }
+    }
+
+    [Fact]
+    public void Tags_transforms_and_child_lookup()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var root = new GameObject("root") { Tag = "地图格子" };
+        var arm = new GameObject("arm");
+        arm.Transform.SetParent(root.Transform);
+        var hand = new GameObject("hand");
+        hand.Transform.SetParent(arm.Transform);
+        root.Transform.Position = new Vector3(2, 1, 0);
+        root.Transform.LocalScale = new Vector3(2, 2, 1);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        root.Transform.Rotation = 90;
+        AssertNear(new Vector3(2, 3, 0), arm.Transform.Position);
+        Assert.Same(hand.Transform, root.Transform.Find("arm/hand"));
+        Assert.Same(arm.Transform, root.Transform.GetChild(0));
+        Assert.Single(GameObject.FindGameObjectsWithTag("地图格子"));
+        arm.Transform.Up = new Vector2(1, 0);
+        AssertNear(new Vector3(1, 0, 0), new Vector3(arm.Transform.Up, 0));
+        arm.Transform.Position = new Vector3(5, 5, 0);
+        AssertNear(new Vector3(5, 5, 0), arm.Transform.Position);
+        root.Tag = "其他";
+        Assert.Empty(GameObject.FindGameObjectsWithTag("地图格子"));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Random_ranges_and_seeded_repeatability()
+    {
+        var a = new RandomSource(42);
+        var b = new RandomSource(42);
+        var ints = new HashSet<int>();
+        float min = 1, max = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            int x = a.Range(0, 3);
+            Assert.Equal(x, b.Range(0, 3));
+            ints.Add(x);
+            float v = a.Value;
+            b.Value.ToString();
+            min = Math.Min(min, v);
+            max = Math.Max(max, v);
+        }
+        Assert.Equal(new[] { 0, 1, 2 }, ints.OrderBy(x => x));
+        Assert.InRange(min, 0f, 0.001f);
+        Assert.InRange(max, 0.999f, 1f);
+        Assert.Equal(5, a.Range(5, 5)); // empty range gives its start
+        Assert.Equal(1f, new RandomSource(1).Range(1f, 1f));
+    }
+}
