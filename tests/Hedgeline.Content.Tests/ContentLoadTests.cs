@@ -1,0 +1,95 @@
+using System.Reflection;
+using Hedgeline.Engine;
+using Hedgeline.Game;
+
+namespace Hedgeline.Content.Tests;
+
+public sealed class ContentRuntime : IDisposable
+{
+    public readonly string DataDir = Path.Combine(Path.GetTempPath(), "hl-content-" + Guid.NewGuid().ToString("N"));
+    public readonly Runtime Rt;
+
+    public ContentRuntime(int seed = 1)
+    {
+        Directory.CreateDirectory(DataDir);
+        Rt = new Runtime(new RuntimeOptions { DataFolder = DataDir, Seed = seed, Assemblies = { GameAssembly.Assembly } }).MakeCurrent();
+    }
+
+    public void Dispose()
+    {
+        Rt.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}
+
+public class ContentLoadTests
+{
+    [Fact]
+    public void Every_content_file_loads()
+    {
+        using var c = new ContentRuntime();
+        var errors = c.Rt.Content.ValidateAll();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    public static IEnumerable<object[]> Templates()
+    {
+        using var c = new ContentRuntime();
+        foreach (var p in c.Rt.Content.TemplatePaths()) yield return new object[] { p };
+    }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Every_template_builds_and_runs_a_few_frames_without_errors(string path)
+    {
+        using var c = new ContentRuntime();
+        var t = c.Rt.Content.Load<Template>(path);
+        Assert.NotNull(t);
+        var before = c.Rt.LogBuffer.Count;
+        GameObject.Instantiate(t!, new System.Numerics.Vector3(5, 2, 0));
+        for (int i = 0; i < 10; i++) c.Rt.Step(1 / 60f);
+        var errors = c.Rt.LogBuffer.ToList().Skip(before).Where(l => l.StartsWith("Error in", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    public static IEnumerable<object[]> Scenes()
+    {
+        using var c = new ContentRuntime();
+        foreach (var s in c.Rt.Content.SceneNames().OrderBy(x => x, StringComparer.Ordinal)) yield return new object[] { s };
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_scene_loads_and_runs_a_second_without_errors(string name)
+    {
+        using var c = new ContentRuntime();
+        c.Rt.LoadScene(name);
+        for (int i = 0; i < 60; i++) c.Rt.Step(1 / 60f);
+        var errors = c.Rt.LogBuffer.ToList().Where(l => l.StartsWith("Error in", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+}
+
+public class SkeletonNameTests
+{
+    public static IEnumerable<object[]> Kinds()
+        => typeof(KindNames).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(KindNeeds))
+            .Select(f => new object[] { f.GetValue(null)! });
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Skeleton_has_every_animation_event_and_bone_its_behaviour_uses(KindNeeds k)
+    {
+        using var c = new ContentRuntime();
+        var sk = c.Rt.Content.Load<SkeletonData>(k.Skeleton);
+        Assert.True(sk != null, $"{k.Kind}: skeleton '{k.Skeleton}' is missing or broken: {string.Join(" | ", c.Rt.LogBuffer.ToList())}");
+        var missing = new List<string>();
+        foreach (var a in k.Animations) if (sk!.FindAnimation(a) == null) missing.Add($"animation '{a}'");
+        var events = new HashSet<string>();
+        foreach (var a in sk!.Animations.Values) foreach (var e in a.Events) { events.Add(e.Name); events.Add(e.String); }
+        foreach (var e in k.Events) if (!events.Contains(e)) missing.Add($"event '{e}'");
+        foreach (var b in k.Bones) if (sk.FindBone(b) == null) missing.Add($"bone '{b}'");
+        Assert.True(missing.Count == 0, $"{k.Kind} ({k.Skeleton}.json) lacks {string.Join(", ", missing)}");
+    }
+}
