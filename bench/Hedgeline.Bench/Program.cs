@@ -1,1 +1,20 @@
-Console.WriteLine("bench");
+using Hedgeline.Bench;
+
+// dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|all]
+var which = args.Length > 0 ? args[0] : "all";
+var known = new Dictionary<string, Action>
+{
+    ["engine"] = EngineBench.Run,
+};
+if (which == "all")
+{
+    foreach (var run in known.Values) run();
+    return 0;
+}
+if (!known.TryGetValue(which, out var one))
+{
+    Console.Error.WriteLine($"usage: Hedgeline.Bench [{string.Join("|", known.Keys)}|all]");
+    return 2;
+}
+one();
+return 0;

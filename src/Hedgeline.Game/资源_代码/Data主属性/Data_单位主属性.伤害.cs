@@ -1,0 +1,195 @@
+using System.Reflection;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+public sealed partial class Data_单位主属性
+{
+    public const float 击退上限 = 20f;
+    public const float 伤害上限_KaldrithMerrikai = 500f;
+
+    private static readonly Color 色_伤害文字 = new(1f, 0.6f, 0.6f, 1f);
+    private static readonly Color 色_治疗文字 = new(0.6f, 1f, 0.6f, 1f);
+
+    /// <summary>
+    /// The damage answer: incoming and element factors, the parry and charged-guard exceptions, knock-back,
+    /// then the armour piece (with penetration) and the body, each meeting its armour with the armour-break
+    /// ratio as the floor. Only the body share lowers health.
+    /// </summary>
+    public void 事件响应_伤害(object?[]? A)
+    {
+        if (A == null || A.Length < 10) return;
+        // a negative amount would heal through the armour floors
+        float d = MathF.Max(数(A[2]), 0f) * 状态_修正_伤害抗性;
+        var e = A[6] is 伤害_属性类型 ee ? ee : 伤害_属性类型.物理;
+        var m = A[7] is 伤害_弹药类型 mm ? mm : 伤害_弹药类型.近战;
+
+        switch (e)
+        {
+            case 伤害_属性类型.火焰: d *= 状态_抗性_伤害_火焰; break;
+            case 伤害_属性类型.水流: d *= 状态_抗性_伤害_水流; break;
+            case 伤害_属性类型.毒性: d *= 状态_抗性_伤害_毒素; break;
+            case 伤害_属性类型.闪电: d *= 状态_抗性_伤害_闪电; break;
+            case 伤害_属性类型.寒冰: d *= 状态_抗性_伤害_寒冰; break;
+        }
+
+        if (判断_招架(A[1] as GameObject, e, m) || 判断_花朵护盾()) return;
+
+        击退规则(数(A[4]), 数(A[5]));
+
+        float b = MathUtil.Clamp(数(A[8]), 0.1f, 1f);
+        // penetration outside 0..1 would let a hit repair the piece or pass more than itself
+        float g = MathUtil.Clamp01(数(A[9]));
+        bool physical = e == 伤害_属性类型.物理;
+
+        float piece = 0f, rest = d;
+        float h = 抗性_防具_生命值;
+        if (h > 0f)
+        {
+            float part = (1f - g) * d;
+            float a = 状态_防具护甲 - 状态_DE_脆弱;
+            if (!physical) a *= 0.5f;
+            float x = part - a;
+            if (x < b * part) x = b * part;
+            if (x < h)
+            {
+                抗性_防具_生命值 = h - x;
+                piece = x;
+                rest = g * d;
+            }
+            else
+            {
+                piece = h;
+                rest = g * d + (x - h);
+                抗性_防具_生命值 = 0f;
+            }
+        }
+
+        float body = 0f;
+        if (rest > 0f)
+        {
+            float a = 状态_护甲 - 状态_DE_脆弱;
+            if (!physical) a *= 0.5f;
+            body = rest - a;
+            if (body < b * rest) body = b * rest;
+            if (属性_名字 == "KaldrithMerrikai" && body > 伤害上限_KaldrithMerrikai) body = 伤害上限_KaldrithMerrikai;
+        }
+
+        float total = piece + body;
+        if (total > 0f)
+        {
+            显示伤害文字(total, 色_伤害文字, 伤害文字大小(total));
+            if (e == 伤害_属性类型.火焰) 状态_冰冻 = 0f;
+            else if (e is 伤害_属性类型.水流 or 伤害_属性类型.寒冰) 状态_燃烧层数 = 0;
+        }
+
+        抗性_生命值 = MathF.Max(抗性_生命值 - body, 0f);
+        输出.输出_状态(this, "受伤", 0.1f);
+    }
+
+    /// <summary>The knock-back answer: the knock-back rule and nothing else.</summary>
+    public void 事件响应_击退(object?[]? A)
+    {
+        if (A == null || A.Length < 3) return;
+        击退规则(数(A[1]), 数(A[2]));
+    }
+
+    /// <summary>
+    /// The heal answer, capped at the maximum. A dead unit (at or below its corpse threshold) is not healed:
+    /// raising a corpse's health would make a dying unit a target again.
+    /// </summary>
+    public void 事件响应_治疗(object?[]? A)
+    {
+        if (A == null || A.Length < 3) return;
+        if (抗性_生命值 <= 抗性_生命值_尸体) return;
+        float x = MathF.Min(抗性_生命值_上限 - 抗性_生命值, 数(A[2]));
+        if (!(x > 0f)) return;
+        抗性_生命值 += x;
+        显示伤害文字(x, 色_治疗文字, -1f);
+    }
+
+    /// <summary>
+    /// Knock-back K in direction D over the resistance of body and standing piece; a push below 1 after
+    /// resistance stops the unit. No resistance at all lets any positive push through at the cap.
+    /// </summary>
+    private void 击退规则(float K, float D)
+    {
+        if (属性_无法击退) return;
+        float r = 抗性_击退;
+        if (抗性_防具_生命值 > 0f) r += 抗性_防具_击退;
+        // dividing by a zero resistance would give NaN for a zero push and ±inf times a zero direction
+        float k = r > 0f ? K / r : (K > 0f ? 击退上限 : 0f);
+        if (!(k >= 1f)) k = 0f;
+        float v = D * k;
+        移动_击退 = float.IsNaN(v) ? 0f : MathUtil.Clamp(v, -击退上限, 击退上限);
+    }
+
+    /// <summary>Size of a damage number by the total it shows.</summary>
+    public static float 伤害文字大小(float t) => t switch
+    {
+        <= 10f => 0.75f,
+        <= 25f => 0.85f,
+        <= 50f => 0.95f,
+        <= 99f => 1.1f,
+        <= 199f => 1.3f,
+        <= 499f => 1.6f,
+        _ => 2f,
+    };
+
+    /// <summary>The parrying defender turns away a physical melee blow from the front unless it is in "gd" without its guard window.</summary>
+    private bool 判断_招架(GameObject? attacker, 伤害_属性类型 e, 伤害_弹药类型 m)
+    {
+        if (属性_名字 != "Talvek" || 抗性_生命值 <= 0f || !attacker.IsAlive()) return false;
+        if (e != 伤害_属性类型.物理 || m != 伤害_弹药类型.近战) return false;
+        float ax = attacker!.Transform.Position.X, ox = Transform.Position.X;
+        bool inFront = 移动_当前方向 > 0f ? ax >= ox : ax <= ox;
+        return inFront && (动画_当前动画 != "gd" || 状态_Talvek格挡);
+    }
+
+    /// <summary>The flower guard ignores every hit while alive with its skill charged.</summary>
+    private bool 判断_花朵护盾()
+    {
+        if (属性_名字 != "Ovessa" || 抗性_生命值 <= 0f) return false;
+        return 花朵护盾读取.已充能(GameObject);
+    }
+
+    private static float 数(object? o) => o switch
+    {
+        float f => f,
+        double x => (float)x,
+        int i => i,
+        _ => 0f,
+    };
+
+    /// <summary>
+    /// Reads the flower guard's skill charge. Its behaviour belongs to the defenders' code, which the record
+    /// must not depend on, so the component is found by its class name and its two fields by name, once per type.
+    /// </summary>
+    private static class 花朵护盾读取
+    {
+        private const string 类名 = "AI_Ovessa";
+        private static Type? _type;
+        private static FieldInfo? _charge, _max;
+
+        public static bool 已充能(GameObject go)
+        {
+            var list = go.Components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.IsDestroyed) continue;
+                var t = c.GetType();
+                if (t != _type)
+                {
+                    if (t.Name != 类名) continue;
+                    _type = t;
+                    _charge = t.GetField("技能_间隔");
+                    _max = t.GetField("技能_间隔上限");
+                }
+                if (_charge == null || _max == null) return false;
+                return Convert.ToSingle(_charge.GetValue(c)) >= Convert.ToSingle(_max.GetValue(c));
+            }
+            return false;
+        }
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+public sealed partial class Data_单位主属性
+{
+    public const string 资源_燃烧效果 = "Buff_燃烧效果";
+
+    private static readonly Color 色_红 = new(1f, 0f, 0f, 1f);
+    private static readonly Color 色_品红 = new(1f, 0f, 1f, 1f);
+    private static readonly Color 色_除草剂 = new(0f, 3f, 0f, 1f);
+    private static readonly Color 色_潮湿 = new(0.25f, 0.25f, 1f, 1f);
+    private static readonly Color 色_冰冻 = new(0f, 0f, 1f, 1f);
+    private static readonly Color 色_中毒文字 = new(1f, 0.6f, 1f, 1f);
+
+    /// <summary>
+    /// Rebuilds every derived value from the base values, level and equipment, then applies the running
+    /// statuses in a fixed order (each step sees what the earlier ones left), fires the once-a-second ticks and
+    /// moves the unit by its knock-back. Timers and clocks run on game time; a paused game moves none of them.
+    /// </summary>
+    public void 更新_状态更新()
+    {
+        float speed = Manager_游戏管理器.当前游戏速度;
+        float dt = Time.DeltaTime;
+        float u = dt * speed;
+        var slots = 颜色槽();
+
+        // 1. reset the derived values
+        状态_全局动画 = 属性_全局动画;
+        状态_移动动画 = 属性_移动动画;
+        状态_成长速度 = 属性_成长速度;
+        状态_修正_破甲比例 = 1f;
+        状态_修正_防具穿透 = 1f;
+        状态_无法击退 = 属性_无法击退;
+        状态_无法移动 = 属性_无法移动;
+        状态_无法攻击 = 属性_无法攻击;
+        状态_护甲 = 抗性_护甲;
+        状态_防具护甲 = 抗性_防具_护甲 * 状态_防具损坏修正;
+        状态_附加_破甲比例 = 0f;
+        状态_附加_攻击伤害 = 0f;
+        状态_抗性_伤害_毒素 = 抗性_伤害_毒素;
+        状态_抗性_伤害_闪电 = 抗性_伤害_闪电;
+        状态_抗性_伤害_火焰 = 抗性_伤害_火焰;
+        状态_抗性_伤害_寒冰 = 抗性_伤害_寒冰;
+        状态_抗性_伤害_水流 = 抗性_伤害_水流;
+        颜色_显示透明度 = 1f;
+        状态_DE_脆弱 = 0f;
+        float d = 经验_等级 * 0.075f;
+        状态_修正_攻击伤害 = 1f + d;
+        状态_修正_伤害抗性 = 1f - d;
+        状态_攻击动画 = 属性_攻击动画 + d;
+        slots[0] = Color.White;
+        slots[1] = Color.White;
+        slots[2] = Color.White;
+        slots[3] = Color.White;
+
+        // 2. equipment
+        if (装备_绿叶印记)
+        {
+            状态_修正_攻击伤害 += 0.1f;
+            状态_附加_破甲比例 += 0.1f;
+            if (标签_绿叶) 状态_护甲 += 10f;
+        }
+        if (装备_坚果壳) 状态_护甲 += 20f;
+        if (装备_锯齿叶) 状态_附加_攻击伤害 += 25f;
+
+        // 3. the three one-second clocks
+        状态_治疗计时 += u;
+        状态_Dot计时 += u;
+        状态_中毒计时 += u;
+        bool healFires = 状态_治疗计时 >= 1f;
+        bool poisonFires = 状态_中毒计时 >= 1f;
+        bool burnFires = 状态_Dot计时 >= 1f;
+
+        // 4-9. flashes, hero stacks, charm, flag, rage, stun
+        if (状态_受伤 > 0f) { slots[0] = 色_红; 状态_受伤 -= u; }
+        if (状态_SelvhornIlvarobuff > 0f) 状态_攻击动画 += 0.1f * 状态_SelvhornIlvarobuff;
+        // charm shows only once the unit has been charmed at all: a size class of 0 alone is no charm
+        if (状态_魅惑 > 0f && 状态_魅惑 >= 判断_体型) slots[2] = 色_品红;
+        if (状态_旗帜 > 0f) { slots[3] = 色_红; 状态_旗帜 -= u; 状态_移动动画 += 0.4f; }
+        if (状态_巨人狂暴 > 0f) { slots[0] = 色_红; 状态_巨人狂暴 -= u; 状态_全局动画 += 2f; }
+        if (状态_晕厥 > 0f) 状态_晕厥 -= u;
+        if (状态_短路 > 0f) 状态_短路 -= u;
+
+        // 10. defender buffs
+        if (状态_Buff_Ovessa > 0f) 状态_修正_攻击伤害 += 0.1f * 状态_Buff_Ovessa;
+        if (状态_Buff_Crandop黄油 > 0f) { 状态_全局动画 = 0f; 状态_Buff_Crandop黄油 -= u; }
+        if (状态_Buff_Thudwick > 0f) 状态_攻击动画 *= 1f + 0.1f * 状态_Buff_Thudwick;
+        if (状态_Buff_叶绿素 > 0f)
+        {
+            状态_攻击动画 *= 5f;
+            状态_Buff_叶绿素 -= u;
+            攻击_间隔 = 攻击_间隔上限;
+        }
+        if (状态_Buff_绿化带 > 0f) { 状态_Buff_绿化带 -= u; 状态_修正_攻击伤害 += 0.2f; }
+
+        // 11. hero cloak
+        if (状态_Quorrax外衣 > 0f)
+        {
+            状态_Quorrax外衣 -= u;
+            状态_修正_伤害抗性 *= 0.5f;
+            if (healFires) 输出.输出_治疗(GameObject, null, (抗性_生命值_上限 - 抗性_生命值_尸体) / 60f);
+        }
+
+        // 12. bleeding
+        if (状态_Nettivar流血 > 0f)
+        {
+            状态_Nettivar流血 -= u;
+            if (poisonFires) 直接伤害(10f);
+        }
+
+        // 13. herbicide
+        if (状态_中毒_除草剂 > 0f)
+        {
+            slots[2] = 色_除草剂;
+            状态_中毒_除草剂 -= u;
+            状态_修正_攻击伤害 *= 0.5f;
+            状态_护甲 *= 0.5f;
+            状态_防具护甲 *= 0.5f;
+            if (poisonFires) 直接伤害(20f * 状态_抗性_伤害_毒素);
+        }
+
+        // 14. water and cold
+        if (状态_潮湿 > 0f) { slots[1] = 色_潮湿; 状态_潮湿 -= u; 状态_抗性_伤害_闪电 += 0.25f; }
+        if (状态_冰冻 > 0f)
+        {
+            slots[1] = 色_冰冻;
+            slots[2] = 色_冰冻;
+            状态_冰冻 -= u;
+            状态_全局动画 *= 0.6f;
+        }
+        if (状态_Ostrel_脆弱冰冻 > 0f) { 状态_Ostrel_脆弱冰冻 -= u; 状态_DE_脆弱 += 10f; }
+        if (状态_深度冰冻 > 0f)
+        {
+            状态_深度冰冻 -= u;
+            状态_护甲 = MathF.Max(状态_护甲 - 25f, 0f);
+            状态_防具护甲 = MathF.Max(状态_防具护甲 - 25f, 0f);
+        }
+
+        // 15. watering and fire
+        if (状态_水壶 > 0f)
+        {
+            状态_水壶 -= u;
+            状态_成长速度 *= 2f;
+            if (healFires) 输出.输出_治疗(GameObject, null, 15f);
+        }
+        if (状态_火热岩浆 > 0f)
+        {
+            状态_火热岩浆 -= u;
+            if (burnFires) 添加燃烧层数(10);
+        }
+        if (状态_Merrikai火焰 > 0f)
+        {
+            状态_Merrikai火焰 -= u;
+            if (burnFires) 添加燃烧层数(50);
+        }
+        if (状态_燃烧层数 >= 1 && burnFires) 燃烧();
+
+        // 16. the clocks that fired start again (the overshoot is dropped)
+        if (状态_中毒计时 >= 1f) 状态_中毒计时 = 0f;
+        if (状态_治疗计时 >= 1f) 状态_治疗计时 = 0f;
+        if (状态_Dot计时 >= 1f) 状态_Dot计时 = 0f;
+
+        // 17. wet units burn less, after this frame's burn tick
+        if (状态_潮湿 > 0f) 状态_抗性_伤害_火焰 *= 0.75f;
+
+        // 18. knock-back slide and its decay
+        if (移动_击退 != 0f)
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(p.X + 移动_击退 * u, p.Y, p.Z);
+            移动_击退 += (0f - 移动_击退) * MathUtil.Clamp01(dt * 10f * speed);
+        }
+    }
+
+    /// <summary>Bleed and poison ticks: health falls by the amount past armour, but never below 0 (as with hits).</summary>
+    private void 直接伤害(float x)
+    {
+        抗性_生命值 = MathF.Max(抗性_生命值 - x, 0f);
+        显示伤害文字(x, 色_中毒文字, -1f);
+    }
+
+    /// <summary>The first stacks bring the burn marker; a missing marker resource only loses the picture.</summary>
+    private void 添加燃烧层数(int n)
+    {
+        if (状态_燃烧层数 < 1)
+        {
+            var t = Resources.Load<Template>(资源_燃烧效果);
+            if (t != null)
+            {
+                var marker = GameObject.Instantiate(t, Transform.Position).GetComponent<Buff_燃烧效果>();
+                if (marker != null) marker.Data_主属性 = this;
+            }
+        }
+        状态_燃烧层数 += n;
+    }
+
+    private void 燃烧()
+    {
+        float p = 抗性_防具_生命值 > 0f && !抗性_防具_头部保护 ? 1f : 0f;
+        输出.输出_伤害(GameObject, null, 状态_燃烧层数, 0f, 0f, -移动_当前方向, 伤害_属性类型.火焰, 伤害_弹药类型.技能, 0.25f, p);
+        抗性_灰烬死亡 = true;
+        状态_燃烧层数 = 状态_燃烧层数 == 1 ? 0 : 状态_燃烧层数 / 2;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+public sealed partial class Data_单位主属性
+{
+    /// <summary>Layer of display-only units: never registered, never filed into a row.</summary>
+    public const int 层_不注册 = 23;
+    public const string 设置_显示伤害 = "设置_显示伤害";
+    public const string 资源_伤害文字 = "Obj_伤害文字";
+
+    protected override void Start()
+    {
+        if (GameObject.Layer == 层_不注册) return;
+        Manager_游戏管理器.GetManager?.Obj总单位集.Add(this);
+        输出.输出_阵营_单位(this, 判断_阵营);
+        // off and on again: the row triggers the unit already stands in report it again under its new layer
+        var col = GetComponent<Collider2D>();
+        if (col != null)
+        {
+            col.Enabled = false;
+            col.Enabled = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        更新_状态更新();
+        更新_颜色更新();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (状态_被吞噬) GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>Eases the skeleton tint toward the mean of the four tint slots, in plain time (it eases while paused).</summary>
+    public void 更新_颜色更新()
+    {
+        var ske = Data_Ske;
+        if (!ske.IsAlive()) return;
+        var s = 颜色槽();
+        float r = ((s[0].R + s[1].R) * 0.5f + (s[2].R + s[3].R) * 0.5f) * 0.5f;
+        float g = ((s[0].G + s[1].G) * 0.5f + (s[2].G + s[3].G) * 0.5f) * 0.5f;
+        float b = ((s[0].B + s[1].B) * 0.5f + (s[2].B + s[3].B) * 0.5f) * 0.5f;
+        float t = MathUtil.Clamp01(Time.DeltaTime * 10f);
+        var c = 颜色_当前颜色;
+        c.R += (r - c.R) * t;
+        c.G += (g - c.G) * t;
+        c.B += (b - c.B) * t;
+        c.A = 颜色_显示透明度;
+        颜色_当前颜色 = c;
+        ske!.Color = c;
+    }
+
+    /// <summary>The four tint slots; a template that left the array short gets four white slots back.</summary>
+    private Color[] 颜色槽()
+    {
+        if (颜色_显示颜色 == null || 颜色_显示颜色.Length != 4)
+            颜色_显示颜色 = new[] { Color.White, Color.White, Color.White, Color.White };
+        return 颜色_显示颜色;
+    }
+
+    /// <summary>
+    /// A damage number over the unit, when the "设置_显示伤害" setting is on. A size below 0 keeps the template's.
+    /// A missing resource shows nothing.
+    /// </summary>
+    internal void 显示伤害文字(float 值, Color 颜色, float 大小)
+    {
+        if (Settings.GetInt(设置_显示伤害, 1) != 1) return;
+        var t = Resources.Load<Template>(资源_伤害文字);
+        if (t == null) return;
+        var p = Transform.Position;
+        float dx = Rand.Range(-判断_碰撞范围, 判断_碰撞范围);
+        float dy = Rand.Range(0f, 判断_身高);
+        var go = GameObject.Instantiate(t, new Vector3(p.X + dx, p.Y + dy, p.Z));
+        var text = go.GetComponent<Data_伤害文字>();
+        if (text == null) return;
+        text.属性_伤害值 = 值;
+        text.属性_颜色 = 颜色;
+        if (大小 >= 0f) text.属性_初始大小 = 大小;
+    }
+}

@@ -1,0 +1,173 @@
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The combat output facility: side layers, the only sender of the damage, knock-back and heal messages,
+/// named status timers, and sound effects with a loudness limit per clip.
+/// </summary>
+public static class 输出
+{
+    public const string 消息_伤害 = "事件响应_伤害";
+    public const string 消息_击退 = "事件响应_击退";
+    public const string 消息_治疗 = "事件响应_治疗";
+    public const string 音效标签 = "音效";
+    public const string 设置_音效 = "设置_音效";
+
+    /// <summary>Sound objects found while limiting a new sound; reused so playing a sound allocates no list.</summary>
+    private static readonly List<GameObject> 正在播放 = new();
+
+    // ---- side layers ----
+
+    /// <summary>Side 1 takes layer 6, side 2 layer 10 (a unit that stood in a row drops back); other sides change nothing.</summary>
+    public static void 输出_阵营_单位(Data_单位主属性? 目标, int 阵营)
+    {
+        if (!目标.IsAlive()) return;
+        if (阵营 == 1) { 目标!.判断_阵营 = 1; 目标.GameObject.Layer = (int)单位_阵营.单位阵营1; }
+        else if (阵营 == 2) { 目标!.判断_阵营 = 2; 目标.GameObject.Layer = (int)单位_阵营.单位阵营2; }
+    }
+
+    /// <summary>Side 1 takes layer 12, side 2 layer 13; other sides change nothing.</summary>
+    public static void 输出_阵营_子弹(Data_子弹主属性? 目标, int 阵营)
+    {
+        if (!目标.IsAlive()) return;
+        if (阵营 == 1) { 目标!.判断_阵营 = 1; 目标.GameObject.Layer = (int)单位_阵营.子弹阵营1; }
+        else if (阵营 == 2) { 目标!.判断_阵营 = 2; 目标.GameObject.Layer = (int)单位_阵营.子弹阵营2; }
+    }
+
+    /// <summary>A melee contact trigger takes layer 15 (side 1) or 16 (side 2); no side field is written.</summary>
+    public static void 输出_阵营_近战碰撞(GameObject? 目标, int 阵营)
+    {
+        if (!目标.IsAlive()) return;
+        if (阵营 == 1) 目标!.Layer = (int)单位_阵营.近战碰撞阵营1;
+        else if (阵营 == 2) 目标!.Layer = (int)单位_阵营.近战碰撞阵营2;
+    }
+
+    // ---- messages ----
+
+    /// <summary>Sends "事件响应_伤害"; every component of the target with that method answers before this returns.</summary>
+    public static void 输出_伤害(GameObject? 攻击目标, GameObject? 攻击者, float 伤害值, float 力度, float 击退, float 方向,
+        伤害_属性类型 伤害类型_属性类型, 伤害_弹药类型 伤害类型_弹药类型, float 破甲比例, float 防具穿透)
+    {
+        // a target destroyed earlier in the frame is skipped rather than crashing the sender
+        if (!攻击目标.IsAlive()) return;
+        var a = new object?[10];
+        a[0] = 攻击目标;
+        a[1] = 攻击者;
+        a[2] = 伤害值;
+        a[3] = 力度;
+        a[4] = 击退;
+        a[5] = 方向;
+        a[6] = 伤害类型_属性类型;
+        a[7] = 伤害类型_弹药类型;
+        a[8] = 破甲比例;
+        a[9] = 防具穿透;
+        发送(攻击目标!, 消息_伤害, a);
+    }
+
+    /// <summary>Sends "事件响应_击退" with (target, knock-back, direction).</summary>
+    public static void 输出_击退(GameObject? 攻击目标, float 击退, float 方向)
+    {
+        if (!攻击目标.IsAlive()) return;
+        发送(攻击目标!, 消息_击退, new object?[] { 攻击目标, 击退, 方向 });
+    }
+
+    /// <summary>Sends "事件响应_治疗" with (target, healer, amount) and seven empty slots.</summary>
+    public static void 输出_治疗(GameObject? 治疗目标, GameObject? 治疗者, float 治疗值)
+    {
+        if (!治疗目标.IsAlive()) return;
+        var a = new object?[10];
+        a[0] = 治疗目标;
+        a[1] = 治疗者;
+        a[2] = 治疗值;
+        发送(治疗目标!, 消息_治疗, a);
+    }
+
+    private static void 发送(GameObject target, string message, object?[] args)
+    {
+        if (!target.SendMessage(message, args))
+            Log.Write(message + " has no receiver on " + target.Name);
+    }
+
+    // ---- status timers ----
+
+    /// <summary>
+    /// Raises the named status timer to at least 状态时间 seconds; never shortens or adds. Unknown names and a
+    /// missing unit do nothing; "中毒_除草剂" is refused by a unit immune to poison. Other immunities are the
+    /// callers' to test.
+    /// </summary>
+    public static void 输出_状态(Data_单位主属性? 目标, string? 状态, float 状态时间)
+    {
+        if (!目标.IsAlive() || 状态 == null) return;
+        var u = 目标!;
+        switch (状态)
+        {
+            case "冰冻": 提升(ref u.状态_冰冻, 状态时间); break;
+            case "受伤": 提升(ref u.状态_受伤, 状态时间); break;
+            case "潮湿": 提升(ref u.状态_潮湿, 状态时间); break;
+            case "Nettivar流血": 提升(ref u.状态_Nettivar流血, 状态时间); break;
+            case "Ostrel_脆弱冰冻": 提升(ref u.状态_Ostrel_脆弱冰冻, 状态时间); break;
+            case "深度冰冻": 提升(ref u.状态_深度冰冻, 状态时间); break;
+            case "旗帜": 提升(ref u.状态_旗帜, 状态时间); break;
+            case "绿化带": 提升(ref u.状态_Buff_绿化带, 状态时间); break;
+            case "晕厥": 提升(ref u.状态_晕厥, 状态时间); break;
+            case "Crandop黄油": 提升(ref u.状态_Buff_Crandop黄油, 状态时间); break;
+            case "中毒_除草剂":
+                if (!u.属性_免疫中毒) 提升(ref u.状态_中毒_除草剂, 状态时间);
+                break;
+            case "水壶": 提升(ref u.状态_水壶, 状态时间); break;
+        }
+    }
+
+    private static void 提升(ref float timer, float seconds)
+    {
+        if (seconds > timer) timer = seconds;
+    }
+
+    // ---- sound ----
+
+    /// <summary>
+    /// Plays a clip on a new object tagged "音效" at half the effects volume, quietened by the same clip already
+    /// playing: halved once per match after their summed volume reaches the setting, twice after it reaches twice
+    /// the setting. A sound that finds a sum of 3 or more is cut at the end of the frame.
+    /// </summary>
+    public static void 输出_音效(AudioClip? 声音)
+    {
+        if (声音 == null || Runtime.Current == null) return;
+        float s = Settings.GetFloat(设置_音效, 1f);
+
+        GameObject.FindGameObjectsWithTag(音效标签, 正在播放);
+
+        var go = new GameObject(音效标签) { Tag = 音效标签 };
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = 声音;
+        source.Volume = s * 0.5f;
+
+        float sum = 0f;
+        for (int i = 0; i < 正在播放.Count; i++)
+        {
+            var other = 正在播放[i].GetComponent<AudioSource>();
+            if (other == null || !同一声音(other.Clip, 声音) || !other.IsPlaying) continue;
+            sum += other.Volume;
+            if (sum >= s) source.Volume *= 0.5f;
+            if (sum >= 2f * s) source.Volume *= 0.5f;
+            if (sum >= 3f * s) break;
+        }
+        正在播放.Clear();
+
+        source.Play();
+        // the cut-off is the plain number 3, not three times the setting: below a setting of 1 sounds only quieten
+        if (sum >= 3f) GameObject.Destroy(go);
+        else GameObject.Destroy(go, 声音.Length);
+    }
+
+    /// <summary>Plays one clip of a sound list, picked with a uniform index; an empty or missing list plays nothing.</summary>
+    public static void 输出_随机音效(IReadOnlyList<AudioClip?>? 声音集)
+    {
+        if (声音集 == null || 声音集.Count == 0) return;
+        输出_音效(声音集[Rand.Range(0, 声音集.Count)]);
+    }
+
+    private static bool 同一声音(AudioClip? a, AudioClip b)
+        => ReferenceEquals(a, b) || (a != null && a.Path.Length > 0 && a.Path == b.Path);
+}

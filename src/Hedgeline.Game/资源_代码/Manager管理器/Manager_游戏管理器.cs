@@ -1,0 +1,128 @@
+using System.Reflection;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The scene's unit registry: every registered unit, one list per row, the target-scan stagger, the game
+/// speed every gameplay clock is multiplied by, the light factor and the day flag. Lists only grow during a
+/// battle; destroyed units stay in them and every reader skips them.
+/// </summary>
+public sealed class Manager_游戏管理器 : Component
+{
+    private static Manager_游戏管理器? _manager;
+
+    /// <summary>The registry of the current scene, or null when there is none (or it has been destroyed).</summary>
+    public static Manager_游戏管理器? GetManager => _manager.IsAlive() ? _manager : null;
+
+    /// <summary>Game speed of the current registry; 1 when the scene has none.</summary>
+    public static float 当前游戏速度 => _manager.IsAlive() ? _manager!.游戏属性_游戏速度 : 1f;
+
+    /// <summary>Frame time × game speed: the step of every gameplay clock.</summary>
+    public static float 游戏时间 => Time.DeltaTime * 当前游戏速度;
+
+    /// <summary>Every unit registered on its first frame; never pruned.</summary>
+    public List<Data_单位主属性> Obj总单位集 = new();
+    public List<Data_单位主属性?> Obj单位集1 = new();
+    public List<Data_单位主属性?> Obj单位集2 = new();
+    public List<Data_单位主属性?> Obj单位集3 = new();
+    public List<Data_单位主属性?> Obj单位集4 = new();
+    public List<Data_单位主属性?> Obj单位集5 = new();
+    public List<Data_单位主属性?> Obj单位集6 = new();
+
+    /// <summary>Wrap value of the scan start delay.</summary>
+    public float 检测单位_时间上限 = 1f;
+    /// <summary>Period of every unit's repeating target scan, seconds.</summary>
+    public float 检测单位_时间间隔 = 0.01f;
+    /// <summary>Start delay handed to the next unit that schedules its scan.</summary>
+    public float 检测单位_时间点;
+    /// <summary>Read by nothing.</summary>
+    public float 检测单位_检测间隔 = 1f;
+    /// <summary>1 normal, 2 double, 0 paused or battle over.</summary>
+    public float 游戏属性_游戏速度 = 1f;
+    /// <summary>Light factor for unit lights.</summary>
+    public float 游戏属性_光照系数 = 1f;
+    public bool 游戏属性_白天 = true;
+
+    protected override void Awake()
+    {
+        _manager = this;
+        Application.TargetFrameRate = 60;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_manager, this)) _manager = null;
+    }
+
+    /// <summary>The list of row i (1 to 6); null for any other row.</summary>
+    public List<Data_单位主属性?>? 单位集_获取(int i) => i switch
+    {
+        1 => Obj单位集1,
+        2 => Obj单位集2,
+        3 => Obj单位集3,
+        4 => Obj单位集4,
+        5 => Obj单位集5,
+        6 => Obj单位集6,
+        _ => null,
+    };
+
+    /// <summary>Appends obj (which may be null) to the list of row i; other rows: nothing.</summary>
+    public void 单位集_添加(int i, Data_单位主属性? obj) => 单位集_获取(i)?.Add(obj);
+
+    /// <summary>Removes the first occurrence of obj from the list of row i; other rows: nothing.</summary>
+    public void 单位集_删除(int i, Data_单位主属性? obj) => 单位集_获取(i)?.Remove(obj);
+
+    /// <summary>
+    /// Reports a unit's death (or removal) for the score: while the battle interface counts, a lost side-1 unit
+    /// adds one to its count of lost defenders. Without an interface nothing happens.
+    /// </summary>
+    public void 事件_单位死亡(Data_单位主属性? Data)
+    {
+        if (Data == null) return;
+        战斗界面计分.记录阵营1损失(Data.判断_阵营);
+    }
+
+    /// <summary>
+    /// The target-scan stagger every behaviour follows on its first frame: schedule its scan after the current
+    /// start delay, repeating at the scan period, then push the delay on by one frame time.
+    /// </summary>
+    public void 事件_安排目标检测(Component behaviour, string method = "更新_目标集判断")
+    {
+        behaviour.InvokeRepeating(method, 检测单位_时间点, 检测单位_时间间隔);
+        检测单位_时间点 += Time.DeltaTime;
+        if (检测单位_时间点 > 检测单位_时间上限) 检测单位_时间点 = 0f;
+    }
+
+    /// <summary>
+    /// The battle interface's score counter. The interface belongs to the battle-flow code, which the registry
+    /// must not depend on, so its static and two fields are found by name once.
+    /// </summary>
+    private static class 战斗界面计分
+    {
+        private static bool _looked;
+        private static PropertyInfo? _instanceProp;
+        private static FieldInfo? _instanceField, _switch, _lost;
+
+        public static void 记录阵营1损失(int side)
+        {
+            if (!_looked)
+            {
+                _looked = true;
+                var t = typeof(Manager_游戏管理器).Assembly.GetType("Hedgeline.Game.Manager_UI管理器");
+                if (t != null)
+                {
+                    const BindingFlags S = BindingFlags.Public | BindingFlags.Static;
+                    _instanceProp = t.GetProperty("GetManager", S);
+                    _instanceField = _instanceProp == null ? t.GetField("GetManager", S) : null;
+                    _switch = t.GetField("积分统计_开关");
+                    _lost = t.GetField("Quendel_损失_数量");
+                }
+            }
+            if (_switch == null || _lost == null) return;
+            var ui = (_instanceProp?.GetValue(null) ?? _instanceField?.GetValue(null)) as Component;
+            if (!ui.IsAlive() || !(_switch.GetValue(ui) is true) || side != 1) return;
+            _lost.SetValue(ui, Convert.ToInt32(_lost.GetValue(ui)) + 1);
+        }
+    }
+}

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Hedgeline.Engine;
+using Hedgeline.Game;
+
+namespace Hedgeline.Game.Tests;
+
+/// <summary>The output facility: side layers, message arrays, named statuses and the sound limiter.</summary>
+public class OutputTests
+{
+    [Theory]
+    // side, layer before -> side after, layer after
+    [InlineData(1, 0, 1, 6)]
+    [InlineData(2, 0, 2, 10)]
+    [InlineData(1, 11, 1, 6)]  // a charmed attacker that stood in a row
+    [InlineData(2, 7, 2, 10)]
+    [InlineData(3, 11, 2, 11)] // no such side: nothing changes
+    [InlineData(0, 11, 2, 11)]
+    public void Unit_side_sets_the_side_and_its_layer(int side, int layerBefore, int sideAfter, int layerAfter)
+    {
+        using var f = new KernelFixture();
+        var d = KernelFixture.Record(f.MakeUnit(2, 1, Vector3.Zero));
+        d.GameObject.Layer = layerBefore;
+        输出.输出_阵营_单位(d, side);
+        Assert.Equal(sideAfter, d.判断_阵营);
+        Assert.Equal(layerAfter, d.GameObject.Layer);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 12, 15)]
+    [InlineData(2, 2, 13, 16)]
+    [InlineData(3, 0, 4, 4)]
+    public void Projectile_and_melee_trigger_sides_take_their_layers(int side, int sideAfter, int shotLayer, int meleeLayer)
+    {
+        using var f = new KernelFixture();
+        var shot = new GameObject("子弹") { Layer = 4 };
+        var record = shot.AddComponent<Data_子弹主属性>();
+        var melee = new GameObject("近战") { Layer = 4 };
+        输出.输出_阵营_子弹(record, side);
+        输出.输出_阵营_近战碰撞(melee, side);
+        Assert.Equal(sideAfter, record.判断_阵营);
+        Assert.Equal(shotLayer, shot.Layer);
+        Assert.Equal(meleeLayer, melee.Layer);
+    }
+
+    [Fact]
+    public void Missing_or_destroyed_targets_are_skipped()
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(1, 1, Vector3.Zero);
+        var d = KernelFixture.Record(go);
+        GameObject.Destroy(go);
+        输出.输出_阵营_单位(null, 1);
+        输出.输出_阵营_子弹(null, 1);
+        输出.输出_阵营_近战碰撞(null, 1);
+        输出.输出_伤害(null, null, 10, 0, 0, 1, 伤害_属性类型.物理, 伤害_弹药类型.近战, 0.1f, 0);
+        输出.输出_伤害(go, null, 10, 0, 0, 1, 伤害_属性类型.物理, 伤害_弹药类型.近战, 0.1f, 0);
+        输出.输出_击退(null, 10, 1);
+        输出.输出_治疗(null, null, 10);
+        输出.输出_状态(null, "冰冻", 3);
+        输出.输出_状态(d, "冰冻", 3);
+        输出.输出_音效(null);
+        Assert.Equal(100f, d.抗性_生命值);
+        Assert.Equal(0f, d.状态_冰冻);
+        Assert.Empty(f.Rt.Audio.History);
+    }
+
+    private sealed class Listener : Component
+    {
+        public readonly List<(string msg, object?[] args)> Got = new();
+        public static readonly List<string> Order = new();
+        public string Id = "";
+        public void 事件响应_伤害(object?[] a) { Got.Add(("伤害", a)); Order.Add(Id); }
+        public void 事件响应_击退(object?[] a) => Got.Add(("击退", a));
+        public void 事件响应_治疗(object?[] a) => Got.Add(("治疗", a));
+    }
+
+    [Fact]
+    public void Messages_carry_their_arguments_in_order_to_every_answering_component_in_component_order()
+    {
+        using var f = new KernelFixture();
+        Listener.Order.Clear();
+        var target = new GameObject("目标");
+        var first = target.AddComponent<Listener>();
+        first.Id = "前";
+        target.AddComponent<Data_单位主属性>().抗性_生命值 = 50f;
+        var last = target.AddComponent<Listener>();
+        last.Id = "后";
+        var attacker = new GameObject("攻击者");
+
+        输出.输出_伤害(target, attacker, 12f, 3f, 4f, -1f, 伤害_属性类型.闪电, 伤害_弹药类型.投掷, 0.3f, 0.4f);
+        输出.输出_击退(target, 6f, 1f);
+        输出.输出_治疗(target, attacker, 7f);
+
+        Assert.Equal(new[] { "前", "后" }, Listener.Order);
+        var dmg = last.Got[0].args;
+        Assert.Equal(new object?[] { target, attacker, 12f, 3f, 4f, -1f, 伤害_属性类型.闪电, 伤害_弹药类型.投掷, 0.3f, 0.4f }, dmg);
+        Assert.Equal(new object?[] { target, 6f, 1f }, last.Got[1].args);
+        var heal = last.Got[2].args;
+        Assert.Equal(10, heal.Length);
+        Assert.Equal(new object?[] { target, attacker, 7f, null, null, null, null, null, null, null }, heal);
+        // the record between them answered too, before the later listener ran
+        Assert.True(target.GetComponent<Data_单位主属性>()!.抗性_生命值 < 50f);
+    }
+
+    [Fact]
+    public void A_message_no_component_answers_is_logged()
+    {
+        using var f = new KernelFixture();
+        var rock = new GameObject("石头");
+        输出.输出_击退(rock, 5f, 1f);
+        Assert.Contains(f.Rt.LogBuffer.ToList(), l => l.Contains("事件响应_击退") && l.Contains("石头"));
+    }
+
+    [Theory]
+    [InlineData("冰冻", "状态_冰冻")]
+    [InlineData("受伤", "状态_受伤")]
+    [InlineData("潮湿", "状态_潮湿")]
+    [InlineData("Nettivar流血", "状态_Nettivar流血")]
+    [InlineData("Ostrel_脆弱冰冻", "状态_Ostrel_脆弱冰冻")]
+    [InlineData("深度冰冻", "状态_深度冰冻")]
+    [InlineData("旗帜", "状态_旗帜")]
+    [InlineData("绿化带", "状态_Buff_绿化带")]
+    [InlineData("晕厥", "状态_晕厥")]
+    [InlineData("Crandop黄油", "状态_Buff_Crandop黄油")]
+    [InlineData("中毒_除草剂", "状态_中毒_除草剂")]
+    [InlineData("水壶", "状态_水壶")]
+    public void Each_status_name_raises_its_timer_to_at_least_the_time_and_never_lowers_it(string name, string field)
+    {
+        using var f = new KernelFixture();
+        var d = KernelFixture.Record(f.MakeUnit(2, 1, Vector3.Zero));
+        var fi = typeof(Data_单位主属性).GetField(field)!;
+        输出.输出_状态(d, name, 2f);
+        Assert.Equal(2f, (float)fi.GetValue(d)!);
+        fi.SetValue(d, 3f);
+        输出.输出_状态(d, name, 2f);
+        Assert.Equal(3f, (float)fi.GetValue(d)!);   // a shorter raise leaves the longer time
+        输出.输出_状态(d, name, 5f);
+        Assert.Equal(5f, (float)fi.GetValue(d)!);   // a longer one replaces it, never adds
+    }
+
+    [Theory]
+    [InlineData("冰冻 ")]
+    [InlineData("绿化")]
+    [InlineData("nettivar流血")]
+    [InlineData("状态_冰冻")]
+    [InlineData("")]
+    public void Unknown_status_names_change_nothing(string name)
+    {
+        using var f = new KernelFixture();
+        var d = KernelFixture.Record(f.MakeUnit(2, 1, Vector3.Zero));
+        var before = Snapshot(d);
+        输出.输出_状态(d, name, 9f);
+        Assert.Equal(before, Snapshot(d));
+    }
+
+    private static string Snapshot(Data_单位主属性 d)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var fi in typeof(Data_单位主属性).GetFields())
+            if (fi.FieldType == typeof(float)) sb.Append(fi.Name).Append('=').Append(fi.GetValue(d)).Append(';');
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void Herbicide_is_refused_by_a_poison_immune_unit()
+    {
+        using var f = new KernelFixture();
+        var d = KernelFixture.Record(f.MakeUnit(2, 1, Vector3.Zero, d => d.属性_免疫中毒 = true));
+        输出.输出_状态(d, "中毒_除草剂", 5f);
+        Assert.Equal(0f, d.状态_中毒_除草剂);
+        输出.输出_状态(d, "冰冻", 5f); // other immunities are the senders' business
+        Assert.Equal(5f, d.状态_冰冻);
+    }
+
+    private static AudioClip Clip(string path, float length = 0.5f)
+        => new() { Path = path, Layers = { new SoundLayer { Duration = length } } };
+
+    private static void Playing(AudioClip clip, float volume)
+    {
+        var go = new GameObject("音效") { Tag = "音效" };
+        var s = go.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Volume = volume;
+        s.Play();
+    }
+
+    /// <summary>Plays its clip once, inside a frame as game code does.</summary>
+    private sealed class SoundCaller : Component
+    {
+        public AudioClip? Clip;
+        protected override void Update()
+        {
+            if (Clip == null) return;
+            输出.输出_音效(Clip);
+            Clip = null;
+        }
+    }
+
+    /// <summary>The last play request (not stop) of the clip.</summary>
+    private static AudioRequest LastPlay(KernelFixture f, AudioClip clip)
+    {
+        for (int i = f.Rt.Audio.History.Count - 1; i >= 0; i--)
+            if (!f.Rt.Audio.History[i].Stop && ReferenceEquals(f.Rt.Audio.History[i].Clip, clip)) return f.Rt.Audio.History[i];
+        throw new InvalidOperationException("no play request");
+    }
+
+    [Theory]
+    // setting, same-clip sounds playing at 0.5, other clips playing -> new volume, cut at the end of the frame
+    [InlineData(1f, 0, 0, 0.5f, false)]
+    [InlineData(1f, 1, 0, 0.5f, false)]
+    [InlineData(1f, 3, 0, 0.125f, false)]        // sums 0.5, 1.0, 1.5
+    [InlineData(1f, 4, 0, 0.03125f, false)]      // 2.0 halves twice
+    [InlineData(1f, 6, 0, 0.5f / 256f, true)]    // reaches 3.0: cut
+    [InlineData(1f, 0, 6, 0.5f, false)]          // other clips do not count
+    [InlineData(0.5f, 0, 0, 0.25f, false)]
+    [InlineData(0.5f, 8, 0, 0.25f / 32f, false)] // the scan stops at 1.5 = 3 x setting; below 3 nothing is cut
+    [InlineData(0f, 2, 0, 0f, false)]
+    public void The_sound_limiter_quietens_repeats_and_cuts_a_crowd(float setting, int same, int other, float volume, bool cut)
+    {
+        using var f = new KernelFixture();
+        Settings.SetFloat("设置_音效", setting);
+        var clip = Clip("sounds/啪");
+        for (int i = 0; i < same; i++) Playing(clip, 0.5f);
+        for (int i = 0; i < other; i++) Playing(Clip("sounds/别的"), 0.5f);
+        int before = GameObject.FindGameObjectsWithTag("音效").Length;
+
+        new GameObject("调用").AddComponent<SoundCaller>().Clip = clip;
+        f.Step();
+
+        var play = LastPlay(f, clip);
+        Assert.Equal(volume, play.Volume, 6);
+        Assert.Equal("音效", play.Source!.GameObject.Tag);
+        Assert.Equal(cut, play.Source.GameObject.IsDestroyed);
+        Assert.Equal(before + (cut ? 0 : 1), GameObject.FindGameObjectsWithTag("音效").Length);
+    }
+
+    [Fact]
+    public void A_sound_object_lives_for_its_clip()
+    {
+        using var f = new KernelFixture();
+        var clip = Clip("sounds/长", 0.5f);
+        new GameObject("调用").AddComponent<SoundCaller>().Clip = clip;
+        f.Step();
+        var go = LastPlay(f, clip).Source!.GameObject;
+        f.Step(25);
+        Assert.False(go.IsDestroyed);
+        f.Step(10);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_random_clip_comes_from_the_list_and_an_empty_list_plays_nothing()
+    {
+        using var f = new KernelFixture();
+        输出.输出_随机音效(new List<AudioClip?>());
+        输出.输出_随机音效(null);
+        Assert.Empty(f.Rt.Audio.History);
+        var a = Clip("sounds/甲");
+        var b = Clip("sounds/乙");
+        var heard = new HashSet<AudioClip>();
+        for (int i = 0; i < 40; i++)
+        {
+            输出.输出_随机音效(new List<AudioClip?> { a, b });
+            heard.Add(f.Rt.Audio.History[^1].Clip);
+        }
+        Assert.Equal(new HashSet<AudioClip> { a, b }, heard);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Hedgeline.Engine;
+using Hedgeline.Game;
+
+namespace Hedgeline.Game.Tests;
+
+/// <summary>The unit record's construction defaults, start-up registration, colour step and swallow.</summary>
+public class UnitRecordTests
+{
+    public static TheoryData<string, object> Defaults() => new()
+    {
+        { "抗性_防具_掉落显示", true },
+        { "抗性_伤害_毒素", 1f }, { "抗性_伤害_闪电", 1f }, { "抗性_伤害_火焰", 1f }, { "抗性_伤害_寒冰", 1f }, { "抗性_伤害_水流", 1f },
+        { "属性_尺寸", 1f }, { "属性_全局动画", 1f }, { "属性_攻击动画", 1f }, { "属性_移动动画", 1f }, { "属性_成长速度", 1f }, { "属性_伤害抗性", 1f },
+        { "标签_计数", 1 },
+        { "移动_当前方向", 1f }, { "移动_前进方向", 1f },
+        { "状态_全局动画", 1f }, { "状态_攻击动画", 1f }, { "状态_移动动画", 1f }, { "状态_成长速度", 1f },
+        { "状态_修正_攻击伤害", 1f }, { "状态_修正_破甲比例", 1f }, { "状态_修正_防具穿透", 1f }, { "状态_修正_伤害抗性", 1f },
+        { "状态_抗性_伤害_毒素", 1f }, { "状态_抗性_伤害_闪电", 1f }, { "状态_抗性_伤害_火焰", 1f }, { "状态_抗性_伤害_寒冰", 1f }, { "状态_抗性_伤害_水流", 1f },
+        { "状态_防具损坏修正", 1f }, { "颜色_显示透明度", 1f },
+        // a sample of the fields that start at zero, false or empty
+        { "抗性_生命值", 0f }, { "判断_阵营", 0 }, { "判断_行", 0 }, { "状态_燃烧层数", 0 }, { "属性_名字", "" }, { "动画_当前动画", "" },
+        { "判断_碰撞类型", 单位_碰撞类型.地面 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Defaults))]
+    public void Construction_defaults(string field, object expected)
+    {
+        var d = new Data_单位主属性();
+        Assert.Equal(expected, typeof(Data_单位主属性).GetField(field)!.GetValue(d));
+    }
+
+    [Fact]
+    public void Construction_gives_each_record_its_own_target_list_and_four_white_tint_slots()
+    {
+        var a = new Data_单位主属性();
+        var b = new Data_单位主属性();
+        Assert.Empty(a.判断_当前目标集);
+        Assert.NotSame(a.判断_当前目标集, b.判断_当前目标集);
+        Assert.Equal(new[] { Color.White, Color.White, Color.White, Color.White }, a.颜色_显示颜色);
+        Assert.NotSame(a.颜色_显示颜色, b.颜色_显示颜色);
+        Assert.Equal(Color.White, a.颜色_当前颜色);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 6)]
+    [InlineData(2, 0, 10)]
+    [InlineData(1, 7, 6)]   // a unit saved on its row layer drops back; the row files it again
+    [InlineData(3, 4, 4)]   // no such side: layer untouched
+    public void First_frame_registers_and_takes_the_side_layer(int side, int startLayer, int expectedLayer)
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(side, 0, Vector3.Zero);
+        go.Layer = startLayer;
+        f.Step();
+        Assert.Contains(KernelFixture.Record(go), f.Manager.Obj总单位集);
+        Assert.Equal(expectedLayer, go.Layer);
+    }
+
+    [Fact]
+    public void A_display_only_unit_stays_unregistered_on_its_layer_but_runs_its_steps()
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(1, 0, Vector3.Zero, d => d.状态_受伤 = 1f);
+        go.Layer = 23;
+        var d = KernelFixture.Record(go);
+        d.Data_Ske = go.AddComponent<SkeletonAnimation>();
+        f.Step(3);
+        Assert.Empty(f.Manager.Obj总单位集);
+        Assert.Equal(23, go.Layer);
+        Assert.Equal(1f - 3 * KernelFixture.Dt, d.状态_受伤, 4);
+        Assert.True(d.Data_Ske.Color.G < 1f); // the hurt tint reaches the skeleton
+    }
+
+    [Fact]
+    public void Registration_survives_a_scene_without_registry()
+    {
+        using var f = new KernelFixture(withManager: false);
+        var go = f.MakeUnit(2, 0, Vector3.Zero);
+        f.Step();
+        Assert.Equal(10, go.Layer);
+    }
+
+    private sealed class EnterCounter : Component
+    {
+        public int Enters;
+        public readonly List<int> Layers = new();
+        protected override void OnTriggerEnter2D(Collider2D other)
+        {
+            Enters++;
+            Layers.Add(other.GameObject.Layer);
+        }
+    }
+
+    [Fact]
+    public void Start_up_re_reports_the_triggers_the_unit_already_stands_in()
+    {
+        using var f = new KernelFixture();
+        var row = new GameObject("行") { Layer = 8 };
+        row.AddComponent<BoxCollider2D>().Size = new Vector2(20, 1);
+        var counter = row.AddComponent<EnterCounter>();
+        // a first frame long enough for a physics step, which runs before first-frame hooks: the row sees the unit
+        // once, then the record's collider toggle must make it report the unit again
+        f.MakeUnit(1, 0, Vector3.Zero);
+        f.Rt.Step(0.02f);
+        Assert.Equal(1, counter.Enters);
+        f.Step(5);
+        Assert.Equal(2, counter.Enters);
+        Assert.Equal(6, counter.Layers[1]);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 0.75f, false)] // eases
+    [InlineData(0.1f, 0.75f, true)]       // t = 1: jumps to the target in one frame
+    public void Tint_moves_toward_the_mean_of_the_four_slots(float dt, float targetGB, bool oneFrame)
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(1, 0, Vector3.Zero, d => d.状态_受伤 = 100f); // slot 0 red, the others white
+        var d = KernelFixture.Record(go);
+        d.Data_Ske = go.AddComponent<SkeletonAnimation>();
+        f.Rt.Step(dt);
+        if (!oneFrame)
+        {
+            Assert.InRange(d.Data_Ske.Color.G, targetGB + 0.01f, 0.999f);
+            for (int i = 0; i < 120; i++) f.Rt.Step(dt);
+        }
+        Assert.Equal(1f, d.Data_Ske.Color.R, 3);
+        Assert.Equal(targetGB, d.Data_Ske.Color.G, 3);
+        Assert.Equal(targetGB, d.Data_Ske.Color.B, 3);
+        Assert.Equal(1f, d.Data_Ske.Color.A, 3);
+    }
+
+    [Fact]
+    public void Tint_keeps_easing_while_the_game_is_paused()
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(1, 0, Vector3.Zero, d => d.状态_受伤 = 0.5f);
+        var d = KernelFixture.Record(go);
+        d.Data_Ske = go.AddComponent<SkeletonAnimation>();
+        f.Manager.游戏属性_游戏速度 = 0f;
+        f.Step(60);
+        Assert.Equal(0.5f, d.状态_受伤);               // the gameplay timer is frozen
+        Assert.Equal(0.75f, d.Data_Ske.Color.G, 3);   // the plain-time tint has arrived
+    }
+
+    [Fact]
+    public void A_short_tint_array_from_a_template_is_replaced_not_read_past_its_end()
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(1, 0, Vector3.Zero, d => d.颜色_显示颜色 = new[] { Color.White });
+        var d = KernelFixture.Record(go);
+        d.Data_Ske = go.AddComponent<SkeletonAnimation>();
+        f.Step();
+        Assert.Equal(4, d.颜色_显示颜色.Length);
+        Assert.DoesNotContain(f.Rt.LogBuffer.ToList(), l => l.Contains("IndexOutOfRange"));
+    }
+
+    private sealed class UpdateProbe : Component
+    {
+        public int Updates;
+        protected override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_swallowed_unit_is_destroyed_at_the_end_of_the_frame_after_every_per_frame_step()
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(2, 0, Vector3.Zero);
+        var probe = go.AddComponent<UpdateProbe>();
+        f.Step();
+        KernelFixture.Record(go).状态_被吞噬 = true;
+        f.Step();
+        Assert.Equal(2, probe.Updates);
+        Assert.True(go.IsDestroyed);
+    }
+}
