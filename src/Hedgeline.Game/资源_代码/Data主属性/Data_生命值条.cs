@@ -1,0 +1,73 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// A unit's health bar (a child of its template): shown only while the shown health or armour-piece value is
+/// below its maximum; the shown values ease toward the real ones on plain frame time, leaving a trail that
+/// shows recent damage and a lead that shows recent healing.
+/// </summary>
+public sealed class Data_生命值条 : Component
+{
+    public const string 设置_显示生命值 = "设置_显示生命值";
+
+    public Data_单位主属性? Data_主属性;
+    /// <summary>Health value the bar shows, easing toward the real health.</summary>
+    public float 属性_显示生命值;
+    /// <summary>Armour-piece value shown, easing the same way.</summary>
+    public float 属性_显示防具值;
+    public UIImage? UI_生命值条_生命值;
+    public UIImage? UI_生命值条_伤害过渡;
+    public UIImage? UI_生命值条_治疗过渡;
+    public UIImage? UI_防具_生命值;
+    public UIImage? UI_防具_伤害过渡;
+    public UIImage? UI_防具_治疗过渡;
+    /// <summary>The bar's root, shown or hidden as a whole; must not be this component's own object.</summary>
+    public GameObject? UI_生命值;
+
+    protected override void Start()
+    {
+        var d = Data_主属性;
+        if (!d.IsAlive()) return;
+        属性_显示生命值 = d!.抗性_生命值;
+        属性_显示防具值 = d.抗性_防具_生命值;
+    }
+
+    protected override void Update()
+    {
+        var d = Data_主属性;
+        var root = UI_生命值;
+        if (!d.IsAlive())
+        {
+            if (root.IsAlive() && root != GameObject) root!.SetActive(false);
+            return;
+        }
+        if (root.IsAlive() && root != GameObject)
+        {
+            bool show = Settings.GetInt(设置_显示生命值, 1) == 1
+                        && (属性_显示生命值 < d!.抗性_生命值_上限 || 属性_显示防具值 < d.抗性_防具_生命值上限);
+            root!.SetActive(show);
+            root.Transform.LocalScale = new Vector3(d!.移动_当前方向, 1f, 0f);
+        }
+        float t = MathUtil.Clamp(Time.DeltaTime * 3f, 0f, 1f);
+        属性_显示生命值 = 更新_条(d!.抗性_生命值, 属性_显示生命值, d.抗性_生命值_上限, t,
+            UI_生命值条_生命值, UI_生命值条_伤害过渡, UI_生命值条_治疗过渡);
+        属性_显示防具值 = 更新_条(d.抗性_防具_生命值, 属性_显示防具值, d.抗性_防具_生命值上限, t,
+            UI_防具_生命值, UI_防具_伤害过渡, UI_防具_治疗过渡);
+    }
+
+    /// <summary>Sets the three fills of one bar and returns the shown value eased toward the real one.</summary>
+    public static float 更新_条(float 当前, float 显示, float 上限, float t, UIImage? 填充, UIImage? 伤害过渡, UIImage? 治疗过渡)
+    {
+        // A bar without a maximum (no armour piece) stays empty rather than filling with NaN.
+        float inv = 上限 > 0f ? 1f / 上限 : 0f;
+        if (填充.IsAlive()) 填充!.FillAmount = MathF.Min(当前, 显示) * inv;
+        if (伤害过渡.IsAlive()) 伤害过渡!.FillAmount = 显示 * inv;
+        if (治疗过渡.IsAlive()) 治疗过渡!.FillAmount = 当前 * inv;
+        显示 += (当前 - 显示) * t;
+        if (MathF.Abs(当前 - 显示) < 1f) 显示 = MathF.Max(当前, 0f);
+        else if (显示 < 0f) 显示 = 0f;
+        return 显示;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Hedgeline.Engine;
+using Hedgeline.Game;
+using static Hedgeline.Game.Tests.ProjectileTestKit;
+
+namespace Hedgeline.Game.Tests;
+
+public sealed class BoundaryTests : IDisposable
+{
+    private readonly KernelFixture _k = new();
+    private readonly List<Data_单位主属性> _defeats = new();
+
+    public BoundaryTests() => Data_失败边界.事件_失败 += OnDefeat;
+
+    public void Dispose()
+    {
+        Data_失败边界.事件_失败 -= OnDefeat;
+        _k.Dispose();
+    }
+
+    private void OnDefeat(Data_单位主属性 d) => _defeats.Add(d);
+
+    private static GameObject MakeTrigger<T>(string name, int layer, Vector3 pos, Vector2 size) where T : Component, new()
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = pos;
+        go.AddComponent<T>();
+        go.AddComponent<BoxCollider2D>().Size = size;
+        return go;
+    }
+
+    [Theory]
+    [InlineData(2, 100f, true)]   // an attacker walking in
+    [InlineData(2, 0f, true)]     // a corpse pushed across still loses the battle
+    [InlineData(1, 100f, false)]  // a charmed attacker, now on side 1
+    public void Failure_boundary_reports_defeat_by_side_alone(int side, float health, bool defeat)
+    {
+        MakeTrigger<Data_失败边界>("失败边界", 18, new Vector3(-3, 0, 0), new Vector2(0.5f, 10));
+        var go = _k.MakeUnit(side, 3, new Vector3(-3, 0, 0), d => d.抗性_生命值 = health);
+        _k.Step(3);
+
+        Assert.Equal(defeat ? new[] { KernelFixture.Record(go) } : Array.Empty<Data_单位主属性>(), _defeats);
+    }
+
+    [Fact]
+    public void Failure_boundary_ignores_objects_without_a_record_and_repeats_on_every_entry()
+    {
+        MakeTrigger<Data_失败边界>("失败边界", 18, new Vector3(-3, 0, 0), new Vector2(0.5f, 10));
+        var bare = new GameObject("碎片") { Layer = 10 };
+        bare.Transform.Position = new Vector3(-3, 0, 0);
+        bare.AddComponent<BoxCollider2D>();
+        var go = _k.MakeUnit(2, 3, new Vector3(-3, 0, 0));
+        _k.Step(3);
+        go.Transform.Position = new Vector3(5, 0, 0);
+        _k.Step(2);
+        go.Transform.Position = new Vector3(-3, 0, 0);
+        _k.Step(2);
+
+        Assert.Equal(2, _defeats.Count);
+        Assert.All(_defeats, d => Assert.Same(KernelFixture.Record(go), d));
+    }
+
+    public static TheoryData<string, int, bool> RemoverCases => new()
+    {
+        { "side-1 unit", 6, true },
+        { "side-2 unit in a row", 11, true },
+        { "side-1 shot", 12, true },
+        { "side-2 shot", 13, true },
+        { "row trigger", 8, false },
+        { "pickup", 20, false },
+        { "display-only", 23, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RemoverCases))]
+    public void Off_field_remover_destroys_what_the_layers_let_reach_it(string what, int layer, bool removed)
+    {
+        MakeTrigger<Data_边界销毁>("边界销毁", 19, new Vector3(40, 0, 0), new Vector2(1, 14));
+        var go = new GameObject(what) { Layer = layer };
+        go.Transform.Position = new Vector3(40, 0, 0);
+        go.AddComponent<BoxCollider2D>();
+        _k.Step(3);
+
+        Assert.Equal(removed, !go.IsAlive());
+    }
+
+    [Fact]
+    public void A_shot_flying_off_the_field_is_removed_by_the_remover()
+    {
+        MakeTrigger<Data_边界销毁>("边界销毁", 19, new Vector3(6, 0, 0), new Vector2(1, 14));
+        var shot = MakeShot(Vector3.Zero, 1, 3);
+        _k.Step(60);
+
+        Assert.False(shot.GameObject.IsAlive());
+    }
+}
+
+/// <summary>The boundaries of the rules scene.</summary>
+public sealed class BoundarySceneTests : IDisposable
+{
+    private readonly KernelFixture _k = new(withManager: false);
+    private int _defeats;
+
+    public BoundarySceneTests()
+    {
+        Data_失败边界.事件_失败 += OnDefeat;
+        _k.Rt.LoadScene("测试场景_规则");
+        _k.Step(3);
+    }
+
+    public void Dispose()
+    {
+        Data_失败边界.事件_失败 -= OnDefeat;
+        _k.Dispose();
+    }
+
+    private void OnDefeat(Data_单位主属性 d) => _defeats++;
+
+    [Fact]
+    public void Attacker_reaching_the_line_behind_the_defenders_loses_the_battle_and_the_edge_removes_it()
+    {
+        var attacker = GameObject.Find("攻方单位")!;
+        var defender = GameObject.Find("守方单位")!;
+        defender.Transform.Position = new Vector3(-3, -0.8f, 0);
+        _k.Step(2);
+        Assert.Equal(0, _defeats);
+
+        attacker.Transform.Position = new Vector3(-3, -0.8f, 0);
+        _k.Step(2);
+        Assert.Equal(1, _defeats);
+
+        attacker.Transform.Position = new Vector3(-10, -0.8f, 0);
+        _k.Step(2);
+        Assert.False(attacker.IsAlive());
+        Assert.True(defender.IsAlive());
+    }
+}

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Hedgeline.Engine;
+using Hedgeline.Game;
+
+namespace Hedgeline.Game.Tests;
+
+public sealed class DamageNumberTests : IDisposable
+{
+    private readonly KernelFixture _k = new();
+
+    public void Dispose() => _k.Dispose();
+
+    private static Data_伤害文字 MakeNumber(float value, float size = 1f)
+    {
+        var go = new GameObject("伤害文字");
+        var text = new GameObject("文字").AddComponent<UIText>();
+        text.Transform.SetParent(go.Transform);
+        return (Data_伤害文字)go.AddComponent(new Data_伤害文字
+        {
+            UI_文字 = text,
+            属性_伤害值 = value,
+            属性_初始大小 = size,
+            属性_颜色 = new Color(1, 0.6f, 0.6f, 1),
+        });
+    }
+
+    [Theory]
+    [InlineData(12.9f, "12")]
+    [InlineData(0.4f, "0")]
+    [InlineData(-3.7f, "-3")]
+    [InlineData(1e12f, "999999995904")]
+    [InlineData(float.NaN, "0")]
+    [InlineData(float.PositiveInfinity, "0")]
+    public void Number_reads_the_amount_without_its_fraction(float value, string text)
+        => Assert.Equal(text, Data_伤害文字.文字_整数(value));
+
+    [Fact]
+    public void First_frame_sets_size_text_colour_and_a_random_jump()
+    {
+        var n = MakeNumber(12.9f, size: 1.5f);
+        _k.Step();
+
+        Assert.Equal("12", n.UI_文字!.Text);
+        Assert.Equal(new Color(1, 0.6f, 0.6f, 0.8f), n.UI_文字.Color);
+        Assert.InRange(n.速度X, -1.5f, 1.5f);
+        Assert.InRange(n.速度Y下落, 6f, 10f);
+        // the same frame's step has already slowed it: v0 − 2·v0·dt
+        Assert.Equal(n.速度Y下落 * (0.5f - KernelFixture.Dt), n.速度Y, 4);
+        Assert.Equal(0.03f - 0.015f * KernelFixture.Dt, n.Transform.LocalScale.X, 5);
+    }
+
+    [Fact]
+    public void Number_rises_falls_back_and_is_gone_after_one_second_at_half_size()
+    {
+        var n = MakeNumber(5);
+        _k.Step();
+        float vy = n.速度Y, y0 = n.Transform.Position.Y;
+        _k.Step(29);
+        Assert.Equal(0.02f - 0.01f * 30 / 60f, n.Transform.LocalScale.X, 4);
+        Assert.True(n.Transform.Position.Y > y0);
+        _k.Step(29);
+        Assert.True(n.GameObject.IsAlive());
+        Assert.True(n.速度Y < 0 && vy > 0);
+        _k.Step(2);
+        Assert.False(n.GameObject.IsAlive());
+    }
+
+    [Fact]
+    public void Paused_game_freezes_the_number()
+    {
+        var n = MakeNumber(5);
+        _k.Step();
+        _k.Manager.游戏属性_游戏速度 = 0f;
+        var p = n.Transform.Position;
+        float life = n.属性_生命周期;
+        _k.Step(120);
+
+        Assert.True(n.GameObject.IsAlive());
+        Assert.Equal(p, n.Transform.Position);
+        Assert.Equal(life, n.属性_生命周期);
+    }
+
+    [Fact]
+    public void Number_resource_builds_a_world_space_number()
+    {
+        var t = Resources.Load<Template>("Obj_伤害文字");
+        Assert.NotNull(t);
+        var go = GameObject.Instantiate(t!, new Vector3(1, 2, 0));
+        var n = go.GetComponent<Data_伤害文字>();
+        Assert.NotNull(n);
+        Assert.NotNull(n!.UI_文字);
+        Assert.True(go.GetComponent<Canvas>()!.WorldSpace);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void Damage_and_healing_show_numbers_only_when_the_setting_is_on(int setting, int perEvent)
+    {
+        Settings.SetInt("设置_显示伤害", setting);
+        var unit = _k.MakeUnit(2, 3, Vector3.Zero, d => d.抗性_生命值 = 50);
+        _k.Step();
+        输出.输出_伤害(unit, null, 10, 0, 0, 1, 伤害_属性类型.物理, 伤害_弹药类型.射击, 0, 0);
+        输出.输出_治疗(unit, null, 5);
+        _k.Step();
+
+        Assert.Equal(2 * perEvent, CountNumbers());
+    }
+
+    private int CountNumbers()
+    {
+        int n = 0;
+        foreach (var o in _k.Rt.AllObjects) if (o.IsAlive() && o.GetComponent<Data_伤害文字>() != null) n++;
+        return n;
+    }
+}
+
+public sealed class HealthBarTests : IDisposable
+{
+    private readonly KernelFixture _k = new();
+
+    public void Dispose() => _k.Dispose();
+
+    private sealed record Bar(Data_单位主属性 Unit, Data_生命值条 Comp, GameObject Root, UIImage Fill, UIImage Trail, UIImage Lead, UIImage Piece);
+
+    private Bar MakeBar(Action<Data_单位主属性>? setup = null)
+    {
+        var unit = KernelFixture.Record(_k.MakeUnit(2, 3, Vector3.Zero, setup));
+        var holder = new GameObject("生命值条");
+        holder.Transform.SetParent(unit.Transform);
+        var root = new GameObject("UI_生命值");
+        root.Transform.SetParent(holder.Transform);
+        UIImage Img(string n)
+        {
+            var img = new GameObject(n).AddComponent<UIImage>();
+            img.Transform.SetParent(root.Transform);
+            return img;
+        }
+        var fill = Img("生命值");
+        var trail = Img("伤害过渡");
+        var lead = Img("治疗过渡");
+        var piece = Img("防具");
+        var comp = (Data_生命值条)holder.AddComponent(new Data_生命值条
+        {
+            Data_主属性 = unit,
+            UI_生命值 = root,
+            UI_生命值条_生命值 = fill,
+            UI_生命值条_伤害过渡 = trail,
+            UI_生命值条_治疗过渡 = lead,
+            UI_防具_生命值 = piece,
+        });
+        return new Bar(unit, comp, root, fill, trail, lead, piece);
+    }
+
+    [Fact]
+    public void Full_unit_without_a_piece_shows_no_bar_and_an_empty_piece_fill()
+    {
+        var b = MakeBar();
+        _k.Step(2);
+
+        Assert.False(b.Root.ActiveSelf);
+        Assert.Equal(1f, b.Fill.FillAmount);
+        Assert.Equal(0f, b.Piece.FillAmount); // no maximum: empty, not NaN
+    }
+
+    [Fact]
+    public void A_big_hit_drops_the_fill_at_once_and_the_trail_follows_in_about_a_third_of_a_second()
+    {
+        var b = MakeBar();
+        _k.Step(2);
+        b.Unit.抗性_生命值 = 40;
+        _k.Step();
+
+        Assert.Equal(0.4f, b.Fill.FillAmount, 4);
+        Assert.Equal(1f, b.Trail.FillAmount, 4);
+        Assert.Equal(0.4f, b.Lead.FillAmount, 4);
+        Assert.False(b.Root.ActiveSelf); // the shown value was still at the maximum this frame
+        _k.Step();
+        Assert.True(b.Root.ActiveSelf);
+
+        int frames = 2;
+        while (b.Comp.属性_显示生命值 != 40f && frames < 120) { _k.Step(); frames++; }
+        Assert.InRange(frames / 60f, 0.5f, 2f); // eases at 3 per second, snaps within 1
+        _k.Step();
+        Assert.Equal(0.4f, b.Trail.FillAmount, 4);
+        Assert.True(b.Root.ActiveSelf); // still below the maximum
+    }
+
+    [Fact]
+    public void Healing_back_to_full_hides_the_bar_once_the_shown_value_arrives()
+    {
+        var b = MakeBar(d => d.抗性_生命值 = 60);
+        _k.Step(2);
+        Assert.True(b.Root.ActiveSelf);
+        b.Unit.抗性_生命值 = 100;
+        _k.Step();
+        Assert.Equal(0.6f, b.Fill.FillAmount, 4); // the lead shows the heal first
+        Assert.Equal(1f, b.Lead.FillAmount, 4);
+        _k.Step(120);
+
+        Assert.False(b.Root.ActiveSelf);
+    }
+
+    [Fact]
+    public void Setting_off_hides_the_bar_and_facing_left_mirrors_it()
+    {
+        var b = MakeBar(d => { d.抗性_生命值 = 50; d.移动_当前方向 = -1; });
+        _k.Step(2);
+        Assert.True(b.Root.ActiveSelf);
+        Assert.Equal(new Vector3(-1, 1, 0), b.Root.Transform.LocalScale);
+
+        Settings.SetInt("设置_显示生命值", 0);
+        _k.Step();
+        Assert.False(b.Root.ActiveSelf);
+    }
+
+    [Fact]
+    public void Bar_of_a_removed_record_hides_and_stops()
+    {
+        var b = MakeBar(d => d.抗性_生命值 = 50);
+        _k.Step(2);
+        Component.Destroy(b.Unit);
+        _k.Step(2);
+
+        Assert.False(b.Root.ActiveSelf);
+    }
+}
+
+public sealed class LabelAndFrameTests : IDisposable
+{
+    private readonly KernelFixture _k = new();
+
+    public void Dispose() => _k.Dispose();
+
+    [Theory]
+    [InlineData(1, "Start", "Start")]
+    [InlineData(0, "Start", "开始")]
+    [InlineData(1, "", "开始")] // no English text: keeps its own rather than going blank
+    public void Label_switches_to_English_at_its_start_when_the_setting_is_on(int english, string en, string shown)
+    {
+        Settings.SetInt("设置_英语", english);
+        var go = new GameObject("标签");
+        var text = go.AddComponent<UIText>();
+        text.Text = "开始";
+        go.AddComponent(new Data_文字翻译 { 翻译En = en });
+        _k.Step();
+
+        Assert.Equal(shown, text.Text);
+    }
+
+    [Theory]
+    [InlineData(卡牌框类型.初始, "框_普通")]
+    [InlineData(卡牌框类型.Quendel, "框_普通")]
+    [InlineData(卡牌框类型.割草机, "框_普通")]
+    [InlineData(卡牌框类型.升级, "框_升级")]
+    [InlineData(卡牌框类型.技能, "框_技能")]
+    [InlineData(卡牌框类型.装备, "框_装备")]
+    [InlineData(卡牌框类型.传说, "框_传说")]
+    [InlineData(卡牌框类型.无, null)]
+    [InlineData((卡牌框类型)9, null)]
+    public void Card_frame_comes_from_the_sheet_slot_of_its_kind(卡牌框类型 kind, string? sprite)
+    {
+        var img = new GameObject("卡牌框").AddComponent<UIImage>();
+        卡牌框图像.输出_图片(kind, img);
+
+        Assert.Equal(sprite, img.Sprite?.Name);
+    }
+}
