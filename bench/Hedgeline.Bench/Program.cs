@@ -5,6 +5,7 @@ var which = args.Length > 0 ? args[0] : "all";
 var known = new Dictionary<string, Action>
 {
     ["engine"] = EngineBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 if (which == "all")
 {

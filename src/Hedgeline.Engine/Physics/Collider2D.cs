@@ -12,25 +12,41 @@ public struct Rect
     public readonly Vector2 Size => new(XMax - XMin, YMax - YMin);
     public readonly bool Contains(Vector2 p) => p.X >= XMin && p.X <= XMax && p.Y >= YMin && p.Y <= YMax;
     public readonly bool Overlaps(in Rect o) => XMin <= o.XMax && o.XMin <= XMax && YMin <= o.YMax && o.YMin <= YMax;
+
+    /// <summary>False when a corner is NaN or infinite (such a rectangle touches nothing).</summary>
+    public readonly bool IsFinite => float.IsFinite(XMin) && float.IsFinite(YMin) && float.IsFinite(XMax) && float.IsFinite(YMax);
+
+    public override readonly string ToString() => $"[{XMin}, {YMin} .. {XMax}, {YMax}]";
 }
 
-/// <summary>Base of trigger colliders. Switching one off and on reports its current overlaps again as enters.</summary>
+/// <summary>
+/// Base of trigger colliders. Switching one off and on (or its object) reports its current overlaps again as
+/// enters at the next physics step; the exits for the pairs it had are delivered at that step too.
+/// </summary>
 public abstract class Collider2D : Component
 {
     public Vector2 Offset;
+    /// <summary>Kept for content files; every collider is a trigger.</summary>
     public bool IsTrigger = true;
 
+    // Set by the world that holds the collider: a creation-ordered id (never reused) and a count of
+    // switch-offs, so a pair recorded before the collider went off is recognised as stale.
+    internal PhysicsWorld? _world;
     internal int _physicsId = -1;
+    internal int _physicsGen;
 
     /// <summary>The world rectangle the collider covers now.</summary>
     public abstract Rect Bounds { get; }
 
-    protected internal override void Awake() => Runtime.Current?.Physics.Add(this);
-    protected internal override void OnDestroy() => Runtime.Current?.Physics.Remove(this);
-    protected internal override void OnEnabledChanged() => Runtime.Current?.Physics.OnColliderEnabledChanged(this);
+    protected internal override void Awake() => (GameObject.Runtime ?? Runtime.Current)?.Physics.Add(this);
+    protected internal override void OnDestroy() => _world?.Remove(this);
+    protected internal override void OnEnabledChanged() => _world?.OnColliderEnabledChanged(this);
 }
 
-/// <summary>A box collider: size and offset in the object's local units, scaled by its world scale.</summary>
+/// <summary>
+/// A box collider: size and offset in the object's local units, scaled by its world scale. The box stays
+/// axis-aligned: the object's rotation is ignored.
+/// </summary>
 public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size = Vector2.One;
@@ -41,8 +57,9 @@ public sealed class BoxCollider2D : Collider2D
         {
             var t = Transform;
             Vector3 s = t.LossyScale;
-            Vector3 c = t.TransformPoint(new Vector3(Offset, 0));
-            return Rect.FromCenter(new Vector2(c.X, c.Y), new Vector2(Size.X * s.X, Size.Y * s.Y));
+            Vector3 p = t.Position;
+            var c = new Vector2(p.X + Offset.X * s.X, p.Y + Offset.Y * s.Y);
+            return Rect.FromCenter(c, new Vector2(Size.X * s.X, Size.Y * s.Y));
         }
     }
 }
