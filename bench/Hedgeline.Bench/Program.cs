@@ -6,6 +6,7 @@ var known = new Dictionary<string, Action>
 {
     ["engine"] = EngineBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["animation"] = AnimationBench.Run,
 };
 if (which == "all")
 {

@@ -2,103 +2,348 @@ using System.Numerics;
 
 namespace Hedgeline.Engine;
 
-/// <summary>A bone of a live skeleton.</summary>
-public sealed class Bone
-{
-    public BoneData Data = null!;
-    public Bone? Parent;
-    /// <summary>Local pose this frame (rest pose plus animation plus any override).</summary>
-    public Vector2 LocalPosition;
-    public float LocalRotation;
-    public Vector2 LocalScale = Vector2.One;
-    /// <summary>Position in skeleton space (relative to the skeleton object, before its transform).</summary>
-    public Vector2 SkeletonPosition;
-    /// <summary>Rotation in skeleton space, degrees.</summary>
-    public float SkeletonRotation;
-    public Vector2 SkeletonScale = Vector2.One;
-    /// <summary>When set, replaces the animated local position.</summary>
-    public Vector2? PositionOverride;
-    public string Name => Data.Name;
-}
-
-/// <summary>A track entry: one animation playing on one track.</summary>
-public sealed class TrackEntry
-{
-    public AnimationData Animation = null!;
-    public int Track;
-    public bool Loop;
-    public float TimeScale = 1f;
-    public float MixDuration;
-    public float TrackTime;
-    public bool Complete { get; internal set; }
-    public string Name => Animation.Name;
-}
-
 /// <summary>
 /// The skeleton player: named animations on numbered tracks, loop, time scale, mix time, events with a
-/// string value, bones by name, tint. Drawn by the host from the same skeleton file.
+/// string value, bones by name, tint (the renderer's colour). Drawn by the host from the same skeleton file.
+///
+/// Tracks are laid over each other in number order; a higher track wins on the channels it keys. An entry
+/// started (by <see cref="SetAnimation"/> or from an event or completion handler) plays from time 0 at the
+/// next <see cref="Advance"/>: its events at 0 arrive then, never in the advance that started it. The entry it
+/// replaces raises nothing more, not even the rest of the events of the advance in progress.
 /// </summary>
-public sealed class SkeletonAnimation : Renderer, IFrameAdvance
+public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListener
 {
+    private const int MaxMixDepth = 8;
+
     public SkeletonData? Skeleton;
+    /// <summary>Multiplies every track's time; 0 freezes poses and events, negative counts as 0.</summary>
     public float TimeScale = 1f;
+    /// <summary>Started on track 0 at creation when not empty.</summary>
     public string StartAnimation = "";
     public bool StartLoop = true;
+    /// <summary>Mirrors the skeleton along its x axis (bone world positions follow).</summary>
     public bool FlipX;
+    /// <summary>The mix time a new entry gets when it replaces another.</summary>
+    public float DefaultMix = 0.1f;
 
     /// <summary>Raised for every keyed event passed, with the entry and the event (name and string value).</summary>
     public event Action<TrackEntry, EventData>? Event;
     /// <summary>Raised when an entry reaches its end (every loop for looping entries).</summary>
     public event Action<TrackEntry>? CompleteEvent;
 
-    public bool IsAdvanceAlive => IsActiveAndEnabled;
-
-    public TrackEntry? SetAnimation(int track, string name, bool loop) => null;
-    public TrackEntry? AddAnimation(int track, string name, bool loop, float delay) => null;
-    public TrackEntry? GetCurrent(int track) => null;
-    public void ClearTrack(int track) { }
-    public Bone? FindBone(string name) => null;
-    /// <summary>World position of a bone through the object's transform.</summary>
-    public Vector3 BoneWorldPosition(Bone bone) => Transform.Position;
-    public void Advance(float dt) { }
-
-    internal void RaiseEvent(TrackEntry e, EventData d) => Event?.Invoke(e, d);
-    internal void RaiseComplete(TrackEntry e) => CompleteEvent?.Invoke(e);
-}
-
-/// <summary>A slot of the frame-event runtime: which display it shows (−1 hides it).</summary>
-public sealed class Slot
-{
-    public SlotData Data = null!;
-    public int DisplayIndex;
-    public string Name => Data.Name;
-}
-
-/// <summary>
-/// The frame-event runtime: fade in an animation with its own fade time and play count on a layer and group,
-/// fading out the others of that layer and group; frame events by name; slots by name.
-/// </summary>
-public sealed class FrameAnimator : Renderer, IFrameAdvance
-{
-    public SkeletonData? Skeleton;
-    public float TimeScale = 1f;
-    public string StartAnimation = "";
-    public bool FlipX;
-
-    /// <summary>Raised for each "frameEvent" passed, with the event's name.</summary>
-    public event Action<string>? FrameEvent;
-    /// <summary>Raised when an animation has played all its times.</summary>
-    public event Action<string>? Completed;
+    private readonly Rig _rig = new();
+    private bool _built;
+    private TrackEntry?[] _tracks = new TrackEntry?[4];
+    private readonly Stack<TrackEntry> _pool = new();
+    private readonly List<TrackEntry> _released = new();
+    private bool _advancing;
+    private long _serial;
+    private HashSet<string>? _reportedMissing;
 
     public bool IsAdvanceAlive => IsActiveAndEnabled;
 
-    /// <summary>Fades in an animation; negative fade time or play count take the animation data's own.</summary>
-    public void FadeIn(string name, float fadeInTime = -1f, int playTimes = -1, int layer = 0, string? group = null) { }
-    public Slot? GetSlot(string name) => null;
-    public string LastAnimationName => "";
-    public bool IsPlaying => false;
-    public void Advance(float dt) { }
+    /// <summary>This frame's pose, in bone order.</summary>
+    public IReadOnlyList<Bone> Bones { get { Ensure(); return _rig.Bones; } }
+    /// <summary>Slots in file order with the display each shows this frame.</summary>
+    public IReadOnlyList<Slot> Slots { get { Ensure(); return _rig.Slots; } }
 
-    internal void RaiseFrameEvent(string name) => FrameEvent?.Invoke(name);
-    internal void RaiseCompleted(string name) => Completed?.Invoke(name);
+    protected internal override void Awake()
+    {
+        base.Awake();
+        Ensure();
+        if (StartAnimation.Length > 0) SetAnimation(0, StartAnimation, StartLoop);
+        ApplyPose();
+    }
+
+    protected internal override void OnDestroy() => base.OnDestroy();
+
+    /// <summary>Starts an animation on a track, replacing what plays there (mixing from it); null when there is no such animation.</summary>
+    public TrackEntry? SetAnimation(int track, string name, bool loop)
+    {
+        var anim = Find(track, name);
+        if (anim == null) return null;
+        var cur = track < _tracks.Length ? _tracks[track] : null;
+        var e = Rent(anim, track, loop);
+        if (cur != null)
+        {
+            ReleaseQueue(cur);
+            if (!cur.Applied)
+            {
+                // never shown: nothing to mix from but what it was mixing from
+                e.MixingFrom = cur.MixingFrom;
+                cur.MixingFrom = null;
+                Release(cur);
+            }
+            else
+            {
+                cur.Head.Muted = true;
+                e.MixingFrom = cur;
+            }
+            TrimMixChain(e);
+        }
+        SetTrack(track, e);
+        return e;
+    }
+
+    /// <summary>
+    /// Queues an animation after the last one queued on a track. It takes over once the previous entry has
+    /// played <paramref name="delay"/> seconds, or with a delay of 0 or less at the previous entry's duration
+    /// plus the delay. On an empty track it starts like <see cref="SetAnimation"/>.
+    /// </summary>
+    public TrackEntry? AddAnimation(int track, string name, bool loop, float delay)
+    {
+        var cur = track >= 0 && track < _tracks.Length ? _tracks[track] : null;
+        if (cur == null)
+        {
+            var started = SetAnimation(track, name, loop);
+            if (started != null) started.Delay = delay;
+            return started;
+        }
+        var anim = Find(track, name);
+        if (anim == null) return null;
+        var last = cur;
+        while (last.Next != null) last = last.Next;
+        var e = Rent(anim, track, loop);
+        e.Delay = delay;
+        e.StartAt = delay > 0 ? delay : Math.Max(0.0, last.Animation.Duration + delay);
+        last.Next = e;
+        return e;
+    }
+
+    public TrackEntry? GetCurrent(int track) => track >= 0 && track < _tracks.Length ? _tracks[track] : null;
+
+    /// <summary>Stops a track at once (no mix); its bones fall back to lower tracks and the rest pose.</summary>
+    public void ClearTrack(int track)
+    {
+        if (track < 0 || track >= _tracks.Length) return;
+        var e = _tracks[track];
+        if (e == null) return;
+        _tracks[track] = null;
+        e.Head.Muted = true;
+        Release(e);
+    }
+
+    public void ClearTracks()
+    {
+        for (int i = 0; i < _tracks.Length; i++) ClearTrack(i);
+    }
+
+    public Bone? FindBone(string name)
+    {
+        Ensure();
+        return _rig.FindBone(name);
+    }
+
+    /// <summary>World position of a bone through the object's transform (its scale sign and FlipX mirror it).</summary>
+    public Vector3 BoneWorldPosition(Bone bone)
+    {
+        var p = bone.SkeletonPosition;
+        if (FlipX) p.X = -p.X;
+        return Transform.TransformPoint(new Vector3(p.X, p.Y, 0f));
+    }
+
+    public void Advance(float dt)
+    {
+        if (_advancing) return;
+        Ensure();
+        _advancing = true;
+        _serial++;
+        try
+        {
+            float scale = TimeScale > 0f ? TimeScale : 0f;
+            double d = dt > 0f ? (double)dt * scale : 0.0;
+            for (int t = 0; t < _tracks.Length; t++)
+            {
+                var e = _tracks[t];
+                if (e == null || e.SkipSerial == _serial) continue;
+                AdvanceTrack(t, e, d);
+            }
+            ApplyPose();
+        }
+        finally
+        {
+            _advancing = false;
+            for (int i = 0; i < _released.Count; i++) _pool.Push(_released[i]);
+            _released.Clear();
+        }
+    }
+
+    internal void RaiseEvent(TrackEntry e, EventData d)
+    {
+        try { Event?.Invoke(e, d); }
+        catch (Exception ex) { Runtime.LogException(this, $"animation event '{d.Name}'", ex); }
+    }
+
+    internal void RaiseComplete(TrackEntry e)
+    {
+        try { CompleteEvent?.Invoke(e); }
+        catch (Exception ex) { Runtime.LogException(this, $"completion of '{e.Name}'", ex); }
+    }
+
+    void IPlayheadListener.OnEvent(Playhead head, EventData e) => RaiseEvent((TrackEntry)head.Owner!, e);
+
+    void IPlayheadListener.OnPassEnd(Playhead head)
+    {
+        var e = (TrackEntry)head.Owner!;
+        e.Complete = true;
+        RaiseComplete(e);
+    }
+
+    // ---- internals ----
+
+    private void Ensure()
+    {
+        if (_built && _rig.Data == Skeleton) return;
+        for (int i = 0; i < _tracks.Length; i++)
+        {
+            if (_tracks[i] is { } e) { e.Head.Muted = true; Release(e); }
+            _tracks[i] = null;
+        }
+        _rig.Build(Skeleton);
+        _built = true;
+    }
+
+    private AnimationData? Find(int track, string name)
+    {
+        Ensure();
+        var anim = track >= 0 ? Skeleton?.FindAnimation(name) : null;
+        if (anim != null) return anim;
+        // once per name: overlays are set every frame and would flood the log
+        _reportedMissing ??= new HashSet<string>();
+        if (_reportedMissing.Add(name)) Log.Write(track < 0 ? $"Animation track {track} is not valid: {name}" : $"Animation not found: {name}");
+        return null;
+    }
+
+    private void AdvanceTrack(int t, TrackEntry e, double d)
+    {
+        AdvanceMixing(e.MixingFrom, d);
+        double rem = d;
+        while (true)
+        {
+            double ts = e.TimeScale > 0f ? e.TimeScale : 0.0;
+            double step = rem * ts;
+            var next = e.Next;
+            bool handOver = false;
+            if (next != null)
+            {
+                double left = Math.Max(0.0, next.StartAt - e.Head.TotalTime);
+                if (left <= step) { step = left; handOver = true; }
+            }
+            e.MixTime += (float)step;
+            e.Head.Advance(step, e.Loop ? 0 : 1, this);
+            if (_tracks[t] != e || !handOver || next == null || e.Next != next) return; // a handler replaced or cleared it
+            rem = ts > 0 ? Math.Max(0.0, rem - step / ts) : rem;
+            e.Next = null;
+            e.Head.Muted = true;
+            next.MixingFrom = e;
+            TrimMixChain(next);
+            _tracks[t] = next;
+            e = next;
+        }
+    }
+
+    private static void AdvanceMixing(TrackEntry? f, double d)
+    {
+        for (; f != null; f = f.MixingFrom)
+        {
+            double step = d * (f.TimeScale > 0f ? f.TimeScale : 0.0);
+            f.MixTime += (float)step;
+            f.Head.Advance(step, f.Loop ? 0 : 1, null);
+        }
+    }
+
+    private void ApplyPose()
+    {
+        _rig.BeginPose();
+        for (int t = 0; t < _tracks.Length; t++)
+            if (_tracks[t] is { } e) ApplyEntry(e, _rig.Pose, 0);
+        var slots = _rig.Slots;
+        for (int i = 0; i < slots.Length; i++) slots[i].DisplayIndex = slots[i].Data.DefaultDisplay;
+        for (int t = 0; t < _tracks.Length; t++)
+        {
+            if (_tracks[t] is not { } e) continue;
+            var tls = e.Animation.Slots;
+            int baseChannel = e.Animation.Bones.Count * 3;
+            for (int k = 0; k < tls.Count; k++)
+            {
+                var tl = tls[k];
+                int v = Rig.SampleDisplay(tl.Display, e.Head.Time, ref e.Head.Cursors[baseChannel + k]);
+                if (v != int.MinValue && (uint)tl.SlotIndex < (uint)slots.Length) slots[tl.SlotIndex].DisplayIndex = v;
+            }
+        }
+        _rig.Finish();
+    }
+
+    private void ApplyEntry(TrackEntry e, BonePose[] pose, int depth)
+    {
+        e.Applied = true;
+        var from = e.MixingFrom;
+        if (from != null)
+        {
+            float alpha = e.MixDuration > 0f ? Math.Min(1f, e.MixTime / e.MixDuration) : 1f;
+            if (alpha >= 1f)
+            {
+                e.MixingFrom = null;
+                Release(from);
+            }
+            else
+            {
+                var below = _rig.Scratch(depth);
+                Rig.Copy(pose, below);
+                ApplyEntry(from, below, depth + 1);
+                _rig.Apply(e.Animation, e.Head.Time, e.Head.Cursors, pose);
+                Rig.Blend(below, pose, alpha);
+                return;
+            }
+        }
+        _rig.Apply(e.Animation, e.Head.Time, e.Head.Cursors, pose);
+    }
+
+    private TrackEntry Rent(AnimationData anim, int track, bool loop)
+    {
+        var e = _pool.Count > 0 ? _pool.Pop() : new TrackEntry();
+        e.Reset(anim, track, loop, DefaultMix, _rig.Channels);
+        if (_advancing) e.SkipSerial = _serial;
+        return e;
+    }
+
+    /// <summary>Returns an entry with everything it mixes from and everything queued after it.</summary>
+    private void Release(TrackEntry e)
+    {
+        if (e.MixingFrom is { } f) { e.MixingFrom = null; Release(f); }
+        ReleaseQueue(e);
+        e.Head.Muted = true;
+        // entries let go during an advance may still be on the call stack: recycle them afterwards
+        if (_advancing) _released.Add(e);
+        else _pool.Push(e);
+    }
+
+    private void ReleaseQueue(TrackEntry e)
+    {
+        if (e.Next is { } n) { e.Next = null; Release(n); }
+    }
+
+    private void TrimMixChain(TrackEntry e)
+    {
+        int depth = 0;
+        for (var x = e; x != null; x = x.MixingFrom)
+        {
+            if (++depth < MaxMixDepth || x.MixingFrom == null) continue;
+            var rest = x.MixingFrom;
+            x.MixingFrom = null;
+            Release(rest);
+            return;
+        }
+    }
+
+    private void SetTrack(int track, TrackEntry e)
+    {
+        if (track >= _tracks.Length)
+        {
+            var grown = new TrackEntry?[Math.Max(track + 1, _tracks.Length * 2)];
+            Array.Copy(_tracks, grown, _tracks.Length);
+            _tracks = grown;
+        }
+        _tracks[track] = e;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 
 namespace Hedgeline.Engine;
 
@@ -7,10 +8,13 @@ public sealed class BoneData
 {
     public string Name = "";
     public int Index;
+    /// <summary>Always a bone listed earlier, so one pass in list order composes the pose.</summary>
     public int ParentIndex = -1;
     public Vector2 Position;
     public float Rotation;
     public Vector2 Scale = Vector2.One;
+    /// <summary>When set, the bone turns so that its x axis points at this (earlier) bone.</summary>
+    public int AimIndex = -1;
     public List<Shape> Shapes = new();
 }
 
@@ -30,9 +34,14 @@ public struct Key<T>
 {
     public float Time;
     public T Value;
+    /// <summary>How the value moves from this key toward the next one.</summary>
     public CurveKind Curve;
 }
 
+/// <summary>
+/// Keys of one bone. Translate is an offset added to the rest position, rotate degrees added to the rest
+/// rotation, scale a factor on the rest scale; a channel without keys leaves the bone to lower tracks.
+/// </summary>
 public sealed class BoneTimeline
 {
     public int BoneIndex;
@@ -53,6 +62,7 @@ public sealed class EventData
     public float Time;
     public string Name = "";
     public string String = "";
+    public override string ToString() => $"{Name}@{Time}";
 }
 
 public sealed class AnimationData
@@ -66,6 +76,9 @@ public sealed class AnimationData
     public List<SlotTimeline> Slots = new();
     /// <summary>Sorted by time.</summary>
     public List<EventData> Events = new();
+
+    /// <summary>Key cursors a playhead needs: three per bone timeline, two per slot timeline.</summary>
+    internal int ChannelCount => Bones.Count * 3 + Slots.Count * 2;
 }
 
 /// <summary>A skeleton file from content/skeletons: bones with shapes, slots, animations with keyed events.</summary>
@@ -76,8 +89,31 @@ public sealed class SkeletonData
     public List<SlotData> Slots = new();
     public Dictionary<string, AnimationData> Animations = new();
 
-    public BoneData? FindBone(string name) => Bones.Find(b => b.Name == name);
-    public SlotData? FindSlot(string name) => Slots.Find(s => s.Name == name);
+    // Plain loops: these are called from per-frame game code and must not allocate.
+    public BoneData? FindBone(string name)
+    {
+        for (int i = 0; i < Bones.Count; i++) if (Bones[i].Name == name) return Bones[i];
+        return null;
+    }
+
+    public SlotData? FindSlot(string name)
+    {
+        for (int i = 0; i < Slots.Count; i++) if (Slots[i].Name == name) return Slots[i];
+        return null;
+    }
+
     public AnimationData? FindAnimation(string name) => Animations.TryGetValue(name, out var a) ? a : null;
+
+    /// <summary>The largest number of key cursors any animation needs, so players size their buffers once.</summary>
+    internal int MaxChannelCount()
+    {
+        int n = 0;
+        foreach (var a in Animations.Values) n = Math.Max(n, a.ChannelCount);
+        return n;
+    }
+
+    /// <summary>Reads a skeleton file; every mistake throws a <see cref="ContentException"/> naming the file and field.</summary>
+    public static SkeletonData Parse(JsonElement root, string path) => SkeletonReader.Read(root, path);
+
     public override string ToString() => Path;
 }

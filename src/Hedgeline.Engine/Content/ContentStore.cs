@@ -109,7 +109,7 @@ public sealed class ContentStore
         const string rel = "physics/layers.json";
         if (!File.Exists(Full(rel))) return new LayerMatrix();
         using var doc = ReadJson(rel);
-        return ParserHooks.Layers(doc.RootElement, rel);
+        return LayerMatrix.Parse(doc.RootElement, rel);
     }
 
     /// <summary>Loads every file under the content folder; returns the problems found (empty when all is well).</summary>
@@ -122,7 +122,7 @@ public sealed class ContentStore
             try
             {
                 using var doc = ReadJson(rel);
-                if (rel == "physics/layers.json") { ParserHooks.Layers(doc.RootElement, rel); continue; }
+                if (rel == "physics/layers.json") { LayerMatrix.Parse(doc.RootElement, rel); continue; }
                 var kind = KindOf(doc.RootElement, rel);
                 LoadFile(rel, kind);
             }
@@ -266,7 +266,7 @@ public sealed class ContentStore
                 case "scene": result = ParseScene(root, rel); break;
                 case "sprites": result = ParseSprites(root, rel); break;
                 case "sound": result = ParseSound(root, rel); break;
-                case "skeleton": result = ParserHooks.Skeleton(root, rel); break;
+                case "skeleton": result = SkeletonData.Parse(root, rel); break;
                 case "asset": result = ParseAsset(root, rel); break;
                 default: throw new ContentException(rel, "kind", $"unknown kind '{kind}'");
             }
@@ -471,7 +471,7 @@ public sealed class ContentStore
                     case "shapes":
                         if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(rel, $"{w}.shapes", "expected an array");
                         int j = 0;
-                        foreach (var sh in p.Value.EnumerateArray()) sprite.Shapes.Add(ParserHooks.Shape(sh, rel, $"{w}.shapes[{j++}]"));
+                        foreach (var sh in p.Value.EnumerateArray()) sprite.Shapes.Add(ShapeParser.Parse(sh, rel, $"{w}.shapes[{j++}]"));
                         break;
                     default:
                         throw new ContentException(rel, $"{w}.{p.Name}", "unknown key (a sprite has name, size and shapes)");

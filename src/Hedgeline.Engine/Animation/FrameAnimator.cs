@@ -1,0 +1,324 @@
+using System.Numerics;
+
+namespace Hedgeline.Engine;
+
+/// <summary>
+/// The frame-event runtime: fade in an animation with its own fade time and play count on a layer and group,
+/// fading out the others of that layer and group; frame events by name; slots by name.
+///
+/// Layers are laid over each other from low to high, animations of one layer in the order they were faded
+/// in, each by its fade weight. An animation faded in plays from time 0 at the next <see cref="Advance"/>
+/// (also when faded in from an event handler); the ones it fades out raise nothing more.
+/// A slot's display index belongs to whoever set it last: a slot key writes it only when the display it
+/// asks for changes, so game code that sets a slot every frame is not undone at every loop.
+/// </summary>
+public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener
+{
+    public SkeletonData? Skeleton;
+    /// <summary>Multiplies animation time and fades; 0 freezes them, negative counts as 0.</summary>
+    public float TimeScale = 1f;
+    /// <summary>Played at creation, with the data's play count, when not empty.</summary>
+    public string StartAnimation = "";
+    public bool FlipX;
+
+    /// <summary>Raised for each frame event passed, with the event's name.</summary>
+    public event Action<string>? FrameEvent;
+    /// <summary>Raised when an animation has played all its times (never for one that loops forever).</summary>
+    public event Action<string>? Completed;
+
+    private readonly Rig _rig = new();
+    private bool _built;
+    private readonly List<FrameState> _states = new();
+    private readonly List<FrameState> _added = new();
+    private readonly Stack<FrameState> _pool = new();
+    private bool _advancing;
+    private HashSet<string>? _reportedMissing;
+    private string _last = "";
+
+    public bool IsAdvanceAlive => IsActiveAndEnabled;
+
+    /// <summary>This frame's pose, in bone order.</summary>
+    public IReadOnlyList<Bone> Bones { get { Ensure(); return _rig.Bones; } }
+    /// <summary>Slots in file order with the display each shows.</summary>
+    public IReadOnlyList<Slot> Slots { get { Ensure(); return _rig.Slots; } }
+
+    /// <summary>The animation faded in or played last (also after it has completed).</summary>
+    public string LastAnimationName => _last;
+
+    /// <summary>True while an animation that is not fading out still has plays to go.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            for (int i = 0; i < _states.Count; i++) if (_states[i].IsLive && !_states[i].Head.Finished) return true;
+            for (int i = 0; i < _added.Count; i++) if (_added[i].IsLive) return true;
+            return false;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        Ensure();
+        if (StartAnimation.Length > 0) Play(StartAnimation);
+        ApplyPose();
+    }
+
+    protected internal override void OnDestroy() => base.OnDestroy();
+
+    /// <summary>
+    /// Fades in an animation; a negative fade time or play count takes the animation data's own (0 plays loop
+    /// forever). The other animations of the same layer and group fade out over the same time.
+    /// </summary>
+    public void FadeIn(string name, float fadeInTime = -1f, int playTimes = -1, int layer = 0, string? group = null)
+    {
+        var anim = Find(name);
+        if (anim == null) return;
+        if (string.IsNullOrEmpty(group)) group = null; // "" and null both mean no group
+        float fade = fadeInTime >= 0f ? fadeInTime : anim.FadeInTime;
+        int plays = playTimes >= 0 ? playTimes : anim.PlayTimes;
+        FadeOutGroup(_states, layer, group, fade);
+        FadeOutGroup(_added, layer, group, fade);
+        StartState(anim, fade, plays, layer, group);
+    }
+
+    /// <summary>Plays an animation at once on layer 0, stopping every other one; a negative play count takes the data's.</summary>
+    public void Play(string name, int playTimes = -1)
+    {
+        var anim = Find(name);
+        if (anim == null) return;
+        StopAll();
+        StartState(anim, 0f, playTimes >= 0 ? playTimes : anim.PlayTimes, 0, null);
+    }
+
+    /// <summary>Stops every animation at once; the pose stays where it was until something plays.</summary>
+    public void StopAll()
+    {
+        for (int i = 0; i < _states.Count; i++) _states[i].Kill();
+        for (int i = 0; i < _added.Count; i++) _added[i].Kill();
+        if (!_advancing) Compact();
+    }
+
+    public Slot? GetSlot(string name)
+    {
+        Ensure();
+        return _rig.FindSlot(name);
+    }
+
+    public Bone? FindBone(string name)
+    {
+        Ensure();
+        return _rig.FindBone(name);
+    }
+
+    /// <summary>World position of a bone through the object's transform (its scale sign and FlipX mirror it).</summary>
+    public Vector3 BoneWorldPosition(Bone bone)
+    {
+        var p = bone.SkeletonPosition;
+        if (FlipX) p.X = -p.X;
+        return Transform.TransformPoint(new Vector3(p.X, p.Y, 0f));
+    }
+
+    public void Advance(float dt)
+    {
+        if (_advancing) return;
+        Ensure();
+        Merge();
+        _advancing = true;
+        try
+        {
+            float scale = TimeScale > 0f ? TimeScale : 0f;
+            double d = dt > 0f ? (double)dt * scale : 0.0;
+            int n = _states.Count; // states started by handlers wait in _added for the next advance
+            for (int i = 0; i < n; i++)
+            {
+                var s = _states[i];
+                if (s.Dead) continue;
+                s.StepFade(d);
+                if (s.Dead) continue;
+                s.Head.Advance(d, s.PlayTimes, s.IsLive ? this : null);
+            }
+            ApplyPose();
+        }
+        finally
+        {
+            _advancing = false;
+            Compact();
+            Merge();
+        }
+    }
+
+    internal void RaiseFrameEvent(string name)
+    {
+        try { FrameEvent?.Invoke(name); }
+        catch (Exception ex) { Runtime.LogException(this, $"frame event '{name}'", ex); }
+    }
+
+    internal void RaiseCompleted(string name)
+    {
+        try { Completed?.Invoke(name); }
+        catch (Exception ex) { Runtime.LogException(this, $"completion of '{name}'", ex); }
+    }
+
+    void IPlayheadListener.OnEvent(Playhead head, EventData e) => RaiseFrameEvent(e.Name);
+
+    void IPlayheadListener.OnPassEnd(Playhead head)
+    {
+        if (head.Finished) RaiseCompleted(head.Animation.Name);
+    }
+
+    // ---- internals ----
+
+    private void Ensure()
+    {
+        if (_built && _rig.Data == Skeleton) return;
+        for (int i = 0; i < _states.Count; i++) _states[i].Kill();
+        for (int i = 0; i < _added.Count; i++) _added[i].Kill();
+        Compact();
+        _rig.Build(Skeleton);
+        _built = true;
+    }
+
+    private AnimationData? Find(string name)
+    {
+        Ensure();
+        var anim = Skeleton?.FindAnimation(name);
+        if (anim != null) return anim;
+        _reportedMissing ??= new HashSet<string>();
+        if (_reportedMissing.Add(name)) Log.Write($"Animation not found: {name}");
+        return null;
+    }
+
+    private void StartState(AnimationData anim, float fade, int plays, int layer, string? group)
+    {
+        var s = _pool.Count > 0 ? _pool.Pop() : new FrameState();
+        s.Reset(anim, fade, plays, layer, group, _rig.Channels);
+        _last = anim.Name;
+        _added.Add(s);
+        if (!_advancing) Merge();
+    }
+
+    private static void FadeOutGroup(List<FrameState> list, int layer, string? group, float fade)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            if (s.Dead || s.Layer != layer || !string.Equals(s.Group, group, StringComparison.Ordinal)) continue;
+            s.FadeOut(fade);
+        }
+    }
+
+    /// <summary>Moves newly started states into the list, keeping it ordered by layer (stable).</summary>
+    private void Merge()
+    {
+        for (int i = 0; i < _added.Count; i++)
+        {
+            var s = _added[i];
+            if (s.Dead) { _pool.Push(s); continue; }
+            int at = _states.Count;
+            while (at > 0 && _states[at - 1].Layer > s.Layer) at--;
+            _states.Insert(at, s);
+        }
+        _added.Clear();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (s.Dead) _pool.Push(s);
+            else _states[w++] = s;
+        }
+        _states.RemoveRange(w, _states.Count - w);
+    }
+
+    private void ApplyPose()
+    {
+        _rig.BeginPose();
+        var pose = _rig.Pose;
+        var slots = _rig.Slots;
+        for (int i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (s.Dead || s.Weight <= 0f) continue;
+            var a = s.Head.Animation;
+            if (s.Weight >= 1f) _rig.Apply(a, s.Head.Time, s.Head.Cursors, pose);
+            else
+            {
+                var layered = _rig.Scratch(0);
+                Rig.Copy(pose, layered);
+                _rig.Apply(a, s.Head.Time, s.Head.Cursors, layered);
+                Rig.Blend(pose, layered, s.Weight);
+                Rig.Copy(layered, pose);
+            }
+            if (!s.IsLive) continue;
+            int baseChannel = a.Bones.Count * 3, count = a.Slots.Count;
+            var cursors = s.Head.Cursors;
+            for (int k = 0; k < count; k++)
+            {
+                var tl = a.Slots[k];
+                int v = Rig.SampleDisplay(tl.Display, s.Head.Time, ref cursors[baseChannel + k]);
+                ref int written = ref cursors[baseChannel + count + k];
+                if (v == int.MinValue || v == written) continue;
+                written = v;
+                if ((uint)tl.SlotIndex < (uint)slots.Length) slots[tl.SlotIndex].DisplayIndex = v;
+            }
+        }
+        _rig.Finish();
+    }
+}
+
+/// <summary>One animation of a frame animator: its playhead, layer and group, and its fade.</summary>
+internal sealed class FrameState
+{
+    public readonly Playhead Head = new();
+    public int Layer;
+    public string? Group;
+    public int PlayTimes;
+    public float Weight;
+    /// <summary>Weight per second of animation time: positive fading in, negative fading out.</summary>
+    private float _fadeRate;
+    public bool FadingOut;
+    public bool Dead;
+
+    /// <summary>Not fading out and not stopped: raises events and drives slots.</summary>
+    public bool IsLive => !FadingOut && !Dead;
+
+    public void Reset(AnimationData anim, float fade, int plays, int layer, string? group, int channels)
+    {
+        Head.Reset(anim, channels, this);
+        Layer = layer;
+        Group = group;
+        PlayTimes = plays;
+        FadingOut = Dead = false;
+        if (fade > 0f) { Weight = 0f; _fadeRate = 1f / fade; }
+        else { Weight = 1f; _fadeRate = 0f; }
+    }
+
+    public void FadeOut(float fade)
+    {
+        if (FadingOut) return;
+        FadingOut = true;
+        Head.Muted = true;
+        if (fade > 0f) _fadeRate = -1f / fade;
+        else Kill();
+    }
+
+    public void Kill()
+    {
+        Dead = true;
+        FadingOut = true;
+        Head.Muted = true;
+        Weight = 0f;
+    }
+
+    public void StepFade(double d)
+    {
+        if (_fadeRate == 0f || d <= 0) return;
+        Weight += (float)(d * _fadeRate);
+        if (Weight >= 1f) { Weight = 1f; _fadeRate = 0f; }
+        else if (Weight <= 0f) { Weight = 0f; if (FadingOut) Dead = true; }
+    }
+}

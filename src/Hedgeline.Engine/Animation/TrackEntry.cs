@@ -1,0 +1,66 @@
+namespace Hedgeline.Engine;
+
+/// <summary>
+/// A track entry: one animation playing on one track. Entries are recycled by their player once they have
+/// been replaced (or cleared) and their mix is over, so set what you need right after starting one and do
+/// not keep the reference beyond that.
+/// </summary>
+public sealed class TrackEntry
+{
+    internal readonly Playhead Head = new();
+    internal long SkipSerial = -1;
+    internal bool Applied;
+    /// <summary>For a queued entry: the previous entry's track time at which this one takes over.</summary>
+    internal double StartAt;
+
+    public AnimationData Animation { get; internal set; } = null!;
+    public int Track { get; internal set; }
+    /// <summary>Read at every pass end, so it may be changed while playing.</summary>
+    public bool Loop;
+    /// <summary>Multiplies the player's time scale for this entry; negative counts as 0.</summary>
+    public float TimeScale = 1f;
+    /// <summary>Seconds over which this entry's pose takes over from the one it replaced (the player's DefaultMix unless set).</summary>
+    public float MixDuration;
+    /// <summary>Seconds of this entry's time spent mixing in so far.</summary>
+    public float MixTime { get; internal set; }
+    /// <summary>For a queued entry: the delay it was queued with.</summary>
+    public float Delay { get; internal set; }
+    /// <summary>The entry queued to follow this one.</summary>
+    public TrackEntry? Next { get; internal set; }
+    /// <summary>The entry this one is mixing out (pose only; it raises no more events).</summary>
+    public TrackEntry? MixingFrom { get; internal set; }
+    /// <summary>True once the first pass ended (non-looping entries then hold their last pose).</summary>
+    public bool Complete { get; internal set; }
+
+    /// <summary>Time played since the start, over all loops. Setting it jumps there without raising events.</summary>
+    public float TrackTime
+    {
+        get => (float)Head.TotalTime;
+        set => Head.Seek(value, Loop);
+    }
+
+    /// <summary>Time within the current loop, 0..duration.</summary>
+    public float AnimationTime => (float)Head.Time;
+
+    public string Name => Animation.Name;
+
+    internal void Reset(AnimationData animation, int track, bool loop, float mix, int channels)
+    {
+        Animation = animation;
+        Track = track;
+        Loop = loop;
+        TimeScale = 1f;
+        MixDuration = mix;
+        MixTime = 0;
+        Delay = 0;
+        Next = null;
+        MixingFrom = null;
+        Complete = false;
+        SkipSerial = -1;
+        Applied = false;
+        StartAt = 0;
+        Head.Reset(animation, channels, this);
+    }
+
+    public override string ToString() => Animation == null ? "(empty)" : $"{Animation.Name}@{Track}";
+}
