@@ -41,6 +41,8 @@ public sealed class ContentStore
                 if (File.Exists(System.IO.Path.Combine(c, "FORMAT.md")) || Directory.Exists(System.IO.Path.Combine(c, "physics"))) return c;
             }
         }
+        foreach (var a in typeof(ContentStore).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (a.Key == "HedgelineContentRoot" && a.Value != null && Directory.Exists(a.Value)) return a.Value;
         return System.IO.Path.Combine(AppContext.BaseDirectory, "content");
     }
 
@@ -486,11 +488,53 @@ public sealed class ContentStore
     private AudioClip ParseSound(JsonElement root, string rel)
     {
         var parser = new ValueParser(this, rel);
-        var node = parser.ParseRecord(root, typeof(AudioClip), "", new HashSet<string> { "kind" });
-        var clip = (AudioClip)node.Build(new BuildContext());
-        clip.Path = rel[..^5];
-        if (clip.Name.Length == 0) clip.Name = System.IO.Path.GetFileNameWithoutExtension(rel);
+        var clip = new AudioClip { Path = rel[..^5], Name = System.IO.Path.GetFileNameWithoutExtension(rel) };
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (LowerFirst(p.Name))
+            {
+                case "kind": break;
+                case "volume": clip.Volume = parser.Num(p.Value, "volume"); break;
+                case "layers":
+                    if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(rel, "layers", "expected an array");
+                    int i = 0;
+                    foreach (var l in p.Value.EnumerateArray()) clip.Layers.Add(ParseSoundLayer(l, parser, $"layers[{i++}]"));
+                    break;
+                default: throw new ContentException(rel, p.Name, "unknown key (a sound has volume and layers)");
+            }
+        }
         return clip;
+    }
+
+    // sound keys are written in lower camel case; an upper-case first letter is taken as well
+    private static string LowerFirst(string k) => k.Length > 0 && char.IsUpper(k[0]) ? char.ToLowerInvariant(k[0]) + k[1..] : k;
+
+    private static SoundLayer ParseSoundLayer(JsonElement e, ValueParser parser, string w)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new ContentException(parser.File, w, "expected an object");
+        var l = new SoundLayer();
+        foreach (var p in e.EnumerateObject())
+        {
+            string f = $"{w}.{p.Name}";
+            switch (LowerFirst(p.Name))
+            {
+                case "wave":
+                    var wave = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : "";
+                    if (wave is not ("sine" or "square" or "triangle" or "saw" or "noise"))
+                        throw new ContentException(parser.File, f, "expected sine, square, triangle, saw or noise");
+                    l.Wave = wave;
+                    break;
+                case "frequency": l.Frequency = parser.Num(p.Value, f); break;
+                case "frequencyEnd": l.FrequencyEnd = parser.Num(p.Value, f); break;
+                case "start": l.Start = Math.Max(0, parser.Num(p.Value, f)); break;
+                case "duration": l.Duration = Math.Max(0, parser.Num(p.Value, f)); break;
+                case "attack": l.Attack = Math.Max(0, parser.Num(p.Value, f)); break;
+                case "release": l.Release = Math.Max(0, parser.Num(p.Value, f)); break;
+                case "volume": l.Volume = parser.Num(p.Value, f); break;
+                default: throw new ContentException(parser.File, f, "unknown key (a layer has wave, frequency, frequencyEnd, start, duration, attack, release and volume)");
+            }
+        }
+        return l;
     }
 
     private Asset ParseAsset(JsonElement root, string rel)

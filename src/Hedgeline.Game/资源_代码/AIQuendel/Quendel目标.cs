@@ -1,0 +1,150 @@
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>The ways a defender picks its target from its row list.</summary>
+public enum Quendel目标族
+{
+    /// <summary>First living ranged-detectable enemy ahead in reach (ground, low, low-air); scans only with a full timer.</summary>
+    行首,
+    /// <summary>As 行首 without low bodies: ground and low-air only.</summary>
+    行首_窄,
+    /// <summary>Nearest non-obstacle ahead (or nearest obstacle), flying bodies included, corpses excluded.</summary>
+    最佳前方,
+    /// <summary>Nearest living melee-detectable enemy ahead.</summary>
+    最近前方,
+    /// <summary>Nearest melee-detectable enemy on either side, corpses excluded.</summary>
+    最近周围,
+    /// <summary>Nearest melee-detectable enemy ahead with slack (touching counts as ahead), corpses excluded.</summary>
+    近战前方,
+    /// <summary>As 近战前方 with no preference: every passing entry replaces the target, so the last one wins.</summary>
+    近战前方_末位,
+}
+
+/// <summary>
+/// Target tests and scans every defender kind shares. Each kind's own 判断_目标判断 and 更新_目标集判断 call
+/// these with its family; kinds with a variant build their test from the parts (reach, ahead, nearer).
+/// A scan that finds nothing leaves the current target; the state step drops it when it fails the test.
+/// </summary>
+public static class Quendel目标
+{
+    /// <summary>Gap from the unit to the candidate's near edge: |x − t.x| − t.size · t.碰撞范围.</summary>
+    public static float 距离(Data_单位主属性 self, Data_单位主属性 t)
+        => MathF.Abs(self.Transform.Position.X - t.Transform.Position.X) - t.属性_尺寸 * t.判断_碰撞范围;
+
+    /// <summary>The candidate's near edge is within the unit's reach (攻击_范围 × size).</summary>
+    public static bool 判断_射程(Data_单位主属性 self, Data_单位主属性 t)
+        => 距离(self, t) <= self.攻击_范围 * self.属性_尺寸;
+
+    /// <summary>Strictly ahead: facing right t.x ≥ x, otherwise t.x ≤ x.</summary>
+    public static bool 判断_前方(Data_单位主属性 self, Data_单位主属性 t)
+    {
+        float x = self.Transform.Position.X, tx = t.Transform.Position.X;
+        return self.移动_当前方向 > 0f ? tx >= x : tx <= x;
+    }
+
+    /// <summary>Ahead with slack: a candidate whose body reaches back over the unit still counts (range not scaled by size).</summary>
+    public static bool 判断_前方_宽松(Data_单位主属性 self, Data_单位主属性 t)
+    {
+        float x = self.Transform.Position.X, tx = t.Transform.Position.X;
+        return self.移动_当前方向 > 0f ? x <= tx + t.判断_碰撞范围 : x >= tx - t.判断_碰撞范围;
+    }
+
+    /// <summary>The "nearer" preference: passes with no current target, for the current target itself, else only when nearer.</summary>
+    public static bool 判断_更近(Data_单位主属性 self, Data_单位主属性 t)
+    {
+        var cur = self.判断_当前目标;
+        if (!cur.IsAlive() || ReferenceEquals(cur, t)) return true;
+        return 距离(self, t) < 距离(self, cur!);
+    }
+
+    /// <summary>The best-ahead preference: non-obstacles before obstacles, then the nearer one.</summary>
+    public static bool 判断_更佳(Data_单位主属性 self, Data_单位主属性 t)
+    {
+        var cur = self.判断_当前目标;
+        if (!cur.IsAlive() || ReferenceEquals(cur, t)) return true;
+        if (t.判断_标签_障碍物 != cur!.判断_标签_障碍物) return !t.判断_标签_障碍物;
+        return 距离(self, t) < 距离(self, cur);
+    }
+
+    /// <summary>Ground, low and low-air bodies: what most families reach.</summary>
+    public static bool 判断_可达_常规(单位_碰撞类型 c)
+        => c is 单位_碰撞类型.地面 or 单位_碰撞类型.低矮 or 单位_碰撞类型.低空;
+
+    /// <summary>What every family asks first: a live enemy that is real and visible, in the unit's row.</summary>
+    public static bool 判断_敌方(Data_单位主属性 self, Data_单位主属性? t)
+    {
+        if (!t.IsAlive()) return false;
+        // The row test keeps a unit that was moved on to another row from being shot at from its old row
+        // list, where the shots (which test their own row) could never reach it.
+        return t!.判断_阵营 != self.判断_阵营 && !t.无法检测_真实 && !t.无法检测_隐形 && t.判断_行 == self.判断_行;
+    }
+
+    /// <summary>The family's target test of candidate t for the unit self.</summary>
+    public static bool 判断_目标判断(Data_单位主属性 self, Data_单位主属性? t, Quendel目标族 族)
+    {
+        if (!判断_敌方(self, t)) return false;
+        var u = t!;
+        switch (族)
+        {
+            case Quendel目标族.行首:
+                return u.抗性_生命值 > 0f && !u.无法检测_远程 && 判断_可达_常规(u.判断_碰撞类型)
+                       && 判断_前方(self, u) && 判断_射程(self, u);
+            case Quendel目标族.行首_窄:
+                return u.抗性_生命值 > 0f && !u.无法检测_远程
+                       && u.判断_碰撞类型 is 单位_碰撞类型.地面 or 单位_碰撞类型.低空
+                       && 判断_前方(self, u) && 判断_射程(self, u);
+            case Quendel目标族.最佳前方:
+                return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_远程
+                       && (判断_可达_常规(u.判断_碰撞类型) || u.判断_碰撞类型 == 单位_碰撞类型.飞行)
+                       && 判断_前方(self, u) && 判断_射程(self, u) && 判断_更佳(self, u);
+            case Quendel目标族.最近前方:
+                return u.抗性_生命值 > 0f && !u.无法检测_近战 && 判断_可达_常规(u.判断_碰撞类型)
+                       && 判断_前方(self, u) && 判断_射程(self, u) && 判断_更近(self, u);
+            case Quendel目标族.最近周围:
+                return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_近战 && 判断_可达_常规(u.判断_碰撞类型)
+                       && 判断_射程(self, u) && 判断_更近(self, u);
+            case Quendel目标族.近战前方:
+                return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_近战 && 判断_可达_常规(u.判断_碰撞类型)
+                       && 判断_前方_宽松(self, u) && 判断_射程(self, u) && 判断_更近(self, u);
+            case Quendel目标族.近战前方_末位:
+                return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_近战 && 判断_可达_常规(u.判断_碰撞类型)
+                       && 判断_前方_宽松(self, u) && 判断_射程(self, u);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Whether the family scans only while the attack timer is full.</summary>
+    public static bool 判断_满间隔扫描(Quendel目标族 族) => 族 is Quendel目标族.行首 or Quendel目标族.行首_窄;
+
+    /// <summary>
+    /// One target scan over the unit's row list in list order, skipping destroyed entries. The first-in-row
+    /// families take the first passing entry and stop, and scan only while the timer is full; the others let
+    /// every passing entry replace the target (their tests prefer nearer or better ones). Row 0 scans nothing.
+    /// </summary>
+    public static void 更新_目标集判断(Data_单位主属性? self, Quendel目标族 族)
+    {
+        if (!self.IsAlive()) return;
+        var s = self!;
+        if (判断_满间隔扫描(族) && s.攻击_间隔 < s.攻击_间隔上限) return;
+        var list = Manager_游戏管理器.GetManager?.单位集_获取(s.判断_行);
+        if (list == null) return;
+        bool first = 判断_满间隔扫描(族);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (!t.IsAlive() || !判断_目标判断(s, t, 族)) continue;
+            s.判断_当前目标 = t;
+            if (first) return;
+        }
+    }
+
+    /// <summary>The state step's drop: a current target that no longer passes (or is gone) is cleared.</summary>
+    public static void 更新_目标丢弃(Data_单位主属性 self, Quendel目标族 族)
+    {
+        var cur = self.判断_当前目标;
+        if (cur is null) return;
+        if (!判断_目标判断(self, cur, 族)) self.判断_当前目标 = null;
+    }
+}
