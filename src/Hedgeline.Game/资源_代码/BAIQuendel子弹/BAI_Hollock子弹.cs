@@ -1,0 +1,135 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The bamboo shell: a fast straight shot that explodes on contact. It strikes the first valid unit of its row
+/// (straight reach) as an explosion and flings that unit's next severed part; every contact, struck or not,
+/// also pushes the other units of the row near the shot without hurting them. Gives its shooter no experience.
+/// Drawn by the skeleton player, turned at random when it bursts; removed on "DEATH_END".
+/// </summary>
+public sealed class BAI_Hollock子弹 : Component
+{
+    public Data_子弹主属性? Data_主属性;
+    public List<AudioClip> 音效_攻击 = new();
+
+    public const string 动画_飞行 = "zd_idle";
+    public const string 动画_死亡 = "zd_death";
+    public const string 事件_死亡结束 = "DEATH_END";
+    /// <summary>Reach of the push splash beyond a neighbour's body edge.</summary>
+    public const float 溅射范围 = 1.25f;
+    /// <summary>Share of force and knock-back the splash passes on.</summary>
+    public const float 溅射力度比例 = 0.25f;
+
+    private SkeletonAnimation? _ske;
+
+    protected override void Start()
+    {
+        var rec = Data_主属性;
+        _ske = rec.IsAlive() ? rec!.Data_Ske : null;
+        if (_ske.IsAlive())
+        {
+            _ske!.SetAnimation(0, 动画_飞行, true);
+            _ske.Event += 响应_事件响应;
+        }
+        // The first step runs at once, on the physics step length, so a shot never sits a frame unmoved.
+        更新_物理(Time.FixedDeltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_ske != null) _ske.Event -= 响应_事件响应;
+    }
+
+    protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);
+
+    private void 更新_物理(float dt)
+    {
+        var rec = Data_主属性;
+        if (!rec.IsAlive()) return;
+        float u = dt * Manager_游戏管理器.当前游戏速度;
+        var t = Transform;
+
+        if (_ske.IsAlive())
+        {
+            // The drawing sits on a child; lifting the shot's own object would move its hit box too.
+            if (_ske!.GameObject != GameObject)
+            {
+                float sy = t.LocalScale.Y;
+                _ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? rec!.判断_高度 / sy : 0f, 0f);
+            }
+            _ske.SortingOrder = (int)(t.Position.Y * -100f) + 100;
+        }
+
+        rec!.更新_碰撞箱更新();
+        if (rec.碰撞_初始化) rec.碰撞_碰撞箱上位置 = t.Position.X;
+        else rec.碰撞_初始化 = true;
+
+        if (rec.抗性_生命值 > 0f)
+        {
+            var step = rec.移动_移动方向 * (rec.移动_移动速度 * u);
+            t.Position += new Vector3(step.X, step.Y, 0f);
+        }
+
+        if (rec.抗性_生命值 <= 0f && !rec.状态_命中)
+        {
+            rec.状态_命中 = true;
+            开始_死亡();
+        }
+    }
+
+    private void 开始_死亡()
+    {
+        // Without a skeleton (or its death clip) no "DEATH_END" would ever come: remove the shot now.
+        if (!_ske.IsAlive() || _ske!.SetAnimation(0, 动画_死亡, false) == null)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        _ske.TimeScale = 1f;
+        // the burst lands at a random angle so a row of hits does not look stamped
+        _ske.Transform.Rotate(Rand.Range(0f, 360f));
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var rec = Data_主属性;
+        if (!rec.IsAlive() || rec!.抗性_生命值 <= 0f) return;
+        var data = other.GameObject.GetComponent<Data_单位主属性>();
+        float d = Data_子弹主属性.判断_方向(rec.移动_移动方向);
+
+        if (data != null && 判断_目标判断(data))
+        {
+            rec.抗性_生命值 -= 1f;
+            float e = rec.判断_穿透_侧面(data, d);
+            输出.输出_伤害(data.GameObject, GameObject, rec.攻击_伤害, rec.攻击_力度, rec.攻击_击退, d,
+                伤害_属性类型.物理, 伤害_弹药类型.爆炸, rec.攻击_破甲比例, e);
+            if (音效_攻击.Count > 0) 输出.输出_音效(音效_攻击[Rand.Range(0, 音效_攻击.Count)]);
+            data.部件_击飞Y = 3f;
+            data.部件_击飞X = 8f * rec.移动_移动方向.X;
+        }
+
+        // Whatever set the shell off (an enemy, a friend, a refused unit) pushes the neighbours around it.
+        var row = rec.单位集_获取行单位();
+        for (int i = 0; i < row.Count; i++)
+        {
+            var u = row[i];
+            if (ReferenceEquals(u, data) || !判断_目标判断_范围(u)) continue;
+            输出.输出_伤害(u.GameObject, GameObject, 0f, 溅射力度比例 * rec.攻击_力度, 溅射力度比例 * rec.攻击_击退, d,
+                伤害_属性类型.物理, 伤害_弹药类型.爆炸, rec.攻击_破甲比例, rec.攻击_防具穿透);
+        }
+    }
+
+    /// <summary>The hit test of this kind: straight reach.</summary>
+    public bool 判断_目标判断(Data_单位主属性 data) => Data_主属性!.判断_目标判断(data, 子弹_可达类型.直线);
+
+    /// <summary>The splash test: wide reach, within 1.25 of the unit's body edge, same row.</summary>
+    public bool 判断_目标判断_范围(Data_单位主属性 data) => Data_主属性!.判断_范围判断(data, 溅射范围);
+
+    /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
+    public void 响应_事件响应(TrackEntry entry, EventData e)
+    {
+        if (e.String == 事件_死亡结束) Destroy(GameObject);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// An ash or electrocution death: plays its clip once where a unit died, at the game speed with a jitter, sinks
+/// to the unit's ground line, switches its light at the clip's "KD" and "GD" events and removes itself at
+/// "DEATH_END" ("DEATH" when drawn by the frame-event runtime).
+/// </summary>
+public sealed class Data_灰烬动画主属性 : Component
+{
+    public FrameAnimator? Data_Arm;
+    public SkeletonAnimation? Data_Ske;
+    /// <summary>Optional light switched by the clip's events.</summary>
+    public Data_灯光主属性? Data_Light;
+    /// <summary>The clip to play.</summary>
+    public string 属性_初始动画 = "";
+    /// <summary>Ground height the effect sinks to (world y).</summary>
+    public float 属性_落地Y;
+
+    public const string 事件_死亡结束 = "DEATH_END";
+    public const string 事件_帧死亡 = "DEATH";
+    public const string 事件_开灯 = "KD";
+    public const string 事件_关灯 = "GD";
+    /// <summary>World units per second of game time.</summary>
+    public const float 下落速度 = 10f;
+
+    private bool _subscribed, _armSubscribed;
+
+    protected override void Start()
+    {
+        if (Data_Ske.IsAlive())
+        {
+            Data_Ske!.Event += 响应_事件响应;
+            _subscribed = true;
+            // no clip means no end event: the effect would stay for the rest of the battle
+            if (Data_Ske.SetAnimation(0, 属性_初始动画, false) == null) Destroy(GameObject);
+            return;
+        }
+        if (Data_Arm.IsAlive())
+        {
+            Data_Arm!.FrameEvent += 响应_帧事件;
+            _armSubscribed = true;
+            Data_Arm.FadeIn(属性_初始动画, -1f, 1);
+            if (Data_Arm.LastAnimationName != 属性_初始动画) Destroy(GameObject);
+            return;
+        }
+        Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed && Data_Ske != null) Data_Ske.Event -= 响应_事件响应;
+        if (_armSubscribed && Data_Arm != null) Data_Arm.FrameEvent -= 响应_帧事件;
+    }
+
+    protected override void Update()
+    {
+        float speed = Manager_游戏管理器.当前游戏速度;
+        var t = Transform;
+        if (Data_Ske.IsAlive())
+        {
+            Data_Ske!.TimeScale = speed * Rand.Range(0.8f, 1.2f);
+            Data_Ske.SortingOrder = (int)(t.Position.Y * -100f);
+        }
+        else if (Data_Arm.IsAlive())
+        {
+            Data_Arm!.TimeScale = speed * Rand.Range(0.8f, 1.2f);
+            Data_Arm.SortingOrder = (int)(t.Position.Y * -100f);
+        }
+
+        var p = t.Position;
+        if (p.Y > 属性_落地Y)
+        {
+            float y = p.Y - 下落速度 * speed * Time.DeltaTime;
+            t.Position = y > 属性_落地Y ? new Vector3(p.X, y, p.Z) : new Vector3(p.X, 属性_落地Y, 0f);
+        }
+    }
+
+    /// <summary>Skeleton events, matched by their string value.</summary>
+    public void 响应_事件响应(TrackEntry entry, EventData e) => 处理(e.String);
+
+    private void 响应_帧事件(string name) => 处理(name == 事件_帧死亡 ? 事件_死亡结束 : name);
+
+    private void 处理(string s)
+    {
+        switch (s)
+        {
+            case 事件_死亡结束: Destroy(GameObject); break;
+            case 事件_开灯: if (Data_Light.IsAlive()) Data_Light!.光照 = 1f; break;
+            case 事件_关灯: if (Data_Light.IsAlive()) Data_Light!.光照 = 0f; break;
+        }
+    }
+}
