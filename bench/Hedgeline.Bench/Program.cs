@@ -7,6 +7,7 @@ var known = new Dictionary<string, Action>
     ["engine"] = EngineBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["animation"] = AnimationBench.Run,
+    ["battle"] = BattleBench.Run,
 };
 if (which == "all")
 {
