@@ -1,0 +1,232 @@
+using System.Numerics;
+using System.Reflection;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The pointer: aiming the cannon by press and release, tapped skills, hover-collecting pickups, marking and
+/// clicking grid cells. Everything under the pointer is found by one point query, handled in query order.
+/// </summary>
+public sealed partial class Manager_UI管理器
+{
+    public const string 标签_点击碰撞 = "点击碰撞";
+    public const string 标签_阳光 = "阳光";
+    public const string 标签_叶绿素 = "叶绿素";
+    public const string 标签_地图格子 = "地图格子";
+    public const string 资源_瞄准器 = "MZ_瞄准器_Gorbund";
+    public const string 消息_炮击 = "事件响应_炮击";
+
+    /// <summary>Colliders under the pointer this frame; reused so the query allocates nothing.</summary>
+    private readonly List<Collider2D> _指针碰撞 = new();
+
+    /// <summary>
+    /// The colliders under the pointer, or none while the pointer is over a widget: a click on a button must not
+    /// also land on the cell or unit behind it.
+    /// </summary>
+    private List<Collider2D> 指针下碰撞(out Vector3 世界点)
+    {
+        _指针碰撞.Clear();
+        世界点 = Vector3.Zero;
+        var cam = Camera.Main;
+        if (cam == null || Input.IsPointerOverUI) return _指针碰撞;
+        世界点 = cam.ScreenToWorldPoint(Input.MousePosition);
+        Physics2D.OverlapPointAll(new Vector2(世界点.X, 世界点.Y), _指针碰撞);
+        return _指针碰撞;
+    }
+
+    /// <summary>First step of the frame: cannon aim (press), tapped skills (release), cannon fire (release).</summary>
+    public void 更新_手动Quendel()
+    {
+        bool 按下 = Input.GetMouseButtonDown(0), 抬起 = Input.GetMouseButtonUp(0);
+        if (!按下 && !抬起) return;
+        var hits = 指针下碰撞(out var p);
+
+        if (按下 && !外部_有选中卡牌() && Manager_游戏管理器.当前游戏速度 > 0f)
+        {
+            GameObject? 炮 = null;
+            for (int i = 0; i < hits.Count; i++)
+            {
+                var 单位 = 点击单位(hits[i]);
+                if (单位 != null && 可瞄准(单位)) 炮 = 单位.GameObject;
+            }
+            if (炮 != null) 开始瞄准(炮, p);
+        }
+
+        if (抬起 && !外部_有选中卡牌() && !手动Quendel_目标.IsAlive())
+        {
+            for (int i = 0; i < hits.Count; i++)
+            {
+                var 单位 = 点击单位(hits[i]);
+                if (单位 != null) 点击技能(单位);
+            }
+        }
+
+        if (抬起 && 手动Quendel_目标 != null) 结束瞄准();
+    }
+
+    /// <summary>Third step of the frame: hover-collect, mark and click cells, tap the parrying unit.</summary>
+    public void 更新_玩家操作()
+    {
+        if (选项_菜单.IsAlive() && 选项_菜单!.状态_选中) return;
+        bool 抬起 = Input.GetMouseButtonUp(0);
+        var hits = 指针下碰撞(out _);
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var c = hits[i];
+            if (!c.IsAlive()) continue;
+            var go = c.GameObject;
+            switch (go.Tag)
+            {
+                case 标签_阳光:
+                case 标签_叶绿素:
+                    外部_拾取(go);
+                    break;
+                case 标签_地图格子:
+                    外部_格子(go, 抬起);
+                    break;
+                case 标签_点击碰撞:
+                    if (状态_点击事件) 状态_点击事件 = false;
+                    else if (外部_有选中卡牌()) 状态_点击事件 = false;
+                    else if (抬起) 点击Talvek(点击单位(c));
+                    break;
+            }
+        }
+        // the release that used a card is over: a flag left standing would swallow the next real tap
+        if (抬起) 状态_点击事件 = false;
+    }
+
+    /// <summary>The unit record on the parent of a click collider tagged "点击碰撞".</summary>
+    private static Data_单位主属性? 点击单位(Collider2D c)
+    {
+        if (!c.IsAlive() || c.GameObject.Tag != 标签_点击碰撞) return null;
+        var parent = c.Transform.Parent;
+        return parent.IsAlive() ? parent!.GameObject.GetComponent<Data_单位主属性>() : null;
+    }
+
+    /// <summary>A loaded, idle cannon can be aimed.</summary>
+    private static bool 可瞄准(Data_单位主属性? 单位)
+    {
+        if (!单位.IsAlive() || 单位!.属性_名字 != "Gorbund" || 单位.动画_当前动画 != "idle") return false;
+        var ai = 按名组件.取(单位.GameObject, "AI_Gorbund");
+        return ai != null && 按名组件.布尔(ai, "状态_炮弹");
+    }
+
+    private void 开始瞄准(GameObject 炮, Vector3 p)
+    {
+        var 模板 = Resources.Load<Template>(资源_瞄准器);
+        手动Quendel_目标 = 炮;
+        if (模板 == null) return;
+        var go = Instantiate(模板, new Vector3(p.X, p.Y, 0f), 0f);
+        外部_设置瞄准器(go);
+    }
+
+    private void 结束瞄准()
+    {
+        var 目标 = 手动Quendel_目标;
+        var 单位 = 目标.IsAlive() ? 目标!.GetComponent<Data_单位主属性>() : null;
+        // the pointer may have come to rest on a widget: that is no aim at a cell
+        if (!Input.IsPointerOverUI && 可瞄准(单位) && 外部_瞄准格子(out var 格子位置))
+            目标!.SendMessage(消息_炮击, 格子位置);
+        外部_移除瞄准器();
+        手动Quendel_目标 = null;
+    }
+
+    /// <summary>Tapped skills of the rapid-fire shooter and the two heroes, when charged and alive.</summary>
+    private static void 点击技能(Data_单位主属性 单位)
+    {
+        switch (单位.属性_名字)
+        {
+            case "Rotheg":
+                {
+                    var ai = 按名组件.取(单位.GameObject, "AI_Rotheg");
+                    if (ai != null && 按名组件.浮点(ai, "属性_冷却") >= 按名组件.浮点(ai, "属性_冷却上限") && 单位.抗性_生命值 > 0f)
+                        按名组件.调用(ai, "事件_速射模式");
+                    break;
+                }
+            case "GrathulSorrenk":
+                充能施法(单位, "AI_GrathulSorrenk", "技能冷却", "技能冷却上限");
+                break;
+            case "SelvhornIlvaro2":
+                充能施法(单位, "AI_SelvhornIlvaro2", "属性_技能间隔", "属性_技能间隔上限");
+                break;
+        }
+    }
+
+    private static void 充能施法(Data_单位主属性 单位, string 行为, string 充能, string 上限)
+    {
+        var ai = 按名组件.取(单位.GameObject, 行为);
+        if (ai == null || !(按名组件.浮点(ai, 充能) >= 按名组件.浮点(ai, 上限)) || 单位.抗性_生命值 <= 0f) return;
+        按名组件.设浮点(ai, 充能, 0f);
+        单位.动画_当前动画 = "spell";
+    }
+
+    /// <summary>The parrying sword unit casts on a tap once charged; a unit without its behaviour is left alone.</summary>
+    private static void 点击Talvek(Data_单位主属性? 单位)
+    {
+        if (!单位.IsAlive() || 单位!.属性_名字 != "Talvek") return;
+        var ai = 按名组件.取(单位.GameObject, "AI_Talvek");
+        if (ai == null) return;
+        if (按名组件.浮点(ai, "技能_间隔") >= 按名组件.浮点(ai, "技能_间隔上限") && 单位.动画_当前动画 != "spell")
+            单位.动画_当前动画 = "spell";
+    }
+
+    /// <summary>
+    /// The behaviours of the tapped kinds, reached by class and member name: the interface must not wait for
+    /// every unit kind to exist. Only presses and releases come here, never a steady frame.
+    /// </summary>
+    private static class 按名组件
+    {
+        private static readonly Dictionary<(Type, string), MemberInfo?> 成员 = new();
+
+        public static Component? 取(GameObject go, string 类名)
+        {
+            var list = go.Components;
+            for (int i = 0; i < list.Count; i++)
+                if (!list[i].IsDestroyed && list[i].GetType().Name == 类名) return list[i];
+            return null;
+        }
+
+        private static MemberInfo? 找(Type t, string 名)
+        {
+            if (成员.TryGetValue((t, 名), out var m)) return m;
+            const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            m = (MemberInfo?)t.GetField(名, F) ?? t.GetProperty(名, F);
+            成员[(t, 名)] = m;
+            return m;
+        }
+
+        private static object? 读(Component c, string 名) => 找(c.GetType(), 名) switch
+        {
+            FieldInfo f => f.GetValue(c),
+            PropertyInfo p when p.CanRead => p.GetValue(c),
+            _ => null,
+        };
+
+        public static float 浮点(Component c, string 名) => 读(c, 名) switch
+        {
+            float f => f,
+            double d => (float)d,
+            int i => i,
+            _ => float.NaN, // a missing member never passes a charge test
+        };
+
+        public static bool 布尔(Component c, string 名) => 读(c, 名) is true;
+
+        public static void 设浮点(Component c, string 名, float v)
+        {
+            switch (找(c.GetType(), 名))
+            {
+                case FieldInfo f when f.FieldType == typeof(float): f.SetValue(c, v); break;
+                case FieldInfo f when f.FieldType == typeof(double): f.SetValue(c, (double)v); break;
+                case PropertyInfo p when p.CanWrite && p.PropertyType == typeof(float): p.SetValue(c, v); break;
+            }
+        }
+
+        public static void 调用(Component c, string 方法)
+        {
+            var m = c.GetType().GetMethod(方法, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            m?.Invoke(c, null);
+        }
+    }
+}

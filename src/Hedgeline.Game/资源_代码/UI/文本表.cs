@@ -1,0 +1,116 @@
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// Every text the battle scene shows, in Chinese and English. Labels, banners and cards ask here by key, so a
+/// text is written once and both languages stay side by side.
+/// </summary>
+public static class 文本表
+{
+    public const string 设置_英语 = "设置_英语";
+
+    private static readonly Dictionary<string, (string 中文, string 英文)> 条目 = new()
+    {
+        // ---- battle screen buttons ----
+        ["按钮_开始战斗"] = ("开始战斗", "Start Battle"),
+        ["按钮_暂停"] = ("暂停", "Pause"),
+        ["按钮_加速"] = ("加速", "Double speed"),
+        ["按钮_菜单"] = ("菜单", "Menu"),
+        ["按钮_继续"] = ("继续游戏", "Resume"),
+        ["按钮_重新开始"] = ("重新开始", "Restart"),
+        ["按钮_返回主菜单"] = ("返回主菜单", "Main Menu"),
+        ["按钮_关卡选择"] = ("关卡选择", "Level Select"),
+        ["按钮_关闭"] = ("关闭", "Close"),
+
+        // ---- options panel ----
+        ["标题_选项"] = ("选项", "Options"),
+        ["选项_显示生命值"] = ("显示生命值", "Show health bars"),
+        ["选项_显示伤害"] = ("显示伤害数字", "Show damage numbers"),
+        ["选项_显示种植"] = ("显示种植预览", "Show placement preview"),
+        ["选项_显示效果"] = ("显示效果", "Show effects"),
+        ["选项_音效"] = ("音效音量", "Sound volume"),
+        ["选项_音乐"] = ("音乐音量", "Music volume"),
+        ["提示_已暂停"] = ("已暂停", "Paused"),
+
+        // ---- card choice ----
+        ["标题_选择卡牌"] = ("选择你的卡牌", "Choose your cards"),
+        ["标题_携带卡牌"] = ("携带的卡牌", "Your deck"),
+        ["提示_选卡"] = ("点击卡牌放入卡槽，选好后点击开始战斗", "Click cards to put them in your deck, then press Start Battle"),
+        ["筛选_全部"] = ("全部", "All"),
+        ["筛选_Quendel"] = ("Quendel", "Quendels"),
+        ["筛选_升级"] = ("升级", "Upgrades"),
+        ["筛选_技能"] = ("技能", "Skills"),
+        ["筛选_装备"] = ("装备", "Equipment"),
+
+        // ---- card introduction panel ----
+        ["介绍_生命值"] = ("生命值", "Health"),
+        ["介绍_攻击力"] = ("攻击力", "Attack"),
+        ["介绍_破甲"] = ("破甲", "Armour break"),
+        ["介绍_护甲"] = ("护甲", "Armour"),
+        ["介绍_冷却"] = ("冷却", "Cooldown"),
+        ["介绍_攻速"] = ("攻速", "Attack speed"),
+        ["介绍_种族"] = ("种族", "Family"),
+        ["介绍_伤害"] = ("伤害", "Damage"),
+        ["介绍_简介"] = ("简介", "About"),
+        ["介绍_词条"] = ("词条", "Traits"),
+        ["介绍_花费"] = ("花费", "Cost"),
+
+        // ---- currencies and progress ----
+        ["货币_阳光"] = ("阳光", "Sunlight"),
+        ["货币_叶绿素"] = ("叶绿素", "Chlorophyll"),
+        ["提示_阳光不足"] = ("阳光不足", "Not enough sunlight"),
+        ["提示_冷却中"] = ("冷却中", "Recharging"),
+        ["标题_关卡进度"] = ("关卡进度", "Level progress"),
+
+        // ---- end screens ----
+        ["标题_失败"] = ("防线失守！", "THE LINE HAS FALLEN!"),
+        ["提示_失败"] = ("一个Morvath越过了防线。", "A Morvath got past your defences."),
+        ["标题_胜利"] = ("胜利！", "VICTORY!"),
+        ["提示_胜利"] = ("本关得分", "Level score"),
+
+        // ---- banners ----
+        ["横幅_准备"] = ("准备~", "Ready~"),
+        ["横幅_安放"] = ("安放~", "Set~"),
+        ["横幅_Quendel"] = ("Quendel！", "QUENDEL! "),
+        ["横幅_一大波"] = ("一大波Morvath正在接近！", "A HUGE WAVE OF MORVATHS IS APPROACHING!"),
+        ["横幅_最后一波"] = ("最后一波！", "FINAL WAVE!"),
+
+        // ---- cards ----
+        ["卡牌_Korrin"] = ("Korrin射手", "Korrin Shooter"),
+        ["卡牌_Hollock"] = ("Hollock竹炮", "Hollock Cannon"),
+        ["卡牌_Belvane"] = ("Belvane双发射手", "Belvane Twin Shooter"),
+        ["卡牌_Ostrel"] = ("Ostrel寒霜射手", "Ostrel Frost Shooter"),
+        ["卡牌_铲子"] = ("铲子", "Shovel"),
+        ["简介_Korrin"] = ("朝本行最前面的Morvath发射种子弹。", "Fires seed shots at the first Morvath in its row."),
+        ["简介_Hollock"] = ("发射会爆炸的竹节炮弹，炸伤周围的Morvath。", "Fires bursting bamboo shells that hurt the Morvaths around the target."),
+        ["简介_Belvane"] = ("一次发射两颗种子弹。", "Fires two seed shots at a time."),
+        ["简介_Ostrel"] = ("发射寒霜弹，使Morvath冻结减速。", "Fires frost shots that chill Morvaths and slow them down."),
+        ["简介_铲子"] = ("移除格子上的一个Quendel。", "Removes a Quendel from a cell."),
+        ["种族_Quendel"] = ("Quendel", "Quendel"),
+        ["种族_工具"] = ("工具", "Tool"),
+    };
+
+    /// <summary>True when the settings store asks for English.</summary>
+    public static bool 是否英语 => Runtime.Current != null && Settings.GetInt(设置_英语, 0) == 1;
+
+    /// <summary>The text of the key in the language of the settings; an unknown key comes back as itself, so a missing entry shows on screen instead of a blank.</summary>
+    public static string 取(string key) => 取(key, 是否英语);
+
+    public static string 取(string key, bool 英语)
+    {
+        if (key == null) return "";
+        return 条目.TryGetValue(key, out var t) ? (英语 ? t.英文 : t.中文) : key;
+    }
+
+    public static string 中文(string key) => 取(key, false);
+    public static string 英文(string key) => 取(key, true);
+
+    public static bool 包含(string key) => key != null && 条目.ContainsKey(key);
+
+    /// <summary>Every key, for checks that each one has both texts.</summary>
+    public static IEnumerable<string> 全部键 => 条目.Keys;
+
+    /// <summary>The card name key of a kind ("卡牌_" + its unit name).</summary>
+    public static string 卡牌键(string 单位名字) => "卡牌_" + 单位名字;
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Hedgeline.Engine;
+using Hedgeline.Game;
+
+namespace Hedgeline.Game.Tests;
+
+/// <summary>The interface's buttons and the battle start: screens, deck lock, camera, spawner, scenes.</summary>
+public sealed class BattleUIFlowTests : IDisposable
+{
+    private readonly BattleUIRig _r = new(scratch: true);
+
+    public void Dispose() => _r.Dispose();
+
+    private GameObject Screen(string name, bool active)
+    {
+        var go = new GameObject(name);
+        go.SetActive(active);
+        return go;
+    }
+
+    [Fact]
+    public void The_start_button_closes_the_card_choice_locks_the_deck_and_turns_the_camera_to_its_correction()
+    {
+        var choice = _r.UI.UI_选卡界面 = Screen("选卡界面", true);
+        var deck = new GameObject("携带卡牌框").Transform;
+        _r.UI.UI_携带卡牌框 = deck;
+        var slot = new GameObject("卡槽");
+        slot.Transform.SetParent(deck, false);
+        var card = slot.AddComponent<Data_UI_卡牌>();
+        card.属性_携带卡牌框 = true;
+        var camera = _r.Cam.GameObject.AddComponent<Manager_镜头管理器>();
+        camera.正在预览 = true;
+
+        _r.UI.事件_按钮_开始战斗();
+
+        Assert.False(choice.ActiveSelf);
+        Assert.False(card.属性_携带卡牌框);
+        Assert.True(camera.启用校正);
+        Assert.False(_r.UI.状态_开始战斗); // the battle starts when the correction ends
+    }
+
+    [Fact]
+    public void The_battle_start_schedules_the_first_wave_after_its_delay_on_plain_time_even_when_paused()
+    {
+        var spawner = new GameObject("新版刷怪器").AddComponent<Data_新版刷怪器>();
+        spawner.时间_开始刷怪 = 2f;
+        _r.Step();
+        _r.Registry.游戏属性_游戏速度 = 0f;
+        _r.UI.组件_刷怪器 = null;
+
+        _r.UI.事件_开始战斗();
+        bool Started() => _r.Rt.LogBuffer.ToList().Exists(l => l.StartsWith(Data_新版刷怪器.日志_波次前缀, StringComparison.Ordinal));
+        _r.Step(114);
+        Assert.False(Started());
+        _r.Step(8);
+        Assert.True(Started());
+        Assert.True(_r.UI.状态_开始战斗);
+    }
+
+    [Fact]
+    public void The_camera_hides_six_screens_before_the_sweep_and_shows_all_but_the_progress_bar_after_it()
+    {
+        var ui = _r.UI;
+        var all = new[]
+        {
+            ui.UI_选卡界面 = Screen("选卡界面", true), ui.UI_顶部卡槽 = Screen("顶部卡槽", true),
+            ui.UI_按钮_暂停 = Screen("暂停", true), ui.UI_按钮_加速 = Screen("加速", true),
+            ui.UI_按钮_菜单 = Screen("菜单", true), ui.UI_关卡进度条 = Screen("关卡进度条", true),
+        };
+        ui.事件_隐藏开始游戏前全部UI();
+        Assert.All(all, s => Assert.False(s.ActiveSelf));
+        ui.事件_显示开始游戏前全部UI();
+        Assert.Equal(new[] { true, true, true, true, true, false }, Array.ConvertAll(all, s => s.ActiveSelf));
+    }
+
+    [Fact]
+    public void Dialogs_open_and_close_by_object_or_by_name_even_while_hidden()
+    {
+        var dialog = Screen("说明对话框", false);
+        _r.UI.事件_开启对话框("说明对话框");
+        Assert.True(dialog.ActiveSelf);
+        _r.UI.事件_关闭对话框(dialog);
+        Assert.False(dialog.ActiveSelf);
+        _r.UI.事件_开启对话框("没有这个对话框"); // nothing to open, nothing to fail
+    }
+
+    [Theory]
+    [InlineData(new[] { true }, true)]
+    [InlineData(new[] { false, true }, false)]        // a mismatch ends the judgement
+    [InlineData(new[] { true, false, true }, false)]
+    public void The_symmetry_judgement_stops_at_the_first_mismatch(bool[] judgements, bool symmetric)
+    {
+        foreach (var j in judgements) _r.UI.事件_是否对称_判断(j);
+        Assert.Equal(symmetric, _r.UI.Quendel_是否_对称);
+    }
+
+    [Theory]
+    [InlineData("返回主菜单", "主界面")]
+    [InlineData("场景切换", "关卡选择")]
+    [InlineData("重新开始", "测试关卡")]
+    public void Scene_buttons_load_their_scene(string button, string scene)
+    {
+        foreach (var s in new[] { "主界面", "关卡选择", "测试关卡" })
+            _r.K.WriteContent($"scenes/{s}.json", $$"""{ "kind": "scene", "name": "{{s}}", "objects": [ { "name": "{{s}}根" } ] }""");
+        _r.Rt.LoadScene("测试关卡");
+        var ui = new GameObject("UI").AddComponent<Manager_UI管理器>();
+
+        switch (button)
+        {
+            case "返回主菜单": ui.事件_返回主菜单(); break;
+            case "场景切换": ui.事件_场景切换("关卡选择"); break;
+            default: ui.事件_重新开始(); break;
+        }
+        _r.Step();
+        Assert.Equal(scene, _r.Rt.ActiveSceneName);
+        Assert.NotNull(GameObject.Find(scene + "根"));
+        Assert.True(ui.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("12", "10")]
+    [InlineData("10", "10")]
+    [InlineData("10.5", "10")]
+    [InlineData("3,5", "3,5")]   // not a number here: left for the player to correct
+    [InlineData("", "")]
+    public void The_sandbox_size_input_is_capped_at_ten_on_the_next_frame(string typed, string shown)
+    {
+        var field = new GameObject("尺寸").AddComponent<UIInputField>();
+        _r.UI.沙盒_输入框_尺寸 = field;
+        field.SetText(typed, notify: false);
+        _r.Step();
+        Assert.Equal(shown, field.Text);
+    }
+
+    [Theory]
+    [InlineData("阵营1", false, true, false)]   // switching the on one off turns it back on
+    [InlineData("阵营2", true, false, true)]    // switching the other on turns the first off
+    public void Sandbox_side_toggles_are_exclusive_and_never_both_off(string changed, bool value, bool side1, bool side2)
+    {
+        var a = new GameObject("阵营1").AddComponent<UIToggle>();
+        var b = new GameObject("阵营2").AddComponent<UIToggle>();
+        foreach (var (t, name) in new[] { (a, "阵营1"), (b, "阵营2") })
+            t.OnValueChanged.Add(new UIEventBinding { Target = _r.UI.GameObject, Method = "更新_UI_选项框_沙盒", StringArg = name });
+        _r.UI.沙盒_选项框_阵营1 = a;
+        _r.UI.沙盒_选项框_阵营2 = b;
+        a.IsOn = true;
+        _r.Step();
+
+        (changed == "阵营1" ? a : b).SetIsOn(value);
+        Assert.Equal((side1, side2), (a.IsOn, b.IsOn));
+        Assert.Equal(side1 ? 1 : 2, _r.UI.沙盒_阵营);
+    }
+}
+
+/// <summary>The interface's frame in a steady battle makes no garbage.</summary>
+public sealed class BattleUISteadyFrameTests : IDisposable
+{
+    private readonly BattleUIRig _r = new();
+
+    public void Dispose() => _r.Dispose();
+
+    [Fact]
+    public void A_steady_frame_with_the_pointer_over_the_field_allocates_nothing()
+    {
+        var cell = new GameObject("格子") { Tag = Manager_UI管理器.标签_地图格子 };
+        cell.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1.4f);
+        _r.UI.UI_阳光显示 = new GameObject("阳光显示").AddComponent<UIText>();
+        _r.UI.卡牌介绍_简介 = new GameObject("简介").AddComponent<UIText>();
+        _r.UI.沙盒_输入框_尺寸 = new GameObject("尺寸").AddComponent<UIInputField>();
+        _r.UI.沙盒_输入框_尺寸.Text = "2.5";
+        _r.UI.天降阳光_时间上限 = 1000f;
+        _r.UI.状态_开始战斗 = true;
+        _r.Speed.状态_选中 = true;
+        var bar = new GameObject("关卡进度条");
+        _r.UI.关卡进度条_UI = bar.Transform;
+        _r.UI.关卡进度条_进度 = bar.AddComponent<UIImage>();
+        _r.UI.关卡进度条_进度.FillAmount = 0f;
+        _r.UI.关卡进度条_Morvath头 = new GameObject("头").Transform;
+        _r.Counter.波数_上限 = 4;
+        _r.Counter.波数推进();
+        _r.Hover(Vector3.Zero);
+        _r.Step(90); // until the first-wave sound has played out and its object is gone
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _r.Step(120);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("0", _r.UI.UI_阳光显示.Text);
+        Assert.InRange(_r.UI.关卡进度条_进度!.FillAmount, 0.01f, 0.25f); // the bar did move in those frames
+        Assert.True(bytes == 0, $"{bytes} bytes in 120 frames");
+    }
+}
