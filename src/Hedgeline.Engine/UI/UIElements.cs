@@ -86,6 +86,8 @@ public sealed class UIImage : UIElement
     public FillMethod FillMethod = FillMethod.Horizontal;
     /// <summary>For vertical fills: fill from the top down instead of from the bottom up.</summary>
     public bool FillFromTop;
+    /// <summary>For horizontal fills: fill from the right end leftward instead of from the left.</summary>
+    public bool FillFromRight;
 }
 
 public sealed class UIButton : UIElement
