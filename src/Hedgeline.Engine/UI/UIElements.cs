@@ -45,7 +45,7 @@ public sealed class UIEventBinding
     public void Fire(object? value)
     {
         if (Target == null || Target.IsDestroyed || Method.Length == 0) return;
-        object? arg = StringArg ?? (NumberArg.HasValue ? (IntArg ? (int)NumberArg.Value : NumberArg.Value) : value);
+        object? arg = StringArg ?? (NumberArg.HasValue ? (IntArg ? (object)(int)NumberArg.Value : NumberArg.Value) : value);
         if (!Target.SendMessage(Method, arg))
             Log.Write($"UI event {Method} found no receiver on {Target.Name}");
     }
