@@ -1,0 +1,149 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Desktop.Drawing;
+
+/// <summary>One group of shapes (a bone's, a slot display's, a sprite's) painted once into the atlas.</summary>
+public sealed class AtlasEntry
+{
+    public List<Shape> Shapes = null!;
+    public int Page = -1;
+    /// <summary>Pixel rectangle on the page (top-left origin), margin included.</summary>
+    public int X, Y, W, H;
+    /// <summary>The local rectangle the pixel rectangle covers (margin included).</summary>
+    public Vector2 Min, Max;
+    public float PixelsPerUnit;
+    /// <summary>Painted and usable.</summary>
+    public bool Ready;
+    /// <summary>Too large or no room: always drawn as shapes.</summary>
+    public bool Unfit;
+}
+
+/// <summary>
+/// Decides where each group of shapes lives in the picture atlas (pages of fixed size, filled shelf by
+/// shelf) and at what resolution. Drawing a group as one textured quad instead of its shapes cuts the
+/// triangles a frame by two orders of magnitude; groups that do not fit are drawn as shapes.
+/// </summary>
+public sealed class PictureAtlas
+{
+    public const int PageSize = 2048;
+    public const int MaxPages = 4;
+    /// <summary>Transparent border inside an entry (edges filter to nothing) and gap between entries (mip levels stay apart).</summary>
+    public const int Margin = 2, Gap = 8;
+    public const float PixelsPerUnit = 128f;
+    public const float MinPixelsPerUnit = 64f;
+    public const int MaxSide = 512;
+
+    private readonly ShapeMeshCache _meshes;
+    private readonly Dictionary<List<Shape>, AtlasEntry> _entries = new(ReferenceEqualityComparer.Instance);
+    public readonly List<AtlasEntry> Pending = new();
+    private readonly List<Shelf> _shelves = new();
+    public int PageCount { get; private set; }
+
+    private struct Shelf
+    {
+        public int Page, Y, Height, X;
+    }
+
+    public PictureAtlas(ShapeMeshCache meshes) => _meshes = meshes;
+
+    public int EntryCount => _entries.Count;
+
+    /// <summary>The entry of a group when it is painted; otherwise null (and the group is queued for painting).</summary>
+    public AtlasEntry? Get(List<Shape> shapes)
+    {
+        if (_entries.TryGetValue(shapes, out var e)) return e.Ready ? e : null;
+        e = Place(shapes);
+        _entries[shapes] = e;
+        if (!e.Unfit) Pending.Add(e);
+        return null;
+    }
+
+    private AtlasEntry Place(List<Shape> shapes)
+    {
+        var e = new AtlasEntry { Shapes = shapes };
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var s in shapes)
+        {
+            foreach (var p in _meshes.Get(s, 0).Positions)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+        if (min.X > max.X || !float.IsFinite(min.X) || !float.IsFinite(max.Y)) { e.Unfit = true; return e; }
+        var size = max - min;
+        float ppu = PixelsPerUnit;
+        float side = MathF.Max(size.X, size.Y) * ppu + 2 * Margin;
+        if (side > MaxSide) ppu = (MaxSide - 2 * Margin) / MathF.Max(size.X, size.Y);
+        if (ppu < MinPixelsPerUnit) { e.Unfit = true; return e; }
+        int w = (int)MathF.Ceiling(size.X * ppu) + 2 * Margin, h = (int)MathF.Ceiling(size.Y * ppu) + 2 * Margin;
+        if (!Pack(w, h, out e.Page, out e.X, out e.Y)) { e.Unfit = true; return e; }
+        e.W = w;
+        e.H = h;
+        e.PixelsPerUnit = ppu;
+        // the margin, in local units, around the shapes' bounds
+        float m = Margin / ppu;
+        e.Min = min - new Vector2(m);
+        e.Max = new Vector2(e.Min.X + w / ppu, e.Min.Y + h / ppu);
+        return e;
+    }
+
+    /// <summary>Shelf packing: a rectangle goes on the first shelf it fits, else on a new shelf, else on a new page.</summary>
+    private bool Pack(int w, int h, out int page, out int x, out int y)
+    {
+        page = x = y = -1;
+        int gw = w + Gap, gh = h + Gap;
+        if (gw > PageSize || gh > PageSize) return false;
+        for (int i = 0; i < _shelves.Count; i++)
+        {
+            var s = _shelves[i];
+            if (gh <= s.Height && s.X + gw <= PageSize)
+            {
+                page = s.Page; x = s.X; y = s.Y;
+                s.X += gw;
+                _shelves[i] = s;
+                return true;
+            }
+        }
+        int top = 0, onPage = PageCount - 1;
+        for (int i = 0; i < _shelves.Count; i++)
+            if (_shelves[i].Page == onPage) top = Math.Max(top, _shelves[i].Y + _shelves[i].Height);
+        if (PageCount == 0 || top + gh > PageSize)
+        {
+            if (PageCount == MaxPages) return false;
+            PageCount++;
+            onPage = PageCount - 1;
+            top = 0;
+        }
+        _shelves.Add(new Shelf { Page = onPage, Y = top, Height = gh, X = gw });
+        page = onPage; x = 0; y = top;
+        return true;
+    }
+
+    /// <summary>Maps an entry's local units to its pixels on the page (y down).</summary>
+    public static Affine2 LocalToPage(AtlasEntry e)
+        => new(e.PixelsPerUnit, 0, 0, -e.PixelsPerUnit, e.X - e.Min.X * e.PixelsPerUnit, e.Y + e.Max.Y * e.PixelsPerUnit);
+
+    /// <summary>Texture coordinates of an entry's corners: (u0, v0) at local min, (u1, v1) at local max. A page is
+    /// a render target, whose rows run bottom-up in texture space.</summary>
+    public static (float u0, float v0, float u1, float v1) TexCoords(AtlasEntry e)
+    {
+        const float s = 1f / PageSize;
+        return (e.X * s, 1f - (e.Y + e.H) * s, (e.X + e.W) * s, 1f - e.Y * s);
+    }
+
+    /// <summary>How far a picture may be blown up before its pixels would show; closer than that, shapes are sharper.</summary>
+    public const float MaxMagnification = 1.25f;
+
+    /// <summary>Draws a group as its atlas quad when it is ready and not blown up past its resolution; false when the caller must draw the shapes.</summary>
+    public bool TryDraw(List<Shape> shapes, in Affine2 t, Engine.Color tint, GeometryBatch batch)
+    {
+        var e = Get(shapes);
+        if (e == null || t.MaxStretch > e.PixelsPerUnit * MaxMagnification) return false;
+        var (u0, v0, u1, v1) = TexCoords(e);
+        batch.Quad(e.Page, t, e.Min.X, e.Min.Y, e.Max.X, e.Max.Y, u0, v0, u1, v1, tint);
+        return true;
+    }
+}

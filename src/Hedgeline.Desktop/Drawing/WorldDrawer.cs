@@ -1,0 +1,192 @@
+using System.Numerics;
+using Hedgeline.Desktop.Text;
+using Hedgeline.Desktop.UI;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Desktop.Drawing;
+
+/// <summary>
+/// Draws the world in sorting order: sprites (lists of shapes), skeletons (each bone's shapes through the
+/// bone's pose, then the slots on that bone by their display index), world texts and world canvases.
+/// </summary>
+public sealed class WorldDrawer
+{
+    private readonly ShapeMeshCache _meshes;
+    private readonly PictureAtlas? _atlas;
+    private readonly UIDrawer _ui;
+    private readonly DrawList _list = new();
+    private readonly Dictionary<SkeletonData, SkeletonPlan> _plans = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, float> _spriteRadius = new(ReferenceEqualityComparer.Instance);
+    private Affine2[] _rest = new Affine2[32];
+
+    /// <summary>Things drawn and skipped last frame (for stats and tests).</summary>
+    public int Drawn, Culled;
+
+    /// <param name="atlas">Where shape groups are drawn from once painted; null draws every shape every frame.</param>
+    public WorldDrawer(ShapeMeshCache meshes, UIDrawer ui, PictureAtlas? atlas = null)
+    {
+        _meshes = meshes;
+        _ui = ui;
+        _atlas = atlas;
+    }
+
+    /// <summary>A group of shapes through a transform: its atlas picture when there is one, else the shapes.</summary>
+    private void DrawGroup(List<Shape> shapes, in Affine2 m, Engine.Color tint, GeometryBatch batch)
+    {
+        if (shapes.Count == 0) return;
+        if (_atlas != null && _atlas.TryDraw(shapes, m, tint, batch)) return;
+        int level = ShapeMeshCache.LevelFor(m.MaxStretch);
+        for (int i = 0; i < shapes.Count; i++) batch.Add(_meshes.Get(shapes[i], level), m, tint);
+    }
+
+    public void Draw(RenderRegistry registry, IReadOnlyList<Canvas> worldCanvases, in View view, GeometryBatch batch, ITextDrawer text, float time)
+    {
+        Drawn = Culled = 0;
+        _list.Collect(registry.Renderers, worldCanvases);
+        for (int i = 0; i < _list.Count; i++)
+        {
+            ref var item = ref _list[i];
+            if (item.Canvas != null)
+            {
+                _ui.DrawCanvas(item.Canvas, view.WorldToPixel, batch, text, time);
+                Drawn++;
+                continue;
+            }
+            switch (item.Renderer)
+            {
+                case SpriteRenderer s: DrawSprite(s, view, batch); break;
+                case SkeletonAnimation sa when sa.Skeleton != null: DrawSkeleton(sa, sa.Skeleton, sa.Bones, sa.Slots, sa.FlipX, view, batch); break;
+                case FrameAnimator fa when fa.Skeleton != null: DrawSkeleton(fa, fa.Skeleton, fa.Bones, fa.Slots, fa.FlipX, view, batch); break;
+                case TextRenderer t: DrawWorldText(t, view, text); break;
+            }
+        }
+        _list.Clear();
+    }
+
+    private void DrawSprite(SpriteRenderer r, in View view, GeometryBatch batch)
+    {
+        var sprite = r.Sprite;
+        if (sprite == null || sprite.Shapes.Count == 0) return;
+        var m = view.WorldToPixel * ObjectAffine.Of(r.Transform);
+        if (r.FlipX || r.FlipY) m *= new Affine2(r.FlipX ? -1 : 1, 0, 0, r.FlipY ? -1 : 1, 0, 0);
+        float stretch = m.MaxStretch;
+        if (!view.MayShow(m.Apply(0, 0), SpriteRadius(sprite) * stretch)) { Culled++; return; }
+        DrawGroup(sprite.Shapes, m, r.Color, batch);
+        Drawn++;
+    }
+
+    private float SpriteRadius(Sprite s)
+    {
+        if (_spriteRadius.TryGetValue(s, out var r)) return r;
+        r = 0;
+        foreach (var sh in s.Shapes) r = MathF.Max(r, _meshes.Get(sh, 0).Radius);
+        _spriteRadius[s] = r;
+        return r;
+    }
+
+    private void DrawSkeleton(Renderer r, SkeletonData data, IReadOnlyList<Bone> bones, IReadOnlyList<Slot> slots, bool flipX, in View view, GeometryBatch batch)
+    {
+        var plan = Plan(data);
+        var m = view.WorldToPixel * ObjectAffine.Of(r.Transform);
+        if (flipX) m *= new Affine2(-1, 0, 0, 1, 0, 0);
+        if (!view.MayShow(m.Apply(0, 0), plan.Radius * m.MaxStretch)) { Culled++; return; }
+        int n = data.Bones.Count;
+        bool live = bones.Count == n;
+        if (!live) RestPose(data);
+        bool liveSlots = slots.Count == data.Slots.Count;
+        var tint = r.Color;
+        for (int b = 0; b < n; b++)
+        {
+            Affine2 boneM;
+            if (live)
+            {
+                var bone = bones[b];
+                boneM = Affine2.Trs(bone.SkeletonPosition, bone.SkeletonRotation, bone.SkeletonScale);
+            }
+            else boneM = _rest[b];
+            var bm = m * boneM;
+            DrawGroup(data.Bones[b].Shapes, bm, tint, batch);
+            var onBone = plan.SlotsByBone[b];
+            for (int k = 0; k < onBone.Length; k++)
+            {
+                int s = onBone[k];
+                var sd = data.Slots[s];
+                int display = liveSlots ? slots[s].DisplayIndex : sd.DefaultDisplay;
+                if ((uint)display >= (uint)sd.Displays.Count) continue;
+                DrawGroup(sd.Displays[display], bm, tint, batch);
+            }
+        }
+        Drawn++;
+    }
+
+    /// <summary>Bones composed from the file's rest pose, for a player that has not posed yet.</summary>
+    private void RestPose(SkeletonData data)
+    {
+        int n = data.Bones.Count;
+        if (_rest.Length < n) _rest = new Affine2[Math.Max(n, _rest.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var d = data.Bones[i];
+            var local = Affine2.Trs(d.Position, d.Rotation, d.Scale);
+            _rest[i] = d.ParentIndex >= 0 && d.ParentIndex < i ? _rest[d.ParentIndex] * local : local;
+        }
+    }
+
+    private SkeletonPlan Plan(SkeletonData data)
+    {
+        if (_plans.TryGetValue(data, out var p)) return p;
+        p = SkeletonPlan.Build(data, _meshes);
+        _plans[data] = p;
+        return p;
+    }
+
+    private static void DrawWorldText(TextRenderer t, in View view, ITextDrawer text)
+    {
+        if (t.Text.Length == 0) return;
+        var pos = t.Transform.Position;
+        var px = view.WorldToPixel.Apply(pos.X, pos.Y);
+        float size = t.FontSize * view.PixelsPerUnit * MathF.Abs(t.Transform.LossyScale.Y);
+        if (size < 1f || !view.MayShow(px, size * 0.6f * t.Text.Length + size)) return;
+        text.Draw(t.Text, px.X, px.Y, size, t.Color, t.Align, 0f);
+    }
+}
+
+/// <summary>What drawing a skeleton needs beyond its file: the slots on each bone and a bounding radius.</summary>
+public sealed class SkeletonPlan
+{
+    public int[][] SlotsByBone = Array.Empty<int[]>();
+    /// <summary>Generous: animation moves bones, so the rest-pose reach is doubled.</summary>
+    public float Radius;
+
+    public static SkeletonPlan Build(SkeletonData data, ShapeMeshCache meshes)
+    {
+        int n = data.Bones.Count;
+        var lists = new List<int>[n];
+        for (int i = 0; i < n; i++) lists[i] = new List<int>();
+        for (int s = 0; s < data.Slots.Count; s++)
+        {
+            int b = data.Slots[s].BoneIndex;
+            if ((uint)b < (uint)n) lists[b].Add(s);
+        }
+        var plan = new SkeletonPlan { SlotsByBone = new int[n][] };
+        for (int i = 0; i < n; i++) plan.SlotsByBone[i] = lists[i].ToArray();
+
+        var rest = new Affine2[n];
+        float reach = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var d = data.Bones[i];
+            var local = Affine2.Trs(d.Position, d.Rotation, d.Scale);
+            rest[i] = d.ParentIndex >= 0 && d.ParentIndex < i ? rest[d.ParentIndex] * local : local;
+            float shapeR = 0;
+            foreach (var sh in d.Shapes) shapeR = MathF.Max(shapeR, meshes.Get(sh, 0).Radius);
+            foreach (int s in plan.SlotsByBone[i])
+                foreach (var display in data.Slots[s].Displays)
+                    foreach (var sh in display) shapeR = MathF.Max(shapeR, meshes.Get(sh, 0).Radius);
+            var o = rest[i].Apply(0, 0);
+            reach = MathF.Max(reach, o.Length() + shapeR * rest[i].MaxStretch);
+        }
+        plan.Radius = reach * 2f + 0.5f;
+        return plan;
+    }
+}

@@ -1,0 +1,313 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hedgeline.Desktop.Drawing;
+using Hedgeline.Desktop.Platform;
+using Hedgeline.Desktop.UI;
+using Hedgeline.Engine;
+using Raylib_cs;
+
+namespace Hedgeline.Desktop;
+
+/// <summary>
+/// The window and its loop: feed the pointer and keys to the runtime, step it once, then draw the 1280×720
+/// frame (world, lights, screen canvases) letterboxed into the window, and paint any new atlas pictures.
+/// </summary>
+internal sealed class Host : IDisposable
+{
+    public const int FrameWidth = 1280, FrameHeight = 720;
+    public const float FixedStep = 1f / 60f;
+    public const float MaxStep = 0.1f;
+    private const int LightMapDivisor = 2;
+
+    private readonly HostOptions _options;
+    private Runtime _rt = null!;
+    private RenderTexture2D _frame, _lightMap;
+    private RaylibBatchTarget _target = null!;
+    private AtlasPages _pages = null!;
+    private PictureAtlas _atlas = null!;
+    private GeometryBatch _batch = null!;
+    private FontAtlas _font = null!;
+    private RaylibText _text = null!;
+    private AudioPlayer? _audio;
+    private readonly ShapeMeshCache _meshes = new();
+    private readonly CanvasSet _canvases = new();
+    private UIDrawer _ui = null!;
+    private WorldDrawer _world = null!;
+    private bool _quit;
+    private bool _windowOpen;
+    private readonly System.Text.StringBuilder _typed = new();
+
+    public Host(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        Log.Sink = static line => Console.Out.WriteLine(line);
+        if (!DisplayProbe.CanOpenWindow(out var why))
+        {
+            Console.Error.WriteLine($"Hedgeline: cannot open display ({why}).");
+            return HostOptions.ExitNoDisplay;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Frames == 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(FrameWidth, FrameHeight, "Hedgeline");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Hedgeline: cannot open display (the window could not be created).");
+            return HostOptions.ExitNoDisplay;
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(1, Application.TargetFrameRate));
+        Camera.ScreenSize = new Vector2(FrameWidth, FrameHeight);
+
+        try
+        {
+            _rt = new Runtime(new RuntimeOptions
+            {
+                Seed = _options.Seed ?? new RuntimeOptions().Seed,
+                DataFolder = _options.DataFolder,
+                Assemblies = { Hedgeline.Game.GameAssembly.Assembly },
+            }).MakeCurrent();
+        }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Hedgeline: cannot start: {ex.Message}");
+            return HostOptions.ExitFailure;
+        }
+
+        Application.OpenUrlHandler = UrlOpener.Open;
+        Application.QuitHandler = () => _quit = true;
+
+        _audio = new AudioPlayer(() => _rt.Settings);
+        _rt.Audio.Consumer = _audio.Consume;
+
+        _pages = new AtlasPages();
+        _atlas = new PictureAtlas(_meshes);
+        _target = new RaylibBatchTarget(_pages);
+        _batch = new GeometryBatch(_target);
+        _font = new FontAtlas(Path.Combine(_rt.Content.Root, "fonts", FontFile));
+        _text = new RaylibText(_font, _batch);
+        _ui = new UIDrawer(_meshes);
+        _world = new WorldDrawer(_meshes, _ui, _atlas);
+
+        try { _rt.LoadScene(_options.Scene); }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine($"Hedgeline: scene '{_options.Scene}' could not be loaded: {ex.Message}");
+            return HostOptions.ExitFailure;
+        }
+
+        var stats = _options.Stats ? new FrameStats() : null;
+        bool screenshotFailed = false;
+        int warmUp = _options.Frames > 20 ? 5 : 0;
+        var sw = new Stopwatch();
+        int fps = Application.TargetFrameRate;
+        for (int frame = 0; ; frame++)
+        {
+            if (_quit || Raylib.WindowShouldClose() || (_options.Frames > 0 && frame >= _options.Frames)) break;
+            if (_options.Frames == 0 && Application.TargetFrameRate != fps)
+            {
+                // the game sets its frame rate once it has started
+                fps = Application.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(1, fps));
+            }
+            FeedInput();
+            float dt = _options.Frames > 0 ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
+            sw.Restart();
+            _rt.Step(dt);
+            _audio.Update();
+            double update = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            bool last = _options.Frames > 0 && frame == _options.Frames - 1;
+            var image = DrawFrame(capture: last && _options.Screenshot != null);
+            _pages.PaintPending(_atlas, _batch, _meshes, _target);
+            double draw = sw.Elapsed.TotalMilliseconds;
+            if (image is { } img && !SaveScreenshot(img, _options.Screenshot!)) screenshotFailed = true;
+            if (stats != null && frame >= warmUp) stats.Add(update, draw);
+        }
+
+        int code = screenshotFailed ? HostOptions.ExitFailure : HostOptions.ExitOk;
+        if (stats != null)
+        {
+            Console.Out.WriteLine(stats.Report() + (warmUp > 0 ? $" (after {warmUp} warm-up frames)" : ""));
+            Console.Out.WriteLine($"world: {_world.Drawn} drawn, {_world.Culled} culled; {_batch.TrianglesDrawn / Math.Max(1, stats.Count + warmUp)} triangles and {_batch.Flushes / Math.Max(1, stats.Count + warmUp)} batches a frame; {_font.GlyphCount} glyphs, {_font.Reloads} atlas builds");
+        }
+        return code;
+    }
+
+    public const string FontFile = "hedgeline-text.ttf";
+
+    private void FeedInput()
+    {
+        var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), FrameWidth, FrameHeight);
+        var p = box.ToFrame(Raylib.GetMousePosition());
+        var input = _rt.Input;
+        input.Set(p, Raylib.IsMouseButtonDown(MouseButton.Left));
+        int ch;
+        while ((ch = Raylib.GetCharPressed()) > 0)
+        {
+            if (ch < 32 || ch == 127 || ch > 0x10FFFF || (ch >= 0xD800 && ch <= 0xDFFF)) continue;
+            if (ch < 0x10000) _typed.Append((char)ch);
+            else _typed.Append(char.ConvertFromUtf32(ch));
+        }
+        if (_typed.Length > 0)
+        {
+            input.TypedText = _typed.ToString();
+            _typed.Clear();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.Backspace = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.Enter = true;
+    }
+
+    /// <summary>
+    /// Draws one frame straight into the window through the letterbox (a scale and offset on raylib's matrix,
+    /// a scissor on the bars): going through a full-size render texture costs the software renderer about as
+    /// much as the whole scene. With <paramref name="capture"/>, also returns the frame as a 1280×720 image.
+    /// </summary>
+    private Image? DrawFrame(bool capture)
+    {
+        var cam = Camera.Main;
+        if (cam != null && cam.IsDestroyed) cam = null;
+        _text.Gather(_rt);
+        _font.Refresh();
+        _canvases.Collect(_rt.UI.Elements);
+        float time = (float)_rt.ElapsedTime;
+        var lights = _rt.Rendering.Lights;
+        View view = cam != null ? View.Of(cam, FrameWidth, FrameHeight) : default;
+        bool lit = cam != null && LightPass.Needed(lights);
+        if (lit) DrawLightMap(view, lights);
+
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        // a capture from a window of another size goes through a render texture of the frame's own size
+        bool offscreen = capture && (sw != FrameWidth || sh != FrameHeight || Raylib.GetRenderWidth() != FrameWidth || Raylib.GetRenderHeight() != FrameHeight);
+        var box = offscreen ? new Letterbox(FrameWidth, FrameHeight, FrameWidth, FrameHeight) : new Letterbox(sw, sh, FrameWidth, FrameHeight);
+        if (offscreen)
+        {
+            if (_frame.Id == 0) _frame = Raylib.LoadRenderTexture(FrameWidth, FrameHeight);
+            Raylib.BeginTextureMode(_frame);
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            // bars only when the window is not the frame's shape; the frame clears its own part below
+            if (box.X > 0 || box.Y > 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.X, box.Y, 0);
+        Rlgl.Scalef(box.Scale, box.Scale, 1);
+
+        var bg = cam?.Background ?? new Engine.Color(0.08f, 0.07f, 0.06f, 1f);
+        Raylib.ClearBackground(ToRaylib(bg, opaque: true));
+        _target.Blend = PlainBlend.Normal;
+        Blending.Normal();
+        if (cam != null)
+        {
+            _world.Draw(_rt.Rendering, _canvases.World, view, _batch, _text, time);
+            _batch.Flush();
+            if (lit)
+            {
+                Blending.DoubleMultiply();
+                float w = _lightMap.Texture.Width, h = _lightMap.Texture.Height;
+                Raylib.DrawTexturePro(_lightMap.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, FrameWidth, FrameHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Blending.Normal();
+            }
+        }
+        var toPixel = View.CanvasToPixel(FrameHeight);
+        for (int i = 0; i < _canvases.Screen.Count; i++) _ui.DrawCanvas(_canvases.Screen[i], toPixel, _batch, _text, time);
+        _batch.Flush();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        Image? shot = null;
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            var img = Raylib.LoadImageFromTexture(_frame.Texture);
+            Raylib.ImageFlipVertical(ref img);
+            shot = img;
+        }
+        else
+        {
+            if (capture) shot = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+        }
+        return shot;
+    }
+
+    private void DrawLightMap(in View view, IReadOnlyList<Light2D> lights)
+    {
+        if (_lightMap.Id == 0)
+        {
+            _lightMap = Raylib.LoadRenderTexture(FrameWidth / LightMapDivisor, FrameHeight / LightMapDivisor);
+            Raylib.SetTextureFilter(_lightMap.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_lightMap);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(ToRaylib(LightPass.MapBase(lights), opaque: true));
+        _target.Blend = PlainBlend.Additive;
+        Blending.Additive();
+        float k = 1f / LightMapDivisor;
+        var toMap = new Affine2(k, 0, 0, k, 0, 0) * view.WorldToPixel;
+        LightPass.AddPointLights(lights, toMap, _batch);
+        _batch.Flush();
+        _target.Blend = PlainBlend.Normal;
+        Blending.Normal();
+        Raylib.EndTextureMode();
+    }
+
+    private bool SaveScreenshot(Image image, string path)
+    {
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (image.Width != FrameWidth || image.Height != FrameHeight)
+            {
+                Console.Error.WriteLine($"Hedgeline: the captured frame is {image.Width}x{image.Height}, not {FrameWidth}x{FrameHeight}.");
+                return false;
+            }
+            if (!Raylib.ExportImage(image, full))
+            {
+                Console.Error.WriteLine($"Hedgeline: could not write the screenshot {full}.");
+                return false;
+            }
+            Console.Out.WriteLine($"Screenshot saved: {full}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Hedgeline: could not write the screenshot {path}: {ex.Message}");
+            return false;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static Raylib_cs.Color ToRaylib(Engine.Color c, bool opaque = false)
+        => new(GeometryBatch.Channel(c.R), GeometryBatch.Channel(c.G), GeometryBatch.Channel(c.B), opaque ? (byte)255 : GeometryBatch.Channel(c.A));
+
+    public void Dispose()
+    {
+        Application.OpenUrlHandler = null;
+        Application.QuitHandler = null;
+        Log.Sink = null;
+        _rt?.Dispose();
+        _audio?.Dispose();
+        if (!_windowOpen) return;
+        _font?.Dispose();
+        _target?.Dispose();
+        _pages?.Dispose();
+        if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+        if (_lightMap.Id != 0) Raylib.UnloadRenderTexture(_lightMap);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,120 @@
+using Hedgeline.Desktop.Drawing;
+using Raylib_cs;
+
+namespace Hedgeline.Desktop.Platform;
+
+/// <summary>
+/// The atlas pages as render textures, and the painting of waiting entries into them: each entry's shapes
+/// drawn once at the entry's resolution, then the page's mip levels rebuilt so small copies stay smooth.
+/// </summary>
+internal sealed unsafe class AtlasPages : IDisposable
+{
+    // GLSL 330: texels are premultiplied; the vertex colour is the tint at half scale.
+    private const string TintShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            float a = t.a * fragColor.a;
+            vec3 rgb = t.rgb * fragColor.rgb * (2.0 * fragColor.a);
+            finalColor = vec4(min(rgb, vec3(a)), a);
+        }
+        """;
+
+    private readonly RenderTexture2D[] _pages = new RenderTexture2D[PictureAtlas.MaxPages];
+    // the software renderer samples a plain texture much faster than a render target, so pages are
+    // painted in a render target and copied to a texture that is drawn from
+    private readonly Texture2D[] _textures = new Texture2D[PictureAtlas.MaxPages];
+    private readonly Material[] _materials = new Material[PictureAtlas.MaxPages];
+    private readonly bool[] _dirty = new bool[PictureAtlas.MaxPages];
+    private readonly Shader _shader;
+    private int _count;
+    // bilinear within the nearest mip level: trilinear costs the software renderer a fifth more for little gain
+    private const TextureFilter Filter = TextureFilter.Bilinear;
+    public int Painted { get; private set; }
+
+    public AtlasPages()
+    {
+        var source = System.Text.Encoding.UTF8.GetBytes(TintShader + "\0");
+        fixed (byte* fs = source) _shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+            Engine.Log.Write("The atlas tint shader did not compile; pictures fall back to the default shader.");
+    }
+
+    public Material Material(int page) => _materials[page];
+
+    private void Ensure(int page)
+    {
+        while (_count <= page)
+        {
+            var rt = Raylib.LoadRenderTexture(PictureAtlas.PageSize, PictureAtlas.PageSize);
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+            _pages[_count] = rt;
+            var mat = Raylib.LoadMaterialDefault();
+            mat.Shader = _shader;
+            _materials[_count] = mat;
+            _count++;
+        }
+    }
+
+    /// <summary>Paints the atlas's waiting entries; call outside any other render target.</summary>
+    public void PaintPending(PictureAtlas atlas, GeometryBatch batch, ShapeMeshCache meshes, RaylibBatchTarget target)
+    {
+        if (atlas.Pending.Count == 0) return;
+        batch.Flush();
+        target.Blend = PlainBlend.Normal;
+        for (int page = 0; page < atlas.PageCount; page++)
+        {
+            bool any = false;
+            foreach (var e in atlas.Pending)
+            {
+                if (e.Page != page) continue;
+                if (!any)
+                {
+                    Ensure(page);
+                    Raylib.BeginTextureMode(_pages[page]);
+                    Rlgl.DisableBackfaceCulling();
+                    Blending.Normal();
+                    any = true;
+                }
+                var m = PictureAtlas.LocalToPage(e);
+                foreach (var s in e.Shapes) batch.Add(meshes.Get(s, 0), m, Engine.Color.White);
+            }
+            if (!any) continue;
+            batch.Flush();
+            Raylib.EndTextureMode();
+            _dirty[page] = true;
+        }
+        foreach (var e in atlas.Pending) { e.Ready = true; Painted++; }
+        atlas.Pending.Clear();
+        for (int page = 0; page < _count; page++)
+        {
+            if (!_dirty[page]) continue;
+            _dirty[page] = false;
+            var img = Raylib.LoadImageFromTexture(_pages[page].Texture);
+            if (_textures[page].Id != 0) Raylib.UnloadTexture(_textures[page]);
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, Filter);
+            _textures[page] = tex;
+            _materials[page].Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            Raylib.UnloadRenderTexture(_pages[i]);
+            if (_textures[i].Id != 0) Raylib.UnloadTexture(_textures[i]);
+        }
+        if (_shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);
+    }
+}

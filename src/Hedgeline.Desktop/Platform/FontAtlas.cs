@@ -1,0 +1,98 @@
+using Hedgeline.Desktop.Text;
+using Raylib_cs;
+
+namespace Hedgeline.Desktop.Platform;
+
+/// <summary>
+/// The bundled font, rasterised only for the characters in use. A character not yet in the atlas is
+/// noted when asked for; <see cref="Refresh"/> (once a frame) rebuilds the atlas with the larger set.
+/// </summary>
+internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
+{
+    public const int AtlasSize = 56;
+    private readonly string _path;
+    private readonly HashSet<int> _loaded = new();
+    private readonly HashSet<int> _wanted = new();
+    private readonly Dictionary<int, float> _advance = new();
+    private int[] _codepoints = Array.Empty<int>();
+    private Font _font;
+    private bool _hasFont;
+    /// <summary>Set once loading has failed: trying again every frame would only stall.</summary>
+    private bool _broken;
+
+    public bool Usable => _hasFont;
+    public Font Font => _font;
+    public float BaseSize => AtlasSize;
+    public int Reloads { get; private set; }
+    public int GlyphCount => _loaded.Count;
+
+    public FontAtlas(string path)
+    {
+        _path = path;
+        for (int c = 32; c < 127; c++) _wanted.Add(c);
+        if (!File.Exists(path))
+        {
+            Engine.Log.Write($"Font file {path} is missing: texts will not be drawn.");
+            _broken = true;
+        }
+    }
+
+    public bool Has(int codepoint) => _loaded.Contains(codepoint);
+
+    /// <summary>Notes a character for the next refresh; true when it is already in the atlas.</summary>
+    public bool Want(int codepoint)
+    {
+        if (_loaded.Contains(codepoint)) return true;
+        if (codepoint >= 32 && codepoint != 0xFEFF) _wanted.Add(codepoint);
+        return false;
+    }
+
+    public float Advance(int codepoint)
+    {
+        if (_advance.TryGetValue(codepoint, out float a)) return a;
+        // not rasterised yet: CJK is about square, Latin about half as wide
+        return codepoint >= 0x2E80 ? AtlasSize : AtlasSize * 0.5f;
+    }
+
+    /// <summary>Rebuilds the atlas when characters are waiting; returns whether it did.</summary>
+    public bool Refresh()
+    {
+        if (_wanted.Count == 0) return false;
+        if (_broken) { _wanted.Clear(); return false; }
+        foreach (int c in _wanted) _loaded.Add(c);
+        _wanted.Clear();
+        if (_codepoints.Length != _loaded.Count) _codepoints = new int[_loaded.Count];
+        int n = 0;
+        foreach (int c in _loaded) _codepoints[n++] = c;
+        Array.Sort(_codepoints);
+
+        var font = Raylib.LoadFontEx(_path, AtlasSize, _codepoints, _codepoints.Length);
+        Reloads++;
+        var builtIn = Raylib.GetFontDefault();
+        if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0)
+        {
+            Engine.Log.Write($"Font {_path} could not be loaded (raylib fell back to its built-in font): texts will not be drawn.");
+            _broken = true;
+            return false;
+        }
+        if (_hasFont) Raylib.UnloadFont(_font);
+        _font = font;
+        _hasFont = true;
+        Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        _advance.Clear();
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            var g = _font.Glyphs[i];
+            float adv = g.AdvanceX > 0 ? g.AdvanceX : _font.Recs[i].Width;
+            _advance[g.Value] = adv;
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_hasFont) Raylib.UnloadFont(_font);
+        _hasFont = false;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Hedgeline.Desktop.Drawing;
+using Raylib_cs;
+
+namespace Hedgeline.Desktop.Platform;
+
+/// <summary>How plain-colour batches blend onto the target.</summary>
+internal enum PlainBlend { Normal, Additive }
+
+/// <summary>
+/// Sends a batch to the GPU as one indexed mesh: three or four buffer uploads and one draw call. Plain
+/// batches draw with raylib's default material; atlas batches with the tint shader over the page's texture
+/// (premultiplied alpha). A few meshes are used in turn so that an upload need not wait for the draw before it.
+/// </summary>
+internal sealed unsafe class RaylibBatchTarget : IBatchTarget, IDisposable
+{
+    private const int RingSize = 4;
+    private readonly Mesh[] _ring = new Mesh[RingSize];
+    private readonly Material _plain;
+    private readonly AtlasPages _pages;
+    private int _next;
+    public int DrawCalls;
+    public PlainBlend Blend = PlainBlend.Normal;
+
+    public RaylibBatchTarget(AtlasPages pages)
+    {
+        _pages = pages;
+        for (int i = 0; i < RingSize; i++)
+        {
+            var m = new Mesh(GeometryBatch.MaxVertices, GeometryBatch.MaxIndices / 3);
+            m.AllocVertices();
+            m.AllocTexCoords();
+            m.AllocColors();
+            m.AllocIndices();
+            Raylib.UploadMesh(ref m, true);
+            _ring[i] = m;
+        }
+        _plain = Raylib.LoadMaterialDefault();
+    }
+
+    public void DrawTriangles(float[] positions, float[] texCoords, byte[] colors, ushort[] indices, int vertexCount, int indexCount, int page)
+    {
+        // text and textures go through raylib's own queue; empty it first so the order on screen holds
+        Rlgl.DrawRenderBatchActive();
+        var m = _ring[_next];
+        _next = (_next + 1) % RingSize;
+        fixed (float* p = positions) Raylib.UpdateMeshBuffer(m, Mesh.VboIdIndexVertices, p, vertexCount * 3 * sizeof(float), 0);
+        if (page >= 0)
+            fixed (float* t = texCoords) Raylib.UpdateMeshBuffer(m, Mesh.VboIdIndexTexCoords, t, vertexCount * 2 * sizeof(float), 0);
+        fixed (byte* c = colors) Raylib.UpdateMeshBuffer(m, Mesh.VboIdIndexColors, c, vertexCount * 4, 0);
+        fixed (ushort* ix = indices) Raylib.UpdateMeshBuffer(m, Mesh.VboIdIndexIndices, ix, indexCount * sizeof(ushort), 0);
+        m.VertexCount = vertexCount;
+        m.TriangleCount = indexCount / 3;
+        if (page >= 0)
+        {
+            Blending.Premultiplied();
+            Raylib.DrawMesh(m, _pages.Material(page), Matrix4x4.Identity);
+            ApplyPlainBlend();
+        }
+        else
+        {
+            ApplyPlainBlend();
+            Raylib.DrawMesh(m, _plain, Matrix4x4.Identity);
+        }
+        DrawCalls++;
+    }
+
+    public void ApplyPlainBlend()
+    {
+        if (Blend == PlainBlend.Additive) Blending.Additive();
+        else Blending.Normal();
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < RingSize; i++) Raylib.UnloadMesh(_ring[i]);
+    }
+}
+
+/// <summary>The blend states the host uses; every one keeps the picture's alpha filling up, never draining.</summary>
+internal static class Blending
+{
+    private const int Zero = 0, One = 1;
+    private const int SrcColor = 0x0300, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, DstColor = 0x0306;
+    private const int FuncAdd = 0x8006;
+
+    private static void Set(int src, int dst, int srcAlpha, int dstAlpha)
+    {
+        Rlgl.SetBlendFactorsSeparate(src, dst, srcAlpha, dstAlpha, FuncAdd, FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Straight colours over the picture (also paints premultiplied pixels into an empty atlas page).</summary>
+    public static void Normal() => Set(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha);
+    public static void Premultiplied() => Set(One, OneMinusSrcAlpha, One, OneMinusSrcAlpha);
+    public static void Additive() => Set(SrcAlpha, One, Zero, One);
+    /// <summary>2 × source × destination: the light map holds half the light, so it can darken and brighten.</summary>
+    public static void DoubleMultiply() => Set(DstColor, SrcColor, Zero, One);
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Hedgeline.Desktop.Drawing;
+using Hedgeline.Desktop.Text;
+using Hedgeline.Engine;
+using Raylib_cs;
+
+namespace Hedgeline.Desktop.Platform;
+
+/// <summary>Draws laid-out text with the font atlas, after the pending shapes so the order on screen holds.</summary>
+internal sealed class RaylibText : ITextDrawer
+{
+    private readonly FontAtlas _font;
+    private readonly GeometryBatch _batch;
+    private readonly TextLayout _layout = new();
+
+    public RaylibText(FontAtlas font, GeometryBatch batch)
+    {
+        _font = font;
+        _batch = batch;
+    }
+
+    /// <summary>Asks for every character of every text in the scene, so the atlas has them before the frame is drawn.</summary>
+    public void Gather(Runtime rt)
+    {
+        var ui = rt.UI.Elements;
+        for (int i = 0; i < ui.Count; i++)
+        {
+            switch (ui[i])
+            {
+                case UIText t when t.IsActiveAndEnabled: Want(t.Text); break;
+                case UIInputField f when f.IsActiveAndEnabled: Want(f.Text); break;
+            }
+        }
+        var rs = rt.Rendering.Renderers;
+        for (int i = 0; i < rs.Count; i++)
+            if (rs[i] is TextRenderer tr && tr.IsActiveAndEnabled) Want(tr.Text);
+    }
+
+    private void Want(string s)
+    {
+        for (int i = 0; i < s.Length;) _font.Want(TextLayout.NextCodepoint(s, ref i));
+    }
+
+    public float Measure(string text, float sizePx)
+    {
+        _layout.Layout(text, sizePx, 0, _font);
+        return _layout.Width;
+    }
+
+    public void Draw(string text, float anchorX, float centreY, float sizePx, Engine.Color color, TextAlign align, float maxWidth)
+    {
+        if (!_font.Usable || text.Length == 0 || color.A <= 0) return;
+        _batch.Flush();
+        _layout.Layout(text, sizePx, maxWidth, _font);
+        var tint = new Raylib_cs.Color(GeometryBatch.Channel(color.R), GeometryBatch.Channel(color.G), GeometryBatch.Channel(color.B), GeometryBatch.Channel(color.A));
+        float scale = sizePx / _font.BaseSize;
+        float top = centreY - _layout.Height / 2;
+        var font = _font.Font;
+        var lines = _layout.Lines;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            float x = TextLayout.LineX(anchorX, line.Width, align);
+            float y = top + l * _layout.LineHeight + (_layout.LineHeight - sizePx) / 2;
+            int end = line.Start + line.Length;
+            for (int i = line.Start; i < end;)
+            {
+                int cp = TextLayout.NextCodepoint(text, ref i);
+                if (cp == '\r') continue;
+                if (_font.Want(cp) && cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), sizePx, tint);
+                x += _font.Advance(cp) * scale;
+            }
+        }
+    }
+}

@@ -1,0 +1,22 @@
+namespace Hedgeline.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Hedgeline: {error}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return HostOptions.ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(HostOptions.Usage);
+            return HostOptions.ExitOk;
+        }
+        using var host = new Host(options);
+        return host.Run();
+    }
+}

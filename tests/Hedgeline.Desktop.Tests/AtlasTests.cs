@@ -1,0 +1,86 @@
+using System.Numerics;
+using Hedgeline.Desktop.Drawing;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Desktop.Tests;
+
+public class AtlasTests
+{
+    private static List<Shape> Group(float w, float h) => new() { new Shape { Kind = ShapeKind.Box, Size = new Vector2(w, h), OutlineWidth = 0.04f } };
+
+    [Fact]
+    public void Entries_are_packed_without_overlap_inside_their_pages()
+    {
+        var atlas = new PictureAtlas(new ShapeMeshCache());
+        var rng = new RandomSource(11);
+        var groups = new List<List<Shape>>();
+        for (int i = 0; i < 150; i++) groups.Add(Group(rng.Range(0.1f, 2.5f), rng.Range(0.1f, 2.5f)));
+        foreach (var g in groups) Assert.Null(atlas.Get(g));   // nothing is ready before it is painted
+
+        var placed = atlas.Pending;
+        Assert.Equal(groups.Count, placed.Count);
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var a = placed[i];
+            Assert.InRange(a.X, 0, PictureAtlas.PageSize - a.W);
+            Assert.InRange(a.Y, 0, PictureAtlas.PageSize - a.H);
+            for (int j = i + 1; j < placed.Count; j++)
+            {
+                var b = placed[j];
+                if (a.Page != b.Page) continue;
+                bool apart = a.X + a.W + PictureAtlas.Gap <= b.X || b.X + b.W + PictureAtlas.Gap <= a.X
+                          || a.Y + a.H + PictureAtlas.Gap <= b.Y || b.Y + b.H + PictureAtlas.Gap <= a.Y;
+                Assert.True(apart, $"entries {i} and {j} overlap or touch");
+            }
+        }
+        Assert.InRange(atlas.PageCount, 2, PictureAtlas.MaxPages);   // more than a page of pictures opens the next page
+    }
+
+    [Fact]
+    public void An_entry_maps_its_local_bounds_onto_its_pixel_rectangle_and_texture_corners()
+    {
+        var atlas = new PictureAtlas(new ShapeMeshCache());
+        atlas.Get(Group(1, 0.5f));
+        atlas.Get(Group(0.3f, 0.3f));
+        var e = atlas.Pending[1];
+        var m = PictureAtlas.LocalToPage(e);
+        Assert.Equal(new Vector2(e.X, e.Y + e.H), m.Apply(e.Min), new Vec2Comparer());
+        Assert.Equal(new Vector2(e.X + e.W, e.Y), m.Apply(e.Max), new Vec2Comparer());
+        // the shapes plus the outline fit inside, with the margin to spare
+        Assert.True(e.Min.X <= -0.17f && e.Max.Y >= 0.17f);
+        var (u0, v0, u1, v1) = PictureAtlas.TexCoords(e);
+        Assert.Equal(e.X / (float)PictureAtlas.PageSize, u0, 5);
+        Assert.Equal(1f - e.Y / (float)PictureAtlas.PageSize, v1, 5);   // render targets run bottom-up
+        Assert.True(v0 < v1 && u0 < u1);
+    }
+
+    [Fact]
+    public void Large_groups_lose_resolution_and_huge_or_empty_ones_stay_shapes()
+    {
+        var atlas = new PictureAtlas(new ShapeMeshCache());
+        atlas.Get(Group(6, 1));      // 6 units at 128 a unit would pass the side limit: drawn finer than that no more
+        atlas.Get(Group(20, 1));     // would need less than the least resolution
+        atlas.Get(new List<Shape>());
+        var big = Assert.Single(atlas.Pending);
+        Assert.True(big.W <= PictureAtlas.MaxSide);
+        Assert.InRange(big.PixelsPerUnit, PictureAtlas.MinPixelsPerUnit, PictureAtlas.PixelsPerUnit);
+    }
+
+    [Fact]
+    public void A_picture_blown_up_past_its_resolution_is_left_to_the_shapes()
+    {
+        var atlas = new PictureAtlas(new ShapeMeshCache());
+        var g = Group(1, 1);
+        atlas.Get(g);
+        atlas.Pending[0].Ready = true;
+        var b = new GeometryBatch(new RecordingTarget());
+        Assert.True(atlas.TryDraw(g, new Affine2(72, 0, 0, -72, 0, 0), Color.White, b));
+        Assert.False(atlas.TryDraw(g, new Affine2(400, 0, 0, -400, 0, 0), Color.White, b));
+    }
+
+    private sealed class Vec2Comparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}

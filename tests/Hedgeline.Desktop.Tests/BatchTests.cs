@@ -1,0 +1,73 @@
+using System.Numerics;
+using Hedgeline.Desktop.Drawing;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Desktop.Tests;
+
+public class BatchTests
+{
+    [Theory]
+    [InlineData(0.5f, 1.0f, 128)]
+    [InlineData(0.5f, 1.5f, 191)]   // a tint above 1 brightens
+    [InlineData(0.8f, 2.0f, 255)]   // and clamps after the multiply
+    [InlineData(0.8f, 0.0f, 0)]
+    [InlineData(1.0f, -1f, 0)]
+    public void Tints_multiply_vertex_colours_and_clamp_afterwards(float vertex, float tint, byte expected)
+    {
+        var rec = new RecordingTarget();
+        var b = new GeometryBatch(rec);
+        var mesh = ShapeTessellator.Build(new Shape { Kind = ShapeKind.Box, Fill = new Color(vertex, vertex, vertex, 1) });
+        b.Add(mesh, Affine2.Identity, new Color(tint, 1, 1, 1));
+        b.Flush();
+        Assert.All(rec.Batches[0].Colors, c => Assert.Equal(expected, c.R));
+    }
+
+    [Fact]
+    public void A_batch_past_the_16_bit_limit_splits_and_every_index_stays_inside_its_batch()
+    {
+        var rec = new RecordingTarget();
+        var b = new GeometryBatch(rec);
+        var mesh = ShapeTessellator.Build(new Shape { Kind = ShapeKind.Ellipse, Size = Vector2.One, OutlineWidth = 0.05f });
+        int copies = GeometryBatch.MaxVertices / mesh.VertexCount * 3;
+        for (int i = 0; i < copies; i++) b.Add(mesh, new Affine2(1, 0, 0, 1, i, 0), Color.White);
+        b.Flush();
+        Assert.True(rec.Batches.Count >= 3);
+        Assert.Equal(copies * mesh.TriangleCount, rec.Batches.Sum(x => x.Indices.Length / 3));
+        foreach (var batch in rec.Batches)
+        {
+            Assert.True(batch.Positions.Length <= GeometryBatch.MaxVertices);
+            Assert.All(batch.Indices, i => Assert.True(i < batch.Positions.Length));
+        }
+    }
+
+    [Fact]
+    public void Changing_between_plain_shapes_and_atlas_pages_hands_over_in_order()
+    {
+        var rec = new RecordingTarget();
+        var b = new GeometryBatch(rec);
+        var mesh = ShapeTessellator.Build(new Shape { Kind = ShapeKind.Box });
+        b.Add(mesh, Affine2.Identity, Color.White);
+        b.Quad(0, Affine2.Identity, 0, 0, 1, 1, 0, 0, 1, 1, Color.White);
+        b.Quad(0, Affine2.Identity, 0, 0, 1, 1, 0, 0, 1, 1, Color.White);
+        b.Quad(1, Affine2.Identity, 0, 0, 1, 1, 0, 0, 1, 1, Color.White);
+        b.Add(mesh, Affine2.Identity, Color.White);
+        b.Flush();
+        Assert.Equal(new[] { -1, 0, 1, -1 }, rec.Batches.Select(x => x.Page));
+        Assert.Equal(12, rec.Batches[1].Indices.Length);
+    }
+
+    [Fact]
+    public void An_atlas_quad_carries_its_tint_at_half_scale_so_the_shader_can_brighten()
+    {
+        var rec = new RecordingTarget();
+        var b = new GeometryBatch(rec);
+        b.Quad(0, new Affine2(2, 0, 0, 2, 10, 20), 0, 0, 1, 1, 0.25f, 0.5f, 0.75f, 1f, new Color(2f, 1f, 0.5f, 0.5f));
+        b.Flush();
+        var q = rec.Batches[0];
+        Assert.Equal(new Color32(255, 128, 64, 128), q.Colors[0]);
+        Assert.Equal(new Vector2(10, 20), q.Positions[0]);
+        Assert.Equal(new Vector2(12, 22), q.Positions[2]);
+        Assert.Equal(new Vector2(0.25f, 0.5f), q.TexCoords[0]);
+        Assert.Equal(new Vector2(0.75f, 1f), q.TexCoords[2]);
+    }
+}

@@ -1,0 +1,64 @@
+namespace Hedgeline.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "12x")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--frames", "10", "--frames", "20")]
+    [InlineData("--screenshot", "a.png")]                     // needs --frames
+    [InlineData("--frames", "5", "--screenshot", "a.jpg")]
+    [InlineData("--frames", "5", "--screenshot")]
+    [InlineData("--stats")]
+    [InlineData("--stats=yes", "--frames", "2")]
+    [InlineData("--scene")]
+    [InlineData("--scene", "../../etc/passwd")]
+    [InlineData("--scene", "a/b")]
+    [InlineData("--seed", "one")]
+    [InlineData("--data")]
+    [InlineData("--data", "--frames")]
+    [InlineData("--unknown")]
+    [InlineData("stray")]
+    public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void A_full_command_line_is_read_whole()
+    {
+        var o = HostOptions.Parse(new[] { "--scene", "测试关卡_Cindralis1", "--frames=60", "--screenshot", "out/shot.PNG", "--stats", "--seed", "-5", "--data", "/tmp/x" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("测试关卡_Cindralis1", o!.Scene);
+        Assert.Equal(60, o.Frames);
+        Assert.Equal("out/shot.PNG", o.Screenshot);
+        Assert.True(o.Stats);
+        Assert.Equal(-5, o.Seed);
+        Assert.Equal("/tmp/x", o.DataFolder);
+    }
+
+    [Fact]
+    public void Nothing_given_starts_the_sample_scene_in_a_window()
+    {
+        var o = HostOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.Equal(HostOptions.DefaultScene, o.Scene);
+        Assert.Equal(0, o.Frames);
+        Assert.Null(o.Seed);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_with_usage_before_any_window()
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(HostOptions.ExitUsage, Program.Main(new[] { "--frames", "zero" })); }
+        finally { Console.SetError(old); }
+        Assert.Contains("usage:", err.ToString());
+    }
+}

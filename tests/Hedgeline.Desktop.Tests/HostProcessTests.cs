@@ -1,0 +1,123 @@
+using System.Diagnostics;
+
+namespace Hedgeline.Desktop.Tests;
+
+/// <summary>
+/// Runs the built host as a child process (a window is never opened on a test thread). Skips with the
+/// reason when there is no display to open a window on.
+/// </summary>
+public class HostProcessTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hl-host-" + Guid.NewGuid().ToString("N"));
+
+    public HostProcessTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static string HostDll()
+    {
+        var here = AppContext.BaseDirectory;
+        var beside = Path.Combine(here, "Hedgeline.Desktop.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Hedgeline.Desktop.runtimeconfig.json"))) return beside;
+        throw new FileNotFoundException($"the host is not built beside the tests in {here}");
+    }
+
+    internal sealed record Result(int ExitCode, string Out, string Err);
+
+    private Result Run(params string[] args) => RunWith(null, args);
+
+    private Result RunWith(Dictionary<string, string?>? env, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _dir };
+        psi.ArgumentList.Add(HostDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["HEDGELINE_CONTENT"] = FontCoverageTests.ContentRoot();
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(_dir, "data");
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the host did not finish within 120 s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static void SkipWithoutDisplay()
+        => Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
+                   "no display: set DISPLAY (for example run under xvfb-run) to test the window");
+
+    private static void SkipIfNoWindow(Result r)
+        => Skip.If(r.ExitCode == HostOptions.ExitNoDisplay, "the host could not open a window on this display: " + r.Err.Trim());
+
+    [Fact]
+    public void A_bad_option_exits_with_code_2_and_the_usage()
+    {
+        var r = Run("--frames", "many");
+        Assert.Equal(HostOptions.ExitUsage, r.ExitCode);
+        Assert.Contains("--frames", r.Err);
+        Assert.Contains("usage:", r.Err);
+    }
+
+    [Theory]
+    [InlineData(":987")]   // a display nobody serves: the window layer would crash on it
+    [InlineData(null)]
+    public void An_unreachable_display_gives_the_no_display_code_instead_of_a_crash(string? display)
+    {
+        var r = RunWith(new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--scene", "sample", "--frames", "2");
+        Assert.Equal(HostOptions.ExitNoDisplay, r.ExitCode);
+        Assert.Contains("cannot open display", r.Err);
+    }
+
+    [SkippableFact]
+    public void The_sample_scene_renders_its_sprites_lights_and_chinese_text_into_the_screenshot()
+    {
+        SkipWithoutDisplay();
+        var png = Path.Combine(_dir, "sample.png");
+        var r = Run("--scene", "sample", "--frames", "60", "--screenshot", png);
+        SkipIfNoWindow(r);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        Assert.DoesNotContain("could not be loaded", r.Out);
+        var img = PngImage.Read(File.ReadAllBytes(png));
+        Assert.Equal(1280, img.Width);
+        Assert.Equal(720, img.Height);
+
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < 720; y += 4)
+            for (int x = 0; x < 1280; x += 4) colours.Add(img[x, y]);
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture looks blank");
+
+        // the street sprite (content/sprites/sample.json#street) at world (9.1, -1.0); the camera at (2.5, -0.8),
+        // 72 pixels a unit, puts its middle at pixel (1115, 374): the middle of its gradient, #aa9d84, under the
+        // dusk light of the scene (0.82 × #fff1dc)
+        var (r0, g0, b0) = img[1115, 374];
+        Assert.InRange(r0, 139 - 10, 139 + 10);
+        Assert.InRange(g0, 122 - 10, 122 + 10);
+        Assert.InRange(b0, 93 - 10, 93 + 10);
+
+        // "向日葵" of the title, drawn in ink on the cream panel: its box has many dark pixels
+        int dark = 0;
+        for (int y = 24; y < 64; y++)
+            for (int x = 83; x < 200; x++)
+            {
+                var (pr, pg, pb) = img[x, y];
+                if (pr + pg + pb < 3 * 110) dark++;
+            }
+        Assert.True(dark > 150, $"only {dark} dark pixels where the Chinese title should be");
+    }
+
+    [SkippableFact]
+    public void A_missing_scene_fails_with_a_message_instead_of_a_blank_window()
+    {
+        SkipWithoutDisplay();
+        var r = Run("--scene", "no_such_scene", "--frames", "2");
+        SkipIfNoWindow(r);
+        Assert.Equal(HostOptions.ExitFailure, r.ExitCode);
+        Assert.Contains("no_such_scene", r.Err);
+    }
+}

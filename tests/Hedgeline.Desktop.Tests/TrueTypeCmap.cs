@@ -1,0 +1,85 @@
+using System.Buffers.Binary;
+
+namespace Hedgeline.Desktop.Tests;
+
+/// <summary>
+/// Reads which characters a TrueType/OpenType font has glyphs for, from its cmap table (subtable formats
+/// 4 and 12, Unicode encodings). Enough to check a font, not to draw with it.
+/// </summary>
+public sealed class TrueTypeCmap
+{
+    private readonly HashSet<int> _codepoints = new();
+
+    public int Count => _codepoints.Count;
+    public bool Has(int codepoint) => _codepoints.Contains(codepoint);
+
+    public static TrueTypeCmap Read(byte[] font)
+    {
+        var c = new TrueTypeCmap();
+        var f = font.AsSpan();
+        if (f.Length < 12) throw new InvalidDataException("too short for a font");
+        int tables = U16(f, 4);
+        int cmap = -1;
+        for (int i = 0; i < tables; i++)
+        {
+            int rec = 12 + i * 16;
+            if (f.Slice(rec, 4).SequenceEqual("cmap"u8)) { cmap = (int)U32(f, rec + 8); break; }
+        }
+        if (cmap < 0) throw new InvalidDataException("no cmap table");
+        int subtables = U16(f, cmap + 2);
+        bool any = false;
+        for (int i = 0; i < subtables; i++)
+        {
+            int platform = U16(f, cmap + 4 + i * 8), encoding = U16(f, cmap + 6 + i * 8);
+            int offset = cmap + (int)U32(f, cmap + 8 + i * 8);
+            bool unicode = platform == 0 || (platform == 3 && (encoding == 1 || encoding == 10));
+            if (!unicode) continue;
+            switch (U16(f, offset))
+            {
+                case 4: c.ReadFormat4(f, offset); any = true; break;
+                case 12: c.ReadFormat12(f, offset); any = true; break;
+            }
+        }
+        if (!any) throw new InvalidDataException("no Unicode cmap subtable of format 4 or 12");
+        return c;
+    }
+
+    private void ReadFormat4(ReadOnlySpan<byte> f, int t)
+    {
+        int segX2 = U16(f, t + 6);
+        int ends = t + 14, starts = ends + segX2 + 2, deltas = starts + segX2, rangeOffsets = deltas + segX2;
+        for (int s = 0; s < segX2 / 2; s++)
+        {
+            int end = U16(f, ends + 2 * s), start = U16(f, starts + 2 * s);
+            short delta = (short)U16(f, deltas + 2 * s);
+            int ro = U16(f, rangeOffsets + 2 * s);
+            for (int ch = start; ch <= end && ch != 0xFFFF; ch++)
+            {
+                int glyph;
+                if (ro == 0) glyph = (ch + delta) & 0xFFFF;
+                else
+                {
+                    int at = rangeOffsets + 2 * s + ro + 2 * (ch - start);
+                    glyph = U16(f, at);
+                    if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
+                }
+                if (glyph != 0) _codepoints.Add(ch);
+            }
+        }
+    }
+
+    private void ReadFormat12(ReadOnlySpan<byte> f, int t)
+    {
+        long groups = U32(f, t + 12);
+        for (long g = 0; g < groups; g++)
+        {
+            int at = t + 16 + (int)g * 12;
+            long start = U32(f, at), end = U32(f, at + 4), glyph = U32(f, at + 8);
+            for (long ch = start; ch <= end && ch <= 0x10FFFF; ch++)
+                if (glyph + (ch - start) != 0) _codepoints.Add((int)ch);
+        }
+    }
+
+    private static int U16(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt16BigEndian(f.Slice(at, 2));
+    private static uint U32(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt32BigEndian(f.Slice(at, 4));
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Hedgeline.Desktop.Drawing;
+using Hedgeline.Desktop.UI;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Desktop.Tests;
+
+public class UIDrawingTests : IDisposable
+{
+    private readonly SceneFixture _f = new();
+    private readonly RecordingTarget _rec = new();
+    private readonly RecordingText _text = new();
+    private readonly ShapeMeshCache _meshes = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private static readonly Color Red = new(1, 0, 0, 1), Green = new(0, 1, 0, 1), Blue = new(0, 0, 1, 1);
+
+    private Canvas Canvas(string name, int order = 0, bool world = false)
+    {
+        var c = _f.Object(name, Vector2.Zero).AddComponent<Canvas>();
+        c.SortingOrder = order;
+        c.WorldSpace = world;
+        return c;
+    }
+
+    private T Widget<T>(string name, GameObject parent, Vector2 at, Vector2 size) where T : UIElement, new()
+    {
+        var go = _f.Object(name, at, parent);
+        var r = go.AddComponent<UIRect>();
+        r.Size = size;
+        return go.AddComponent<T>();
+    }
+
+    private UIImage Image(string name, GameObject parent, Color c, Vector2? at = null)
+    {
+        var img = Widget<UIImage>(name, parent, at ?? new Vector2(100, 100), new Vector2(50, 50));
+        img.Color = c;
+        return img;
+    }
+
+    private List<Color32> DrawScreen()
+    {
+        _rec.Batches.Clear();
+        var set = new CanvasSet();
+        set.Collect(_f.Rt.UI.Elements);
+        var batch = new GeometryBatch(_rec);
+        var ui = new UIDrawer(_meshes);
+        foreach (var c in set.Screen) ui.DrawCanvas(c, View.CanvasToPixel(720), batch, _text, 0f);
+        batch.Flush();
+        return _rec.ColorOrder();
+    }
+
+    [Fact]
+    public void Widgets_draw_depth_first_and_canvases_by_their_order()
+    {
+        var top = Canvas("top", order: 2);
+        var bottom = Canvas("bottom", order: -1);
+        var panel = Image("panel", top.GameObject, Red);
+        Image("inside panel", panel.GameObject, Green);
+        Image("after panel", top.GameObject, Blue);
+        Image("under everything", bottom.GameObject, Blue);
+        Assert.Equal(new[] { Blue, Red, Green, Blue }.Select(Color32.Of), DrawScreen());
+    }
+
+    [Fact]
+    public void A_canvas_inside_a_canvas_draws_once_in_its_own_turn()
+    {
+        var outer = Canvas("outer", order: 5);
+        Image("outer image", outer.GameObject, Red);
+        var inner = _f.Object("inner", Vector2.Zero, outer.GameObject).AddComponent<Canvas>();
+        inner.SortingOrder = 0;
+        Image("inner image", inner.GameObject, Green);
+        Assert.Equal(new[] { Green, Red }.Select(Color32.Of), DrawScreen());
+    }
+
+    [Fact]
+    public void Reference_pixels_count_from_the_bottom_left()
+    {
+        var c = Canvas("c");
+        Image("at (100, 100)", c.GameObject, Red);
+        DrawScreen();
+        var v = _rec.Vertices(Color32.Of(Red));
+        Assert.Equal(100, v.Average(p => p.X), 2);
+        Assert.Equal(620, v.Average(p => p.Y), 2);
+        Assert.Equal(50, v.Max(p => p.Y) - v.Min(p => p.Y), 2);
+    }
+
+    [Fact]
+    public void A_world_canvas_is_left_to_the_world_pass()
+    {
+        var w = Canvas("world", world: true);
+        Image("in the world", w.GameObject, Red);
+        var set = new CanvasSet();
+        set.Collect(_f.Rt.UI.Elements);
+        Assert.Empty(set.Screen);
+        Assert.Same(w, Assert.Single(set.World));
+    }
+
+    [Fact]
+    public void A_button_looks_pressed_and_greyed_by_its_state_colours()
+    {
+        var c = Canvas("c");
+        var b = Widget<UIButton>("b", c.GameObject, new Vector2(200, 200), new Vector2(100, 40));
+        var normal = UIDrawer.ButtonTint(b);
+        _f.Rt.Input.Set(new Vector2(200, 720 - 200), true);   // the pointer goes down on it
+        _f.Step();
+        Assert.True(b.Pressed);
+        var pressed = UIDrawer.ButtonTint(b);
+        b.Interactable = false;
+        var disabled = UIDrawer.ButtonTint(b);
+        Assert.Equal(Color.White, normal);
+        Assert.Equal(b.PressedColor, pressed);
+        Assert.Equal(b.DisabledColor, disabled);
+
+        // an image on the button object takes the button's state as a tint
+        b.Interactable = true;
+        var img = b.GameObject.AddComponent<UIImage>();
+        img.Color = new Color(1, 1, 1, 1);
+        DrawScreen();
+        Assert.Contains(Color32.Of(b.PressedColor), _rec.ColorOrder());
+    }
+
+    [Fact]
+    public void An_input_field_the_game_marks_invalid_gets_a_warning_border()
+    {
+        var c = Canvas("c");
+        var f = Widget<UIInputField>("f", c.GameObject, new Vector2(200, 200), new Vector2(160, 40));
+        f.Text = "12a";
+        Assert.DoesNotContain(Color32.Of(Palette.Warning), DrawScreen());
+        f.Invalid = true;
+        Assert.Contains(Color32.Of(Palette.Warning), DrawScreen());
+        Assert.Contains(_text.Calls, t => t.text == "12a" && t.align == TextAlign.Left);
+    }
+
+    [Fact]
+    public void Text_is_placed_by_its_alignment_inside_its_rectangle_and_scaled()
+    {
+        var c = Canvas("c");
+        c.Transform.LocalScale = new Vector3(2, 2, 1);
+        var t = Widget<UIText>("t", c.GameObject, new Vector2(100, 100), new Vector2(80, 20));
+        t.Text = "向日葵";
+        t.FontSize = 10;
+        t.Align = TextAlign.Right;
+        DrawScreen();
+        var call = Assert.Single(_text.Calls);
+        Assert.Equal(200 + 80, call.x, 2);        // the right edge of the rectangle (centre 200, 160 wide)
+        Assert.Equal(720 - 200, call.y, 2);
+        Assert.Equal(20, call.size, 2);
+    }
+
+    [Fact]
+    public void A_slider_knob_sits_at_its_value()
+    {
+        var c = Canvas("c");
+        var s = Widget<UISlider>("s", c.GameObject, new Vector2(200, 100), new Vector2(200, 20));
+        s.Value = 0.75f;
+        DrawScreen();
+        // the knob is the last cream disc; its centre is three quarters along the track between the end radii
+        var knob = _rec.Vertices(Color32.Of(Palette.Cream));
+        float knobR = 20 * 0.45f, x0 = 100 + knobR, x1 = 300 - knobR;
+        Assert.InRange(knob.Average(p => p.X), x0 + 0.75f * (x1 - x0) - 1.5f, x0 + 0.75f * (x1 - x0) + 1.5f);
+    }
+}
