@@ -11,7 +11,7 @@ public sealed class HostOptions
     /// <summary>No window could be opened (no display): tests skip on it.</summary>
     public const int ExitNoDisplay = 3;
 
-    public const string DefaultScene = "sample";
+    public const string DefaultScene = "主界面";
     public const int MaxFrames = 10_000_000;
 
     public string Scene = DefaultScene;
@@ -25,7 +25,7 @@ public sealed class HostOptions
 
     public const string Usage =
         "usage: Hedgeline.Desktop [--scene NAME] [--frames N [--screenshot FILE.png] [--stats]] [--seed N] [--data DIR]\n" +
-        "  --scene NAME        scene to start in (default \"sample\")\n" +
+        "  --scene NAME        scene to start in (default \"主界面\", the main menu)\n" +
         "  --frames N          step N frames of 1/60 s, then exit\n" +
         "  --screenshot FILE   with --frames: save the last frame (1280x720) as a PNG file\n" +
         "  --stats             with --frames: print mean and worst frame times (update and draw apart)\n" +

@@ -47,14 +47,15 @@ public class FillClipTests
     }
 
     [Theory]
-    [InlineData(FillMethod.Horizontal, false, 10, 50, 90, 50)]   // fills from the left
-    [InlineData(FillMethod.Vertical, false, 50, 90, 50, 10)]     // from the bottom (pixels: y down)
-    [InlineData(FillMethod.Vertical, true, 50, 10, 50, 90)]      // or from the top
-    [InlineData(FillMethod.Radial, false, 60, 10, 40, 10)]       // sweeping clockwise from straight up
-    public void A_small_fill_shows_the_side_it_starts_from(FillMethod method, bool fromTop, float inX, float inY, float outX, float outY)
+    [InlineData(FillMethod.Horizontal, false, false, 10, 50, 90, 50)]   // fills from the left
+    [InlineData(FillMethod.Horizontal, false, true, 90, 50, 10, 50)]    // or from the right
+    [InlineData(FillMethod.Vertical, false, false, 50, 90, 50, 10)]     // from the bottom (pixels: y down)
+    [InlineData(FillMethod.Vertical, true, false, 50, 10, 50, 90)]      // or from the top
+    [InlineData(FillMethod.Radial, false, false, 60, 10, 40, 10)]       // sweeping clockwise from straight up
+    public void A_small_fill_shows_the_side_it_starts_from(FillMethod method, bool fromTop, bool fromRight, float inX, float inY, float outX, float outY)
     {
         var clip = new FillClip();
-        clip.Set(0, 0, 100, 100, method, 0.2f, fromTop);
+        clip.Set(0, 0, 100, 100, method, 0.2f, fromTop, fromRight);
         Assert.True(clip.Contains(new Vector2(inX, inY)));
         Assert.False(clip.Contains(new Vector2(outX, outY)));
     }

@@ -43,7 +43,7 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void Nothing_given_starts_the_sample_scene_in_a_window()
+    public void Nothing_given_starts_the_main_menu_in_a_window()
     {
         var o = HostOptions.Parse(Array.Empty<string>(), out _)!;
         Assert.Equal(HostOptions.DefaultScene, o.Scene);

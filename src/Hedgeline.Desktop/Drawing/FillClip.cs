@@ -24,7 +24,7 @@ public sealed class FillClip
     public int PlaneCount(int region) => _planeCount[region];
 
     /// <summary>Sets the clip for a pixel rectangle (y down) from an image's fill settings.</summary>
-    public void Set(float x0, float y0, float x1, float y1, FillMethod method, float amount, bool fromTop)
+    public void Set(float x0, float y0, float x1, float y1, FillMethod method, float amount, bool fromTop, bool fromRight = false)
     {
         RegionCount = 0;
         Empty = Full = false;
@@ -33,7 +33,8 @@ public sealed class FillClip
         switch (method)
         {
             case FillMethod.Horizontal:
-                AddRegion(new Vector3(-1, 0, -(x0 + amount * (x1 - x0))));
+                if (fromRight) AddRegion(new Vector3(1, 0, x1 - amount * (x1 - x0)));
+                else AddRegion(new Vector3(-1, 0, -(x0 + amount * (x1 - x0))));
                 break;
             case FillMethod.Vertical:
                 if (fromTop) AddRegion(new Vector3(0, -1, -(y0 + amount * (y1 - y0))));

@@ -79,7 +79,7 @@ public sealed class UIDrawer
         var tint = img.Color;
         var btn = img.GetComponent<UIButton>();
         if (btn != null && btn.IsActiveAndEnabled) tint = tint * ButtonTint(btn);
-        _clip.Set(x0, y0, x1, y1, img.FillMethod, img.FillAmount, img.FillFromTop);
+        _clip.Set(x0, y0, x1, y1, img.FillMethod, img.FillAmount, img.FillFromTop, img.FillFromRight);
         if (_clip.Empty) return;
         var sprite = img.Sprite;
         if (sprite == null || sprite.Shapes.Count == 0)
