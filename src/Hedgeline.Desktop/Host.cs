@@ -100,6 +100,16 @@ internal sealed class Host : IDisposable
             return HostOptions.ExitFailure;
         }
 
+        PointerScript? script = null;
+        if (_options.InputScript != null)
+        {
+            try { script = PointerScript.Parse(File.ReadAllText(_options.InputScript), _options.InputScript); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"Hedgeline: {ex.Message}");
+                return HostOptions.ExitUsage;
+            }
+        }
         var stats = _options.Stats ? new FrameStats() : null;
         bool screenshotFailed = false;
         int warmUp = _options.Frames > 20 ? 5 : 0;
@@ -114,7 +124,8 @@ internal sealed class Host : IDisposable
                 fps = Application.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(1, fps));
             }
-            FeedInput();
+            if (script != null) script.Apply(frame, _rt.Input);
+            else FeedInput();
             float dt = _options.Frames > 0 ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
             sw.Restart();
             _rt.Step(dt);
@@ -122,6 +133,13 @@ internal sealed class Host : IDisposable
             double update = sw.Elapsed.TotalMilliseconds;
             sw.Restart();
             bool last = _options.Frames > 0 && frame == _options.Frames - 1;
+            // a replayed run that only wants its last picture skips drawing until near the end
+            if (script != null && stats == null && frame < _options.Frames - 3)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                Raylib.PollInputEvents();
+                continue;
+            }
             var image = DrawFrame(capture: last && _options.Screenshot != null);
             _pages.PaintPending(_atlas, _batch, _meshes, _target);
             double draw = sw.Elapsed.TotalMilliseconds;

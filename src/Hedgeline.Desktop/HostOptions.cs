@@ -21,16 +21,19 @@ public sealed class HostOptions
     public bool Stats;
     public int? Seed;
     public string? DataFolder;
+    /// <summary>A pointer script replayed instead of the mouse (screenshot runs).</summary>
+    public string? InputScript;
     public bool Help;
 
     public const string Usage =
-        "usage: Hedgeline.Desktop [--scene NAME] [--frames N [--screenshot FILE.png] [--stats]] [--seed N] [--data DIR]\n" +
+        "usage: Hedgeline.Desktop [--scene NAME] [--frames N [--screenshot FILE.png] [--stats]] [--seed N] [--data DIR] [--input FILE]\n" +
         "  --scene NAME        scene to start in (default \"主界面\", the main menu)\n" +
         "  --frames N          step N frames of 1/60 s, then exit\n" +
         "  --screenshot FILE   with --frames: save the last frame (1280x720) as a PNG file\n" +
         "  --stats             with --frames: print mean and worst frame times (update and draw apart)\n" +
         "  --seed N            seed of the random source\n" +
         "  --data DIR          folder for settings and saves\n" +
+        "  --input FILE        with --frames: replay a pointer script (lines \"frame x y held\") instead of the mouse\n" +
         "  --help              show this text";
 
     /// <summary>Parses; on a mistake returns null and says why in <paramref name="error"/>.</summary>
@@ -107,6 +110,13 @@ public sealed class HostOptions
                     o.DataFolder = v;
                     break;
                 }
+                case "--input":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v) || v.Contains('\0')) { error = "--input needs a pointer script file"; return null; }
+                    o.InputScript = v;
+                    break;
+                }
                 default:
                     error = a.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{a}'";
                     return null;
@@ -114,6 +124,7 @@ public sealed class HostOptions
         }
         if (o.Screenshot != null && o.Frames == 0) { error = "--screenshot needs --frames"; return null; }
         if (o.Stats && o.Frames == 0) { error = "--stats needs --frames"; return null; }
+        if (o.InputScript != null && o.Frames == 0) { error = "--input needs --frames"; return null; }
         return o;
     }
 }
