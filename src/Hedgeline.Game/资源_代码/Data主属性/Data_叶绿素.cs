@@ -1,0 +1,97 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// A chlorophyll pickup, the twin of the sunlight pickup: it falls a little slower when thrown, and once
+/// collected it flies to the chlorophyll counter on game time (it waits while the game is paused).
+/// </summary>
+public sealed class Data_叶绿素 : Component
+{
+    public const string 标签_叶绿素 = "叶绿素";
+
+    public enum 类型_叶绿素类型
+    {
+        生产 = 0,
+        天降 = 1,
+        收集 = 2,
+    }
+
+    public 类型_叶绿素类型 属性_叶绿素类型;
+    /// <summary>Chlorophyll added when collected.</summary>
+    public int 属性_叶绿素值;
+    public SpriteRenderer? 图像_叶绿素核心;
+    /// <summary>The glow, turned continuously.</summary>
+    public SpriteRenderer? 图像_叶绿素光芒;
+    public float 速度_X速度;
+    public float 速度_Y速度;
+    /// <summary>Landing height (world y).</summary>
+    public float 位置_Y落点;
+    public List<AudioClip> 音效_收集 = new();
+
+    protected override void Update()
+    {
+        float g = Manager_游戏管理器.当前游戏速度;
+        float dt = Time.DeltaTime;
+        if (图像_叶绿素光芒.IsAlive()) 图像_叶绿素光芒!.Transform.Rotate(g * dt * 60f);
+        switch (属性_叶绿素类型)
+        {
+            case 类型_叶绿素类型.生产: 更新_生产(g * dt); break;
+            case 类型_叶绿素类型.天降: 更新_天降(g * dt); break;
+            case 类型_叶绿素类型.收集: 更新_收集(g * dt); break;
+        }
+    }
+
+    /// <summary>Thrown: fly, land and collect; then gravity and friction for the next frame.</summary>
+    public void 更新_生产(float u)
+    {
+        var t = Transform;
+        var p = t.Position + new Vector3(速度_X速度 * u, 速度_Y速度 * u, 0f);
+        t.Position = p;
+        if (p.Y < 位置_Y落点)
+        {
+            t.Position = new Vector3(p.X, 位置_Y落点, 0f);
+            速度_X速度 = 0f;
+            事件_拾取();
+        }
+        速度_Y速度 -= 12f * u;
+        float f = 4f * u;
+        if (MathF.Abs(速度_X速度) < f) 速度_X速度 = 0f;
+        else 速度_X速度 -= MathF.Sign(速度_X速度) * f;
+    }
+
+    /// <summary>Falling from the sky: drift down to the landing height and wait there.</summary>
+    public void 更新_天降(float u)
+    {
+        var t = Transform;
+        var p = t.Position + new Vector3(速度_X速度 * u, 速度_Y速度 * u, 0f);
+        if (p.Y < 位置_Y落点) p = new Vector3(p.X, 位置_Y落点, 0f);
+        t.Position = p;
+    }
+
+    /// <summary>Collected: ease toward the counter on the screen; gone within 1 unit of it.</summary>
+    public void 更新_收集(float u)
+    {
+        var ui = Manager_UI管理器.GetManager;
+        var counter = ui.IsAlive() ? ui!.UI_叶绿素显示 : null;
+        if (!counter.IsAlive() || !拾取物飞行.计数器位置(counter!, out var target))
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        if (拾取物飞行.飞向(Transform, target, MathUtil.Clamp01(u * 4f))) GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>Collects the pickup once: a sound, the chlorophyll, and its collider goes off.</summary>
+    public void 事件_拾取()
+    {
+        if (属性_叶绿素类型 == 类型_叶绿素类型.收集) return;
+        输出.输出_随机音效(音效_收集);
+        属性_叶绿素类型 = 类型_叶绿素类型.收集;
+        var ui = Manager_UI管理器.GetManager;
+        if (ui.IsAlive()) ui!.属性_叶绿素 += 属性_叶绿素值;
+        var col = GetComponent<Collider2D>();
+        if (col != null) col.Enabled = false;
+    }
+}
