@@ -105,7 +105,8 @@ public sealed class Runtime : IDisposable
         CurrentDeltaTime = dt;
         ElapsedTime += dt;
 
-        UI.ProcessPointer();
+        try { UI.ProcessPointer(); }
+        catch (Exception ex) { LogException(UI, "pointer routing", ex); }
 
         _fixedAccumulator += dt;
         int fixedSteps = 0;

@@ -46,8 +46,16 @@ public sealed class UIEventBinding
     {
         if (Target == null || Target.IsDestroyed || Method.Length == 0) return;
         object? arg = StringArg ?? (NumberArg.HasValue ? (IntArg ? (object)(int)NumberArg.Value : NumberArg.Value) : value);
-        if (!Target.SendMessage(Method, arg))
-            Log.Write($"UI event {Method} found no receiver on {Target.Name}");
+        try
+        {
+            if (!Target.SendMessage(Method, arg))
+                Log.Write($"UI event {Method} found no receiver on {Target.Name}");
+        }
+        catch (Exception ex)
+        {
+            // a failing handler must not take the frame down with it
+            Runtime.LogException(Target, $"UI event {Method}", ex);
+        }
     }
 }
 

@@ -110,11 +110,30 @@ public sealed class UISystem
         }
     }
 
+    /// <summary>
+    /// The widget that takes a press on a hit element: the element itself when it is a control, else the first
+    /// control on its object or above it (an image drawn on a button passes the press to the button).
+    /// </summary>
+    public static UIElement? ControlFor(UIElement? hit)
+    {
+        if (hit == null || IsControl(hit)) return hit;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is UIElement e && IsControl(e) && e.IsActiveAndEnabled) return e;
+            if (t.GameObject.GetComponent<Canvas>() != null) break;
+        }
+        return hit;
+    }
+
+    private static bool IsControl(UIElement e) => e is UIButton or UIToggle or UISlider or UIInputField;
+
     internal void ProcessPointer()
     {
         var input = _rt.Input;
         var p = ScreenToCanvas(input.ScreenPosition);
-        var hit = HitTest(p);
+        var hit = ControlFor(HitTest(p));
         input.OverUI = hit != null;
 
         if (_focused != null && _focused.IsAlive())

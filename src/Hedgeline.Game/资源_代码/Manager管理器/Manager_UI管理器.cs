@@ -168,7 +168,7 @@ public sealed partial class Manager_UI管理器 : Component
         更新_货币显示();
         if (卡牌介绍_简介.IsAlive()) 卡牌介绍_简介!.FontSize = 卡牌介绍_简介.Text.Length < 200 ? 22 : 18;
         更新_胜负();
-        更新_沙盒尺寸();
+        更新_沙盒输入();
     }
 
     /// <summary>Fills the settings widgets from the settings store; their change events write nothing until it is done.</summary>
@@ -180,6 +180,7 @@ public sealed partial class Manager_UI管理器 : Component
         if (UI_选项框_显示效果.IsAlive()) UI_选项框_显示效果!.SetIsOn(Settings.GetInt(设置_显示效果, 1) == 1);
         if (UI_滑动条_音效.IsAlive()) UI_滑动条_音效!.SetValue(Settings.GetFloat(设置_音效, 1f));
         if (UI_滑动条_音乐.IsAlive()) UI_滑动条_音乐!.SetValue(Settings.GetFloat(设置_音乐, 1f));
+        沙盒_校正开关();
         属性_初始化UI = true;
     }
 
@@ -272,12 +273,21 @@ public sealed partial class Manager_UI管理器 : Component
         设置游戏速度(0f);
     }
 
-    /// <summary>A size typed above 10 is cut back to 10 on the next frame.</summary>
-    private void 更新_沙盒尺寸()
+    /// <summary>
+    /// Last step of the frame: a size typed above 10 is cut back to 10, then every sandbox input whose text is not
+    /// a number is marked, and unmarked as soon as it reads as one again. Nothing here allocates.
+    /// </summary>
+    private void 更新_沙盒输入()
     {
         var f = 沙盒_输入框_尺寸;
-        if (!f.IsAlive() || f!.Text.Length == 0) return;
-        if (读数值(f.Text, out float v) && v > 10f) f.SetText("10", notify: false);
+        if (f.IsAlive() && !string.IsNullOrEmpty(f!.Text) && 读数值(f.Text, out float v) && v > 10f) f.SetText("10", notify: false);
+        沙盒_读取(沙盒_输入框_生命值, out _);
+        沙盒_读取(沙盒_输入框_防御, out _);
+        沙盒_读取(沙盒_输入框_防具生命值, out _);
+        沙盒_读取(沙盒_输入框_防具防御, out _);
+        沙盒_读取(沙盒_输入框_攻击力, out _);
+        沙盒_读取(沙盒_输入框_经验值, out _);
+        沙盒_读取(沙盒_输入框_尺寸, out _);
     }
 
     private static void 设置游戏速度(float 速度)
@@ -286,7 +296,10 @@ public sealed partial class Manager_UI管理器 : Component
         if (m != null) m.游戏属性_游戏速度 = 速度;
     }
 
-    /// <summary>Reads a typed-in number the same on every machine (a point is always the decimal mark).</summary>
+    /// <summary>
+    /// Reads a typed-in number the same on every machine: a point is always the decimal mark and a comma is no
+    /// number. Infinity and NaN, spelt out or by overflow ("1e999"), are not numbers either.
+    /// </summary>
     public static bool 读数值(string? 文字, out float 值)
     {
         值 = 0f;

@@ -55,11 +55,41 @@ public sealed partial class Manager_UI管理器
     /// <summary>Sandbox facing: 1 while the facing-right toggle is on, else −1.</summary>
     public float 沙盒_方向 => 沙盒_选项框_方向右.IsAlive() && 沙盒_选项框_方向右!.IsOn ? 1f : -1f;
 
-    /// <summary>The number typed into a sandbox input; false when the input is missing, empty or not a number (the template's value stays).</summary>
+    /// <summary>
+    /// The number typed into a sandbox input; false when the input is missing, empty or not a number, and the
+    /// template's value then stays. A text that is not a number marks the input; an empty one or a number clears
+    /// the mark.
+    /// </summary>
     public static bool 沙盒_读取(UIInputField? 输入框, out float 值)
     {
         值 = 0f;
-        return 输入框.IsAlive() && 读数值(输入框!.Text, out 值);
+        if (!输入框.IsAlive()) return false;
+        var text = 输入框!.Text;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            输入框.Invalid = false;
+            return false;
+        }
+        bool ok = 读数值(text, out 值);
+        输入框.Invalid = !ok;
+        return ok;
+    }
+
+    /// <summary>
+    /// At start-up each side and facing pair is put right before its events count: a scene that switched both on
+    /// keeps the first, one that switched both off gets the first back.
+    /// </summary>
+    private void 沙盒_校正开关()
+    {
+        校正一对(沙盒_选项框_阵营1, 沙盒_选项框_阵营2);
+        校正一对(沙盒_选项框_方向右, 沙盒_选项框_方向左);
+    }
+
+    private static void 校正一对(UIToggle? 第一, UIToggle? 第二)
+    {
+        if (!第一.IsAlive() || !第二.IsAlive()) return;
+        if (第一!.IsOn && 第二!.IsOn) 第二.SetIsOn(false, notify: false);
+        else if (!第一.IsOn && !第二!.IsOn) 第一.SetIsOn(true, notify: false);
     }
 
     /// <summary>Start button of the card choice: closes it, turns the camera to its correction and locks the deck.</summary>

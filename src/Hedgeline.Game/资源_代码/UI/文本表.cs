@@ -12,6 +12,23 @@ public static class 文本表
 
     private static readonly Dictionary<string, (string 中文, string 英文)> 条目 = new()
     {
+        // ---- sandbox ----
+        ["标题_沙盒"] = ("沙盒模式", "Sandbox"),
+        ["沙盒_阵营1"] = ("防守方", "Defenders"),
+        ["沙盒_阵营2"] = ("进攻方", "Attackers"),
+        ["沙盒_方向右"] = ("面朝右", "Face right"),
+        ["沙盒_方向左"] = ("面朝左", "Face left"),
+        ["沙盒_无法移动"] = ("无法移动", "Can't move"),
+        ["沙盒_无法攻击"] = ("无法攻击", "Can't attack"),
+        ["沙盒_防具生命值"] = ("防具生命值", "Piece health"),
+        ["沙盒_防具防御"] = ("防具护甲", "Piece armour"),
+        ["沙盒_经验值"] = ("经验值", "Experience"),
+        ["沙盒_尺寸"] = ("尺寸", "Size"),
+        ["沙盒_提示"] = ("选中一张卡牌，改好数值，\n再点击格子放置。", "Pick a card, set its numbers,\nthen click the cells."),
+        ["卡牌_Dreggar"] = ("Dreggar步行者", "Dreggar Walker"),
+        ["卡牌_Pylord"] = ("Pylord路障步行者", "Pylord Cone Walker"),
+        ["卡牌_Pailmor"] = ("Pailmor铁桶步行者", "Pailmor Bucket Walker"),
+
         // ---- battle screen buttons ----
         ["按钮_开始战斗"] = ("开始战斗", "Start Battle"),
         ["按钮_暂停"] = ("暂停", "Pause"),

@@ -16,6 +16,7 @@ public static class 文本表_菜单
         ["标题_游戏"] = ("绿篱防线", "Hedgeline"),
         ["副标题_游戏"] = ("守住草坪，挡住每一波Morvath！", "Hold the lawn against every wave of Morvaths!"),
         ["按钮_开始游戏"] = ("开始游戏", "Play"),
+        ["按钮_沙盒模式"] = ("沙盒模式", "Sandbox"),
         ["按钮_关于"] = ("关于本游戏", "About"),
         ["按钮_清空存档"] = ("清空关卡存档", "Clear Progress"),
         ["按钮_退出游戏"] = ("退出游戏", "Quit"),
