@@ -27,7 +27,7 @@ public sealed class AI_Hollock : Component
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
         更新_安排扫描();
-        rec!.动画_当前动画 = rec.状态_初始化 || 判断_沙盒模式() ? "stand" : "redy";
+        rec!.动画_当前动画 = rec.状态_初始化 || Quendel行为.判断_沙盒模式() ? "stand" : "redy";
         _arm = rec.Data_Arm;
         if (_arm.IsAlive())
         {
@@ -50,13 +50,7 @@ public sealed class AI_Hollock : Component
         更新_每帧();
     }
 
-    private void 更新_安排扫描()
-    {
-        var mgr = Manager_游戏管理器.GetManager;
-        if (mgr == null) return;
-        mgr.事件_安排目标检测(this);
-        _扫描已安排 = true;
-    }
+    private void 更新_安排扫描() => _扫描已安排 = Quendel行为.更新_安排扫描(this);
 
     private void 更新_每帧()
     {
@@ -82,16 +76,9 @@ public sealed class AI_Hollock : Component
         // backward and only ever look for targets that way.
         if (s is "walk" or "idle" or "attack" or "stand") rec.移动_当前方向 = rec.移动_前进方向;
 
-        if (rec.攻击_间隔 < rec.攻击_间隔上限)
-            rec.攻击_间隔 += Time.DeltaTime * rec.状态_全局动画 * rec.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
-
+        Quendel行为.更新_攻击计时(rec);
         Quendel目标.更新_目标丢弃(rec, 目标族);
-
-        if (rec.状态_晕厥 > 0f)
-        {
-            if (rec.动画_当前动画 is not ("death" or "hit" or "bhit")) rec.动画_当前动画 = "yj";
-        }
-        else if (rec.动画_当前动画 == "yj") rec.动画_当前动画 = "stand";
+        Quendel行为.更新_晕厥(rec, "stand");
 
         s = rec.动画_当前动画;
         if (s == "stand")
@@ -113,8 +100,7 @@ public sealed class AI_Hollock : Component
     public void 更新_动画更新()
     {
         var rec = Data_主属性!;
-        float size = rec.属性_尺寸;
-        rec.Transform.LocalScale = new Vector3(size * rec.移动_当前方向, size, size);
+        Quendel行为.更新_朝向缩放(rec);
 
         var arm = _arm;
         if (!arm.IsAlive()) return;
@@ -140,10 +126,7 @@ public sealed class AI_Hollock : Component
         }
     }
 
-    public void 更新_层更新()
-    {
-        if (_层.IsAlive()) _层!.SortingOrder = (int)(Transform.Position.Y * -100f);
-    }
+    public void 更新_层更新() => Quendel行为.更新_层更新(_层, Transform);
 
     /// <summary>Target test of this kind: first in row.</summary>
     public bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
@@ -159,15 +142,11 @@ public sealed class AI_Hollock : Component
         switch (name)
         {
             case "DEATH":
-                // removal is deferred to the end of the frame; a second event must not count the unit twice
-                if (_已移除) break;
-                _已移除 = true;
-                Manager_游戏管理器.GetManager?.事件_单位死亡(rec);
-                Destroy(GameObject);
+                Quendel行为.响应_死亡结束(this, rec, ref _已移除);
                 break;
             case "ATTACK":
                 rec!.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
-                if (音效_攻击.Count > 0) 输出.输出_音效(音效_攻击[Rand.Range(0, 音效_攻击.Count)]);
+                输出.输出_随机音效(音效_攻击);
                 输出_子弹();
                 break;
             case "REDY_END" or "HIT_END" or "ATTACK_END":
@@ -188,20 +167,7 @@ public sealed class AI_Hollock : Component
         var p = go.GetComponent<Data_子弹主属性>();
         if (p == null) return;
 
-        p.判断_阵营 = rec.判断_阵营;
-        p.判断_主人 = rec;
-        输出.输出_阵营_子弹(p, rec.判断_阵营);
-        p.攻击_伤害 = (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
-        float r = Rand.Range(0.75f, 1.25f);
-        p.攻击_力度 = r * rec.攻击_力度;
-        p.攻击_击退 = r * rec.攻击_击退;
-        p.攻击_破甲比例 = (rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例;
-        p.攻击_防具穿透 = rec.攻击_防具穿透 * rec.状态_修正_防具穿透;
-        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
-        p.判断_行 = rec.判断_行;
-        p.移动_移动方向 = new Vector2(dir, 0f);
-        p.移动_移动速度 = 子弹速度;
-        p.移动_前进方向 = dir;
+        Quendel行为.输出_子弹属性(rec, p, Rand.Range(0.75f, 1.25f), 子弹速度);
         p.判断_高度 = rec.判断_高度 + size * 1.5f;
         go.Transform.LocalScale = new Vector3(size * dir, size, size);
         // behind the unit, so the first step also covers an attacker standing between it and the muzzle
@@ -221,7 +187,7 @@ public sealed class AI_Hollock : Component
         if (!rec.IsAlive() || A == null || A.Length < 6) return;
         var u = rec!;
         if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return;
-        float f = 数(A[3]), d = 数(A[5]);
+        float f = Quendel行为.数(A[3]), d = Quendel行为.数(A[5]);
         if (u.抗性_防具_生命值 > 0f) f -= u.抗性_防具_力度;
         if (f > u.抗性_力度 && u.动画_当前动画 != "bhit")
         {
@@ -237,14 +203,6 @@ public sealed class AI_Hollock : Component
         }
     }
 
-    private static float 数(object? o) => o switch
-    {
-        float f => f,
-        double x => (float)x,
-        int i => i,
-        _ => 0f,
-    };
-
     /// <summary>The clip names of the states (every variant index is 0), as literals so nothing is built per change.</summary>
     private static string 动画名(string state) => state switch
     {
@@ -257,11 +215,4 @@ public sealed class AI_Hollock : Component
         "death" => "death0",
         _ => state + "0",
     };
-
-    /// <summary>Whether the battle interface is in sandbox mode; a scene without one counts as no sandbox.</summary>
-    private static bool 判断_沙盒模式()
-    {
-        var ui = Manager_UI管理器.GetManager;
-        return ui != null && ui.沙盒_沙盒模式;
-    }
 }

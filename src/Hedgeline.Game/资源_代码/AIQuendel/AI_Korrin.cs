@@ -75,13 +75,7 @@ public sealed class AI_Korrin : Component
         更新_每帧();
     }
 
-    private void 更新_安排扫描()
-    {
-        var mgr = Manager_游戏管理器.GetManager;
-        if (mgr == null) return;
-        mgr.事件_安排目标检测(this);
-        _扫描已安排 = true;
-    }
+    private void 更新_安排扫描() => _扫描已安排 = Quendel行为.更新_安排扫描(this);
 
     private void 更新_每帧()
     {
@@ -96,8 +90,7 @@ public sealed class AI_Korrin : Component
     public void 更新_生命值更新()
     {
         var rec = Data_主属性!;
-        if (rec.抗性_累计力度 > 0f)
-            rec.抗性_累计力度 += (0f - rec.抗性_累计力度) * MathUtil.Clamp01(Time.DeltaTime / 3f * Manager_游戏管理器.当前游戏速度);
+        Quendel行为.更新_力度衰减(rec);
         if (rec.抗性_生命值 <= 0f) rec.动画_当前动画 = "death";
     }
 
@@ -114,77 +107,35 @@ public sealed class AI_Korrin : Component
         string s = rec.动画_当前动画;
         if (s is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
 
-        if (rec.攻击_间隔 < rec.攻击_间隔上限)
-            rec.攻击_间隔 += Time.DeltaTime * rec.状态_全局动画 * rec.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
-
+        Quendel行为.更新_攻击计时(rec);
         Quendel目标.更新_目标丢弃(rec, 目标族);
-
-        if (rec.状态_晕厥 > 0f)
-        {
-            if (rec.动画_当前动画 is not ("death" or "hit" or "bhit")) rec.动画_当前动画 = "yj";
-        }
-        else if (rec.动画_当前动画 == "yj") rec.动画_当前动画 = "idle";
-
-        s = rec.动画_当前动画;
-        if (s is "idle" or "cp")
-        {
-            if (!rec.状态_无法攻击 && rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限)
-            {
-                rec.动画_播放动画 = "";
-                rec.动画_当前动画 = "attack";
-                rec.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
-            }
-        }
-        else if (s == "attack" && rec.状态_无法攻击)
-        {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "idle";
-        }
+        Quendel行为.更新_晕厥(rec, "idle");
+        Quendel行为.更新_开火判断(rec);
     }
 
     public void 更新_动画更新()
     {
         var rec = Data_主属性!;
-        float size = rec.属性_尺寸;
-        rec.Transform.LocalScale = new Vector3(size * rec.移动_当前方向, size, size);
+        Quendel行为.更新_朝向缩放(rec);
 
-        var ske = _ske;
-        if (!ske.IsAlive()) return;
-        if (ske!.GameObject != GameObject)
-        {
-            float sy = Transform.LocalScale.Y;
-            ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? rec.判断_高度 / sy : 0f, 0f);
-        }
+        if (!_ske.IsAlive()) return;
+        var ske = _ske!;
+        Quendel行为.更新_骨骼抬升(this, ske, rec);
 
         string s = rec.动画_当前动画;
         if (s != rec.动画_播放动画)
         {
             rec.动画_播放动画 = s;
             int n = s == "cp" ? Rand.Range(0, 3) : 0;
-            var entry = ske.SetAnimation(0, 动画名(s, n), s is "idle" or "yj");
-            if (entry != null && s is "hit" or "bhit" or "yj") entry.MixDuration = 0.05f;
+            Quendel行为.播放_骨骼动画(ske, s, 动画名(s, n));
         }
 
-        float speed = Manager_游戏管理器.当前游戏速度;
-        switch (rec.动画_播放动画)
-        {
-            case "attack":
-                ske.TimeScale = rec.状态_全局动画 * rec.状态_攻击动画 * speed * Rand.Range(0.8f, 1.2f);
-                break;
-            case "hit" or "bhit" or "cp" or "yj" or "death" or "idle" or "redy":
-                ske.TimeScale = rec.状态_全局动画 * rec.状态_移动动画 * speed * Rand.Range(0.8f, 1.2f);
-                break;
-            case "xm":
-                // the two partners of a chat keep step: no jitter
-                ske.TimeScale = rec.状态_全局动画 * rec.状态_移动动画 * speed;
-                break;
-        }
+        // the two partners of a chat keep step: no jitter
+        if (!Quendel行为.更新_骨骼速度(ske, rec) && rec.动画_播放动画 == "xm")
+            ske.TimeScale = rec.状态_全局动画 * rec.状态_移动动画 * Manager_游戏管理器.当前游戏速度;
     }
 
-    public void 更新_层更新()
-    {
-        if (_层.IsAlive()) _层!.SortingOrder = (int)(Transform.Position.Y * -100f);
-    }
+    public void 更新_层更新() => Quendel行为.更新_层更新(_层, Transform);
 
     /// <summary>Target test of this kind: first in row.</summary>
     public bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
@@ -223,14 +174,10 @@ public sealed class AI_Korrin : Component
         switch (e.String)
         {
             case "DEATH_END":
-                // removal is deferred to the end of the frame; a second end event must not count the unit twice
-                if (_已移除) break;
-                _已移除 = true;
-                Manager_游戏管理器.GetManager?.事件_单位死亡(rec);
-                Destroy(GameObject);
+                Quendel行为.响应_死亡结束(this, rec, ref _已移除);
                 break;
             case "ATTACK":
-                if (音效_攻击.Count > 0) 输出.输出_音效(音效_攻击[Rand.Range(0, 音效_攻击.Count)]);
+                输出.输出_随机音效(音效_攻击);
                 输出_子弹();
                 break;
             case "CP_END":
@@ -290,20 +237,7 @@ public sealed class AI_Korrin : Component
         var p = go.GetComponent<Data_子弹主属性>();
         if (p == null) return;
 
-        p.判断_阵营 = rec.判断_阵营;
-        p.判断_主人 = rec;
-        输出.输出_阵营_子弹(p, rec.判断_阵营);
-        p.攻击_伤害 = (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
-        float r = Rand.Range(0.75f, 1.25f);
-        p.攻击_力度 = r * rec.攻击_力度;
-        p.攻击_击退 = r * rec.攻击_击退;
-        p.攻击_破甲比例 = (rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例;
-        p.攻击_防具穿透 = rec.攻击_防具穿透 * rec.状态_修正_防具穿透;
-        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
-        p.判断_行 = rec.判断_行;
-        p.移动_移动方向 = new Vector2(dir, 0f);
-        p.移动_移动速度 = 子弹速度;
-        p.移动_前进方向 = dir;
+        Quendel行为.输出_子弹属性(rec, p, Rand.Range(0.75f, 1.25f), 子弹速度);
         p.判断_高度 = rec.判断_高度 + size * 1.25f;
         go.Transform.LocalScale = new Vector3(size * dir, size, size);
         p.碰撞_碰撞箱上位置 = pos.X + dir;
@@ -321,34 +255,8 @@ public sealed class AI_Korrin : Component
         if (!rec.IsAlive() || A == null || A.Length < 6) return;
         var u = rec!;
         if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return;
-        float force = 数(A[3]), kb = 数(A[4]), d = 数(A[5]);
-        float e = u.抗性_防具_生命值 > 0f ? u.抗性_防具_力度 : 0f;
-        u.抗性_累计力度 += force;
-        if (u.抗性_累计力度 > 2f * (e + u.抗性_力度))
-        {
-            输出.输出_击退(GameObject, 4f * kb, d);
-            u.动画_播放动画 = "";
-            u.动画_当前动画 = "bhit";
-            if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -d;
-            u.抗性_累计力度 = 0f;
-        }
-        else if (u.抗性_累计力度 > e + u.抗性_力度 && u.动画_当前动画 != "bhit")
-        {
-            输出.输出_击退(GameObject, 2f * kb, d);
-            u.动画_播放动画 = "";
-            u.动画_当前动画 = "hit";
-            if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -d;
-            u.抗性_累计力度 = 0f;
-        }
+        Quendel行为.执行_累计受击(GameObject, u, Quendel行为.数(A[3]), Quendel行为.数(A[4]), Quendel行为.数(A[5]));
     }
-
-    private static float 数(object? o) => o switch
-    {
-        float f => f,
-        double x => (float)x,
-        int i => i,
-        _ => 0f,
-    };
 
     /// <summary>The clip names of the states, as literals so the animation step allocates nothing.</summary>
     private static string 动画名(string state, int n)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -32,13 +31,8 @@ public sealed class BAI_Korrin火焰子弹 : Component
 
     protected override void Start()
     {
-        var rec = Data_主属性;
-        _ske = rec.IsAlive() ? rec!.Data_Ske : null;
-        if (_ske.IsAlive())
-        {
-            _ske!.SetAnimation(0, 动画_飞行, true);
-            _ske.Event += 响应_事件响应;
-        }
+        _ske = 直线子弹流程.开始_飞行(Data_主属性, 动画_飞行);
+        if (_ske.IsAlive()) _ske!.Event += 响应_事件响应;
         // The first step runs at once, on the physics step length, so a shot never sits a frame unmoved.
         更新_物理(Time.FixedDeltaTime);
     }
@@ -52,50 +46,14 @@ public sealed class BAI_Korrin火焰子弹 : Component
 
     private void 更新_物理(float dt)
     {
-        var rec = Data_主属性;
-        if (!rec.IsAlive()) return;
-        float u = dt * Manager_游戏管理器.当前游戏速度;
-        var t = Transform;
-
-        if (_ske.IsAlive())
-        {
-            // The drawing sits on a child; lifting the shot's own object would move its hit box too.
-            if (_ske!.GameObject != GameObject)
-            {
-                float sy = t.LocalScale.Y;
-                _ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? rec!.判断_高度 / sy : 0f, 0f);
-            }
-            _ske.SortingOrder = (int)(t.Position.Y * -100f) + 100;
-        }
-
-        rec!.更新_碰撞箱更新();
-        if (rec.碰撞_初始化) rec.碰撞_碰撞箱上位置 = t.Position.X;
-        else rec.碰撞_初始化 = true;
-
-        if (rec.抗性_生命值 > 0f)
-        {
-            var step = rec.移动_移动方向 * (rec.移动_移动速度 * u);
-            t.Position += new Vector3(step.X, step.Y, 0f);
-        }
-
-        if (rec.抗性_生命值 <= 0f && !rec.状态_命中)
-        {
-            rec.状态_命中 = true;
-            开始_死亡();
-        }
+        if (直线子弹流程.更新_物理(this, Data_主属性, _ske, dt)) 开始_死亡();
     }
 
     private void 开始_死亡()
     {
         if (Data_Light.IsAlive()) Data_Light!.光照 = 0f;
         if (Data_Light2.IsAlive()) Data_Light2!.光照 = 1f;
-        // Without a skeleton (or its death clip) no "DEATH_END" would ever come: remove the shot now.
-        if (!_ske.IsAlive() || _ske!.SetAnimation(0, 动画_死亡, false) == null)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        _ske.TimeScale = 1f;
+        直线子弹流程.开始_死亡(this, _ske, 动画_死亡);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -112,10 +70,9 @@ public sealed class BAI_Korrin火焰子弹 : Component
             伤害_属性类型.物理, 伤害_弹药类型.射击, rec.攻击_破甲比例, e);
         输出.输出_伤害(data.GameObject, GameObject, rec.攻击_伤害, 0f, 0f, d,
             伤害_属性类型.火焰, 伤害_弹药类型.技能, rec.攻击_破甲比例, e);
-        if (音效_攻击.Count > 0) 输出.输出_音效(音效_攻击[Rand.Range(0, 音效_攻击.Count)]);
+        输出.输出_随机音效(音效_攻击);
         data.抗性_灰烬死亡 = true;
-        var owner = rec.判断_主人;
-        if (owner.IsAlive()) owner!.经验_经验值 += owner.经验_经验获取;
+        rec.输出_主人经验();
 
         执行_溅射(data, d);
     }

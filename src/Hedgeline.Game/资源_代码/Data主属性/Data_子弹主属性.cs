@@ -92,6 +92,13 @@ public sealed class Data_子弹主属性 : Component
         col.Offset = new Vector2(w0 * 0.5f - width * 0.5f, col.Offset.Y);
     }
 
+    /// <summary>Credits the shooter, if it still lives, with its experience gain for one hit.</summary>
+    public void 输出_主人经验()
+    {
+        var owner = 判断_主人;
+        if (owner.IsAlive()) owner!.经验_经验值 += owner.经验_经验获取;
+    }
+
     // ---- shared hit rules ----
 
     /// <summary>Whether the reach mask accepts the body class.</summary>

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// Steps the defender kinds take to the letter alike. Each kind still runs its own step order in its own
+/// Update and calls these for the parts that do not differ; what a kind does its own way stays in the kind.
+/// </summary>
+public static class Quendel行为
+{
+    /// <summary>Schedules the behaviour's repeating target scan; false while the scene has no registry yet.</summary>
+    public static bool 更新_安排扫描(Component behaviour)
+    {
+        var mgr = Manager_游戏管理器.GetManager;
+        if (mgr == null) return false;
+        mgr.事件_安排目标检测(behaviour);
+        return true;
+    }
+
+    /// <summary>Piled-up hit force ebbs away over about three seconds of game time.</summary>
+    public static void 更新_力度衰减(Data_单位主属性 rec)
+    {
+        if (rec.抗性_累计力度 > 0f)
+            rec.抗性_累计力度 += (0f - rec.抗性_累计力度) * MathUtil.Clamp01(Time.DeltaTime / 3f * Manager_游戏管理器.当前游戏速度);
+    }
+
+    /// <summary>The attack timer grows up to its cap with the attack animation speed and the game speed.</summary>
+    public static void 更新_攻击计时(Data_单位主属性 rec)
+    {
+        if (rec.攻击_间隔 < rec.攻击_间隔上限)
+            rec.攻击_间隔 += Time.DeltaTime * rec.状态_全局动画 * rec.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
+    }
+
+    /// <summary>
+    /// A stunned unit shows "yj" unless it is dying or flinching; once the stun is over it goes back to the
+    /// kind's rest state.
+    /// </summary>
+    public static void 更新_晕厥(Data_单位主属性 rec, string 静止动画)
+    {
+        if (rec.状态_晕厥 > 0f)
+        {
+            if (rec.动画_当前动画 is not ("death" or "hit" or "bhit")) rec.动画_当前动画 = "yj";
+        }
+        else if (rec.动画_当前动画 == "yj") rec.动画_当前动画 = 静止动画;
+    }
+
+    /// <summary>
+    /// The shooters' fire decision from rest ("idle" or "cp"): with a target, a full timer and nothing
+    /// forbidding it the unit attacks and its timer restarts near 0; an attack that becomes forbidden stops.
+    /// </summary>
+    public static void 更新_开火判断(Data_单位主属性 rec)
+    {
+        string s = rec.动画_当前动画;
+        if (s is "idle" or "cp")
+        {
+            if (!rec.状态_无法攻击 && rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限)
+            {
+                rec.动画_播放动画 = "";
+                rec.动画_当前动画 = "attack";
+                rec.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
+            }
+        }
+        else if (s == "attack" && rec.状态_无法攻击)
+        {
+            rec.动画_播放动画 = "";
+            rec.动画_当前动画 = "idle";
+        }
+    }
+
+    /// <summary>The unit's object is scaled by its size and mirrored to its facing.</summary>
+    public static void 更新_朝向缩放(Data_单位主属性 rec)
+    {
+        float size = rec.属性_尺寸;
+        rec.Transform.LocalScale = new Vector3(size * rec.移动_当前方向, size, size);
+    }
+
+    /// <summary>A skeleton on a child of the behaviour's object is lifted to the unit's height (in local units).</summary>
+    public static void 更新_骨骼抬升(Component self, SkeletonAnimation ske, Data_单位主属性 rec)
+    {
+        if (ske.GameObject == self.GameObject) return;
+        float sy = self.Transform.LocalScale.Y;
+        ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? rec.判断_高度 / sy : 0f, 0f);
+    }
+
+    /// <summary>Starts a state's skeleton clip: the rest and stun clips loop, and a flinch or stun cuts in fast.</summary>
+    public static void 播放_骨骼动画(SkeletonAnimation ske, string 状态, string 动画名)
+    {
+        var entry = ske.SetAnimation(0, 动画名, 状态 is "idle" or "yj");
+        if (entry != null && 状态 is "hit" or "bhit" or "yj") entry.MixDuration = 0.05f;
+    }
+
+    /// <summary>
+    /// The skeleton shooters' play speed: the attack at attack speed, the rest, flinch, stun and death clips at
+    /// move speed, both jittered by up to a fifth. Returns false for a clip the kind times itself.
+    /// </summary>
+    public static bool 更新_骨骼速度(SkeletonAnimation ske, Data_单位主属性 rec)
+    {
+        float speed = Manager_游戏管理器.当前游戏速度;
+        switch (rec.动画_播放动画)
+        {
+            case "attack":
+                ske.TimeScale = rec.状态_全局动画 * rec.状态_攻击动画 * speed * Rand.Range(0.8f, 1.2f);
+                return true;
+            case "hit" or "bhit" or "cp" or "yj" or "death" or "idle" or "redy":
+                ske.TimeScale = rec.状态_全局动画 * rec.状态_移动动画 * speed * Rand.Range(0.8f, 1.2f);
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Lower on screen draws in front.</summary>
+    public static void 更新_层更新(SortingGroup? 层, Transform t)
+    {
+        if (层.IsAlive()) 层!.SortingOrder = (int)(t.Position.Y * -100f);
+    }
+
+    /// <summary>
+    /// The end of the death animation: the unit is reported dead and removed. Removal is deferred to the end of
+    /// the frame, so a second end event must not count the unit twice.
+    /// </summary>
+    public static void 响应_死亡结束(Component self, Data_单位主属性? rec, ref bool 已移除)
+    {
+        if (已移除) return;
+        已移除 = true;
+        Manager_游戏管理器.GetManager?.事件_单位死亡(rec);
+        GameObject.Destroy(self.GameObject);
+    }
+
+    /// <summary>
+    /// The piling flinch: hit force piles up and, past the body's threshold (plus a standing armour piece's),
+    /// the unit staggers and is pushed back, turning toward the blow unless it is a corpse. Twice the threshold
+    /// makes a "bhit" with a double push; once it makes a "hit", unless a "bhit" is playing.
+    /// </summary>
+    public static void 执行_累计受击(GameObject go, Data_单位主属性 u, float force, float kb, float d)
+    {
+        float e = u.抗性_防具_生命值 > 0f ? u.抗性_防具_力度 : 0f;
+        u.抗性_累计力度 += force;
+        if (u.抗性_累计力度 > 2f * (e + u.抗性_力度))
+        {
+            输出.输出_击退(go, 4f * kb, d);
+            u.动画_播放动画 = "";
+            u.动画_当前动画 = "bhit";
+            if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -d;
+            u.抗性_累计力度 = 0f;
+        }
+        else if (u.抗性_累计力度 > e + u.抗性_力度 && u.动画_当前动画 != "bhit")
+        {
+            输出.输出_击退(go, 2f * kb, d);
+            u.动画_播放动画 = "";
+            u.动画_当前动画 = "hit";
+            if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -d;
+            u.抗性_累计力度 = 0f;
+        }
+    }
+
+    /// <summary>A number of a message's argument list; anything that is not a number counts as 0.</summary>
+    public static float 数(object? o) => o switch
+    {
+        float f => f,
+        double x => (float)x,
+        int i => i,
+        _ => 0f,
+    };
+
+    /// <summary>Whether the battle interface is in sandbox mode; a scene without one counts as no sandbox.</summary>
+    public static bool 判断_沙盒模式()
+    {
+        var ui = Manager_UI管理器.GetManager;
+        return ui != null && ui.沙盒_沙盒模式;
+    }
+
+    /// <summary>
+    /// Carries the shooter's hit values onto a fresh one-hit straight shot: side, owner, damage and armour
+    /// values with the unit's bonuses, force and knock-back scaled by <paramref name="r"/>, row, flight along
+    /// the facing at <paramref name="速度"/>.
+    /// </summary>
+    public static void 输出_子弹属性(Data_单位主属性 rec, Data_子弹主属性 p, float r, float 速度)
+    {
+        float dir = rec.移动_当前方向;
+        p.判断_阵营 = rec.判断_阵营;
+        p.判断_主人 = rec;
+        输出.输出_阵营_子弹(p, rec.判断_阵营);
+        p.攻击_伤害 = (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
+        p.攻击_力度 = r * rec.攻击_力度;
+        p.攻击_击退 = r * rec.攻击_击退;
+        p.攻击_破甲比例 = (rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例;
+        p.攻击_防具穿透 = rec.攻击_防具穿透 * rec.状态_修正_防具穿透;
+        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
+        p.判断_行 = rec.判断_行;
+        p.移动_移动方向 = new Vector2(dir, 0f);
+        p.移动_移动速度 = 速度;
+        p.移动_前进方向 = dir;
+    }
+}

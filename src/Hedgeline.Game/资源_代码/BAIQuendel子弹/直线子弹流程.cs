@@ -1,0 +1,147 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The steps every straight shot drawn by the skeleton player takes the same way: the flight start, the
+/// physics step (drawing lift, swept hit box, motion, end test), the death start, the contact lookup, the
+/// plain strike and the pea's ignition. Each kind calls them from its own hooks and keeps what differs.
+/// </summary>
+public static class 直线子弹流程
+{
+    /// <summary>Tag of a unit's extra hit collider; the unit record sits on its parent.</summary>
+    public const string 子弹碰撞标签 = "子弹碰撞";
+
+    /// <summary>The record's skeleton, already playing the looping flight clip; null when there is none.</summary>
+    public static SkeletonAnimation? 开始_飞行(Data_子弹主属性? rec, string 动画_飞行)
+    {
+        var ske = rec.IsAlive() ? rec!.Data_Ske : null;
+        if (ske.IsAlive()) ske!.SetAnimation(0, 动画_飞行, true);
+        return ske;
+    }
+
+    /// <summary>
+    /// One physics step of the shot carried by <paramref name="self"/>. Returns true on the one step at which
+    /// the spent shot is first seen (its end is then marked handled); the kind starts its death then.
+    /// </summary>
+    public static bool 更新_物理(Component self, Data_子弹主属性? rec, SkeletonAnimation? ske, float dt)
+    {
+        if (!rec.IsAlive()) return false;
+        float u = dt * Manager_游戏管理器.当前游戏速度;
+        var t = self.Transform;
+
+        if (ske.IsAlive())
+        {
+            // The drawing sits on a child; lifting the shot's own object would move its hit box too.
+            if (ske!.GameObject != self.GameObject)
+            {
+                float sy = t.LocalScale.Y;
+                ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? rec!.判断_高度 / sy : 0f, 0f);
+            }
+            ske.SortingOrder = (int)(t.Position.Y * -100f) + 100;
+        }
+
+        rec!.更新_碰撞箱更新();
+        if (rec.碰撞_初始化) rec.碰撞_碰撞箱上位置 = t.Position.X;
+        else rec.碰撞_初始化 = true;
+
+        if (rec.抗性_生命值 > 0f)
+        {
+            var step = rec.移动_移动方向 * (rec.移动_移动速度 * u);
+            t.Position += new Vector3(step.X, step.Y, 0f);
+        }
+
+        if (rec.抗性_生命值 <= 0f && !rec.状态_命中)
+        {
+            rec.状态_命中 = true;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Plays the death clip. Without a skeleton (or its death clip) no "DEATH_END" would ever come, so the shot
+    /// is removed at once and false is returned.
+    /// </summary>
+    public static bool 开始_死亡(Component self, SkeletonAnimation? ske, string 动画_死亡)
+    {
+        if (!ske.IsAlive() || ske!.SetAnimation(0, 动画_死亡, false) == null)
+        {
+            GameObject.Destroy(self.GameObject);
+            return false;
+        }
+        ske.TimeScale = 1f;
+        return true;
+    }
+
+    /// <summary>The unit a contact belongs to; an extra hit collider (tagged) stands for its parent's unit.</summary>
+    public static Data_单位主属性? 获取_单位_含附加碰撞(Collider2D other)
+        => other.CompareTag(子弹碰撞标签)
+            ? other.Transform.Parent?.GameObject.GetComponent<Data_单位主属性>()
+            : other.GameObject.GetComponent<Data_单位主属性>();
+
+    /// <summary>
+    /// The plain strike of a shot that passed the hit test: one hit spent, the side rule for the armour share,
+    /// the damage of the kind's type, and a random clip of the list. Returns the flight sign used.
+    /// </summary>
+    public static float 执行_命中(Component self, Data_子弹主属性 rec, Data_单位主属性 data,
+        伤害_属性类型 属性, 伤害_弹药类型 弹药, List<AudioClip> 音效_攻击)
+    {
+        rec.抗性_生命值 -= 1f;
+        float d = Data_子弹主属性.判断_方向(rec.移动_移动方向);
+        float e = rec.判断_穿透_侧面(data, d);
+        输出.输出_伤害(data.GameObject, self.GameObject, rec.攻击_伤害, rec.攻击_力度, rec.攻击_击退, d,
+            属性, 弹药, rec.攻击_破甲比例, e);
+        输出.输出_随机音效(音效_攻击);
+        return d;
+    }
+
+    /// <summary>Whether passing this unit ignites the pea: a live burning unit of its own side, not the last torch.</summary>
+    public static bool 判断_点燃(Data_子弹主属性 rec, Data_单位主属性 data)
+        => data.特性_点燃豌豆
+           && data.判断_阵营 == rec.判断_阵营
+           && data.抗性_生命值 > data.抗性_生命值_尸体
+           && !ReferenceEquals(rec.判断_火焰目标, data);
+
+    /// <summary>
+    /// Replaces the pea by a fire shot carrying its values on. Returns false, and leaves the pea flying, when
+    /// the fire template is missing or has no projectile record: a broken template must not eat the shot.
+    /// </summary>
+    public static bool 执行_点燃(Component self, Data_子弹主属性 rec, Template? 物体_火焰子弹, Data_单位主属性 torch)
+    {
+        if (物体_火焰子弹 == null) return false;
+        var t = self.Transform;
+        var go = GameObject.Instantiate(物体_火焰子弹, t.Position, 0f);
+        var f = go.GetComponent<Data_子弹主属性>();
+        if (f == null)
+        {
+            GameObject.Destroy(go);
+            return false;
+        }
+        f.判断_阵营 = rec.判断_阵营;
+        f.判断_主人 = rec.判断_主人;
+        输出.输出_阵营_子弹(f, rec.判断_阵营);
+        f.攻击_伤害 = rec.攻击_伤害;
+        f.攻击_力度 = rec.攻击_力度;
+        f.攻击_击退 = rec.攻击_击退;
+        f.攻击_破甲比例 = rec.攻击_破甲比例;
+        f.攻击_防具穿透 = rec.攻击_防具穿透;
+        f.判断_行 = rec.判断_行;
+        f.抗性_生命值_上限 = rec.抗性_生命值_上限;
+        f.抗性_生命值 = rec.抗性_生命值;
+        f.移动_移动方向 = rec.移动_移动方向;
+        f.移动_前进方向 = rec.移动_前进方向;
+        f.移动_移动速度 = rec.移动_移动速度;
+        f.判断_高度 = rec.判断_高度;
+        go.Transform.LocalScale = t.LocalScale;
+        f.碰撞_碰撞箱上位置 = t.Position.X;
+        f.更新_碰撞箱更新();
+        f.判断_火焰目标 = torch;
+        // Spent: later contacts of this step, or a second physics step before the end of the frame, find no hits.
+        rec.抗性_生命值 = 0f;
+        rec.状态_命中 = true;
+        GameObject.Destroy(self.GameObject);
+        return true;
+    }
+}
