@@ -1,4 +1,3 @@
-using System.Reflection;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -79,8 +78,9 @@ public sealed class Manager_游戏管理器 : Component
     /// </summary>
     public void 事件_单位死亡(Data_单位主属性? Data)
     {
-        if (Data == null) return;
-        战斗界面计分.记录阵营1损失(Data.判断_阵营);
+        if (Data == null || Data.判断_阵营 != 1) return;
+        var ui = Manager_UI管理器.GetManager;
+        if (ui != null && ui.积分统计_开关) ui.事件_增加一个Quendel_损失_数量();
     }
 
     /// <summary>
@@ -92,37 +92,5 @@ public sealed class Manager_游戏管理器 : Component
         behaviour.InvokeRepeating(method, 检测单位_时间点, 检测单位_时间间隔);
         检测单位_时间点 += Time.DeltaTime;
         if (检测单位_时间点 > 检测单位_时间上限) 检测单位_时间点 = 0f;
-    }
-
-    /// <summary>
-    /// The battle interface's score counter. The interface belongs to the battle-flow code, which the registry
-    /// must not depend on, so its static and two fields are found by name once.
-    /// </summary>
-    private static class 战斗界面计分
-    {
-        private static bool _looked;
-        private static PropertyInfo? _instanceProp;
-        private static FieldInfo? _instanceField, _switch, _lost;
-
-        public static void 记录阵营1损失(int side)
-        {
-            if (!_looked)
-            {
-                _looked = true;
-                var t = typeof(Manager_游戏管理器).Assembly.GetType("Hedgeline.Game.Manager_UI管理器");
-                if (t != null)
-                {
-                    const BindingFlags S = BindingFlags.Public | BindingFlags.Static;
-                    _instanceProp = t.GetProperty("GetManager", S);
-                    _instanceField = _instanceProp == null ? t.GetField("GetManager", S) : null;
-                    _switch = t.GetField("积分统计_开关");
-                    _lost = t.GetField("Quendel_损失_数量");
-                }
-            }
-            if (_switch == null || _lost == null) return;
-            var ui = (_instanceProp?.GetValue(null) ?? _instanceField?.GetValue(null)) as Component;
-            if (!ui.IsAlive() || !(_switch.GetValue(ui) is true) || side != 1) return;
-            _lost.SetValue(ui, Convert.ToInt32(_lost.GetValue(ui)) + 1);
-        }
     }
 }
