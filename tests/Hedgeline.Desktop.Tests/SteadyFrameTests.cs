@@ -76,15 +76,13 @@ public class SteadyFrameTests : IDisposable
         }
 
         for (int i = 0; i < 5; i++) Frame();   // warm-up: meshes, pictures and lists grow once
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long allocated = AllocationMeter.SteadyBytes(() =>
         {
             canvases.Collect(_f.Rt.UI.Elements);
             drawer.Draw(_f.Rt.Rendering, canvases.World, view, batch, text, 0f);
             foreach (var c in canvases.Screen) ui.DrawCanvas(c, View.CanvasToPixel(720), batch, text, 0f);
             batch.Flush();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
         Assert.Equal(0, allocated);
         Assert.True(rec.Triangles > 0);
         Assert.True(drawer.Drawn >= 100);

@@ -41,9 +41,6 @@ public sealed class CellsSteadyFrameTests
 
         Frame();
         Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) Frame();
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0L, after - before);
+        Assert.Equal(0L, AllocationMeter.SteadyBytes(Frame, 50));
     }
 }
