@@ -32,6 +32,7 @@ public static class AnimationBench
 
         double total = 0, worst = 0;
         var sw = new Stopwatch();
+        var times = new double[Frames];
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < Frames; f++)
         {
@@ -39,12 +40,13 @@ public static class AnimationBench
             Frame(players, WarmUp + f);
             sw.Stop();
             double ms = sw.Elapsed.TotalMilliseconds;
+            times[f] = ms;
             total += ms;
             if (ms > worst) worst = ms;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Console.WriteLine($"animation: {Players} players × {Frames} frames, 12 bones, 3 animations");
-        Console.WriteLine($"  mean frame {total / Frames:0.000} ms, worst {worst:0.000} ms");
+        Console.WriteLine($"  mean frame {total / Frames:0.000} ms, median {Measure.Median(times):0.000} ms, worst {worst:0.000} ms");
         Console.WriteLine($"  allocated {bytes / (double)Frames:0.#} bytes per frame; {events} events raised");
     }
 

@@ -39,6 +39,7 @@ public static class BattleBench
         int peakUnits = 0;
         var sw = new Stopwatch();
         const int frames = 3600;
+        var times = new double[frames];
         for (frame = 0; frame < frames; frame++)
         {
             // waves: 25 walkers every 4 seconds, from the second second on
@@ -54,12 +55,13 @@ public static class BattleBench
             sw.Stop();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             double ms = sw.Elapsed.TotalMilliseconds;
+            times[frame] = ms;
             total += ms;
             if (frame >= 10 && ms > worst) worst = ms;
             if (frame % 60 == 0) peakUnits = Math.Max(peakUnits, rt.AllObjects.Count);
         }
         int alive = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 2 } r && r.抗性_生命值 > 0);
-        Console.WriteLine($"battle: 54 shooters vs {spawned} walkers, {frames} frames: mean {total / frames:0.000} ms, worst {worst:0.000} ms, " +
+        Console.WriteLine($"battle: 54 shooters vs {spawned} walkers, {frames} frames: mean {total / frames:0.000} ms, median {Measure.Median(times):0.000} ms, worst {worst:0.000} ms, " +
                           $"{allocated / (double)frames:0} bytes allocated per frame, peak {peakUnits} objects, {alive} walkers alive at the end");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }

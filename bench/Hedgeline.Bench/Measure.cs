@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Hedgeline.Bench;
 
-/// <summary>Times a step function over many frames: mean and worst time and bytes allocated per frame.</summary>
+/// <summary>
+/// Times a step function over many frames: mean, median and worst time and bytes allocated per frame. The
+/// machine is shared, so the median (what most frames took) is printed beside the mean, which a few
+/// disturbed frames pull up.
+/// </summary>
 public static class Measure
 {
     public static void Frames(string name, int warmup, int frames, Action step)
@@ -11,6 +15,7 @@ public static class Measure
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var sw = new Stopwatch();
+        var times = new double[frames];
         double worst = 0, total = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
@@ -20,11 +25,21 @@ public static class Measure
             step();
             sw.Stop();
             double ms = sw.Elapsed.TotalMilliseconds;
+            times[i] = ms;
             total += ms;
             if (ms > worst) worst = ms;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{name}: {frames} frames, mean {total / frames:0.000} ms, worst {worst:0.000} ms, " +
+        Console.WriteLine($"{name}: {frames} frames, mean {total / frames:0.000} ms, median {Median(times):0.000} ms, worst {worst:0.000} ms, " +
                           $"{bytes / (double)frames:0} bytes allocated per frame, {GC.CollectionCount(0) - gen0} gen-0 collections");
+    }
+
+    /// <summary>The middle value (sorts the array).</summary>
+    public static double Median(double[] times)
+    {
+        if (times.Length == 0) return 0;
+        Array.Sort(times);
+        int m = times.Length / 2;
+        return times.Length % 2 == 1 ? times[m] : (times[m - 1] + times[m]) / 2;
     }
 }

@@ -56,6 +56,7 @@ public static class PhysicsBench
         double worst = 0, total = 0;
         long bytes = 0;
         var sw = new Stopwatch();
+        var times = new double[Steps];
         for (int s = 0; s < WarmUp + Steps; s++)
         {
             Move(movers, speeds);
@@ -66,12 +67,13 @@ public static class PhysicsBench
             long after = GC.GetAllocatedBytesForCurrentThread();
             if (s < WarmUp) continue;
             double ms = sw.Elapsed.TotalMilliseconds;
+            times[s - WarmUp] = ms;
             total += ms;
             if (ms > worst) worst = ms;
             bytes += after - before;
         }
         Console.WriteLine($"physics: {movers.Length} colliders, {Steps} steps, {rt.Physics.PairCount} pairs at the end");
-        Console.WriteLine($"physics: mean {total / Steps:F3} ms, worst {worst:F3} ms, {bytes / (double)Steps:F1} bytes allocated per step");
+        Console.WriteLine($"physics: mean {total / Steps:F3} ms, median {Hedgeline.Bench.Measure.Median(times):F3} ms, worst {worst:F3} ms, {bytes / (double)Steps:F1} bytes allocated per step");
     }
 
     private static Vector2 RandomPoint(Random rnd)

@@ -2,22 +2,53 @@ using System.Numerics;
 
 namespace Hedgeline.Engine;
 
-/// <summary>A bone of a live skeleton.</summary>
+/// <summary>
+/// A bone of a live skeleton. Its pose and skeleton-space values are kept by the player in flat arrays
+/// (posed each frame); the bone reads and writes them there.
+/// </summary>
 public sealed class Bone
 {
-    public BoneData Data = null!;
+    private readonly Rig _rig;
+    private readonly BonePose[] _pose;
+    private readonly BoneWorld[] _world;
+    private readonly int _index;
+    internal Vector2? _override;
+
+    public BoneData Data;
     public Bone? Parent;
+
+    internal Bone(BoneData data, Bone? parent, Rig rig, int index)
+    {
+        Data = data;
+        Parent = parent;
+        _rig = rig;
+        _pose = rig.Pose;
+        _world = rig.World;
+        _index = index;
+    }
+
     /// <summary>Local pose this frame (rest pose plus animation; the override is not folded in here).</summary>
-    public Vector2 LocalPosition;
-    public float LocalRotation;
-    public Vector2 LocalScale = Vector2.One;
+    public Vector2 LocalPosition { get => _pose[_index].Position; set => _pose[_index].Position = value; }
+    public float LocalRotation { get => _pose[_index].Rotation; set => _pose[_index].Rotation = value; }
+    public Vector2 LocalScale { get => _pose[_index].Scale; set => _pose[_index].Scale = value; }
     /// <summary>Position in skeleton space (relative to the skeleton object, before its transform).</summary>
-    public Vector2 SkeletonPosition;
+    public Vector2 SkeletonPosition { get => _world[_index].Position; set => _world[_index].Position = value; }
     /// <summary>Rotation in skeleton space, degrees.</summary>
-    public float SkeletonRotation;
-    public Vector2 SkeletonScale = Vector2.One;
+    public float SkeletonRotation { get => _world[_index].Rotation; set => _world[_index].Rotation = value; }
+    public Vector2 SkeletonScale { get => _world[_index].Scale; set => _world[_index].Scale = value; }
+
     /// <summary>When set, replaces the animated local position (kept until set back to null).</summary>
-    public Vector2? PositionOverride;
+    public Vector2? PositionOverride
+    {
+        get => _override;
+        set
+        {
+            // only the player's current bones count: an old bone of a rebuilt player changes nothing
+            if (_override.HasValue != value.HasValue && _rig.World == _world) _rig.OverrideCount += value.HasValue ? 1 : -1;
+            _override = value;
+        }
+    }
+
     public string Name => Data.Name;
     public int Index => Data.Index;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Hedgeline.Engine;
@@ -11,6 +12,68 @@ internal struct BonePose
     public Vector2 Scale;
 }
 
+/// <summary>A bone's skeleton-space values this frame, with the cosine and sine of its rotation for its children.</summary>
+internal struct BoneWorld
+{
+    public Vector2 Position, Scale;
+    public float Rotation;
+    /// <summary>The rotation <see cref="Cos"/> and <see cref="Sin"/> were taken of (NaN: not yet).</summary>
+    public float TrigOf, Cos, Sin;
+}
+
+/// <summary>
+/// What every player of one skeleton shares: the rest pose and the bone tree. Kept on the skeleton and
+/// reused by the next player built from it as long as its bones still say the same.
+/// </summary>
+internal sealed class RigShape
+{
+    public readonly BonePose[] Rest;
+    public readonly int[] Parents, Aims;
+    public readonly bool[] HasChildren;
+
+    private RigShape(SkeletonData data)
+    {
+        int n = data.Bones.Count;
+        Rest = new BonePose[n];
+        Parents = new int[n];
+        Aims = new int[n];
+        HasChildren = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            var d = data.Bones[i];
+            Rest[i] = new BonePose { Position = d.Position, Rotation = d.Rotation, Scale = d.Scale };
+            int parent = d.ParentIndex >= 0 && d.ParentIndex < i ? d.ParentIndex : -1;
+            Parents[i] = parent;
+            if (parent >= 0) HasChildren[parent] = true;
+            Aims[i] = d.AimIndex >= 0 && d.AimIndex < i ? d.AimIndex : -1;
+        }
+    }
+
+    public static RigShape Of(SkeletonData data)
+    {
+        var s = data._shape;
+        if (s == null || !s.Matches(data)) data._shape = s = new RigShape(data);
+        return s;
+    }
+
+    private bool Matches(SkeletonData data)
+    {
+        var bones = data.Bones;
+        if (bones.Count != Rest.Length) return false;
+        for (int i = 0; i < Rest.Length; i++)
+        {
+            var d = bones[i];
+            ref readonly var r = ref Rest[i];
+            int parent = d.ParentIndex >= 0 && d.ParentIndex < i ? d.ParentIndex : -1;
+            int aim = d.AimIndex >= 0 && d.AimIndex < i ? d.AimIndex : -1;
+            if (r.Position != d.Position || r.Rotation != d.Rotation || r.Scale != d.Scale || Parents[i] != parent || Aims[i] != aim) return false;
+        }
+        return true;
+    }
+
+    public static readonly RigShape Empty = new(new SkeletonData());
+}
+
 /// <summary>
 /// The live bones and slots of one player and the buffers to pose them, shared by both players. Each frame:
 /// start from the rest pose, lay animations over it (a channel an animation does not key is left alone),
@@ -18,6 +81,8 @@ internal struct BonePose
 ///   child position = parent position + rotate(parent rotation, local position × parent scale)
 ///   child rotation = parent rotation + local rotation;  child scale = parent scale × local scale
 /// A bone with an aim target then turns its x axis toward that bone. Scale is per axis without shear.
+/// The pose and the composed values live in two flat arrays the bone objects read from, so a frame walks
+/// two small arrays per player instead of a dozen objects.
 /// </summary>
 internal sealed class Rig
 {
@@ -25,23 +90,33 @@ internal sealed class Rig
     public Bone[] Bones = Array.Empty<Bone>();
     public Slot[] Slots = Array.Empty<Slot>();
     public BonePose[] Pose = Array.Empty<BonePose>();
+    public BoneWorld[] World = Array.Empty<BoneWorld>();
     public int Channels;
-    private BonePose[] _setup = Array.Empty<BonePose>();
-    private BonePose[][] _scratch = Array.Empty<BonePose[]>();
+    /// <summary>Bones with a position override set; while 0 the compose pass does not look at the bones.</summary>
+    internal int OverrideCount;
+    private RigShape _shape = RigShape.Empty;
+
+    /// <summary>
+    /// Mixing buffers, by bone count and then nesting depth. They only live through one pose pass, so every
+    /// player on the thread shares them instead of each keeping its own.
+    /// </summary>
+    [ThreadStatic] private static List<List<BonePose[]>>? _scratchSets;
 
     public void Build(SkeletonData? data)
     {
         Data = data;
-        int n = data?.Bones.Count ?? 0;
+        _shape = data == null ? RigShape.Empty : RigShape.Of(data);
+        int n = _shape.Rest.Length;
+        // bones of an earlier build keep reading the arrays they were made with
         Bones = new Bone[n];
-        _setup = new BonePose[n];
         Pose = new BonePose[n];
-        _scratch = Array.Empty<BonePose[]>();
+        World = new BoneWorld[n];
+        OverrideCount = 0;
         for (int i = 0; i < n; i++)
         {
-            var d = data!.Bones[i];
-            _setup[i] = new BonePose { Position = d.Position, Rotation = d.Rotation, Scale = d.Scale };
-            Bones[i] = new Bone { Data = d, Parent = d.ParentIndex >= 0 && d.ParentIndex < i ? Bones[d.ParentIndex] : null };
+            int parent = _shape.Parents[i];
+            Bones[i] = new Bone(data!.Bones[i], parent >= 0 ? Bones[parent] : null, this, i);
+            World[i].TrigOf = float.NaN;
         }
         int s = data?.Slots.Count ?? 0;
         Slots = new Slot[s];
@@ -55,19 +130,19 @@ internal sealed class Rig
         Finish();
     }
 
-    public void BeginPose() => Array.Copy(_setup, Pose, _setup.Length);
+    public void BeginPose() => _shape.Rest.AsSpan().CopyTo(Pose);
 
-    /// <summary>A pose buffer for mixing at a nesting depth; grows once, then is reused.</summary>
+    /// <summary>A pose buffer for mixing at a nesting depth, of this player's bone count; its content is only good until the pass ends.</summary>
     public BonePose[] Scratch(int depth)
     {
-        if (depth >= _scratch.Length)
-        {
-            var grown = new BonePose[depth + 1][];
-            Array.Copy(_scratch, grown, _scratch.Length);
-            for (int i = _scratch.Length; i < grown.Length; i++) grown[i] = new BonePose[Pose.Length];
-            _scratch = grown;
-        }
-        return _scratch[depth];
+        int n = Pose.Length;
+        var sets = _scratchSets ??= new List<List<BonePose[]>>();
+        List<BonePose[]>? set = null;
+        for (int i = 0; i < sets.Count; i++)
+            if (sets[i][0].Length == n) { set = sets[i]; break; }
+        if (set == null) sets.Add(set = new List<BonePose[]> { new BonePose[n] });
+        while (set.Count <= depth) set.Add(new BonePose[n]);
+        return set[depth];
     }
 
     public static void Copy(BonePose[] from, BonePose[] to) => Array.Copy(from, to, from.Length);
@@ -76,16 +151,22 @@ internal sealed class Rig
     public void Apply(AnimationData a, double time, int[] cursors, BonePose[] pose)
     {
         var tls = CollectionsMarshal.AsSpan(a.Bones);
+        var restPose = _shape.Rest;
+        if (pose.Length > restPose.Length) return;
+        var cur = cursors.AsSpan(0, 3 * tls.Length);
         for (int j = 0; j < tls.Length; j++)
         {
             var tl = tls[j];
             int b = tl.BoneIndex;
             if ((uint)b >= (uint)pose.Length) continue;
             ref var p = ref pose[b];
-            ref readonly var rest = ref _setup[b];
-            if (tl.Translate.Count > 0) p.Position = rest.Position + Sample(tl.Translate, time, ref cursors[3 * j]);
-            if (tl.Rotate.Count > 0) p.Rotation = rest.Rotation + Sample(tl.Rotate, time, ref cursors[3 * j + 1]);
-            if (tl.Scale.Count > 0) p.Scale = rest.Scale * Sample(tl.Scale, time, ref cursors[3 * j + 2]);
+            ref readonly var rest = ref restPose[b];
+            var translate = CollectionsMarshal.AsSpan(tl.Translate);
+            var rotate = CollectionsMarshal.AsSpan(tl.Rotate);
+            var scale = CollectionsMarshal.AsSpan(tl.Scale);
+            if (translate.Length > 0) p.Position = rest.Position + Sample(translate, time, ref cur[3 * j]);
+            if (rotate.Length > 0) p.Rotation = rest.Rotation + Sample(rotate, time, ref cur[3 * j + 1]);
+            if (scale.Length > 0) p.Scale = rest.Scale * Sample(scale, time, ref cur[3 * j + 2]);
         }
     }
 
@@ -112,36 +193,50 @@ internal sealed class Rig
         }
     }
 
-    /// <summary>Writes the pose into the bones and composes skeleton space.</summary>
+    /// <summary>Composes skeleton space from the pose.</summary>
     public void Finish()
     {
-        var bones = Bones;
-        for (int i = 0; i < bones.Length; i++)
+        var pose = Pose;
+        var world = World;
+        var parents = _shape.Parents;
+        var aims = _shape.Aims;
+        var hasChildren = _shape.HasChildren;
+        var bones = OverrideCount > 0 ? Bones : null;
+        int n = pose.Length;
+        if (world.Length != n || parents.Length != n) return;
+        for (int i = 0; i < n; i++)
         {
-            var b = bones[i];
-            ref readonly var p = ref Pose[i];
-            b.LocalPosition = p.Position;
-            b.LocalRotation = p.Rotation;
-            b.LocalScale = p.Scale;
-            Vector2 local = b.PositionOverride ?? p.Position;
-            var parent = b.Parent;
-            if (parent == null)
+            ref readonly var p = ref pose[i];
+            Vector2 local = p.Position;
+            if (bones != null && bones[i]._override is { } o) local = o;
+            ref var w = ref world[i];
+            int parent = parents[i];
+            if (parent < 0)
             {
-                b.SkeletonPosition = local;
-                b.SkeletonRotation = p.Rotation;
-                b.SkeletonScale = p.Scale;
+                w.Position = local;
+                w.Rotation = p.Rotation;
+                w.Scale = p.Scale;
             }
             else
             {
-                b.SkeletonPosition = parent.SkeletonPosition + Rotate(local * parent.SkeletonScale, parent.SkeletonRotation);
-                b.SkeletonRotation = parent.SkeletonRotation + p.Rotation;
-                b.SkeletonScale = parent.SkeletonScale * p.Scale;
+                ref readonly var pw = ref world[parent];
+                Vector2 v = local * pw.Scale;
+                // the same steps as Rotate, with the parent's cosine and sine taken once
+                w.Position = pw.Rotation == 0f ? pw.Position + v : pw.Position + new Vector2(v.X * pw.Cos - v.Y * pw.Sin, v.X * pw.Sin + v.Y * pw.Cos);
+                w.Rotation = pw.Rotation + p.Rotation;
+                w.Scale = pw.Scale * p.Scale;
             }
-            int aim = b.Data.AimIndex;
-            if (aim >= 0 && aim < i)
+            int aim = aims[i];
+            if (aim >= 0)
             {
-                Vector2 d = bones[aim].SkeletonPosition - b.SkeletonPosition;
-                if (d.LengthSquared() > 1e-12f) b.SkeletonRotation = MathF.Atan2(d.Y, d.X) * MathUtil.Rad2Deg;
+                Vector2 d = world[aim].Position - w.Position;
+                if (d.LengthSquared() > 1e-12f) w.Rotation = MathF.Atan2(d.Y, d.X) * MathUtil.Rad2Deg;
+            }
+            if (hasChildren[i] && w.Rotation != w.TrigOf && w.Rotation != 0f)
+            {
+                float r = w.Rotation * MathUtil.Deg2Rad;
+                (w.Sin, w.Cos) = MathF.SinCos(r);
+                w.TrigOf = w.Rotation;
             }
         }
     }
@@ -163,8 +258,7 @@ internal sealed class Rig
     public static Vector2 Rotate(Vector2 v, float degrees)
     {
         if (degrees == 0f) return v;
-        float r = degrees * MathUtil.Deg2Rad;
-        float c = MathF.Cos(r), s = MathF.Sin(r);
+        var (s, c) = MathF.SinCos(degrees * MathUtil.Deg2Rad);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
@@ -178,13 +272,18 @@ internal sealed class Rig
 
     // ---- keys ----
 
-    private static int Seek<T>(Span<Key<T>> k, double t, ref int c)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Seek<T>(Span<Key<T>> k, double t, ref int cursor)
     {
+        // time only moves forward within a pass, so the last key found is where to start
+        int c = cursor;
         if ((uint)c >= (uint)k.Length || k[c].Time > t) c = 0;
         while (c + 1 < k.Length && k[c + 1].Time <= t) c++;
+        cursor = c;
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Progress(CurveKind curve, float from, float to, double t)
     {
         float span = to - from;
@@ -200,22 +299,22 @@ internal sealed class Rig
         };
     }
 
-    private static float Sample(List<Key<float>> keys, double t, ref int cursor)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Sample(Span<Key<float>> k, double t, ref int cursor)
     {
-        var k = CollectionsMarshal.AsSpan(keys);
         int c = Seek(k, t, ref cursor);
-        if (c == k.Length - 1 || t <= k[c].Time) return k[c].Value;
         ref readonly var a = ref k[c];
+        if (c == k.Length - 1 || t <= a.Time) return a.Value;
         ref readonly var b = ref k[c + 1];
         return a.Value + (b.Value - a.Value) * Progress(a.Curve, a.Time, b.Time, t);
     }
 
-    private static Vector2 Sample(List<Key<Vector2>> keys, double t, ref int cursor)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector2 Sample(Span<Key<Vector2>> k, double t, ref int cursor)
     {
-        var k = CollectionsMarshal.AsSpan(keys);
         int c = Seek(k, t, ref cursor);
-        if (c == k.Length - 1 || t <= k[c].Time) return k[c].Value;
         ref readonly var a = ref k[c];
+        if (c == k.Length - 1 || t <= a.Time) return a.Value;
         ref readonly var b = ref k[c + 1];
         return a.Value + (b.Value - a.Value) * Progress(a.Curve, a.Time, b.Time, t);
     }

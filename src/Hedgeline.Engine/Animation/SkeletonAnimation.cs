@@ -193,7 +193,11 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     private void Ensure()
     {
-        if (_built && _rig.Data == Skeleton) return;
+        if (!_built || _rig.Data != Skeleton) Rebuild();
+    }
+
+    private void Rebuild()
+    {
         for (int i = 0; i < _tracks.Length; i++)
         {
             if (_tracks[i] is { } e) { e.Head.Muted = true; Release(e); }
@@ -255,14 +259,17 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     private void ApplyPose()
     {
         _rig.BeginPose();
-        for (int t = 0; t < _tracks.Length; t++)
-            if (_tracks[t] is { } e) ApplyEntry(e, _rig.Pose, 0);
+        var pose = _rig.Pose;
         var slots = _rig.Slots;
         for (int i = 0; i < slots.Length; i++) slots[i].DisplayIndex = slots[i].Data.DefaultDisplay;
-        for (int t = 0; t < _tracks.Length; t++)
+        // bones and slots do not meet, so each track lays both before the next one
+        var tracks = _tracks;
+        for (int t = 0; t < tracks.Length; t++)
         {
-            if (_tracks[t] is not { } e) continue;
+            if (tracks[t] is not { } e) continue;
+            ApplyEntry(e, pose, 0);
             var tls = e.Animation.Slots;
+            if (tls.Count == 0) continue;
             int baseChannel = e.Animation.Bones.Count * 3;
             for (int k = 0; k < tls.Count; k++)
             {

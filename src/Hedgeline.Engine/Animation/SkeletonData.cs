@@ -89,6 +89,9 @@ public sealed class SkeletonData
     public List<SlotData> Slots = new();
     public Dictionary<string, AnimationData> Animations = new();
 
+    /// <summary>The rest pose and bone tree players of this skeleton share (see <see cref="RigShape"/>).</summary>
+    internal RigShape? _shape;
+
     // Plain loops: these are called from per-frame game code and must not allocate.
     public BoneData? FindBone(string name)
     {

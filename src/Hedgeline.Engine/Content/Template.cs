@@ -77,18 +77,24 @@ public sealed class Template
         bool prevAwake = rt.AwakeAllowed;
         rt.AwakeAllowed = false;
         GameObject go;
+        var ctx = BuildContext.Rent();
         try
         {
-            var ctx = new BuildContext();
-            ctx.Scope.Root = null;
             go = Builder.BuildTemplateInstance(this, null, ctx);
             ctx.ResolveAll(Path);
             if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
             if (position.HasValue) go.Transform.Position = position.Value;
             if (rotation.HasValue) go.Transform.Rotation = rotation.Value;
         }
+        catch
+        {
+            // a part that failed to build must not leave the parts built before it in the scene
+            ctx.DestroyCreated();
+            throw;
+        }
         finally
         {
+            BuildContext.Return(ctx);
             rt.AwakeAllowed = prevAwake;
             Runtime.Current = prevCurrent ?? rt;
         }
@@ -130,7 +136,7 @@ internal static class Builder
     public static GameObject BuildTemplateInstance(Template t, Transform? parent, BuildContext ctx)
     {
         var outer = ctx.Scope;
-        var inner = new ObjectScope();
+        var inner = ctx.NewScope();
         ctx.Scope = inner;
         var go = Build(t.Root, parent, ctx);
         inner.Root = go;
@@ -157,7 +163,11 @@ internal static class Builder
         else
         {
             go = new GameObject(spec.Name);
+            ctx.Created.Add(go);
             if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
+            // sized once rather than grown while the node's parts are added
+            if (spec.Components.Count > 0) go._components.Capacity = spec.Components.Count;
+            if (spec.Children.Count > 0) go.Transform._children.Capacity = spec.Children.Count;
         }
         go.Name = spec.Name;
         if (spec.Tag != null) go.Tag = spec.Tag;

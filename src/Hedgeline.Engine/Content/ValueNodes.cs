@@ -113,31 +113,81 @@ internal sealed class ObjectScope
         if (Root != null)
         {
             if (path is "" or ".") return Root;
-            return Root.Transform.Find(path)?.GameObject;
+            return Root.Transform.Find(path.AsSpan())?.GameObject;
         }
         if (SceneRoots == null || path.Length == 0) return null;
         int slash = path.IndexOf('/');
-        string first = slash < 0 ? path : path[..slash];
+        var first = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
         foreach (var r in SceneRoots)
         {
-            if (r.Name != first) continue;
+            if (!first.SequenceEqual(r.Name)) continue;
             if (slash < 0) return r;
-            var t = r.Transform.Find(path[(slash + 1)..]);
+            var t = r.Transform.Find(path.AsSpan(slash + 1));
             if (t != null) return t.GameObject;
         }
         return null;
     }
 }
 
+/// <summary>
+/// What one build (a template instance or a scene) collects: the references to set once every object exists,
+/// and the scopes they are looked up in. Templates are built often (every shot), so a finished context is
+/// kept for the next build on the thread rather than made anew each time.
+/// </summary>
 internal sealed class BuildContext
 {
+    [ThreadStatic] private static BuildContext? _spare;
+
     public readonly List<PendingRef> Pending = new();
-    public ObjectScope Scope = new();
+    /// <summary>Every object this build made, so a build that fails halfway can take them back.</summary>
+    public readonly List<GameObject> Created = new();
+    public ObjectScope Scope;
+    private readonly List<ObjectScope> _scopes = new();
+    private int _scopesUsed;
+
+    public BuildContext() => Scope = NewScope();
+
+    /// <summary>A context for a build; a build that starts while another is under way gets its own.</summary>
+    public static BuildContext Rent()
+    {
+        var c = _spare;
+        if (c == null) return new BuildContext();
+        _spare = null;
+        return c;
+    }
+
+    public static void Return(BuildContext c)
+    {
+        c.Pending.Clear();
+        c.Created.Clear();
+        for (int i = 0; i < c._scopesUsed; i++)
+        {
+            c._scopes[i].Root = null;
+            c._scopes[i].SceneRoots = null;
+        }
+        c._scopesUsed = 0;
+        c.Scope = c.NewScope();
+        _spare = c;
+    }
+
+    public void DestroyCreated()
+    {
+        for (int i = Created.Count - 1; i >= 0; i--) GameObject.DestroyImmediate(Created[i]);
+        Created.Clear();
+    }
+
+    public ObjectScope NewScope()
+    {
+        if (_scopesUsed == _scopes.Count) _scopes.Add(new ObjectScope());
+        return _scopes[_scopesUsed++];
+    }
 
     public void ResolveAll(string file)
     {
-        foreach (var p in Pending)
+        var pending = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Pending);
+        for (int i = 0; i < pending.Length; i++)
         {
+            ref readonly var p = ref pending[i];
             var go = p.Scope.Find(p.Ref.Path);
             object? value = null;
             if (go != null)

@@ -62,6 +62,10 @@ public sealed class Runtime : IDisposable
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(GameObject go, double at)> _delayedDestroy = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    // the batches the queues are moved into while they are worked through (hooks may queue more meanwhile)
+    private readonly List<Component> _startBatch = new(), _componentDestroyBatch = new();
+    private readonly List<GameObject> _destroyBatch = new();
+    private int _destroyDepth;
     private string? _pendingScene;
     private double _fixedAccumulator;
     private bool _objectsDirty;
@@ -186,23 +190,29 @@ public sealed class Runtime : IDisposable
     {
         if (_pendingStart.Count == 0) return;
         // components created by a Start wait for the next frame
-        var batch = _pendingStart.ToArray();
+        var batch = _startBatch;
+        batch.AddRange(_pendingStart);
         _pendingStart.Clear();
-        foreach (var c in batch)
+        try
         {
-            if (c._destroyed) continue;
-            if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _pendingStart.Add(c); continue; }
-            c._started = true;
-            var t = c._type;
-            if (t.HasUpdate) _updaters.Add(c);
-            if (t.HasLateUpdate) _lateUpdaters.Add(c);
-            if (t.HasFixedUpdate) _fixedUpdaters.Add(c);
-            if (t.HasStart)
+            for (int i = 0; i < batch.Count; i++)
             {
-                try { c.Start(); }
-                catch (Exception ex) { LogException(c, "Start", ex); }
+                var c = batch[i];
+                if (c._destroyed) continue;
+                if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _pendingStart.Add(c); continue; }
+                c._started = true;
+                var t = c._type;
+                if (t.HasUpdate) _updaters.Add(c);
+                if (t.HasLateUpdate) _lateUpdaters.Add(c);
+                if (t.HasFixedUpdate) _fixedUpdaters.Add(c);
+                if (t.HasStart)
+                {
+                    try { c.Start(); }
+                    catch (Exception ex) { LogException(c, "Start", ex); }
+                }
             }
         }
+        finally { batch.Clear(); }
     }
 
     internal void AwakeComponent(Component c)
@@ -319,14 +329,30 @@ public sealed class Runtime : IDisposable
             if (go._destroyed) { _delayedDestroy.RemoveAt(i); continue; }
             if (at <= ElapsedTime + 1e-9) { _delayedDestroy.RemoveAt(i); MarkQueued(go); }
         }
-        for (int guard = 0; guard < 16 && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0); guard++)
+        if (_destroyQueue.Count == 0 && _componentDestroyQueue.Count == 0) return;
+        // a destroy hook outside a step can bring this back in: the inner pass takes batches of its own
+        bool outer = _destroyDepth++ == 0;
+        var comps = outer ? _componentDestroyBatch : new List<Component>();
+        var batch = outer ? _destroyBatch : new List<GameObject>();
+        try
         {
-            var comps = _componentDestroyQueue.ToArray();
-            _componentDestroyQueue.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var go in batch) DestroyNow(go);
+            for (int guard = 0; guard < 16 && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0); guard++)
+            {
+                comps.AddRange(_componentDestroyQueue);
+                _componentDestroyQueue.Clear();
+                for (int i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i]);
+                comps.Clear();
+                batch.AddRange(_destroyQueue);
+                _destroyQueue.Clear();
+                for (int i = 0; i < batch.Count; i++) DestroyNow(batch[i]);
+                batch.Clear();
+            }
+        }
+        finally
+        {
+            _destroyDepth--;
+            comps.Clear();
+            batch.Clear();
         }
     }
 

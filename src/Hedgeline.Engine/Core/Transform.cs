@@ -10,6 +10,9 @@ public sealed class Transform
 {
     private Vector3 _localPosition;
     private float _localRotation;
+    // cosine and sine of the local rotation, kept until it changes: child positions are composed through
+    // every parent on each read, and most parents never turn
+    private float _trigOf = float.NaN, _cos, _sin;
     private Vector3 _localScale = Vector3.One;
     internal Transform? _parent;
     internal readonly List<Transform> _children = new();
@@ -82,8 +85,12 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 p)
     {
         Vector3 scaled = p * _localScale;
-        float r = _localRotation * MathUtil.Deg2Rad;
-        float c = MathF.Cos(r), s = MathF.Sin(r);
+        if (_localRotation != _trigOf)
+        {
+            (_sin, _cos) = MathF.SinCos(_localRotation * MathUtil.Deg2Rad);
+            _trigOf = _localRotation;
+        }
+        float c = _cos, s = _sin;
         var local = new Vector3(scaled.X * c - scaled.Y * s, scaled.X * s + scaled.Y * c, scaled.Z) + _localPosition;
         return _parent == null ? local : _parent.TransformPoint(local);
     }
@@ -125,19 +132,28 @@ public sealed class Transform
     }
 
     /// <summary>Finds a descendant by a slash-separated path of child names ("a/b/c").</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
-        Transform? cur = this;
-        foreach (var part in path.Split('/'))
+        // walked in place: templates resolve their paths on every instance
+        Transform cur = this;
+        while (true)
         {
-            if (part.Length == 0 || part == ".") continue;
-            Transform? next = null;
-            foreach (var c in cur!._children)
-                if (c.GameObject.Name == part) { next = c; break; }
-            if (next == null) return null;
-            cur = next;
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            if (part.Length > 0 && !(part.Length == 1 && part[0] == '.'))
+            {
+                Transform? next = null;
+                var children = cur._children;
+                for (int i = 0; i < children.Count; i++)
+                    if (part.SequenceEqual(children[i].GameObject.Name)) { next = children[i]; break; }
+                if (next == null) return null;
+                cur = next;
+            }
+            if (slash < 0) return cur;
+            path = path[(slash + 1)..];
         }
-        return cur;
     }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

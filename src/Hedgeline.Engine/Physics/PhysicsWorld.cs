@@ -119,11 +119,12 @@ public sealed class LayerMatrix
 /// <summary>
 /// Trigger-only 2D physics: overlap tracking with enter, stay and exit, and overlap queries.
 /// <para>
-/// Each step rebuilds a uniform grid (2-unit cells) over the enabled colliders on active objects; colliders that
-/// would cover many cells (row triggers 30 long) stay out of the grid and are tested against every collider.
-/// A pair sharing several cells is reported only by the cell holding the low corner of their intersection.
-/// The step's pairs, sorted by (lower id, higher id), are merged with the previous step's to find enters,
-/// stays and exits.
+/// A uniform grid (2-unit cells) holds the enabled colliders on active objects, as entries sorted by cell;
+/// each step only the colliders whose cells (or layer) changed are taken out and merged back in. Colliders
+/// that would cover many cells (row triggers 30 long) stay out of the grid and are tested against every
+/// collider. A pair sharing several cells is reported only by the cell holding the low corner of their
+/// intersection. The step's pairs are ordered by (lower id, higher id) with a counting pass over the lower
+/// id and merged with the previous step's to find enters, stays and exits.
 /// </para>
 /// <para>
 /// Delivery order within a step: all exits, then enters and stays, each in the order of (lower id, higher id),
@@ -136,7 +137,7 @@ public sealed class PhysicsWorld
 {
     private const float InvCellSize = 0.5f;   // cells of 2 world units
     private const int CellBias = 1 << 19;      // cell coordinates are packed in 20 bits each
-    private const int IndexBits = 19;          // a grid entry: cell y, cell x (20 bits each), layer (5), live index
+    private const int IndexBits = 19;          // a grid entry: cell y, cell x (20 bits each), layer (5), slot
     private const int CellShift = IndexBits + 5;
     private const int MaxGridIndex = (1 << IndexBits) - 1;
     private const int LargeCellLimit = 16;     // more cells than this: test against all instead
@@ -147,35 +148,49 @@ public sealed class PhysicsWorld
     /// <summary>Number of physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Colliders in the world, in id (creation) order; removed ones are compacted at the next step.</summary>
+    /// <summary>
+    /// Colliders in the world, in id (creation) order, and what the world knows of each, index for index.
+    /// Removed ones keep their place until enough have gone to be worth compacting (queries skip them).
+    /// </summary>
     private readonly List<Collider2D> _colliders = new();
+    private Slot[] _slots = new Slot[64];
     private int _removedSinceCompact;
     private int _nextId;
 
-    private Live[] _live = new Live[64];
+    // slots gathered this step, in id order, and those of them tested against everything
+    private int[] _live = new int[64];
     private int _liveCount;
-    private ulong[] _cells = new ulong[256];
-    private int _cellCount;
     private int[] _large = new int[16];
     private int _largeCount;
+
+    // the grid: entries sorted by cell, layer and slot; rebuilt in full only after compacting
+    private ulong[] _cells = new ulong[256], _cellsSpare = new ulong[256], _added = new ulong[64];
+    private int _cellCount;
+    private bool _gridValid;
+    private int[] _changed = new int[64];
+
     private GroupEntry[] _group = new GroupEntry[64];
     private readonly int[] _runStart = new int[LayerMatrix.LayerCount + 1];
     private readonly int[] _runLayer = new int[LayerMatrix.LayerCount];
 
-    // pairs found this step, unsorted, then sorted by key through _order
+    // pairs found this step, unordered, as slots; _bucket counts and then places them by the lower slot
     private long[] _foundKeys = new long[256];
-    private Contact[] _found = new Contact[256];
+    private int[] _foundLow = new int[256], _foundHigh = new int[256];
     private int[] _order = new int[256];
-    private int _foundCount;
+    private long[] _orderKeys = new long[256];
+    private int[] _bucket = new int[65];
+    private int _foundCount, _nextCount, _nextStale;
 
     // the last step's pairs sorted by key, and the buffer the next step sorts into
     private long[] _pairKeys = new long[256], _nextKeys = new long[256];
     private Contact[] _pairs = new Contact[256], _next = new Contact[256];
     private int _pairCount, _droppedCount;
 
-    private readonly List<TriggerEvent> _events = new();
+    // pairs that ended this step, delivered before the enters and stays
+    private Contact[] _exits = new Contact[64];
+    private int _exitCount;
 
-    private struct Live
+    private struct Slot
     {
         public Collider2D Collider;
         public GameObject Object;
@@ -183,6 +198,17 @@ public sealed class PhysicsWorld
         public uint Sees, Bit;
         public int Id, Gen, Layer;
         public bool Large;
+        /// <summary>The cells and layer of the collider's entries in the grid, when it has any.</summary>
+        public bool InGrid;
+        public int X0, Y0, X1, Y1, GridLayer;
+        /// <summary>Its grid entries are being replaced this step.</summary>
+        public bool Moved;
+        /// <summary>
+        /// Components of its object with trigger hooks, counted at <see cref="ListenerStep"/> over
+        /// <see cref="ComponentCount"/> components (a step only adds components, so an unchanged count holds).
+        /// </summary>
+        public int Listeners, ComponentCount;
+        public long ListenerStep;
     }
 
     private struct GroupEntry
@@ -195,18 +221,10 @@ public sealed class PhysicsWorld
     private struct Contact
     {
         public Collider2D A, B; // A has the lower id
+        public int SlotA, SlotB; // valid in the step that found the pair
         public int GenA, GenB;
         public bool Entering;
         public bool Dropped;    // its enter was never delivered, so it has no exit either
-    }
-
-    private enum EventKind : byte { Enter, Stay, Exit }
-
-    private struct TriggerEvent
-    {
-        public Collider2D A, B;
-        public int Index; // of the contact in _pairs, for enters
-        public EventKind Kind;
     }
 
     internal PhysicsWorld(Runtime rt, LayerMatrix matrix) { _rt = rt; Matrix = matrix; }
@@ -224,6 +242,8 @@ public sealed class PhysicsWorld
         if (_nextId == int.MaxValue) throw new InvalidOperationException("Collider ids are exhausted.");
         c._world = this;
         c._physicsId = _nextId++;
+        if (_slots.Length == _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
+        _slots[_colliders.Count] = new Slot { Collider = c, Id = c._physicsId };
         _colliders.Add(c);
     }
 
@@ -272,48 +292,27 @@ public sealed class PhysicsWorld
         Compact();
         Gather();
         FindPairs();
-        BuildEvents();
+        OrderPairs();
+        Merge();
         Deliver();
     }
 
     private void Compact()
     {
-        if (_removedSinceCompact == 0) return;
-        int w = 0;
-        for (int r = 0; r < _colliders.Count; r++)
+        // removed colliders wait in their slots (the grid names slots) until they are a good share of them
+        if (_removedSinceCompact == 0 || (_removedSinceCompact < 64 && _removedSinceCompact * 8 < _colliders.Count)) return;
+        int w = 0, n = _colliders.Count;
+        for (int r = 0; r < n; r++)
         {
             var c = _colliders[r];
-            if (c._world == this) _colliders[w++] = c;
+            if (c._world != this) continue;
+            _colliders[w] = c;
+            _slots[w++] = _slots[r];
         }
-        _colliders.RemoveRange(w, _colliders.Count - w);
+        _colliders.RemoveRange(w, n - w);
+        Array.Clear(_slots, w, n - w);
         _removedSinceCompact = 0;
-    }
-
-    private void Gather()
-    {
-        int before = _liveCount;
-        _liveCount = 0;
-        if (_live.Length < _colliders.Count) _live = new Live[Math.Max(_colliders.Count, _live.Length * 2)];
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!IsLive(c)) continue;
-            Rect box = c.Bounds;
-            if (!box.IsFinite) continue;
-            int layer = c.GameObject.Layer;
-            ref Live l = ref _live[_liveCount++];
-            l.Collider = c;
-            l.Object = c.GameObject;
-            l.Box = box;
-            l.Sees = Matrix.MaskOf(layer);
-            l.Bit = (uint)layer < LayerMatrix.LayerCount ? 1u << layer : 0u;
-            l.Layer = layer;
-            l.Id = c._physicsId;
-            l.Gen = c._physicsGen;
-            l.Large = false;
-        }
-        // drop references to colliders no longer gathered so destroyed objects can be collected
-        if (before > _liveCount) Array.Clear(_live, _liveCount, before - _liveCount);
+        _gridValid = false;
     }
 
     private static int CellOf(float v)
@@ -324,35 +323,133 @@ public sealed class PhysicsWorld
         return (int)f;
     }
 
+    /// <summary>Reads every collider's state and box, and lists the ones whose grid entries must change.</summary>
+    private void Gather()
+    {
+        int n = _colliders.Count;
+        if (_live.Length < n) _live = new int[Math.Max(n, _live.Length * 2)];
+        if (_changed.Length < n) _changed = new int[Math.Max(n, _changed.Length * 2)];
+        _liveCount = 0;
+        _largeCount = 0;
+        int changed = 0;
+        bool rebuild = !_gridValid;
+        for (int i = 0; i < n; i++)
+        {
+            ref Slot s = ref _slots[i];
+            var c = s.Collider;
+            bool live = IsLive(c);
+            Rect box = default;
+            if (live)
+            {
+                box = c.Bounds;
+                live = box.IsFinite;
+            }
+            bool inGrid = false;
+            int x0 = 0, y0 = 0, x1 = 0, y1 = 0, layer = 0;
+            s.Large = false;
+            if (live)
+            {
+                var go = c.GameObject;
+                layer = go.Layer;
+                s.Object = go;
+                s.Box = box;
+                s.Sees = Matrix.MaskOf(layer);
+                s.Bit = (uint)layer < LayerMatrix.LayerCount ? 1u << layer : 0u;
+                s.Layer = layer;
+                s.Gen = c._physicsGen;
+                _live[_liveCount++] = i;
+                if (s.Sees != 0 && s.Bit != 0) // else its layer meets nothing
+                {
+                    x0 = CellOf(box.XMin); x1 = CellOf(box.XMax); y0 = CellOf(box.YMin); y1 = CellOf(box.YMax);
+                    long cover = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+                    if (cover > LargeCellLimit || i > MaxGridIndex)
+                    {
+                        s.Large = true;
+                        if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
+                        _large[_largeCount++] = i;
+                    }
+                    else inGrid = true;
+                }
+            }
+            if (rebuild)
+            {
+                s.InGrid = inGrid;
+                s.X0 = x0; s.Y0 = y0; s.X1 = x1; s.Y1 = y1; s.GridLayer = layer;
+                continue;
+            }
+            if (s.InGrid == inGrid && (!inGrid || (s.X0 == x0 && s.Y0 == y0 && s.X1 == x1 && s.Y1 == y1 && s.GridLayer == layer))) continue;
+            // the old entries (if any) go, the new ones (if any) come in
+            s.Moved = s.InGrid;
+            s.InGrid = inGrid;
+            s.X0 = x0; s.Y0 = y0; s.X1 = x1; s.Y1 = y1; s.GridLayer = layer;
+            _changed[changed++] = i;
+        }
+        if (rebuild) RebuildGrid();
+        else if (changed > 0) UpdateGrid(changed);
+    }
+
+    private int AppendEntries(ref ulong[] into, int count, int slot)
+    {
+        ref Slot s = ref _slots[slot];
+        int need = count + (s.X1 - s.X0 + 1) * (s.Y1 - s.Y0 + 1);
+        // the buffers grow to the grid's size at once, so a grid of steady size stops reallocating
+        if (need > into.Length) Array.Resize(ref into, Math.Max(need, Math.Max(into.Length * 2, _cellCount)));
+        for (int y = s.Y0; y <= s.Y1; y++)
+        {
+            ulong row = ((ulong)(uint)(y + CellBias) << (CellShift + 20)) | ((ulong)(uint)s.GridLayer << IndexBits) | (uint)slot;
+            for (int x = s.X0; x <= s.X1; x++)
+                into[count++] = row | ((ulong)(uint)(x + CellBias) << CellShift);
+        }
+        return count;
+    }
+
+    private void RebuildGrid()
+    {
+        _cellCount = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            ref Slot s = ref _slots[i];
+            s.Moved = false;
+            if (s.InGrid) _cellCount = AppendEntries(ref _cells, _cellCount, i);
+        }
+        Array.Sort(_cells, 0, _cellCount);
+        _gridValid = true;
+    }
+
+    /// <summary>Drops the entries of the colliders that changed cells and merges their new ones in, keeping the order.</summary>
+    private void UpdateGrid(int changed)
+    {
+        int added = 0;
+        for (int k = 0; k < changed; k++)
+        {
+            int i = _changed[k];
+            if (_slots[i].InGrid) added = AppendEntries(ref _added, added, i);
+        }
+        if (added > 1) Array.Sort(_added, 0, added);
+
+        int need = _cellCount + added;
+        if (_cellsSpare.Length < need) _cellsSpare = new ulong[Math.Max(need, Math.Max(_cellsSpare.Length * 2, _cells.Length))];
+        var src = _cells;
+        var dst = _cellsSpare;
+        int r = 0, a = 0, w = 0;
+        while (r < _cellCount)
+        {
+            ulong e = src[r];
+            if (_slots[(int)(e & MaxGridIndex)].Moved) { r++; continue; }
+            if (a < added && _added[a] < e) { dst[w++] = _added[a++]; continue; }
+            dst[w++] = e;
+            r++;
+        }
+        while (a < added) dst[w++] = _added[a++];
+        _cells = dst;
+        _cellsSpare = src;
+        _cellCount = w;
+        for (int k = 0; k < changed; k++) _slots[_changed[k]].Moved = false;
+    }
+
     private void FindPairs()
     {
         _foundCount = 0;
-        _cellCount = 0;
-        _largeCount = 0;
-        for (int i = 0; i < _liveCount; i++)
-        {
-            ref Live l = ref _live[i];
-            if (l.Sees == 0 || l.Bit == 0) continue; // its layer meets nothing
-            int x0 = CellOf(l.Box.XMin), x1 = CellOf(l.Box.XMax), y0 = CellOf(l.Box.YMin), y1 = CellOf(l.Box.YMax);
-            long cover = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-            if (cover > LargeCellLimit || i > MaxGridIndex)
-            {
-                l.Large = true;
-                if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
-                _large[_largeCount++] = i;
-                continue;
-            }
-            int need = _cellCount + (int)cover;
-            if (need > _cells.Length) Array.Resize(ref _cells, Math.Max(need, _cells.Length * 2));
-            for (int y = y0; y <= y1; y++)
-            {
-                ulong row = ((ulong)(uint)(y + CellBias) << (CellShift + 20)) | ((ulong)(uint)l.Layer << IndexBits) | (uint)i;
-                for (int x = x0; x <= x1; x++)
-                    _cells[_cellCount++] = row | ((ulong)(uint)(x + CellBias) << CellShift);
-            }
-        }
-
-        Array.Sort(_cells, 0, _cellCount);
         int s = 0;
         while (s < _cellCount)
         {
@@ -366,13 +463,15 @@ public sealed class PhysicsWorld
         for (int k = 0; k < _largeCount; k++)
         {
             int li = _large[k];
-            for (int j = 0; j < _liveCount; j++)
+            ref Slot a = ref _slots[li];
+            for (int q = 0; q < _liveCount; q++)
             {
-                if (j == li || (_live[j].Large && j < li)) continue; // a large-large pair is tested once
-                ref Live a = ref _live[li];
-                ref Live b = ref _live[j];
+                int j = _live[q];
+                if (j == li) continue;
+                ref Slot b = ref _slots[j];
+                if (b.Large && j < li) continue; // a large-large pair is tested once
                 if ((a.Sees & b.Bit) != 0 && (b.Sees & a.Bit) != 0 && a.Object != b.Object && a.Box.Overlaps(in b.Box))
-                    Found(in a, in b);
+                    Found(li, j);
             }
         }
     }
@@ -381,102 +480,168 @@ public sealed class PhysicsWorld
     {
         // entries of a cell come sorted by layer: test only runs of layers that meet, so the many pairs the
         // matrix rules out (units of one side among themselves) cost nothing
+        int runs = 0, lastLayer = -1;
+        uint present = 0, meets = 0;
+        for (int k = s; k < e; k++)
+        {
+            int layer = (int)(_cells[k] >> IndexBits) & 31;
+            if (layer == lastLayer) continue;
+            _runStart[runs] = k - s;
+            _runLayer[runs++] = layer;
+            lastLayer = layer;
+            // a run meets itself when it has two entries, which the scan below finds out
+            meets |= Matrix.MaskOf(layer) & (present | (1u << layer));
+            present |= 1u << layer;
+        }
+        if (meets == 0) return;
         int n = e - s;
+        _runStart[runs] = n;
         if (_group.Length < n) _group = new GroupEntry[Math.Max(n, _group.Length * 2)];
         var g = _group;
-        int runs = 0, lastLayer = -1;
         for (int k = 0; k < n; k++)
         {
-            ulong entry = _cells[s + k];
-            int layer = (int)(entry >> IndexBits) & 31;
-            if (layer != lastLayer)
-            {
-                _runStart[runs] = k;
-                _runLayer[runs++] = layer;
-                lastLayer = layer;
-            }
-            int idx = (int)(entry & MaxGridIndex);
-            ref Live l = ref _live[idx];
+            int idx = (int)(_cells[s + k] & MaxGridIndex);
+            ref Slot l = ref _slots[idx];
             g[k].Box = l.Box;
             g[k].Object = l.Object;
             g[k].Index = idx;
         }
-        _runStart[runs] = n;
         for (int r1 = 0; r1 < runs; r1++)
         {
             uint sees = Matrix.MaskOf(_runLayer[r1]);
             for (int r2 = r1; r2 < runs; r2++)
             {
                 if ((sees & (1u << _runLayer[r2])) == 0) continue;
-                int bEnd = _runStart[r2 + 1];
-                for (int a = _runStart[r1]; a < _runStart[r1 + 1]; a++)
-                {
-                    ref GroupEntry ga = ref g[a];
-                    for (int b = r1 == r2 ? a + 1 : _runStart[r2]; b < bEnd; b++)
-                    {
-                        ref GroupEntry gb = ref g[b];
-                        if (!ga.Box.Overlaps(in gb.Box) || ga.Object == gb.Object) continue;
-                        // the pair may share several cells: only the one holding the low corner of the overlap reports it
-                        if (CellOf(MathF.Max(ga.Box.XMin, gb.Box.XMin)) != cx || CellOf(MathF.Max(ga.Box.YMin, gb.Box.YMin)) != cy) continue;
-                        Found(in _live[ga.Index], in _live[gb.Index]);
-                    }
-                }
+                TestRuns(g, _runStart[r1], _runStart[r1 + 1], _runStart[r2], _runStart[r2 + 1], r1 == r2, cx, cy);
             }
         }
     }
 
-    private void Found(in Live x, in Live y)
+    /// <summary>Tests every entry of one run of a cell against every later one of another (or the same) run.</summary>
+    private void TestRuns(GroupEntry[] g, int aStart, int aEnd, int bStart, int bEnd, bool same, int cx, int cy)
     {
-        bool xLow = x.Id < y.Id;
-        ref readonly Live lo = ref xLow ? ref x : ref y;
-        ref readonly Live hi = ref xLow ? ref y : ref x;
+        for (int a = aStart; a < aEnd; a++)
+        {
+            Rect box = g[a].Box;
+            int from = same ? a + 1 : bStart;
+            var others = g.AsSpan(from, bEnd - from);
+            for (int k = 0; k < others.Length; k++)
+            {
+                ref readonly Rect o = ref others[k].Box;
+                // most pairs in a cell miss each other at random: one branch on the whole test predicts far
+                // better than four
+                if (box.XMin <= o.XMax & o.XMin <= box.XMax & box.YMin <= o.YMax & o.YMin <= box.YMax)
+                    Touching(in g[a], in others[k], cx, cy);
+            }
+        }
+    }
+
+    private void Touching(in GroupEntry a, in GroupEntry b, int cx, int cy)
+    {
+        if (a.Object == b.Object) return;
+        // the pair may share several cells: only the one holding the low corner of the overlap reports it
+        if (CellOf(MathF.Max(a.Box.XMin, b.Box.XMin)) != cx || CellOf(MathF.Max(a.Box.YMin, b.Box.YMin)) != cy) return;
+        Found(a.Index, b.Index);
+    }
+
+    private void Found(int x, int y)
+    {
+        // slots are in id order, so the lower slot holds the lower id
+        int lo = x < y ? x : y, hi = x < y ? y : x;
         if (_foundCount == _foundKeys.Length)
         {
             int size = _foundKeys.Length * 2;
             Array.Resize(ref _foundKeys, size);
-            Array.Resize(ref _found, size);
-            Array.Resize(ref _order, size);
+            Array.Resize(ref _foundLow, size);
+            Array.Resize(ref _foundHigh, size);
         }
         int i = _foundCount++;
-        _foundKeys[i] = ((long)lo.Id << 32) | (uint)hi.Id;
-        _order[i] = i;
-        ref Contact c = ref _found[i];
-        c.A = lo.Collider;
-        c.B = hi.Collider;
-        c.GenA = lo.Gen;
-        c.GenB = hi.Gen;
-        c.Entering = false;
-        c.Dropped = false;
+        _foundKeys[i] = ((long)_slots[lo].Id << 32) | (uint)_slots[hi].Id;
+        _foundLow[i] = lo;
+        _foundHigh[i] = hi;
     }
 
-    private void BuildEvents()
+    /// <summary>Puts this step's pairs in key order into the next buffer: placed by lower slot, then sorted within it.</summary>
+    private void OrderPairs()
     {
-        _events.Clear();
-        int n = _foundCount;
-        _foundKeys.AsSpan(0, n).Sort(_order.AsSpan(0, n));
+        int n = _foundCount, slots = _colliders.Count;
+        if (_bucket.Length < slots + 1) _bucket = new int[Math.Max(slots + 1, _bucket.Length * 2)];
+        if (_order.Length < n) _order = new int[Math.Max(n, _order.Length * 2)];
+        var bucket = _bucket;
+        Array.Clear(bucket, 0, slots + 1);
+        for (int i = 0; i < n; i++) bucket[_foundLow[i] + 1]++;
+        for (int i = 0; i < slots; i++) bucket[i + 1] += bucket[i];
+        for (int i = 0; i < n; i++) _order[bucket[_foundLow[i]]++] = i;
+        if (_orderKeys.Length < n) _orderKeys = new long[Math.Max(n, _orderKeys.Length * 2)];
+        var keys = _orderKeys;
+        for (int k = 0; k < n; k++) keys[k] = _foundKeys[_order[k]];
+        // bucket[b] now ends slot b's run; runs are short but for wide triggers, whose partners mostly come in order
+        int start = 0;
+        for (int b = 0; b < slots && start < n; b++)
+        {
+            int end = bucket[b];
+            if (end - start > 16)
+            {
+                // a wide trigger's partners: they mostly arrive in order already
+                int k = start + 1;
+                while (k < end && keys[k - 1] <= keys[k]) k++;
+                if (k < end) Array.Sort(keys, _order, start, end - start);
+            }
+            else
+                for (int k = start + 1; k < end; k++)
+                {
+                    long key = keys[k];
+                    int v = _order[k], m = k - 1;
+                    while (m >= start && keys[m] > key) { keys[m + 1] = keys[m]; _order[m + 1] = _order[m]; m--; }
+                    keys[m + 1] = key;
+                    _order[m + 1] = v;
+                }
+            start = end;
+        }
+
         if (_nextKeys.Length < n)
         {
             int size = Math.Max(n, _nextKeys.Length * 2);
             _nextKeys = new long[size];
             _next = new Contact[size];
+            _nextStale = 0;
         }
-        int m = 0;
+        int w = 0;
         for (int k = 0; k < n; k++)
         {
-            if (m > 0 && _nextKeys[m - 1] == _foundKeys[k]) continue; // found twice
-            _nextKeys[m] = _foundKeys[k];
-            _next[m++] = _found[_order[k]];
+            if (w > 0 && _nextKeys[w - 1] == keys[k]) continue; // found twice
+            _nextKeys[w] = keys[k];
+            int v = _order[k], lo = _foundLow[v], hi = _foundHigh[v];
+            ref Slot a = ref _slots[lo];
+            ref Slot b = ref _slots[hi];
+            ref Contact c = ref _next[w++];
+            c.A = a.Collider;
+            c.B = b.Collider;
+            c.SlotA = lo;
+            c.SlotB = hi;
+            c.GenA = a.Gen;
+            c.GenB = b.Gen;
+            c.Entering = false;
+            c.Dropped = false;
         }
-        Array.Clear(_found, 0, n);
+        // what the buffer held two steps ago beyond this step's pairs lets go of its colliders
+        if (_nextStale > w) Array.Clear(_next, w, _nextStale - w);
+        _foundCount = 0;
+        _nextCount = w;
+    }
 
-        // merge with the last step's pairs; exits are listed first, so a re-armed pair reads exit then enter
+    /// <summary>Merges with the last step's pairs: exits for the pairs gone, enters for the new ones.</summary>
+    private void Merge()
+    {
+        int m = _nextCount;
+        _exitCount = 0;
         int i = 0, j = 0;
         while (i < _pairCount || j < m)
         {
             if (j >= m || (i < _pairCount && _pairKeys[i] < _nextKeys[j]))
             {
                 ref Contact gone = ref _pairs[i++];
-                if (!gone.Dropped) _events.Add(new TriggerEvent { A = gone.A, B = gone.B, Kind = EventKind.Exit });
+                if (!gone.Dropped) AddExit(in gone);
             }
             else if (i >= _pairCount || _nextKeys[j] < _pairKeys[i])
                 _next[j++].Entering = true;
@@ -488,50 +653,76 @@ public sealed class PhysicsWorld
                 else if (was.GenA != now.GenA || was.GenB != now.GenB)
                 {
                     // one side was switched off and on since: the old contact ends, a new one begins
-                    _events.Add(new TriggerEvent { A = was.A, B = was.B, Kind = EventKind.Exit });
+                    AddExit(in was);
                     now.Entering = true;
                 }
             }
         }
-        for (int k = 0; k < m; k++)
-        {
-            ref Contact c = ref _next[k];
-            _events.Add(new TriggerEvent { A = c.A, B = c.B, Index = k, Kind = c.Entering ? EventKind.Enter : EventKind.Stay });
-        }
-
-        Array.Clear(_pairs, 0, _pairCount);
         (_pairKeys, _nextKeys) = (_nextKeys, _pairKeys);
         (_pairs, _next) = (_next, _pairs);
+        _nextStale = _pairCount;
         _pairCount = m;
         _droppedCount = 0;
+        _nextCount = 0;
+    }
+
+    private void AddExit(in Contact c)
+    {
+        if (_exitCount == _exits.Length) Array.Resize(ref _exits, _exits.Length * 2);
+        _exits[_exitCount++] = c;
     }
 
     private void Deliver()
     {
-        // _events is a snapshot: hooks may create, switch off or destroy colliders without disturbing it
-        for (int i = 0; i < _events.Count; i++)
+        // exits first, in key order; then the pairs of this step, which hooks cannot change: colliders they
+        // create, switch off or destroy are seen at the next step
+        for (int i = 0; i < _exitCount; i++)
         {
-            var e = _events[i];
-            switch (e.Kind)
-            {
-                case EventKind.Enter:
-                    if (!IsLive(e.A) || !IsLive(e.B))
-                    {
-                        // switched off or destroyed by an earlier hook of this step: the contact never began
-                        _pairs[e.Index].Dropped = true;
-                        _droppedCount++;
-                        continue;
-                    }
-                    break;
-                case EventKind.Stay:
-                    if (!IsLive(e.A) || !IsLive(e.B)) continue;
-                    break;
-            }
-            DeliverTo(e.A, e.B, e.Kind);
-            DeliverTo(e.B, e.A, e.Kind);
+            ref Contact e = ref _exits[i];
+            DeliverTo(e.A, e.B, EventKind.Exit);
+            DeliverTo(e.B, e.A, EventKind.Exit);
         }
-        _events.Clear();
+        Array.Clear(_exits, 0, _exitCount);
+        _exitCount = 0;
+        int n = _pairCount;
+        for (int i = 0; i < n; i++)
+        {
+            ref Contact c = ref _pairs[i];
+            if (!IsLive(c.A) || !IsLive(c.B))
+            {
+                if (c.Entering)
+                {
+                    // switched off or destroyed by an earlier hook of this step: the contact never began
+                    c.Dropped = true;
+                    _droppedCount++;
+                }
+                continue;
+            }
+            var kind = c.Entering ? EventKind.Enter : EventKind.Stay;
+            Collider2D a = c.A, b = c.B;
+            int sb = c.SlotB;
+            if (HasListeners(c.SlotA)) DeliverTo(a, b, kind);
+            if (HasListeners(sb)) DeliverTo(b, a, kind);
+        }
     }
+
+    /// <summary>False when the collider's object has no component with a trigger hook (most shots and units).</summary>
+    private bool HasListeners(int slot)
+    {
+        ref Slot s = ref _slots[slot];
+        var list = s.Object._components;
+        if (s.ListenerStep != StepCount || s.ComponentCount != list.Count)
+        {
+            int n = 0;
+            for (int i = 0; i < list.Count; i++) if (list[i]._type.HasTriggers) n++;
+            s.Listeners = n;
+            s.ComponentCount = list.Count;
+            s.ListenerStep = StepCount;
+        }
+        return s.Listeners > 0;
+    }
+
+    private enum EventKind : byte { Enter, Stay, Exit }
 
     private static void DeliverTo(Collider2D self, Collider2D other, EventKind kind)
     {

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Engine.Tests;
+
+/// <summary>Adds a trigger recorder to another object from its own enter hook, once.</summary>
+public sealed class RecorderAdder : Component
+{
+    public GameObject? Target;
+    public List<string> Into = new();
+
+    protected internal override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (Target == null || Target.GetComponent<TriggerRecorder>() != null) return;
+        Target.AddComponent(new TriggerRecorder { Id = Target.Name, Into = Into, RecordStays = false });
+    }
+}
+
+/// <summary>
+/// The grid is kept from step to step (only colliders that changed cells are re-filed) and removed colliders
+/// keep their place until enough have gone: these cases change membership, layers and sizes under it.
+/// </summary>
+public class PhysicsGridTests
+{
+    private static BoxCollider2D Box(string name, float x, float y, float w = 1, float h = 1, int layer = 0)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = new Vector3(x, y, 0);
+        var c = go.AddComponent<BoxCollider2D>();
+        c.Size = new Vector2(w, h);
+        return c;
+    }
+
+    private static void PhysicsStep(Runtime rt, int steps = 1)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            long n = rt.Physics.StepCount;
+            while (rt.Physics.StepCount == n) rt.Step(1 / 60f);
+        }
+    }
+
+    private static HashSet<Collider2D> Expected(Runtime rt, BoxCollider2D a, List<BoxCollider2D> all)
+    {
+        var set = new HashSet<Collider2D>();
+        if (!a.IsAlive() || !a.Enabled) return set;
+        foreach (var b in all)
+            if (b != a && b.IsAlive() && b.Enabled && rt.Physics.Matrix.Collides(a.GameObject.Layer, b.GameObject.Layer) && a.Bounds.Overlaps(b.Bounds))
+                set.Add(b);
+        return set;
+    }
+
+    [Fact]
+    public void Contacts_match_a_brute_force_check_while_colliders_come_go_and_change_layers()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        rt.Physics.Matrix.SetAll(false);
+        rt.Physics.Matrix.Set(0, 1, true);
+        rt.Physics.Matrix.Set(1, 1, true);
+        rt.Physics.Matrix.Set(2, 0, true);
+        var r = new Random(77);
+        var all = new List<BoxCollider2D>();
+        var sets = new Dictionary<BoxCollider2D, ContactSet>();
+        int made = 0;
+        void Make()
+        {
+            bool wide = made % 29 == 0;
+            var c = Box($"c{made++}", (float)(r.NextDouble() * 30 - 15), (float)(r.NextDouble() * 8 - 4),
+                wide ? 30 : (float)(0.1 + r.NextDouble()), wide ? 1.3f : (float)(0.1 + r.NextDouble()), layer: r.Next(3));
+            all.Add(c);
+            sets[c] = c.GameObject.AddComponent<ContactSet>();
+        }
+        for (int i = 0; i < 300; i++) Make();
+
+        int checkedPairs = 0;
+        for (int step = 0; step < 60; step++)
+        {
+            // churn well past the point where removed colliders get compacted away
+            for (int k = 0; k < 12; k++)
+            {
+                var victim = all[r.Next(all.Count)];
+                if (victim.IsAlive()) GameObject.Destroy(victim.GameObject);
+            }
+            for (int k = 0; k < 12; k++) Make();
+            foreach (var c in all)
+            {
+                if (!c.IsAlive()) continue;
+                var p = c.Transform.Position;
+                c.Transform.Position = new Vector3(p.X + (float)(r.NextDouble() - 0.5) * 0.8f, p.Y + (float)(r.NextDouble() - 0.5) * 0.4f, 0);
+                if (r.Next(40) == 0) c.GameObject.Layer = r.Next(3);
+                if (r.Next(60) == 0) c.Transform.LocalScale = new Vector3(r.Next(2) == 0 ? 1 : 12, 1, 1); // in and out of the grid
+            }
+            PhysicsStep(rt);
+            foreach (var c in all)
+            {
+                if (!c.IsAlive()) continue;
+                var s = sets[c];
+                Assert.Empty(s.Faults);
+                var expected = Expected(rt, c, all);
+                checkedPairs += expected.Count;
+                Assert.True(expected.SetEquals(s.Touching), $"step {step}, {c.Name}: expected {expected.Count} contacts, has {s.Touching.Count}");
+            }
+        }
+        Assert.True(checkedPairs > 2000, $"only {checkedPairs} contacts checked");
+        Assert.Equal(all.Count(c => c.IsAlive()), rt.Physics.ColliderCount);
+    }
+
+    [Fact]
+    public void Colliders_destroyed_in_bulk_end_their_contacts_once_and_the_rest_go_on()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var sensor = Box("sensor", 0, 0, 20, 20);
+        var counter = sensor.GameObject.AddComponent<ContactCounter>();
+        var boxes = new List<BoxCollider2D>();
+        for (int i = 0; i < 200; i++) boxes.Add(Box($"b{i}", (i % 20) - 9.5f, (i / 20) - 4.5f, 0.5f, 0.5f));
+        PhysicsStep(rt);
+        Assert.Equal(200, counter.Enters);
+
+        for (int i = 0; i < 150; i++) GameObject.Destroy(boxes[i].GameObject);
+        PhysicsStep(rt);
+        Assert.Equal((200, 150), (counter.Enters, counter.Exits));
+        int stays = counter.Stays;
+        PhysicsStep(rt);
+        Assert.Equal(stays + 50, counter.Stays);
+        Assert.Equal((50, 51), (rt.Physics.PairCount, rt.Physics.ColliderCount));
+
+        // the survivors moved up in the world's lists: they must still be the ones reported
+        boxes[199].Transform.Position = new Vector3(50, 0, 0);
+        var fresh = Box("fresh", 0, 0, 0.5f, 0.5f);
+        PhysicsStep(rt);
+        Assert.Equal((201, 151), (counter.Enters, counter.Exits));
+        Assert.Equal(50, rt.Physics.PairCount);
+        Assert.Equal(new Collider2D[] { sensor, fresh }, Physics2D.OverlapPointAll(new Vector2(0.1f, 0.1f)));
+    }
+
+    [Theory]
+    [InlineData(3, 0, "enter")] // from a layer that meets nothing into one that meets the sensor
+    [InlineData(0, 3, "exit")]
+    [InlineData(0, 2, "exit")]  // a layer that meets other layers, not the sensor's
+    [InlineData(2, 0, "enter")]
+    [InlineData(0, 0, "")]
+    public void A_layer_change_is_seen_at_the_next_step(int from, int to, string expected)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        rt.Physics.Matrix.SetAll(false);
+        rt.Physics.Matrix.Set(0, 1, true);
+        rt.Physics.Matrix.Set(2, 4, true);
+        var log = new List<string>();
+        var sensor = Box("sensor", 0, 0, 2, 2, layer: 1);
+        sensor.GameObject.AddComponent(new TriggerRecorder { Id = "sensor", Into = log, RecordStays = false });
+        var unit = Box("unit", 0.5f, 0, 1, 1, layer: from);
+        PhysicsStep(rt, 2);
+        log.Clear();
+
+        unit.GameObject.Layer = to;
+        PhysicsStep(rt, 2);
+        Assert.Equal(expected.Length == 0 ? Array.Empty<string>() : new[] { $"sensor:{expected}:unit" }, log);
+    }
+
+    [Theory]
+    [InlineData(1f, 12f)]  // grows past the grid's limit and is tested against everything
+    [InlineData(12f, 1f)]  // shrinks back into the grid
+    [InlineData(12f, 14f)]
+    public void A_collider_changing_size_keeps_its_contacts_without_a_new_enter(float before, float after)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var unit = Box("unit", 0, 0, 1, 1);
+        unit.Transform.LocalScale = new Vector3(before, before, 1);
+        var near = Box("near", 0.3f, 0.2f, 0.5f, 0.5f);
+        var counter = near.GameObject.AddComponent<ContactCounter>();
+        PhysicsStep(rt);
+        Assert.Equal(1, counter.Enters);
+
+        unit.Transform.LocalScale = new Vector3(after, after, 1);
+        PhysicsStep(rt, 3);
+        Assert.Equal((1, 0, 3), (counter.Enters, counter.Exits, counter.Stays));
+    }
+
+    [Fact]
+    public void A_component_added_by_a_hook_hears_the_rest_of_the_step()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var log = new List<string>();
+        // ids in creation order: (x, a) is delivered before (x, c), x's side first
+        var x = Box("x", 0.25f, 0);
+        var a = Box("a", 0, 0);
+        var c = Box("c", 0.5f, 0);
+        a.GameObject.AddComponent(new RecorderAdder { Target = x.GameObject, Into = log });
+        PhysicsStep(rt);
+        // x had nothing to hear (x, a) with; a's hook gave it a recorder, which hears (x, c) in the same step
+        Assert.Equal(new[] { "x:enter:c" }, log);
+        c.Transform.Position = new Vector3(5, 0, 0);
+        PhysicsStep(rt);
+        Assert.Equal(new[] { "x:enter:c", "x:exit:c" }, log);
+    }
+
+    [Fact]
+    public void A_still_world_reports_its_contacts_every_step()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var counters = new List<ContactCounter>();
+        for (int i = 0; i < 40; i++)
+            counters.Add(Box($"s{i}", i * 0.5f, 0, 1, 1).GameObject.AddComponent<ContactCounter>());
+        PhysicsStep(rt, 5);
+        // boxes 1 wide, 0.5 apart: each meets the next two (touching edges count)
+        int pairs = rt.Physics.PairCount;
+        Assert.Equal(39 + 38, pairs);
+        Assert.All(counters, k => Assert.Equal(0, k.Exits));
+        Assert.Equal(2 * pairs * 4, counters.Sum(k => k.Stays));
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Engine.Tests;
+
+/// <summary>World values composed through parents, and paths to descendants.</summary>
+public class TransformTests
+{
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 4);
+        Assert.Equal(expected.Y, actual.Y, 4);
+        Assert.Equal(expected.Z, actual.Z, 4);
+    }
+
+    [Fact]
+    public void A_child_follows_every_turn_of_its_parents()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var root = new GameObject("root").Transform;
+        var arm = new GameObject("arm").Transform;
+        var hand = new GameObject("hand").Transform;
+        arm.SetParent(root, false);
+        hand.SetParent(arm, false);
+        root.Position = new Vector3(1, 1, 0);
+        arm.LocalPosition = new Vector3(2, 0, 0);
+        hand.LocalPosition = new Vector3(1, 0, 0);
+        // the same turns come back, and pass through 0, where a parent's last turn must not linger
+        foreach (var (rootTurn, armTurn) in new[] { (90f, 0f), (0f, 0f), (90f, 0f), (90f, 90f), (0f, 90f), (-45f, 45f), (90f, 0f) })
+        {
+            root.LocalRotation = rootTurn;
+            arm.LocalRotation = armTurn;
+            float r1 = rootTurn * MathF.PI / 180f, r2 = (rootTurn + armTurn) * MathF.PI / 180f;
+            var armAt = new Vector3(1 + 2 * MathF.Cos(r1), 1 + 2 * MathF.Sin(r1), 0);
+            AssertNear(armAt, arm.Position);
+            AssertNear(armAt + new Vector3(MathF.Cos(r2), MathF.Sin(r2), 0), hand.Position);
+            Assert.Equal(rootTurn + armTurn, hand.Rotation, 3);
+        }
+        root.Rotate(90);
+        AssertNear(new Vector3(1 - 2, 1, 0), arm.Position);
+    }
+
+    [Theory]
+    [InlineData("body", "body")]
+    [InlineData("body/head", "head")]
+    [InlineData("./body//head/", "head")]
+    [InlineData("body/./head", "head")]
+    [InlineData("", "unit")]
+    [InlineData(".", "unit")]
+    [InlineData("head", null)]          // not a child of the unit itself
+    [InlineData("body/head/eye", null)]
+    [InlineData("bod", null)]
+    [InlineData("body/hea", null)]
+    public void Paths_name_children_one_step_at_a_time(string path, string? found)
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var unit = new GameObject("unit").Transform;
+        var body = new GameObject("body").Transform;
+        var head = new GameObject("head").Transform;
+        new GameObject("bodyguard").Transform.SetParent(unit, false);
+        body.SetParent(unit, false);
+        head.SetParent(body, false);
+        Assert.Equal(found, unit.Find(path)?.GameObject.Name);
+    }
+}
