@@ -293,9 +293,9 @@ public sealed class ContentStore
     private void ParseTemplate(Template t, JsonElement root, string rel)
     {
         var parser = new ValueParser(this, rel);
-        var spec = ParseNode(root, parser, "", System.IO.Path.GetFileNameWithoutExtension(rel), out var shape);
+        var desc = ParseNode(root, parser, "", System.IO.Path.GetFileNameWithoutExtension(rel), out var shape);
         CheckRefs(parser, rel, shape.Find);
-        t.Root = spec;
+        t.Root = desc;
         t.Shape = shape;
     }
 
@@ -348,33 +348,33 @@ public sealed class ContentStore
         foreach (var p in e.EnumerateObject())
             if (!NodeKeys.Contains(p.Name)) throw new ContentException(parser.File, W(p.Name), $"unknown key (an object has {string.Join(", ", NodeKeys.Where(k => k != "kind"))})");
 
-        var spec = new NodeSpec { Name = defaultName };
+        var desc = new NodeSpec { Name = defaultName };
         if (e.TryGetProperty("template", out var tp))
         {
             if (tp.ValueKind != JsonValueKind.String) throw new ContentException(parser.File, W("template"), "expected a template path");
             var path = tp.GetString()!;
-            spec.Base = LoadForReference(path, typeof(Template), out var problem) as Template
+            desc.Base = LoadForReference(path, typeof(Template), out var problem) as Template
                         ?? throw new ContentException(parser.File, W("template"), problem ?? $"'{path}' not found");
-            if (spec.Base.Root == null) throw new ContentException(parser.File, W("template"), $"'{path}' includes itself");
-            spec.Name = spec.Base.Root.Name;
-            shape = spec.Base.Shape.Clone();
+            if (desc.Base.Root == null) throw new ContentException(parser.File, W("template"), $"'{path}' includes itself");
+            desc.Name = desc.Base.Root.Name;
+            shape = desc.Base.Shape.Clone();
         }
         else shape = new ShapeNode();
 
         if (e.TryGetProperty("name", out var n))
-            spec.Name = n.ValueKind == JsonValueKind.String && n.GetString()!.Length > 0 && !n.GetString()!.Contains('/')
+            desc.Name = n.ValueKind == JsonValueKind.String && n.GetString()!.Length > 0 && !n.GetString()!.Contains('/')
                 ? n.GetString()! : throw new ContentException(parser.File, W("name"), "expected a name without '/'");
-        shape.Name = spec.Name;
+        shape.Name = desc.Name;
         if (e.TryGetProperty("tag", out var tag))
-            spec.Tag = tag.ValueKind == JsonValueKind.String ? tag.GetString() : throw new ContentException(parser.File, W("tag"), "expected a string");
+            desc.Tag = tag.ValueKind == JsonValueKind.String ? tag.GetString() : throw new ContentException(parser.File, W("tag"), "expected a string");
         if (e.TryGetProperty("layer", out var layer))
         {
             if (layer.ValueKind != JsonValueKind.Number || !layer.TryGetInt32(out int l) || l < 0 || l > 31)
                 throw new ContentException(parser.File, W("layer"), "expected a layer number 0..31");
-            spec.Layer = l;
+            desc.Layer = l;
         }
         if (e.TryGetProperty("active", out var act))
-            spec.Active = act.ValueKind switch
+            desc.Active = act.ValueKind switch
             {
                 JsonValueKind.True => true,
                 JsonValueKind.False => false,
@@ -383,18 +383,18 @@ public sealed class ContentStore
         if (e.TryGetProperty("position", out var pos))
         {
             var v = parser.Floats(pos, W("position"), 2, 3);
-            spec.Position = new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0);
+            desc.Position = new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0);
         }
-        if (e.TryGetProperty("rotation", out var rot)) spec.Rotation = parser.Num(rot, W("rotation"));
+        if (e.TryGetProperty("rotation", out var rot)) desc.Rotation = parser.Num(rot, W("rotation"));
         if (e.TryGetProperty("scale", out var sc))
         {
             var v = parser.Floats(sc, W("scale"), 2, 3);
-            spec.Scale = new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 1);
+            desc.Scale = new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 1);
         }
 
         if (e.TryGetProperty("set", out var sets))
         {
-            if (spec.Base == null) throw new ContentException(parser.File, W("set"), "only an object standing on a template can set its fields");
+            if (desc.Base == null) throw new ContentException(parser.File, W("set"), "only an object standing on a template can set its fields");
             if (sets.ValueKind != JsonValueKind.Object) throw new ContentException(parser.File, W("set"), "expected an object of \"path/Type.field\": value");
             foreach (var p in sets.EnumerateObject())
             {
@@ -410,9 +410,9 @@ public sealed class ContentStore
                 var ct = _types.Component(typeName, out var prob) ?? throw new ContentException(parser.File, sw, prob ?? $"unknown component type '{typeName}'");
                 Type? actual = null;
                 foreach (var c in target.Components) if (ct.IsAssignableFrom(c)) { actual = c; break; }
-                if (actual == null) throw new ContentException(parser.File, sw, $"object '{(objPath.Length == 0 ? spec.Name : objPath)}' has no {typeName}");
+                if (actual == null) throw new ContentException(parser.File, sw, $"object '{(objPath.Length == 0 ? desc.Name : objPath)}' has no {typeName}");
                 var m = Member.Find(actual, fieldName) ?? throw new ContentException(parser.File, sw, $"{typeName} has no public field '{fieldName}'");
-                spec.Sets.Add(new SetOp(objPath, actual, m, parser.Parse(p.Value, m.ValueType, sw)));
+                desc.Sets.Add(new SetOp(objPath, actual, m, parser.Parse(p.Value, m.ValueType, sw)));
             }
         }
 
@@ -428,7 +428,7 @@ public sealed class ContentStore
                 var typeName = tn.GetString()!;
                 var type = _types.Component(typeName, out var prob) ?? throw new ContentException(parser.File, $"{cw}.type", prob ?? $"unknown component type '{typeName}'");
                 var fields = parser.ParseRecord(c, type, cw, new HashSet<string> { "type" });
-                spec.Components.Add((type, fields));
+                desc.Components.Add((type, fields));
                 shape.Components.Add(type);
             }
         }
@@ -440,11 +440,11 @@ public sealed class ContentStore
             foreach (var c in children.EnumerateArray())
             {
                 var child = ParseNode(c, parser, $"{W("children")}[{i++}]", "GameObject", out var childShape);
-                spec.Children.Add(child);
+                desc.Children.Add(child);
                 shape.Children.Add(childShape);
             }
         }
-        return spec;
+        return desc;
     }
 
     private Sprite[] ParseSprites(JsonElement root, string rel)

@@ -123,7 +123,7 @@ public sealed class SceneData
         {
             var ctx = new BuildContext();
             ctx.Scope.SceneRoots = roots;
-            foreach (var spec in Roots) roots.Add(Builder.Build(spec, null, ctx));
+            foreach (var desc in Roots) roots.Add(Builder.Build(desc, null, ctx));
             ctx.ResolveAll(Path);
         }
         finally { rt.AwakeAllowed = prevAwake; }
@@ -145,13 +145,13 @@ internal static class Builder
         return go;
     }
 
-    public static GameObject Build(NodeSpec spec, Transform? parent, BuildContext ctx)
+    public static GameObject Build(NodeSpec desc, Transform? parent, BuildContext ctx)
     {
         GameObject go;
-        if (spec.Base != null)
+        if (desc.Base != null)
         {
-            go = BuildTemplateInstance(spec.Base, parent, ctx);
-            foreach (var op in spec.Sets)
+            go = BuildTemplateInstance(desc.Base, parent, ctx);
+            foreach (var op in desc.Sets)
             {
                 var target = op.ObjectPath.Length == 0 ? go : go.Transform.Find(op.ObjectPath)?.GameObject;
                 var comp = target?.GetComponent(op.ComponentType);
@@ -162,20 +162,20 @@ internal static class Builder
         }
         else
         {
-            go = new GameObject(spec.Name);
+            go = new GameObject(desc.Name);
             ctx.Created.Add(go);
             if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
             // sized once rather than grown while the node's parts are added
-            if (spec.Components.Count > 0) go._components.Capacity = spec.Components.Count;
-            if (spec.Children.Count > 0) go.Transform._children.Capacity = spec.Children.Count;
+            if (desc.Components.Count > 0) go._components.Capacity = desc.Components.Count;
+            if (desc.Children.Count > 0) go.Transform._children.Capacity = desc.Children.Count;
         }
-        go.Name = spec.Name;
-        if (spec.Tag != null) go.Tag = spec.Tag;
-        if (spec.Layer.HasValue) go.Layer = spec.Layer.Value;
-        if (spec.Position.HasValue) go.Transform.LocalPosition = spec.Position.Value;
-        if (spec.Rotation.HasValue) go.Transform.LocalRotation = spec.Rotation.Value;
-        if (spec.Scale.HasValue) go.Transform.LocalScale = spec.Scale.Value;
-        foreach (var (type, fields) in spec.Components)
+        go.Name = desc.Name;
+        if (desc.Tag != null) go.Tag = desc.Tag;
+        if (desc.Layer.HasValue) go.Layer = desc.Layer.Value;
+        if (desc.Position.HasValue) go.Transform.LocalPosition = desc.Position.Value;
+        if (desc.Rotation.HasValue) go.Transform.LocalRotation = desc.Rotation.Value;
+        if (desc.Scale.HasValue) go.Transform.LocalScale = desc.Scale.Value;
+        foreach (var (type, fields) in desc.Components)
         {
             var c = (Component)TypeRegistry.Construct(type);
             go.AddComponentDeferred(c);
@@ -185,9 +185,9 @@ internal static class Builder
                 if (v is not RefNode) m.Set(c, val);
             }
         }
-        foreach (var child in spec.Children) Build(child, go.Transform, ctx);
-        if (spec.Active == false) go.SetActive(false);
-        else if (spec.Active == true && !go.ActiveSelf) go.SetActive(true);
+        foreach (var child in desc.Children) Build(child, go.Transform, ctx);
+        if (desc.Active == false) go.SetActive(false);
+        else if (desc.Active == true && !go.ActiveSelf) go.SetActive(true);
         return go;
     }
 }
