@@ -11,9 +11,10 @@ namespace Hedgeline.Game.Tests;
 public class BattleEndToEndTests
 {
     private const int Second = 60;
+    private const string Level1 = "测试关卡_Cindralis1";
 
     /// <summary>From the scene's start to the battle proper: deck picked, start pressed, banners over.</summary>
-    private static void OpenBattle(BattleEndToEndRig r, params string[] cards)
+    private static void OpenBattle(GameEndToEndRig r, params string[] cards)
     {
         var choice = r.Find("Canvas/选卡界面");
         r.Step();
@@ -37,140 +38,14 @@ public class BattleEndToEndTests
         Assert.Equal(1f, r.GameSpeed);
     }
 
-    /// <summary>
-    /// A person's plan: a Korrin at the back of every row first, then more shooters in whichever row holds the
-    /// most attacker health for its shooters, frost shooters against the armoured ones.
-    /// </summary>
-    private sealed class Player
-    {
-        private readonly BattleEndToEndRig _r;
-        private static readonly int[] OpeningRows = { 3, 4, 2, 5, 1, 6 };
-        public int Placed, SunCollected;
-        public bool Shovelled;
-
-        public Player(BattleEndToEndRig r) => _r = r;
-
-        /// <summary>One decision; it takes one or more frames.</summary>
-        public void Act()
-        {
-            var sun = FirstSun();
-            if (sun != null)
-            {
-                // hovering is enough: no button
-                _r.MoveTo(_r.WorldToScreen(sun.Transform.Position));
-                int before = _r.UI.属性_阳光;
-                _r.Step();
-                if (_r.UI.属性_阳光 > before) SunCollected++;
-                return;
-            }
-            if (!Shovelled && Placed >= 6 && TryShovelDemo()) return;
-            if (NextPlacement(out int slot, out int row, out int col))
-            {
-                if (Place(slot, row, col)) Placed++;
-                return;
-            }
-            _r.MoveTo(new Vector2(640, 700)); // rest the pointer on the bare ground at the bottom
-            _r.Step();
-        }
-
-        private GameObject? FirstSun()
-        {
-            foreach (var s in _r.Suns())
-            {
-                var col = s.GetComponent<Collider2D>();
-                var p = s.Transform.Position;
-                // only what is on screen and below the card bar can be reached
-                if (col != null && col.Enabled && p.Y < 3.4f && p.X > -11f && p.X < 8f) return s;
-            }
-            return null;
-        }
-
-        private bool NextPlacement(out int slot, out int row, out int col)
-        {
-            slot = 1;
-            row = col = 0;
-            foreach (var r in OpeningRows)
-                if (Shooters(r) == 0) { row = r; break; }
-            if (row == 0)
-            {
-                float worst = 0f;
-                for (int r = 1; r <= 6; r++)
-                {
-                    float threat = Threat(r) / (Shooters(r) + 1);
-                    if (threat > worst) { worst = threat; row = r; }
-                }
-                if (row == 0) return false; // nothing coming: save the sunlight
-                if (ArmourIn(row) && Ready(2)) slot = 2;
-            }
-            if (!Ready(slot)) return false;
-            for (int c = 1; c <= 7; c++)
-                if (_r.DefendersAt(row, c).Count == 0) { col = c; return true; }
-            return false;
-        }
-
-        private int Shooters(int row)
-        {
-            int n = 0;
-            for (int c = 1; c <= 9; c++) n += _r.DefendersAt(row, c).Count;
-            return n;
-        }
-
-        private float Threat(int row)
-        {
-            float hp = 0f;
-            foreach (var a in _r.LiveAttackers())
-                if (a.判断_行 == row) hp += a.抗性_生命值 + a.抗性_防具_生命值;
-            return hp;
-        }
-
-        private bool ArmourIn(int row)
-        {
-            foreach (var a in _r.LiveAttackers())
-                if (a.判断_行 == row && a.抗性_防具_生命值 > 0) return true;
-            return false;
-        }
-
-        private bool Ready(int slot)
-        {
-            var c = _r.Slot(slot);
-            return c.属性_冷却 >= c.属性_冷却_上限 && _r.UI.属性_阳光 >= c.属性_阳光花费;
-        }
-
-        private bool Place(int slot, int row, int col)
-        {
-            int before = _r.DefendersAt(row, col).Count;
-            _r.Click(_r.Slot(slot).GameObject);
-            Assert.True(_r.Slot(slot).状态_选中);
-            _r.TapWorld(_r.Cell(row, col).Transform.Position);
-            _r.Step();
-            return _r.DefendersAt(row, col).Count > before;
-        }
-
-        /// <summary>Places a Korrin where it is not needed and takes it out again with the shovel.</summary>
-        private bool TryShovelDemo()
-        {
-            if (!Ready(1)) return false;
-            int row = 3, col = 8;
-            int sunBefore = _r.UI.属性_阳光;
-            Assert.True(Place(1, row, col));
-            Assert.Equal(sunBefore - 100, _r.UI.属性_阳光);
-            _r.Click("Canvas/顶部卡槽/铲子");
-            _r.TapWorld(_r.Cell(row, col).Transform.Position);
-            _r.Step(2);
-            Assert.Empty(_r.DefendersAt(row, col));
-            Shovelled = true;
-            return true;
-        }
-    }
-
     [Theory]
     [InlineData(2468)]
     [InlineData(7)]
     public void A_player_who_collects_sunlight_and_places_shooters_wins_the_level(int seed)
     {
-        using var r = new BattleEndToEndRig(seed);
+        using var r = new GameEndToEndRig(Level1, seed);
         OpenBattle(r, "Korrin", "Ostrel");
-        var p = new Player(r);
+        var p = new GameEndToEndPlayer(r) { ShovelDemo = true };
 
         int limit = 8 * 60 * Second;
         while (!r.UI.状态_胜利 && !r.UI.状态_失败 && r.Rt.FrameCount < limit) p.Act();
@@ -199,7 +74,7 @@ public class BattleEndToEndTests
     [Fact]
     public void Doing_nothing_loses_when_a_walker_reaches_the_failure_boundary()
     {
-        using var r = new BattleEndToEndRig();
+        using var r = new GameEndToEndRig("测试关卡_Cindralis1", 2468);
         OpenBattle(r, "Korrin");
         r.MoveTo(new Vector2(640, 700));
         Assert.True(r.StepUntil(() => r.UI.状态_失败, 4 * 60 * Second), "never lost");
@@ -219,7 +94,7 @@ public class BattleEndToEndLevelContentTests
     [Fact]
     public void The_level_runs_its_wave_files_in_order_and_the_counter_matches_them()
     {
-        using var r = new BattleEndToEndRig();
+        using var r = new GameEndToEndRig("测试关卡_Cindralis1", 2468);
         r.Step();
         var s = r.Spawner;
         var files = Directory.GetFiles(Path.Combine(KernelFixture.RepoContent, "waves", "Cindralis1"), "*.json");
@@ -241,7 +116,7 @@ public class BattleEndToEndLevelContentTests
     [Fact]
     public void Every_stream_brings_attackers_and_the_level_grows_to_cones_and_buckets()
     {
-        using var r = new BattleEndToEndRig();
+        using var r = new GameEndToEndRig("测试关卡_Cindralis1", 2468);
         r.Step();
         var perConfig = new List<int>();
         var kinds = new HashSet<string>();

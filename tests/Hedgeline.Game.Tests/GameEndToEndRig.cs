@@ -40,6 +40,7 @@ public sealed class GameEndToEndRig : IDisposable
     public Manager_镜头管理器 Cam => Manager_镜头管理器.GetMannger!;
     public Data_新版刷怪器 Spawner => Data_新版刷怪器.GetManager!;
     public Manager_游戏管理器 Registry => Manager_游戏管理器.GetManager!;
+    public float GameSpeed => Registry.游戏属性_游戏速度;
     public bool Logged(string line) => Rt.LogBuffer.Contains(line);
 
     public void Step(int frames = 1)
@@ -193,9 +194,13 @@ public sealed class GameEndToEndPlayer
     private readonly GameEndToEndRig _r;
     private static readonly int[] OpeningRows = { 3, 4, 2, 5, 1, 6 };
     public int Placed, SunCollected;
+    /// <summary>Once six shooters stand, place one where it is not needed and take it out with the shovel.</summary>
+    public bool ShovelDemo;
+    public bool Shovelled;
 
     public GameEndToEndPlayer(GameEndToEndRig r) => _r = r;
 
+    /// <summary>One decision; it takes one or more frames.</summary>
     public void Act()
     {
         var sun = FirstSun();
@@ -207,6 +212,7 @@ public sealed class GameEndToEndPlayer
             if (_r.UI.属性_阳光 > before) SunCollected++;
             return;
         }
+        if (ShovelDemo && !Shovelled && Placed >= 6 && TryShovelDemo()) return;
         if (NextPlacement(out int slot, out int row, out int col))
         {
             if (Place(slot, row, col)) Placed++;
@@ -282,8 +288,24 @@ public sealed class GameEndToEndPlayer
     {
         int before = _r.DefendersAt(row, col).Count;
         _r.Click(_r.Slot(slot).GameObject);
+        Assert.True(_r.Slot(slot).状态_选中);
         _r.TapWorld(_r.Cell(row, col).Transform.Position);
         _r.Step();
         return _r.DefendersAt(row, col).Count > before;
+    }
+
+    private bool TryShovelDemo()
+    {
+        if (!Ready(1)) return false;
+        int row = 3, col = 8;
+        int sunBefore = _r.UI.属性_阳光;
+        Assert.True(Place(1, row, col));
+        Assert.Equal(sunBefore - 100, _r.UI.属性_阳光);
+        _r.Click("Canvas/顶部卡槽/铲子");
+        _r.TapWorld(_r.Cell(row, col).Transform.Position);
+        _r.Step(2);
+        Assert.Empty(_r.DefendersAt(row, col));
+        Shovelled = true;
+        return true;
     }
 }

@@ -8,13 +8,11 @@ namespace Hedgeline.Engine;
 internal sealed class Member
 {
     private static readonly ConcurrentDictionary<(Type, string), Member?> Cache = new();
-    private static readonly ConcurrentDictionary<Type, Member[]> AllCache = new();
 
     public readonly string Name;
     public readonly Type ValueType;
     public readonly MemberInfo Info;
     public readonly Action<object, object?> Set;
-    public readonly Func<object, object?> Get;
 
     private Member(MemberInfo info, Type valueType)
     {
@@ -26,7 +24,6 @@ internal sealed class Member
         var target = Expression.Convert(o, info.DeclaringType!);
         Expression access = info is FieldInfo fi ? Expression.Field(target, fi) : Expression.Property(target, (PropertyInfo)info);
         Set = Expression.Lambda<Action<object, object?>>(Expression.Assign(access, Expression.Convert(v, valueType)), o, v).Compile();
-        Get = Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), o).Compile();
     }
 
     /// <summary>The public instance field, or public property with a public setter, of that name.</summary>
@@ -38,15 +35,6 @@ internal sealed class Member
         var p = type.GetProperty(n, BindingFlags.Instance | BindingFlags.Public);
         if (p != null && p.CanWrite && p.SetMethod!.IsPublic && p.GetIndexParameters().Length == 0) return new Member(p, p.PropertyType);
         return null;
-    });
-
-    /// <summary>Every public instance field of a type (what a live copy carries over).</summary>
-    public static Member[] PublicFields(Type t) => AllCache.GetOrAdd(t, static type =>
-    {
-        var l = new List<Member>();
-        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
-            if (!f.IsInitOnly) l.Add(Find(type, f.Name)!);
-        return l.ToArray();
     });
 }
 

@@ -85,7 +85,6 @@ public abstract class Component
     public static GameObject Instantiate(Template template, Vector3 position) => GameObject.Instantiate(template, position);
     public static GameObject Instantiate(Template template, Vector3 position, float rotation) => GameObject.Instantiate(template, position, rotation);
     public static GameObject Instantiate(Template template, Transform parent) => GameObject.Instantiate(template, parent);
-    public static GameObject Instantiate(GameObject original, Vector3 position) => GameObject.Clone(original, position);
     public static void Destroy(GameObject? go, float delay = 0f) => GameObject.Destroy(go, delay);
     public static void Destroy(Component? c) => GameObject.DestroyComponent(c);
     public static void DontDestroyOnLoad(GameObject go) => GameObject.DontDestroyOnLoad(go);

@@ -189,9 +189,6 @@ public sealed class GameObject
     public static GameObject Instantiate(Template template, Vector3 position, float rotation) => template.Instantiate(Runtime.Require(), position, rotation, null);
     public static GameObject Instantiate(Template template, Transform parent) => template.Instantiate(Runtime.Require(), null, null, parent);
 
-    /// <summary>Copies a live object (with its children and component fields) to a new position.</summary>
-    public static GameObject Clone(GameObject original, Vector3 position) => ObjectCloner.Clone(Runtime.Require(), original, position);
-
     /// <summary>Marks an object for destruction at the end of the frame, or after a delay in seconds.</summary>
     public static void Destroy(GameObject? go, float delay = 0f)
     {
