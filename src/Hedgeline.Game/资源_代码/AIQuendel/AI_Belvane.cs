@@ -193,13 +193,13 @@ public sealed class AI_Belvane : Component
     /// staggers and is pushed back, turning toward the blow. A unit already at zero health does not flinch:
     /// the stagger would restart its death animation with every hit and put off its removal indefinitely.
     /// </summary>
-    public void 事件响应_伤害(object?[]? A)
+    public void 事件响应_伤害(ref 战斗消息 A)
     {
         var rec = Data_主属性;
-        if (!rec.IsAlive() || A == null || A.Length < 6) return;
+        if (!rec.IsAlive()) return;
         var u = rec!;
         if (u.抗性_生命值 <= 0f) return;
-        Quendel行为.执行_累计受击(GameObject, u, Quendel行为.数(A[3]), Quendel行为.数(A[4]), Quendel行为.数(A[5]));
+        Quendel行为.执行_累计受击(GameObject, u, A.力度, A.击退, A.方向);
     }
 
     /// <summary>The clip names of the states, built once so the animation step allocates nothing.</summary>

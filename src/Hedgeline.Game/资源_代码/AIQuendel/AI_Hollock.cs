@@ -181,13 +181,13 @@ public sealed class AI_Hollock : Component
     /// is a corpse. Nothing piles up and nothing pushes. A dead unit does not flinch, or each hit would restart
     /// its death animation and put off its removal.
     /// </summary>
-    public void 事件响应_伤害(object?[]? A)
+    public void 事件响应_伤害(ref 战斗消息 A)
     {
         var rec = Data_主属性;
-        if (!rec.IsAlive() || A == null || A.Length < 6) return;
+        if (!rec.IsAlive()) return;
         var u = rec!;
         if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return;
-        float f = Quendel行为.数(A[3]), d = Quendel行为.数(A[5]);
+        float f = A.力度, d = A.方向;
         if (u.抗性_防具_生命值 > 0f) f -= u.抗性_防具_力度;
         if (f > u.抗性_力度 && u.动画_当前动画 != "bhit")
         {

@@ -154,15 +154,6 @@ public static class Quendel行为
         }
     }
 
-    /// <summary>A number of a message's argument list; anything that is not a number counts as 0.</summary>
-    public static float 数(object? o) => o switch
-    {
-        float f => f,
-        double x => (float)x,
-        int i => i,
-        _ => 0f,
-    };
-
     /// <summary>Whether the battle interface is in sandbox mode; a scene without one counts as no sandbox.</summary>
     public static bool 判断_沙盒模式()
     {
