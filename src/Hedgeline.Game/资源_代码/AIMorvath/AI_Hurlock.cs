@@ -151,16 +151,16 @@ public sealed class AI_Hurlock : Morvath帧事件模板
     }
 
     /// <summary>The flinch, with the standing helmet taking its share of the force (and sounding on physical hits).</summary>
-    public void 事件响应_伤害(object?[]? A)
+    public void 事件响应_伤害(ref 战斗消息 A)
     {
         var d = Data_主属性;
-        if (!d.IsAlive() || A == null || A.Length < 7) return;
-        float f = 数(A[3]);
+        if (!d.IsAlive()) return;
+        float f = A.力度;
         if (d!.抗性_防具_生命值 > 0f)
         {
             f -= d.抗性_防具_力度;
-            if (A[6] is 伤害_属性类型.物理) 输出.输出_随机音效(音效_防具);
+            if (A.属性类型 == 伤害_属性类型.物理) 输出.输出_随机音效(音效_防具);
         }
-        执行_受击(f, 数(A[5]));
+        执行_受击(f, A.方向);
     }
 }

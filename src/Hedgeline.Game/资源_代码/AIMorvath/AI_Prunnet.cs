@@ -69,8 +69,5 @@ public sealed class AI_Prunnet : Morvath帧事件模板
         }
     }
 
-    public void 事件响应_伤害(object?[]? A)
-    {
-        if (A != null && A.Length >= 6) 执行_受击(数(A[3]), 数(A[5]));
-    }
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A.力度, A.方向);
 }

@@ -207,8 +207,5 @@ public sealed class AI_Thraddon : Morvath帧事件模板
         return t.判断_碰撞类型 is 单位_碰撞类型.地面 or 单位_碰撞类型.低矮 or 单位_碰撞类型.伏地 or 单位_碰撞类型.低空;
     }
 
-    public void 事件响应_伤害(object?[]? A)
-    {
-        if (A != null && A.Length >= 6) 执行_受击(数(A[3]), 数(A[5]));
-    }
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A.力度, A.方向);
 }

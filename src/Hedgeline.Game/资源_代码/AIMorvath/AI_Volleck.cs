@@ -130,8 +130,5 @@ public sealed class AI_Volleck : Morvath帧事件模板
         go.Transform.LocalScale = new Vector3(dir, 1f, 1f);
     }
 
-    public void 事件响应_伤害(object?[]? A)
-    {
-        if (A != null && A.Length >= 6) 执行_受击(数(A[3]), 数(A[5]));
-    }
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A.力度, A.方向);
 }

@@ -478,9 +478,6 @@ public abstract class Morvath帧事件模板 : Component
         if (d.抗性_生命值 > d.抗性_生命值_尸体) d.移动_当前方向 = -dir;
     }
 
-    /// <summary>A number of a message's argument list; anything that is not a number counts as 0.</summary>
-    protected static float 数(object? o) => Quendel行为.数(o);
-
     /// <summary>The camera shake of heavy steps and blows; nothing without a camera manager.</summary>
     protected static void 镜头震动(float duration, float magnitude)
         => Manager_镜头管理器.GetMannger?.震动(duration, magnitude);
