@@ -462,16 +462,16 @@ public abstract class Morvath骨骼模板 : Component
     /// never replaces a heavy one), each pushing the unit back through its own knock-back. A unit already
     /// playing its death does not flinch: restarting the death clip on every hit would keep it on the field.
     /// </summary>
-    public virtual void 事件响应_伤害(object?[]? A)
+    public virtual void 事件响应_伤害(ref 战斗消息 A)
     {
         var d = Data_主属性;
-        if (d == null || A == null || A.Length < 10) return;
+        if (d == null) return;
         if (d.动画_当前动画 == "death") return;
-        float force = 数(A[3]), knock = 数(A[4]), dir = 数(A[5]);
-        float pierce = 数(A[9]);
+        float force = A.力度, knock = A.击退, dir = A.方向;
+        float pierce = A.防具穿透;
         bool standing = d.抗性_防具_生命值 > 0f;
         float e = standing ? d.抗性_防具_力度 : 0f;
-        if (standing && (A[6] is 伤害_属性类型.物理 || A[7] is 伤害_弹药类型.射击) && pierce < 1f)
+        if (standing && (A.属性类型 == 伤害_属性类型.物理 || A.弹药类型 == 伤害_弹药类型.射击) && pierce < 1f)
             随机音效(音效_防具);
 
         d.抗性_累计力度 += force;
@@ -502,12 +502,4 @@ public abstract class Morvath骨骼模板 : Component
         if (list == null || list.Count == 0) return;
         输出.输出_音效(list[Rand.Range(0, list.Count)]);
     }
-
-    private static float 数(object? o) => o switch
-    {
-        float f => f,
-        double x => (float)x,
-        int i => i,
-        _ => 0f,
-    };
 }

@@ -223,26 +223,17 @@ public static class Quendel行为
     }
 
     /// <summary>
-    /// The skeleton families' answer to a damage message (A[3] force, A[4] knock-back, A[5] direction): the
+    /// The skeleton families' answer to a damage message (its force, knock-back and direction): the
     /// piling flinch. A unit at zero health, or already playing its death, does not flinch: the stagger would
     /// restart its death clip with every hit and put off its removal indefinitely.
     /// </summary>
-    public static void 响应_伤害(GameObject go, Data_单位主属性? rec, object?[]? A)
+    public static void 响应_伤害(GameObject go, Data_单位主属性? rec, in 战斗消息 A)
     {
-        if (!rec.IsAlive() || A == null || A.Length < 6) return;
+        if (!rec.IsAlive()) return;
         var u = rec!;
         if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return;
-        执行_累计受击(go, u, 数(A[3]), 数(A[4]), 数(A[5]));
+        执行_累计受击(go, u, A.力度, A.击退, A.方向);
     }
-
-    /// <summary>A number of a message's argument list; anything that is not a number counts as 0.</summary>
-    public static float 数(object? o) => o switch
-    {
-        float f => f,
-        double x => (float)x,
-        int i => i,
-        _ => 0f,
-    };
 
     /// <summary>Whether the battle interface is in sandbox mode; a scene without one counts as no sandbox.</summary>
     public static bool 判断_沙盒模式()

@@ -157,5 +157,5 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
         => Quendel行为.输出_直线子弹(Data_主属性!, template, 倍率, 速度, 1.25f, 1.25f, 1f);
 
     /// <summary>The flinch: hit force piles up and, past the body's threshold, the unit staggers and is pushed back.</summary>
-    public virtual void 事件响应_伤害(object?[]? A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
+    public virtual void 事件响应_伤害(ref 战斗消息 A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
 }

@@ -118,5 +118,5 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
     protected virtual void 输出_子弹() => Quendel行为.输出_直线子弹(Data_主属性!, 物体_子弹, 1f, 子弹速度, 1.75f, 1.5f, -0.75f);
 
     /// <summary>The flinch: hit force piles up and, past the body's threshold, the unit staggers and is pushed back.</summary>
-    public virtual void 事件响应_伤害(object?[]? A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
+    public virtual void 事件响应_伤害(ref 战斗消息 A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
 }
