@@ -92,40 +92,15 @@ public abstract class Morvath骨骼模板 : Component
         var d = Data_主属性!;
         float dt = Time.DeltaTime;
         float spd = Manager_游戏管理器.当前游戏速度;
-        float C = d.抗性_生命值_尸体, M = d.抗性_生命值_上限;
+        float C = d.抗性_生命值_尸体;
 
         // H1
         if (d.抗性_累计力度 > 0f)
             d.抗性_累计力度 += (0f - d.抗性_累计力度) * MathUtil.Clamp01(dt / 3f * spd);
 
-        // H2
-        if (d.抗性_生命值_状态 == 0 && d.抗性_生命值 <= C + (M - C) * 0.5f)
-        {
-            d.抗性_生命值_状态 = 1;
-            d.Data_Ske?.SetAnimation(1, "hp1", true);
-            if (d.状态_初始化) 掉落部件(物体_断肢_胳膊, 0.3f, d.部件_击飞X, d.部件_击飞Y);
-        }
-
-        // H3: after H2, so one heavy hit can take both
-        if (d.抗性_生命值_状态 == 1 && d.抗性_生命值 <= C)
-        {
-            d.抗性_生命值_状态 = 2;
-            d.Data_Ske?.SetAnimation(1, "hp2", true);
-            d.抗性_防具_生命值 = 0f;
-            if (d.抗性_电击死亡)
-            {
-                随机音效(音效_电击死亡);
-                死亡特效(物体_电击死亡);
-            }
-            else if (d.抗性_灰烬死亡)
-            {
-                死亡特效(物体_灰烬死亡);
-            }
-            else if (d.状态_初始化)
-            {
-                掉落部件(物体_断肢_头部, 0.75f, d.部件_击飞X, d.部件_击飞Y);
-            }
-        }
+        // H2, then H3: one heavy hit can take both
+        更新_断臂();
+        更新_断头();
 
         // H4: a corpse drains C in 4 s; health stays at 0 at the least, as every other loss keeps it
         if (d.抗性_生命值 <= C)
@@ -142,6 +117,50 @@ public abstract class Morvath骨骼模板 : Component
         d.抗性_电击死亡 = false;
         d.部件_击飞X = 0f;
         d.部件_击飞Y = 0f;
+    }
+
+    /// <summary>H2: the arm goes at half of the health above the corpse threshold.</summary>
+    protected virtual void 更新_断臂()
+    {
+        var d = Data_主属性!;
+        float C = d.抗性_生命值_尸体, M = d.抗性_生命值_上限;
+        if (d.抗性_生命值_状态 != 0 || !(d.抗性_生命值 <= C + (M - C) * 0.5f)) return;
+        d.抗性_生命值_状态 = 1;
+        d.Data_Ske?.SetAnimation(1, "hp1", true);
+        if (d.状态_初始化) 掉落部件(物体_断肢_胳膊, 0.3f, d.部件_击飞X, d.部件_击飞Y);
+    }
+
+    /// <summary>H3: the head goes at the corpse threshold, or an ash or electric death takes the body.</summary>
+    protected virtual void 更新_断头()
+    {
+        var d = Data_主属性!;
+        if (d.抗性_生命值_状态 != 1 || !(d.抗性_生命值 <= d.抗性_生命值_尸体)) return;
+        d.抗性_生命值_状态 = 2;
+        d.Data_Ske?.SetAnimation(1, "hp2", true);
+        d.抗性_防具_生命值 = 0f;
+        执行_断头(0.75f, d.部件_击飞X, d.部件_击飞Y);
+    }
+
+    /// <summary>
+    /// What takes the head's place: electrocution (with its sound), ash, or, once started, the head dropped at
+    /// height factor k with the given fling.
+    /// </summary>
+    protected void 执行_断头(float k, float vx, float vy)
+    {
+        var d = Data_主属性!;
+        if (d.抗性_电击死亡)
+        {
+            随机音效(音效_电击死亡);
+            死亡特效(物体_电击死亡);
+        }
+        else if (d.抗性_灰烬死亡)
+        {
+            死亡特效(物体_灰烬死亡);
+        }
+        else if (d.状态_初始化)
+        {
+            掉落部件(物体_断肢_头部, k, vx, vy);
+        }
     }
 
     /// <summary>Wear bands follow the piece's health both down and back up; a broken piece drops once.</summary>
@@ -194,7 +213,10 @@ public abstract class Morvath骨骼模板 : Component
     }
 
     /// <summary>A severed part flies from the body at height factor k of the body; a missing template drops nothing.</summary>
-    protected void 掉落部件(Template? T, float k, float vx, float vy)
+    protected void 掉落部件(Template? T, float k, float vx, float vy) => 掉落部件(T, k, vx, vy, true);
+
+    /// <summary>As above; without <paramref name="击飞"/> the part keeps its template's speeds.</summary>
+    protected void 掉落部件(Template? T, float k, float vx, float vy, bool 击飞)
     {
         if (T == null) return;
         var d = Data_主属性!;
@@ -210,6 +232,7 @@ public abstract class Morvath骨骼模板 : Component
         }
         part.Y落点 = Transform.Position.Y;
         part.尺寸 = s;
+        if (!击飞) return;
         part.X速度 = vx;
         part.Y速度 = vy;
     }
@@ -253,6 +276,20 @@ public abstract class Morvath骨骼模板 : Component
         if (d.判断_当前目标 != null && !判断_目标判断(d.判断_当前目标)) d.判断_当前目标 = null;
 
         // T4
+        更新_晕厥();
+
+        // T5
+        d.移动_当前速度 = 0f;
+
+        // T6
+        更新_状态分支();
+    }
+
+    /// <summary>T4: a stun shows "yj" unless dying or flinching; after it the unit idles.</summary>
+    protected virtual void 更新_晕厥()
+    {
+        var d = Data_主属性!;
+        string state = d.动画_当前动画;
         if (d.状态_晕厥 > 0f)
         {
             if (state != "death" && state != "hit" && state != "bhit") d.动画_当前动画 = "yj";
@@ -261,11 +298,14 @@ public abstract class Morvath骨骼模板 : Component
         {
             d.动画_当前动画 = "idle";
         }
+    }
 
-        // T5
-        d.移动_当前速度 = 0f;
-
-        // T6
+    /// <summary>T6: what each state does this frame.</summary>
+    protected virtual void 更新_状态分支()
+    {
+        var d = Data_主属性!;
+        float dt = Time.DeltaTime;
+        float spd = Manager_游戏管理器.当前游戏速度;
         var target = d.判断_当前目标;
         switch (d.动画_当前动画)
         {
@@ -329,28 +369,31 @@ public abstract class Morvath骨骼模板 : Component
         {
             string state = d.动画_当前动画;
             d.动画_播放动画 = state;
-            bool loop = state == "idle" || state == "walk" || state == "yj";
-            var entry = ske.SetAnimation(0, 片段名(state), loop);
-            if (entry != null && (state == "hit" || state == "bhit" || state == "yj")) entry.MixDuration = 0.05f;
+            播放片段(ske, state);
         }
 
-        float spd = Manager_游戏管理器.当前游戏速度;
-        switch (d.动画_播放动画)
-        {
-            case "attack":
-                ske.TimeScale = d.状态_全局动画 * d.状态_攻击动画 * spd * Rand.Range(1.0f, 1.4f);
-                break;
-            case "walk":
-                ske.TimeScale = d.状态_全局动画 * d.状态_移动动画 * spd * Rand.Range(1.1f, 1.5f);
-                break;
-            case "idle":
-            case "hit":
-            case "bhit":
-            case "yj":
-            case "death":
-                ske.TimeScale = d.状态_全局动画 * d.状态_移动动画 * spd * Rand.Range(0.8f, 1.2f);
-                break;
-        }
+        if (判断_动画速度(d.动画_播放动画, out bool 攻击, out float lo, out float hi))
+            ske.TimeScale = d.状态_全局动画 * (攻击 ? d.状态_攻击动画 : d.状态_移动动画)
+                            * Manager_游戏管理器.当前游戏速度 * Rand.Range(lo, hi);
+    }
+
+    /// <summary>Starts a state's clip on track 0: idle, walk and stun loop; flinches and the stun cut in fast.</summary>
+    protected virtual void 播放片段(SkeletonAnimation ske, string state)
+    {
+        bool loop = state == "idle" || state == "walk" || state == "yj";
+        var entry = ske.SetAnimation(0, 片段名(state), loop);
+        if (entry != null && (state == "hit" || state == "bhit" || state == "yj")) entry.MixDuration = 0.05f;
+    }
+
+    /// <summary>
+    /// Whether a playing state sets the time scale, by attack or move speed, jittered in [lo, hi]: the attack
+    /// 1.0 to 1.4, the walk 1.1 to 1.5, the rest 0.8 to 1.2.
+    /// </summary>
+    protected virtual bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
+    {
+        攻击 = state == "attack";
+        (lo, hi) = state switch { "attack" => (1.0f, 1.4f), "walk" => (1.1f, 1.5f), _ => (0.8f, 1.2f) };
+        return state is "attack" or "walk" or "idle" or "hit" or "bhit" or "yj" or "death";
     }
 
     /// <summary>The clip of a state: its name and one digit, drawn from three for walking. Known names cost no allocation.</summary>
@@ -468,11 +511,9 @@ public abstract class Morvath骨骼模板 : Component
         if (d == null) return;
         if (d.动画_当前动画 == "death") return;
         float force = A.力度, knock = A.击退, dir = A.方向;
-        float pierce = A.防具穿透;
         bool standing = d.抗性_防具_生命值 > 0f;
         float e = standing ? d.抗性_防具_力度 : 0f;
-        if (standing && (A.属性类型 == 伤害_属性类型.物理 || A.弹药类型 == 伤害_弹药类型.射击) && pierce < 1f)
-            随机音效(音效_防具);
+        if (standing) 响应_防具受击(ref A);
 
         d.抗性_累计力度 += force;
         float limit = e + d.抗性_力度;
@@ -484,6 +525,12 @@ public abstract class Morvath骨骼模板 : Component
         {
             硬直(2f * knock, dir, "hit");
         }
+    }
+
+    /// <summary>The sound of a physical or shot hit on the standing piece that does not pierce it.</summary>
+    protected virtual void 响应_防具受击(ref 战斗消息 A)
+    {
+        if ((A.属性类型 == 伤害_属性类型.物理 || A.弹药类型 == 伤害_弹药类型.射击) && A.防具穿透 < 1f) 随机音效(音效_防具);
     }
 
     protected void 硬直(float knock, float dir, string state)

@@ -6,7 +6,7 @@ namespace Hedgeline.Game;
 /// The serve's ball: spins as it flies straight, strikes the first valid enemy of its row once with the copied
 /// armour penetration, and lands at a random angle when it dies.
 /// </summary>
-public sealed class BAI_Volleck子弹 : 直线子弹帧事件模板
+public sealed class BAI_Volleck子弹 : 帧事件直线子弹
 {
     /// <summary>Degrees per second of game time; a ball flying left spins the other way.</summary>
     public float 移动_旋转速度 = 600f;

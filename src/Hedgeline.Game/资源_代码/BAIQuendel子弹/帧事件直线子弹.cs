@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// step just flown (computed in place, at every step), strikes the first valid unit of its row (straight reach)
 /// with the copied armour penetration, and is removed at the "DEATH" frame event of its death clip.
 /// </summary>
-public abstract class 直线子弹帧事件模板 : Component
+public abstract class 帧事件直线子弹 : Component
 {
     public Data_子弹主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
