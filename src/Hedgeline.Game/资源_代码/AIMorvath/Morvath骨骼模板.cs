@@ -55,6 +55,7 @@ public abstract class Morvath骨骼模板 : Component
         Manager_游戏管理器.GetManager?.事件_安排目标检测(this);
         // S2
         d.动画_当前动画 = "idle";
+        开始_附加步骤();
         // S3
         var ske = d.Data_Ske;
         if (ske != null)
@@ -68,6 +69,9 @@ public abstract class Morvath骨骼模板 : Component
         // S5
         d.状态_初始化 = true;
     }
+
+    /// <summary>A kind's own start-up step, after the state is set and before the first update; none by default.</summary>
+    protected virtual void 开始_附加步骤() { }
 
     protected override void Update() => 帧更新();
 
@@ -127,10 +131,17 @@ public abstract class Morvath骨骼模板 : Component
         if (d.抗性_生命值_状态 != 0 || !(d.抗性_生命值 <= C + (M - C) * 0.5f)) return;
         d.抗性_生命值_状态 = 1;
         d.Data_Ske?.SetAnimation(1, "hp1", true);
-        if (d.状态_初始化) 掉落部件(物体_断肢_胳膊, 0.3f, d.部件_击飞X, d.部件_击飞Y);
+        if (d.状态_初始化) 掉落_胳膊();
     }
 
-    /// <summary>H3: the head goes at the corpse threshold, or an ash or electric death takes the body.</summary>
+    /// <summary>The arm falls from 0.3 of the body's height with the hitter's fling.</summary>
+    protected virtual void 掉落_胳膊()
+    {
+        var d = Data_主属性!;
+        掉落部件(物体_断肢_胳膊, 0.3f, d.部件_击飞X, d.部件_击飞Y);
+    }
+
+    /// <summary>H3: the head goes at the corpse threshold, or an electric or ash death takes the body instead.</summary>
     protected virtual void 更新_断头()
     {
         var d = Data_主属性!;
@@ -138,14 +149,11 @@ public abstract class Morvath骨骼模板 : Component
         d.抗性_生命值_状态 = 2;
         d.Data_Ske?.SetAnimation(1, "hp2", true);
         d.抗性_防具_生命值 = 0f;
-        执行_断头(0.75f, d.部件_击飞X, d.部件_击飞Y);
+        执行_断头();
     }
 
-    /// <summary>
-    /// What takes the head's place: electrocution (with its sound), ash, or, once started, the head dropped at
-    /// height factor k with the given fling.
-    /// </summary>
-    protected void 执行_断头(float k, float vx, float vy)
+    /// <summary>What takes the head's place: electrocution (with its sound), ash, or, once started, the dropped head.</summary>
+    protected void 执行_断头()
     {
         var d = Data_主属性!;
         if (d.抗性_电击死亡)
@@ -159,8 +167,15 @@ public abstract class Morvath骨骼模板 : Component
         }
         else if (d.状态_初始化)
         {
-            掉落部件(物体_断肢_头部, k, vx, vy);
+            掉落_头部();
         }
+    }
+
+    /// <summary>The head falls from 0.75 of the body's height with the hitter's fling.</summary>
+    protected virtual void 掉落_头部()
+    {
+        var d = Data_主属性!;
+        掉落部件(物体_断肢_头部, 0.75f, d.部件_击飞X, d.部件_击飞Y);
     }
 
     /// <summary>Wear bands follow the piece's health both down and back up; a broken piece drops once.</summary>
@@ -434,19 +449,25 @@ public abstract class Morvath骨骼模板 : Component
     }
 
     public virtual bool 判断_目标判断(Data_单位主属性 t)
+        => 判断_目标规则(t, 0x13, Data_主属性!.攻击_范围 * Data_主属性.属性_尺寸);
+
+    /// <summary>
+    /// The melee target rule with the body types it takes (a bit mask over the type number) and its reach:
+    /// alive (corpses count), the other side, detectable in melee, in front with the unscaled half width as
+    /// slack, within reach of its body edge, same row, and nearer than a current target.
+    /// </summary>
+    protected bool 判断_目标规则(Data_单位主属性 t, int 类型掩码, float 范围)
     {
         var d = Data_主属性!;
         if (!t.IsAlive()) return false;
-        // units in their corpse phase still count
         if (!(t.抗性_生命值 > 0f)) return false;
         if (t.判断_阵营 == d.判断_阵营) return false;
         if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_近战) return false;
-        if (((1 << (int)t.判断_碰撞类型) & 0x13) == 0) return false;
+        if (((1 << (int)t.判断_碰撞类型) & 类型掩码) == 0) return false;
         float x = Transform.Position.X, tx = t.Transform.Position.X;
-        // in front, with the unscaled half width as slack
         if (d.移动_当前方向 > 0f ? !(x <= tx + t.判断_碰撞范围) : !(x >= tx - t.判断_碰撞范围)) return false;
         float gap = MathF.Abs(x - tx) - t.属性_尺寸 * t.判断_碰撞范围;
-        if (!(gap <= d.攻击_范围 * d.属性_尺寸)) return false;
+        if (!(gap <= 范围)) return false;
         if (t.判断_行 != d.判断_行) return false;
         var cur = d.判断_当前目标;
         // a current target that is gone holds no one off
@@ -542,6 +563,19 @@ public abstract class Morvath骨骼模板 : Component
         // corpses do not turn toward the hitter
         if (d.抗性_生命值 > d.抗性_生命值_尸体) d.移动_当前方向 = -dir;
         d.抗性_累计力度 = 0f;
+    }
+
+    /// <summary>
+    /// The magnet's pull, for the kinds that answer it: no longer metal, and the piece is lost on the next
+    /// health step without a falling piece (the magnet shows its own flying item).
+    /// </summary>
+    protected void 执行_吸取铁制品()
+    {
+        var d = Data_主属性;
+        if (d == null) return;
+        d.判断_标签_铁制品 = false;
+        d.抗性_防具_掉落显示 = false;
+        d.抗性_防具_生命值 = 0f;
     }
 
     protected static void 随机音效(List<AudioClip>? list)
