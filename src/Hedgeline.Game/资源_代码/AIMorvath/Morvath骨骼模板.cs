@@ -461,8 +461,9 @@ public abstract class Morvath骨骼模板 : Component
     /// The stagger: force piles up; above twice the threshold a heavy flinch, above it a light one (which
     /// never replaces a heavy one), each pushing the unit back through its own knock-back. A unit already
     /// playing its death does not flinch: restarting the death clip on every hit would keep it on the field.
+    /// The answer to the damage message sits in each kind that staggers so, since some attackers have none.
     /// </summary>
-    public virtual void 事件响应_伤害(ref 战斗消息 A)
+    protected void 执行_受击(in 战斗消息 A)
     {
         var d = Data_主属性;
         if (d == null) return;
