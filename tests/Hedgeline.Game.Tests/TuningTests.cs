@@ -106,4 +106,23 @@ public sealed class TuningTests : IDisposable
         }));
         Assert.Equal(splashed, shell.判断_目标判断_范围(foe));
     }
+
+    [Theory]
+    // fields set on the walker's template, the piece kind, then the damage factor of a half-worn piece
+    [InlineData("", "路障", 0.75f)]
+    [InlineData("", "铁桶", 0.5f)]
+    [InlineData(""", "路障_损坏修正2": 0.6""", "路障", 0.6f)]
+    [InlineData(""", "铁桶_损坏修正2": 0.4""", "铁桶", 0.4f)]
+    public void A_walker_template_sets_the_wear_factors_of_its_piece(string fields, string piece, float factor)
+    {
+        _f.WriteContent("templates/walker.json", $$"""
+            { "kind": "template", "components": [
+              { "type": "Data_单位主属性", "判断_阵营": 2, "抗性_生命值_上限": 100, "抗性_生命值": 100,
+                "抗性_防具": "{{piece}}", "抗性_防具_生命值上限": 100, "抗性_防具_生命值": 50 },
+              { "type": "AI_Dreggar", "Data_主属性": "."{{fields}} } ] }
+            """);
+        var go = GameObject.Instantiate(Resources.Load<Template>("templates/walker")!, Vector3.Zero);
+        _f.Step();
+        Assert.Equal(factor, go.GetComponent<Data_单位主属性>()!.状态_防具损坏修正);
+    }
 }
