@@ -25,6 +25,8 @@ public sealed class AI_Lanquist : Morvath骨骼模板
     /// <summary>Reach factor of the target rule while holding the pole.</summary>
     public float 判断_撑杆范围倍率 = 1.5f;
 
+    public AI_Lanquist() => 抖动_行走 = new Vector2(0.9f, 1.3f);
+
     /// <summary>Losing the head drops the pole first; then the walker's head loss.</summary>
     protected override void 更新_断头()
     {
@@ -35,7 +37,7 @@ public sealed class AI_Lanquist : Morvath骨骼模板
 
     public override void 更新_防具() { }
 
-    protected override void 响应_防具受击(ref 战斗消息 A) { }
+    protected override void 响应_防具受击(in 战斗消息 A) { }
 
     /// <summary>A stun does not break off a vault.</summary>
     protected override void 更新_晕厥()
@@ -99,7 +101,7 @@ public sealed class AI_Lanquist : Morvath骨骼模板
     }
 
     /// <summary>Hits during the vault only pile force up; otherwise the walker's flinch.</summary>
-    public override void 事件响应_伤害(ref 战斗消息 A)
+    public void 事件响应_伤害(ref 战斗消息 A)
     {
         var d = Data_主属性;
         if (d == null) return;
@@ -108,7 +110,7 @@ public sealed class AI_Lanquist : Morvath骨骼模板
             d.抗性_累计力度 += A.力度;
             return;
         }
-        base.事件响应_伤害(ref A);
+        执行_受击(A);
     }
 
     /// <summary>Idle, walk, run and stun loop; with the pole the rest, flinch and stun clips are its pole versions.</summary>
@@ -131,12 +133,9 @@ public sealed class AI_Lanquist : Morvath骨骼模板
         _ => base.片段名(state),
     };
 
-    protected override bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
-    {
-        攻击 = state == "attack";
-        (lo, hi) = state switch { "attack" => (1.0f, 1.4f), "walk" => (0.9f, 1.3f), _ => (0.8f, 1.2f) };
-        return state is "attack" or "walk" or "idle" or "hit" or "bhit" or "yj" or "death" or "run" or "ty";
-    }
+    /// <summary>The template's ranges (walking a little calmer), running and vaulting with the rest.</summary>
+    protected override bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
+        => base.判断_动画速度(state, out 攻击, out 抖动) || state is "run" or "ty";
 
     public override void 响应_事件响应(TrackEntry entry, EventData e)
     {

@@ -27,6 +27,12 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
 
     public const string 首领名字 = "Scuffin";
 
+    public AI_Ruffkin()
+    {
+        断肢高度_头部 = 0.5f;
+        抖动_攻击 = 抖动_行走 = 抖动_其他 = new Vector2(0.8f, 1.2f);
+    }
+
     /// <summary>A leader counts while it exists and is above its corpse threshold.</summary>
     private bool 判断_首领存活()
     {
@@ -65,15 +71,12 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         执行_断头();
     }
 
-    protected override void 掉落_头部()
-    {
-        var d = Data_主属性!;
-        掉落部件(物体_断肢_头部, 0.5f, d.部件_击飞X, d.部件_击飞Y);
-    }
-
     public override void 更新_防具() { }
 
-    protected override void 响应_防具受击(ref 战斗消息 A) { }
+    protected override void 响应_防具受击(in 战斗消息 A) { }
+
+    /// <summary>The template's stagger.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 
     // ---- state ----
 
@@ -210,14 +213,6 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         if (d.移动_当前方向 > 0f ? !(tx >= x) : !(tx <= x)) return false;
         if (!(MathF.Abs(x - tx) - t.属性_尺寸 * t.判断_碰撞范围 <= d.攻击_范围 * d.属性_尺寸)) return false;
         return t.判断_行 == d.判断_行;
-    }
-
-    protected override bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
-    {
-        攻击 = state == "attack";
-        lo = 0.8f;
-        hi = 1.2f;
-        return state is "attack" or "walk" or "idle" or "hit" or "bhit" or "yj" or "death";
     }
 
     // ---- the shot ----

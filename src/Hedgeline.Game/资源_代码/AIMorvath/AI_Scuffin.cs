@@ -19,6 +19,8 @@ public sealed class AI_Scuffin : Morvath骨骼模板
     /// <summary>How far behind itself the follower starts.</summary>
     public float 跟随_距离 = 3f;
 
+    public AI_Scuffin() => 抖动_攻击 = 抖动_行走 = 抖动_其他 = new Vector2(0.8f, 1.2f);
+
     /// <summary>One follower, once: a leader that has already started brings none.</summary>
     protected override void 开始_附加步骤()
     {
@@ -69,15 +71,10 @@ public sealed class AI_Scuffin : Morvath骨骼模板
 
     public override void 更新_防具() { }
 
-    protected override void 响应_防具受击(ref 战斗消息 A) { }
+    protected override void 响应_防具受击(in 战斗消息 A) { }
 
-    protected override bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
-    {
-        攻击 = state == "attack";
-        lo = 0.8f;
-        hi = 1.2f;
-        return state is "attack" or "walk" or "idle" or "hit" or "bhit" or "yj" or "death";
-    }
+    /// <summary>The template's stagger.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 
     public override void 响应_事件响应(TrackEntry entry, EventData e)
     {

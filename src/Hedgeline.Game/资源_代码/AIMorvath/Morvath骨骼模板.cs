@@ -36,6 +36,24 @@ public abstract class Morvath骨骼模板 : Component
     public const string 防具_路障 = "路障";
     public const string 防具_铁桶 = "铁桶";
 
+    /// <summary>Where the arm, the head and the piece leave the body, as shares of the body height.</summary>
+    public float 断肢高度_胳膊 = 0.3f;
+    public float 断肢高度_头部 = 0.75f;
+    public float 断肢高度_防具 = 0.9f;
+    /// <summary>The damage factor of a worn cone in its wear bands 2 and 3 (band 1 keeps 1).</summary>
+    public float 路障_损坏修正2 = 0.75f;
+    public float 路障_损坏修正3 = 0.5f;
+    /// <summary>The same for a bucket.</summary>
+    public float 铁桶_损坏修正2 = 0.5f;
+    public float 铁桶_损坏修正3 = 0.25f;
+    /// <summary>Share of the fling speeds a dropped cone or bucket flies with.</summary>
+    public float 路障_击飞比例 = 0.75f;
+    public float 铁桶_击飞比例 = 0.5f;
+    /// <summary>Ranges of the per-frame jitter of the play speed: attacking, walking, and the other states.</summary>
+    public Vector2 抖动_攻击 = new(1.0f, 1.4f);
+    public Vector2 抖动_行走 = new(1.1f, 1.5f);
+    public Vector2 抖动_其他 = new(0.8f, 1.2f);
+
     protected SortingGroup? _sorting;
     private SkeletonAnimation? _subscribed;
 
@@ -134,11 +152,11 @@ public abstract class Morvath骨骼模板 : Component
         if (d.状态_初始化) 掉落_胳膊();
     }
 
-    /// <summary>The arm falls from 0.3 of the body's height with the hitter's fling.</summary>
+    /// <summary>The arm falls with the hitter's fling.</summary>
     protected virtual void 掉落_胳膊()
     {
         var d = Data_主属性!;
-        掉落部件(物体_断肢_胳膊, 0.3f, d.部件_击飞X, d.部件_击飞Y);
+        掉落部件(物体_断肢_胳膊, 断肢高度_胳膊, d.部件_击飞X, d.部件_击飞Y);
     }
 
     /// <summary>H3: the head goes at the corpse threshold, or an electric or ash death takes the body instead.</summary>
@@ -171,11 +189,11 @@ public abstract class Morvath骨骼模板 : Component
         }
     }
 
-    /// <summary>The head falls from 0.75 of the body's height with the hitter's fling.</summary>
+    /// <summary>The head falls with the hitter's fling.</summary>
     protected virtual void 掉落_头部()
     {
         var d = Data_主属性!;
-        掉落部件(物体_断肢_头部, 0.75f, d.部件_击飞X, d.部件_击飞Y);
+        掉落部件(物体_断肢_头部, 断肢高度_头部, d.部件_击飞X, d.部件_击飞Y);
     }
 
     /// <summary>Wear bands follow the piece's health both down and back up; a broken piece drops once.</summary>
@@ -194,11 +212,11 @@ public abstract class Morvath骨骼模板 : Component
         }
         else if (h > 0.33f * hmax)
         {
-            if (state != 2) 防具磨损(2, cone ? "lz2" : "tt2", cone ? 0.75f : 0.5f, 图像_防具2);
+            if (state != 2) 防具磨损(2, cone ? "lz2" : "tt2", cone ? 路障_损坏修正2 : 铁桶_损坏修正2, 图像_防具2);
         }
         else if (h > 0f)
         {
-            if (state != 3) 防具磨损(3, cone ? "lz3" : "tt3", cone ? 0.5f : 0.25f, 图像_防具3);
+            if (state != 3) 防具磨损(3, cone ? "lz3" : "tt3", cone ? 路障_损坏修正3 : 铁桶_损坏修正3, 图像_防具3);
         }
         else if (state != 4)
         {
@@ -212,8 +230,8 @@ public abstract class Morvath骨骼模板 : Component
             d.Data_Ske?.SetAnimation(2, "null", true);
             if (d.状态_初始化 && d.抗性_防具_掉落显示)
             {
-                float f = cone ? 0.75f : 0.5f;
-                掉落部件(物体_断肢_防具, 0.9f, d.部件_击飞X * f, d.部件_击飞Y * f);
+                float f = cone ? 路障_击飞比例 : 铁桶_击飞比例;
+                掉落部件(物体_断肢_防具, 断肢高度_防具, d.部件_击飞X * f, d.部件_击飞Y * f);
             }
         }
     }
@@ -387,9 +405,9 @@ public abstract class Morvath骨骼模板 : Component
             播放片段(ske, state);
         }
 
-        if (判断_动画速度(d.动画_播放动画, out bool 攻击, out float lo, out float hi))
+        if (判断_动画速度(d.动画_播放动画, out bool 攻击, out Vector2 抖动))
             ske.TimeScale = d.状态_全局动画 * (攻击 ? d.状态_攻击动画 : d.状态_移动动画)
-                            * Manager_游戏管理器.当前游戏速度 * Rand.Range(lo, hi);
+                            * Manager_游戏管理器.当前游戏速度 * Rand.Range(抖动.X, 抖动.Y);
     }
 
     /// <summary>Starts a state's clip on track 0: idle, walk and stun loop; flinches and the stun cut in fast.</summary>
@@ -401,13 +419,13 @@ public abstract class Morvath骨骼模板 : Component
     }
 
     /// <summary>
-    /// Whether a playing state sets the time scale, by attack or move speed, jittered in [lo, hi]: the attack
-    /// 1.0 to 1.4, the walk 1.1 to 1.5, the rest 0.8 to 1.2.
+    /// Whether a playing state sets the time scale, by attack or move speed, with its jitter range; the
+    /// template's states, attacking, walking and the rest at their own ranges.
     /// </summary>
-    protected virtual bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
+    protected virtual bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
     {
         攻击 = state == "attack";
-        (lo, hi) = state switch { "attack" => (1.0f, 1.4f), "walk" => (1.1f, 1.5f), _ => (0.8f, 1.2f) };
+        抖动 = state switch { "attack" => 抖动_攻击, "walk" => 抖动_行走, _ => 抖动_其他 };
         return state is "attack" or "walk" or "idle" or "hit" or "bhit" or "yj" or "death";
     }
 
@@ -525,8 +543,9 @@ public abstract class Morvath骨骼模板 : Component
     /// The stagger: force piles up; above twice the threshold a heavy flinch, above it a light one (which
     /// never replaces a heavy one), each pushing the unit back through its own knock-back. A unit already
     /// playing its death does not flinch: restarting the death clip on every hit would keep it on the field.
+    /// The answer to the damage message sits in each kind that staggers so, since some attackers have none.
     /// </summary>
-    public virtual void 事件响应_伤害(ref 战斗消息 A)
+    protected void 执行_受击(in 战斗消息 A)
     {
         var d = Data_主属性;
         if (d == null) return;
@@ -534,7 +553,7 @@ public abstract class Morvath骨骼模板 : Component
         float force = A.力度, knock = A.击退, dir = A.方向;
         bool standing = d.抗性_防具_生命值 > 0f;
         float e = standing ? d.抗性_防具_力度 : 0f;
-        if (standing) 响应_防具受击(ref A);
+        if (standing) 响应_防具受击(A);
 
         d.抗性_累计力度 += force;
         float limit = e + d.抗性_力度;
@@ -549,20 +568,9 @@ public abstract class Morvath骨骼模板 : Component
     }
 
     /// <summary>The sound of a physical or shot hit on the standing piece that does not pierce it.</summary>
-    protected virtual void 响应_防具受击(ref 战斗消息 A)
+    protected virtual void 响应_防具受击(in 战斗消息 A)
     {
         if ((A.属性类型 == 伤害_属性类型.物理 || A.弹药类型 == 伤害_弹药类型.射击) && A.防具穿透 < 1f) 随机音效(音效_防具);
-    }
-
-    protected void 硬直(float knock, float dir, string state)
-    {
-        var d = Data_主属性!;
-        输出.输出_击退(GameObject, knock, dir);
-        d.动画_播放动画 = "";
-        d.动画_当前动画 = state;
-        // corpses do not turn toward the hitter
-        if (d.抗性_生命值 > d.抗性_生命值_尸体) d.移动_当前方向 = -dir;
-        d.抗性_累计力度 = 0f;
     }
 
     /// <summary>
@@ -576,6 +584,17 @@ public abstract class Morvath骨骼模板 : Component
         d.判断_标签_铁制品 = false;
         d.抗性_防具_掉落显示 = false;
         d.抗性_防具_生命值 = 0f;
+    }
+
+    protected void 硬直(float knock, float dir, string state)
+    {
+        var d = Data_主属性!;
+        输出.输出_击退(GameObject, knock, dir);
+        d.动画_播放动画 = "";
+        d.动画_当前动画 = state;
+        // corpses do not turn toward the hitter
+        if (d.抗性_生命值 > d.抗性_生命值_尸体) d.移动_当前方向 = -dir;
+        d.抗性_累计力度 = 0f;
     }
 
     protected static void 随机音效(List<AudioClip>? list)
