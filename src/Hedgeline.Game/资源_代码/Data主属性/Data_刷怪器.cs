@@ -11,10 +11,10 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Data_刷怪器 : Component
 {
-    private static Data_刷怪器? _manager;
+    private static readonly RuntimeStatic<Data_刷怪器> _manager = new();
 
     /// <summary>The scene's wave counter, or null.</summary>
-    public static Data_刷怪器? GetManager => _manager.IsAlive() ? _manager : null;
+    public static Data_刷怪器? GetManager => _manager.Value.IsAlive() ? _manager.Value : null;
 
     /// <summary>One entry per configuration (index = configuration number − 1): a huge wave starts with it.</summary>
     public List<bool> 时间点_一大波攻势 = new();
@@ -57,11 +57,11 @@ public sealed class Data_刷怪器 : Component
     private const float 旗帜高度 = 20f;
     private const float 旗帜升起高度 = 35f;
 
-    protected override void Awake() => _manager = this;
+    protected override void Awake() => _manager.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_manager, this)) _manager = null;
+        if (ReferenceEquals(_manager.Value, this)) _manager.Value = null;
     }
 
     /// <summary>First frame: one flag on the bar for every huge-wave configuration.</summary>

@@ -177,7 +177,7 @@ public sealed partial class Manager_UI管理器
     /// </summary>
     private static class 按名组件
     {
-        private static readonly Dictionary<(Type, string), MemberInfo?> 成员 = new();
+        private static readonly RuntimeStatic<Dictionary<(Type, string), MemberInfo?>> 成员表 = new(static () => new());
 
         public static Component? 取(GameObject go, string 类名)
         {
@@ -189,6 +189,7 @@ public sealed partial class Manager_UI管理器
 
         private static MemberInfo? 找(Type t, string 名)
         {
+            var 成员 = 成员表.Get();
             if (成员.TryGetValue((t, 名), out var m)) return m;
             const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             m = (MemberInfo?)t.GetField(名, F) ?? t.GetProperty(名, F);
