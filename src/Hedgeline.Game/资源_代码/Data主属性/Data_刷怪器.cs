@@ -41,11 +41,11 @@ public sealed class Data_刷怪器 : Component
     public const string 步骤_无 = "无";
 
     // ---- resources ----
-    public const string 资源_横幅 = "Obj_开始提示文字";
-    public const string 音效_第一波 = "音效_UI_Morvath波第一波";
-    public const string 音效_准备安放 = "音效_UI_准备安放Quendel";
-    public const string 音效_一大波警告 = "音效_UI_一大波警告";
-    public const string 音效_一大波 = "音效_UI_Morvath波一大波";
+    public const string 资源_横幅 = 名字表.模板.Obj_开始提示文字;
+    public const string 音效_第一波 = 名字表.声音.音效_UI_Morvath波第一波;
+    public const string 音效_准备安放 = 名字表.声音.音效_UI_准备安放Quendel;
+    public const string 音效_一大波警告 = 名字表.声音.音效_UI_一大波警告;
+    public const string 音效_一大波 = 名字表.声音.音效_UI_Morvath波一大波;
 
     /// <summary>Where banners appear (world).</summary>
     public static readonly Vector3 横幅位置 = new(-2f, 2.5f, 0f);

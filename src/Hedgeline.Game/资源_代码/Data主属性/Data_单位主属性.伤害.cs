@@ -167,7 +167,7 @@ public sealed partial class Data_单位主属性
     /// </summary>
     private static class 花朵护盾读取
     {
-        private const string 类名 = "AI_Ovessa";
+        private const string 类名 = 名字表.组件.AI_Ovessa;
 
         private sealed class 读法
         {
@@ -190,8 +190,8 @@ public sealed partial class Data_单位主属性
                 {
                     if (t.Name != 类名) continue;
                     r.类型 = t;
-                    r.充能 = t.GetField("技能_间隔");
-                    r.上限 = t.GetField("技能_间隔上限");
+                    r.充能 = t.GetField(名字表.成员.技能_间隔);
+                    r.上限 = t.GetField(名字表.成员.技能_间隔上限);
                 }
                 if (r.充能 == null || r.上限 == null) return false;
                 return Convert.ToSingle(r.充能.GetValue(c)) >= Convert.ToSingle(r.上限.GetValue(c));

@@ -5,7 +5,7 @@ namespace Hedgeline.Game;
 /// <summary>Gives a cell marker its picture from the dialog sheet "UI_对话框" (indices 13 to 18).</summary>
 public static class 地图格子图标
 {
-    public const string 资源_对话框 = "UI_对话框";
+    public const string 资源_对话框 = 名字表.图集.UI_对话框;
 
     // Every cell asks every frame while a card is selected, so the sheet is looked up once per runtime.
     private static readonly RuntimeStatic<Sprite[]> _sheet = new(static () => Resources.LoadAllSprites(资源_对话框));

@@ -86,5 +86,5 @@ internal static class 组件查找
     }
 
     /// <summary>How many units the devourer standing as this unit has digested; 0 without its behaviour.</summary>
-    public static double 消化次数(Data_单位主属性 d) => 数值(按名(d.GameObject, "AI_Vromble"), "吞噬_消化次数") ?? 0;
+    public static double 消化次数(Data_单位主属性 d) => 数值(按名(d.GameObject, 名字表.组件.AI_Vromble), 名字表.成员.吞噬_消化次数) ?? 0;
 }

@@ -8,9 +8,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public static class 输出
 {
-    public const string 消息_伤害 = "事件响应_伤害";
-    public const string 消息_击退 = "事件响应_击退";
-    public const string 消息_治疗 = "事件响应_治疗";
+    public const string 消息_伤害 = 名字表.消息.事件响应_伤害;
+    public const string 消息_击退 = 名字表.消息.事件响应_击退;
+    public const string 消息_治疗 = 名字表.消息.事件响应_治疗;
     public const string 音效标签 = "音效";
     public const string 设置_音效 = "设置_音效";
 

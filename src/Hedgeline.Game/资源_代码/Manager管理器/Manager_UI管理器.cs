@@ -127,7 +127,7 @@ public sealed partial class Manager_UI管理器 : Component
     /// <summary>Once set, the symmetry flag no longer changes.</summary>
     public bool 对称判断是否提前结束;
     /// <summary>The scene the main-menu button loads.</summary>
-    public string 场景_主菜单 = "主界面";
+    public string 场景_主菜单 = 名字表.场景.主界面;
 
     // ---- settings keys ----
     public const string 设置_显示生命值 = "设置_显示生命值";

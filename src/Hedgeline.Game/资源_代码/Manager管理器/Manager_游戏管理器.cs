@@ -87,7 +87,7 @@ public sealed class Manager_游戏管理器 : Component
     /// The target-scan stagger every behaviour follows on its first frame: schedule its scan after the current
     /// start delay, repeating at the scan period, then push the delay on by one frame time.
     /// </summary>
-    public void 事件_安排目标检测(Component behaviour, string method = "更新_目标集判断")
+    public void 事件_安排目标检测(Component behaviour, string method = 名字表.消息.更新_目标集判断)
     {
         behaviour.InvokeRepeating(method, 检测单位_时间点, 检测单位_时间间隔);
         检测单位_时间点 += Time.DeltaTime;
