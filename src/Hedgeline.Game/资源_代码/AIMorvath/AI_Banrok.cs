@@ -19,7 +19,7 @@ public sealed class AI_Banrok : Morvath骨骼模板
     }
 
     /// <summary>The names of the basic walkers the flag speeds up (the plain, cone and bucket walkers and itself).</summary>
-    public static readonly string[] 旗帜名单 = { "Dreggar", "Pylord", "Pailmor", "Banrok" };
+    public static readonly string[] 旗帜名单 = { 名字表.单位.Dreggar, 名字表.单位.Pylord, 名字表.单位.Pailmor, 名字表.单位.Banrok };
 
     /// <summary>The arm drops with the part's own speeds, not the hitter's fling.</summary>
     protected override void 掉落_胳膊() => 掉落部件(物体_断肢_胳膊, 断肢高度_胳膊, 0f, 0f, false);

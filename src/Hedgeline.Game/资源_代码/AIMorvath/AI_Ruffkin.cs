@@ -25,7 +25,7 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
     public float 子弹_速度 = 16f;
     public float 子弹_寿命 = 0.75f;
 
-    public const string 首领名字 = "Scuffin";
+    public const string 首领名字 = 名字表.单位.Scuffin;
 
     public AI_Ruffkin()
     {
