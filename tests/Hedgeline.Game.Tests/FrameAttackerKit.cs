@@ -14,6 +14,15 @@ public static class FrameAttackerKit
 
     public static string Clip(GameObject go) => WalkerScene.R(go).Data_Arm!.LastAnimationName;
 
+    /// <summary>Listens on a unit for the damage messages it receives.</summary>
+    public sealed class HitProbe : Component
+    {
+        public readonly List<战斗消息> Hits = new();
+        public void 事件响应_伤害(ref 战斗消息 A) => Hits.Add(A);
+    }
+
+    public static HitProbe Probe(GameObject go) => go.GetComponent<HitProbe>() ?? go.AddComponent<HitProbe>();
+
     /// <summary>Sends a frame event as the armature would.</summary>
     public static void Event(GameObject go, string name) => go.GetComponent<Morvath帧事件模板>()!.响应_事件响应(name);
 }

@@ -326,19 +326,17 @@ public abstract class Morvath帧事件模板 : Component
         return state is "hit" or "bhit" or "attack" or "yj" or "stand" or "walk" or "death";
     }
 
-    private static readonly Dictionary<string, string[]> _片段名 = new();
+    // shared by every runtime of the process, so it must take concurrent first sightings
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string[]> _片段名 = new();
 
     /// <summary>"state" + digit, built once per state so a clip change allocates nothing.</summary>
     protected static string 片段(string state, int digit)
-    {
-        if (!_片段名.TryGetValue(state, out var names))
+        => _片段名.GetOrAdd(state, static s =>
         {
-            names = new string[10];
-            for (int i = 0; i < 10; i++) names[i] = state + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            lock (_片段名) _片段名[state] = names;
-        }
-        return names[Math.Clamp(digit, 0, 9)];
-    }
+            var names = new string[10];
+            for (int i = 0; i < 10; i++) names[i] = s + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return names;
+        })[Math.Clamp(digit, 0, 9)];
 
     public void 更新_层更新()
     {
