@@ -11,7 +11,7 @@ namespace Hedgeline.Bench;
 /// </summary>
 public static class BattleBench
 {
-    private static readonly string[] Shooters = { "templates/units/Korrin", "templates/units/Belvane", "templates/units/Ostrel", "templates/units/Hollock" };
+    internal static readonly string[] Shooters = { "templates/units/Korrin", "templates/units/Belvane", "templates/units/Ostrel", "templates/units/Hollock" };
     private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
     private const int Frames = 3600, FirstMeasured = 600;
 
