@@ -14,20 +14,33 @@ namespace Hedgeline.Bench;
 public static class CrowdBench
 {
     private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
+    /// <summary>Every ordinary attacker kind in turn, the walkers among them (the leader's followers come on top).</summary>
+    private static readonly string[] Mix =
+    {
+        "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor", "templates/units/Banrok",
+        "templates/units/Snivvet", "templates/units/Lanquist", "templates/units/Scuffin", "templates/units/Ruffkin",
+        "templates/units/Prunnet", "templates/units/Thraddon", "templates/units/Hurlock", "templates/units/Volleck",
+        "templates/units/Inkersol",
+    };
     private const int Crowd = 1000, Frames = 3600, FirstMeasured = 600;
     private const float Front = 10f, BackFrom = 11f, BackTo = 27f;
 
-    public static void Run()
+    public static void Run() => Run("crowd", Walkers);
+
+    /// <summary>The same crowd made of every attacker kind.</summary>
+    public static void RunMix() => Run("crowd-mix", Mix);
+
+    private static void Run(string label, string[] kinds)
     {
         var data = Path.Combine(Path.GetTempPath(), "hl-crowd-bench-" + Environment.ProcessId);
         using var rt = new Runtime(new RuntimeOptions { DataFolder = data, Seed = 2024, Assemblies = { GameAssembly.Assembly }, AudioHistoryLimit = 0 }).MakeCurrent();
         rt.LoadScene("测试场景_规则");
         foreach (var name in new[] { "守方单位", "攻方单位" }) GameObject.Destroy(GameObject.Find(name));
         var shooters = BattleBench.Shooters.Select(p => rt.Content.Load<Template>(p)).Where(t => t != null).ToArray();
-        var walkers = Walkers.Select(p => rt.Content.Load<Template>(p)).Where(t => t != null).ToArray();
+        var walkers = kinds.Select(p => rt.Content.Load<Template>(p)).Where(t => t != null).ToArray();
         if (shooters.Length == 0 || walkers.Length == 0)
         {
-            Console.WriteLine("crowd: unit templates missing; nothing to measure");
+            Console.WriteLine($"{label}: unit templates missing; nothing to measure");
             return;
         }
         BattleBench.PlaceShooters(shooters!);
@@ -39,7 +52,10 @@ public static class CrowdBench
         {
             int row = rng.Range(1, 7);
             var go = GameObject.Instantiate(walkers[made++ % walkers.Length]!, new Vector3(rng.Range(BackFrom, BackTo), BattleBench.RowGround(row), 0));
-            return go.GetComponent<Data_单位主属性>()!;
+            var rec = go.GetComponent<Data_单位主属性>()!;
+            // a leader that counts as started brings no follower: the crowd stays at its size (followers are in it)
+            rec.状态_初始化 = true;
+            return rec;
         }
         for (int i = 0; i < Crowd; i++) crowd[i] = Spawn();
 
@@ -65,7 +81,7 @@ public static class CrowdBench
             times[frame - FirstMeasured] = sw.Elapsed.TotalMilliseconds;
         }
         int standing = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 1 } r && r.抗性_生命值 > 0);
-        Console.WriteLine($"crowd: {standing} shooters vs {Crowd} walkers kept alive, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
+        Console.WriteLine($"{label}: {standing} shooters vs {Crowd} attackers kept alive, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
                           $"{replaced} walkers replaced, {rt.AllObjects.Count} objects at the end, process cpu {(Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (Frames - FirstMeasured):0.000} ms per frame");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }

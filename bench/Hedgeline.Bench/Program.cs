@@ -9,6 +9,7 @@ var known = new Dictionary<string, Action>
     ["animation"] = AnimationBench.Run,
     ["battle"] = BattleBench.Run,
     ["crowd"] = CrowdBench.Run,
+    ["crowd-mix"] = CrowdBench.RunMix,
 };
 if (which == "all")
 {
