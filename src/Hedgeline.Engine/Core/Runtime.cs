@@ -51,6 +51,8 @@ public sealed class Runtime : IDisposable
     public bool InFixedStep { get; private set; }
     public bool IsStepping { get; private set; }
     public string ActiveSceneName { get; private set; } = "";
+    /// <summary>Scene loads that failed on broken content so far; the game tells the player.</summary>
+    public int SceneLoadFailures { get; private set; }
 
     internal bool AwakeAllowed = true;
 
@@ -141,6 +143,7 @@ public sealed class Runtime : IDisposable
         Coroutines.Run(endOfFrame: true);
         RunDestruction();
         Audio.EndFrame();
+        Settings.Tick(ElapsedTime, Input.Held, Input.ReleasedThisFrame);
         Input.EndFrame();
         IsStepping = false;
         if (_pendingScene != null)
@@ -148,7 +151,11 @@ public sealed class Runtime : IDisposable
             var s = _pendingScene;
             _pendingScene = null;
             try { LoadSceneNow(s); }
-            catch (ContentException ex) { Log.Write($"Scene '{s}' could not be loaded: {ex.Message}"); }
+            catch (ContentException ex)
+            {
+                SceneLoadFailures++;
+                Log.Write($"Scene '{s}' could not be loaded: {ex.Message}");
+            }
         }
     }
 
@@ -416,6 +423,7 @@ public sealed class Runtime : IDisposable
         var prev = _current;
         _current = this;
         var scene = Content.LoadScene(name); // throws ContentException before anything is torn down
+        Settings.Flush();
         foreach (var o in _objects.ToArray())
             if (!o._destroyed && o.Transform.Parent == null && !o._keepAcrossLoads) DestroyNow(o);
         _delayedDestroy.Clear();
@@ -428,6 +436,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        Settings.Flush();
         foreach (var o in _objects.ToArray()) if (!o._destroyed && o.Transform.Parent == null) DestroyNow(o);
         if (_current == this) _current = null;
     }

@@ -134,7 +134,7 @@ public static class 输出
     public static void 输出_音效(AudioClip? 声音)
     {
         if (声音 == null || Runtime.Current == null) return;
-        float s = Settings.GetFloat(设置_音效, 1f);
+        float s = Settings.GetFloat(设置_音效, 1f, 0f, 1f);
 
         GameObject.FindGameObjectsWithTag(音效标签, 正在播放);
 

@@ -149,6 +149,7 @@ public sealed partial class Manager_UI管理器 : Component
     {
         _manager = this;
         Data_失败边界.事件_失败 += 响应_失败边界;
+        系统提示.确保();
     }
 
     protected override void OnDestroy()
@@ -178,8 +179,8 @@ public sealed partial class Manager_UI管理器 : Component
         if (UI_选项框_显示伤害.IsAlive()) UI_选项框_显示伤害!.SetIsOn(Settings.GetInt(设置_显示伤害, 1) == 1);
         if (UI_选项框_显示种植.IsAlive()) UI_选项框_显示种植!.SetIsOn(Settings.GetInt(设置_显示种植, 1) == 1);
         if (UI_选项框_显示效果.IsAlive()) UI_选项框_显示效果!.SetIsOn(Settings.GetInt(设置_显示效果, 1) == 1);
-        if (UI_滑动条_音效.IsAlive()) UI_滑动条_音效!.SetValue(Settings.GetFloat(设置_音效, 1f));
-        if (UI_滑动条_音乐.IsAlive()) UI_滑动条_音乐!.SetValue(Settings.GetFloat(设置_音乐, 1f));
+        if (UI_滑动条_音效.IsAlive()) UI_滑动条_音效!.SetValue(Settings.GetFloat(设置_音效, 1f, 0f, 1f));
+        if (UI_滑动条_音乐.IsAlive()) UI_滑动条_音乐!.SetValue(Settings.GetFloat(设置_音乐, 1f, 0f, 1f));
         沙盒_校正开关();
         属性_初始化UI = true;
     }
