@@ -276,7 +276,7 @@ public sealed partial class Manager_UI管理器 : Component
 
     /// <summary>
     /// Last step of the frame: a size typed above 10 is cut back to 10, then every sandbox input whose text is not
-    /// a number is marked, and unmarked as soon as it reads as one again. Nothing here allocates.
+    /// a usable number is marked, and unmarked as soon as it reads as one again. Nothing here allocates.
     /// </summary>
     private void 更新_沙盒输入()
     {
@@ -288,7 +288,7 @@ public sealed partial class Manager_UI管理器 : Component
         沙盒_读取(沙盒_输入框_防具防御, out _);
         沙盒_读取(沙盒_输入框_攻击力, out _);
         沙盒_读取(沙盒_输入框_经验值, out _);
-        沙盒_读取(沙盒_输入框_尺寸, out _);
+        沙盒_读取(沙盒_输入框_尺寸, out _, 是尺寸: true);
     }
 
     private static void 设置游戏速度(float 速度)
