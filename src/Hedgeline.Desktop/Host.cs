@@ -88,7 +88,7 @@ internal sealed class Host : IDisposable
         _atlas = new PictureAtlas(_meshes);
         _target = new RaylibBatchTarget(_pages);
         _batch = new GeometryBatch(_target);
-        _font = new FontAtlas(Path.Combine(_rt.Content.Root, "fonts", FontFile));
+        _font = new FontAtlas(FontPath(_rt.Content.Root));
         _text = new RaylibText(_font, _batch);
         _ui = new UIDrawer(_meshes);
         _world = new WorldDrawer(_meshes, _ui, _atlas);
@@ -157,6 +157,14 @@ internal sealed class Host : IDisposable
     }
 
     public const string FontFile = "hedgeline-text.ttf";
+    /// <summary>Names another font file in place of the bundled one (for trying fonts, and for tests of bad ones).</summary>
+    public const string FontVariable = "HEDGELINE_FONT";
+
+    internal static string FontPath(string contentRoot)
+    {
+        var other = Environment.GetEnvironmentVariable(FontVariable);
+        return string.IsNullOrEmpty(other) ? Path.Combine(contentRoot, "fonts", FontFile) : other;
+    }
 
     private void FeedInput()
     {

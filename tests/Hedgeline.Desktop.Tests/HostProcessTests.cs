@@ -120,4 +120,23 @@ public class HostProcessTests : IDisposable
         Assert.Equal(HostOptions.ExitFailure, r.ExitCode);
         Assert.Contains("no_such_scene", r.Err);
     }
+
+    public static TheoryData<string, Func<byte[]>> BadFonts => new()
+    {
+        { "text", () => "not a font\n"u8.ToArray() },
+        { "a font cut in half", () => FontFileCheckTests.RealFont()[..(FontFileCheckTests.RealFont().Length / 2)] },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(BadFonts))]
+    public void A_font_file_that_is_no_usable_font_runs_without_text_and_says_so_once(string why, Func<byte[]> bytes)
+    {
+        SkipWithoutDisplay();
+        var font = Path.Combine(_dir, "bad.ttf");
+        File.WriteAllBytes(font, bytes());
+        var r = RunWith(new() { [Host.FontVariable] = font }, "--scene", "主界面", "--frames", "10");
+        SkipIfNoWindow(r);
+        Assert.True(r.ExitCode == HostOptions.ExitOk, $"{why}: exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        Assert.Single(r.Out.Split('\n'), l => l.Contains("is not a usable font", StringComparison.Ordinal) && l.Contains(font, StringComparison.Ordinal));
+    }
 }

@@ -35,6 +35,11 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
             Engine.Log.Write($"Font file {path} is missing: texts will not be drawn.");
             _broken = true;
         }
+        else if (FontFileCheck.Problem(path) is { } problem)
+        {
+            Engine.Log.Write($"Font file {path} is not a usable font ({problem}): texts will not be drawn.");
+            _broken = true;
+        }
     }
 
     public bool Has(int codepoint) => _loaded.Contains(codepoint);
