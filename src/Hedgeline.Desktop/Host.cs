@@ -37,11 +37,21 @@ internal sealed class Host : IDisposable
     private bool _windowOpen;
     private readonly System.Text.StringBuilder _typed = new();
 
-    public Host(HostOptions options) => _options = options;
+    private readonly PointerScript? _script;
+    private FileLog? _log;
+
+    public Host(HostOptions options, PointerScript? script = null)
+    {
+        _options = options;
+        _script = script;
+    }
 
     public int Run()
     {
-        Log.Sink = static line => Console.Out.WriteLine(line);
+        _log = new FileLog(_options.DataFolder ?? PersistentData.DefaultFolder(), _options.Verbose, Console.Out);
+        Console.Out.WriteLine($"Hedgeline: log in {_log.Path}");
+        Log.Sink = _log.Line;
+        Log.WarningSink = _log.Warning;
         if (!DisplayProbe.CanOpenWindow(out var why))
         {
             Console.Error.WriteLine($"Hedgeline: cannot open display ({why}).");
@@ -100,16 +110,7 @@ internal sealed class Host : IDisposable
             return HostOptions.ExitFailure;
         }
 
-        PointerScript? script = null;
-        if (_options.InputScript != null)
-        {
-            try { script = PointerScript.Parse(File.ReadAllText(_options.InputScript), _options.InputScript); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine($"Hedgeline: {ex.Message}");
-                return HostOptions.ExitUsage;
-            }
-        }
+        var script = _script;
         var stats = _options.Stats ? new FrameStats() : null;
         bool screenshotFailed = false;
         int warmUp = _options.Frames > 20 ? 5 : 0;
@@ -318,7 +319,9 @@ internal sealed class Host : IDisposable
         Application.OpenUrlHandler = null;
         Application.QuitHandler = null;
         Log.Sink = null;
+        Log.WarningSink = null;
         _rt?.Dispose();
+        _log?.Dispose();
         _audio?.Dispose();
         if (!_windowOpen) return;
         _font?.Dispose();

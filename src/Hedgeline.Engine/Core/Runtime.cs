@@ -148,14 +148,14 @@ public sealed class Runtime : IDisposable
             var s = _pendingScene;
             _pendingScene = null;
             try { LoadSceneNow(s); }
-            catch (ContentException ex) { Log.Write($"Scene '{s}' could not be loaded: {ex.Message}"); }
+            catch (ContentException ex) { Log.Warn($"Scene '{s}' could not be loaded: {ex.Message}"); }
         }
     }
 
     private static void Guard(IFrameAdvance a, float dt)
     {
         try { a.Advance(dt); }
-        catch (Exception ex) { Log.Write($"Animation of {a} failed: {ex.Message}"); }
+        catch (Exception ex) { Log.Warn($"Animation of {a} failed: {ex.Message}"); }
     }
 
     private enum Hook { Update, Late, Fixed }
@@ -184,7 +184,7 @@ public sealed class Runtime : IDisposable
     }
 
     internal static void LogException(object where, string hook, Exception ex)
-        => Log.Write($"Error in {hook} of {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        => Log.Warn($"Error in {hook} of {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
 
     private void RunStarts()
     {

@@ -45,7 +45,7 @@ public sealed class SettingsStore
             _ints.Clear();
             _floats.Clear();
             LoadFailed = true;
-            Log.Write($"Settings file {FilePath} could not be read ({ex.Message}); using defaults.");
+            Log.Warn($"Settings file {FilePath} could not be read ({ex.Message}); using defaults.");
         }
     }
 
@@ -94,7 +94,7 @@ public sealed class SettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Settings could not be saved to {FilePath}: {ex.Message}");
+            Log.Warn($"Settings could not be saved to {FilePath}: {ex.Message}");
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class UIEventBinding
         try
         {
             if (!Target.SendMessage(Method, arg))
-                Log.Write($"UI event {Method} found no receiver on {Target.Name}");
+                Log.Warn($"UI event {Method} found no receiver on {Target.Name}");
         }
         catch (Exception ex)
         {

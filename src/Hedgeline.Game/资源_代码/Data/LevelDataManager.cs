@@ -72,7 +72,7 @@ public sealed class LevelDataManager : Component
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             InitializeLevelData();
-            Log.Write($"Level save file {path} could not be read ({ex.Message}); using the default progress.");
+            Log.Warn($"Level save file {path} could not be read ({ex.Message}); using the default progress.");
             return;
         }
 
@@ -101,7 +101,7 @@ public sealed class LevelDataManager : Component
         string bad = path + BadCopySuffix;
         try { File.Copy(path, bad, overwrite: true); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { bad = "no copy: " + ex.Message; }
-        Log.Write($"Level save file {path} is damaged ({problem}); kept {kept} entries, filled the rest with defaults ({bad}).");
+        Log.Warn($"Level save file {path} is damaged ({problem}); kept {kept} entries, filled the rest with defaults ({bad}).");
     }
 
     /// <summary>What is wrong with a list read from the file, or null when it is whole.</summary>
@@ -199,7 +199,7 @@ public sealed class LevelDataManager : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Level progress could not be saved to {path}: {ex.Message}");
+            Log.Warn($"Level progress could not be saved to {path}: {ex.Message}");
         }
     }
 
@@ -250,7 +250,7 @@ public sealed class LevelDataManager : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Level save file {path} could not be deleted: {ex.Message}");
+            Log.Warn($"Level save file {path} could not be deleted: {ex.Message}");
         }
         levelDataList = new List<LevelData>();
         InitializeLevelData();

@@ -86,7 +86,7 @@ public static class 输出
     private static void 发送(GameObject target, string message, object?[] args)
     {
         if (!target.SendMessage(message, args))
-            Log.Write(message + " has no receiver on " + target.Name);
+            Log.Warn(message + " has no receiver on " + target.Name);
     }
 
     // ---- status timers ----
