@@ -118,9 +118,10 @@ public sealed class UIDrawer
         float size = t.FontSize * PixelScale(t);
         if (size < 1f) return;
         float anchor = t.Align switch { TextAlign.Left => x0, TextAlign.Right => x1, _ => (x0 + x1) / 2 };
-        // text in the world has no panel behind it: it gets an edge to read on any ground
-        if (_overWorld || t.Outline) _text.DrawOutlined(t.Text, anchor, (y0 + y1) / 2, size, t.Color, t.Align, 0f);
-        else _text.Draw(t.Text, anchor, (y0 + y1) / 2, size, t.Color, t.Align, 0f);
+        // a text wraps at its box's width; text in the world has no panel behind it, so it gets an edge
+        float wrap = x1 - x0 + 0.5f;
+        if (_overWorld || t.Outline) _text.DrawOutlined(t.Text, anchor, (y0 + y1) / 2, size, t.Color, t.Align, wrap);
+        else _text.Draw(t.Text, anchor, (y0 + y1) / 2, size, t.Color, t.Align, wrap);
     }
 
     private void DrawButton(UIButton b)
