@@ -158,6 +158,7 @@ internal sealed class Host : IDisposable
     }
 
     public const string FontFile = "hedgeline-text.ttf";
+    private static readonly List<Canvas> NoCanvases = new();
 
     private void FeedInput()
     {
@@ -226,7 +227,7 @@ internal sealed class Host : IDisposable
         Blending.Normal();
         if (cam != null)
         {
-            _world.Draw(_rt.Rendering, _canvases.World, view, _batch, _text, time);
+            _world.Draw(_rt.Rendering, NoCanvases, view, _batch, _text, time);
             _batch.Flush();
             if (lit)
             {
@@ -236,6 +237,10 @@ internal sealed class Host : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Blending.Normal();
             }
+            // the world's canvases (damage numbers, health bars, banners) stand over everything in the world
+            // and read by night as by day, so they come after the light
+            for (int i = 0; i < _canvases.World.Count; i++) _ui.DrawCanvas(_canvases.World[i], view.WorldToPixel, _batch, _text, time);
+            _batch.Flush();
         }
         var toPixel = View.CanvasToPixel(FrameHeight);
         for (int i = 0; i < _canvases.Screen.Count; i++) _ui.DrawCanvas(_canvases.Screen[i], toPixel, _batch, _text, time);
