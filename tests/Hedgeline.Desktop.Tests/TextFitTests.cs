@@ -43,6 +43,26 @@ public class TextFitTests
         return new Vector2(MathF.Min(rect.Size.X, box.Size.X - 2 * Margin), MathF.Min(rect.Size.Y, box.Size.Y));
     }
 
+    /// <summary>
+    /// Where a label's box sticks out of the boxes it is drawn on, or null: it must lie inside at least one
+    /// picture among its parents (a card's cost hangs under the unit's image but lies on the card).
+    /// </summary>
+    private static string? OutsideItsBox(UIRect rect)
+    {
+        const float slack = 0.5f;
+        var inner = rect.WorldRect;
+        string? nearest = null;
+        for (var t = rect.Transform.Parent; t != null; t = t.Parent)
+        {
+            var box = t.GameObject.GetComponent<UIRect>();
+            if (box == null || t.GameObject.GetComponent<UIImage>() == null) continue;
+            var outer = box.WorldRect;
+            if (inner.XMin >= outer.XMin - slack && inner.XMax <= outer.XMax + slack && inner.YMin >= outer.YMin - slack && inner.YMax <= outer.YMax + slack) return null;
+            nearest ??= $"lies outside {t.GameObject.Name}: x {inner.XMin:0}..{inner.XMax:0}, y {inner.YMin:0}..{inner.YMax:0} in x {outer.XMin:0}..{outer.XMax:0}, y {outer.YMin:0}..{outer.YMax:0}";
+        }
+        return nearest;
+    }
+
     private static string PathOf(GameObject go)
     {
         var parts = new List<string>();
@@ -96,6 +116,7 @@ public class TextFitTests
                     var text = Shown(t, english);
                     if (text.Length == 0) continue;
                     if (Overflow(text, t.FontSize, Room(rect)) is { } why) bad.Add($"{scene} ({lang}) {PathOf(go)}: {why}");
+                    if (OutsideItsBox(rect) is { } where) bad.Add($"{scene} {PathOf(go)}: '{text}' {where}");
                 }
                 var ui = Manager_UI管理器.GetManager;
                 if (ui == null) continue;
@@ -108,6 +129,7 @@ public class TextFitTests
                         if (into == null || string.IsNullOrEmpty(text)) return;
                         var r = into.GetComponent<UIRect>()!;
                         if (Overflow(text, size ?? into.FontSize, r.Size) is { } why) bad.Add($"{scene} ({lang}) card {card.属性_单位名字} in {PathOf(into.GameObject)}: {why}");
+                        if (OutsideItsBox(r) is { } where) bad.Add($"{scene} {PathOf(into.GameObject)}: '{text}' {where}");
                     }
                     // a card that has not started yet still holds its texts as written: a key, or both languages
                     string Text(string zh, string en) => 文本表.包含(zh) ? 文本表.取(zh, english) : english && en.Length > 0 ? en : zh;
