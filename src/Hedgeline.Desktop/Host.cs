@@ -37,11 +37,21 @@ internal sealed class Host : IDisposable
     private bool _windowOpen;
     private readonly System.Text.StringBuilder _typed = new();
 
-    public Host(HostOptions options) => _options = options;
+    private readonly PointerScript? _script;
+    private FileLog? _log;
+
+    public Host(HostOptions options, PointerScript? script = null)
+    {
+        _options = options;
+        _script = script;
+    }
 
     public int Run()
     {
-        Log.Sink = static line => Console.Out.WriteLine(line);
+        _log = new FileLog(_options.DataFolder ?? PersistentData.DefaultFolder(), _options.Verbose, Console.Out);
+        Console.Out.WriteLine($"Hedgeline: log in {_log.Path}");
+        Log.Sink = _log.Line;
+        Log.WarningSink = _log.Warning;
         if (!DisplayProbe.CanOpenWindow(out var why))
         {
             Console.Error.WriteLine($"Hedgeline: cannot open display ({why}).");
@@ -100,16 +110,7 @@ internal sealed class Host : IDisposable
             return HostOptions.ExitFailure;
         }
 
-        PointerScript? script = null;
-        if (_options.InputScript != null)
-        {
-            try { script = PointerScript.Parse(File.ReadAllText(_options.InputScript), _options.InputScript); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine($"Hedgeline: {ex.Message}");
-                return HostOptions.ExitUsage;
-            }
-        }
+        var script = _script;
         var stats = _options.Stats ? new FrameStats() : null;
         bool screenshotFailed = false;
         int warmUp = _options.Frames > 20 ? 5 : 0;
@@ -165,6 +166,8 @@ internal sealed class Host : IDisposable
         var other = Environment.GetEnvironmentVariable(FontVariable);
         return string.IsNullOrEmpty(other) ? Path.Combine(contentRoot, "fonts", FontFile) : other;
     }
+
+    private static readonly List<Canvas> NoCanvases = new();
 
     private void FeedInput()
     {
@@ -233,7 +236,7 @@ internal sealed class Host : IDisposable
         Blending.Normal();
         if (cam != null)
         {
-            _world.Draw(_rt.Rendering, _canvases.World, view, _batch, _text, time);
+            _world.Draw(_rt.Rendering, NoCanvases, view, _batch, _text, time);
             _batch.Flush();
             if (lit)
             {
@@ -243,6 +246,10 @@ internal sealed class Host : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Blending.Normal();
             }
+            // the world's canvases (damage numbers, health bars, banners) stand over everything in the world
+            // and read by night as by day, so they come after the light
+            for (int i = 0; i < _canvases.World.Count; i++) _ui.DrawCanvas(_canvases.World[i], view.WorldToPixel, _batch, _text, time);
+            _batch.Flush();
         }
         var toPixel = View.CanvasToPixel(FrameHeight);
         for (int i = 0; i < _canvases.Screen.Count; i++) _ui.DrawCanvas(_canvases.Screen[i], toPixel, _batch, _text, time);
@@ -326,7 +333,9 @@ internal sealed class Host : IDisposable
         Application.OpenUrlHandler = null;
         Application.QuitHandler = null;
         Log.Sink = null;
+        Log.WarningSink = null;
         _rt?.Dispose();
+        _log?.Dispose();
         _audio?.Dispose();
         if (!_windowOpen) return;
         _font?.Dispose();

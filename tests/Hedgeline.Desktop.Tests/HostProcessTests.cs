@@ -6,7 +6,7 @@ namespace Hedgeline.Desktop.Tests;
 /// Runs the built host as a child process (a window is never opened on a test thread). Skips with the
 /// reason when there is no display to open a window on.
 /// </summary>
-public class HostProcessTests : IDisposable
+public partial class HostProcessTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hl-host-" + Guid.NewGuid().ToString("N"));
 
@@ -30,6 +30,16 @@ public class HostProcessTests : IDisposable
     private Result Run(params string[] args) => RunWith(null, args);
 
     private Result RunWith(Dictionary<string, string?>? env, params string[] args)
+    {
+        // a shared virtual display now and then refuses a connection that the display check before it got;
+        // the window layer then fails to start, which says nothing about the game: try again
+        Result r = RunOnce(env, args);
+        for (int i = 0; i < 2 && r.ExitCode != 0 && (r.Err + r.Out).Contains("Failed to initialize GLFW", StringComparison.Ordinal) && env == null; i++)
+            r = RunOnce(env, args);
+        return r;
+    }
+
+    private Result RunOnce(Dictionary<string, string?>? env, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _dir };
         psi.ArgumentList.Add(HostDll());

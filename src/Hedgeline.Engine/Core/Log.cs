@@ -13,6 +13,16 @@ public static class Log
     }
 
     public static void Write(object? value) => Write(value?.ToString() ?? "Null");
+
+    /// <summary>Receiver of warnings and errors; without one they go to <see cref="Sink"/> like any line.</summary>
+    public static Action<string>? WarningSink;
+
+    /// <summary>A line that something went wrong: kept like any line, and shown where the player can see it.</summary>
+    public static void Warn(string line)
+    {
+        Runtime.Current?.LogBuffer.Add(line);
+        (WarningSink ?? Sink)?.Invoke(line);
+    }
 }
 
 /// <summary>A bounded list of the latest log lines (the spawner logs every frame, so it must not grow without end).</summary>

@@ -154,7 +154,7 @@ public sealed class Runtime : IDisposable
             catch (ContentException ex)
             {
                 SceneLoadFailures++;
-                Log.Write($"Scene '{s}' could not be loaded: {ex.Message}");
+                Log.Warn($"Scene '{s}' could not be loaded: {ex.Message}");
             }
         }
     }
@@ -162,7 +162,7 @@ public sealed class Runtime : IDisposable
     private static void Guard(IFrameAdvance a, float dt)
     {
         try { a.Advance(dt); }
-        catch (Exception ex) { Log.Write($"Animation of {a} failed: {ex.Message}"); }
+        catch (Exception ex) { Log.Warn($"Animation of {a} failed: {ex.Message}"); }
     }
 
     private enum Hook { Update, Late, Fixed }
@@ -191,7 +191,7 @@ public sealed class Runtime : IDisposable
     }
 
     internal static void LogException(object where, string hook, Exception ex)
-        => Log.Write($"Error in {hook} of {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        => Log.Warn($"Error in {hook} of {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
 
     private void RunStarts()
     {

@@ -49,7 +49,7 @@ public sealed class SettingsStore
         if (problems.Count == 0) return;
         LoadFailed = true;
         string copy = bytes == null && !tooBig ? "not copied" : JsonSalvage.CopyAside(FilePath, BadCopySuffix);
-        Log.Write($"Settings file {FilePath} could not be read whole ({JsonSalvage.Describe(problems)}); kept {_ints.Count + _floats.Count} settings, defaults for the rest ({copy}).");
+        Log.Warn($"Settings file {FilePath} could not be read whole ({JsonSalvage.Describe(problems)}); kept {_ints.Count + _floats.Count} settings, defaults for the rest ({copy}).");
     }
 
     private void Salvage(byte[] bytes, List<string> problems)
@@ -150,7 +150,7 @@ public sealed class SettingsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             SaveFailures++;
-            Log.Write($"Settings could not be saved to {FilePath}: {ex.Message}");
+            Log.Warn($"Settings could not be saved to {FilePath}: {ex.Message}");
         }
     }
 

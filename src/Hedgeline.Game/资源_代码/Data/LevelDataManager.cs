@@ -68,7 +68,7 @@ public sealed class LevelDataManager : Component
         {
             InitializeLevelData();
             string copy = tooBig ? JsonSalvage.CopyAside(path, BadCopySuffix) : "not copied";
-            Log.Write($"Level save file {path} could not be read ({unreadable}); using the default progress ({copy}).");
+            Log.Warn($"Level save file {path} could not be read ({unreadable}); using the default progress ({copy}).");
             return;
         }
 
@@ -86,7 +86,7 @@ public sealed class LevelDataManager : Component
             problems.Add("level 0 locked");
         }
         if (problems.Count == 0) return;
-        Log.Write($"Level save file {path} is damaged ({JsonSalvage.Describe(problems)}); kept {kept} entries, filled the rest with defaults ({JsonSalvage.CopyAside(path, BadCopySuffix)}).");
+        Log.Warn($"Level save file {path} is damaged ({JsonSalvage.Describe(problems)}); kept {kept} entries, filled the rest with defaults ({JsonSalvage.CopyAside(path, BadCopySuffix)}).");
     }
 
     /// <summary>
@@ -171,7 +171,7 @@ public sealed class LevelDataManager : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Level progress could not be saved to {path}: {ex.Message}");
+            Log.Warn($"Level progress could not be saved to {path}: {ex.Message}");
             系统提示.显示(系统提示.提示_无法保存进度);
         }
     }
@@ -223,7 +223,7 @@ public sealed class LevelDataManager : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Level save file {path} could not be deleted: {ex.Message}");
+            Log.Warn($"Level save file {path} could not be deleted: {ex.Message}");
         }
         levelDataList = new List<LevelData>();
         InitializeLevelData();

@@ -86,7 +86,7 @@ public static class 输出
     private static void 发送<T>(GameObject target, string message, ref T args) where T : struct
     {
         if (!target.SendMessage(message, ref args))
-            Log.Write(message + " has no receiver on " + target.Name);
+            Log.Warn(message + " has no receiver on " + target.Name);
     }
 
     // ---- status timers ----

@@ -40,6 +40,8 @@ public sealed partial class Manager_UI管理器 : Component
     public GameObject? UI_顶部卡槽;
     public GameObject? UI_关卡进度条;
     public GameObject? UI_按钮_暂停;
+    /// <summary>Dims the battle and says "paused" while the pause box holds the game still.</summary>
+    public GameObject? UI_暂停遮罩;
     public GameObject? UI_按钮_加速;
     public GameObject? UI_按钮_菜单;
     public UIToggle? UI_选项框_显示生命值;
@@ -214,6 +216,9 @@ public sealed partial class Manager_UI管理器 : Component
         if (选项_暂停.IsAlive() && 选项_暂停!.状态_选中) 速度 = 0f;
         if (选项_菜单.IsAlive() && 选项_菜单!.状态_选中) 速度 = 0f;
         管理器.游戏属性_游戏速度 = 速度;
+        // the options panel is its own cover; the dim is for the pause box alone
+        bool 暂停中 = 选项_暂停.IsAlive() && 选项_暂停!.状态_选中 && !(选项_菜单.IsAlive() && 选项_菜单!.状态_选中);
+        if (UI_暂停遮罩.IsAlive() && UI_暂停遮罩!.ActiveSelf != 暂停中) UI_暂停遮罩.SetActive(暂停中);
     }
 
     /// <summary>The counters are rewritten only when a value or its widget changes, so a steady frame makes no string.</summary>
