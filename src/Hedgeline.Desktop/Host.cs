@@ -80,6 +80,7 @@ internal sealed class Host : IDisposable
                 Seed = _options.Seed ?? new RuntimeOptions().Seed,
                 DataFolder = _options.DataFolder,
                 Assemblies = { Hedgeline.Game.GameAssembly.Assembly },
+                AudioHistoryLimit = 0,
             }).MakeCurrent();
         }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
