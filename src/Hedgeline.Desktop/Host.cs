@@ -50,8 +50,6 @@ internal sealed class Host : IDisposable
     {
         _log = new FileLog(_options.DataFolder ?? PersistentData.DefaultFolder(), _options.Verbose, Console.Out);
         Console.Out.WriteLine($"Hedgeline: log in {_log.Path}");
-        Log.Sink = _log.Line;
-        Log.WarningSink = _log.Warning;
         if (!DisplayProbe.CanOpenWindow(out var why))
         {
             Console.Error.WriteLine($"Hedgeline: cannot open display ({why}).");
@@ -71,7 +69,6 @@ internal sealed class Host : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(1, Application.TargetFrameRate));
-        Camera.ScreenSize = new Vector2(FrameWidth, FrameHeight);
 
         try
         {
@@ -81,6 +78,8 @@ internal sealed class Host : IDisposable
                 DataFolder = _options.DataFolder,
                 Assemblies = { Hedgeline.Game.GameAssembly.Assembly },
                 AudioHistoryLimit = 0,
+                LogSink = _log.Line,
+                LogWarningSink = _log.Warning,
             }).MakeCurrent();
         }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
@@ -89,6 +88,7 @@ internal sealed class Host : IDisposable
             return HostOptions.ExitFailure;
         }
 
+        Camera.ScreenSize = new Vector2(FrameWidth, FrameHeight);
         Application.OpenUrlHandler = UrlOpener.Open;
         Application.QuitHandler = () => _quit = true;
 
@@ -331,10 +331,6 @@ internal sealed class Host : IDisposable
 
     public void Dispose()
     {
-        Application.OpenUrlHandler = null;
-        Application.QuitHandler = null;
-        Log.Sink = null;
-        Log.WarningSink = null;
         _rt?.Dispose();
         _log?.Dispose();
         _audio?.Dispose();

@@ -3,25 +3,37 @@ namespace Hedgeline.Engine;
 /// <summary>The engine log. Game progress lines land here; tests read them back, the desktop prints them.</summary>
 public static class Log
 {
-    /// <summary>Extra receiver of every line (the desktop host prints to the console).</summary>
-    public static Action<string>? Sink;
+    /// <summary>Extra receiver of every line of the current runtime (the desktop host prints to the console).</summary>
+    public static Action<string>? Sink
+    {
+        get => Runtime.Current?.LogSink;
+        set => Runtime.Require().LogSink = value;
+    }
 
     public static void Write(string line)
     {
-        Runtime.Current?.LogBuffer.Add(line);
-        Sink?.Invoke(line);
+        var rt = Runtime.Current;
+        if (rt == null) return;
+        rt.LogBuffer.Add(line);
+        rt.LogSink?.Invoke(line);
     }
 
     public static void Write(object? value) => Write(value?.ToString() ?? "Null");
 
-    /// <summary>Receiver of warnings and errors; without one they go to <see cref="Sink"/> like any line.</summary>
-    public static Action<string>? WarningSink;
+    /// <summary>Receiver of the current runtime's warnings and errors; without one they go to <see cref="Sink"/>.</summary>
+    public static Action<string>? WarningSink
+    {
+        get => Runtime.Current?.LogWarningSink;
+        set => Runtime.Require().LogWarningSink = value;
+    }
 
     /// <summary>A line that something went wrong: kept like any line, and shown where the player can see it.</summary>
     public static void Warn(string line)
     {
-        Runtime.Current?.LogBuffer.Add(line);
-        (WarningSink ?? Sink)?.Invoke(line);
+        var rt = Runtime.Current;
+        if (rt == null) return;
+        rt.LogBuffer.Add(line);
+        (rt.LogWarningSink ?? rt.LogSink)?.Invoke(line);
     }
 }
 

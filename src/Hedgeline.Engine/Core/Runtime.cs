@@ -13,6 +13,10 @@ public sealed class RuntimeOptions
     public List<System.Reflection.Assembly> Assemblies = new();
     /// <summary>How many sound requests <see cref="AudioSystem.History"/> keeps for tests; a host that never reads it sets 0.</summary>
     public int AudioHistoryLimit = 10000;
+    /// <summary>Extra receiver of every log line of this runtime (the desktop host writes them to its log).</summary>
+    public Action<string>? LogSink;
+    /// <summary>Receiver of this runtime's warnings and errors; without one they go to <see cref="LogSink"/>.</summary>
+    public Action<string>? LogWarningSink;
 }
 
 /// <summary>
@@ -42,6 +46,15 @@ public sealed class Runtime : IDisposable
     public PointerInput Input { get; }
     public UISystem UI { get; }
     public RenderRegistry Rendering { get; } = new();
+    /// <summary>Extra receiver of every log line (see <see cref="Log.Sink"/>).</summary>
+    public Action<string>? LogSink;
+    /// <summary>Receiver of warnings and errors (see <see cref="Log.WarningSink"/>).</summary>
+    public Action<string>? LogWarningSink;
+    /// <summary>The camera the scene is seen through (see <see cref="Camera.Main"/>).</summary>
+    public Camera? MainCamera;
+    /// <summary>The size of the screen in pixels, set by the host (the reference 1280×720 headless).</summary>
+    public System.Numerics.Vector2 ScreenSize = Camera.ReferenceScreenSize;
+    public ApplicationState Application { get; } = new();
 
     public float FixedDeltaTime { get; }
     public float FrameDeltaTime { get; private set; }
@@ -86,6 +99,8 @@ public sealed class Runtime : IDisposable
         Options = options ?? new RuntimeOptions();
         FixedDeltaTime = Options.FixedDeltaTime;
         Random = new RandomSource(Options.Seed);
+        LogSink = Options.LogSink;
+        LogWarningSink = Options.LogWarningSink;
         Invocations = new Invocations(this);
         Coroutines = new Coroutines(this);
         var prev = _current;
@@ -107,6 +122,20 @@ public sealed class Runtime : IDisposable
     public Runtime MakeCurrent() { _current = this; return this; }
 
     public string PersistentDataPath => Settings.Folder;
+
+    // ---- statics that belong to this runtime (RuntimeStatic<T>) ----
+    private static int _nextStaticSlot;
+    private object?[] _statics = new object?[32];
+
+    internal static int NewStaticSlot() => Interlocked.Increment(ref _nextStaticSlot) - 1;
+
+    internal object? GetStatic(int slot) => slot < _statics.Length ? _statics[slot] : null;
+
+    internal void SetStatic(int slot, object? value)
+    {
+        if (slot >= _statics.Length) Array.Resize(ref _statics, Math.Max(slot + 1, _statics.Length * 2));
+        _statics[slot] = value;
+    }
 
     // ---- the frame ----
     public void Step(float dt)
@@ -455,9 +484,11 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        var prev = _current;
+        _current = this; // the objects' destroy hooks speak to their own runtime
         Settings.Flush();
         foreach (var o in _objects.ToArray()) if (!o._destroyed && o.Transform.Parent == null) DestroyNow(o);
-        if (_current == this) _current = null;
+        _current = prev == this ? null : prev;
     }
 }
 

@@ -15,7 +15,7 @@ public sealed class 系统提示 : Component
     public const string 提示_关卡无法载入 = "提示_关卡无法载入";
     public const float 显示时间 = 6f;
 
-    private static 系统提示? _instance;
+    private static readonly RuntimeStatic<系统提示> _instance = new();
 
     private readonly HashSet<string> _已显示 = new();
     private readonly Queue<string> _等待 = new();
@@ -30,7 +30,7 @@ public sealed class 系统提示 : Component
     public IReadOnlyCollection<string> 已显示 => _已显示;
 
     /// <summary>The run's notice line; null when there is none yet (or it belongs to another runtime).</summary>
-    public static 系统提示? Instance => _instance.IsAlive() && _instance!.GameObject.Runtime == Runtime.Current ? _instance : null;
+    public static 系统提示? Instance => _instance.Value is { } p && p.IsAlive() ? p : null;
 
     /// <summary>The run's notice line, made on first use.</summary>
     public static 系统提示? 确保()
@@ -55,7 +55,7 @@ public sealed class 系统提示 : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        _instance.Value = this;
         if (GameObject.Runtime is { } rt)
         {
             _已知设置失败 = rt.Settings.SaveFailures;
@@ -80,7 +80,7 @@ public sealed class 系统提示 : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
     }
 
     protected override void Update()
