@@ -7,9 +7,8 @@ public static partial class KindNames
         new[] { "DEATH_END", "ATTACK", "CP_END", "ATTACK_END", "HIT_END", "REDY_END", "IDLE_END" },
         Array.Empty<string>());
 
-    // frame-event runtime: events are keyed by name
     public static readonly KindNeeds Hollock = new("Hollock", "skeletons/hollock",
-        new[] { "redy0", "stand0", "attack0", "hit0", "bhit0", "yj0", "death0" },
-        new[] { "DEATH", "REDY_END", "HIT_END", "ATTACK_END", "ATTACK" },
+        new[] { "redy0", "idle0", "cp0", "cp1", "attack0", "hit0", "bhit0", "yj0", "death0" },
+        new[] { "DEATH_END", "ATTACK", "CP_END", "ATTACK_END", "HIT_END", "REDY_END", "IDLE_END" },
         Array.Empty<string>());
 }

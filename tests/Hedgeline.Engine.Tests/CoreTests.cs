@@ -32,6 +32,26 @@ public sealed class OtherListener : Component
     public void 事件响应_伤害(object[] args) => Hits += (int)args[0];
 }
 
+/// <summary>Fixed arguments of a by-reference message.</summary>
+public struct HitArgs
+{
+    public int Amount;
+    public int Seen;
+}
+
+/// <summary>Answers the by-reference hit, leaving a mark the next receiver can see.</summary>
+public sealed class RefListener : Component
+{
+    public readonly List<(int amount, int seen)> Got = new();
+    public void 事件响应_伤害(ref HitArgs a) { Got.Add((a.Amount, a.Seen)); a.Seen++; }
+}
+
+/// <summary>A receiver still written for the boxed path: it must not go unheard in silence.</summary>
+public sealed class StaleListener : Component
+{
+    public void 事件响应_伤害(object[] args) { }
+}
+
 public class CoreTests
 {
     public CoreTests() => Probe.Journal.Clear();
@@ -72,6 +92,45 @@ public class CoreTests
         Assert.False(go.SendMessage("事件响应_伤害", new object[] { 1 }));
         Assert.Equal(5, p1.Received);
         Assert.Equal(5, p2.Received);
+    }
+
+    [Fact]
+    public void By_reference_message_reaches_its_receivers_in_order_and_allocates_nothing()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var go = new GameObject("unit");
+        var first = go.AddComponent<RefListener>();
+        var second = go.AddComponent<RefListener>();
+
+        var args = new HitArgs { Amount = 7 };
+        Assert.True(go.SendMessage("事件响应_伤害", ref args));
+        Assert.Equal(new[] { (7, 0) }, first.Got);
+        Assert.Equal(new[] { (7, 1) }, second.Got); // each receiver sees what the one before left
+        Assert.Equal(2, args.Seen);
+        Assert.False(go.SendMessage("没有这个方法", ref args));
+        // the boxed path does not call a by-reference receiver with a stray argument
+        Assert.False(new GameObject("solo").AddComponent<RefListener>().GameObject.SendMessage("事件响应_伤害", 1));
+
+        Assert.Equal(0L, AllocationMeter.SteadyBytes(() =>
+        {
+            var a = new HitArgs { Amount = 1 };
+            go.SendMessage("事件响应_伤害", ref a);
+            first.Got.Clear();
+            second.Got.Clear();
+        }, 50));
+    }
+
+    [Fact]
+    public void By_reference_message_names_a_receiver_with_the_wrong_parameter()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var go = new GameObject("unit");
+        go.AddComponent<StaleListener>();
+        var args = new HitArgs();
+        var e = Assert.Throws<InvalidOperationException>(() => go.SendMessage("事件响应_伤害", ref args));
+        Assert.Contains("StaleListener.事件响应_伤害", e.Message);
     }
 
     [Theory]

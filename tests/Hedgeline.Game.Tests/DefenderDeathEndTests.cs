@@ -18,6 +18,7 @@ public sealed class DefenderDeathEndTests : IDisposable
         "Korrin" => go.GetComponent<AI_Korrin>()!.响应_事件响应,
         "Belvane" => go.GetComponent<AI_Belvane>()!.响应_事件响应,
         "Ostrel" => go.GetComponent<AI_Ostrel>()!.响应_事件响应,
+        "Hollock" => go.GetComponent<AI_Hollock>()!.响应_事件响应,
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -25,6 +26,7 @@ public sealed class DefenderDeathEndTests : IDisposable
     [InlineData("Korrin")]
     [InlineData("Belvane")]
     [InlineData("Ostrel")]
+    [InlineData("Hollock")]
     public void A_repeated_death_end_in_one_frame_counts_the_loss_once_and_removes_the_unit(string kind)
     {
         var ui = new GameObject("UI管理器").AddComponent<Manager_UI管理器>();

@@ -28,6 +28,12 @@ public sealed class DefenderFlinchTests : IDisposable
     [InlineData("Belvane", "31", 20f, "redy", -1f, 1f, 31f)] // the standing piece raises both thresholds
     [InlineData("Belvane", "51", 20f, "hit", -2f, 1f, 0f)]
     [InlineData("Ostrel", "101", 20f, "bhit", -4f, 1f, 0f)]
+    // the bamboo cannon's form of the template piles and pushes the same way
+    [InlineData("Hollock", "30", 0f, "redy", -1f, 1f, 30f)]
+    [InlineData("Hollock", "20 20", 0f, "hit", -2f, 1f, 0f)]
+    [InlineData("Hollock", "61", 0f, "bhit", -4f, 1f, 0f)]
+    [InlineData("Hollock", "61 31", 0f, "bhit", -1f, 1f, 31f)]
+    [InlineData("Hollock", "51", 20f, "hit", -2f, 1f, 0f)]
     public void Staggers_past_its_thresholds_with_push_back_and_turns_toward_the_blow(
         string kind, string forces, float pieceForce, string state, float push, float facing, float left)
     {
@@ -80,10 +86,12 @@ public sealed class DefenderFlinchTests : IDisposable
         Assert.Equal(staggers, me.动画_当前动画 == "hit");
     }
 
-    [Fact]
-    public void A_killing_blow_and_blows_on_the_dying_unit_cause_no_stagger_so_it_is_removed()
+    [Theory]
+    [InlineData("Ostrel")]
+    [InlineData("Hollock")]
+    public void A_killing_blow_and_blows_on_the_dying_unit_cause_no_stagger_so_it_is_removed(string kind)
     {
-        var (go, me) = _s.Place("Ostrel", 5f);
+        var (go, me) = _s.Place(kind, 5f);
         _s.F.Step();
         Blow(go, 100f, damage: 100000f);
         Assert.Equal(0f, me.抗性_生命值);

@@ -5,8 +5,9 @@ using Hedgeline.Game;
 namespace Hedgeline.Game.Tests;
 
 /// <summary>
-/// The bamboo cannon from its template, drawn by the frame-event runtime: it fires on its "ATTACK" frame
-/// event, rests in "stand", flinches once per hard hit without pushing itself, and is removed at "DEATH".
+/// The bamboo cannon from its template, drawn by the skeleton player: it fires on its "ATTACK" event, rests in
+/// "idle" with the two "cp" variants now and then, and is removed at "DEATH_END". Its piling flinch with the
+/// push is in the defenders' flinch table.
 /// </summary>
 public sealed class HollockTests : IDisposable
 {
@@ -17,7 +18,9 @@ public sealed class HollockTests : IDisposable
     private static void Blow(GameObject target, float force, float dir = -1f, float damage = 0f, float kb = 10f)
         => 输出.输出_伤害(target, null, damage, force, kb, dir, 伤害_属性类型.物理, 伤害_弹药类型.近战, 0.1f, 0f);
 
-    private static void Frame(GameObject go, string e) => go.GetComponent<AI_Hollock>()!.响应_事件响应(e);
+    private static void Frame(GameObject go, string e) => go.GetComponent<AI_Hollock>()!.响应_事件响应(null!, DefenderScene.Event(e));
+
+    private static string? Clip(Data_单位主属性 me) => me.Data_Ske!.GetCurrent(0)?.Name;
 
     // ---- firing ----
 
@@ -29,13 +32,13 @@ public sealed class HollockTests : IDisposable
     [InlineData("out of reach", 6f, 3, "", false)]
     [InlineData("undetectable by ranged attacks", 4f, 3, "远程", false)]
     [InlineData("flying", 4f, 3, "飞行", false)]
-    public void Fires_on_its_attack_frame_event_only_at_an_attacker_it_may_target(string why, float x, int row, string flag, bool fires)
+    public void Fires_on_its_attack_event_only_at_an_attacker_it_may_target(string why, float x, int row, string flag, bool fires)
     {
-        var (go, me) = _s.Place("Hollock", 0f, 3, d => d.攻击_范围 = 5f);
+        var (_, me) = _s.Place("Hollock", 0f, 3, d => d.攻击_范围 = 5f);
         string? stateAtShot = null;
-        go.GetComponent<Data_单位主属性>()!.Data_Arm!.FrameEvent += e =>
+        me.Data_Ske!.Event += (_, e) =>
         {
-            if (e == "ATTACK") stateAtShot = me.动画_当前动画;
+            if (e.String == "ATTACK") stateAtShot = me.动画_当前动画;
         };
         var foe = _s.Attacker(x, row, d =>
         {
@@ -51,29 +54,27 @@ public sealed class HollockTests : IDisposable
         if (!fires)
         {
             Assert.Null(stateAtShot);
-            Assert.Equal("stand", me.动画_当前动画);
+            Assert.True(me.动画_当前动画 is "idle" or "cp", me.动画_当前动画);
             return;
         }
         Assert.Equal("attack", stateAtShot);
         Assert.Same(foe, me.判断_当前目标);
-        Assert.Equal("attack0", me.Data_Arm!.LastAnimationName);
+        Assert.Equal("attack0", Clip(me));
     }
 
     [Fact]
-    public void The_attack_timer_restarts_at_the_shot_not_when_the_attack_begins()
+    public void The_attack_timer_restarts_when_the_attack_begins_and_the_attack_ends_in_idle()
     {
         var (_, me) = _s.Place("Hollock", 0f, 3, d => d.状态_初始化 = true);
         _s.Attacker(6f);
         for (int i = 0; i < 400 && me.动画_当前动画 != "attack"; i++) _s.F.Step();
         Assert.Equal("attack", me.动画_当前动画);
-        Assert.True(me.攻击_间隔 >= me.攻击_间隔上限);
+        // restarted at U(−0.1, 0.1) in the step that began the attack
+        Assert.InRange(me.攻击_间隔, -0.1f, 0.1f);
 
         Assert.NotNull(_s.StepUntilShot(me, 60));
-
-        // restarted at U(−0.1, 0.1) by the frame event, then grown by at most a frame
-        Assert.InRange(me.攻击_间隔, -0.1f, 0.1f + 1.5f * KernelFixture.Dt);
         for (int i = 0; i < 120 && me.动画_当前动画 == "attack"; i++) _s.F.Step();
-        Assert.Equal("stand", me.动画_当前动画);
+        Assert.Equal("idle", me.动画_当前动画);
     }
 
     [Theory]
@@ -134,21 +135,42 @@ public sealed class HollockTests : IDisposable
     // ---- rest, stun and facing ----
 
     [Fact]
-    public void A_placed_cannon_plays_its_entry_then_rests_in_stand()
+    public void A_placed_cannon_plays_its_entry_then_rests_in_idle()
     {
         var (_, me) = _s.Place("Hollock", 0f);
         _s.F.Step();
         Assert.Equal("redy", me.动画_当前动画);
-        Assert.Equal("redy0", me.Data_Arm!.LastAnimationName);
+        Assert.Equal("redy0", Clip(me));
         for (int i = 0; i < 90 && me.动画_当前动画 == "redy"; i++) _s.F.Step();
-        Assert.Equal("stand", me.动画_当前动画);
+        Assert.Equal("idle", me.动画_当前动画);
         _s.F.Step();
-        Assert.Equal("stand0", me.Data_Arm.LastAnimationName);
+        Assert.Equal("idle0", Clip(me));
+    }
+
+    [Fact]
+    public void An_idle_loop_now_and_then_turns_into_one_of_two_idle_variants_that_hand_back_to_idle()
+    {
+        var (go, me) = _s.Place("Hollock", 0f, 3, d => d.状态_初始化 = true);
+        _s.F.Step();
+        var seen = new HashSet<string>();
+        int loops = 0;
+        for (int tries = 0; tries < 40; tries++)
+        {
+            while (me.动画_当前动画 != "cp" && loops++ < 2000) Frame(go, "IDLE_END");
+            _s.F.Step();
+            seen.Add(Clip(me)!);
+            Frame(go, "CP_END");
+            Assert.Equal("idle", me.动画_当前动画);
+            _s.F.Step();
+        }
+        Assert.Equal(new[] { "cp0", "cp1" }, seen.OrderBy(n => n));
+        // one loop in nine: 40 variants take about 360 loop ends
+        Assert.InRange(loops, 150, 900);
     }
 
     [Theory]
-    [InlineData(true, false, "stand")]
-    [InlineData(false, true, "stand")]
+    [InlineData(true, false, "idle")]
+    [InlineData(false, true, "idle")]
     [InlineData(false, false, "redy")]
     public void A_cannon_in_the_sandbox_or_already_started_rests_at_once(bool sandbox, bool initialised, string entry)
     {
@@ -156,11 +178,11 @@ public sealed class HollockTests : IDisposable
         var (_, me) = _s.Place("Hollock", 0f, 3, d => d.状态_初始化 = initialised);
         _s.F.Step();
         Assert.Equal(entry, me.动画_当前动画);
-        Assert.Equal(entry + "0", me.Data_Arm!.LastAnimationName);
+        Assert.Equal(entry + "0", Clip(me));
     }
 
     [Fact]
-    public void A_stunned_cannon_is_dizzy_and_rests_in_stand_afterwards()
+    public void A_stunned_cannon_is_dizzy_and_rests_in_idle_afterwards()
     {
         var (_, me) = _s.Place("Hollock", 0f, 3, d => d.状态_初始化 = true);
         _s.F.Step();
@@ -168,7 +190,7 @@ public sealed class HollockTests : IDisposable
         _s.F.Step();
         Assert.Equal("yj", me.动画_当前动画);
         for (int i = 0; i < 60 && me.动画_当前动画 == "yj"; i++) _s.F.Step();
-        Assert.Equal("stand", me.动画_当前动画);
+        Assert.Equal("idle", me.动画_当前动画);
     }
 
     [Fact]
@@ -182,52 +204,13 @@ public sealed class HollockTests : IDisposable
         Assert.Equal(-1f, me.移动_当前方向);
 
         for (int i = 0; i < 60 && me.动画_当前动画 == "hit"; i++) _s.F.Step();
-        Assert.Equal("stand", me.动画_当前动画);
+        Assert.Equal("idle", me.动画_当前动画);
         _s.F.Step();
         Assert.Equal(1f, me.移动_当前方向);
 
         foe.无法检测_远程 = false;
         me.攻击_间隔 = me.攻击_间隔上限;
         Assert.NotNull(_s.StepUntilShot(me, 120));
-    }
-
-    // ---- the single-hit flinch ----
-
-    [Theory]
-    // forces sent in one frame (threshold 30), armour-piece force, then the state
-    [InlineData("30", 0f, "stand")]
-    [InlineData("31", 0f, "hit")]
-    [InlineData("60", 0f, "hit")]
-    [InlineData("61", 0f, "bhit")]
-    [InlineData("20 20", 0f, "stand")] // nothing piles up
-    [InlineData("61 31", 0f, "bhit")] // a light hit does not cut a heavy one
-    [InlineData("31 61", 0f, "bhit")]
-    [InlineData("50", 20f, "stand")] // the standing piece takes its force off the blow
-    [InlineData("51", 20f, "hit")]
-    [InlineData("81", 20f, "bhit")]
-    public void Flinches_once_per_hit_past_its_thresholds_without_pushing_itself(string forces, float pieceForce, string state)
-    {
-        var (go, me) = _s.Place("Hollock", 5f, 3, d =>
-        {
-            d.状态_初始化 = true;
-            d.移动_当前方向 = d.移动_前进方向 = -1f; // facing away from the blows' source, so a flinch turns it
-            d.抗性_防具_生命值 = pieceForce > 0f ? 50f : 0f;
-            d.抗性_防具_力度 = pieceForce;
-        });
-        _s.F.Step();
-        foreach (var f in forces.Split(' ')) Blow(go, float.Parse(f, System.Globalization.CultureInfo.InvariantCulture));
-
-        Assert.Equal(state, me.动画_当前动画);
-        // a flinch turns it toward the blows, which come from its back
-        Assert.Equal(state == "stand" ? -1f : 1f, me.移动_当前方向);
-        // only the blow's own knock-back (10 against resistance 10): no push of its own
-        Assert.Equal(-1f, me.移动_击退, 4);
-        Assert.Equal(0f, me.抗性_累计力度);
-        if (state != "stand")
-        {
-            _s.F.Step();
-            Assert.Equal(state + "0", me.Data_Arm!.LastAnimationName);
-        }
     }
 
     [Fact]
@@ -248,18 +231,18 @@ public sealed class HollockTests : IDisposable
     // ---- death ----
 
     [Fact]
-    public void A_dead_cannon_is_removed_at_its_death_frame_event_once_whatever_hits_it_meanwhile()
+    public void A_dead_cannon_is_removed_at_its_death_end_once_whatever_hits_it_meanwhile()
     {
         var ui = new GameObject("UI管理器").AddComponent<Manager_UI管理器>();
         ui.积分统计_开关 = true;
         var (go, me) = _s.Place("Hollock", 5f, 3, d => d.状态_初始化 = true);
         int deaths = 0;
-        me.Data_Arm!.FrameEvent += e => { if (e == "DEATH") deaths++; };
+        me.Data_Ske!.Event += (_, e) => { if (e.String == "DEATH_END") deaths++; };
         _s.F.Step();
         Blow(go, 0f, damage: 1000f);
         _s.F.Step();
         Assert.Equal("death", me.动画_当前动画);
-        Assert.Equal("death0", me.Data_Arm.LastAnimationName);
+        Assert.Equal("death0", Clip(me));
 
         int frames = 0;
         while (go.IsAlive() && frames++ < 120)

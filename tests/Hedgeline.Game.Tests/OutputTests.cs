@@ -69,9 +69,9 @@ public class OutputTests
         public readonly List<(string msg, object?[] args)> Got = new();
         public static readonly List<string> Order = new();
         public string Id = "";
-        public void 事件响应_伤害(object?[] a) { Got.Add(("伤害", a)); Order.Add(Id); }
-        public void 事件响应_击退(object?[] a) => Got.Add(("击退", a));
-        public void 事件响应_治疗(object?[] a) => Got.Add(("治疗", a));
+        public void 事件响应_伤害(ref 战斗消息 a) { Got.Add(("伤害", MessageSlots.Of(a))); Order.Add(Id); }
+        public void 事件响应_击退(ref 击退消息 a) => Got.Add(("击退", MessageSlots.Of(a)));
+        public void 事件响应_治疗(ref 战斗消息 a) => Got.Add(("治疗", MessageSlots.Of(a)));
     }
 
     [Fact]
@@ -97,9 +97,33 @@ public class OutputTests
         Assert.Equal(new object?[] { target, 6f, 1f }, last.Got[1].args);
         var heal = last.Got[2].args;
         Assert.Equal(10, heal.Length);
-        Assert.Equal(new object?[] { target, attacker, 7f, null, null, null, null, null, null, null }, heal);
+        Assert.Equal(new object?[] { target, attacker, 7f, 0f, 0f, 0f, default(伤害_属性类型), default(伤害_弹药类型), 0f, 0f }, heal);
         // the record between them answered too, before the later listener ran
         Assert.True(target.GetComponent<Data_单位主属性>()!.抗性_生命值 < 50f);
+    }
+
+    [Fact]
+    public void Delivering_a_hit_allocates_nothing_when_damage_numbers_are_off()
+    {
+        using var f = new KernelFixture();
+        Settings.SetInt(Data_单位主属性.设置_显示伤害, 0);
+        var target = f.MakeUnit(2, 1, Vector3.Zero, d =>
+        {
+            d.抗性_生命值_上限 = d.抗性_生命值 = 1e5f;
+            d.抗性_防具_生命值 = 1e5f; // the armour piece's share runs too
+        });
+        var attacker = f.MakeUnit(1, 1, new Vector3(-2, 0, 0));
+        var rec = KernelFixture.Record(target);
+        void Hit()
+        {
+            输出.输出_伤害(target, attacker, 12f, 3f, 4f, -1f, 伤害_属性类型.火焰, 伤害_弹药类型.射击, 0.3f, 0.4f);
+            输出.输出_击退(target, 6f, 1f);
+            输出.输出_治疗(target, attacker, 1f);
+        }
+        Hit();
+        float before = rec.抗性_防具_生命值;
+        Assert.Equal(0L, AllocationMeter.SteadyBytes(Hit, 50));
+        Assert.True(rec.抗性_防具_生命值 < before, "the hits should have landed");
     }
 
     [Fact]

@@ -9,7 +9,16 @@ public sealed class DamageProbe : Component
 {
     public readonly List<object?[]> Received = new();
 
-    public void 事件响应_伤害(object?[] a) => Received.Add(a);
+    public void 事件响应_伤害(ref 战斗消息 a) => Received.Add(MessageSlots.Of(a));
+}
+
+/// <summary>A message's arguments as the slot list they stand for (0 target … 9 penetration), for readable checks.</summary>
+public static class MessageSlots
+{
+    public static object?[] Of(in 战斗消息 a)
+        => new object?[] { a.目标, a.来源, a.数值, a.力度, a.击退, a.方向, a.属性类型, a.弹药类型, a.破甲比例, a.防具穿透 };
+
+    public static object?[] Of(in 击退消息 a) => new object?[] { a.目标, a.击退, a.方向 };
 }
 
 /// <summary>Straight shots and row triggers built in code, for tests that need no scene.</summary>

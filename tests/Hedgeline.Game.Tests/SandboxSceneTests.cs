@@ -42,7 +42,7 @@ public sealed class SandboxSceneTests : IDisposable
         var shooters = _s.Units("Korrin");
         Assert.Equal(2, shooters.Count);
         Assert.All(shooters, u => Assert.Equal("idle", u.动画_当前动画));
-        Assert.Equal("stand", Assert.Single(_s.Units("Hollock")).动画_当前动画);
+        Assert.Equal("idle", Assert.Single(_s.Units("Hollock")).动画_当前动画);
         Assert.True(_s.Card("Hollock").状态_选中);
         Assert.False(_s.Card("Korrin").状态_选中);
         Assert.Equal(0, _s.UI.属性_阳光);

@@ -4,6 +4,9 @@ using System.Reflection;
 
 namespace Hedgeline.Engine;
 
+/// <summary>The compiled caller of a message whose fixed arguments travel by reference.</summary>
+public delegate void RefMessageHandler<T>(Component c, ref T args) where T : struct;
+
 /// <summary>
 /// What the runtime knows about one component type: which hooks it overrides and compiled callers for its
 /// named methods. Built by reflection the first time a type is seen, then reused.
@@ -17,6 +20,7 @@ internal sealed class ComponentTypeInfo
 
     private readonly Dictionary<string, Action<Component, object?>?> _handlers = new();
     private readonly Dictionary<string, Action<Component>?> _calls = new();
+    private readonly Dictionary<string, Delegate?> _refHandlers = new();
     private readonly object _lock = new();
 
     private ComponentTypeInfo(Type t)
@@ -47,8 +51,9 @@ internal sealed class ComponentTypeInfo
             foreach (var m in cur.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (m.Name != name || m.IsGenericMethodDefinition) continue;
-                int n = m.GetParameters().Length;
-                if (n == 0 || (allowOneArg && n == 1)) return m;
+                var ps = m.GetParameters();
+                // a by-reference receiver belongs to the fixed-argument path and cannot take a boxed argument
+                if (ps.Length == 0 || (allowOneArg && ps.Length == 1 && !ps[0].ParameterType.IsByRef)) return m;
             }
         }
         return null;
@@ -66,6 +71,47 @@ internal sealed class ComponentTypeInfo
             return h;
         }
     }
+
+    /// <summary>
+    /// The caller for a message of this name whose arguments travel as a <typeparamref name="T"/> by reference,
+    /// or null when the type has no such method. A method of that name taking anything else is a fault in the
+    /// receiver (it would never hear the message), reported when the type first meets the message.
+    /// </summary>
+    public RefMessageHandler<T>? GetRefMessageHandler<T>(string name) where T : struct
+    {
+        lock (_lock)
+        {
+            if (!_refHandlers.TryGetValue(name, out var h))
+            {
+                h = CompileRef<T>(name);
+                _refHandlers[name] = h;
+            }
+            return h as RefMessageHandler<T> ?? (h == null ? null : throw Mismatch(name, typeof(T)));
+        }
+    }
+
+    private Delegate? CompileRef<T>(string name) where T : struct
+    {
+        var byRef = typeof(T).MakeByRefType();
+        for (var cur = Type; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        {
+            foreach (var m in cur.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length > 1 || (ps.Length == 1 && ps[0].ParameterType != byRef)) throw Mismatch(name, typeof(T));
+                var c = Expression.Parameter(typeof(Component), "c");
+                var a = Expression.Parameter(byRef, "a");
+                var target = Expression.Convert(c, Type);
+                Expression call = ps.Length == 0 ? Expression.Call(target, m) : Expression.Call(target, m, a);
+                return Expression.Lambda<RefMessageHandler<T>>(call, c, a).Compile();
+            }
+        }
+        return null;
+    }
+
+    private Exception Mismatch(string name, Type args)
+        => new InvalidOperationException($"{Type.Name}.{name} must take 'ref {args.Name}' (or nothing) to receive that message");
 
     /// <summary>The caller for a parameterless method of this name (timed calls, button bindings).</summary>
     public Action<Component>? GetCall(string name)

@@ -183,6 +183,30 @@ public sealed class GameObject
         return any;
     }
 
+    /// <summary>
+    /// Delivers a named message whose fixed arguments travel in a value type by reference, so nothing is boxed
+    /// or built per delivery. Receivers are the components with a method of that name taking <c>ref T</c> (or
+    /// nothing), in component order; each sees what earlier ones left in the arguments. Returns whether any
+    /// component received it.
+    /// </summary>
+    public bool SendMessage<T>(string method, ref T args) where T : struct
+    {
+        if (_destroyed || !ActiveInHierarchy) return false;
+        bool any = false;
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c._destroyed) continue;
+            var handler = c._type.GetRefMessageHandler<T>(method);
+            if (handler == null) continue;
+            any = true;
+            handler(c, ref args);
+            if (_destroyed) break;
+        }
+        return any;
+    }
+
     // ---- life ----
     public static GameObject Instantiate(Template template) => template.Instantiate(Runtime.Require(), null, null, null);
     public static GameObject Instantiate(Template template, Vector3 position) => template.Instantiate(Runtime.Require(), position, null, null);

@@ -4,11 +4,71 @@ using Hedgeline.Engine;
 namespace Hedgeline.Game;
 
 /// <summary>
-/// Steps the defender kinds take to the letter alike. Each kind still runs its own step order in its own
-/// Update and calls these for the parts that do not differ; what a kind does its own way stays in the kind.
+/// Steps the defender families take to the letter alike. The two skeleton families are written apart (they
+/// differ in a few points), so what they share sits here once and each family calls it.
 /// </summary>
 public static class Quendel行为
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), string> 片段名表 = new();
+
+    /// <summary>
+    /// The clip of a state: its name followed by one digit. Built once per name and digit, so starting a
+    /// clip allocates nothing after the first time.
+    /// </summary>
+    public static string 片段名(string 状态, int n)
+        => 片段名表.GetOrAdd((状态, n), static k => k.Item1 + k.Item2.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The template's state step: home facing in "walk", "idle" and "attack", the attack timer, the drop of a
+    /// target that no longer passes, the stun, and the fire decision from rest.
+    /// </summary>
+    public static void 更新_状态更新(Data_单位主属性 rec, Quendel目标族 目标族)
+    {
+        string s = rec.动画_当前动画;
+        if (s is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
+
+        更新_攻击计时(rec);
+        Quendel目标.更新_目标丢弃(rec, 目标族);
+        更新_晕厥(rec, "idle");
+        更新_开火判断(rec);
+    }
+
+    /// <summary>
+    /// The state whose clip starts now (the state changed, or a restart cleared the played one), recorded as
+    /// played; null while the clip of the state runs on.
+    /// </summary>
+    public static string? 判断_动画切换(Data_单位主属性 rec)
+    {
+        string s = rec.动画_当前动画;
+        if (s == rec.动画_播放动画) return null;
+        rec.动画_播放动画 = s;
+        return s;
+    }
+    /// <summary>
+    /// The first frame of a skeleton defender up to its first frame update: the scan is scheduled, the entry
+    /// state set ("redy" for a first start-up outside the sandbox, else "idle"), and the answer subscribed to
+    /// the skeleton's events. Returns whether the unit enters with "redy".
+    /// </summary>
+    public static bool 开始_首帧(Component self, Data_单位主属性 rec, ref Quendel骨骼连接 连接, Action<TrackEntry, EventData> 响应)
+    {
+        连接.扫描已安排 = 更新_安排扫描(self);
+        bool 入场 = !rec.状态_初始化 && !判断_沙盒模式();
+        rec.动画_当前动画 = 入场 ? "redy" : "idle";
+        连接.Ske = rec.Data_Ske;
+        if (连接.Ske.IsAlive())
+        {
+            连接.Ske!.Event += 响应;
+            连接.层 = 连接.Ske.GetComponent<SortingGroup>();
+        }
+        return 入场;
+    }
+
+    /// <summary>A unit that met no registry on its first frame schedules its scan once one exists.</summary>
+    public static void 更新_补安排扫描(Component self, ref Quendel骨骼连接 连接)
+    {
+        if (!连接.扫描已安排) 连接.扫描已安排 = 更新_安排扫描(self);
+    }
+
     /// <summary>Schedules the behaviour's repeating target scan; false while the scene has no registry yet.</summary>
     public static bool 更新_安排扫描(Component behaviour)
     {
@@ -115,6 +175,14 @@ public static class Quendel行为
         if (层.IsAlive()) 层!.SortingOrder = (int)(t.Position.Y * -100f);
     }
 
+    /// <summary>The end of an idle loop in the templates: one in nine turns into the idle variant "cp".</summary>
+    public static void 响应_待机结束(Data_单位主属性 rec)
+    {
+        if (Rand.Range(1, 10) != 1) return;
+        rec.动画_播放动画 = "";
+        rec.动画_当前动画 = "cp";
+    }
+
     /// <summary>
     /// The end of the death animation: the unit is reported dead and removed. Removal is deferred to the end of
     /// the frame, so a second end event must not count the unit twice.
@@ -154,20 +222,49 @@ public static class Quendel行为
         }
     }
 
-    /// <summary>A number of a message's argument list; anything that is not a number counts as 0.</summary>
-    public static float 数(object? o) => o switch
+    /// <summary>
+    /// The skeleton families' answer to a damage message (its force, knock-back and direction): the
+    /// piling flinch. A unit at zero health, or already playing its death, does not flinch: the stagger would
+    /// restart its death clip with every hit and put off its removal indefinitely.
+    /// </summary>
+    public static void 响应_伤害(GameObject go, Data_单位主属性? rec, in 战斗消息 A)
     {
-        float f => f,
-        double x => (float)x,
-        int i => i,
-        _ => 0f,
-    };
+        if (!rec.IsAlive()) return;
+        var u = rec!;
+        if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return;
+        执行_累计受击(go, u, A.力度, A.击退, A.方向);
+    }
 
     /// <summary>Whether the battle interface is in sandbox mode; a scene without one counts as no sandbox.</summary>
     public static bool 判断_沙盒模式()
     {
         var ui = Manager_UI管理器.GetManager;
         return ui != null && ui.沙盒_沙盒模式;
+    }
+
+    /// <summary>
+    /// The straight shot of a shooter: made from <paramref name="template"/> <paramref name="前移"/> × size
+    /// ahead, filled with the shooter's values (force and knock-back by one draw in [0.75, 1.25] times
+    /// <paramref name="倍率"/>), flying at <paramref name="抬高"/> × size above the shooter's height, its hit box
+    /// reaching back to the shooter's x + <paramref name="后移"/> × facing. Returns the shot's record, or null
+    /// when the template is missing or has none.
+    /// </summary>
+    public static Data_子弹主属性? 输出_直线子弹(Data_单位主属性 rec, Template? template, float 倍率, float 速度,
+        float 前移, float 抬高, float 后移)
+    {
+        if (template == null) return null;
+        float dir = rec.移动_当前方向, size = rec.属性_尺寸;
+        var pos = rec.Transform.Position;
+        var go = GameObject.Instantiate(template, new Vector3(pos.X + dir * 前移 * size, pos.Y, pos.Z), 0f);
+        var p = go.GetComponent<Data_子弹主属性>();
+        if (p == null) return null;
+
+        输出_子弹属性(rec, p, Rand.Range(0.75f, 1.25f) * 倍率, 速度);
+        p.判断_高度 = rec.判断_高度 + size * 抬高;
+        go.Transform.LocalScale = new Vector3(size * dir, size, size);
+        p.碰撞_碰撞箱上位置 = pos.X + 后移 * dir;
+        p.更新_碰撞箱更新();
+        return p;
     }
 
     /// <summary>
@@ -192,4 +289,13 @@ public static class Quendel行为
         p.移动_移动速度 = 速度;
         p.移动_前进方向 = dir;
     }
+}
+
+/// <summary>What a skeleton defender keeps of its drawing between frames, and whether its scan is set up and it was removed.</summary>
+public struct Quendel骨骼连接
+{
+    public SkeletonAnimation? Ske;
+    public SortingGroup? 层;
+    public bool 扫描已安排;
+    public bool 已移除;
 }

@@ -8,60 +8,23 @@ namespace Hedgeline.Game;
 /// also pushes the other units of the row near the shot without hurting them. Gives its shooter no experience.
 /// Drawn by the skeleton player, turned at random when it bursts; removed on "DEATH_END".
 /// </summary>
-public sealed class BAI_Hollock子弹 : Component
+public sealed class BAI_Hollock子弹 : 骨骼直线子弹
 {
-    public Data_子弹主属性? Data_主属性;
-    public List<AudioClip> 音效_攻击 = new();
-
-    public const string 动画_飞行 = "zd_idle";
-    public const string 动画_死亡 = "zd_death";
-    public const string 事件_死亡结束 = "DEATH_END";
     /// <summary>Reach of the push splash beyond a neighbour's body edge.</summary>
-    public const float 溅射范围 = 1.25f;
+    public float 溅射范围 = 1.25f;
     /// <summary>Share of force and knock-back the splash passes on.</summary>
-    public const float 溅射力度比例 = 0.25f;
+    public float 溅射力度比例 = 0.25f;
 
-    private SkeletonAnimation? _ske;
-
-    protected override void Start()
+    /// <summary>The burst lands at a random angle, so a row of hits does not look stamped.</summary>
+    protected override void 开始_死亡()
     {
-        _ske = 直线子弹流程.开始_飞行(Data_主属性, 动画_飞行);
-        if (_ske.IsAlive()) _ske!.Event += 响应_事件响应;
-        // The first step runs at once, on the physics step length, so a shot never sits a frame unmoved.
-        更新_物理(Time.FixedDeltaTime);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_ske != null) _ske.Event -= 响应_事件响应;
-    }
-
-    protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);
-
-    private void 更新_物理(float dt)
-    {
-        if (直线子弹流程.更新_物理(this, Data_主属性, _ske, dt)) 开始_死亡();
-    }
-
-    private void 开始_死亡()
-    {
-        // the burst lands at a random angle so a row of hits does not look stamped
         if (直线子弹流程.开始_死亡(this, _ske, 动画_死亡)) _ske!.Transform.Rotate(Rand.Range(0f, 360f));
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    protected override void 响应_接触(Data_子弹主属性 rec, Collider2D other)
     {
-        var rec = Data_主属性;
-        if (!rec.IsAlive() || rec!.抗性_生命值 <= 0f) return;
-        var data = other.GameObject.GetComponent<Data_单位主属性>();
-        float d = Data_子弹主属性.判断_方向(rec.移动_移动方向);
-
-        if (data != null && 判断_目标判断(data))
-        {
-            直线子弹流程.执行_命中(this, rec, data, 伤害_属性类型.物理, 伤害_弹药类型.爆炸, 音效_攻击);
-            data.部件_击飞Y = 3f;
-            data.部件_击飞X = 8f * rec.移动_移动方向.X;
-        }
+        var data = 获取_单位(other);
+        float d = 直线子弹流程.执行_爆炸命中(this, rec, data, 伤害_属性类型.物理);
 
         // Whatever set the shell off (an enemy, a friend, a refused unit) pushes the neighbours around it.
         var row = rec.单位集_获取行单位();
@@ -74,15 +37,6 @@ public sealed class BAI_Hollock子弹 : Component
         }
     }
 
-    /// <summary>The hit test of this kind: straight reach.</summary>
-    public bool 判断_目标判断(Data_单位主属性 data) => Data_主属性!.判断_目标判断(data, 子弹_可达类型.直线);
-
-    /// <summary>The splash test: wide reach, within 1.25 of the unit's body edge, same row.</summary>
+    /// <summary>The splash test: wide reach, within the splash reach of the unit's body edge, same row.</summary>
     public bool 判断_目标判断_范围(Data_单位主属性 data) => Data_主属性!.判断_范围判断(data, 溅射范围);
-
-    /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e)
-    {
-        if (e.String == 事件_死亡结束) Destroy(GameObject);
-    }
 }

@@ -8,61 +8,36 @@ namespace Hedgeline.Game;
 /// damage and marks everything it burns for an ash death. Credits the pea's shooter with experience per hit.
 /// Its flight glow goes out and its impact light comes on when it dies; removed on "DEATH_END".
 /// </summary>
-public sealed class BAI_Korrin火焰子弹 : Component
+public sealed class BAI_Korrin火焰子弹 : 骨骼直线子弹
 {
-    public Data_子弹主属性? Data_主属性;
     /// <summary>Flight glow, switched off at death; may be absent.</summary>
     public Data_灯光主属性? Data_Light;
     /// <summary>Impact light, switched on at death; may be absent.</summary>
     public Data_灯光主属性? Data_Light2;
-    public List<AudioClip> 音效_攻击 = new();
     /// <summary>Read by nothing.</summary>
     public Data_单位主属性? 属性_火焰目标;
 
-    public const string 动画_飞行 = "hzd_idle";
-    public const string 动画_死亡 = "hzd_death";
-    public const string 事件_死亡结束 = "DEATH_END";
     /// <summary>Reach of the fire splash beyond a neighbour's body edge.</summary>
-    public const float 溅射范围 = 1.25f;
+    public float 溅射范围 = 1.25f;
     /// <summary>Share of the damage each neighbour takes as fire.</summary>
-    public const float 溅射比例 = 0.5f;
+    public float 溅射比例 = 0.5f;
 
-    private SkeletonAnimation? _ske;
-
-    protected override void Start()
+    public BAI_Korrin火焰子弹()
     {
-        _ske = 直线子弹流程.开始_飞行(Data_主属性, 动画_飞行);
-        if (_ske.IsAlive()) _ske!.Event += 响应_事件响应;
-        // The first step runs at once, on the physics step length, so a shot never sits a frame unmoved.
-        更新_物理(Time.FixedDeltaTime);
+        动画_飞行 = "hzd_idle";
+        动画_死亡 = "hzd_death";
     }
 
-    protected override void OnDestroy()
-    {
-        if (_ske != null) _ske.Event -= 响应_事件响应;
-    }
-
-    protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);
-
-    private void 更新_物理(float dt)
-    {
-        if (直线子弹流程.更新_物理(this, Data_主属性, _ske, dt)) 开始_死亡();
-    }
-
-    private void 开始_死亡()
+    protected override void 开始_死亡()
     {
         if (Data_Light.IsAlive()) Data_Light!.光照 = 0f;
         if (Data_Light2.IsAlive()) Data_Light2!.光照 = 1f;
-        直线子弹流程.开始_死亡(this, _ske, 动画_死亡);
+        base.开始_死亡();
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    /// <summary>Two strikes, physical then fire, the ash mark, the shooter's experience, then the splash.</summary>
+    protected override void 执行_命中(Data_子弹主属性 rec, Data_单位主属性 data)
     {
-        var rec = Data_主属性;
-        if (!rec.IsAlive() || rec!.抗性_生命值 <= 0f) return;
-        var data = other.GameObject.GetComponent<Data_单位主属性>();
-        if (data == null || !判断_目标判断(data)) return;
-
         rec.抗性_生命值 -= 1f;
         float d = Data_子弹主属性.判断_方向(rec.移动_移动方向);
         float e = rec.判断_穿透_侧面(data, d);
@@ -93,15 +68,6 @@ public sealed class BAI_Korrin火焰子弹 : Component
         }
     }
 
-    /// <summary>The hit test of this kind: straight reach.</summary>
-    public bool 判断_目标判断(Data_单位主属性 data) => Data_主属性!.判断_目标判断(data, 子弹_可达类型.直线);
-
-    /// <summary>The splash test: wide reach, within 1.25 of the unit's body edge, same row.</summary>
+    /// <summary>The splash test: wide reach, within the splash reach of the unit's body edge, same row.</summary>
     public bool 判断_目标判断_范围(Data_单位主属性 data) => Data_主属性!.判断_范围判断(data, 溅射范围);
-
-    /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e)
-    {
-        if (e.String == 事件_死亡结束) Destroy(GameObject);
-    }
 }

@@ -4,9 +4,9 @@ using Hedgeline.Engine;
 namespace Hedgeline.Game;
 
 /// <summary>
-/// The steps every straight shot drawn by the skeleton player takes the same way: the flight start, the
-/// physics step (drawing lift, swept hit box, motion, end test), the death start, the contact lookup, the
-/// plain strike and the pea's ignition. Each kind calls them from its own hooks and keeps what differs.
+/// Rules of the straight shots: the flight start, the physics step (drawing lift, swept hit box, motion, end
+/// test), the death start, the contact lookup, the plain and the explosive strike and the pea's ignition.
+/// The skeleton family calls them, and so can the shots of other forms.
 /// </summary>
 public static class 直线子弹流程
 {
@@ -95,6 +95,21 @@ public static class 直线子弹流程
             属性, 弹药, rec.攻击_破甲比例, e);
         输出.输出_随机音效(音效_攻击);
         return d;
+    }
+
+    /// <summary>
+    /// The explosive shots' contact strike: a unit that passes the hit test is struck as an explosion, and the
+    /// blast flings its next severed part. Returns the flight sign, for the splash that follows every contact.
+    /// </summary>
+    public static float 执行_爆炸命中(骨骼直线子弹 self, Data_子弹主属性 rec, Data_单位主属性? data, 伤害_属性类型 属性)
+    {
+        if (data != null && self.判断_目标判断(data))
+        {
+            执行_命中(self, rec, data, 属性, 伤害_弹药类型.爆炸, self.音效_攻击);
+            data.部件_击飞Y = 3f;
+            data.部件_击飞X = 8f * rec.移动_移动方向.X;
+        }
+        return Data_子弹主属性.判断_方向(rec.移动_移动方向);
     }
 
     /// <summary>Whether passing this unit ignites the pea: a live burning unit of its own side, not the last torch.</summary>

@@ -16,13 +16,12 @@ public sealed partial class Data_单位主属性
     /// then the armour piece (with penetration) and the body, each meeting its armour with the armour-break
     /// ratio as the floor. Only the body share lowers health.
     /// </summary>
-    public void 事件响应_伤害(object?[]? A)
+    public void 事件响应_伤害(ref 战斗消息 A)
     {
-        if (A == null || A.Length < 10) return;
         // a negative amount would heal through the armour floors
-        float d = MathF.Max(数(A[2]), 0f) * 状态_修正_伤害抗性;
-        var e = A[6] is 伤害_属性类型 ee ? ee : 伤害_属性类型.物理;
-        var m = A[7] is 伤害_弹药类型 mm ? mm : 伤害_弹药类型.近战;
+        float d = MathF.Max(A.数值, 0f) * 状态_修正_伤害抗性;
+        var e = A.属性类型;
+        var m = A.弹药类型;
 
         switch (e)
         {
@@ -33,13 +32,13 @@ public sealed partial class Data_单位主属性
             case 伤害_属性类型.寒冰: d *= 状态_抗性_伤害_寒冰; break;
         }
 
-        if (判断_招架(A[1] as GameObject, e, m) || 判断_花朵护盾()) return;
+        if (判断_招架(A.来源, e, m) || 判断_花朵护盾()) return;
 
-        击退规则(数(A[4]), 数(A[5]));
+        击退规则(A.击退, A.方向);
 
-        float b = MathUtil.Clamp(数(A[8]), 0.1f, 1f);
+        float b = MathUtil.Clamp(A.破甲比例, 0.1f, 1f);
         // penetration outside 0..1 would let a hit repair the piece or pass more than itself
-        float g = MathUtil.Clamp01(数(A[9]));
+        float g = MathUtil.Clamp01(A.防具穿透);
         bool physical = e == 伤害_属性类型.物理;
 
         float piece = 0f, rest = d;
@@ -88,21 +87,16 @@ public sealed partial class Data_单位主属性
     }
 
     /// <summary>The knock-back answer: the knock-back rule and nothing else.</summary>
-    public void 事件响应_击退(object?[]? A)
-    {
-        if (A == null || A.Length < 3) return;
-        击退规则(数(A[1]), 数(A[2]));
-    }
+    public void 事件响应_击退(ref 击退消息 A) => 击退规则(A.击退, A.方向);
 
     /// <summary>
     /// The heal answer, capped at the maximum. A dead unit (at or below its corpse threshold) is not healed:
     /// raising a corpse's health would make a dying unit a target again.
     /// </summary>
-    public void 事件响应_治疗(object?[]? A)
+    public void 事件响应_治疗(ref 战斗消息 A)
     {
-        if (A == null || A.Length < 3) return;
         if (抗性_生命值 <= 抗性_生命值_尸体) return;
-        float x = MathF.Min(抗性_生命值_上限 - 抗性_生命值, 数(A[2]));
+        float x = MathF.Min(抗性_生命值_上限 - 抗性_生命值, A.数值);
         if (!(x > 0f)) return;
         抗性_生命值 += x;
         显示伤害文字(x, 色_治疗文字, -1f);
@@ -152,14 +146,6 @@ public sealed partial class Data_单位主属性
         if (属性_名字 != "Ovessa" || 抗性_生命值 <= 0f) return false;
         return 花朵护盾读取.已充能(GameObject);
     }
-
-    private static float 数(object? o) => o switch
-    {
-        float f => f,
-        double x => (float)x,
-        int i => i,
-        _ => 0f,
-    };
 
     /// <summary>
     /// Reads the flower guard's skill charge. Its behaviour belongs to the defenders' code, which the record

@@ -51,41 +51,41 @@ public static class 输出
     {
         // a target destroyed earlier in the frame is skipped rather than crashing the sender
         if (!攻击目标.IsAlive()) return;
-        var a = new object?[10];
-        a[0] = 攻击目标;
-        a[1] = 攻击者;
-        a[2] = 伤害值;
-        a[3] = 力度;
-        a[4] = 击退;
-        a[5] = 方向;
-        a[6] = 伤害类型_属性类型;
-        a[7] = 伤害类型_弹药类型;
-        a[8] = 破甲比例;
-        a[9] = 防具穿透;
-        发送(攻击目标!, 消息_伤害, a);
+        var a = new 战斗消息
+        {
+            目标 = 攻击目标,
+            来源 = 攻击者,
+            数值 = 伤害值,
+            力度 = 力度,
+            击退 = 击退,
+            方向 = 方向,
+            属性类型 = 伤害类型_属性类型,
+            弹药类型 = 伤害类型_弹药类型,
+            破甲比例 = 破甲比例,
+            防具穿透 = 防具穿透,
+        };
+        发送(攻击目标!, 消息_伤害, ref a);
     }
 
     /// <summary>Sends "事件响应_击退" with (target, knock-back, direction).</summary>
     public static void 输出_击退(GameObject? 攻击目标, float 击退, float 方向)
     {
         if (!攻击目标.IsAlive()) return;
-        发送(攻击目标!, 消息_击退, new object?[] { 攻击目标, 击退, 方向 });
+        var a = new 击退消息 { 目标 = 攻击目标, 击退 = 击退, 方向 = 方向 };
+        发送(攻击目标!, 消息_击退, ref a);
     }
 
-    /// <summary>Sends "事件响应_治疗" with (target, healer, amount) and seven empty slots.</summary>
+    /// <summary>Sends "事件响应_治疗" with (target, healer, amount) and seven slots at their defaults.</summary>
     public static void 输出_治疗(GameObject? 治疗目标, GameObject? 治疗者, float 治疗值)
     {
         if (!治疗目标.IsAlive()) return;
-        var a = new object?[10];
-        a[0] = 治疗目标;
-        a[1] = 治疗者;
-        a[2] = 治疗值;
-        发送(治疗目标!, 消息_治疗, a);
+        var a = new 战斗消息 { 目标 = 治疗目标, 来源 = 治疗者, 数值 = 治疗值 };
+        发送(治疗目标!, 消息_治疗, ref a);
     }
 
-    private static void 发送(GameObject target, string message, object?[] args)
+    private static void 发送<T>(GameObject target, string message, ref T args) where T : struct
     {
-        if (!target.SendMessage(message, args))
+        if (!target.SendMessage(message, ref args))
             Log.Write(message + " has no receiver on " + target.Name);
     }
 

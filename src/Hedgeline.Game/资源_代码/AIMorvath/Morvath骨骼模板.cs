@@ -1,0 +1,505 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The attacker template on the skeleton player, as the basic walker has it: walks its row, stops at the
+/// nearest enemy in melee reach and strikes on the "ATTACK" event; loses its arm at half health, its head at
+/// the corpse threshold (or burns or is electrocuted on the spot), drains away as a corpse and plays its
+/// death; its armour piece wears in bands. A kind derives from it and overrides the steps its own
+/// description changes.
+/// </summary>
+public abstract class Morvath骨骼模板 : Component
+{
+    public Data_单位主属性? Data_主属性;
+    /// <summary>Metal-item record of a pullable piece; empty for units without one.</summary>
+    public Data_铁制品主属性? Data_铁制品;
+    public List<AudioClip> 音效_攻击 = new();
+    /// <summary>A dropped arm, head or piece.</summary>
+    public List<AudioClip> 音效_断肢 = new();
+    /// <summary>A hit on the standing piece.</summary>
+    public List<AudioClip> 音效_防具 = new();
+    /// <summary>The fall in the death clip ("DEATH_SOUND").</summary>
+    public List<AudioClip> 音效_倒地 = new();
+    public List<AudioClip> 音效_电击死亡 = new();
+    /// <summary>The piece's look in wear bands 1 to 3, handed to the metal-item record.</summary>
+    public Sprite? 图像_防具1;
+    public Sprite? 图像_防具2;
+    public Sprite? 图像_防具3;
+    public Template? 物体_断肢_胳膊;
+    public Template? 物体_断肢_头部;
+    public Template? 物体_断肢_防具;
+    public Template? 物体_灰烬死亡;
+    public Template? 物体_电击死亡;
+
+    public const string 防具_路障 = "路障";
+    public const string 防具_铁桶 = "铁桶";
+
+    protected SortingGroup? _sorting;
+    private SkeletonAnimation? _subscribed;
+
+    // ---- start-up ----
+
+    protected override void Start()
+    {
+        Data_主属性 ??= GetComponent<Data_单位主属性>();
+        if (Data_主属性 == null)
+        {
+            Log.Write(GetType().Name + " on " + GameObject.Name + " has no unit record");
+            Enabled = false;
+            return;
+        }
+        var d = Data_主属性;
+        // S1: scans of consecutive units start one frame apart
+        Manager_游戏管理器.GetManager?.事件_安排目标检测(this);
+        // S2
+        d.动画_当前动画 = "idle";
+        // S3
+        var ske = d.Data_Ske;
+        if (ske != null)
+        {
+            ske.Event += 响应_事件响应;
+            _subscribed = ske;
+            _sorting = ske.GetComponent<SortingGroup>();
+        }
+        // S4: a stage reached here drops nothing (the unit was made that way)
+        帧更新();
+        // S5
+        d.状态_初始化 = true;
+    }
+
+    protected override void Update() => 帧更新();
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed != null) _subscribed.Event -= 响应_事件响应;
+        _subscribed = null;
+    }
+
+    private void 帧更新()
+    {
+        更新_生命值更新();
+        更新_状态更新();
+        更新_动画更新();
+        更新_层更新();
+    }
+
+    // ---- health step ----
+
+    public virtual void 更新_生命值更新()
+    {
+        var d = Data_主属性!;
+        float dt = Time.DeltaTime;
+        float spd = Manager_游戏管理器.当前游戏速度;
+        float C = d.抗性_生命值_尸体, M = d.抗性_生命值_上限;
+
+        // H1
+        if (d.抗性_累计力度 > 0f)
+            d.抗性_累计力度 += (0f - d.抗性_累计力度) * MathUtil.Clamp01(dt / 3f * spd);
+
+        // H2
+        if (d.抗性_生命值_状态 == 0 && d.抗性_生命值 <= C + (M - C) * 0.5f)
+        {
+            d.抗性_生命值_状态 = 1;
+            d.Data_Ske?.SetAnimation(1, "hp1", true);
+            if (d.状态_初始化) 掉落部件(物体_断肢_胳膊, 0.3f, d.部件_击飞X, d.部件_击飞Y);
+        }
+
+        // H3: after H2, so one heavy hit can take both
+        if (d.抗性_生命值_状态 == 1 && d.抗性_生命值 <= C)
+        {
+            d.抗性_生命值_状态 = 2;
+            d.Data_Ske?.SetAnimation(1, "hp2", true);
+            d.抗性_防具_生命值 = 0f;
+            if (d.抗性_电击死亡)
+            {
+                随机音效(音效_电击死亡);
+                死亡特效(物体_电击死亡);
+            }
+            else if (d.抗性_灰烬死亡)
+            {
+                死亡特效(物体_灰烬死亡);
+            }
+            else if (d.状态_初始化)
+            {
+                掉落部件(物体_断肢_头部, 0.75f, d.部件_击飞X, d.部件_击飞Y);
+            }
+        }
+
+        // H4: a corpse drains C in 4 s; health stays at 0 at the least, as every other loss keeps it
+        if (d.抗性_生命值 <= C)
+            d.抗性_生命值 = MathF.Max(d.抗性_生命值 - 0.25f * C * dt * spd, 0f);
+
+        // H5: set again every frame, so nothing else holds the state once health is gone
+        if (d.抗性_生命值 <= 0f) d.动画_当前动画 = "death";
+
+        // H6
+        更新_防具();
+
+        // H7
+        d.抗性_灰烬死亡 = false;
+        d.抗性_电击死亡 = false;
+        d.部件_击飞X = 0f;
+        d.部件_击飞Y = 0f;
+    }
+
+    /// <summary>Wear bands follow the piece's health both down and back up; a broken piece drops once.</summary>
+    public virtual void 更新_防具()
+    {
+        var d = Data_主属性!;
+        bool cone = d.抗性_防具 == 防具_路障;
+        bool bucket = d.抗性_防具 == 防具_铁桶;
+        if (!cone && !bucket) return;
+        float h = d.抗性_防具_生命值, hmax = d.抗性_防具_生命值上限;
+        int state = d.抗性_防具_生命值状态;
+
+        if (h > 0.66f * hmax)
+        {
+            if (state != 1) 防具磨损(1, cone ? "lz1" : "tt1", 1f, 图像_防具1);
+        }
+        else if (h > 0.33f * hmax)
+        {
+            if (state != 2) 防具磨损(2, cone ? "lz2" : "tt2", cone ? 0.75f : 0.5f, 图像_防具2);
+        }
+        else if (h > 0f)
+        {
+            if (state != 3) 防具磨损(3, cone ? "lz3" : "tt3", cone ? 0.5f : 0.25f, 图像_防具3);
+        }
+        else if (state != 4)
+        {
+            if (bucket)
+            {
+                // a broken bucket is no longer metal the magnet can pull
+                if (Data_铁制品 != null) Data_铁制品.属性_铁制品存在 = false;
+                d.判断_标签_铁制品 = false;
+            }
+            d.抗性_防具_生命值状态 = 4;
+            d.Data_Ske?.SetAnimation(2, "null", true);
+            if (d.状态_初始化 && d.抗性_防具_掉落显示)
+            {
+                float f = cone ? 0.75f : 0.5f;
+                掉落部件(物体_断肢_防具, 0.9f, d.部件_击飞X * f, d.部件_击飞Y * f);
+            }
+        }
+    }
+
+    protected void 防具磨损(int state, string overlay, float factor, Sprite? picture)
+    {
+        var d = Data_主属性!;
+        d.抗性_防具_生命值状态 = state;
+        d.Data_Ske?.SetAnimation(2, overlay, true);
+        d.状态_防具损坏修正 = factor;
+        if (Data_铁制品 != null) Data_铁制品.属性_铁制品图像 = picture;
+    }
+
+    /// <summary>A severed part flies from the body at height factor k of the body; a missing template drops nothing.</summary>
+    protected void 掉落部件(Template? T, float k, float vx, float vy)
+    {
+        if (T == null) return;
+        var d = Data_主属性!;
+        随机音效(音效_断肢);
+        var go = GameObject.Instantiate(T, Transform.Position);
+        var part = go.GetComponent<Data_断肢主属性>();
+        if (part == null) return;
+        float s = d.属性_尺寸;
+        if (part.图像 != null)
+        {
+            part.图像.LocalPosition = new Vector3(0f, d.判断_高度 + d.判断_身高 * k, 0f);
+            part.图像.LocalScale = new Vector3(s * d.移动_当前方向, s, s);
+        }
+        part.Y落点 = Transform.Position.Y;
+        part.尺寸 = s;
+        part.X速度 = vx;
+        part.Y速度 = vy;
+    }
+
+    /// <summary>
+    /// Ash or electrocution: the effect takes the body's place and the unit goes at the end of the frame
+    /// (the rest of this frame's update still runs, so a standing piece still drops).
+    /// </summary>
+    protected void 死亡特效(Template? T)
+    {
+        var d = Data_主属性!;
+        if (T != null)
+        {
+            var p = Transform.Position;
+            var go = GameObject.Instantiate(T, new Vector3(p.X, p.Y + d.判断_高度, p.Z));
+            float s = d.属性_尺寸;
+            go.Transform.LocalScale = new Vector3(s * d.移动_当前方向, s, s);
+            var fx = go.GetComponent<Data_灰烬动画主属性>();
+            if (fx != null) fx.属性_落地Y = p.Y;
+        }
+        GameObject.Destroy(GameObject);
+    }
+
+    // ---- state step ----
+
+    public virtual void 更新_状态更新()
+    {
+        var d = Data_主属性!;
+        float dt = Time.DeltaTime;
+        float spd = Manager_游戏管理器.当前游戏速度;
+        string state = d.动画_当前动画;
+
+        // T1: flinches and death keep the facing a hit gave them
+        if (state == "walk" || state == "idle" || state == "attack") d.移动_当前方向 = d.移动_前进方向;
+
+        // T2: frozen while stunned, never capped
+        if (d.状态_晕厥 <= 0f && d.攻击_间隔 < d.攻击_间隔上限)
+            d.攻击_间隔 += dt * d.状态_全局动画 * d.状态_攻击动画 * spd;
+
+        // T3
+        if (d.判断_当前目标 != null && !判断_目标判断(d.判断_当前目标)) d.判断_当前目标 = null;
+
+        // T4
+        if (d.状态_晕厥 > 0f)
+        {
+            if (state != "death" && state != "hit" && state != "bhit") d.动画_当前动画 = "yj";
+        }
+        else if (state == "yj")
+        {
+            d.动画_当前动画 = "idle";
+        }
+
+        // T5
+        d.移动_当前速度 = 0f;
+
+        // T6
+        var target = d.判断_当前目标;
+        switch (d.动画_当前动画)
+        {
+            case "idle":
+                if (target != null)
+                {
+                    // with a target it never walks, even when it may not strike
+                    if (d.攻击_间隔 >= d.攻击_间隔上限 && !d.状态_无法攻击)
+                    {
+                        d.动画_播放动画 = "";
+                        d.动画_当前动画 = "attack";
+                        d.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
+                    }
+                }
+                else if (!d.状态_无法移动)
+                {
+                    d.动画_播放动画 = "";
+                    d.动画_当前动画 = "walk";
+                }
+                break;
+            case "walk":
+                if (d.状态_无法移动 || target != null)
+                {
+                    d.动画_播放动画 = "";
+                    d.动画_当前动画 = "idle";
+                }
+                else
+                {
+                    d.移动_当前速度 = d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
+                    var p = Transform.Position;
+                    Transform.Position = new Vector3(p.X + d.移动_前进方向 * d.移动_当前速度 * dt * spd, p.Y, p.Z);
+                }
+                break;
+            case "attack":
+                if (d.状态_无法攻击)
+                {
+                    d.动画_播放动画 = "";
+                    d.动画_当前动画 = "idle";
+                }
+                break;
+        }
+    }
+
+    // ---- animation and drawing order ----
+
+    public virtual void 更新_动画更新()
+    {
+        var d = Data_主属性!;
+        float s = d.属性_尺寸;
+        Transform.LocalScale = new Vector3(s * d.移动_当前方向, s, s);
+        var ske = d.Data_Ske;
+        if (ske == null) return;
+        // the body is drawn 判断_高度 world units above the ground line
+        if (ske.GameObject != GameObject)
+        {
+            float sy = Transform.LocalScale.Y;
+            ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? d.判断_高度 / sy : 0f, 0f);
+        }
+
+        if (d.动画_当前动画 != d.动画_播放动画)
+        {
+            string state = d.动画_当前动画;
+            d.动画_播放动画 = state;
+            bool loop = state == "idle" || state == "walk" || state == "yj";
+            var entry = ske.SetAnimation(0, 片段名(state), loop);
+            if (entry != null && (state == "hit" || state == "bhit" || state == "yj")) entry.MixDuration = 0.05f;
+        }
+
+        float spd = Manager_游戏管理器.当前游戏速度;
+        switch (d.动画_播放动画)
+        {
+            case "attack":
+                ske.TimeScale = d.状态_全局动画 * d.状态_攻击动画 * spd * Rand.Range(1.0f, 1.4f);
+                break;
+            case "walk":
+                ske.TimeScale = d.状态_全局动画 * d.状态_移动动画 * spd * Rand.Range(1.1f, 1.5f);
+                break;
+            case "idle":
+            case "hit":
+            case "bhit":
+            case "yj":
+            case "death":
+                ske.TimeScale = d.状态_全局动画 * d.状态_移动动画 * spd * Rand.Range(0.8f, 1.2f);
+                break;
+        }
+    }
+
+    /// <summary>The clip of a state: its name and one digit, drawn from three for walking. Known names cost no allocation.</summary>
+    protected virtual string 片段名(string state) => state switch
+    {
+        "walk" => Rand.Range(0, 3) switch { 0 => "walk0", 1 => "walk1", _ => "walk2" },
+        "idle" => "idle0",
+        "attack" => "attack0",
+        "hit" => "hit0",
+        "bhit" => "bhit0",
+        "yj" => "yj0",
+        "death" => "death0",
+        _ => state + "0",
+    };
+
+    public virtual void 更新_层更新()
+    {
+        int order = (int)(-100f * Transform.Position.Y);
+        if (_sorting != null) _sorting.SortingOrder = order;
+        else if (Data_主属性!.Data_Ske != null) Data_主属性.Data_Ske.SortingOrder = order;
+    }
+
+    // ---- targets ----
+
+    /// <summary>Makes the nearest valid unit of the own row the target; the earliest in the list wins ties and a current target stays.</summary>
+    public virtual void 更新_目标集判断()
+    {
+        var d = Data_主属性;
+        if (d == null || d.判断_行 == 0) return;
+        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (!t.IsAlive()) continue;
+            if (判断_目标判断(t!)) d.判断_当前目标 = t;
+        }
+    }
+
+    public virtual bool 判断_目标判断(Data_单位主属性 t)
+    {
+        var d = Data_主属性!;
+        if (!t.IsAlive()) return false;
+        // units in their corpse phase still count
+        if (!(t.抗性_生命值 > 0f)) return false;
+        if (t.判断_阵营 == d.判断_阵营) return false;
+        if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_近战) return false;
+        if (((1 << (int)t.判断_碰撞类型) & 0x13) == 0) return false;
+        float x = Transform.Position.X, tx = t.Transform.Position.X;
+        // in front, with the unscaled half width as slack
+        if (d.移动_当前方向 > 0f ? !(x <= tx + t.判断_碰撞范围) : !(x >= tx - t.判断_碰撞范围)) return false;
+        float gap = MathF.Abs(x - tx) - t.属性_尺寸 * t.判断_碰撞范围;
+        if (!(gap <= d.攻击_范围 * d.属性_尺寸)) return false;
+        if (t.判断_行 != d.判断_行) return false;
+        var cur = d.判断_当前目标;
+        // a current target that is gone holds no one off
+        if (cur.IsAlive() && !ReferenceEquals(cur, t))
+        {
+            float curGap = MathF.Abs(x - cur!.Transform.Position.X) - cur.判断_碰撞范围 * cur.属性_尺寸;
+            if (!(gap < curGap)) return false;
+        }
+        return true;
+    }
+
+    // ---- events and messages ----
+
+    public virtual void 响应_事件响应(TrackEntry entry, EventData e)
+    {
+        var d = Data_主属性;
+        if (d == null) return;
+        switch (e.String)
+        {
+            case "ATTACK":
+                近战攻击();
+                break;
+            case "ATTACK_END":
+            case "HIT_END":
+                d.动画_当前动画 = "idle";
+                break;
+            case "DEATH_SOUND":
+                随机音效(音效_倒地);
+                break;
+            case "DEATH_END":
+                GameObject.Destroy(GameObject);
+                break;
+        }
+    }
+
+    /// <summary>The blow: corpses strike nothing; the target is searched again first. The random factor scales force and knock-back, never damage.</summary>
+    protected virtual void 近战攻击()
+    {
+        var d = Data_主属性!;
+        if (!(d.抗性_生命值 > d.抗性_生命值_尸体)) return;
+        更新_目标集判断();
+        var t = d.判断_当前目标;
+        if (!t.IsAlive()) return;
+        float r = Rand.Range(0.75f, 1.25f);
+        输出.输出_伤害(t!.GameObject, GameObject,
+            (d.攻击_伤害 + d.状态_附加_攻击伤害) * d.状态_修正_攻击伤害,
+            r * d.攻击_力度, r * d.攻击_击退, d.移动_当前方向,
+            伤害_属性类型.物理, 伤害_弹药类型.近战,
+            (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例,
+            d.攻击_防具穿透 * d.状态_修正_防具穿透);
+        随机音效(音效_攻击);
+    }
+
+    /// <summary>
+    /// The stagger: force piles up; above twice the threshold a heavy flinch, above it a light one (which
+    /// never replaces a heavy one), each pushing the unit back through its own knock-back. A unit already
+    /// playing its death does not flinch: restarting the death clip on every hit would keep it on the field.
+    /// </summary>
+    public virtual void 事件响应_伤害(ref 战斗消息 A)
+    {
+        var d = Data_主属性;
+        if (d == null) return;
+        if (d.动画_当前动画 == "death") return;
+        float force = A.力度, knock = A.击退, dir = A.方向;
+        float pierce = A.防具穿透;
+        bool standing = d.抗性_防具_生命值 > 0f;
+        float e = standing ? d.抗性_防具_力度 : 0f;
+        if (standing && (A.属性类型 == 伤害_属性类型.物理 || A.弹药类型 == 伤害_弹药类型.射击) && pierce < 1f)
+            随机音效(音效_防具);
+
+        d.抗性_累计力度 += force;
+        float limit = e + d.抗性_力度;
+        if (d.抗性_累计力度 > 2f * limit)
+        {
+            硬直(4f * knock, dir, "bhit");
+        }
+        else if (d.抗性_累计力度 > limit && d.动画_当前动画 != "bhit")
+        {
+            硬直(2f * knock, dir, "hit");
+        }
+    }
+
+    protected void 硬直(float knock, float dir, string state)
+    {
+        var d = Data_主属性!;
+        输出.输出_击退(GameObject, knock, dir);
+        d.动画_播放动画 = "";
+        d.动画_当前动画 = state;
+        // corpses do not turn toward the hitter
+        if (d.抗性_生命值 > d.抗性_生命值_尸体) d.移动_当前方向 = -dir;
+        d.抗性_累计力度 = 0f;
+    }
+
+    protected static void 随机音效(List<AudioClip>? list)
+    {
+        if (list == null || list.Count == 0) return;
+        输出.输出_音效(list[Rand.Range(0, list.Count)]);
+    }
+}

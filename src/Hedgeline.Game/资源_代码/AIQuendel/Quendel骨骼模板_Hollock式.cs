@@ -1,0 +1,122 @@
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The defender template on the skeleton player, in the form the bamboo cannon has it: "redy", then "idle"
+/// with the occasional "cp" (two variants), the attack from rest on a full timer, the piling flinch that
+/// pushes the unit back, "yj" while stunned, and the shell at "ATTACK", fired from further ahead and faster
+/// than the twin shooter's form. A kind derives from it, declares its own fields and overrides the steps its
+/// own description changes; every other step is this one.
+/// </summary>
+public abstract class Quendel骨骼模板_Hollock式 : Component
+{
+    public Data_单位主属性? Data_主属性;
+    public List<AudioClip> 音效_攻击 = new();
+    public Template? 物体_子弹;
+
+    /// <summary>Speed of the shot.</summary>
+    public float 子弹速度 = 18f;
+
+    /// <summary>How the kind picks its targets; kinds set their own in their constructor.</summary>
+    protected Quendel目标族 目标族 = Quendel目标族.行首;
+
+    /// <summary>The skeleton and sorting group the unit draws with, and its scan and removal flags.</summary>
+    protected Quendel骨骼连接 _连接;
+
+    protected override void Start()
+    {
+        var rec = Data_主属性;
+        if (!rec.IsAlive()) return;
+        Quendel行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应);
+        更新_每帧();
+        rec!.状态_初始化 = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_连接.Ske != null) _连接.Ske.Event -= 响应_事件响应;
+    }
+
+    protected override void Update()
+    {
+        Quendel行为.更新_补安排扫描(this, ref _连接);
+        更新_每帧();
+    }
+
+    private void 更新_每帧()
+    {
+        if (!Data_主属性.IsAlive()) return;
+        更新_生命值更新();
+        更新_状态更新();
+        更新_动画更新();
+        更新_层更新();
+    }
+
+    public virtual void 更新_生命值更新()
+    {
+        var rec = Data_主属性!;
+        Quendel行为.更新_力度衰减(rec);
+        if (rec.抗性_生命值 <= 0f) rec.动画_当前动画 = "death";
+    }
+
+    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, 目标族);
+
+    public virtual void 更新_动画更新()
+    {
+        var rec = Data_主属性!;
+        Quendel行为.更新_朝向缩放(rec);
+        var ske = _连接.Ske;
+        if (!ske.IsAlive()) return;
+        Quendel行为.更新_骨骼抬升(this, ske!, rec);
+        var s = Quendel行为.判断_动画切换(rec);
+        if (s != null) Quendel行为.播放_骨骼动画(ske!, s, Quendel行为.片段名(s, 动画序号(s)));
+        Quendel行为.更新_骨骼速度(ske!, rec);
+    }
+
+    /// <summary>The digit of a state's clip: one of two for "cp", drawn at each start; 0 for every other state.</summary>
+    protected virtual int 动画序号(string s) => s == "cp" ? Rand.Range(0, 2) : 0;
+
+    public virtual void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
+
+    /// <summary>Target test of the kind's target family.</summary>
+    public virtual bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
+
+    /// <summary>The repeating target scan, scheduled by name on the first frame.</summary>
+    public virtual void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);
+
+    /// <summary>Answers the skeleton's events by their string value; the end events return to "idle" without a restart.</summary>
+    public void 响应_事件响应(TrackEntry entry, EventData e)
+    {
+        var rec = Data_主属性;
+        if (!rec.IsAlive()) return;
+        switch (e.String)
+        {
+            case "DEATH_END":
+                Quendel行为.响应_死亡结束(this, rec, ref _连接.已移除);
+                break;
+            case "ATTACK":
+                输出.输出_随机音效(音效_攻击);
+                输出_子弹();
+                break;
+            case "ATTACK_END" or "HIT_END" or "CP_END" or "REDY_END":
+                rec!.动画_当前动画 = "idle";
+                break;
+            case "IDLE_END":
+                响应_待机结束(rec!);
+                break;
+        }
+    }
+
+    /// <summary>The end of an idle loop: one in nine turns into the idle variant "cp".</summary>
+    protected virtual void 响应_待机结束(Data_单位主属性 rec) => Quendel行为.响应_待机结束(rec);
+
+    /// <summary>
+    /// The shot at "ATTACK": one hit, from 1.75 × size ahead and 1.5 × size above the unit's height, its hit box
+    /// reaching back behind the unit, so the first step also covers an attacker standing between it and the muzzle.
+    /// </summary>
+    protected virtual void 输出_子弹() => Quendel行为.输出_直线子弹(Data_主属性!, 物体_子弹, 1f, 子弹速度, 1.75f, 1.5f, -0.75f);
+
+    /// <summary>The flinch: hit force piles up and, past the body's threshold, the unit staggers and is pushed back.</summary>
+    public virtual void 事件响应_伤害(ref 战斗消息 A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
+}
