@@ -50,8 +50,8 @@ public sealed class ShotsLobTests : IDisposable
         return p;
     }
 
-    private static float Damage(DamageProbe p, int i) => Quendel行为.数(p.Received[i][2]);
-    private static float Force(DamageProbe p, int i) => Quendel行为.数(p.Received[i][3]);
+    private static float Damage(DamageProbe p, int i) => (float)p.Received[i][2]!;
+    private static float Force(DamageProbe p, int i) => (float)p.Received[i][3]!;
 
     // ---- the arc
 

@@ -68,7 +68,9 @@ public abstract class Quendel帧事件模板_Hollock式 : Component
     public virtual void 更新_状态更新()
     {
         var rec = Data_主属性!;
-        Quendel帧事件行为.更新_状态前段(rec, rec.判断_当前目标 is null || 判断_目标判断(rec.判断_当前目标));
+        Quendel帧事件行为.更新_朝向计时(rec);
+        if (rec.判断_当前目标 is { } cur && !判断_目标判断(cur)) rec.判断_当前目标 = null;
+        Quendel行为.更新_晕厥(rec, "stand");
         if (!rec.状态_无法攻击) Quendel帧事件行为.更新_开始攻击(rec);
         Quendel帧事件行为.更新_攻击取消(rec);
     }
@@ -114,10 +116,8 @@ public abstract class Quendel帧事件模板_Hollock式 : Component
     protected abstract void 响应_攻击(Data_单位主属性 rec);
 
     /// <summary>The single-hit flinch.</summary>
-    public void 事件响应_伤害(object?[]? A)
+    public void 事件响应_伤害(ref 战斗消息 A)
     {
-        var rec = Data_主属性;
-        if (!rec.IsAlive() || A == null || A.Length < 6) return;
-        Quendel帧事件行为.执行_受击(rec!, Quendel行为.数(A[3]), Quendel行为.数(A[5]));
+        if (Data_主属性.IsAlive()) Quendel帧事件行为.执行_受击(Data_主属性!, A.力度, A.方向);
     }
 }

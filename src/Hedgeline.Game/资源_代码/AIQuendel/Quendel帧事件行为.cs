@@ -10,16 +10,13 @@ namespace Hedgeline.Game;
 public static class Quendel帧事件行为
 {
     /// <summary>
-    /// The state step up to the attack start: the facing turns home in the rest and action states (the rest
-    /// state too: a unit flinched from behind would otherwise face and look backward for good), the attack
-    /// timer grows, a failing target is dropped and a stun shows "yj" until it is over.
+    /// The state step's start: the facing turns home in the rest and action states (the rest state too: a unit
+    /// flinched from behind would otherwise face and look backward for good), and the attack timer grows.
     /// </summary>
-    public static void 更新_状态前段(Data_单位主属性 rec, bool 目标有效)
+    public static void 更新_朝向计时(Data_单位主属性 rec)
     {
         if (rec.动画_当前动画 is "walk" or "idle" or "attack" or "stand") rec.移动_当前方向 = rec.移动_前进方向;
         Quendel行为.更新_攻击计时(rec);
-        if (!目标有效) rec.判断_当前目标 = null;
-        Quendel行为.更新_晕厥(rec, "stand");
     }
 
     /// <summary>From "stand" with a target and a full timer the unit attacks (the timer restarts at the throw).</summary>
