@@ -296,6 +296,109 @@ def shot(name, comment, body, splash=("#c3ec84", "#6fb53a"), fe=False, death=Tru
     write(name, comment, bones, slots, anims)
 
 
+# ---------------------------------------------------------------- card portraits
+
+PORTRAITS = {"Bloddam": "lob_bloddam", "Bloddam_旧": "lob_bloddam_old", "Crandop": "lob_crandop",
+             "Pyrrot": "lob_pyrrot", "Dunmar": "lob_dunmar", "Dunmar_旧": "lob_dunmar_old", "Gorbund": "lob_gorbund"}
+
+
+def rest_shapes(sk):
+    """Every shape of the skeleton's rest pose (bones, then their slots' first displays), in skeleton space."""
+    import math
+    world = {}
+    out = []
+    slots = {}
+    for sl in sk["slots"]:
+        if sl["display"] >= 0:
+            slots.setdefault(sl["bone"], []).append(sl["displays"][sl["display"]])
+    for b in sk["bones"]:
+        at = b.get("at", [0, 0])
+        rot = b.get("rotation", 0)
+        sc = b.get("scale", 1)
+        sc = sc if isinstance(sc, (int, float)) else sc[0]
+        if "parent" in b:
+            px, py, pr, ps = world[b["parent"]]
+            a = math.radians(pr)
+            x = px + ps * (at[0] * math.cos(a) - at[1] * math.sin(a))
+            y = py + ps * (at[0] * math.sin(a) + at[1] * math.cos(a))
+            world[b["name"]] = (x, y, pr + rot, ps * sc)
+        else:
+            world[b["name"]] = (at[0], at[1], rot, sc)
+        x, y, r, k = world[b["name"]]
+        a = math.radians(r)
+
+        def tp(p):
+            return [round(x + k * (p[0] * math.cos(a) - p[1] * math.sin(a)), 4),
+                    round(y + k * (p[0] * math.sin(a) + p[1] * math.cos(a)), 4)]
+        shapes = list(b.get("shapes", []))
+        for disp in slots.get(b["name"], []):
+            shapes.extend(disp)
+        for sh in shapes:
+            t = json.loads(json.dumps(sh))
+            if "points" in t:
+                t["points"] = [tp(p) for p in t["points"]]
+            t["at"] = tp(t.get("at", [0, 0]))
+            if "size" in t:
+                t["size"] = [round(v * k, 4) for v in t["size"]]
+            if t["shape"] in ("ellipse", "box"):
+                t["rotation"] = round(t.get("rotation", 0) + r, 2)
+            if t["shape"] == "polygon" or t["shape"] == "line":
+                t.pop("at", None)
+            out.append(t)
+    return out
+
+
+def fit(shapes, span=0.9):
+    """Scales and centres the shapes into a 1 × 1 picture."""
+    xs, ys = [], []
+    for t in shapes:
+        if "points" in t:
+            for p in t["points"]:
+                xs.append(p[0]); ys.append(p[1])
+        else:
+            w, h = t.get("size", [0, 0])
+            xs += [t["at"][0] - w / 2, t["at"][0] + w / 2]
+            ys += [t["at"][1] - h / 2, t["at"][1] + h / 2]
+    cx, cy = (min(xs) + max(xs)) / 2, (min(ys) + max(ys)) / 2
+    k = span / max(max(xs) - min(xs), max(ys) - min(ys))
+    for t in shapes:
+        if "points" in t:
+            t["points"] = [[round((p[0] - cx) * k, 4), round((p[1] - cy) * k, 4)] for p in t["points"]]
+        else:
+            t["at"] = [round((t["at"][0] - cx) * k, 4), round((t["at"][1] - cy) * k, 4)]
+            t["size"] = [round(v * k, 4) for v in t["size"]]
+            if "radius" in t:
+                t["radius"] = round(t["radius"] * k, 4)
+        for key_ in ("outlineWidth", "lineWidth"):
+            if key_ in t:
+                t[key_] = round(t[key_] * k, 4)
+    return shapes
+
+
+def write_portraits():
+    """Puts a portrait of each lobber (its rest pose, shadow left out) into the dialog sheet, by name."""
+    import re
+    path = os.path.join(OUT, "..", "Resources", "UI_对话框.json")
+    text = open(path, encoding="utf-8").read()
+    head = text[:text.index("{")]
+    sheet = json.loads(re.sub(r"^\s*//.*$", "", text, flags=re.M))
+    for name, skel in PORTRAITS.items():
+        with open(os.path.join(OUT, skel + ".json"), encoding="utf-8") as f:
+            sk = json.loads(re.sub(r"^\s*//.*$", "", f.read(), flags=re.M))
+        sk["bones"] = [b for b in sk["bones"] if b["name"] != "shadow"]
+        entry = {"name": name, "size": [1, 1], "shapes": fit(rest_shapes(sk))}
+        for i, sp in enumerate(sheet["sprites"]):
+            if sp.get("name") == name:
+                sheet["sprites"][i] = entry
+                break
+        else:
+            sheet["sprites"].append(entry)
+    body = "{\n  \"kind\": \"sprites\",\n  \"sprites\": [\n" + ",\n".join(
+        "  " + json.dumps(sp, ensure_ascii=False) for sp in sheet["sprites"]) + "\n  ]\n}\n"
+    with open(path, "w", encoding="utf-8") as f:
+        f.write(head + body)
+
+
 def main():
     # ---- shots
     shot("lob_shot_bloddam", "the cabbage lob: spins in flight, bursts into leaf shreds where it strikes or lands",
@@ -396,3 +499,4 @@ def main():
 
 if __name__ == "__main__":
     main()
+    write_portraits()
