@@ -71,8 +71,9 @@ public abstract class Quendel帧事件模板_Hollock式 : Component
         Quendel帧事件行为.更新_朝向计时(rec);
         if (rec.判断_当前目标 is { } cur && !判断_目标判断(cur)) rec.判断_当前目标 = null;
         Quendel行为.更新_晕厥(rec, "stand");
-        if (!rec.状态_无法攻击) Quendel帧事件行为.更新_开始攻击(rec);
-        Quendel帧事件行为.更新_攻击取消(rec);
+        // one of the two by the state the step found: a start and its cancel never meet in one step
+        if (rec.动画_当前动画 == "stand") { if (!rec.状态_无法攻击) Quendel帧事件行为.更新_开始攻击(rec); }
+        else Quendel帧事件行为.更新_攻击取消(rec);
     }
 
     public virtual void 更新_动画更新()
