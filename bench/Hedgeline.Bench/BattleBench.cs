@@ -6,11 +6,17 @@ using Hedgeline.Game;
 namespace Hedgeline.Bench;
 
 /// <summary>
-/// A crowded battle, headless: 54 shooters on a 6×9 grid against 300 walkers arriving in waves, 3,600 frames.
+/// A crowded battle, headless: 54 shooters and lobbers on a 6×9 grid against 300 walkers arriving in waves,
+/// 3,600 frames.
 /// </summary>
 public static class BattleBench
 {
-    private static readonly string[] Shooters = { "templates/units/Korrin", "templates/units/Belvane", "templates/units/Ostrel", "templates/units/Hollock" };
+    private static readonly string[] Shooters =
+    {
+        "templates/units/Korrin", "templates/units/Belvane", "templates/units/Ostrel", "templates/units/Hollock",
+        "templates/units/Bloddam", "templates/units/Crandop", "templates/units/Dunmar",
+        "templates/units/Bloddam_旧", "templates/units/Dunmar_旧",
+    };
     private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
 
     public static void Run()
@@ -61,7 +67,7 @@ public static class BattleBench
             if (frame % 60 == 0) peakUnits = Math.Max(peakUnits, rt.AllObjects.Count);
         }
         int alive = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 2 } r && r.抗性_生命值 > 0);
-        Console.WriteLine($"battle: 54 shooters vs {spawned} walkers, {frames} frames: mean {total / frames:0.000} ms, median {Measure.Median(times):0.000} ms, worst {worst:0.000} ms, " +
+        Console.WriteLine($"battle: 54 shooters and lobbers vs {spawned} walkers, {frames} frames: mean {total / frames:0.000} ms, median {Measure.Median(times):0.000} ms, worst {worst:0.000} ms, " +
                           $"{allocated / (double)frames:0} bytes allocated per frame, peak {peakUnits} objects, {alive} walkers alive at the end");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
