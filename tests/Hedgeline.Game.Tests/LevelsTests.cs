@@ -68,7 +68,7 @@ public sealed class LevelsTests : IDisposable
     public void Table_B_has_its_own_thresholds(float xp, int level)
     {
         var me = KernelFixture.Record(_s.F.MakeUnit(1, 3, default, d => d.经验_经验值 = xp));
-        Assert.Equal(level, Quendel等级.更新_升级(me, Quendel等级.表B, null));
+        Assert.Equal(level, Quendel等级.更新_升级(me, Quendel等级阈值.表B(), null));
         Assert.Equal(level, me.经验_等级);
     }
 

@@ -36,6 +36,24 @@ public abstract class Morvath骨骼模板 : Component
     public const string 防具_路障 = "路障";
     public const string 防具_铁桶 = "铁桶";
 
+    /// <summary>Where the arm, the head and the piece leave the body, as shares of the body height.</summary>
+    public float 断肢高度_胳膊 = 0.3f;
+    public float 断肢高度_头部 = 0.75f;
+    public float 断肢高度_防具 = 0.9f;
+    /// <summary>The damage factor of a worn cone in its wear bands 2 and 3 (band 1 keeps 1).</summary>
+    public float 路障_损坏修正2 = 0.75f;
+    public float 路障_损坏修正3 = 0.5f;
+    /// <summary>The same for a bucket.</summary>
+    public float 铁桶_损坏修正2 = 0.5f;
+    public float 铁桶_损坏修正3 = 0.25f;
+    /// <summary>Share of the fling speeds a dropped cone or bucket flies with.</summary>
+    public float 路障_击飞比例 = 0.75f;
+    public float 铁桶_击飞比例 = 0.5f;
+    /// <summary>Ranges of the per-frame jitter of the play speed: attacking, walking, and the other states.</summary>
+    public Vector2 抖动_攻击 = new(1.0f, 1.4f);
+    public Vector2 抖动_行走 = new(1.1f, 1.5f);
+    public Vector2 抖动_其他 = new(0.8f, 1.2f);
+
     protected SortingGroup? _sorting;
     private SkeletonAnimation? _subscribed;
 
@@ -103,7 +121,7 @@ public abstract class Morvath骨骼模板 : Component
         {
             d.抗性_生命值_状态 = 1;
             d.Data_Ske?.SetAnimation(1, "hp1", true);
-            if (d.状态_初始化) 掉落部件(物体_断肢_胳膊, 0.3f, d.部件_击飞X, d.部件_击飞Y);
+            if (d.状态_初始化) 掉落部件(物体_断肢_胳膊, 断肢高度_胳膊, d.部件_击飞X, d.部件_击飞Y);
         }
 
         // H3: after H2, so one heavy hit can take both
@@ -123,7 +141,7 @@ public abstract class Morvath骨骼模板 : Component
             }
             else if (d.状态_初始化)
             {
-                掉落部件(物体_断肢_头部, 0.75f, d.部件_击飞X, d.部件_击飞Y);
+                掉落部件(物体_断肢_头部, 断肢高度_头部, d.部件_击飞X, d.部件_击飞Y);
             }
         }
 
@@ -160,11 +178,11 @@ public abstract class Morvath骨骼模板 : Component
         }
         else if (h > 0.33f * hmax)
         {
-            if (state != 2) 防具磨损(2, cone ? "lz2" : "tt2", cone ? 0.75f : 0.5f, 图像_防具2);
+            if (state != 2) 防具磨损(2, cone ? "lz2" : "tt2", cone ? 路障_损坏修正2 : 铁桶_损坏修正2, 图像_防具2);
         }
         else if (h > 0f)
         {
-            if (state != 3) 防具磨损(3, cone ? "lz3" : "tt3", cone ? 0.5f : 0.25f, 图像_防具3);
+            if (state != 3) 防具磨损(3, cone ? "lz3" : "tt3", cone ? 路障_损坏修正3 : 铁桶_损坏修正3, 图像_防具3);
         }
         else if (state != 4)
         {
@@ -178,8 +196,8 @@ public abstract class Morvath骨骼模板 : Component
             d.Data_Ske?.SetAnimation(2, "null", true);
             if (d.状态_初始化 && d.抗性_防具_掉落显示)
             {
-                float f = cone ? 0.75f : 0.5f;
-                掉落部件(物体_断肢_防具, 0.9f, d.部件_击飞X * f, d.部件_击飞Y * f);
+                float f = cone ? 路障_击飞比例 : 铁桶_击飞比例;
+                掉落部件(物体_断肢_防具, 断肢高度_防具, d.部件_击飞X * f, d.部件_击飞Y * f);
             }
         }
     }
@@ -338,17 +356,17 @@ public abstract class Morvath骨骼模板 : Component
         switch (d.动画_播放动画)
         {
             case "attack":
-                ske.TimeScale = d.状态_全局动画 * d.状态_攻击动画 * spd * Rand.Range(1.0f, 1.4f);
+                ske.TimeScale = d.状态_全局动画 * d.状态_攻击动画 * spd * Rand.Range(抖动_攻击.X, 抖动_攻击.Y);
                 break;
             case "walk":
-                ske.TimeScale = d.状态_全局动画 * d.状态_移动动画 * spd * Rand.Range(1.1f, 1.5f);
+                ske.TimeScale = d.状态_全局动画 * d.状态_移动动画 * spd * Rand.Range(抖动_行走.X, 抖动_行走.Y);
                 break;
             case "idle":
             case "hit":
             case "bhit":
             case "yj":
             case "death":
-                ske.TimeScale = d.状态_全局动画 * d.状态_移动动画 * spd * Rand.Range(0.8f, 1.2f);
+                ske.TimeScale = d.状态_全局动画 * d.状态_移动动画 * spd * Rand.Range(抖动_其他.X, 抖动_其他.Y);
                 break;
         }
     }
@@ -461,8 +479,9 @@ public abstract class Morvath骨骼模板 : Component
     /// The stagger: force piles up; above twice the threshold a heavy flinch, above it a light one (which
     /// never replaces a heavy one), each pushing the unit back through its own knock-back. A unit already
     /// playing its death does not flinch: restarting the death clip on every hit would keep it on the field.
+    /// The answer to the damage message sits in each kind that staggers so, since some attackers have none.
     /// </summary>
-    public virtual void 事件响应_伤害(ref 战斗消息 A)
+    protected void 执行_受击(in 战斗消息 A)
     {
         var d = Data_主属性;
         if (d == null) return;

@@ -17,7 +17,10 @@ public sealed class AI_Belvane : Quendel骨骼模板_Belvane式
     /// <summary>Added to the big shot's armour-break ratio after its modifiers.</summary>
     public float 大子弹破甲加成 = 0.15f;
 
-    public AI_Belvane() => 等级表 = Quendel等级.表A;
+    public AI_Belvane() => 等级_阈值表 = Quendel等级阈值.表A();
+
+    /// <summary>The flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 
     /// <summary>In a chat the two partners keep step: no jitter.</summary>
     protected override void 更新_其他动画速度(SkeletonAnimation ske, Data_单位主属性 rec)

@@ -6,4 +6,6 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Hollock : Quendel骨骼模板_Hollock式
 {
+    /// <summary>The flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 }

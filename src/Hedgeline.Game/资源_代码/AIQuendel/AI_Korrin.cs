@@ -15,7 +15,10 @@ public sealed class AI_Korrin : Quendel骨骼模板_Belvane式
     public float 闲聊范围 = 4f;
     public const string 闲聊对象名字 = "Belvane";
 
-    public AI_Korrin() => 等级表 = Quendel等级.表A;
+    public AI_Korrin() => 等级_阈值表 = Quendel等级阈值.表A();
+
+    /// <summary>The flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 
     /// <summary>Once per placed unit, and only for one placed while the passive is in the deck.</summary>
     protected override void 开始_入场(Data_单位主属性 rec)

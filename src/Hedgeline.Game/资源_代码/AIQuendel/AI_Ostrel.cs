@@ -6,7 +6,10 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Ostrel : Quendel骨骼模板_Belvane式
 {
-    public AI_Ostrel() => 等级表 = Quendel等级.表A;
+    public AI_Ostrel() => 等级_阈值表 = Quendel等级阈值.表A();
+
+    /// <summary>The flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 
     /// <summary>From level 4 the frost shot is made brittle, when it carries the frost behaviour.</summary>
     protected override void 输出_子弹()

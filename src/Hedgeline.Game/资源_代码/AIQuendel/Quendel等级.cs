@@ -2,10 +2,30 @@ using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
 
-/// <summary>Experience needed to reach levels 1 to 4.</summary>
-public readonly record struct Quendel等级阈值(float 一级, float 二级, float 三级, float 四级)
+/// <summary>Experience needed to reach levels 1 to 4: balance data, which a unit template may set.</summary>
+public sealed class Quendel等级阈值
 {
+    public float 一级;
+    public float 二级;
+    public float 三级;
+    public float 四级;
+
+    public Quendel等级阈值() { }
+
+    public Quendel等级阈值(float 一级, float 二级, float 三级, float 四级)
+    {
+        this.一级 = 一级;
+        this.二级 = 二级;
+        this.三级 = 三级;
+        this.四级 = 四级;
+    }
+
     public float 阈值(int 等级) => 等级 switch { 1 => 一级, 2 => 二级, 3 => 三级, 4 => 四级, _ => float.PositiveInfinity };
+
+    /// <summary>The shooters' table, a fresh copy for each unit.</summary>
+    public static Quendel等级阈值 表A() => new(250f, 500f, 1000f, 2000f);
+    /// <summary>The heavy shooter's table, a fresh copy for each unit.</summary>
+    public static Quendel等级阈值 表B() => new(300f, 600f, 1000f, 1500f);
 }
 
 /// <summary>
@@ -16,16 +36,11 @@ public static class Quendel等级
 {
     public const int 最高等级 = 4;
 
-    /// <summary>The shooters' table.</summary>
-    public static readonly Quendel等级阈值 表A = new(250f, 500f, 1000f, 2000f);
-    /// <summary>The heavy shooter's table.</summary>
-    public static readonly Quendel等级阈值 表B = new(300f, 600f, 1000f, 1500f);
-
     /// <summary>
     /// Raises 经验_等级 through every threshold the experience has reached, playing a random clip of the list
     /// (if it has any) for each level gained. Levels never fall. Returns how many levels were gained.
     /// </summary>
-    public static int 更新_升级(Data_单位主属性? rec, in Quendel等级阈值 表, List<AudioClip>? 音效_升级)
+    public static int 更新_升级(Data_单位主属性? rec, Quendel等级阈值 表, List<AudioClip>? 音效_升级)
     {
         if (!rec.IsAlive()) return 0;
         var r = rec!;

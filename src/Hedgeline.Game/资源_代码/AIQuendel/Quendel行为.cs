@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Numerics;
 using Hedgeline.Engine;
 
@@ -9,14 +11,15 @@ namespace Hedgeline.Game;
 /// </summary>
 public static class Quendel行为
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), string> 片段名表 = new();
+    // clip names depend on nothing but the state and digit, so one table serves every runtime
+    private static readonly ConcurrentDictionary<(string, int), string> 片段名表 = new();
 
     /// <summary>
     /// The clip of a state: its name followed by one digit. Built once per name and digit, so starting a
     /// clip allocates nothing after the first time.
     /// </summary>
     public static string 片段名(string 状态, int n)
-        => 片段名表.GetOrAdd((状态, n), static k => k.Item1 + k.Item2.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        => 片段名表.GetOrAdd((状态, n), static k => k.Item1 + k.Item2.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>
     /// The template's state step: home facing in "walk", "idle" and "attack", the attack timer, the drop of a
@@ -44,6 +47,7 @@ public static class Quendel行为
         rec.动画_播放动画 = s;
         return s;
     }
+
     /// <summary>
     /// The first frame of a skeleton defender up to its first frame update: the scan is scheduled, the entry
     /// state set ("redy" for a first start-up outside the sandbox, else "idle"), and the answer subscribed to

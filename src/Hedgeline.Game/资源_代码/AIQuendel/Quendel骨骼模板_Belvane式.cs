@@ -25,11 +25,11 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
 
     /// <summary>Speed of the straight shot.</summary>
     public float 子弹速度 = 12f;
+    /// <summary>The level table of a levelling kind (its constructor sets the default); none for the others.</summary>
+    public Quendel等级阈值? 等级_阈值表;
 
     /// <summary>How the kind picks its targets; kinds set their own in their constructor.</summary>
     protected Quendel目标族 目标族 = Quendel目标族.行首;
-    /// <summary>The kind's level table; none for a kind that does not level.</summary>
-    protected Quendel等级阈值? 等级表;
 
     /// <summary>The skeleton and sorting group the unit draws with, and its scan and removal flags.</summary>
     protected Quendel骨骼连接 _连接;
@@ -77,7 +77,8 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
     /// <summary>The level step of a levelling kind: the climb by its table and the badge.</summary>
     public virtual void 更新_等级更新()
     {
-        if (等级表 is not { } 表) return;
+        var 表 = 等级_阈值表;
+        if (表 == null) return;
         var rec = Data_主属性!;
         Quendel等级.更新_升级(rec, 表, 音效_升级);
         Quendel等级.更新_徽章(GameObject, rec.经验_等级, Data_等级, 图像_1级, 图像_2级, 图像_3级, 图像_4级);
@@ -168,6 +169,10 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
     protected Data_子弹主属性? 输出_直线子弹(Template? template, float 倍率, float 速度)
         => Quendel行为.输出_直线子弹(Data_主属性!, template, 倍率, 速度, 1.25f, 1.25f, 1f);
 
-    /// <summary>The flinch: hit force piles up and, past the body's threshold, the unit staggers and is pushed back.</summary>
-    public virtual void 事件响应_伤害(ref 战斗消息 A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
+    /// <summary>
+    /// The template's flinch, for the kinds that answer the damage message: hit force piles up and, past the
+    /// body's threshold, the unit staggers and is pushed back. The answer itself sits in each such kind, since
+    /// some kinds of the template have none.
+    /// </summary>
+    protected void 执行_受击(in 战斗消息 A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
 }

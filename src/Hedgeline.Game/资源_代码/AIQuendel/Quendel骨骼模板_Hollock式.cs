@@ -129,6 +129,10 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
     /// </summary>
     protected virtual void 输出_子弹() => Quendel行为.输出_直线子弹(Data_主属性!, 物体_子弹, 1f, 子弹速度, 1.75f, 1.5f, -0.75f);
 
-    /// <summary>The flinch: hit force piles up and, past the body's threshold, the unit staggers and is pushed back.</summary>
-    public virtual void 事件响应_伤害(ref 战斗消息 A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
+    /// <summary>
+    /// The template's flinch, for the kinds that answer the damage message: hit force piles up and, past the
+    /// body's threshold, the unit staggers and is pushed back. The answer itself sits in each such kind, since
+    /// some kinds of the template have none.
+    /// </summary>
+    protected void 执行_受击(in 战斗消息 A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
 }
