@@ -98,7 +98,7 @@ public static class 文本表
         ["卡牌_Hollock"] = ("Hollock竹炮", "Hollock Cannon"),
         ["卡牌_Belvane"] = ("Belvane双发射手", "Belvane Twin Shooter"),
         ["卡牌_Ostrel"] = ("Ostrel寒霜射手", "Ostrel Frost Shooter"),
-        ["卡牌_Bloddam"] = ("Bloddam卷心菜投手", "Bloddam Cabbage Lobber"),
+        ["卡牌_Bloddam"] = ("Bloddam卷心菜", "Bloddam Lobber"),
         ["卡牌_Crandop"] = ("Crandop玉米投手", "Crandop Corn Lobber"),
         ["卡牌_Pyrrot"] = ("Pyrrot火焰投手", "Pyrrot Fire Lobber"),
         ["卡牌_Dunmar"] = ("Dunmar西瓜投手", "Dunmar Melon Lobber"),
