@@ -487,4 +487,23 @@ public sealed class ShotsLobTests : IDisposable
         Assert.Equal(expected, shares.Select(x => MathF.Round(x, 3)).ToArray());
         Assert.Equal(100f, flier.抗性_生命值);
     }
+
+    [Theory]
+    [InlineData(Cabbage)]
+    [InlineData(Water)]
+    [InlineData(OldCabbage)]
+    public void A_lob_step_in_flight_allocates_nothing(string template)
+    {
+        var p = Lob(template, 200f, k: 0.01f);
+        _r.K.Rt.Step(0f);
+        var sk = p.GetComponent<骨骼抛射子弹>();
+        var fe = p.GetComponent<帧事件抛射子弹>();
+        void Frame()
+        {
+            if (sk != null) sk.更新_抛射(0.0001f); else fe!.更新_抛射(0.0001f);
+        }
+        Frame();
+        Assert.Equal(0L, AllocationMeter.SteadyBytes(Frame, 50));
+        Assert.True(p.抗性_生命值 > 0f, "still in flight");
+    }
 }
