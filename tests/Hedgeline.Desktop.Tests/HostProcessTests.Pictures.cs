@@ -47,11 +47,11 @@ public partial class HostProcessTests
         return PngImage.Read(File.ReadAllBytes(png));
     }
 
-    private static int Near(PngImage img, (byte r, byte g, byte b) c, int tolerance)
+    private static int Near(PngImage img, (byte r, byte g, byte b) c, int tolerance, int x0 = 0)
     {
         int n = 0;
         for (int y = 0; y < img.Height; y++)
-            for (int x = 0; x < img.Width; x++)
+            for (int x = x0; x < img.Width; x++)
             {
                 var p = img[x, y];
                 if (Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance) n++;
@@ -83,7 +83,7 @@ public partial class HostProcessTests
         }
         Assert.True(InBar(on) >= 20, $"only {InBar(on)} health-bar pixels over the walker that the shooter has hit");
         Assert.Equal(0, InBar(off));
-        Assert.Equal(0, Near(off, BarRed, 12));
+        Assert.Equal(0, Near(off, BarRed, 12, x0: CellX0));   // the lawn and the street: the side bar holds a red card
     }
 
     [SkippableFact]
@@ -115,7 +115,7 @@ public partial class HostProcessTests
         SkipWithoutDisplay();
         var img = Sandbox("view", Array.Empty<string>());
         static bool Green((byte r, byte g, byte b) p) => p.g > p.r + 25 && p.g > p.b + 25;
-        const int y = 420;   // row 3, between the cell centre and the ground line: no unit stands there
+        const int y = 690;   // row 6, below the sandbox's side bar of cards: no unit stands there
         int left = 0;
         while (left < img.Width && !Green(img[left, y])) left++;
         int right = left;
