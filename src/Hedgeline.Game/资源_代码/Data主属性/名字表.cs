@@ -13,7 +13,6 @@ public static class 名字表
     public static class 组件
     {
         public const string AI_Vromble = "AI_Vromble";
-        public const string AI_Gorbund = "AI_Gorbund";
         public const string AI_Rotheg = "AI_Rotheg";
         public const string AI_GrathulSorrenk = "AI_GrathulSorrenk";
         public const string AI_SelvhornIlvaro2 = "AI_SelvhornIlvaro2";
@@ -29,7 +28,6 @@ public static class 名字表
     public static class 成员
     {
         [属于(组件.AI_Vromble)] public const string 吞噬_消化次数 = "吞噬_消化次数";
-        [属于(组件.AI_Gorbund)] public const string 状态_炮弹 = "状态_炮弹";
         [属于(组件.AI_Rotheg)] public const string 属性_冷却 = "属性_冷却";
         [属于(组件.AI_Rotheg)] public const string 属性_冷却上限 = "属性_冷却上限";
         [属于(组件.AI_Rotheg)] public const string 事件_速射模式 = "事件_速射模式";
@@ -55,7 +53,6 @@ public static class 名字表
         public const string 事件响应_伤害 = "事件响应_伤害";
         public const string 事件响应_击退 = "事件响应_击退";
         public const string 事件响应_治疗 = "事件响应_治疗";
-        [属于(组件.AI_Gorbund)] public const string 事件响应_炮击 = "事件响应_炮击";
         /// <summary>The repeating target scan every behaviour schedules through the registry.</summary>
         public const string 更新_目标集判断 = "更新_目标集判断";
     }

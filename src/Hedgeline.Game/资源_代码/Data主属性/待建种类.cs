@@ -11,8 +11,6 @@ public static class 待建种类
     {
         ("Vromble", new[] { 名字表.组件.AI_Vromble, 名字表.单位.Vromble }),
         ("三头Vromble", new[] { 名字表.单位.三头Vromble }),
-        ("Gorbund", new[] { 名字表.组件.AI_Gorbund, 名字表.单位.Gorbund, 名字表.模板.MZ_瞄准器_Gorbund }),
-        ("Crandop", new[] { 名字表.单位.Crandop }),
         ("Rotheg", new[] { 名字表.组件.AI_Rotheg, 名字表.单位.Rotheg }),
         ("Galdrin", new[] { 名字表.单位.Galdrin }),
         ("GrathulSorrenk", new[] { 名字表.组件.AI_GrathulSorrenk }),

@@ -15,7 +15,6 @@ public sealed partial class Manager_UI管理器
     public const string 标签_叶绿素 = "叶绿素";
     public const string 标签_地图格子 = "地图格子";
     public const string 资源_瞄准器 = 名字表.模板.MZ_瞄准器_Gorbund;
-    public const string 消息_炮击 = 名字表.消息.事件响应_炮击;
 
     /// <summary>Colliders under the pointer this frame; reused so the query allocates nothing.</summary>
     private readonly List<Collider2D> _指针碰撞 = new();
@@ -108,8 +107,8 @@ public sealed partial class Manager_UI管理器
     private static bool 可瞄准(Data_单位主属性? 单位)
     {
         if (!单位.IsAlive() || 单位!.属性_名字 != "Gorbund" || 单位.动画_当前动画 != "idle") return false;
-        var ai = 按名组件.取(单位.GameObject, 名字表.组件.AI_Gorbund);
-        return ai != null && 按名组件.布尔(ai, 名字表.成员.状态_炮弹);
+        var ai = 单位.GameObject.GetComponent<AI_Gorbund>();
+        return ai != null && ai.状态_炮弹;
     }
 
     private void 开始瞄准(GameObject 炮, Vector3 p)
@@ -127,7 +126,7 @@ public sealed partial class Manager_UI管理器
         var 单位 = 目标.IsAlive() ? 目标!.GetComponent<Data_单位主属性>() : null;
         // the pointer may have come to rest on a widget: that is no aim at a cell
         if (!Input.IsPointerOverUI && 可瞄准(单位) && 外部_瞄准格子(out var 格子位置))
-            目标!.SendMessage(消息_炮击, 格子位置);
+            目标!.GetComponent<AI_Gorbund>()?.事件响应_炮击(格子位置);
         外部_移除瞄准器();
         手动Quendel_目标 = null;
     }
@@ -212,7 +211,6 @@ public sealed partial class Manager_UI管理器
             _ => float.NaN, // a missing member never passes a charge test
         };
 
-        public static bool 布尔(Component c, string 名) => 读(c, 名) is true;
 
         public static void 设浮点(Component c, string 名, float v)
         {

@@ -12,6 +12,11 @@ public static class 文本表
 
     private static readonly Dictionary<string, (string 中文, string 英文)> 条目 = new()
     {
+        // ---- notices of failures (系统提示) ----
+        [系统提示.提示_无法保存进度] = ("无法保存关卡进度，本次的进度可能会丢失", "Progress could not be saved; this run's progress may be lost"),
+        [系统提示.提示_无法保存设置] = ("无法保存设置，下次启动时将恢复原设置", "Settings could not be saved; they will be back to before on the next start"),
+        [系统提示.提示_关卡无法载入] = ("关卡内容已损坏，无法载入", "This level's content is broken and cannot be loaded"),
+
         // ---- sandbox ----
         ["标题_沙盒"] = ("沙盒模式", "Sandbox"),
         ["沙盒_阵营1"] = ("防守方", "Defenders"),
@@ -108,11 +113,25 @@ public static class 文本表
         ["卡牌_Hollock"] = ("Hollock竹炮", "Hollock Cannon"),
         ["卡牌_Belvane"] = ("Belvane双发射手", "Belvane Twin Shooter"),
         ["卡牌_Ostrel"] = ("Ostrel寒霜射手", "Ostrel Frost Shooter"),
+        ["卡牌_Bloddam"] = ("Bloddam卷心菜", "Bloddam Lobber"),
+        ["卡牌_Crandop"] = ("Crandop玉米投手", "Crandop Corn Lobber"),
+        ["卡牌_Pyrrot"] = ("Pyrrot火焰投手", "Pyrrot Fire Lobber"),
+        ["卡牌_Dunmar"] = ("Dunmar西瓜投手", "Dunmar Melon Lobber"),
+        ["卡牌_Gorbund"] = ("Gorbund黄油大炮", "Gorbund Butter Cannon"),
+        ["卡牌_Bloddam_旧"] = ("老式Bloddam投手", "Old Bloddam Lobber"),
+        ["卡牌_Dunmar_旧"] = ("老式Dunmar投手", "Old Dunmar Lobber"),
         ["卡牌_铲子"] = ("铲子", "Shovel"),
         ["简介_Korrin"] = ("朝本行最前面的Morvath发射种子弹。", "Fires seed shots at the first Morvath in its row."),
         ["简介_Hollock"] = ("发射会爆炸的竹节炮弹，炸伤周围的Morvath。", "Fires bursting bamboo shells that hurt the Morvaths around the target."),
         ["简介_Belvane"] = ("一次发射两颗种子弹。", "Fires two seed shots at a time."),
         ["简介_Ostrel"] = ("发射寒霜弹，使Morvath冻结减速。", "Fires frost shots that chill Morvaths and slow them down."),
+        ["简介_Bloddam"] = ("把卷心菜高高抛过障碍，砸中本行最合适的Morvath，可能把小个子砸晕。", "Lobs cabbages over obstacles at the best Morvath in its row; may stun a small one."),
+        ["简介_Crandop"] = ("抛出玉米粒，不时抛出黄油，把Morvath定在原地7秒。", "Lobs corn kernels, and now and then butter that holds a Morvath still for 7 s."),
+        ["简介_Pyrrot"] = ("向前后三行的Morvath抛出火球点燃它们；种下时把周围的地面变成岩浆。", "Lobs fireballs at Morvaths in three rows, either side, setting them alight; turns the ground around it into lava."),
+        ["简介_Dunmar"] = ("抛出沉重的西瓜，落地时溅伤三行里附近的Morvath。", "Lobs heavy melons that splash the Morvaths nearby in three rows."),
+        ["简介_Gorbund"] = ("种在Crandop上升级。按住大炮再松开在格子上，炮弹会炸晕并黄油定住那一片的Morvath。", "Upgrades a Crandop. Press the cannon and release over a cell: its shell stuns and butters the Morvaths around it."),
+        ["简介_Bloddam_旧"] = ("老式的卷心菜投手，从固定高度抛出卷心菜。", "The older cabbage lobber, throwing from a fixed height."),
+        ["简介_Dunmar_旧"] = ("老式的西瓜投手，溅射伤害随距离递减。", "The older melon lobber; its splash weakens unit by unit."),
         ["简介_铲子"] = ("移除格子上的一个Quendel。", "Removes a Quendel from a cell."),
         ["种族_Quendel"] = ("Quendel", "Quendel"),
         ["种族_工具"] = ("工具", "Tool"),
