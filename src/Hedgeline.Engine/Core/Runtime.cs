@@ -51,6 +51,9 @@ public sealed class Runtime : IDisposable
     public bool InFixedStep { get; private set; }
     public bool IsStepping { get; private set; }
     public string ActiveSceneName { get; private set; } = "";
+    /// <summary>The scene last loaded, and how many loads there have been: a host notices a new scene by the count.</summary>
+    public SceneData? ActiveScene { get; private set; }
+    public int SceneLoads { get; private set; }
 
     internal bool AwakeAllowed = true;
 
@@ -422,6 +425,8 @@ public sealed class Runtime : IDisposable
         Tweens.KillAll();
         CompactObjects();
         ActiveSceneName = name;
+        ActiveScene = scene;
+        SceneLoads++;
         scene.Build(this);
         _current = prev ?? this;
     }

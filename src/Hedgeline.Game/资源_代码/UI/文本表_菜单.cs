@@ -58,4 +58,18 @@ public static class 文本表_菜单
 
     /// <summary>Every key, for checks that each one has both texts.</summary>
     public static IEnumerable<string> 全部键 => 条目.Keys;
+
+    /// <summary>Every text in both languages, so the window has their characters before any of them shows.</summary>
+    [ShownTexts]
+    public static IEnumerable<string> 全部文本
+    {
+        get
+        {
+            foreach (var (中, 英) in 条目.Values)
+            {
+                yield return 中;
+                yield return 英;
+            }
+        }
+    }
 }
