@@ -89,7 +89,8 @@ public sealed class FrameStats
         return sorted[Math.Clamp(i, 0, sorted.Count - 1)];
     }
 
-    public string Report()
+    /// <param name="firstFrame">The first frame sampled (warm-up frames before it are left out).</param>
+    public string Report(int firstFrame = 0)
     {
         var ci = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
@@ -104,7 +105,7 @@ public sealed class FrameStats
             }
             sb.Append('\n');
         }
-        Line("all", settledOnly: false);
+        Line(firstFrame > 0 ? $"all from frame {firstFrame}" : "all", settledOnly: false);
         Line($"settled (from the {SettleFrames}th frame of each scene)", settledOnly: true);
         sb.Append(ci, $"scene switches {_switches.Count}");
         if (_switches.Count > 0)

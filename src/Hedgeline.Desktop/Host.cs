@@ -163,7 +163,7 @@ internal sealed class Host : IDisposable
         int code = screenshotFailed ? HostOptions.ExitFailure : HostOptions.ExitOk;
         if (stats != null)
         {
-            Console.Out.WriteLine(stats.Report() + (warmUp > 0 ? $" (frames from {warmUp} on)" : ""));
+            Console.Out.WriteLine(stats.Report(warmUp));
             Console.Out.WriteLine($"world: {_world.Drawn} drawn, {_world.Culled} culled; {_batch.TrianglesDrawn / Math.Max(1, stats.Count + warmUp)} triangles and {_batch.Flushes / Math.Max(1, stats.Count + warmUp)} batches a frame; {_font.GlyphCount} glyphs, {_font.Reloads} atlas builds");
             Console.Out.WriteLine(AtlasReport());
         }

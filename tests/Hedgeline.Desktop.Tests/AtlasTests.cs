@@ -78,6 +78,31 @@ public class AtlasTests
         Assert.False(atlas.TryDraw(g, new Affine2(400, 0, 0, -400, 0, 0), Color.White, b));
     }
 
+    [Theory]
+    [InlineData(3f, 16f, true)]      // the pages are full: only an eighth of the resolution finds room
+    [InlineData(1f, 32f, true)]
+    [InlineData(0.3f, 128f, false)]  // small enough for the room left at full resolution
+    public void When_the_pages_are_full_a_new_picture_gets_a_lower_resolution_and_still_comes_from_the_atlas(float side, float ppu, bool reduced)
+    {
+        static List<Shape> Plain(float s) => new() { new Shape { Kind = ShapeKind.Box, Size = new Vector2(s, s) } };
+        var atlas = new PictureAtlas(new ShapeMeshCache());
+        // 3-unit squares at full resolution, five to a shelf and five shelves to a page, fill every page
+        for (int i = 0; i < 25 * PictureAtlas.MaxPages; i++) atlas.Get(Plain(3));
+        Assert.DoesNotContain(atlas.Pending, e => e.Reduced || e.Unfit);
+
+        var g = Plain(side);
+        atlas.Get(g);
+        var e = atlas.Pending[^1];
+        Assert.Equal(g, e.Shapes);
+        Assert.False(e.Unfit);
+        Assert.Equal((ppu, reduced), (e.PixelsPerUnit, e.Reduced));
+        Assert.Equal(PictureAtlas.MaxPages, atlas.PageCount);
+        e.Ready = true;
+        // drawn close up it is blurred rather than left to the shapes every frame
+        var b = new GeometryBatch(new RecordingTarget());
+        Assert.Equal(reduced, atlas.TryDraw(g, new Affine2(400, 0, 0, -400, 0, 0), Color.White, b));
+    }
+
     private sealed class Vec2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
