@@ -130,15 +130,15 @@ public static class 文本表
 
     /// <summary>Every text in both languages, so the window has their characters before any of them shows.</summary>
     [ShownTexts]
-    public static IEnumerable<string> 全部文本
+    public static IEnumerable<string> 全部文本 => 两种语言(条目);
+
+    /// <summary>The texts of a table, each in both languages.</summary>
+    internal static IEnumerable<string> 两种语言(Dictionary<string, (string 中文, string 英文)> 表)
     {
-        get
+        foreach (var (中, 英) in 表.Values)
         {
-            foreach (var (中, 英) in 条目.Values)
-            {
-                yield return 中;
-                yield return 英;
-            }
+            yield return 中;
+            yield return 英;
         }
     }
 

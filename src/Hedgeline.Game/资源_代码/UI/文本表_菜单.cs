@@ -61,15 +61,5 @@ public static class 文本表_菜单
 
     /// <summary>Every text in both languages, so the window has their characters before any of them shows.</summary>
     [ShownTexts]
-    public static IEnumerable<string> 全部文本
-    {
-        get
-        {
-            foreach (var (中, 英) in 条目.Values)
-            {
-                yield return 中;
-                yield return 英;
-            }
-        }
-    }
+    public static IEnumerable<string> 全部文本 => 文本表.两种语言(条目);
 }
