@@ -7,6 +7,7 @@ public static class ReachCodeNames
 {
     public const string 特效 = "Obj_特效";
     public const string NotAResource = "just a key";
+    public static readonly string?[] 关卡 = { "other", null };
 
     [ShownTexts]
     public static IEnumerable<string> 文本 => new[] { "胜利！", "Victory!" };
@@ -40,7 +41,7 @@ public class SceneReachTests
          .File("scenes/other.json", """{ "kind": "scene", "objects": [ { "name": "O", "components": [ { "type": "Carrier", "Shot": "templates/unused" } ] } ] }""")
          .File("scenes/battle.json", """
             { "kind": "scene", "objects": [
-              { "name": "Spawner", "components": [ { "type": "Carrier", "Label": "scenes/other" } ] },
+              { "name": "Spawner", "components": [ { "type": "Carrier", "Label": "battle" } ] },
               { "name": "Slot", "template": "templates/card", "set": { "Carrier.Count": 2 } },
               { "name": "Hud", "components": [ { "type": "UIText", "Text": "阳光 50" } ] },
               { "name": "Waves", "components": [ { "type": "WaveHolder", "Waves": [ "waves/w1" ] } ] } ] }
@@ -61,7 +62,8 @@ public class SceneReachTests
         Assert.Equal(new[] { "cap", "coat" }, reach.Sprites.Select(s => s.Name).Order(StringComparer.Ordinal));
         Assert.Equal("skeletons/walker", Assert.Single(reach.Skeletons).Path);
         foreach (var text in new[] { "阳光 50", "步行者", "按名字找到", "胜利！", "Victory!" }) Assert.Contains(text, reach.Texts);
-        // the other scene is only named, and what only it makes stays out
+        // scenes named by the content and by the code are only named, and what only they make stays out
+        Assert.Equal(new[] { "battle", "other" }, reach.Scenes);
         Assert.DoesNotContain(reach.Templates, t => t.Path == "templates/unused");
     }
 
@@ -73,11 +75,13 @@ public class SceneReachTests
          .File("scenes/s.json", """
             { "kind": "scene", "objects": [ { "name": "A", "components": [
               { "type": "Carrier", "Label": "templates/broken" },
-              { "type": "UIText", "Text": "../../etc/passwd" } ] } ] }
+              { "type": "UIText", "Text": "../../etc/passwd" } ] },
+              { "name": "B", "components": [ { "type": "Carrier", "Label": "scenes/s" } ] } ] }
             """);
         f.Rt.LoadScene("s");
         var reach = SceneReach.Of(f.Rt);
         Assert.Empty(reach.Templates);
+        Assert.Empty(reach.Scenes);   // a scene is named by its name, not by its file
         Assert.Contains("templates/broken", reach.Texts);
         Assert.Contains("../../etc/passwd", reach.Texts);
     }

@@ -157,9 +157,10 @@ public sealed class ContentStore
 
     private List<object>? _codeResources;
     private List<string>? _codeTexts;
+    private List<string>? _codeScenes;
     private readonly Dictionary<string, object?> _reachable = new(StringComparer.Ordinal);
 
-    /// <summary>The templates, sprite sheets, skeletons and data assets that a constant string of the code names by path.</summary>
+    /// <summary>The templates, sprite sheets, skeletons and data assets that a constant or read-only string of the code names by path.</summary>
     internal List<object> CodeResources
     {
         get
@@ -179,10 +180,21 @@ public sealed class ContentStore
         }
     }
 
+    /// <summary>The scenes that a constant or read-only string of the code names (the scenes the code can load).</summary>
+    internal List<string> CodeScenes
+    {
+        get
+        {
+            if (_codeScenes == null) ScanCode();
+            return _codeScenes!;
+        }
+    }
+
     private void ScanCode()
     {
         _codeResources = new List<object>();
         _codeTexts = new List<string>();
+        _codeScenes = new List<string>();
         const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var asm in _assemblies)
         {
@@ -194,9 +206,11 @@ public sealed class ContentStore
                 if (t == null) continue;
                 foreach (var f in t.GetFields(statics))
                 {
-                    if (f.IsLiteral && f.FieldType == typeof(string) && f.GetRawConstantValue() is string path && Reachable(path) is { } res)
-                        _codeResources.Add(res);
-                    else if (f.IsDefined(typeof(ShownTextsAttribute))) AddTexts(f.GetValue(null), t, f.Name);
+                    if (f.IsDefined(typeof(ShownTextsAttribute))) AddTexts(Get(() => f.GetValue(null), t, f.Name), t, f.Name);
+                    else if (f.IsLiteral && f.FieldType == typeof(string)) CodeName(f.GetRawConstantValue() as string);
+                    else if (f.IsInitOnly && f.FieldType == typeof(string)) CodeName(Get(() => f.GetValue(null), t, f.Name) as string);
+                    else if (f.IsInitOnly && f.FieldType == typeof(string[]) && Get(() => f.GetValue(null), t, f.Name) is string?[] names)
+                        foreach (var n in names) CodeName(n);
                 }
                 foreach (var p in t.GetProperties(statics))
                     if (p.IsDefined(typeof(ShownTextsAttribute)) && p.GetIndexParameters().Length == 0) AddTexts(Get(() => p.GetValue(null), t, p.Name), t, p.Name);
@@ -206,10 +220,18 @@ public sealed class ContentStore
         }
     }
 
+    /// <summary>A string of the code that may name a resource or a scene.</summary>
+    private void CodeName(string? name)
+    {
+        if (name == null) return;
+        if (Reachable(name) is { } res) _codeResources!.Add(res);
+        else if (IsScene(name) && !_codeScenes!.Contains(name)) _codeScenes.Add(name);
+    }
+
     private static object? Get(Func<object?> read, Type t, string member)
     {
         try { return read(); }
-        catch (Exception ex) when (ex is TargetInvocationException or InvalidOperationException or MemberAccessException)
+        catch (Exception ex) when (ex is TargetInvocationException or TypeInitializationException or InvalidOperationException or MemberAccessException)
         {
             Log.Write($"{t.Name}.{member}: its texts could not be read: {ex.InnerException?.Message ?? ex.Message}");
             return null;
@@ -248,6 +270,11 @@ public sealed class ContentStore
         _reachable[path] = found;
         return found;
     }
+
+    private HashSet<string>? _sceneNames;
+
+    /// <summary>Whether a string is the name of a scene in content/scenes.</summary>
+    internal bool IsScene(string name) => (_sceneNames ??= new HashSet<string>(SceneNames(), StringComparer.Ordinal)).Contains(name);
 
     private static readonly char[] NotInPaths = { ' ', '\n', '\r', '\t', '\\', ':', '\0' };
 

@@ -6,8 +6,9 @@ namespace Hedgeline.Engine;
 /// <summary>
 /// What a scene can make, found from its content alone: the templates its objects, their fields and the data
 /// assets those name (followed into the templates they name in turn), the sprites and skeletons all of them
-/// draw with, and every string they hold. Resources the code names by a constant path and texts it lists with
-/// <see cref="ShownTextsAttribute"/> belong to every scene, and so do the pictures of the objects alive now.
+/// draw with, every string they hold and the scenes those strings name. Resources and scenes the code names by
+/// a constant or read-only string and the texts it lists with <see cref="ShownTextsAttribute"/> belong to every
+/// scene, and so do the pictures of the objects alive now.
 /// A host prepares pictures and glyphs from it when a scene loads, so that none is made in the middle of play.
 /// </summary>
 public sealed class SceneReach
@@ -17,6 +18,8 @@ public sealed class SceneReach
     public readonly List<SkeletonData> Skeletons = new();
     /// <summary>Every string of the content reached (texts, and keys and names too: a few glyphs too many cost little) and the code's shown texts.</summary>
     public readonly HashSet<string> Texts = new(StringComparer.Ordinal);
+    /// <summary>The scenes its strings name (the scenes it can switch to), not followed into.</summary>
+    public readonly List<string> Scenes = new();
 
     private readonly ContentStore _content;
     private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
@@ -29,6 +32,7 @@ public sealed class SceneReach
         var r = new SceneReach(rt.Content);
         if (rt.ActiveScene != null) r.Scene(rt.ActiveScene);
         foreach (var res in rt.Content.CodeResources) r.Thing(res);
+        foreach (var name in rt.Content.CodeScenes) if (!r.Scenes.Contains(name)) r.Scenes.Add(name);
         foreach (var t in rt.Content.CodeTexts) r.Texts.Add(t);
         var rs = rt.Rendering.Renderers;
         for (int i = 0; i < rs.Count; i++)
@@ -89,7 +93,9 @@ public sealed class SceneReach
         {
             case null: return;
             case string s:
-                if (Texts.Add(s) && _content.Reachable(s) is { } named) Thing(named);
+                if (!Texts.Add(s)) return;
+                if (_content.Reachable(s) is { } named) Thing(named);
+                else if (_content.IsScene(s)) Scenes.Add(s);
                 return;
             case Template t: Template(t); return;
             case Sprite sp:
