@@ -109,3 +109,31 @@ public class AtlasTests
         public int GetHashCode(Vector2 v) => 0;
     }
 }
+
+public class MipChainTests
+{
+    [Theory]
+    [InlineData(1, 1, 4L)]
+    [InlineData(4, 3, 4L * (16 + 4 + 1))]
+    [InlineData(2048, 12, 4L * (2048 * 2048 * 4 - 1) / 3)]
+    public void A_chain_runs_down_to_one_texel(int side, int levels, long bytes)
+        => Assert.Equal((levels, bytes), (MipChain.Levels(side), MipChain.Bytes(side)));
+
+    [Fact]
+    public void Each_level_averages_its_two_by_two_texels_rounding_half_up_without_mixing_channels()
+    {
+        // a 4×4 page: the top-left 2×2 block holds red 0, 1, 2, 3 and alpha 255; the rest is clear but for one
+        // green texel in the bottom-right block
+        var chain = new byte[MipChain.Bytes(4)];
+        void Set(int x, int y, byte r, byte g, byte a) { int i = 4 * (4 * y + x); chain[i] = r; chain[i + 1] = g; chain[i + 3] = a; }
+        Set(0, 0, 0, 0, 255); Set(1, 0, 1, 0, 255); Set(0, 1, 2, 0, 255); Set(1, 1, 3, 0, 255);
+        Set(3, 3, 0, 200, 200);
+        MipChain.Fill(chain, 4);
+
+        var level1 = chain.AsSpan(64, 16).ToArray();
+        Assert.Equal(new byte[] { 2, 0, 0, 255 }, level1[..4]);        // (0+1+2+3+2)/4 rounds 1.5 up
+        Assert.Equal(new byte[] { 0, 50, 0, 50 }, level1[12..16]);
+        Assert.Equal(new byte[] { 0, 0, 0, 0 }, level1[4..8]);
+        Assert.Equal(new byte[] { 1, 13, 0, 76 }, chain.AsSpan(80, 4).ToArray());   // the 1×1 level of those
+    }
+}

@@ -97,12 +97,32 @@ internal sealed unsafe class AtlasPages : IDisposable
 
         var img = Raylib.LoadImageFromTexture(_pages[page].Texture);
         if (_textures[page].Id != 0) Raylib.UnloadTexture(_textures[page]);
-        var tex = Raylib.LoadTextureFromImage(img);
+        var tex = LoadWithMipmaps(img);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, Filter);
         _textures[page] = tex;
         _materials[page].Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+    }
+
+    /// <summary>A texture of the page with its mip levels made on the CPU (<see cref="MipChain"/>).</summary>
+    private static Texture2D LoadWithMipmaps(Image page)
+    {
+        const int side = PictureAtlas.PageSize;
+        if (page.Format != PixelFormat.UncompressedR8G8B8A8 || page.Width != side || page.Height != side || page.Data == null)
+        {
+            var plain = Raylib.LoadTextureFromImage(page);
+            Raylib.GenTextureMipmaps(ref plain);
+            return plain;
+        }
+        long bytes = MipChain.Bytes(side);
+        var data = (byte*)Raylib.MemAlloc((uint)bytes);
+        var chain = new Span<byte>(data, (int)bytes);
+        new ReadOnlySpan<byte>(page.Data, 4 * side * side).CopyTo(chain);
+        MipChain.Fill(chain, side);
+        var withLevels = new Image { Data = data, Width = side, Height = side, Mipmaps = MipChain.Levels(side), Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(withLevels);
+        Raylib.MemFree(data);
+        return tex;
     }
 
     public void Dispose()
