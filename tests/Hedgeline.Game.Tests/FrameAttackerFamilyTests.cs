@@ -225,3 +225,40 @@ public class FrameAttackerFamilyTests
         if (kind != "Thraddon") Assert.Equal(v * KernelFixture.Dt, moved, 4);
     }
 }
+
+/// <summary>A lobber leading its aim at the frame-event attackers reads what each keeps in 移动_当前速度.</summary>
+public sealed class FrameAttackerLobTests : IDisposable
+{
+    private readonly DefenderScene _s = new();
+
+    public void Dispose() => _s.Dispose();
+
+    // the three that keep the frame's step are led by that step; the two that keep their speed, by a second of it
+    [Theory]
+    [InlineData("Prunnet", true)]
+    [InlineData("Thraddon", true)]
+    [InlineData("Volleck", true)]
+    [InlineData("Hurlock", false)]
+    [InlineData("Inkersol", false)]
+    public void A_lob_at_a_walking_attacker_leads_it_by_what_it_keeps(string kind, bool byStep)
+    {
+        var (lobber, me) = _s.Place("Bloddam", 0f, 3, d => { d.状态_初始化 = true; d.判断_行 = 3; });
+        var (go, t) = _s.Place(kind, 6f, 3, d => d.判断_行 = 3);
+        if (go.GetComponent<AI_Volleck>() is { } v) v.技能_技能充能 = false;
+        _s.F.Manager.单位集_添加(3, me);
+        _s.F.Manager.单位集_添加(3, t);
+        _s.F.Step(3);
+        float x0 = go.Transform.Position.X;
+        _s.F.Step();
+        Assert.Equal("walk", t.动画_当前动画);
+        float step = x0 - go.Transform.Position.X;
+        Assert.True(step > 0f);
+        Assert.Same(t, me.判断_当前目标);
+
+        lobber.GetComponent<Quendel骨骼模板_Belvane式>()!.响应_事件响应(null!, DefenderScene.Event("ATTACK"));
+        var p = _s.Rt.AllObjects.Where(o => o.IsAlive()).Select(o => o.GetComponent<Data_子弹主属性>()).Single(x => x != null)!;
+        float lead = byStep ? step : t.移动_移动速度 * t.属性_尺寸 * t.状态_全局动画 * t.状态_移动动画;
+        float aim = go.Transform.Position.X - lead + 0.25f * t.判断_高度;
+        Assert.Equal(aim, MathF.Sign(p.移动_移动方向.X) * p.移动_移动速度 / p.移动_速度倍率, 3);
+    }
+}
