@@ -41,7 +41,6 @@ internal sealed class Host : IDisposable
 
     public int Run()
     {
-        Log.Sink = static line => Console.Out.WriteLine(line);
         if (!DisplayProbe.CanOpenWindow(out var why))
         {
             Console.Error.WriteLine($"Hedgeline: cannot open display ({why}).");
@@ -61,7 +60,6 @@ internal sealed class Host : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(1, Application.TargetFrameRate));
-        Camera.ScreenSize = new Vector2(FrameWidth, FrameHeight);
 
         try
         {
@@ -70,6 +68,7 @@ internal sealed class Host : IDisposable
                 Seed = _options.Seed ?? new RuntimeOptions().Seed,
                 DataFolder = _options.DataFolder,
                 Assemblies = { Hedgeline.Game.GameAssembly.Assembly },
+                LogSink = static line => Console.Out.WriteLine(line),
             }).MakeCurrent();
         }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
@@ -78,6 +77,7 @@ internal sealed class Host : IDisposable
             return HostOptions.ExitFailure;
         }
 
+        Camera.ScreenSize = new Vector2(FrameWidth, FrameHeight);
         Application.OpenUrlHandler = UrlOpener.Open;
         Application.QuitHandler = () => _quit = true;
 
@@ -315,9 +315,6 @@ internal sealed class Host : IDisposable
 
     public void Dispose()
     {
-        Application.OpenUrlHandler = null;
-        Application.QuitHandler = null;
-        Log.Sink = null;
         _rt?.Dispose();
         _audio?.Dispose();
         if (!_windowOpen) return;

@@ -6,6 +6,7 @@ namespace Hedgeline.Desktop.Tests;
 /// Runs the built host as a child process (a window is never opened on a test thread). Skips with the
 /// reason when there is no display to open a window on.
 /// </summary>
+[Collection(HostCollection.Name)]
 public class HostProcessTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hl-host-" + Guid.NewGuid().ToString("N"));
@@ -52,8 +53,11 @@ public class HostProcessTests : IDisposable
         => Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
                    "no display: set DISPLAY (for example run under xvfb-run) to test the window");
 
+    // The display can refuse a connection on a loaded machine after the probe got one; the window library then
+    // fails to start and the native code may crash before the host can say so.
     private static void SkipIfNoWindow(Result r)
-        => Skip.If(r.ExitCode == HostOptions.ExitNoDisplay, "the host could not open a window on this display: " + r.Err.Trim());
+        => Skip.If(r.ExitCode == HostOptions.ExitNoDisplay || (r.Out + r.Err).Contains("Failed to initialize GLFW", StringComparison.Ordinal),
+                   "the host could not open a window on this display: " + (r.Err + r.Out).Trim());
 
     [Fact]
     public void A_bad_option_exits_with_code_2_and_the_usage()

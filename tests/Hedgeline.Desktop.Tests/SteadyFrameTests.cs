@@ -5,6 +5,7 @@ using Hedgeline.Engine;
 
 namespace Hedgeline.Desktop.Tests;
 
+[Collection(HostCollection.Name)]
 public class SteadyFrameTests : IDisposable
 {
     private readonly SceneFixture _f = new();

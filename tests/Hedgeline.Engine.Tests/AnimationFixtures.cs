@@ -51,8 +51,9 @@ internal static class AnimationFixtures
         return SkeletonData.Parse(doc.RootElement, file);
     }
 
-    private static SkeletonData? _rig;
-    public static SkeletonData RigData => _rig ??= Parse(RigJson);
+    private static readonly RuntimeStatic<SkeletonData> _rig = new(static () => Parse(RigJson));
+    /// <summary>The fixture rig, parsed once per runtime so tests side by side never share one.</summary>
+    public static SkeletonData RigData => Runtime.Current is { } rt ? _rig.Get(rt) : Parse(RigJson);
 
     public static SkeletonAnimation Skeleton(SkeletonData? data = null, string start = "", bool loop = true)
         => (SkeletonAnimation)new GameObject("skeleton").AddComponent(new SkeletonAnimation { Skeleton = data ?? RigData, StartAnimation = start, StartLoop = loop });

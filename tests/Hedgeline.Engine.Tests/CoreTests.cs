@@ -4,10 +4,11 @@ using Hedgeline.Engine;
 
 namespace Hedgeline.Engine.Tests;
 
-/// <summary>Records the hooks and messages it sees, in order, into a shared journal.</summary>
+/// <summary>Records the hooks and messages it sees, in order, into its runtime's journal.</summary>
 public sealed class Probe : Component
 {
-    public static readonly List<string> Journal = new();
+    private static readonly RuntimeStatic<List<string>> JournalOf = new(static () => new());
+    public static List<string> Journal => JournalOf.Get();
     public string Id = "";
     public int Received;
 
@@ -54,8 +55,6 @@ public sealed class StaleListener : Component
 
 public class CoreTests
 {
-    public CoreTests() => Probe.Journal.Clear();
-
     [Fact]
     public void Hooks_run_in_frame_order_and_new_components_start_next_frame()
     {
@@ -320,5 +319,35 @@ public class CoreTests
         Assert.InRange(max, 0.999f, 1f);
         Assert.Equal(5, a.Range(5, 5)); // empty range gives its start
         Assert.Equal(1f, new RandomSource(1).Range(1f, 1f));
+    }
+
+    [Fact]
+    public void The_log_sink_the_application_state_and_the_screen_size_belong_to_their_runtime()
+    {
+        using var fa = new EngineFixture();
+        var a = fa.Rt;
+        var linesA = new List<string>();
+        Log.Sink = linesA.Add;
+        Camera.ScreenSize = new Vector2(640, 360);
+        Application.TargetFrameRate = 30;
+        Application.OpenURL("https://a.invalid/");
+
+        using var fb = new EngineFixture();
+        _ = fb.Rt;
+        Log.Write("to b");
+        Application.Quit();
+        Assert.Empty(linesA);
+        Assert.Null(Log.Sink);
+        Assert.Equal(Camera.ReferenceScreenSize, Camera.ScreenSize);
+        Assert.Equal(ApplicationState.DefaultFrameRate, Application.TargetFrameRate);
+        Assert.Empty(Application.OpenedUrls);
+
+        a.MakeCurrent();
+        Log.Write("to a");
+        Assert.Equal(new[] { "to a" }, linesA);
+        Assert.Equal(new Vector2(640, 360), Camera.ScreenSize);
+        Assert.Equal(30, Application.TargetFrameRate);
+        Assert.Equal(new[] { "https://a.invalid/" }, Application.OpenedUrls);
+        Assert.False(Application.QuitRequested);
     }
 }

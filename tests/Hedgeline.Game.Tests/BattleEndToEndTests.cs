@@ -11,10 +11,10 @@ namespace Hedgeline.Game.Tests;
 public class BattleEndToEndTests
 {
     private const int Second = 60;
-    private const string Level1 = "测试关卡_Cindralis1";
+    internal const string Level1 = "测试关卡_Cindralis1";
 
     /// <summary>From the scene's start to the battle proper: deck picked, start pressed, banners over.</summary>
-    private static void OpenBattle(GameEndToEndRig r, params string[] cards)
+    internal static void OpenBattle(GameEndToEndRig r, params string[] cards)
     {
         var choice = r.Find("Canvas/选卡界面");
         r.Step();
@@ -38,13 +38,38 @@ public class BattleEndToEndTests
         Assert.Equal(1f, r.GameSpeed);
     }
 
-    [Theory]
-    [InlineData(2468)]
-    [InlineData(7)]
-    public void A_player_who_collects_sunlight_and_places_shooters_wins_the_level(int seed)
+    [Fact]
+    public void Doing_nothing_loses_when_a_walker_reaches_the_failure_boundary()
     {
-        using var r = new GameEndToEndRig(Level1, seed);
-        OpenBattle(r, "Korrin", "Ostrel");
+        using var r = new GameEndToEndRig("测试关卡_Cindralis1", 2468);
+        OpenBattle(r, "Korrin");
+        r.MoveTo(new Vector2(640, 700));
+        Assert.True(r.StepUntil(() => r.UI.状态_失败, 4 * 60 * Second), "never lost");
+        r.Step(3);
+
+        Assert.Equal(0f, r.GameSpeed);
+        Assert.True(r.Find("Canvas/失败界面").ActiveSelf);
+        Assert.False(r.Logged(Manager_UI管理器.日志_胜利));
+        var boundary = r.Find("战场/失败边界").Transform.Position.X;
+        Assert.Contains(r.LiveAttackers(), a => a.Transform.Position.X < boundary + 0.6f);
+        Assert.Empty(r.Errors());
+    }
+}
+
+// One class per whole-level run, so the long runs go side by side.
+public sealed class Level1WinSeed2468() : Level1Win(2468);
+public sealed class Level1WinSeed7() : Level1Win(7);
+
+/// <summary>The first level won as a person would play it, from a seed.</summary>
+public abstract class Level1Win(int seed)
+{
+    private const int Second = GameEndToEndRig.Second;
+
+    [Fact]
+    public void A_player_who_collects_sunlight_and_places_shooters_wins_the_level()
+    {
+        using var r = new GameEndToEndRig(BattleEndToEndTests.Level1, seed);
+        BattleEndToEndTests.OpenBattle(r, "Korrin", "Ostrel");
         var p = new GameEndToEndPlayer(r) { ShovelDemo = true };
 
         int limit = 8 * 60 * Second;
@@ -68,23 +93,6 @@ public class BattleEndToEndTests
         var save = LevelDataManager.Instance!.levelDataList;
         Assert.True(save[0].highScore > 0);
         Assert.True(save[1].isUnlocked);
-        Assert.Empty(r.Errors());
-    }
-
-    [Fact]
-    public void Doing_nothing_loses_when_a_walker_reaches_the_failure_boundary()
-    {
-        using var r = new GameEndToEndRig("测试关卡_Cindralis1", 2468);
-        OpenBattle(r, "Korrin");
-        r.MoveTo(new Vector2(640, 700));
-        Assert.True(r.StepUntil(() => r.UI.状态_失败, 4 * 60 * Second), "never lost");
-        r.Step(3);
-
-        Assert.Equal(0f, r.GameSpeed);
-        Assert.True(r.Find("Canvas/失败界面").ActiveSelf);
-        Assert.False(r.Logged(Manager_UI管理器.日志_胜利));
-        var boundary = r.Find("战场/失败边界").Transform.Position.X;
-        Assert.Contains(r.LiveAttackers(), a => a.Transform.Position.X < boundary + 0.6f);
         Assert.Empty(r.Errors());
     }
 }

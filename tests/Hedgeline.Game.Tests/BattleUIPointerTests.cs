@@ -172,11 +172,24 @@ public sealed class BattleUIPointerTests : IDisposable
 
     // ---- cannon ----
 
+    /// <summary>A cannon without a skeleton, past its first frame, in the given state.</summary>
     private GameObject Cannon(bool loaded = true, string state = "idle")
     {
-        var c = _r.TappableUnit<AI_Gorbund>("Gorbund", At, d => d.动画_当前动画 = state);
-        c.GetComponent<AI_Gorbund>()!.状态_炮弹 = loaded;
+        var c = _r.TappableUnit<AI_Gorbund>("Gorbund", At, d => { d.状态_初始化 = true; d.攻击_间隔上限 = 100f; });
+        var ai = c.GetComponent<AI_Gorbund>()!;
+        ai.Data_主属性 = KernelFixture.Record(c);
+        _r.Step();
+        ai.状态_炮弹 = loaded;
+        ai.Data_主属性.动画_当前动画 = state;
         return c;
+    }
+
+    /// <summary>Whether the cannon was sent a cell: it keeps the point and turns to its attack.</summary>
+    private static bool Fired(GameObject cannon, out Vector3 at)
+    {
+        var ai = cannon.GetComponent<AI_Gorbund>()!;
+        at = ai.位置_攻击位置;
+        return ai.Data_主属性!.动画_当前动画 == "attack";
     }
 
     /// <summary>A grid cell at a point, tagged for the reticle to snap to.</summary>
@@ -214,7 +227,7 @@ public sealed class BattleUIPointerTests : IDisposable
         var reticle = _r.UI.手动Quendel_瞄准器!.GameObject;
         _r.Release(target + new Vector3(0.3f, 0.2f, 0));
 
-        var shot = Assert.Single(cannon.GetComponent<AI_Gorbund>()!.炮击);
+        Assert.True(Fired(cannon, out var shot));
         Assert.True(Vector3.Distance(target, shot) < 1e-4f, shot.ToString());
         Assert.Null(_r.UI.手动Quendel_目标);
         Assert.True(reticle.IsDestroyed);
@@ -246,7 +259,7 @@ public sealed class BattleUIPointerTests : IDisposable
         _r.Step(2);
         _r.Release(new Vector3(-6, -3, 0));
 
-        Assert.Empty(cannon.GetComponent<AI_Gorbund>()!.炮击);
+        Assert.False(Fired(cannon, out _));
         Assert.True(reticle.IsDestroyed);
         Assert.Null(_r.UI.手动Quendel_目标);
     }
@@ -264,6 +277,6 @@ public sealed class BattleUIPointerTests : IDisposable
         _r.Step(2);
         cannon.GetComponent<AI_Gorbund>()!.状态_炮弹 = false;
         _r.Release(target);
-        Assert.Empty(cannon.GetComponent<AI_Gorbund>()!.炮击);
+        Assert.False(Fired(cannon, out _));
     }
 }

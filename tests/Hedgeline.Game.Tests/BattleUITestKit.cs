@@ -150,10 +150,3 @@ public sealed class AI_Talvek : Component
     public float 技能_间隔;
     public float 技能_间隔上限 = 8f;
 }
-
-public sealed class AI_Gorbund : Component
-{
-    public bool 状态_炮弹 = true;
-    public readonly List<Vector3> 炮击 = new();
-    public void 事件响应_炮击(Vector3 p) => 炮击.Add(p);
-}

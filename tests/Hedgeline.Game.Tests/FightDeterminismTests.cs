@@ -13,7 +13,7 @@ namespace Hedgeline.Game.Tests;
 /// </summary>
 public sealed class FightDeterminismTests(ITestOutputHelper output)
 {
-    private const int Frames = 60 * 75;
+    internal const int Frames = 60 * 75;
     private const int SampleEvery = 30;
 
     private static readonly (string kind, int row, float x)[] Shooters =
@@ -27,26 +27,40 @@ public sealed class FightDeterminismTests(ITestOutputHelper output)
         ("Pylord", 4, 12.5f), ("Dreggar", 2, 14f), ("Pailmor", 3, 14.5f), ("Dreggar", 4, 15f), ("Dreggar", 3, 17f),
     };
 
-    private sealed record Outcome(string Trace, int WalkersLeft, int ShootersLeft, int WalkerHits, int ShooterHits);
+    internal sealed record Outcome(string Trace, int WalkersLeft, int ShootersLeft, int WalkerHits, int ShooterHits);
 
-    private static Outcome Fight(int seed)
+    internal static Outcome Fight(int seed)
     {
-        using var f = new KernelFixture(seed);
-        for (int r = 1; r <= 4; r++) ProjectileTestKit.MakeRow(r, DefenderScene.Line(r));
-        Remover(-8f);
-        Remover(30f);
+        using var run = new FightRun(seed);
+        for (int frame = 1; frame <= Frames; frame++) run.Step();
+        return run.Finish();
+    }
 
-        var units = new List<(string name, Data_单位主属性 rec)>();
-        foreach (var (kind, row, x) in Shooters) units.Add((kind, Place(kind, row, x)));
-        foreach (var (kind, row, x) in Walkers) units.Add((kind, Place(kind, row, x)));
-        var start = new float[units.Count];
-        for (int i = 0; i < units.Count; i++) start[i] = units[i].rec.抗性_生命值;
+    /// <summary>One fight in a runtime of its own, stepped a frame at a time.</summary>
+    internal sealed class FightRun : IDisposable
+    {
+        private readonly KernelFixture f;
+        private readonly List<(string name, Data_单位主属性 rec)> units = new();
+        private readonly float[] start;
+        private readonly StringBuilder trace = new();
+        private int frame;
 
-        var trace = new StringBuilder();
-        for (int frame = 1; frame <= Frames; frame++)
+        public FightRun(int seed)
+        {
+            f = new KernelFixture(seed);
+            for (int r = 1; r <= 4; r++) ProjectileTestKit.MakeRow(r, DefenderScene.Line(r));
+            Remover(-8f);
+            Remover(30f);
+            foreach (var (kind, row, x) in Shooters) units.Add((kind, Place(kind, row, x)));
+            foreach (var (kind, row, x) in Walkers) units.Add((kind, Place(kind, row, x)));
+            start = new float[units.Count];
+            for (int i = 0; i < units.Count; i++) start[i] = units[i].rec.抗性_生命值;
+        }
+
+        public void Step()
         {
             f.Step();
-            if (frame % SampleEvery != 0) continue;
+            if (++frame % SampleEvery != 0) return;
             trace.Append(frame).Append(':');
             for (int i = 0; i < units.Count; i++)
             {
@@ -65,18 +79,23 @@ public sealed class FightDeterminismTests(ITestOutputHelper output)
             trace.Append('\n');
         }
 
-        int walkersLeft = 0, shootersLeft = 0, walkerHits = 0, shooterHits = 0;
-        for (int i = 0; i < units.Count; i++)
+        public Outcome Finish()
         {
-            var rec = units[i].rec;
-            bool shooter = i < Shooters.Length;
-            bool alive = rec.IsAlive() && rec.抗性_生命值 > rec.抗性_生命值_尸体;
-            bool hurt = !rec.IsAlive() || rec.抗性_生命值 < start[i];
-            if (shooter) { if (alive) shootersLeft++; if (hurt) shooterHits++; }
-            else { if (alive) walkersLeft++; if (hurt) walkerHits++; }
+            int walkersLeft = 0, shootersLeft = 0, walkerHits = 0, shooterHits = 0;
+            for (int i = 0; i < units.Count; i++)
+            {
+                var rec = units[i].rec;
+                bool shooter = i < Shooters.Length;
+                bool alive = rec.IsAlive() && rec.抗性_生命值 > rec.抗性_生命值_尸体;
+                bool hurt = !rec.IsAlive() || rec.抗性_生命值 < start[i];
+                if (shooter) { if (alive) shootersLeft++; if (hurt) shooterHits++; }
+                else { if (alive) walkersLeft++; if (hurt) walkerHits++; }
+            }
+            Assert.DoesNotContain(f.Rt.LogBuffer.ToList(), l => l.StartsWith("Error in", StringComparison.Ordinal));
+            return new Outcome(trace.ToString(), walkersLeft, shootersLeft, walkerHits, shooterHits);
         }
-        Assert.DoesNotContain(f.Rt.LogBuffer.ToList(), l => l.StartsWith("Error in", StringComparison.Ordinal));
-        return new Outcome(trace.ToString(), walkersLeft, shootersLeft, walkerHits, shooterHits);
+
+        public void Dispose() => f.Dispose();
     }
 
     private static Data_单位主属性 Place(string kind, int row, float x)

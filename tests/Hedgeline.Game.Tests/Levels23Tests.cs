@@ -9,47 +9,6 @@ public class Levels23Tests
 {
     private const int Second = GameEndToEndRig.Second;
 
-    public static TheoryData<string, int, int, bool> Levels => new()
-    {
-        // scene, its level number, seed, night falls while attackers are on the lawn
-        { "测试关卡_Cindralis2", 2, 2468, true },
-        { "测试关卡_Cindralis2", 2, 7, true },
-        { "测试关卡_Cindralis3", 3, 2468, false },
-        { "测试关卡_Cindralis3", 3, 7, false },
-    };
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void A_player_who_collects_sunlight_and_places_shooters_wins_and_the_win_is_saved_at_its_index(string scene, int level, int seed, bool night)
-    {
-        using var r = new GameEndToEndRig(scene, seed);
-        Assert.Equal(level, r.UI.当前关卡);
-        r.OpenBattle("Korrin", "Ostrel");
-        var p = new GameEndToEndPlayer(r);
-        int limit = r.Steps + 12 * 60 * Second;
-        bool nightMarked = false, crowdMarked = false;
-        while (!r.UI.状态_胜利 && !r.UI.状态_失败 && r.Steps < limit)
-        {
-            p.Act();
-            // moments for pictures of a replay of this run
-            if (!nightMarked && !r.Registry.游戏属性_白天 && r.LiveAttackers().Count >= 4) { r.Mark("night"); nightMarked = true; }
-            if (!crowdMarked && r.LiveAttackers().Count >= 12) { r.Mark("crowd"); crowdMarked = true; }
-        }
-        r.Step(3);
-
-        Assert.True(r.UI.状态_胜利, $"no victory after {r.Steps / Second} s; lost: {r.UI.状态_失败}, placed {p.Placed}, wave {r.Spawner.currentWaveIndex}/{r.Spawner.waveConfigs.Count}, attackers {r.LiveAttackers().Count}, speed {r.Registry.游戏属性_游戏速度}");
-        Assert.False(r.UI.状态_失败);
-        Assert.Equal(night, nightMarked);
-        Assert.Equal(1, r.Rt.LogBuffer.CountOf(Manager_UI管理器.日志_胜利));
-        Assert.Equal(r.Spawner.waveConfigs.Count, r.Spawner.currentWaveIndex);
-        Assert.Empty(r.LiveAttackers());
-        var save = LevelDataManager.Instance!.levelDataList;
-        Assert.True(save[level - 1].highScore > 0);
-        Assert.Equal(0, save[level - 2].highScore); // nothing written to the level before
-        if (level < save.Count) Assert.True(save[level].isUnlocked);
-        Assert.Empty(r.Errors());
-    }
-
     [Theory]
     [InlineData("测试关卡_Cindralis2")]
     [InlineData("测试关卡_Cindralis3")]
@@ -88,5 +47,49 @@ public class Levels23Tests
             return r.UI.状态_失败;
         }, 5 * 60 * Second));
         Assert.Equal(new[] { 2, 5 }, burned);
+    }
+}
+
+// One class per whole-level run (scene, its level number, seed, night falls while attackers are on the lawn), so the
+// long runs go side by side.
+public sealed class Level2WinSeed2468() : Levels23Win("测试关卡_Cindralis2", 2, 2468, night: true);
+public sealed class Level2WinSeed7() : Levels23Win("测试关卡_Cindralis2", 2, 7, night: true);
+public sealed class Level3WinSeed2468() : Levels23Win("测试关卡_Cindralis3", 3, 2468, night: false);
+public sealed class Level3WinSeed7() : Levels23Win("测试关卡_Cindralis3", 3, 7, night: false);
+
+/// <summary>Level 2 or 3 loaded from content and won through the pointer.</summary>
+public abstract class Levels23Win(string scene, int level, int seed, bool night)
+{
+    private const int Second = GameEndToEndRig.Second;
+
+    [Fact]
+    public void A_player_who_collects_sunlight_and_places_shooters_wins_and_the_win_is_saved_at_its_index()
+    {
+        using var r = new GameEndToEndRig(scene, seed);
+        Assert.Equal(level, r.UI.当前关卡);
+        r.OpenBattle("Korrin", "Ostrel");
+        var p = new GameEndToEndPlayer(r);
+        int limit = r.Steps + 12 * 60 * Second;
+        bool nightMarked = false, crowdMarked = false;
+        while (!r.UI.状态_胜利 && !r.UI.状态_失败 && r.Steps < limit)
+        {
+            p.Act();
+            // moments for pictures of a replay of this run
+            if (!nightMarked && !r.Registry.游戏属性_白天 && r.LiveAttackers().Count >= 4) { r.Mark("night"); nightMarked = true; }
+            if (!crowdMarked && r.LiveAttackers().Count >= 12) { r.Mark("crowd"); crowdMarked = true; }
+        }
+        r.Step(3);
+
+        Assert.True(r.UI.状态_胜利, $"no victory after {r.Steps / Second} s; lost: {r.UI.状态_失败}, placed {p.Placed}, wave {r.Spawner.currentWaveIndex}/{r.Spawner.waveConfigs.Count}, attackers {r.LiveAttackers().Count}, speed {r.Registry.游戏属性_游戏速度}");
+        Assert.False(r.UI.状态_失败);
+        Assert.Equal(night, nightMarked);
+        Assert.Equal(1, r.Rt.LogBuffer.CountOf(Manager_UI管理器.日志_胜利));
+        Assert.Equal(r.Spawner.waveConfigs.Count, r.Spawner.currentWaveIndex);
+        Assert.Empty(r.LiveAttackers());
+        var save = LevelDataManager.Instance!.levelDataList;
+        Assert.True(save[level - 1].highScore > 0);
+        Assert.Equal(0, save[level - 2].highScore); // nothing written to the level before
+        if (level < save.Count) Assert.True(save[level].isUnlocked);
+        Assert.Empty(r.Errors());
     }
 }

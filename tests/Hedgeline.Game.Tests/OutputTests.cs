@@ -67,7 +67,8 @@ public class OutputTests
     private sealed class Listener : Component
     {
         public readonly List<(string msg, object?[] args)> Got = new();
-        public static readonly List<string> Order = new();
+        private static readonly RuntimeStatic<List<string>> OrderOf = new(static () => new());
+        public static List<string> Order => OrderOf.Get();
         public string Id = "";
         public void 事件响应_伤害(ref 战斗消息 a) { Got.Add(("伤害", MessageSlots.Of(a))); Order.Add(Id); }
         public void 事件响应_击退(ref 击退消息 a) => Got.Add(("击退", MessageSlots.Of(a)));

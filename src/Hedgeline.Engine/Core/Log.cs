@@ -3,13 +3,19 @@ namespace Hedgeline.Engine;
 /// <summary>The engine log. Game progress lines land here; tests read them back, the desktop prints them.</summary>
 public static class Log
 {
-    /// <summary>Extra receiver of every line (the desktop host prints to the console).</summary>
-    public static Action<string>? Sink;
+    /// <summary>Extra receiver of every line of the current runtime (the desktop host prints to the console).</summary>
+    public static Action<string>? Sink
+    {
+        get => Runtime.Current?.LogSink;
+        set => Runtime.Require().LogSink = value;
+    }
 
     public static void Write(string line)
     {
-        Runtime.Current?.LogBuffer.Add(line);
-        Sink?.Invoke(line);
+        var rt = Runtime.Current;
+        if (rt == null) return;
+        rt.LogBuffer.Add(line);
+        rt.LogSink?.Invoke(line);
     }
 
     public static void Write(object? value) => Write(value?.ToString() ?? "Null");

@@ -11,6 +11,8 @@ public sealed class RuntimeOptions
     public float FixedDeltaTime = Time.DefaultFixedDeltaTime;
     /// <summary>Assemblies whose component and asset types content files may name.</summary>
     public List<System.Reflection.Assembly> Assemblies = new();
+    /// <summary>Extra receiver of every log line of this runtime (the desktop host prints them).</summary>
+    public Action<string>? LogSink;
 }
 
 /// <summary>
@@ -40,6 +42,13 @@ public sealed class Runtime : IDisposable
     public PointerInput Input { get; }
     public UISystem UI { get; }
     public RenderRegistry Rendering { get; } = new();
+    /// <summary>Extra receiver of every log line (see <see cref="Log.Sink"/>).</summary>
+    public Action<string>? LogSink;
+    /// <summary>The camera the scene is seen through (see <see cref="Camera.Main"/>).</summary>
+    public Camera? MainCamera;
+    /// <summary>The size of the screen in pixels, set by the host (the reference 1280×720 headless).</summary>
+    public System.Numerics.Vector2 ScreenSize = Camera.ReferenceScreenSize;
+    public ApplicationState Application { get; } = new();
 
     public float FixedDeltaTime { get; }
     public float FrameDeltaTime { get; private set; }
@@ -75,6 +84,7 @@ public sealed class Runtime : IDisposable
         Options = options ?? new RuntimeOptions();
         FixedDeltaTime = Options.FixedDeltaTime;
         Random = new RandomSource(Options.Seed);
+        LogSink = Options.LogSink;
         Invocations = new Invocations(this);
         Coroutines = new Coroutines(this);
         var prev = _current;
@@ -96,6 +106,20 @@ public sealed class Runtime : IDisposable
     public Runtime MakeCurrent() { _current = this; return this; }
 
     public string PersistentDataPath => Settings.Folder;
+
+    // ---- statics that belong to this runtime (RuntimeStatic<T>) ----
+    private static int _nextStaticSlot;
+    private object?[] _statics = new object?[32];
+
+    internal static int NewStaticSlot() => Interlocked.Increment(ref _nextStaticSlot) - 1;
+
+    internal object? GetStatic(int slot) => slot < _statics.Length ? _statics[slot] : null;
+
+    internal void SetStatic(int slot, object? value)
+    {
+        if (slot >= _statics.Length) Array.Resize(ref _statics, Math.Max(slot + 1, _statics.Length * 2));
+        _statics[slot] = value;
+    }
 
     // ---- the frame ----
     public void Step(float dt)
@@ -428,8 +452,10 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        var prev = _current;
+        _current = this; // the objects' destroy hooks speak to their own runtime
         foreach (var o in _objects.ToArray()) if (!o._destroyed && o.Transform.Parent == null) DestroyNow(o);
-        if (_current == this) _current = null;
+        _current = prev == this ? null : prev;
     }
 }
 

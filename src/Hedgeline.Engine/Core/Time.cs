@@ -15,35 +15,58 @@ public static class Time
     public static int FrameCount => Runtime.Current?.FrameCount ?? 0;
 }
 
-/// <summary>Application-wide settings the game may ask for.</summary>
+/// <summary>Application settings and requests the game may make, kept by the current runtime.</summary>
 public static class Application
 {
+    private static ApplicationState? S => Runtime.Current?.Application;
+
     /// <summary>Frames per second the game asks for; the desktop host paces its window by it.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int TargetFrameRate
+    {
+        get => S?.TargetFrameRate ?? ApplicationState.DefaultFrameRate;
+        set => Runtime.Require().Application.TargetFrameRate = value;
+    }
 
     /// <summary>Set by the host: opens an address in the system browser.</summary>
-    public static Action<string>? OpenUrlHandler;
-    /// <summary>Set by the host: ends the application.</summary>
-    public static Action? QuitHandler;
+    public static Action<string>? OpenUrlHandler
+    {
+        get => S?.OpenUrlHandler;
+        set => Runtime.Require().Application.OpenUrlHandler = value;
+    }
 
-    public static readonly List<string> OpenedUrls = new();
-    public static bool QuitRequested { get; private set; }
+    /// <summary>Set by the host: ends the application.</summary>
+    public static Action? QuitHandler
+    {
+        get => S?.QuitHandler;
+        set => Runtime.Require().Application.QuitHandler = value;
+    }
+
+    /// <summary>Every address asked for, in order.</summary>
+    public static List<string> OpenedUrls => Runtime.Require().Application.OpenedUrls;
+    public static bool QuitRequested => S?.QuitRequested ?? false;
 
     public static void OpenURL(string url)
     {
-        OpenedUrls.Add(url);
-        OpenUrlHandler?.Invoke(url);
+        var s = Runtime.Require().Application;
+        s.OpenedUrls.Add(url);
+        s.OpenUrlHandler?.Invoke(url);
     }
 
     public static void Quit()
     {
-        QuitRequested = true;
-        QuitHandler?.Invoke();
+        var s = Runtime.Require().Application;
+        s.QuitRequested = true;
+        s.QuitHandler?.Invoke();
     }
+}
 
-    internal static void ResetForTests()
-    {
-        OpenedUrls.Clear();
-        QuitRequested = false;
-    }
+/// <summary>One runtime's application settings and requests.</summary>
+public sealed class ApplicationState
+{
+    public const int DefaultFrameRate = 60;
+    public int TargetFrameRate = DefaultFrameRate;
+    public Action<string>? OpenUrlHandler;
+    public Action? QuitHandler;
+    public readonly List<string> OpenedUrls = new();
+    public bool QuitRequested;
 }

@@ -11,19 +11,29 @@ public sealed class Camera : Component
     public float OrthographicSize = 5f;
     public float Aspect = 16f / 9f;
     public Color Background = new(0.45f, 0.7f, 0.35f, 1f);
-    /// <summary>The size of the screen in pixels, set by the host (the reference 1280×720 headless).</summary>
-    public static Vector2 ScreenSize = new(1280, 720);
+    public static readonly Vector2 ReferenceScreenSize = new(1280, 720);
 
-    public static Camera? Main { get; private set; }
+    /// <summary>The current runtime's screen size in pixels, set by the host (the reference 1280×720 headless).</summary>
+    public static Vector2 ScreenSize
+    {
+        get => Runtime.Current?.ScreenSize ?? ReferenceScreenSize;
+        set => Runtime.Require().ScreenSize = value;
+    }
+
+    /// <summary>The current runtime's main camera.</summary>
+    public static Camera? Main => Runtime.Current?.MainCamera;
 
     protected internal override void Awake()
     {
-        if (Main == null || Main.IsDestroyed || CompareTag("MainCamera")) Main = this;
+        var rt = GameObject.Runtime;
+        if (rt == null) return;
+        if (rt.MainCamera == null || rt.MainCamera.IsDestroyed || CompareTag("MainCamera")) rt.MainCamera = this;
     }
 
     protected internal override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        var rt = GameObject.Runtime;
+        if (rt != null && rt.MainCamera == this) rt.MainCamera = null;
     }
 
     public float HalfHeight => OrthographicSize;

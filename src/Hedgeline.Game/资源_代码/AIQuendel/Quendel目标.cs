@@ -11,6 +11,8 @@ public enum Quendel目标族
     行首_窄,
     /// <summary>Nearest non-obstacle ahead (or nearest obstacle), flying bodies included, corpses excluded.</summary>
     最佳前方,
+    /// <summary>As 最佳前方 with ground and low-air bodies only; scans only with a full timer, over every entry.</summary>
+    最佳前方_窄,
     /// <summary>Nearest living melee-detectable enemy ahead.</summary>
     最近前方,
     /// <summary>Nearest melee-detectable enemy on either side, corpses excluded.</summary>
@@ -98,6 +100,10 @@ public static class Quendel目标
                 return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_远程
                        && (判断_可达_常规(u.判断_碰撞类型) || u.判断_碰撞类型 == 单位_碰撞类型.飞行)
                        && 判断_前方(self, u) && 判断_射程(self, u) && 判断_更佳(self, u);
+            case Quendel目标族.最佳前方_窄:
+                return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_远程
+                       && u.判断_碰撞类型 is 单位_碰撞类型.地面 or 单位_碰撞类型.低空
+                       && 判断_前方(self, u) && 判断_射程(self, u) && 判断_更佳(self, u);
             case Quendel目标族.最近前方:
                 return u.抗性_生命值 > 0f && !u.无法检测_近战 && 判断_可达_常规(u.判断_碰撞类型)
                        && 判断_前方(self, u) && 判断_射程(self, u) && 判断_更近(self, u);
@@ -116,7 +122,10 @@ public static class Quendel目标
     }
 
     /// <summary>Whether the family scans only while the attack timer is full.</summary>
-    public static bool 判断_满间隔扫描(Quendel目标族 族) => 族 is Quendel目标族.行首 or Quendel目标族.行首_窄;
+    public static bool 判断_满间隔扫描(Quendel目标族 族) => 族 is Quendel目标族.行首 or Quendel目标族.行首_窄 or Quendel目标族.最佳前方_窄;
+
+    /// <summary>Whether the family takes the first passing entry and stops.</summary>
+    public static bool 判断_首位扫描(Quendel目标族 族) => 族 is Quendel目标族.行首 or Quendel目标族.行首_窄;
 
     /// <summary>
     /// One target scan over the unit's row list in list order, skipping destroyed entries. The first-in-row
@@ -130,7 +139,7 @@ public static class Quendel目标
         if (判断_满间隔扫描(族) && s.攻击_间隔 < s.攻击_间隔上限) return;
         var list = Manager_游戏管理器.GetManager?.单位集_获取(s.判断_行);
         if (list == null) return;
-        bool first = 判断_满间隔扫描(族);
+        bool first = 判断_首位扫描(族);
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];

@@ -96,8 +96,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
                 Quendel行为.响应_死亡结束(this, rec, ref _连接.已移除);
                 break;
             case "ATTACK":
-                输出.输出_随机音效(音效_攻击);
-                输出_子弹();
+                响应_攻击(rec!);
                 break;
             case "ATTACK_END" or "HIT_END" or "CP_END" or "REDY_END":
                 rec!.动画_当前动画 = "idle";
@@ -105,8 +104,21 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
             case "IDLE_END":
                 响应_待机结束(rec!);
                 break;
+            default:
+                响应_其他事件(rec!, e.String);
+                break;
         }
     }
+
+    /// <summary>"ATTACK": the attack sound and the shot.</summary>
+    protected virtual void 响应_攻击(Data_单位主属性 rec)
+    {
+        输出.输出_随机音效(音效_攻击);
+        输出_子弹();
+    }
+
+    /// <summary>An event the template does not answer, for the kinds whose clips raise more; nothing here.</summary>
+    protected virtual void 响应_其他事件(Data_单位主属性 rec, string 事件) { }
 
     /// <summary>The end of an idle loop: one in nine turns into the idle variant "cp".</summary>
     protected virtual void 响应_待机结束(Data_单位主属性 rec) => Quendel行为.响应_待机结束(rec);

@@ -16,13 +16,13 @@ public sealed class LevelDataManager : Component
     public const string BadCopySuffix = ".bad";
     public const int LevelCount = 5;
 
-    private static LevelDataManager? _instance;
+    private static readonly RuntimeStatic<LevelDataManager> _instance = new();
 
     /// <summary>The global keeper; null when there is none, or it was destroyed, or it belongs to another runtime.</summary>
     public static LevelDataManager? Instance
     {
-        get => _instance.IsAlive() && (Runtime.Current == null || _instance!.GameObject.Runtime == Runtime.Current) ? _instance : null;
-        set => _instance = value;
+        get => _instance.Value.IsAlive() ? _instance.Value : null;
+        set => _instance.Value = value;
     }
 
     /// <summary>The progress, position i being level i.</summary>
@@ -43,7 +43,7 @@ public sealed class LevelDataManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
     }
 
     public string GetFilePath() => PersistentData.Path + "/" + FileName;

@@ -15,7 +15,7 @@ public sealed class LevelSelectUI : Component
     public const int 通关分数 = 1500;
 
     /// <summary>The scene of each level number; levels without one only log when pressed.</summary>
-    private static readonly string?[] 关卡场景 = { "测试关卡_Cindralis1", "测试关卡_Cindralis2", "测试关卡_Cindralis3", null, null };
+    private static readonly string?[] 关卡场景 = { 名字表.场景.测试关卡_Cindralis1, 名字表.场景.测试关卡_Cindralis2, 名字表.场景.测试关卡_Cindralis3, null, null };
 
     /// <summary>One per level, in level order.</summary>
     public UIButton?[] levelButtons = Array.Empty<UIButton?>();

@@ -467,7 +467,7 @@ public sealed class Data_UI_卡牌 : Component
                     输出.输出_随机音效(M.音效_种植);
                     var rec = 生成(位置, -0.5f)?.GetComponent<Data_单位主属性>();
                     if (M.沙盒_沙盒模式) 沙盒_单位覆盖(M, rec);
-                    if (name == "Ostrel" || name == "Belvane") 继承并移除(单位集, rec, "Korrin", 0f);
+                    if (name == 名字表.单位.Ostrel || name == 名字表.单位.Belvane) 继承并移除(单位集, rec, 名字表.单位.Korrin, 0f);
                     break;
                 }
             case 类型_卡牌类型.铲除:
@@ -497,11 +497,11 @@ public sealed class Data_UI_卡牌 : Component
                     }
                     var go = 生成(位置, -0.5f);
                     if (go == null) break;
-                    if (M.沙盒_沙盒模式) 沙盒_技能覆盖(M, 组件查找.按名(go, "Data_技能主属性"));
+                    if (M.沙盒_沙盒模式) 沙盒_技能覆盖(M, 组件查找.按名(go, 名字表.组件.Data_技能主属性));
                     if (name == "Fennrick导弹")
                     {
                         var aim = 导弹目标(地图格子);
-                        if (aim != null) 组件查找.设置(组件查找.按名(go, "AI_技能_Fennrick导弹"), "Data_目标", aim);
+                        if (aim != null) 组件查找.设置(组件查找.按名(go, 名字表.组件.AI_技能_Fennrick导弹), 名字表.成员.Data_目标, aim);
                     }
                     break;
                 }
@@ -510,14 +510,14 @@ public sealed class Data_UI_卡牌 : Component
                     target!.装备_名字 = name;
                     输出.输出_随机音效(M.音效_种植);
                     var go = 生成(位置, name == "锯齿叶" ? -0.3f : -0.5f);
-                    if (go != null) 组件查找.设置(组件查找.按名(go, "Data_装备主属性"), "Data_主属性", target);
+                    if (go != null) 组件查找.设置(组件查找.按名(go, 名字表.组件.Data_装备主属性), 名字表.成员.Data_主属性, target);
                     break;
                 }
             case 类型_卡牌类型.割草机:
                 {
                     输出.输出_随机音效(M.音效_种植);
                     var go = 生成(位置, -0.5f);
-                    if (go != null && M.沙盒_沙盒模式) 沙盒_阵营方向覆盖(M, 组件查找.按名(go, "AI_割草机"));
+                    if (go != null && M.沙盒_沙盒模式) 沙盒_阵营方向覆盖(M, 组件查找.按名(go, 名字表.组件.AI_割草机));
                     break;
                 }
         }
@@ -572,20 +572,20 @@ public sealed class Data_UI_卡牌 : Component
         if (list == null) return;
         switch (name)
         {
-            case "Gorbund":
-            case "三头Vromble":
+            case 名字表.单位.Gorbund:
+            case 名字表.单位.三头Vromble:
                 for (int i = 0; i < list.Count; i++)
                 {
                     var d = list[i];
                     if (d.IsAlive() && Data_地图格子.可升级(name, d)) GameObject.Destroy(d.GameObject);
                 }
                 break;
-            case "Rotheg":
-                继承并移除(list, 新单位, "Belvane", 0f);
+            case 名字表.单位.Rotheg:
+                继承并移除(list, 新单位, 名字表.单位.Belvane, 0f);
                 break;
-            case "Galdrin":
-            case "Ostrel":
-                继承并移除(list, 新单位, "Korrin", 1f);
+            case 名字表.单位.Galdrin:
+            case 名字表.单位.Ostrel:
+                继承并移除(list, 新单位, 名字表.单位.Korrin, 1f);
                 break;
         }
     }
@@ -651,14 +651,14 @@ public sealed class Data_UI_卡牌 : Component
     {
         if (skill == null) return;
         沙盒_阵营方向覆盖(M, skill);
-        if (读数(M.沙盒_输入框_攻击力, out float v)) 组件查找.设置(skill, "攻击_伤害", v);
+        if (读数(M.沙盒_输入框_攻击力, out float v)) 组件查找.设置(skill, 名字表.成员.攻击_伤害, v);
     }
 
     private static void 沙盒_阵营方向覆盖(Manager_UI管理器 M, Component? c)
     {
         if (c == null) return;
-        组件查找.设置(c, "判断_阵营", (int)阵营(M));
-        组件查找.设置(c, "移动_前进方向", 方向(M));
+        组件查找.设置(c, 名字表.成员.判断_阵营, (int)阵营(M));
+        组件查找.设置(c, 名字表.成员.移动_前进方向, 方向(M));
     }
 
     /// <summary>
@@ -716,7 +716,7 @@ public sealed class Data_UI_卡牌 : Component
         {
             var copy = GameObject.Instantiate(属性_单位, holder.Transform);
             var unit = copy.GetComponent<Data_单位主属性>();
-            var skill = unit == null ? 组件查找.按名(copy, "Data_技能主属性") : null;
+            var skill = unit == null ? 组件查找.按名(copy, 名字表.组件.Data_技能主属性) : null;
             if (unit != null)
             {
                 写入(M.沙盒_输入框_生命值, 数字(unit.抗性_生命值_上限));
@@ -727,7 +727,7 @@ public sealed class Data_UI_卡牌 : Component
             }
             else if (skill != null)
             {
-                写入(M.沙盒_输入框_攻击力, 数字((float)(组件查找.数值(skill, "攻击_伤害") ?? 0)));
+                写入(M.沙盒_输入框_攻击力, 数字((float)(组件查找.数值(skill, 名字表.成员.攻击_伤害) ?? 0)));
             }
             if (unit != null || skill != null)
             {

@@ -11,10 +11,10 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Data_刷怪器 : Component
 {
-    private static Data_刷怪器? _manager;
+    private static readonly RuntimeStatic<Data_刷怪器> _manager = new();
 
     /// <summary>The scene's wave counter, or null.</summary>
-    public static Data_刷怪器? GetManager => _manager.IsAlive() ? _manager : null;
+    public static Data_刷怪器? GetManager => _manager.Value.IsAlive() ? _manager.Value : null;
 
     /// <summary>One entry per configuration (index = configuration number − 1): a huge wave starts with it.</summary>
     public List<bool> 时间点_一大波攻势 = new();
@@ -41,11 +41,11 @@ public sealed class Data_刷怪器 : Component
     public const string 步骤_无 = "无";
 
     // ---- resources ----
-    public const string 资源_横幅 = "Obj_开始提示文字";
-    public const string 音效_第一波 = "音效_UI_Morvath波第一波";
-    public const string 音效_准备安放 = "音效_UI_准备安放Quendel";
-    public const string 音效_一大波警告 = "音效_UI_一大波警告";
-    public const string 音效_一大波 = "音效_UI_Morvath波一大波";
+    public const string 资源_横幅 = 名字表.模板.Obj_开始提示文字;
+    public const string 音效_第一波 = 名字表.声音.音效_UI_Morvath波第一波;
+    public const string 音效_准备安放 = 名字表.声音.音效_UI_准备安放Quendel;
+    public const string 音效_一大波警告 = 名字表.声音.音效_UI_一大波警告;
+    public const string 音效_一大波 = 名字表.声音.音效_UI_Morvath波一大波;
 
     /// <summary>Where banners appear (world).</summary>
     public static readonly Vector3 横幅位置 = new(-2f, 2.5f, 0f);
@@ -57,11 +57,11 @@ public sealed class Data_刷怪器 : Component
     private const float 旗帜高度 = 20f;
     private const float 旗帜升起高度 = 35f;
 
-    protected override void Awake() => _manager = this;
+    protected override void Awake() => _manager.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_manager, this)) _manager = null;
+        if (ReferenceEquals(_manager.Value, this)) _manager.Value = null;
     }
 
     /// <summary>First frame: one flag on the bar for every huge-wave configuration.</summary>

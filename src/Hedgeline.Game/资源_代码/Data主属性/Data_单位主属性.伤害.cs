@@ -153,9 +153,15 @@ public sealed partial class Data_单位主属性
     /// </summary>
     private static class 花朵护盾读取
     {
-        private const string 类名 = "AI_Ovessa";
-        private static Type? _type;
-        private static FieldInfo? _charge, _max;
+        private const string 类名 = 名字表.组件.AI_Ovessa;
+
+        private sealed class 读法
+        {
+            public Type? 类型;
+            public FieldInfo? 充能, 上限;
+        }
+
+        private static readonly RuntimeStatic<读法> _读法 = new(static () => new());
 
         public static bool 已充能(GameObject go)
         {
@@ -165,15 +171,16 @@ public sealed partial class Data_单位主属性
                 var c = list[i];
                 if (c.IsDestroyed) continue;
                 var t = c.GetType();
-                if (t != _type)
+                var r = _读法.Get();
+                if (t != r.类型)
                 {
                     if (t.Name != 类名) continue;
-                    _type = t;
-                    _charge = t.GetField("技能_间隔");
-                    _max = t.GetField("技能_间隔上限");
+                    r.类型 = t;
+                    r.充能 = t.GetField(名字表.成员.技能_间隔);
+                    r.上限 = t.GetField(名字表.成员.技能_间隔上限);
                 }
-                if (_charge == null || _max == null) return false;
-                return Convert.ToSingle(_charge.GetValue(c)) >= Convert.ToSingle(_max.GetValue(c));
+                if (r.充能 == null || r.上限 == null) return false;
+                return Convert.ToSingle(r.充能.GetValue(c)) >= Convert.ToSingle(r.上限.GetValue(c));
             }
             return false;
         }

@@ -5,7 +5,7 @@ namespace Hedgeline.Game;
 
 public sealed partial class Data_单位主属性
 {
-    public const string 资源_燃烧效果 = "Buff_燃烧效果";
+    public const string 资源_燃烧效果 = 名字表.模板.Buff_燃烧效果;
 
     private static readonly Color 色_红 = new(1f, 0f, 0f, 1f);
     private static readonly Color 色_品红 = new(1f, 0f, 1f, 1f);

@@ -8,7 +8,7 @@ public sealed partial class Data_单位主属性
     /// <summary>Layer of display-only units: never registered, never filed into a row.</summary>
     public const int 层_不注册 = 23;
     public const string 设置_显示伤害 = "设置_显示伤害";
-    public const string 资源_伤害文字 = "Obj_伤害文字";
+    public const string 资源_伤害文字 = 名字表.模板.Obj_伤害文字;
 
     protected override void Start()
     {

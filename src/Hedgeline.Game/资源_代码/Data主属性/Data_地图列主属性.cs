@@ -9,7 +9,7 @@ namespace Hedgeline.Game;
 public sealed class Data_地图列主属性 : Component
 {
     public const string 方法_目标集判断 = nameof(更新_目标集判断);
-    public const string 资源_绿化带效果 = "Buff_绿化带效果";
+    public const string 资源_绿化带效果 = 名字表.模板.Buff_绿化带效果;
     public const string 状态_绿化带 = "绿化带";
     /// <summary>Like leaf units a column needs before the belt takes effect.</summary>
     public const int 绿化带_数量 = 6;

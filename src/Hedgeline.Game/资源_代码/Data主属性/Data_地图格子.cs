@@ -253,10 +253,10 @@ public sealed class Data_地图格子 : Component
     /// <summary>Whether the upgrade card of that name replaces this occupant (the upgrade table).</summary>
     public static bool 可升级(string 卡牌名字, Data_单位主属性 d) => 卡牌名字 switch
     {
-        "Gorbund" => d.属性_名字 == "Crandop",
-        "Rotheg" => d.属性_名字 == "Belvane",
-        "三头Vromble" => d.属性_名字 == "Vromble" && 组件查找.消化次数(d) > 2,
-        "Galdrin" or "Ostrel" => d.属性_名字 == "Korrin" && d.经验_等级 >= 1f,
+        名字表.单位.Gorbund => d.属性_名字 == 名字表.单位.Crandop,
+        名字表.单位.Rotheg => d.属性_名字 == 名字表.单位.Belvane,
+        名字表.单位.三头Vromble => d.属性_名字 == 名字表.单位.Vromble && 组件查找.消化次数(d) > 2,
+        名字表.单位.Galdrin or 名字表.单位.Ostrel => d.属性_名字 == 名字表.单位.Korrin && d.经验_等级 >= 1f,
         _ => false,
     };
 

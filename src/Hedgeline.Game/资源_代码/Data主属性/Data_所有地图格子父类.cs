@@ -5,16 +5,16 @@ namespace Hedgeline.Game;
 /// <summary>The object that holds every grid cell as a direct child; published for the scene on creation.</summary>
 public sealed class Data_所有地图格子父类 : Component
 {
-    private static Data_所有地图格子父类? _manager;
+    private static readonly RuntimeStatic<Data_所有地图格子父类> _manager = new();
 
     /// <summary>The grid of the current scene, or null when there is none (or it has been destroyed).</summary>
-    public static Data_所有地图格子父类? GetManager => _manager.IsAlive() ? _manager : null;
+    public static Data_所有地图格子父类? GetManager => _manager.Value.IsAlive() ? _manager.Value : null;
 
-    protected override void Awake() => _manager = this;
+    protected override void Awake() => _manager.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_manager, this)) _manager = null;
+        if (ReferenceEquals(_manager.Value, this)) _manager.Value = null;
     }
 
     /// <summary>

@@ -12,10 +12,10 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Data_新版刷怪器 : Component
 {
-    private static Data_新版刷怪器? _manager;
+    private static readonly RuntimeStatic<Data_新版刷怪器> _manager = new();
 
     /// <summary>The scene's spawner, or null.</summary>
-    public static Data_新版刷怪器? GetManager => _manager.IsAlive() ? _manager : null;
+    public static Data_新版刷怪器? GetManager => _manager.Value.IsAlive() ? _manager.Value : null;
 
     /// <summary>Seconds from the start of the battle to the first configuration (the battle interface schedules it).</summary>
     public float 时间_开始刷怪;
@@ -61,11 +61,11 @@ public sealed class Data_新版刷怪器 : Component
     /// <summary>Streams that have attackers still to make.</summary>
     public int 未完成流数 => _未完成流数;
 
-    protected override void Awake() => _manager = this;
+    protected override void Awake() => _manager.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_manager, this)) _manager = null;
+        if (ReferenceEquals(_manager.Value, this)) _manager.Value = null;
     }
 
     protected override void Start()

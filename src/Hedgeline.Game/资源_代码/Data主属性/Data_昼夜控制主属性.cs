@@ -8,13 +8,13 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Data_昼夜控制主属性 : Component
 {
-    private static Data_昼夜控制主属性? _manager;
+    private static readonly RuntimeStatic<Data_昼夜控制主属性> _manager = new();
 
     /// <summary>The scene's cycle, or null when there is none.</summary>
     public static Data_昼夜控制主属性? GetManager
     {
-        get => _manager.IsAlive() ? _manager : null;
-        set => _manager = value;
+        get => _manager.Value.IsAlive() ? _manager.Value : null;
+        set => _manager.Value = value;
     }
 
     /// <summary>The scene's global light.</summary>
@@ -35,11 +35,11 @@ public sealed class Data_昼夜控制主属性 : Component
     /// <summary>Daylight left when the day flag falls.</summary>
     public const float 夜晚时间 = 10f;
 
-    protected override void Awake() => _manager = this;
+    protected override void Awake() => _manager.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_manager, this)) _manager = null;
+        if (ReferenceEquals(_manager.Value, this)) _manager.Value = null;
     }
 
     protected override void Update() => 更新_昼夜();

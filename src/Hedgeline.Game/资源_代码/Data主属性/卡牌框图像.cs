@@ -5,8 +5,8 @@ namespace Hedgeline.Game;
 /// <summary>Picks a card's frame picture from the two frame sheets by the card's frame kind.</summary>
 public static class 卡牌框图像
 {
-    public const string 资源_卡牌框 = "UI_卡牌框";
-    public const string 资源_卡牌框2 = "UI_卡牌框2";
+    public const string 资源_卡牌框 = 名字表.图集.UI_卡牌框;
+    public const string 资源_卡牌框2 = 名字表.图集.UI_卡牌框2;
 
     /// <summary>Gives the image the frame of kind K; kind 无, an unknown kind or a missing sheet leaves it alone.</summary>
     public static void 输出_图片(卡牌框类型 K, UIImage? S)

@@ -5,23 +5,16 @@ namespace Hedgeline.Game;
 /// <summary>Gives a cell marker its picture from the dialog sheet "UI_对话框" (indices 13 to 18).</summary>
 public static class 地图格子图标
 {
-    public const string 资源_对话框 = "UI_对话框";
+    public const string 资源_对话框 = 名字表.图集.UI_对话框;
 
     // Every cell asks every frame while a card is selected, so the sheet is looked up once per runtime.
-    private static Runtime? _sheetOwner;
-    private static Sprite[] _sheet = System.Array.Empty<Sprite>();
+    private static readonly RuntimeStatic<Sprite[]> _sheet = new(static () => Resources.LoadAllSprites(资源_对话框));
 
     /// <summary>The sprites of "UI_对话框" in file order; empty when the sheet is missing.</summary>
     public static Sprite[] 对话框图片()
     {
         var rt = Runtime.Current;
-        if (rt == null) return System.Array.Empty<Sprite>();
-        if (!ReferenceEquals(_sheetOwner, rt))
-        {
-            _sheet = Resources.LoadAllSprites(资源_对话框);
-            _sheetOwner = rt;
-        }
-        return _sheet;
+        return rt == null ? System.Array.Empty<Sprite>() : _sheet.Get(rt);
     }
 
     /// <summary>The sheet index of an icon kind; −1 for a kind above 装备.</summary>

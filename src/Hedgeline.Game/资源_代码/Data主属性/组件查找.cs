@@ -12,7 +12,7 @@ namespace Hedgeline.Game;
 /// </summary>
 internal static class 组件查找
 {
-    private static readonly Dictionary<(Type, string), FieldInfo?> Fields = new();
+    private static readonly RuntimeStatic<Dictionary<(Type, string), FieldInfo?>> Fields = new(static () => new());
 
     /// <summary>The first live component on the object whose type has this name.</summary>
     public static Component? 按名(GameObject? go, string 类型名)
@@ -29,10 +29,11 @@ internal static class 组件查找
 
     private static FieldInfo? 字段(Type t, string 名字)
     {
-        if (!Fields.TryGetValue((t, 名字), out var f))
+        var fields = Fields.Get();
+        if (!fields.TryGetValue((t, 名字), out var f))
         {
             f = t.GetField(名字, BindingFlags.Instance | BindingFlags.Public);
-            Fields[(t, 名字)] = f;
+            fields[(t, 名字)] = f;
         }
         return f;
     }
@@ -61,14 +62,15 @@ internal static class 组件查找
         }
     }
 
-    private static readonly Dictionary<(Type, string), Func<object, double>?> Readers = new();
+    private static readonly RuntimeStatic<Dictionary<(Type, string), Func<object, double>?>> Readers = new(static () => new());
 
     /// <summary>Reads a public number field by name; null when the component or the field is missing.</summary>
     public static double? 数值(Component? c, string 名字)
     {
         if (c == null) return null;
         var key = (c.GetType(), 名字);
-        if (!Readers.TryGetValue(key, out var read))
+        var readers = Readers.Get();
+        if (!readers.TryGetValue(key, out var read))
         {
             // compiled once per type and field: the upgrade test may ask every frame, so no boxing per read
             var f = 字段(key.Item1, 名字);
@@ -78,11 +80,11 @@ internal static class 组件查找
                 var body = Expression.Convert(Expression.Field(Expression.Convert(o, key.Item1), f), typeof(double));
                 read = Expression.Lambda<Func<object, double>>(body, o).Compile();
             }
-            Readers[key] = read;
+            readers[key] = read;
         }
         return read?.Invoke(c);
     }
 
     /// <summary>How many units the devourer standing as this unit has digested; 0 without its behaviour.</summary>
-    public static double 消化次数(Data_单位主属性 d) => 数值(按名(d.GameObject, "AI_Vromble"), "吞噬_消化次数") ?? 0;
+    public static double 消化次数(Data_单位主属性 d) => 数值(按名(d.GameObject, 名字表.组件.AI_Vromble), 名字表.成员.吞噬_消化次数) ?? 0;
 }

@@ -12,10 +12,10 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed partial class Manager_UI管理器 : Component
 {
-    private static Manager_UI管理器? _manager;
+    private static readonly RuntimeStatic<Manager_UI管理器> _manager = new();
 
     /// <summary>The scene's interface, or null when there is none (or it has been destroyed).</summary>
-    public static Manager_UI管理器? GetManager => _manager.IsAlive() ? _manager : null;
+    public static Manager_UI管理器? GetManager => _manager.Value.IsAlive() ? _manager.Value : null;
 
     /// <summary>Level number, 1-based; victory records level index 当前关卡 − 1.</summary>
     public int 当前关卡 = 1;
@@ -127,7 +127,7 @@ public sealed partial class Manager_UI管理器 : Component
     /// <summary>Once set, the symmetry flag no longer changes.</summary>
     public bool 对称判断是否提前结束;
     /// <summary>The scene the main-menu button loads.</summary>
-    public string 场景_主菜单 = "主界面";
+    public string 场景_主菜单 = 名字表.场景.主界面;
 
     // ---- settings keys ----
     public const string 设置_显示生命值 = "设置_显示生命值";
@@ -147,14 +147,14 @@ public sealed partial class Manager_UI管理器 : Component
 
     protected override void Awake()
     {
-        _manager = this;
+        _manager.Value = this;
         Data_失败边界.事件_失败 += 响应_失败边界;
     }
 
     protected override void OnDestroy()
     {
         Data_失败边界.事件_失败 -= 响应_失败边界;
-        if (ReferenceEquals(_manager, this)) _manager = null;
+        if (ReferenceEquals(_manager.Value, this)) _manager.Value = null;
     }
 
     protected override void Start() => 初始化_UI();

@@ -14,8 +14,7 @@ public sealed partial class Manager_UI管理器
     public const string 标签_阳光 = "阳光";
     public const string 标签_叶绿素 = "叶绿素";
     public const string 标签_地图格子 = "地图格子";
-    public const string 资源_瞄准器 = "MZ_瞄准器_Gorbund";
-    public const string 消息_炮击 = "事件响应_炮击";
+    public const string 资源_瞄准器 = 名字表.模板.MZ_瞄准器_Gorbund;
 
     /// <summary>Colliders under the pointer this frame; reused so the query allocates nothing.</summary>
     private readonly List<Collider2D> _指针碰撞 = new();
@@ -108,8 +107,8 @@ public sealed partial class Manager_UI管理器
     private static bool 可瞄准(Data_单位主属性? 单位)
     {
         if (!单位.IsAlive() || 单位!.属性_名字 != "Gorbund" || 单位.动画_当前动画 != "idle") return false;
-        var ai = 按名组件.取(单位.GameObject, "AI_Gorbund");
-        return ai != null && 按名组件.布尔(ai, "状态_炮弹");
+        var ai = 单位.GameObject.GetComponent<AI_Gorbund>();
+        return ai != null && ai.状态_炮弹;
     }
 
     private void 开始瞄准(GameObject 炮, Vector3 p)
@@ -127,7 +126,7 @@ public sealed partial class Manager_UI管理器
         var 单位 = 目标.IsAlive() ? 目标!.GetComponent<Data_单位主属性>() : null;
         // the pointer may have come to rest on a widget: that is no aim at a cell
         if (!Input.IsPointerOverUI && 可瞄准(单位) && 外部_瞄准格子(out var 格子位置))
-            目标!.SendMessage(消息_炮击, 格子位置);
+            目标!.GetComponent<AI_Gorbund>()?.事件响应_炮击(格子位置);
         外部_移除瞄准器();
         手动Quendel_目标 = null;
     }
@@ -139,16 +138,16 @@ public sealed partial class Manager_UI管理器
         {
             case "Rotheg":
                 {
-                    var ai = 按名组件.取(单位.GameObject, "AI_Rotheg");
-                    if (ai != null && 按名组件.浮点(ai, "属性_冷却") >= 按名组件.浮点(ai, "属性_冷却上限") && 单位.抗性_生命值 > 0f)
-                        按名组件.调用(ai, "事件_速射模式");
+                    var ai = 按名组件.取(单位.GameObject, 名字表.组件.AI_Rotheg);
+                    if (ai != null && 按名组件.浮点(ai, 名字表.成员.属性_冷却) >= 按名组件.浮点(ai, 名字表.成员.属性_冷却上限) && 单位.抗性_生命值 > 0f)
+                        按名组件.调用(ai, 名字表.成员.事件_速射模式);
                     break;
                 }
             case "GrathulSorrenk":
-                充能施法(单位, "AI_GrathulSorrenk", "技能冷却", "技能冷却上限");
+                充能施法(单位, 名字表.组件.AI_GrathulSorrenk, 名字表.成员.技能冷却, 名字表.成员.技能冷却上限);
                 break;
             case "SelvhornIlvaro2":
-                充能施法(单位, "AI_SelvhornIlvaro2", "属性_技能间隔", "属性_技能间隔上限");
+                充能施法(单位, 名字表.组件.AI_SelvhornIlvaro2, 名字表.成员.属性_技能间隔, 名字表.成员.属性_技能间隔上限);
                 break;
         }
     }
@@ -165,9 +164,9 @@ public sealed partial class Manager_UI管理器
     private static void 点击Talvek(Data_单位主属性? 单位)
     {
         if (!单位.IsAlive() || 单位!.属性_名字 != "Talvek") return;
-        var ai = 按名组件.取(单位.GameObject, "AI_Talvek");
+        var ai = 按名组件.取(单位.GameObject, 名字表.组件.AI_Talvek);
         if (ai == null) return;
-        if (按名组件.浮点(ai, "技能_间隔") >= 按名组件.浮点(ai, "技能_间隔上限") && 单位.动画_当前动画 != "spell")
+        if (按名组件.浮点(ai, 名字表.成员.技能_间隔) >= 按名组件.浮点(ai, 名字表.成员.技能_间隔上限) && 单位.动画_当前动画 != "spell")
             单位.动画_当前动画 = "spell";
     }
 
@@ -177,7 +176,7 @@ public sealed partial class Manager_UI管理器
     /// </summary>
     private static class 按名组件
     {
-        private static readonly Dictionary<(Type, string), MemberInfo?> 成员 = new();
+        private static readonly RuntimeStatic<Dictionary<(Type, string), MemberInfo?>> 成员表 = new(static () => new());
 
         public static Component? 取(GameObject go, string 类名)
         {
@@ -189,6 +188,7 @@ public sealed partial class Manager_UI管理器
 
         private static MemberInfo? 找(Type t, string 名)
         {
+            var 成员 = 成员表.Get();
             if (成员.TryGetValue((t, 名), out var m)) return m;
             const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             m = (MemberInfo?)t.GetField(名, F) ?? t.GetProperty(名, F);
@@ -211,7 +211,6 @@ public sealed partial class Manager_UI管理器
             _ => float.NaN, // a missing member never passes a charge test
         };
 
-        public static bool 布尔(Component c, string 名) => 读(c, 名) is true;
 
         public static void 设浮点(Component c, string 名, float v)
         {

@@ -9,13 +9,13 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Manager_游戏管理器 : Component
 {
-    private static Manager_游戏管理器? _manager;
+    private static readonly RuntimeStatic<Manager_游戏管理器> _manager = new();
 
     /// <summary>The registry of the current scene, or null when there is none (or it has been destroyed).</summary>
-    public static Manager_游戏管理器? GetManager => _manager.IsAlive() ? _manager : null;
+    public static Manager_游戏管理器? GetManager => _manager.Value.IsAlive() ? _manager.Value : null;
 
     /// <summary>Game speed of the current registry; 1 when the scene has none.</summary>
-    public static float 当前游戏速度 => _manager.IsAlive() ? _manager!.游戏属性_游戏速度 : 1f;
+    public static float 当前游戏速度 => _manager.Value is { } m && m.IsAlive() ? m.游戏属性_游戏速度 : 1f;
 
     /// <summary>Frame time × game speed: the step of every gameplay clock.</summary>
     public static float 游戏时间 => Time.DeltaTime * 当前游戏速度;
@@ -45,13 +45,13 @@ public sealed class Manager_游戏管理器 : Component
 
     protected override void Awake()
     {
-        _manager = this;
+        _manager.Value = this;
         Application.TargetFrameRate = 60;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_manager, this)) _manager = null;
+        if (ReferenceEquals(_manager.Value, this)) _manager.Value = null;
     }
 
     /// <summary>The list of row i (1 to 6); null for any other row.</summary>
@@ -87,7 +87,7 @@ public sealed class Manager_游戏管理器 : Component
     /// The target-scan stagger every behaviour follows on its first frame: schedule its scan after the current
     /// start delay, repeating at the scan period, then push the delay on by one frame time.
     /// </summary>
-    public void 事件_安排目标检测(Component behaviour, string method = "更新_目标集判断")
+    public void 事件_安排目标检测(Component behaviour, string method = 名字表.消息.更新_目标集判断)
     {
         behaviour.InvokeRepeating(method, 检测单位_时间点, 检测单位_时间间隔);
         检测单位_时间点 += Time.DeltaTime;

@@ -10,10 +10,10 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Manager_镜头管理器 : Component
 {
-    private static Manager_镜头管理器? _manager;
+    private static readonly RuntimeStatic<Manager_镜头管理器> _manager = new();
 
     /// <summary>The scene's camera manager, or null.</summary>
-    public static Manager_镜头管理器? GetMannger => _manager.IsAlive() ? _manager : null;
+    public static Manager_镜头管理器? GetMannger => _manager.Value.IsAlive() ? _manager.Value : null;
 
     /// <summary>Rest position: where the camera stands between moves and the centre of a shake.</summary>
     public Vector3 位置;
@@ -51,7 +51,7 @@ public sealed class Manager_镜头管理器 : Component
 
     public Manager_镜头管理器() => _到达回调 = 预览结束;
 
-    protected override void Awake() => _manager = this;
+    protected override void Awake() => _manager.Value = this;
 
     protected override void Start()
     {
@@ -98,7 +98,7 @@ public sealed class Manager_镜头管理器 : Component
     {
         预览Tween?.Kill();
         预览Tween = null;
-        if (ReferenceEquals(_manager, this)) _manager = null;
+        if (ReferenceEquals(_manager.Value, this)) _manager.Value = null;
     }
 
     /// <summary>Starts the sweep to the preview, unless it is under way.</summary>

@@ -10,10 +10,10 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Manager_预览Morvath管理器 : Component
 {
-    private static Manager_预览Morvath管理器? _manager;
+    private static readonly RuntimeStatic<Manager_预览Morvath管理器> _manager = new();
 
     /// <summary>The scene's preview manager, or null.</summary>
-    public static Manager_预览Morvath管理器? GetManager => _manager.IsAlive() ? _manager : null;
+    public static Manager_预览Morvath管理器? GetManager => _manager.Value.IsAlive() ? _manager.Value : null;
 
     /// <summary>Groups of spots (object positions).</summary>
     public Transform?[][] 预设位置组 = Array.Empty<Transform?[]>();
@@ -28,11 +28,11 @@ public sealed class Manager_预览Morvath管理器 : Component
     private readonly List<Template> _候选模板 = new();
     private readonly List<Transform?[]> _候选组 = new();
 
-    protected override void Awake() => _manager = this;
+    protected override void Awake() => _manager.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_manager, this)) _manager = null;
+        if (ReferenceEquals(_manager.Value, this)) _manager.Value = null;
     }
 
     protected override void Start() => 生成预览Morvath();

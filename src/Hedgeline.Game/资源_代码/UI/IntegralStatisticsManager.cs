@@ -10,13 +10,13 @@ public sealed class IntegralStatisticsManager : Component
 {
     public const int MaxScore = 5000;
 
-    private static IntegralStatisticsManager? _instance;
+    private static readonly RuntimeStatic<IntegralStatisticsManager> _instance = new();
 
     /// <summary>The scene's statistics; one destroyed with an earlier scene, or of another runtime, does not count.</summary>
     public static IntegralStatisticsManager? Instance
     {
-        get => _instance.IsAlive() && (Runtime.Current == null || _instance!.GameObject.Runtime == Runtime.Current) ? _instance : null;
-        set => _instance = value;
+        get => _instance.Value.IsAlive() ? _instance.Value : null;
+        set => _instance.Value = value;
     }
 
     /// <summary>Lane mowers triggered in the battle.</summary>
@@ -41,7 +41,7 @@ public sealed class IntegralStatisticsManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(_instance.Value, this)) _instance.Value = null;
     }
 
     public void SetMowersLost(int count) => mowersLost = count;

@@ -1,0 +1,20 @@
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The melon lobber: keeps the best enemy in front in its row (fliers included, corpses not; any that is no
+/// obstacle before an obstacle, then the nearest), looks again at the throw, and lobs a melon where that enemy
+/// will be about one second later. Its idle fidget always plays its first clip.
+/// </summary>
+public sealed class AI_Dunmar : Quendel骨骼模板_Hollock式
+{
+    public AI_Dunmar() => 目标族 = Quendel目标族.最佳前方;
+
+    protected override int 动画序号(string s) => 0;
+
+    /// <summary>The throw: the best target of this moment, then the lob recipe.</summary>
+    protected override void 输出_子弹()
+    {
+        更新_目标集判断();
+        Quendel抛射.投掷_抛射(Data_主属性!, 物体_子弹);
+    }
+}

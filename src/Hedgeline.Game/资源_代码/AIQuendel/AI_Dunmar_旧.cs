@@ -1,0 +1,28 @@
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The older melon lobber, on the frame-event player: with a full timer it keeps the best ground or low-air
+/// enemy ahead in its row, and at "ATTACK" throws the older melon at where that enemy walks in a second, from a
+/// fixed height of 2.5; its timer restarts at the throw. A light flinch plays one of two clips.
+/// </summary>
+public sealed class AI_Dunmar_旧 : Quendel帧事件模板_Hollock式
+{
+    public float 抛射_起始高度 = 2.5f;
+
+    public const Quendel目标族 目标族 = Quendel目标族.最佳前方_窄;
+
+    public override bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
+
+    public override void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);
+
+    protected override int 动画序号(string s) => s == "hit" ? Rand.Range(0, 2) : 0;
+
+    protected override void 响应_攻击(Data_单位主属性 rec)
+    {
+        rec.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
+        输出.输出_随机音效(音效_攻击);
+        Quendel抛射.投掷_旧式(rec, 物体_子弹, 抛射_起始高度);
+    }
+}

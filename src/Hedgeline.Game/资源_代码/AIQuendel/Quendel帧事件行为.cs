@@ -1,0 +1,108 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The steps both frame-event defender families take alike: rest in "stand", the armature's clips faded in by
+/// state, its time scale, the drawing order on its sorting group and the single-hit flinch.
+/// </summary>
+public static class Quendel帧事件行为
+{
+    /// <summary>
+    /// The state step's start: the facing turns home in the rest and action states (the rest state too: a unit
+    /// flinched from behind would otherwise face and look backward for good), and the attack timer grows.
+    /// </summary>
+    public static void 更新_朝向计时(Data_单位主属性 rec)
+    {
+        if (rec.动画_当前动画 is "walk" or "idle" or "attack" or "stand") rec.移动_当前方向 = rec.移动_前进方向;
+        Quendel行为.更新_攻击计时(rec);
+    }
+
+    /// <summary>From "stand" with a target and a full timer the unit attacks (the timer restarts at the throw).</summary>
+    public static void 更新_开始攻击(Data_单位主属性 rec)
+    {
+        if (rec.动画_当前动画 == "stand" && rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限)
+        {
+            rec.动画_播放动画 = "";
+            rec.动画_当前动画 = "attack";
+        }
+    }
+
+    /// <summary>An attack that becomes forbidden goes back to rest.</summary>
+    public static void 更新_攻击取消(Data_单位主属性 rec)
+    {
+        if (rec.动画_当前动画 == "attack" && rec.状态_无法攻击)
+        {
+            rec.动画_播放动画 = "";
+            rec.动画_当前动画 = "stand";
+        }
+    }
+
+    /// <summary>
+    /// The animation step (after the mirror scale): the armature lifted to the unit's height (not divided by the
+    /// scale), the state's clip with the digit 序号 faded in on a change (its fade time and play count from the clip data), and the
+    /// time scale of the timed states jittered by up to a fifth.
+    /// </summary>
+    public static void 更新_动画(Component self, FrameAnimator? arm, Data_单位主属性 rec, int 序号)
+    {
+        if (!arm.IsAlive()) return;
+        if (arm!.GameObject != self.GameObject) arm.Transform.LocalPosition = new Vector3(0f, rec.移动_高度, 0f);
+        string s = rec.动画_当前动画;
+        if (s != rec.动画_播放动画)
+        {
+            rec.动画_播放动画 = s;
+            arm.FadeIn(片段名(s, 序号), -1f, -1, 0, null);
+        }
+        float speed = Manager_游戏管理器.当前游戏速度;
+        switch (rec.动画_播放动画)
+        {
+            case "attack":
+                arm.TimeScale = rec.状态_全局动画 * rec.状态_攻击动画 * speed * Rand.Range(0.8f, 1.2f);
+                break;
+            case "hit" or "bhit" or "yj" or "stand" or "death" or "redy":
+                arm.TimeScale = rec.状态_全局动画 * rec.状态_移动动画 * speed * Rand.Range(0.8f, 1.2f);
+                break;
+        }
+    }
+
+    /// <summary>The clip of a state and digit, as literals for the usual ones so a state change builds no string.</summary>
+    public static string 片段名(string s, int n) => (s, n) switch
+    {
+        ("stand", 0) => "stand0",
+        ("redy", 0) => "redy0",
+        ("attack", 0) => "attack0",
+        ("attack", 1) => "attack1",
+        ("attack", 2) => "attack2",
+        ("hit", 0) => "hit0",
+        ("hit", 1) => "hit1",
+        ("bhit", 0) => "bhit0",
+        ("yj", 0) => "yj0",
+        ("death", 0) => "death0",
+        _ => s + n,
+    };
+
+    /// <summary>
+    /// The single-hit flinch: a blow whose force (less a standing armour piece's) passes the threshold makes a
+    /// "hit", past twice the threshold a "bhit"; the unit turns toward it unless it is a corpse. Nothing piles up
+    /// and nothing pushes. A dead unit does not flinch, or each hit would restart its death clip.
+    /// </summary>
+    public static void 执行_受击(Data_单位主属性 u, float 力度, float 方向)
+    {
+        if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return;
+        float f = 力度;
+        if (u.抗性_防具_生命值 > 0f) f -= u.抗性_防具_力度;
+        if (f > u.抗性_力度 && u.动画_当前动画 != "bhit")
+        {
+            u.动画_播放动画 = "";
+            u.动画_当前动画 = "hit";
+            if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -方向;
+        }
+        if (f > 2f * u.抗性_力度)
+        {
+            u.动画_播放动画 = "";
+            u.动画_当前动画 = "bhit";
+            if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -方向;
+        }
+    }
+}
