@@ -98,26 +98,37 @@ public abstract class Quendel帧事件模板_Belvane式 : Component
     public void 响应_事件响应(string name)
     {
         var rec = Data_主属性;
-        if (!rec.IsAlive()) return;
+        if (rec.IsAlive()) 响应_事件(rec!, name);
+    }
+
+    /// <summary>The template's events; a kind whose clips raise others answers them all itself.</summary>
+    protected virtual void 响应_事件(Data_单位主属性 rec, string name)
+    {
         switch (name)
         {
             case "DEATH":
-                Quendel行为.响应_死亡结束(this, rec, ref _已移除);
+                执行_死亡结束();
                 break;
             case "REDY_END" or "HIT_END" or "ATTACK_END":
-                rec!.动画_当前动画 = "stand";
+                rec.动画_当前动画 = "stand";
                 break;
             case "ATTACK":
-                响应_攻击(rec!);
+                响应_攻击(rec);
                 break;
         }
     }
 
+    /// <summary>The end of the death clip: the unit is counted and removed, once.</summary>
+    protected void 执行_死亡结束() => Quendel行为.响应_死亡结束(this, Data_主属性, ref _已移除);
+
     /// <summary>The kind's blow or throw at "ATTACK".</summary>
     protected abstract void 响应_攻击(Data_单位主属性 rec);
 
-    /// <summary>The single-hit flinch.</summary>
-    public void 事件响应_伤害(ref 战斗消息 A)
+    /// <summary>
+    /// The single-hit flinch, for the kinds that answer the damage message; the answer itself sits in each such
+    /// kind, since one kind of this template parries instead.
+    /// </summary>
+    protected void 执行_受击(in 战斗消息 A)
     {
         if (Data_主属性.IsAlive()) Quendel帧事件行为.执行_受击(Data_主属性!, A.力度, A.方向);
     }

@@ -24,7 +24,9 @@ public abstract class Quendel帧事件模板_Hollock式 : Component
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
         更新_安排扫描();
-        rec!.动画_当前动画 = rec.状态_初始化 || Quendel行为.判断_沙盒模式() ? "stand" : "redy";
+        bool 入场 = !rec!.状态_初始化 && !Quendel行为.判断_沙盒模式();
+        rec.动画_当前动画 = 入场 ? "redy" : "stand";
+        if (入场) 开始_入场(rec);
         _arm = rec.Data_Arm;
         if (_arm.IsAlive())
         {
@@ -53,10 +55,17 @@ public abstract class Quendel帧事件模板_Hollock式 : Component
     {
         if (!Data_主属性.IsAlive()) return;
         更新_生命值更新();
+        更新_等级更新();
         更新_状态更新();
         更新_动画更新();
         更新_层更新();
     }
+
+    /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
+    protected virtual void 开始_入场(Data_单位主属性 rec) { }
+
+    /// <summary>The level step of a levelling kind; nothing here.</summary>
+    public virtual void 更新_等级更新() { }
 
     /// <summary>Only the death test: nothing piles up on this player.</summary>
     public virtual void 更新_生命值更新()

@@ -28,7 +28,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        Quendel行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应);
+        if (Quendel行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应)) 开始_入场(rec!);
         更新_每帧();
         rec!.状态_初始化 = true;
     }
@@ -52,6 +52,9 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
         更新_动画更新();
         更新_层更新();
     }
+
+    /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
+    protected virtual void 开始_入场(Data_单位主属性 rec) { }
 
     public virtual void 更新_生命值更新()
     {

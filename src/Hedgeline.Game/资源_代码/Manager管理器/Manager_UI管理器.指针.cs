@@ -138,9 +138,8 @@ public sealed partial class Manager_UI管理器
         {
             case "Rotheg":
                 {
-                    var ai = 按名组件.取(单位.GameObject, 名字表.组件.AI_Rotheg);
-                    if (ai != null && 按名组件.浮点(ai, 名字表.成员.属性_冷却) >= 按名组件.浮点(ai, 名字表.成员.属性_冷却上限) && 单位.抗性_生命值 > 0f)
-                        按名组件.调用(ai, 名字表.成员.事件_速射模式);
+                    var ai = 单位.GameObject.GetComponent<AI_Rotheg>();
+                    if (ai != null && ai.属性_冷却 >= ai.属性_冷却上限 && 单位.抗性_生命值 > 0f) ai.事件_速射模式();
                     break;
                 }
             case "GrathulSorrenk":
@@ -164,10 +163,8 @@ public sealed partial class Manager_UI管理器
     private static void 点击Talvek(Data_单位主属性? 单位)
     {
         if (!单位.IsAlive() || 单位!.属性_名字 != "Talvek") return;
-        var ai = 按名组件.取(单位.GameObject, 名字表.组件.AI_Talvek);
-        if (ai == null) return;
-        if (按名组件.浮点(ai, 名字表.成员.技能_间隔) >= 按名组件.浮点(ai, 名字表.成员.技能_间隔上限) && 单位.动画_当前动画 != "spell")
-            单位.动画_当前动画 = "spell";
+        var ai = 单位.GameObject.GetComponent<AI_Talvek>();
+        if (ai != null && ai.技能_间隔 >= ai.技能_间隔上限 && 单位.动画_当前动画 != "spell") 单位.动画_当前动画 = "spell";
     }
 
     /// <summary>
