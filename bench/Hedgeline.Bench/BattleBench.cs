@@ -7,16 +7,18 @@ namespace Hedgeline.Bench;
 
 /// <summary>
 /// A crowded battle, headless: 54 shooters on a 6×9 grid against 300 walkers arriving in waves, 3,600 frames.
+/// Time and allocation are measured over frames 600–3,600, once the field is full and caches are warm.
 /// </summary>
 public static class BattleBench
 {
     private static readonly string[] Shooters = { "templates/units/Korrin", "templates/units/Belvane", "templates/units/Ostrel", "templates/units/Hollock" };
     private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
+    private const int Frames = 3600, FirstMeasured = 600;
 
     public static void Run()
     {
         var data = Path.Combine(Path.GetTempPath(), "hl-battle-bench-" + Environment.ProcessId);
-        using var rt = new Runtime(new RuntimeOptions { DataFolder = data, Seed = 2024, Assemblies = { GameAssembly.Assembly } }).MakeCurrent();
+        using var rt = new Runtime(new RuntimeOptions { DataFolder = data, Seed = 2024, Assemblies = { GameAssembly.Assembly }, AudioHistoryLimit = 0 }).MakeCurrent();
         rt.LoadScene("测试场景_规则");
         foreach (var name in new[] { "守方单位", "攻方单位" }) GameObject.Destroy(GameObject.Find(name));
 
@@ -27,44 +29,56 @@ public static class BattleBench
             Console.WriteLine("battle: unit templates missing; nothing to measure");
             return;
         }
-        for (int row = 1; row <= 6; row++)
-            for (int col = 0; col < 9; col++)
-                GameObject.Instantiate(shooters[(row + col) % shooters.Length]!, new Vector3(0.5f + col, RowGround(row), 0));
+        PlaceShooters(shooters!);
 
         var rng = new RandomSource(99);
         int spawned = 0;
-        int frame = 0;
-        long allocated = 0;
-        double total = 0, worst = 0;
+        long allocated = 0, hitsBefore = 0;
         int peakUnits = 0;
         var sw = new Stopwatch();
-        const int frames = 3600;
-        var times = new double[frames];
-        for (frame = 0; frame < frames; frame++)
+        var times = new double[Frames - FirstMeasured];
+        for (int frame = 0; frame < Frames; frame++)
         {
             // waves: 25 walkers every 4 seconds, from the second second on
             if (frame >= 60 && frame % 240 == 60 && spawned < 300)
                 for (int i = 0; i < 25 && spawned < 300; i++, spawned++)
                 {
                     int row = rng.Range(1, 7);
-                    GameObject.Instantiate(walkers[spawned % walkers.Length]!, new Vector3(rng.Range(20f, 26f), RowGround(row), 0));
+                    var w = GameObject.Instantiate(walkers[spawned % walkers.Length]!, new Vector3(rng.Range(20f, 26f), RowGround(row), 0));
+                    w.AddComponent<HitCounter>();
                 }
+            if (frame == FirstMeasured) hitsBefore = HitCounter.Hits;
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             rt.Step(1 / 60f);
             sw.Stop();
+            if (frame < FirstMeasured) continue;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            double ms = sw.Elapsed.TotalMilliseconds;
-            times[frame] = ms;
-            total += ms;
-            if (frame >= 10 && ms > worst) worst = ms;
+            times[frame - FirstMeasured] = sw.Elapsed.TotalMilliseconds;
             if (frame % 60 == 0) peakUnits = Math.Max(peakUnits, rt.AllObjects.Count);
         }
+        int measured = Frames - FirstMeasured;
+        long hits = HitCounter.Hits - hitsBefore;
         int alive = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 2 } r && r.抗性_生命值 > 0);
-        Console.WriteLine($"battle: 54 shooters vs {spawned} walkers, {frames} frames: mean {total / frames:0.000} ms, median {Measure.Median(times):0.000} ms, worst {worst:0.000} ms, " +
-                          $"{allocated / (double)frames:0} bytes allocated per frame, peak {peakUnits} objects, {alive} walkers alive at the end");
+        Console.WriteLine($"battle: 54 shooters vs {spawned} walkers, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
+                          $"{allocated / (double)measured:0} bytes allocated per frame, {hits} hits ({allocated / (double)Math.Max(hits, 1):0} bytes per hit, " +
+                          $"the whole frame's allocation counted), peak {peakUnits} objects, {alive} walkers alive at the end");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
-    private static float RowGround(int row) => 2.0f - 1.4f * (row - 1);
+    internal static void PlaceShooters(Template[] shooters)
+    {
+        for (int row = 1; row <= 6; row++)
+            for (int col = 0; col < 9; col++)
+                GameObject.Instantiate(shooters[(row + col) % shooters.Length], new Vector3(0.5f + col, RowGround(row), 0));
+    }
+
+    internal static float RowGround(int row) => 2.0f - 1.4f * (row - 1);
+}
+
+/// <summary>Counts the damage messages its unit receives; answers nothing else.</summary>
+public sealed class HitCounter : Component
+{
+    public static long Hits;
+    public void 事件响应_伤害(ref 战斗消息 a) => Hits++;
 }

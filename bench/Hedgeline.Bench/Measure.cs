@@ -34,6 +34,16 @@ public static class Measure
                           $"{bytes / (double)frames:0} bytes allocated per frame, {GC.CollectionCount(0) - gen0} gen-0 collections");
     }
 
+    /// <summary>Mean, median, 99th percentile and worst of frame times in ms (sorts the array).</summary>
+    public static string Summary(double[] times)
+    {
+        double mean = times.Length == 0 ? 0 : times.Sum() / times.Length;
+        double median = Median(times);
+        double p99 = times.Length == 0 ? 0 : times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)];
+        double worst = times.Length == 0 ? 0 : times[^1];
+        return $"mean {mean:0.000} ms, median {median:0.000} ms, p99 {p99:0.000} ms, worst {worst:0.000} ms";
+    }
+
     /// <summary>The middle value (sorts the array).</summary>
     public static double Median(double[] times)
     {

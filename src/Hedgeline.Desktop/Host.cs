@@ -68,6 +68,7 @@ internal sealed class Host : IDisposable
                 Seed = _options.Seed ?? new RuntimeOptions().Seed,
                 DataFolder = _options.DataFolder,
                 Assemblies = { Hedgeline.Game.GameAssembly.Assembly },
+                AudioHistoryLimit = 0,
                 LogSink = static line => Console.Out.WriteLine(line),
             }).MakeCurrent();
         }

@@ -79,7 +79,7 @@ public class SkeletonNameTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Skeleton_has_every_animation_event_and_bone_its_behaviour_uses(KindNeeds k)
+    public void Skeleton_has_every_animation_event_bone_and_slot_its_behaviour_uses(KindNeeds k)
     {
         using var c = new ContentRuntime();
         var sk = c.Rt.Content.Load<SkeletonData>(k.Skeleton);
@@ -90,6 +90,15 @@ public class SkeletonNameTests
         foreach (var a in sk!.Animations.Values) foreach (var e in a.Events) { events.Add(e.Name); events.Add(e.String); }
         foreach (var e in k.Events) if (!events.Contains(e)) missing.Add($"event '{e}'");
         foreach (var b in k.Bones) if (sk.FindBone(b) == null) missing.Add($"bone '{b}'");
+        foreach (var s in k.Slots)
+        {
+            int colon = s.IndexOf(':');
+            string name = colon < 0 ? s : s[..colon];
+            int shown = colon < 0 ? 0 : int.Parse(s[(colon + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+            var slot = sk.FindSlot(name);
+            if (slot == null) missing.Add($"slot '{name}'");
+            else if (slot.Displays.Count < shown) missing.Add($"{shown} displays of slot '{name}'");
+        }
         Assert.True(missing.Count == 0, $"{k.Kind} ({k.Skeleton}.json) lacks {string.Join(", ", missing)}");
     }
 }

@@ -6,6 +6,9 @@ namespace Hedgeline.Content.Tests;
 /// </summary>
 public sealed record KindNeeds(string Kind, string Skeleton, string[] Animations, string[] Events, string[] Bones)
 {
+    /// <summary>Slots the behaviour sets by name, as "name" or "name:n" when it shows displays 0 to n − 1.</summary>
+    public string[] Slots { get; init; } = System.Array.Empty<string>();
+
     public override string ToString() => Kind;
 }
 

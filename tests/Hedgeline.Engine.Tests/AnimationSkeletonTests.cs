@@ -65,6 +65,30 @@ public class AnimationSkeletonTests
     }
 
     [Fact]
+    public void An_entry_recycled_from_a_destroyed_player_starts_like_a_new_one()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var first = Skeleton();
+        var old = first.SetAnimation(0, "once", false)!;
+        old.TimeScale = 3f;
+        old.MixDuration = 2f;
+        first.AddAnimation(0, "beat", true, 5f);
+        f.Step(45);
+        Assert.True(old.Complete);
+        GameObject.Destroy(first.GameObject);
+
+        var sa = Skeleton();
+        var log = Journal(sa, withFrames: false);
+        var e = sa.SetAnimation(0, "once", false)!;
+        Assert.Same(old, e); // the point of the test: the entry really is the recycled one
+        Assert.Equal((1f, sa.DefaultMix, 0f, false, null, null), (e.TimeScale, e.MixDuration, e.TrackTime, e.Complete, e.Next, e.MixingFrom));
+        f.Step(45);
+        Assert.Equal(new[] { "MID", "END", "!once" }, log);
+        Assert.Equal(30f, sa.Rotation("head"), 3);
+    }
+
+    [Fact]
     public void Tracks_play_independently_and_a_higher_track_wins_on_the_bones_it_keys()
     {
         using var f = new EngineFixture();

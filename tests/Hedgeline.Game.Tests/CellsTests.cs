@@ -304,11 +304,12 @@ public sealed class CellsTests
     }
 
     [Theory]
-    [InlineData(new[] { "Korrin" }, new[] { "Korrin" }, true)]
-    [InlineData(new[] { "Korrin" }, new string[0], false)]
-    [InlineData(new[] { "Korrin" }, new[] { "Hollock" }, false)]
-    [InlineData(new string[0], new string[0], true)]
-    public void The_grid_judges_symmetry_by_the_kinds_on_mirror_cells(string[] left, string[] right, bool symmetric)
+    // kinds on the two mirror cells, judgement already ended → flag after, ended after
+    [InlineData(new[] { "Korrin" }, new[] { "Korrin" }, false, false, true)] // matching kinds do not make it symmetric
+    [InlineData(new string[0], new string[0], false, false, true)]
+    [InlineData(new[] { "Korrin" }, new[] { "Hollock" }, true, true, true)]  // an ended judgement changes nothing
+    public void The_grid_judgement_ends_as_not_symmetric_without_looking_at_the_mirror_cells(
+        string[] left, string[] right, bool endedBefore, bool symmetricAfter, bool endedAfter)
     {
         using var rig = new CardsRig();
         var a = rig.Cell(1, 0);
@@ -317,15 +318,35 @@ public sealed class CellsTests
         b.属性_对称目标格子 = a;
         foreach (var n in left) rig.Occupant(a, n);
         foreach (var n in right) rig.Occupant(b, n);
-        // an attacker standing there is no placed defender
-        rig.F.MakeUnit(2, 1, b.Transform.Position - new Vector3(0, 0.5f, 0));
         rig.Settle();
-        rig.UI.Quendel_是否_对称 = !symmetric;
+        rig.UI.Quendel_是否_对称 = true;
+        rig.UI.对称判断是否提前结束 = endedBefore;
 
         rig.Grid.事件_判断地图Quendel是否对称();
 
-        Assert.Equal(symmetric, rig.UI.Quendel_是否_对称);
-        Assert.Equal(!symmetric, rig.UI.对称判断是否提前结束);
+        Assert.Equal((symmetricAfter, endedAfter), (rig.UI.Quendel_是否_对称, rig.UI.对称判断是否提前结束));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Victory_keeps_the_scene_s_symmetry_flag_whatever_stands_on_the_grid(bool sceneValue)
+    {
+        using var rig = new CardsRig();
+        var a = rig.Cell(1, 0);
+        var b = rig.Cell(1, 4);
+        a.属性_对称目标格子 = b;
+        b.属性_对称目标格子 = a;
+        rig.Occupant(a, "Korrin");
+        rig.Settle();
+        rig.UI.Quendel_是否_对称 = sceneValue;
+
+        rig.UI.状态_胜利 = true;
+        rig.F.Step(2);
+
+        Assert.Equal(0f, rig.F.Manager.游戏属性_游戏速度); // the victory step ran
+        Assert.Equal(sceneValue, rig.UI.Quendel_是否_对称);
+        Assert.False(rig.UI.对称判断是否提前结束);
     }
 
     [Fact]

@@ -28,6 +28,8 @@ public sealed class DamageNumberTests : IDisposable
     [InlineData(12.9f, "12")]
     [InlineData(0.4f, "0")]
     [InlineData(-3.7f, "-3")]
+    [InlineData(999.5f, "999")]  // the last of the texts kept ready
+    [InlineData(1000f, "1000")]  // the first one made afresh
     [InlineData(1e12f, "999999995904")]
     [InlineData(float.NaN, "0")]
     [InlineData(float.PositiveInfinity, "0")]

@@ -37,18 +37,43 @@ public class UnitRecordRegistryTests
         Assert.Same(m.Obj单位集6, m.单位集_获取(6));
     }
 
+    /// <summary>Destroys a unit from its per-frame hook and looks at the row list right after.</summary>
+    private sealed class Killer : Component
+    {
+        public GameObject? Victim;
+        public List<Data_单位主属性?>? Row;
+        public int CountRightAfter = -1;
+
+        protected override void Update()
+        {
+            if (Victim == null) return;
+            GameObject.Destroy(Victim);
+            Victim = null;
+            CountRightAfter = Row!.Count;
+        }
+    }
+
     [Fact]
-    public void Destroyed_units_stay_listed_and_read_as_gone()
+    public void Row_lists_drop_destroyed_units_at_the_end_of_the_frame_keeping_the_rest_as_it_was()
     {
         using var f = new KernelFixture();
-        var go = f.MakeUnit(2, 0, Vector3.Zero);
+        var a = KernelFixture.Record(f.MakeUnit(2, 2, Vector3.Zero));
+        var b = KernelFixture.Record(f.MakeUnit(2, 2, Vector3.Zero));
+        var c = KernelFixture.Record(f.MakeUnit(2, 2, Vector3.Zero));
         f.Step();
-        f.Manager.单位集_添加(2, KernelFixture.Record(go));
-        GameObject.Destroy(go);
+        var m = f.Manager;
+        foreach (var d in new[] { a, null, b, c, a, b }) m.单位集_添加(2, d);
+        m.单位集_添加(5, b);
+        var killer = new GameObject("killer").AddComponent<Killer>();
+        killer.Victim = b.GameObject;
+        killer.Row = m.Obj单位集2;
+
         f.Step();
-        Assert.Single(f.Manager.Obj总单位集);
-        Assert.False(f.Manager.Obj总单位集[0].IsAlive());
-        Assert.False(f.Manager.Obj单位集2[0].IsAlive());
+
+        Assert.Equal(6, killer.CountRightAfter); // nothing leaves a list while the frame's hooks run
+        Assert.Equal(new Data_单位主属性?[] { a, null, c, a }, m.Obj单位集2);
+        Assert.Empty(m.Obj单位集5);
+        Assert.Contains(b, m.Obj总单位集); // the total list is never pruned
     }
 
     [Fact]

@@ -58,12 +58,23 @@ public sealed class Bone
     public override string ToString() => Data.Name;
 }
 
-/// <summary>A slot: which display it shows (−1 hides it).</summary>
+/// <summary>A slot: which display it shows (−1 hides it). The player keeps the index; the slot reads and writes it there.</summary>
 public sealed class Slot
 {
-    public SlotData Data = null!;
-    public int DisplayIndex;
+    private readonly int[] _display;
+    private readonly int _index;
+
+    internal Slot(SlotData data, int[] display, int index, Bone bone)
+    {
+        Data = data;
+        _display = display;
+        _index = index;
+        Bone = bone;
+    }
+
+    public readonly SlotData Data;
+    public int DisplayIndex { get => _display[_index]; set => _display[_index] = value; }
     public string Name => Data.Name;
-    public Bone Bone = null!;
+    public readonly Bone Bone;
     public override string ToString() => Data.Name;
 }

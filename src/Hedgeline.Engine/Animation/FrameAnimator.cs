@@ -238,7 +238,7 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener
     {
         _rig.BeginPose();
         var pose = _rig.Pose;
-        var slots = _rig.Slots;
+        var display = _rig.Display;
         for (int i = 0; i < _states.Count; i++)
         {
             var s = _states[i];
@@ -263,7 +263,7 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener
                 ref int written = ref cursors[baseChannel + count + k];
                 if (v == int.MinValue || v == written) continue;
                 written = v;
-                if ((uint)tl.SlotIndex < (uint)slots.Length) slots[tl.SlotIndex].DisplayIndex = v;
+                if ((uint)tl.SlotIndex < (uint)display.Length) display[tl.SlotIndex] = v;
             }
         }
         _rig.Finish();

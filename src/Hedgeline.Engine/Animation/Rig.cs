@@ -12,13 +12,18 @@ internal struct BonePose
     public Vector2 Scale;
 }
 
-/// <summary>A bone's skeleton-space values this frame, with the cosine and sine of its rotation for its children.</summary>
+/// <summary>A bone's skeleton-space values this frame.</summary>
 internal struct BoneWorld
 {
     public Vector2 Position, Scale;
     public float Rotation;
+}
+
+/// <summary>The cosine and sine of a parent bone's rotation, kept for its children until it turns.</summary>
+internal struct BoneTurn
+{
     /// <summary>The rotation <see cref="Cos"/> and <see cref="Sin"/> were taken of (NaN: not yet).</summary>
-    public float TrigOf, Cos, Sin;
+    public float Of, Cos, Sin;
 }
 
 /// <summary>
@@ -29,7 +34,9 @@ internal sealed class RigShape
 {
     public readonly BonePose[] Rest;
     public readonly int[] Parents, Aims;
-    public readonly bool[] HasChildren;
+    /// <summary>Per bone, its place among the bones with children (where its turn is kept), or −1.</summary>
+    public readonly int[] TurnIndex;
+    public readonly int TurnCount;
 
     private RigShape(SkeletonData data)
     {
@@ -37,16 +44,18 @@ internal sealed class RigShape
         Rest = new BonePose[n];
         Parents = new int[n];
         Aims = new int[n];
-        HasChildren = new bool[n];
+        TurnIndex = new int[n];
+        var hasChildren = new bool[n];
         for (int i = 0; i < n; i++)
         {
             var d = data.Bones[i];
             Rest[i] = new BonePose { Position = d.Position, Rotation = d.Rotation, Scale = d.Scale };
             int parent = d.ParentIndex >= 0 && d.ParentIndex < i ? d.ParentIndex : -1;
             Parents[i] = parent;
-            if (parent >= 0) HasChildren[parent] = true;
+            if (parent >= 0) hasChildren[parent] = true;
             Aims[i] = d.AimIndex >= 0 && d.AimIndex < i ? d.AimIndex : -1;
         }
+        for (int i = 0; i < n; i++) TurnIndex[i] = hasChildren[i] ? TurnCount++ : -1;
     }
 
     public static RigShape Of(SkeletonData data)
@@ -87,14 +96,19 @@ internal sealed class RigShape
 internal sealed class Rig
 {
     public SkeletonData? Data;
-    public Bone[] Bones = Array.Empty<Bone>();
-    public Slot[] Slots = Array.Empty<Slot>();
     public BonePose[] Pose = Array.Empty<BonePose>();
+    /// <summary>The display each slot shows this frame, in slot order.</summary>
+    public int[] Display = Array.Empty<int>();
     public BoneWorld[] World = Array.Empty<BoneWorld>();
+    private BoneTurn[] _turns = Array.Empty<BoneTurn>();
     public int Channels;
     /// <summary>Bones with a position override set; while 0 the compose pass does not look at the bones.</summary>
     internal int OverrideCount;
     private RigShape _shape = RigShape.Empty;
+    // The bone and slot objects are made on first asking: most players (every shot) are posed all their life
+    // without anyone reading a bone by name, and headless nothing draws them.
+    private Bone?[]? _bones;
+    private Slot?[]? _slots;
 
     /// <summary>
     /// Mixing buffers, by bone count and then nesting depth. They only live through one pose pass, so every
@@ -108,26 +122,75 @@ internal sealed class Rig
         _shape = data == null ? RigShape.Empty : RigShape.Of(data);
         int n = _shape.Rest.Length;
         // bones of an earlier build keep reading the arrays they were made with
-        Bones = new Bone[n];
-        Pose = new BonePose[n];
-        World = new BoneWorld[n];
+        _bones = null;
+        _slots = null;
+        Pose = n == 0 ? Array.Empty<BonePose>() : new BonePose[n];
+        World = n == 0 ? Array.Empty<BoneWorld>() : new BoneWorld[n];
         OverrideCount = 0;
-        for (int i = 0; i < n; i++)
-        {
-            int parent = _shape.Parents[i];
-            Bones[i] = new Bone(data!.Bones[i], parent >= 0 ? Bones[parent] : null, this, i);
-            World[i].TrigOf = float.NaN;
-        }
+        int turns = _shape.TurnCount;
+        _turns = turns == 0 ? Array.Empty<BoneTurn>() : new BoneTurn[turns];
+        for (int i = 0; i < turns; i++) _turns[i].Of = float.NaN;
         int s = data?.Slots.Count ?? 0;
-        Slots = new Slot[s];
-        for (int i = 0; i < s; i++)
-        {
-            var d = data!.Slots[i];
-            Slots[i] = new Slot { Data = d, DisplayIndex = d.DefaultDisplay, Bone = d.BoneIndex >= 0 && d.BoneIndex < n ? Bones[d.BoneIndex] : null! };
-        }
+        Display = s == 0 ? Array.Empty<int>() : new int[s];
+        ResetDisplays();
         Channels = data?.MaxChannelCount() ?? 0;
         BeginPose();
         Finish();
+    }
+
+    /// <summary>Every slot back to its default display.</summary>
+    public void ResetDisplays()
+    {
+        var slots = Data?.Slots;
+        var display = Display;
+        for (int i = 0; i < display.Length; i++) display[i] = slots![i].DefaultDisplay;
+    }
+
+    public int BoneCount => Pose.Length;
+    public int SlotCount => Display.Length;
+
+    /// <summary>The bone object of an index (made with its parents on first asking, then kept).</summary>
+    public Bone BoneAt(int i)
+    {
+        var bones = _bones ??= new Bone?[Pose.Length];
+        if (bones[i] is { } b) return b;
+        int parent = _shape.Parents[i];
+        return bones[i] = new Bone(Data!.Bones[i], parent >= 0 ? BoneAt(parent) : null, this, i);
+    }
+
+    /// <summary>The slot object of an index (made on first asking, then kept).</summary>
+    public Slot SlotAt(int i)
+    {
+        var slots = _slots ??= new Slot?[Display.Length];
+        if (slots[i] is { } s) return s;
+        var d = Data!.Slots[i];
+        return slots[i] = new Slot(d, Display, i, d.BoneIndex >= 0 && d.BoneIndex < Pose.Length ? BoneAt(d.BoneIndex) : null!);
+    }
+
+    /// <summary>The bone with an override at an index, if its object was ever made.</summary>
+    internal Vector2? OverrideOf(int i) => _bones?[i]?._override;
+
+    /// <summary>All bones, in bone order, as one list (for drawing).</summary>
+    public IReadOnlyList<Bone> Bones => _boneList ??= new BoneList(this);
+    /// <summary>All slots, in slot order, as one list (for drawing).</summary>
+    public IReadOnlyList<Slot> Slots => _slotList ??= new SlotList(this);
+    private BoneList? _boneList;
+    private SlotList? _slotList;
+
+    private sealed class BoneList(Rig rig) : IReadOnlyList<Bone>
+    {
+        public Bone this[int index] => (uint)index < (uint)rig.BoneCount ? rig.BoneAt(index) : throw new ArgumentOutOfRangeException(nameof(index));
+        public int Count => rig.BoneCount;
+        public IEnumerator<Bone> GetEnumerator() { for (int i = 0; i < rig.BoneCount; i++) yield return rig.BoneAt(i); }
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    private sealed class SlotList(Rig rig) : IReadOnlyList<Slot>
+    {
+        public Slot this[int index] => (uint)index < (uint)rig.SlotCount ? rig.SlotAt(index) : throw new ArgumentOutOfRangeException(nameof(index));
+        public int Count => rig.SlotCount;
+        public IEnumerator<Slot> GetEnumerator() { for (int i = 0; i < rig.SlotCount; i++) yield return rig.SlotAt(i); }
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     public void BeginPose() => _shape.Rest.AsSpan().CopyTo(Pose);
@@ -200,15 +263,16 @@ internal sealed class Rig
         var world = World;
         var parents = _shape.Parents;
         var aims = _shape.Aims;
-        var hasChildren = _shape.HasChildren;
-        var bones = OverrideCount > 0 ? Bones : null;
+        var turnIndex = _shape.TurnIndex;
+        var turns = _turns;
+        bool overrides = OverrideCount > 0;
         int n = pose.Length;
         if (world.Length != n || parents.Length != n) return;
         for (int i = 0; i < n; i++)
         {
             ref readonly var p = ref pose[i];
             Vector2 local = p.Position;
-            if (bones != null && bones[i]._override is { } o) local = o;
+            if (overrides && OverrideOf(i) is { } o) local = o;
             ref var w = ref world[i];
             int parent = parents[i];
             if (parent < 0)
@@ -222,7 +286,8 @@ internal sealed class Rig
                 ref readonly var pw = ref world[parent];
                 Vector2 v = local * pw.Scale;
                 // the same steps as Rotate, with the parent's cosine and sine taken once
-                w.Position = pw.Rotation == 0f ? pw.Position + v : pw.Position + new Vector2(v.X * pw.Cos - v.Y * pw.Sin, v.X * pw.Sin + v.Y * pw.Cos);
+                ref readonly var pt = ref turns[turnIndex[parent]];
+                w.Position = pw.Rotation == 0f ? pw.Position + v : pw.Position + new Vector2(v.X * pt.Cos - v.Y * pt.Sin, v.X * pt.Sin + v.Y * pt.Cos);
                 w.Rotation = pw.Rotation + p.Rotation;
                 w.Scale = pw.Scale * p.Scale;
             }
@@ -232,26 +297,30 @@ internal sealed class Rig
                 Vector2 d = world[aim].Position - w.Position;
                 if (d.LengthSquared() > 1e-12f) w.Rotation = MathF.Atan2(d.Y, d.X) * MathUtil.Rad2Deg;
             }
-            if (hasChildren[i] && w.Rotation != w.TrigOf && w.Rotation != 0f)
+            int ti = turnIndex[i];
+            if (ti >= 0 && w.Rotation != turns[ti].Of && w.Rotation != 0f)
             {
+                ref var t = ref turns[ti];
                 float r = w.Rotation * MathUtil.Deg2Rad;
-                (w.Sin, w.Cos) = MathF.SinCos(r);
-                w.TrigOf = w.Rotation;
+                (t.Sin, t.Cos) = MathF.SinCos(r);
+                t.Of = w.Rotation;
             }
         }
     }
 
     public Bone? FindBone(string name)
     {
-        var bones = Bones;
-        for (int i = 0; i < bones.Length; i++) if (bones[i].Data.Name == name) return bones[i];
+        var data = Data;
+        if (data == null) return null;
+        for (int i = 0; i < Pose.Length; i++) if (data.Bones[i].Name == name) return BoneAt(i);
         return null;
     }
 
     public Slot? FindSlot(string name)
     {
-        var slots = Slots;
-        for (int i = 0; i < slots.Length; i++) if (slots[i].Data.Name == name) return slots[i];
+        var data = Data;
+        if (data == null) return null;
+        for (int i = 0; i < Display.Length; i++) if (data.Slots[i].Name == name) return SlotAt(i);
         return null;
     }
 

@@ -33,9 +33,16 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     private readonly Rig _rig = new();
     private bool _built;
-    private TrackEntry?[] _tracks = new TrackEntry?[4];
-    private readonly Stack<TrackEntry> _pool = new();
-    private readonly List<TrackEntry> _released = new();
+    private TrackEntry?[] _tracks = Array.Empty<TrackEntry?>();
+    /// <summary>
+    /// Entries no player uses, shared by the players of the thread: a shot starts its flight and dies within a
+    /// second, and would otherwise build fresh entries every time. An entry is reset whole when it is rented.
+    /// </summary>
+    [ThreadStatic] private static Stack<TrackEntry>? _pool;
+    private const int PoolLimit = 512;
+    // entries let go during an advance wait here until the outermost advance on the thread is over
+    [ThreadStatic] private static List<TrackEntry>? _released;
+    [ThreadStatic] private static int _advanceDepth;
     private bool _advancing;
     private long _serial;
     private HashSet<string>? _reportedMissing;
@@ -55,7 +62,18 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         ApplyPose();
     }
 
-    protected internal override void OnDestroy() => base.OnDestroy();
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        // an entry still on the call stack of an advance is left to the collector
+        if (_advancing) return;
+        for (int i = 0; i < _tracks.Length; i++)
+        {
+            if (_tracks[i] is not { } e) continue;
+            _tracks[i] = null;
+            Release(e);
+        }
+    }
 
     /// <summary>Starts an animation on a track, replacing what plays there (mixing from it); null when there is no such animation.</summary>
     public TrackEntry? SetAnimation(int track, string name, bool loop)
@@ -147,6 +165,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         if (_advancing) return;
         Ensure();
         _advancing = true;
+        _advanceDepth++;
         _serial++;
         try
         {
@@ -163,8 +182,11 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         finally
         {
             _advancing = false;
-            for (int i = 0; i < _released.Count; i++) _pool.Push(_released[i]);
-            _released.Clear();
+            if (--_advanceDepth == 0 && _released != null)
+            {
+                for (int i = 0; i < _released.Count; i++) Recycle(_released[i]);
+                _released.Clear();
+            }
         }
     }
 
@@ -260,8 +282,8 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     {
         _rig.BeginPose();
         var pose = _rig.Pose;
-        var slots = _rig.Slots;
-        for (int i = 0; i < slots.Length; i++) slots[i].DisplayIndex = slots[i].Data.DefaultDisplay;
+        _rig.ResetDisplays();
+        var display = _rig.Display;
         // bones and slots do not meet, so each track lays both before the next one
         var tracks = _tracks;
         for (int t = 0; t < tracks.Length; t++)
@@ -275,7 +297,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
             {
                 var tl = tls[k];
                 int v = Rig.SampleDisplay(tl.Display, e.Head.Time, ref e.Head.Cursors[baseChannel + k]);
-                if (v != int.MinValue && (uint)tl.SlotIndex < (uint)slots.Length) slots[tl.SlotIndex].DisplayIndex = v;
+                if (v != int.MinValue && (uint)tl.SlotIndex < (uint)display.Length) display[tl.SlotIndex] = v;
             }
         }
         _rig.Finish();
@@ -308,7 +330,8 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     private TrackEntry Rent(AnimationData anim, int track, bool loop)
     {
-        var e = _pool.Count > 0 ? _pool.Pop() : new TrackEntry();
+        var pool = _pool;
+        var e = pool != null && pool.Count > 0 ? pool.Pop() : new TrackEntry();
         e.Reset(anim, track, loop, DefaultMix, _rig.Channels);
         if (_advancing) e.SkipSerial = _serial;
         return e;
@@ -321,8 +344,14 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         ReleaseQueue(e);
         e.Head.Muted = true;
         // entries let go during an advance may still be on the call stack: recycle them afterwards
-        if (_advancing) _released.Add(e);
-        else _pool.Push(e);
+        if (_advancing) (_released ??= new List<TrackEntry>()).Add(e);
+        else Recycle(e);
+    }
+
+    private static void Recycle(TrackEntry e)
+    {
+        var pool = _pool ??= new Stack<TrackEntry>();
+        if (pool.Count < PoolLimit) pool.Push(e);
     }
 
     private void ReleaseQueue(TrackEntry e)

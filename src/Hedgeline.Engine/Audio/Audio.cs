@@ -133,7 +133,7 @@ public sealed class AudioSystem
     public void Request(AudioRequest r)
     {
         Pending.Add(r);
-        if (History.Count < 10000) History.Add(r);
+        if (History.Count < _rt.Options.AudioHistoryLimit) History.Add(r);
     }
 
     /// <summary>Plays a clip at a volume, with no source object.</summary>

@@ -51,6 +51,8 @@ public sealed class ContentStore
     /// <summary>Loads by path; a missing or broken file gives null and one log line.</summary>
     public T? Load<T>(string path) where T : class
     {
+        // a path found once is found again without asking the file system (every damage number loads its template)
+        if (_found.TryGetValue(path, out var known) && known is T hit) return hit;
         try
         {
             var o = LoadForReference(path, typeof(T), out string? problem);
@@ -59,6 +61,7 @@ public sealed class ContentStore
                 LogOnce(path, problem ?? $"Resource not found: {path}");
                 return null;
             }
+            if (o is T found) _found[path] = found;
             return o as T;
         }
         catch (ContentException ex)
@@ -68,6 +71,7 @@ public sealed class ContentStore
         }
     }
 
+    private readonly Dictionary<string, object> _found = new();
     private readonly HashSet<string> _logged = new();
     private void LogOnce(string key, string message)
     {

@@ -80,6 +80,17 @@ internal sealed class TypeRegistry
         return map.TryGetValue(name, out var t) ? t : null;
     }
 
+    private static readonly ConcurrentDictionary<Type, Func<int, object>> SizedConstructors = new();
+
+    /// <summary>A collection made with room for its items: a template list is filled once and never grows.</summary>
+    public static object ConstructSized(Type t, int capacity) => SizedConstructors.GetOrAdd(t, static type =>
+    {
+        var ctor = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetConstructor(new[] { typeof(int) }) : null;
+        if (ctor == null) return _ => Construct(type);
+        var n = Expression.Parameter(typeof(int), "n");
+        return Expression.Lambda<Func<int, object>>(Expression.Convert(Expression.New(ctor, n), typeof(object)), n).Compile();
+    })(capacity);
+
     public static object Construct(Type t) => Constructors.GetOrAdd(t, static type =>
     {
         var ctor = type.GetConstructor(Type.EmptyTypes) ?? throw new InvalidOperationException($"{type.Name} has no parameterless constructor");

@@ -167,7 +167,7 @@ internal static class Builder
             if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
             // sized once rather than grown while the node's parts are added
             if (desc.Components.Count > 0) go._components.Capacity = desc.Components.Count;
-            if (desc.Children.Count > 0) go.Transform._children.Capacity = desc.Children.Count;
+            if (desc.Children.Count > 0) go.Transform._ownChildren.Capacity = desc.Children.Count;
         }
         go.Name = desc.Name;
         if (desc.Tag != null) go.Tag = desc.Tag;

@@ -49,7 +49,7 @@ internal sealed class ListNode : ValueNode
             for (int i = 0; i < Items.Length; i++) arr.SetValue(ProduceItem(ctx, Items[i], arr, i), i);
             return arr;
         }
-        var list = (IList)TypeRegistry.Construct(ListType);
+        var list = (IList)TypeRegistry.ConstructSized(ListType, Items.Length);
         for (int i = 0; i < Items.Length; i++) list.Add(ProduceItem(ctx, Items[i], list, i));
         return list;
     }

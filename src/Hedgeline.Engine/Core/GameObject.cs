@@ -82,6 +82,8 @@ public sealed class GameObject
     {
         c.GameObject = this;
         c._type = ComponentTypeInfo.Of(c.GetType());
+        // objects made in play carry one component (a sound); the list's default first size is four
+        if (_components.Capacity == 0) _components.Capacity = 1;
         _components.Add(c);
         if (ActiveInHierarchy && _runtime != null && _runtime.AwakeAllowed) _runtime.AwakeComponent(c);
         return c;

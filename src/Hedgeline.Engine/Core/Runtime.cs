@@ -11,6 +11,8 @@ public sealed class RuntimeOptions
     public float FixedDeltaTime = Time.DefaultFixedDeltaTime;
     /// <summary>Assemblies whose component and asset types content files may name.</summary>
     public List<System.Reflection.Assembly> Assemblies = new();
+    /// <summary>How many sound requests <see cref="AudioSystem.History"/> keeps for tests; a host that never reads it sets 0.</summary>
+    public int AudioHistoryLimit = 10000;
     /// <summary>Extra receiver of every log line of this runtime (the desktop host prints them).</summary>
     public Action<string>? LogSink;
 }
@@ -78,6 +80,13 @@ public sealed class Runtime : IDisposable
     private string? _pendingScene;
     private double _fixedAccumulator;
     private bool _objectsDirty;
+    private bool _destroyedInStep;
+
+    /// <summary>
+    /// Raised once a frame, right after the frame's objects and components were destroyed (when any were):
+    /// the point where lists of live things may drop the destroyed ones, since no hook is scanning them.
+    /// </summary>
+    public event Action? AfterDestruction;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -164,6 +173,12 @@ public sealed class Runtime : IDisposable
         RunHooks(_lateUpdaters, Hook.Late);
         Coroutines.Run(endOfFrame: true);
         RunDestruction();
+        if (_destroyedInStep)
+        {
+            _destroyedInStep = false;
+            try { AfterDestruction?.Invoke(); }
+            catch (Exception ex) { LogException(this, "AfterDestruction", ex); }
+        }
         Audio.EndFrame();
         Input.EndFrame();
         IsStepping = false;
@@ -378,6 +393,8 @@ public sealed class Runtime : IDisposable
             comps.Clear();
             batch.Clear();
         }
+        // the object list drops the destroyed here, once per frame, so it does not grow with every shot ever made
+        if (outer) CompactObjects();
     }
 
     private void MarkQueued(GameObject go)
@@ -409,6 +426,7 @@ public sealed class Runtime : IDisposable
         go._destroyed = true;
         go.Transform._parent?._children.Remove(go.Transform);
         _objectsDirty = true;
+        if (IsStepping) _destroyedInStep = true;
     }
 
     private void DestroyComponentNow(Component c)
@@ -420,6 +438,7 @@ public sealed class Runtime : IDisposable
             catch (Exception ex) { LogException(c, "OnDestroy", ex); }
         }
         c._destroyed = true;
+        if (IsStepping) _destroyedInStep = true;
         if (c is IFrameAdvance fa) _advancers.Remove(fa);
         if (c is Collider2D col) Physics.Remove(col);
         c.GameObject._components.Remove(c);

@@ -15,7 +15,12 @@ public sealed class Transform
     private float _trigOf = float.NaN, _cos, _sin;
     private Vector3 _localScale = Vector3.One;
     internal Transform? _parent;
-    internal readonly List<Transform> _children = new();
+    // most objects (shots, sounds, numbers) never have children: the list is made with the first one
+    private static readonly List<Transform> NoChildren = new(0);
+    private List<Transform>? _childList;
+    /// <summary>The children, for reading; <see cref="_ownChildren"/> is the list to change.</summary>
+    internal List<Transform> _children => _childList ?? NoChildren;
+    internal List<Transform> _ownChildren => _childList ??= new List<Transform>();
 
     public GameObject GameObject { get; }
 
@@ -120,7 +125,7 @@ public sealed class Transform
         Vector3 ws = LossyScale;
         _parent?._children.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?._ownChildren.Add(this);
         GameObject.OnParentChanged();
         if (worldPositionStays)
         {
@@ -164,7 +169,7 @@ public sealed class Transform
     {
         if (_parent == null) return;
         _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        _parent._ownChildren.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

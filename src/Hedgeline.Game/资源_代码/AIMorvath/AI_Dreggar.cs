@@ -11,12 +11,5 @@ public sealed class AI_Dreggar : Morvath骨骼模板
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 
     /// <summary>The magnet takes the piece: it is lost on the next health step, without a falling piece.</summary>
-    public void 事件响应_吸取铁制品()
-    {
-        var d = Data_主属性;
-        if (d == null) return;
-        d.判断_标签_铁制品 = false;
-        d.抗性_防具_掉落显示 = false;
-        d.抗性_防具_生命值 = 0f;
-    }
+    public void 事件响应_吸取铁制品() => 执行_吸取铁制品();
 }

@@ -73,6 +73,7 @@ public abstract class Morvath骨骼模板 : Component
         Manager_游戏管理器.GetManager?.事件_安排目标检测(this);
         // S2
         d.动画_当前动画 = "idle";
+        开始_附加步骤();
         // S3
         var ske = d.Data_Ske;
         if (ske != null)
@@ -86,6 +87,9 @@ public abstract class Morvath骨骼模板 : Component
         // S5
         d.状态_初始化 = true;
     }
+
+    /// <summary>A kind's own start-up step, after the state is set and before the first update; none by default.</summary>
+    protected virtual void 开始_附加步骤() { }
 
     protected override void Update() => 帧更新();
 
@@ -110,40 +114,15 @@ public abstract class Morvath骨骼模板 : Component
         var d = Data_主属性!;
         float dt = Time.DeltaTime;
         float spd = Manager_游戏管理器.当前游戏速度;
-        float C = d.抗性_生命值_尸体, M = d.抗性_生命值_上限;
+        float C = d.抗性_生命值_尸体;
 
         // H1
         if (d.抗性_累计力度 > 0f)
             d.抗性_累计力度 += (0f - d.抗性_累计力度) * MathUtil.Clamp01(dt / 3f * spd);
 
-        // H2
-        if (d.抗性_生命值_状态 == 0 && d.抗性_生命值 <= C + (M - C) * 0.5f)
-        {
-            d.抗性_生命值_状态 = 1;
-            d.Data_Ske?.SetAnimation(1, "hp1", true);
-            if (d.状态_初始化) 掉落部件(物体_断肢_胳膊, 断肢高度_胳膊, d.部件_击飞X, d.部件_击飞Y);
-        }
-
-        // H3: after H2, so one heavy hit can take both
-        if (d.抗性_生命值_状态 == 1 && d.抗性_生命值 <= C)
-        {
-            d.抗性_生命值_状态 = 2;
-            d.Data_Ske?.SetAnimation(1, "hp2", true);
-            d.抗性_防具_生命值 = 0f;
-            if (d.抗性_电击死亡)
-            {
-                随机音效(音效_电击死亡);
-                死亡特效(物体_电击死亡);
-            }
-            else if (d.抗性_灰烬死亡)
-            {
-                死亡特效(物体_灰烬死亡);
-            }
-            else if (d.状态_初始化)
-            {
-                掉落部件(物体_断肢_头部, 断肢高度_头部, d.部件_击飞X, d.部件_击飞Y);
-            }
-        }
+        // H2, then H3: one heavy hit can take both
+        更新_断臂();
+        更新_断头();
 
         // H4: a corpse drains C in 4 s; health stays at 0 at the least, as every other loss keeps it
         if (d.抗性_生命值 <= C)
@@ -160,6 +139,61 @@ public abstract class Morvath骨骼模板 : Component
         d.抗性_电击死亡 = false;
         d.部件_击飞X = 0f;
         d.部件_击飞Y = 0f;
+    }
+
+    /// <summary>H2: the arm goes at half of the health above the corpse threshold.</summary>
+    protected virtual void 更新_断臂()
+    {
+        var d = Data_主属性!;
+        float C = d.抗性_生命值_尸体, M = d.抗性_生命值_上限;
+        if (d.抗性_生命值_状态 != 0 || !(d.抗性_生命值 <= C + (M - C) * 0.5f)) return;
+        d.抗性_生命值_状态 = 1;
+        d.Data_Ske?.SetAnimation(1, "hp1", true);
+        if (d.状态_初始化) 掉落_胳膊();
+    }
+
+    /// <summary>The arm falls with the hitter's fling.</summary>
+    protected virtual void 掉落_胳膊()
+    {
+        var d = Data_主属性!;
+        掉落部件(物体_断肢_胳膊, 断肢高度_胳膊, d.部件_击飞X, d.部件_击飞Y);
+    }
+
+    /// <summary>H3: the head goes at the corpse threshold, or an electric or ash death takes the body instead.</summary>
+    protected virtual void 更新_断头()
+    {
+        var d = Data_主属性!;
+        if (d.抗性_生命值_状态 != 1 || !(d.抗性_生命值 <= d.抗性_生命值_尸体)) return;
+        d.抗性_生命值_状态 = 2;
+        d.Data_Ske?.SetAnimation(1, "hp2", true);
+        d.抗性_防具_生命值 = 0f;
+        执行_断头();
+    }
+
+    /// <summary>What takes the head's place: electrocution (with its sound), ash, or, once started, the dropped head.</summary>
+    protected void 执行_断头()
+    {
+        var d = Data_主属性!;
+        if (d.抗性_电击死亡)
+        {
+            随机音效(音效_电击死亡);
+            死亡特效(物体_电击死亡);
+        }
+        else if (d.抗性_灰烬死亡)
+        {
+            死亡特效(物体_灰烬死亡);
+        }
+        else if (d.状态_初始化)
+        {
+            掉落_头部();
+        }
+    }
+
+    /// <summary>The head falls with the hitter's fling.</summary>
+    protected virtual void 掉落_头部()
+    {
+        var d = Data_主属性!;
+        掉落部件(物体_断肢_头部, 断肢高度_头部, d.部件_击飞X, d.部件_击飞Y);
     }
 
     /// <summary>Wear bands follow the piece's health both down and back up; a broken piece drops once.</summary>
@@ -212,7 +246,10 @@ public abstract class Morvath骨骼模板 : Component
     }
 
     /// <summary>A severed part flies from the body at height factor k of the body; a missing template drops nothing.</summary>
-    protected void 掉落部件(Template? T, float k, float vx, float vy)
+    protected void 掉落部件(Template? T, float k, float vx, float vy) => 掉落部件(T, k, vx, vy, true);
+
+    /// <summary>As above; without <paramref name="击飞"/> the part keeps its template's speeds.</summary>
+    protected void 掉落部件(Template? T, float k, float vx, float vy, bool 击飞)
     {
         if (T == null) return;
         var d = Data_主属性!;
@@ -228,6 +265,7 @@ public abstract class Morvath骨骼模板 : Component
         }
         part.Y落点 = Transform.Position.Y;
         part.尺寸 = s;
+        if (!击飞) return;
         part.X速度 = vx;
         part.Y速度 = vy;
     }
@@ -271,6 +309,20 @@ public abstract class Morvath骨骼模板 : Component
         if (d.判断_当前目标 != null && !判断_目标判断(d.判断_当前目标)) d.判断_当前目标 = null;
 
         // T4
+        更新_晕厥();
+
+        // T5
+        d.移动_当前速度 = 0f;
+
+        // T6
+        更新_状态分支();
+    }
+
+    /// <summary>T4: a stun shows "yj" unless dying or flinching; after it the unit idles.</summary>
+    protected virtual void 更新_晕厥()
+    {
+        var d = Data_主属性!;
+        string state = d.动画_当前动画;
         if (d.状态_晕厥 > 0f)
         {
             if (state != "death" && state != "hit" && state != "bhit") d.动画_当前动画 = "yj";
@@ -279,11 +331,14 @@ public abstract class Morvath骨骼模板 : Component
         {
             d.动画_当前动画 = "idle";
         }
+    }
 
-        // T5
-        d.移动_当前速度 = 0f;
-
-        // T6
+    /// <summary>T6: what each state does this frame.</summary>
+    protected virtual void 更新_状态分支()
+    {
+        var d = Data_主属性!;
+        float dt = Time.DeltaTime;
+        float spd = Manager_游戏管理器.当前游戏速度;
         var target = d.判断_当前目标;
         switch (d.动画_当前动画)
         {
@@ -347,28 +402,31 @@ public abstract class Morvath骨骼模板 : Component
         {
             string state = d.动画_当前动画;
             d.动画_播放动画 = state;
-            bool loop = state == "idle" || state == "walk" || state == "yj";
-            var entry = ske.SetAnimation(0, 片段名(state), loop);
-            if (entry != null && (state == "hit" || state == "bhit" || state == "yj")) entry.MixDuration = 0.05f;
+            播放片段(ske, state);
         }
 
-        float spd = Manager_游戏管理器.当前游戏速度;
-        switch (d.动画_播放动画)
-        {
-            case "attack":
-                ske.TimeScale = d.状态_全局动画 * d.状态_攻击动画 * spd * Rand.Range(抖动_攻击.X, 抖动_攻击.Y);
-                break;
-            case "walk":
-                ske.TimeScale = d.状态_全局动画 * d.状态_移动动画 * spd * Rand.Range(抖动_行走.X, 抖动_行走.Y);
-                break;
-            case "idle":
-            case "hit":
-            case "bhit":
-            case "yj":
-            case "death":
-                ske.TimeScale = d.状态_全局动画 * d.状态_移动动画 * spd * Rand.Range(抖动_其他.X, 抖动_其他.Y);
-                break;
-        }
+        if (判断_动画速度(d.动画_播放动画, out bool 攻击, out Vector2 抖动))
+            ske.TimeScale = d.状态_全局动画 * (攻击 ? d.状态_攻击动画 : d.状态_移动动画)
+                            * Manager_游戏管理器.当前游戏速度 * Rand.Range(抖动.X, 抖动.Y);
+    }
+
+    /// <summary>Starts a state's clip on track 0: idle, walk and stun loop; flinches and the stun cut in fast.</summary>
+    protected virtual void 播放片段(SkeletonAnimation ske, string state)
+    {
+        bool loop = state == "idle" || state == "walk" || state == "yj";
+        var entry = ske.SetAnimation(0, 片段名(state), loop);
+        if (entry != null && (state == "hit" || state == "bhit" || state == "yj")) entry.MixDuration = 0.05f;
+    }
+
+    /// <summary>
+    /// Whether a playing state sets the time scale, by attack or move speed, with its jitter range; the
+    /// template's states, attacking, walking and the rest at their own ranges.
+    /// </summary>
+    protected virtual bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
+    {
+        攻击 = state == "attack";
+        抖动 = state switch { "attack" => 抖动_攻击, "walk" => 抖动_行走, _ => 抖动_其他 };
+        return state is "attack" or "walk" or "idle" or "hit" or "bhit" or "yj" or "death";
     }
 
     /// <summary>The clip of a state: its name and one digit, drawn from three for walking. Known names cost no allocation.</summary>
@@ -409,19 +467,25 @@ public abstract class Morvath骨骼模板 : Component
     }
 
     public virtual bool 判断_目标判断(Data_单位主属性 t)
+        => 判断_目标规则(t, 0x13, Data_主属性!.攻击_范围 * Data_主属性.属性_尺寸);
+
+    /// <summary>
+    /// The melee target rule with the body types it takes (a bit mask over the type number) and its reach:
+    /// alive (corpses count), the other side, detectable in melee, in front with the unscaled half width as
+    /// slack, within reach of its body edge, same row, and nearer than a current target.
+    /// </summary>
+    protected bool 判断_目标规则(Data_单位主属性 t, int 类型掩码, float 范围)
     {
         var d = Data_主属性!;
         if (!t.IsAlive()) return false;
-        // units in their corpse phase still count
         if (!(t.抗性_生命值 > 0f)) return false;
         if (t.判断_阵营 == d.判断_阵营) return false;
         if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_近战) return false;
-        if (((1 << (int)t.判断_碰撞类型) & 0x13) == 0) return false;
+        if (((1 << (int)t.判断_碰撞类型) & 类型掩码) == 0) return false;
         float x = Transform.Position.X, tx = t.Transform.Position.X;
-        // in front, with the unscaled half width as slack
         if (d.移动_当前方向 > 0f ? !(x <= tx + t.判断_碰撞范围) : !(x >= tx - t.判断_碰撞范围)) return false;
         float gap = MathF.Abs(x - tx) - t.属性_尺寸 * t.判断_碰撞范围;
-        if (!(gap <= d.攻击_范围 * d.属性_尺寸)) return false;
+        if (!(gap <= 范围)) return false;
         if (t.判断_行 != d.判断_行) return false;
         var cur = d.判断_当前目标;
         // a current target that is gone holds no one off
@@ -487,11 +551,9 @@ public abstract class Morvath骨骼模板 : Component
         if (d == null) return;
         if (d.动画_当前动画 == "death") return;
         float force = A.力度, knock = A.击退, dir = A.方向;
-        float pierce = A.防具穿透;
         bool standing = d.抗性_防具_生命值 > 0f;
         float e = standing ? d.抗性_防具_力度 : 0f;
-        if (standing && (A.属性类型 == 伤害_属性类型.物理 || A.弹药类型 == 伤害_弹药类型.射击) && pierce < 1f)
-            随机音效(音效_防具);
+        if (standing) 响应_防具受击(A);
 
         d.抗性_累计力度 += force;
         float limit = e + d.抗性_力度;
@@ -503,6 +565,25 @@ public abstract class Morvath骨骼模板 : Component
         {
             硬直(2f * knock, dir, "hit");
         }
+    }
+
+    /// <summary>The sound of a physical or shot hit on the standing piece that does not pierce it.</summary>
+    protected virtual void 响应_防具受击(in 战斗消息 A)
+    {
+        if ((A.属性类型 == 伤害_属性类型.物理 || A.弹药类型 == 伤害_弹药类型.射击) && A.防具穿透 < 1f) 随机音效(音效_防具);
+    }
+
+    /// <summary>
+    /// The magnet's pull, for the kinds that answer it: no longer metal, and the piece is lost on the next
+    /// health step without a falling piece (the magnet shows its own flying item).
+    /// </summary>
+    protected void 执行_吸取铁制品()
+    {
+        var d = Data_主属性;
+        if (d == null) return;
+        d.判断_标签_铁制品 = false;
+        d.抗性_防具_掉落显示 = false;
+        d.抗性_防具_生命值 = 0f;
     }
 
     protected void 硬直(float knock, float dir, string state)

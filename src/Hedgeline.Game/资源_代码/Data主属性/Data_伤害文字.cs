@@ -56,6 +56,11 @@ public sealed class Data_伤害文字 : Component
         double v = Math.Truncate((double)值);
         // Beyond the long range the digits no longer matter; clamp rather than wrap to a wrong sign.
         v = Math.Clamp(v, long.MinValue, long.MaxValue);
-        return ((long)v).ToString(CultureInfo.InvariantCulture);
+        long n = (long)v;
+        if (n >= 0 && n < 常见数字.Length) return 常见数字[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        return n.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The texts of the amounts a hit usually shows, each made once: a crowded fight shows hundreds a minute.</summary>
+    private static readonly string?[] 常见数字 = new string?[1000];
 }

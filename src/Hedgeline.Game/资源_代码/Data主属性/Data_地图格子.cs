@@ -32,7 +32,7 @@ public sealed class Data_地图格子 : Component
     public bool 属性_允许地面单位;
     public bool 属性_允许水中单位;
     public bool 属性_允许空中单位;
-    /// <summary>The mirror cell, for the symmetry judgement; none for a cell on the axis.</summary>
+    /// <summary>The mirror cell, set by the scene; nothing reads it.</summary>
     public Data_地图格子? 属性_对称目标格子;
     /// <summary>The terrain tile laid on the cell, kept by whoever lays tiles.</summary>
     public Data_Dg地格主属性? 地格_当前地格;
@@ -377,32 +377,14 @@ public sealed class Data_地图格子 : Component
     // ---- symmetry ----
 
     /// <summary>
-    /// This cell's part of the symmetry judgement: the side-1 unit kinds standing here must be those standing on
-    /// the mirror cell. A mismatch ends the judgement as not symmetric. A cell without a mirror (on the axis)
-    /// has nothing to compare.
+    /// This cell's part of the symmetry judgement: unless the judgement has already ended, it ends it as not
+    /// symmetric. The mirror cell is not looked at, so a grid with any cell is never judged symmetric.
     /// </summary>
     public void 事件_判断自身格子是否对称()
     {
         var ui = Manager_UI管理器.GetManager;
         if (!ui.IsAlive() || ui!.对称判断是否提前结束) return;
-        var mirror = 属性_对称目标格子;
-        if (!mirror.IsAlive() || ReferenceEquals(mirror, this)) return;
-        if (!同种单位(种类(this), 种类(mirror!))) ui.事件_是否对称_判断(false);
-    }
-
-    private static List<string> 种类(Data_地图格子 cell)
-    {
-        var l = new List<string>();
-        foreach (var d in cell.属性_存在单位)
-            if (d.IsAlive() && d.判断_阵营 == 1 && !l.Contains(d.属性_名字)) l.Add(d.属性_名字);
-        l.Sort(StringComparer.Ordinal);
-        return l;
-    }
-
-    private static bool 同种单位(List<string> a, List<string> b)
-    {
-        if (a.Count != b.Count) return false;
-        for (int i = 0; i < a.Count; i++) if (a[i] != b[i]) return false;
-        return true;
+        ui.Quendel_是否_对称 = false;
+        ui.对称判断是否提前结束 = true;
     }
 }

@@ -18,16 +18,13 @@ public sealed class Data_所有地图格子父类 : Component
     }
 
     /// <summary>
-    /// Judges whether the placed defenders are symmetric: every cell compares itself with its mirror cell, the
-    /// first mismatch ends the judgement as not symmetric, and a grid without one is judged symmetric.
+    /// The symmetry judgement: each cell below the grid takes its part in turn. Nothing in a battle starts it;
+    /// a scene may bind it.
     /// </summary>
     public void 事件_判断地图Quendel是否对称()
     {
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
             t.GetChild(i).GameObject.GetComponent<Data_地图格子>()?.事件_判断自身格子是否对称();
-        var ui = Manager_UI管理器.GetManager;
-        // after a mismatch this changes nothing: the judgement has ended
-        if (ui.IsAlive()) ui!.事件_是否对称_判断(true);
     }
 }

@@ -3,7 +3,7 @@ namespace Hedgeline.Game;
 /// <summary>
 /// Every name the code reaches something by as a string, in one place: component types found by class name and
 /// the members read, set or called on them by name, named messages and timed calls, the templates, sounds, sprite
-/// sheets and scenes the code loads, and the unit names of the upgrade and replacement tables. A content test
+/// sheets and scenes the code loads, and the unit names of the upgrade and replacement tables and of the kinds that recognise each other. A content test
 /// checks each against the code and the content (a typo would otherwise give null or 0 in silence); names of kinds
 /// not built yet are on <see cref="待建种类"/>.
 /// </summary>
@@ -104,6 +104,12 @@ public static class 名字表
         public const string Vromble = "Vromble";
         public const string 三头Vromble = "三头Vromble";
         public const string Galdrin = "Galdrin";
+        // the basic walkers a flag-bearer flags, and the leader a follower imp looks for
+        public const string Dreggar = "Dreggar";
+        public const string Pylord = "Pylord";
+        public const string Pailmor = "Pailmor";
+        public const string Banrok = "Banrok";
+        public const string Scuffin = "Scuffin";
     }
 }
 

@@ -122,7 +122,7 @@ public sealed partial class Manager_UI管理器 : Component
     public int Quendel_损失_数量;
     /// <summary>Sunlight held at victory.</summary>
     public int 阳光_剩余_数量;
-    /// <summary>The placed defenders are symmetric (+500 score); starts with its scene value.</summary>
+    /// <summary>The placed defenders are symmetric (+500 score): the scene's value, which nothing in a battle changes.</summary>
     public bool Quendel_是否_对称;
     /// <summary>Once set, the symmetry flag no longer changes.</summary>
     public bool 对称判断是否提前结束;
@@ -252,7 +252,7 @@ public sealed partial class Manager_UI管理器 : Component
     {
         状态_胜利已结算 = true;
         阳光_剩余_数量 = 属性_阳光;
-        外部_判断对称();
+        // the symmetry flag is the scene's: no step of the battle judges the grid
         int 积分 = 外部_计算积分();
         外部_记录关卡(当前关卡 - 1, 积分);
         if (UI_胜利界面.IsAlive())

@@ -90,9 +90,6 @@ public sealed partial class Manager_UI管理器
 
     private static void 外部_开始刷怪() => Data_新版刷怪器.GetManager?.开始刷怪();
 
-    /// <summary>The symmetry bonus is judged on the field as it stands at victory.</summary>
-    private static void 外部_判断对称() => Data_所有地图格子父类.GetManager?.事件_判断地图Quendel是否对称();
-
     /// <summary>The score of the battle from its counters; 0 without the statistics object.</summary>
     private int 外部_计算积分()
     {

@@ -4,8 +4,9 @@ namespace Hedgeline.Game;
 
 /// <summary>
 /// The scene's unit registry: every registered unit, one list per row, the target-scan stagger, the game
-/// speed every gameplay clock is multiplied by, the light factor and the day flag. Lists only grow during a
-/// battle; destroyed units stay in them and every reader skips them.
+/// speed every gameplay clock is multiplied by, the light factor and the day flag. The total list only grows
+/// during a battle; the row lists drop destroyed units at the end of the frame they go in (every reader skips
+/// a destroyed unit anyway, so this only keeps long battles from scanning the dead).
 /// </summary>
 public sealed class Manager_游戏管理器 : Component
 {
@@ -43,15 +44,30 @@ public sealed class Manager_游戏管理器 : Component
     public float 游戏属性_光照系数 = 1f;
     public bool 游戏属性_白天 = true;
 
+    private Runtime? _runtime;
+    private Action? _清理;
+
     protected override void Awake()
     {
         _manager.Value = this;
         Application.TargetFrameRate = 60;
+        _runtime = GameObject.Runtime;
+        if (_runtime != null) _runtime.AfterDestruction += _清理 = 单位集_清理;
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_manager.Value, this)) _manager.Value = null;
+        if (_runtime != null) _runtime.AfterDestruction -= _清理;
+    }
+
+    /// <summary>
+    /// Drops destroyed units from the six row lists, keeping the order and repeats of the rest. Runs only where
+    /// the engine destroys a frame's objects, never while a hook walks a list.
+    /// </summary>
+    internal void 单位集_清理()
+    {
+        for (int i = 1; i <= 6; i++) 单位集_获取(i)!.RemoveAll(static d => d != null && d.IsDestroyed);
     }
 
     /// <summary>The list of row i (1 to 6); null for any other row.</summary>

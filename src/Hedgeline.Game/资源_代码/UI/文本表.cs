@@ -28,6 +28,16 @@ public static class 文本表
         ["卡牌_Dreggar"] = ("Dreggar步行者", "Dreggar Walker"),
         ["卡牌_Pylord"] = ("Pylord路障步行者", "Pylord Cone Walker"),
         ["卡牌_Pailmor"] = ("Pailmor铁桶步行者", "Pailmor Bucket Walker"),
+        ["卡牌_Banrok"] = ("Banrok旗手", "Banrok Flag-Bearer"),
+        ["卡牌_Snivvet"] = ("Snivvet小鬼", "Snivvet Imp"),
+        ["卡牌_Lanquist"] = ("Lanquist撑杆跳者", "Lanquist Pole Vaulter"),
+        ["卡牌_Prunnet"] = ("Prunnet园丁", "Prunnet Gardener"),
+        ["卡牌_Thraddon"] = ("Thraddon巨人", "Thraddon Giant"),
+        ["卡牌_Hurlock"] = ("Hurlock冲锋头盔者", "Hurlock Charging Helmet"),
+        ["卡牌_Volleck"] = ("Volleck发球者", "Volleck Server"),
+        ["卡牌_Inkersol"] = ("Inkersol读报者", "Inkersol Newspaper Reader"),
+        ["卡牌_Scuffin"] = ("Scuffin流氓头目", "Scuffin Hooligan Leader"),
+        ["卡牌_Ruffkin"] = ("Ruffkin跟班小鬼", "Ruffkin Follower Imp"),
 
         // ---- battle screen buttons ----
         ["按钮_开始战斗"] = ("开始战斗", "Start Battle"),

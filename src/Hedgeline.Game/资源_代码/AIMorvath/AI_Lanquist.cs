@@ -1,0 +1,163 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The pole vaulter: while it holds its pole it runs at three times its walking speed and, at the first ground
+/// or low enemy within 1.5 times its reach, vaults 5 × its size forward, past it, landing without the pole;
+/// from then on it walks and bites as the walker does. No armour piece, no magnet answer.
+/// </summary>
+public sealed class AI_Lanquist : Morvath骨骼模板
+{
+    public List<AudioClip> 音效_跳跃 = new();
+    /// <summary>Holds the pole; cleared at the end of the vault or at head loss, never set again.</summary>
+    public bool 状态_撑杆 = true;
+    /// <summary>The vault's forward motion is running.</summary>
+    public bool 跳跃_跳跃状态;
+    /// <summary>Vault distance still to travel, in world units.</summary>
+    public float 跳跃_跳跃距离;
+    /// <summary>Running speed as a multiple of walking speed.</summary>
+    public float 移动_奔跑倍率 = 3f;
+    /// <summary>The vault's length and speed, per unit of size.</summary>
+    public float 跳跃_距离 = 5f;
+    public float 跳跃_速度 = 5f;
+    /// <summary>Reach factor of the target rule while holding the pole.</summary>
+    public float 判断_撑杆范围倍率 = 1.5f;
+
+    public AI_Lanquist() => 抖动_行走 = new Vector2(0.9f, 1.3f);
+
+    /// <summary>Losing the head drops the pole first; then the walker's head loss.</summary>
+    protected override void 更新_断头()
+    {
+        var d = Data_主属性!;
+        if (d.抗性_生命值_状态 == 1 && d.抗性_生命值 <= d.抗性_生命值_尸体) 状态_撑杆 = false;
+        base.更新_断头();
+    }
+
+    public override void 更新_防具() { }
+
+    protected override void 响应_防具受击(in 战斗消息 A) { }
+
+    /// <summary>A stun does not break off a vault.</summary>
+    protected override void 更新_晕厥()
+    {
+        if (Data_主属性!.动画_当前动画 != "ty") base.更新_晕厥();
+    }
+
+    protected override void 更新_状态分支()
+    {
+        var d = Data_主属性!;
+        float spd = Manager_游戏管理器.当前游戏速度;
+        switch (d.动画_当前动画)
+        {
+            case "idle" when 状态_撑杆:
+                // a pole holder never attacks
+                if (!d.状态_无法移动) 切换("run");
+                return;
+            case "run":
+                if (d.状态_无法移动) 切换("idle");
+                else if (d.判断_当前目标 != null) 切换("ty");
+                else
+                {
+                    d.移动_当前速度 = 移动_奔跑倍率 * d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
+                    前进(d.移动_前进方向 * d.移动_当前速度 * Time.DeltaTime * spd);
+                }
+                return;
+            case "ty":
+                if (跳跃_跳跃状态 && 跳跃_跳跃距离 > 0f)
+                {
+                    float v = 跳跃_速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
+                    float step = MathF.Min(v * Time.DeltaTime * spd, 跳跃_跳跃距离);
+                    跳跃_跳跃距离 -= step;
+                    d.移动_当前速度 = v;
+                    前进(step * d.移动_前进方向);
+                }
+                return;
+        }
+        base.更新_状态分支();
+    }
+
+    private void 切换(string state)
+    {
+        var d = Data_主属性!;
+        d.动画_播放动画 = "";
+        d.动画_当前动画 = state;
+    }
+
+    private void 前进(float dx)
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + dx, p.Y, p.Z);
+    }
+
+    /// <summary>With the pole: ground and low units only, at 1.5 times the reach; without it, the walker's rule.</summary>
+    public override bool 判断_目标判断(Data_单位主属性 t)
+    {
+        var d = Data_主属性!;
+        return 状态_撑杆
+            ? 判断_目标规则(t, 0x03, 判断_撑杆范围倍率 * d.攻击_范围 * d.属性_尺寸)
+            : base.判断_目标判断(t);
+    }
+
+    /// <summary>Hits during the vault only pile force up; otherwise the walker's flinch.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A)
+    {
+        var d = Data_主属性;
+        if (d == null) return;
+        if (d.动画_当前动画 == "ty")
+        {
+            d.抗性_累计力度 += A.力度;
+            return;
+        }
+        执行_受击(A);
+    }
+
+    /// <summary>Idle, walk, run and stun loop; with the pole the rest, flinch and stun clips are its pole versions.</summary>
+    protected override void 播放片段(SkeletonAnimation ske, string state)
+    {
+        bool loop = state is "idle" or "walk" or "run" or "yj";
+        var entry = ske.SetAnimation(0, 片段名(state), loop);
+        if (entry != null && state is "hit" or "bhit" or "yj") entry.MixDuration = 0.05f;
+    }
+
+    protected override string 片段名(string state) => state switch
+    {
+        "idle" => 状态_撑杆 ? "cg_idle0" : "idle0",
+        "hit" => 状态_撑杆 ? "cg_hit0" : "hit0",
+        "bhit" => 状态_撑杆 ? "cg_bhit0" : "bhit0",
+        "yj" => 状态_撑杆 ? "cg_yj0" : "yj0",
+        "walk" => "walk0",
+        "run" => "run0",
+        "ty" => "ty0",
+        _ => base.片段名(state),
+    };
+
+    /// <summary>The template's ranges (walking a little calmer), running and vaulting with the rest.</summary>
+    protected override bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
+        => base.判断_动画速度(state, out 攻击, out 抖动) || state is "run" or "ty";
+
+    public override void 响应_事件响应(TrackEntry entry, EventData e)
+    {
+        var d = Data_主属性;
+        if (d == null) return;
+        switch (e.String)
+        {
+            case "TYWALK_REDY":
+                随机音效(音效_跳跃);
+                跳跃_跳跃状态 = true;
+                跳跃_跳跃距离 = 跳跃_距离 * d.属性_尺寸;
+                return;
+            case "TYWALK_END":
+                跳跃_跳跃状态 = false;
+                // the rest of the vault lands at once; the remaining distance is not read again
+                if (跳跃_跳跃距离 > 0f) 前进(d.移动_当前方向 * 跳跃_跳跃距离);
+                return;
+            case "TY_END":
+                d.动画_当前动画 = "idle";
+                状态_撑杆 = false;
+                return;
+        }
+        base.响应_事件响应(entry, e);
+    }
+}

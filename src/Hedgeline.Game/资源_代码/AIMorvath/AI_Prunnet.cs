@@ -1,0 +1,73 @@
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The gardener: its blow does no damage but sprays every enemy in reach in its row with herbicide. It takes a
+/// target only within half its reach, keeps it out to full reach, and its attack timer runs on while stunned.
+/// </summary>
+public sealed class AI_Prunnet : Morvath帧事件模板
+{
+    /// <summary>Seconds of herbicide a spray gives.</summary>
+    public float 技能_除草剂时间 = 5f;
+    /// <summary>Share of the reach within which a target is first taken.</summary>
+    public float 判断_检测范围比例 = 0.5f;
+
+    private static readonly string[] 头部槽位 = { "右眼", "右眼珠", "左眼", "左眼珠", "嘴", "头窝", "头发", "胡子", "帽子" };
+    protected override string[] 槽位_头部 => 头部槽位;
+
+    /// <summary>Also while stunned, so it sprays at once when the stun ends.</summary>
+    protected override void 步骤_攻击计时() => 攻击计时增长(Data_主属性!);
+
+    /// <summary>Four walking variants; two each of the flinches and the death.</summary>
+    protected override int 判断_动画序号(string state) => state switch
+    {
+        "walk" => Rand.Range(0, 4),
+        "death" or "bhit" or "hit" => Rand.Range(0, 2),
+        _ => 0,
+    };
+
+    /// <summary>The first unit of the row list within half reach becomes the target; none found keeps the old one.</summary>
+    public override void 更新_目标集判断()
+    {
+        var d = Data_主属性;
+        if (d == null || d.判断_行 == 0) return;
+        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.IsAlive() && 判断_目标判断_检测(t!))
+            {
+                d.判断_当前目标 = t;
+                return;
+            }
+        }
+    }
+
+    /// <summary>The keeping test: rules 1 to 7 at full reach, whoever is nearer.</summary>
+    public override bool 判断_目标判断(Data_单位主属性 t)
+        => 判断_近战规则(t, Data_主属性!.攻击_范围 * Data_主属性.属性_尺寸);
+
+    /// <summary>The acquisition test: the same within half the reach.</summary>
+    public bool 判断_目标判断_检测(Data_单位主属性 t)
+        => 判断_近战规则(t, Data_主属性!.攻击_范围 * 判断_检测范围比例 * Data_主属性.属性_尺寸);
+
+    /// <summary>Sprays every unit of its row that passes the keeping test, target or not.</summary>
+    protected override void 响应_攻击()
+    {
+        var d = Data_主属性!;
+        输出.输出_随机音效(音效_攻击);
+        d.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
+        更新_目标集判断();
+        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.IsAlive() && 判断_目标判断(t!)) 输出.输出_状态(t, "中毒_除草剂", 技能_除草剂时间);
+        }
+    }
+
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A.力度, A.方向);
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The follower imp: a small ranged attacker that shoots a short-lived pellet on "ATTACK". One made by a
+/// hooligan leader follows it: it halts about 3 units behind, lets go when it comes closer than 1, and while it
+/// has no live leader it faces backward and walks away from the defenders until it finds a live leader at least
+/// 3 units ahead, which it adopts. It moves along its facing, takes targets strictly in front, scans only with a
+/// full timer, and loses a cap, an arm and its head at three health thresholds.
+/// </summary>
+public sealed class AI_Ruffkin : Morvath骨骼模板
+{
+    /// <summary>The leader's unit record, or empty.</summary>
+    public Data_单位主属性? Data_跟随目标;
+    /// <summary>The imp is a follower; set by the leader that makes it, never cleared.</summary>
+    public bool 状态_跟随;
+    public Template? 物体_断肢_帽子;
+    /// <summary>The pellet: a projectile record and a <see cref="BAI_Ruffkin子弹"/>.</summary>
+    public Template? 物体_子弹;
+    /// <summary>The halt zone behind the leader: it stands within this gap and lets go under the near bound.</summary>
+    public float 跟随_距离 = 3f;
+    public float 跟随_松开距离 = 1f;
+    public float 子弹_速度 = 16f;
+    public float 子弹_寿命 = 0.75f;
+
+    public const string 首领名字 = 名字表.单位.Scuffin;
+
+    public AI_Ruffkin()
+    {
+        断肢高度_头部 = 0.5f;
+        抖动_攻击 = 抖动_行走 = 抖动_其他 = new Vector2(0.8f, 1.2f);
+    }
+
+    /// <summary>A leader counts while it exists and is above its corpse threshold.</summary>
+    private bool 判断_首领存活()
+    {
+        var l = Data_跟随目标;
+        return l.IsAlive() && l!.抗性_生命值 > l.抗性_生命值_尸体;
+    }
+
+    // ---- health: cap, arm, head ----
+
+    /// <summary>The cap at 0.8 and the arm at 0.5 of the health above the corpse threshold, in one frame if need be.</summary>
+    protected override void 更新_断臂()
+    {
+        var d = Data_主属性!;
+        float C = d.抗性_生命值_尸体, M = d.抗性_生命值_上限;
+        if (d.抗性_生命值_状态 == 0 && d.抗性_生命值 <= C + (M - C) * 0.8f)
+        {
+            d.抗性_生命值_状态 = 1;
+            d.Data_Ske?.SetAnimation(2, "mzhp2", true);
+            if (d.状态_初始化) 掉落部件(物体_断肢_帽子, 0.8f, 0f, 0f, false);
+        }
+        if (d.抗性_生命值_状态 == 1 && d.抗性_生命值 <= C + (M - C) * 0.5f)
+        {
+            d.抗性_生命值_状态 = 2;
+            d.Data_Ske?.SetAnimation(1, "hp1", true);
+            if (d.状态_初始化) 掉落部件(物体_断肢_胳膊, 0.25f, d.部件_击飞X, d.部件_击飞Y);
+        }
+    }
+
+    protected override void 更新_断头()
+    {
+        var d = Data_主属性!;
+        if (d.抗性_生命值_状态 != 2 || !(d.抗性_生命值 <= d.抗性_生命值_尸体)) return;
+        d.抗性_生命值_状态 = 3;
+        d.Data_Ske?.SetAnimation(1, "hp2", true);
+        d.抗性_防具_生命值 = 0f;
+        执行_断头();
+    }
+
+    public override void 更新_防具() { }
+
+    protected override void 响应_防具受击(in 战斗消息 A) { }
+
+    /// <summary>The template's stagger.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
+
+    // ---- state ----
+
+    public override void 更新_状态更新()
+    {
+        var d = Data_主属性!;
+        string state = d.动画_当前动画;
+        // a follower faces forward only while its leader lives; "attack" keeps the facing it had
+        if (state == "walk" || state == "idle")
+        {
+            var l = Data_跟随目标;
+            bool 死首领 = l.IsAlive() && !(l!.抗性_生命值 > l.抗性_生命值_尸体);
+            bool 无首领 = !l.IsAlive() && 状态_跟随;
+            d.移动_当前方向 = 死首领 || 无首领 ? -d.移动_前进方向 : d.移动_前进方向;
+        }
+        if (d.状态_晕厥 <= 0f && d.攻击_间隔 < d.攻击_间隔上限)
+            d.攻击_间隔 += Time.DeltaTime * d.状态_全局动画 * d.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
+        if (d.判断_当前目标 != null && !判断_目标判断(d.判断_当前目标)) d.判断_当前目标 = null;
+        更新_晕厥();
+        d.移动_当前速度 = 0f;
+        if (d.动画_当前动画 == "walk") 更新_行走();
+        else 更新_状态分支();
+    }
+
+    /// <summary>W1 to W4: stop, look for a leader, keep the halt zone behind it, and move along the facing.</summary>
+    private void 更新_行走()
+    {
+        var d = Data_主属性!;
+        // W1
+        if (d.状态_无法移动)
+        {
+            切换("idle");
+            return;
+        }
+        // W2
+        if (状态_跟随 && !判断_首领存活() && d.判断_行 != 0)
+        {
+            var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
+            if (list != null)
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var u = list[i];
+                    if (!u.IsAlive() || !判断_目标判断_Scuffin(u!)) continue;
+                    Data_跟随目标 = u;
+                    d.移动_当前方向 = d.移动_前进方向;
+                    break;
+                }
+        }
+        // W3
+        bool live = 判断_首领存活();
+        float g = 0f;
+        if (live)
+        {
+            float lx = Data_跟随目标!.Transform.Position.X, x = Transform.Position.X;
+            g = d.移动_当前方向 > 0f ? lx - x : x - lx;
+        }
+        bool halt;
+        if (d.判断_当前目标 != null)
+        {
+            if (d.状态_无法攻击 || d.攻击_间隔 >= d.攻击_间隔上限 || !状态_跟随)
+            {
+                切换("idle");
+                return;
+            }
+            // a reloading follower keeps its place behind the leader
+            halt = live && g <= 跟随_距离;
+        }
+        else halt = 状态_跟随 && live && g < 跟随_距离;
+        float factor = 1f;
+        if (halt)
+        {
+            if (g < 跟随_松开距离) Data_跟随目标 = null;
+            else factor = 0f;
+        }
+        // W4
+        d.移动_当前速度 = factor * d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + d.移动_当前方向 * d.移动_当前速度 * Time.DeltaTime * Manager_游戏管理器.当前游戏速度, p.Y, p.Z);
+    }
+
+    private void 切换(string state)
+    {
+        var d = Data_主属性!;
+        d.动画_播放动画 = "";
+        d.动画_当前动画 = state;
+    }
+
+    /// <summary>
+    /// The leader rule: a live (not corpse) "Scuffin" of its side, detectable, ground to low-flying, in its row,
+    /// at least 3 units further along the march than the imp (which faces backward while it searches).
+    /// </summary>
+    public bool 判断_目标判断_Scuffin(Data_单位主属性 u)
+    {
+        var d = Data_主属性!;
+        if (!(u.抗性_生命值 > u.抗性_生命值_尸体)) return false;
+        if (u.判断_阵营 != d.判断_阵营) return false;
+        if (u.属性_名字 != 首领名字) return false;
+        if (u.无法检测_真实 || u.无法检测_隐形) return false;
+        if (((1 << (int)u.判断_碰撞类型) & 0x13) == 0) return false;
+        float x = Transform.Position.X, ux = u.Transform.Position.X;
+        if (d.移动_当前方向 > 0f ? !(x >= ux + 跟随_距离) : !(x <= ux - 跟随_距离)) return false;
+        return u.判断_行 == d.判断_行;
+    }
+
+    // ---- targets ----
+
+    /// <summary>Only with a full timer: the first valid unit of the row, not the nearest; none found keeps the old one.</summary>
+    public override void 更新_目标集判断()
+    {
+        var d = Data_主属性;
+        if (d == null || d.攻击_间隔 < d.攻击_间隔上限 || d.判断_行 == 0) return;
+        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.IsAlive() && 判断_目标判断(t!))
+            {
+                d.判断_当前目标 = t;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Ranged detection, strictly in front (no slack), within reach of its body edge, same row; a held target stays.</summary>
+    public override bool 判断_目标判断(Data_单位主属性 t)
+    {
+        var d = Data_主属性!;
+        if (!t.IsAlive() || !(t.抗性_生命值 > 0f)) return false;
+        if (t.判断_阵营 == d.判断_阵营) return false;
+        if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_远程) return false;
+        if (((1 << (int)t.判断_碰撞类型) & 0x13) == 0) return false;
+        float x = Transform.Position.X, tx = t.Transform.Position.X;
+        if (d.移动_当前方向 > 0f ? !(tx >= x) : !(tx <= x)) return false;
+        if (!(MathF.Abs(x - tx) - t.属性_尺寸 * t.判断_碰撞范围 <= d.攻击_范围 * d.属性_尺寸)) return false;
+        return t.判断_行 == d.判断_行;
+    }
+
+    // ---- the shot ----
+
+    /// <summary>"ATTACK" shoots whether or not a target is still there; a corpse shoots nothing.</summary>
+    protected override void 近战攻击()
+    {
+        var d = Data_主属性!;
+        if (!(d.抗性_生命值 > d.抗性_生命值_尸体)) return;
+        随机音效(音效_攻击);
+        输出_子弹();
+    }
+
+    /// <summary>The pellet: half its size ahead, at its height plus its size, 16 per second for 0.75 s, one hit.</summary>
+    private void 输出_子弹()
+    {
+        var d = Data_主属性!;
+        if (物体_子弹 == null) return;
+        float dir = d.移动_当前方向, s = d.属性_尺寸;
+        var pos = Transform.Position;
+        var go = Instantiate(物体_子弹, new Vector3(pos.X + dir * 0.5f * s, pos.Y, pos.Z), 0f);
+        var p = go.GetComponent<Data_子弹主属性>();
+        if (p == null) return;
+        float r = Rand.Range(0.75f, 1.25f);
+        p.判断_阵营 = d.判断_阵营;
+        输出.输出_阵营_子弹(p, d.判断_阵营);
+        p.判断_主人 = d;
+        p.攻击_伤害 = (d.攻击_伤害 + d.状态_附加_攻击伤害) * d.状态_修正_攻击伤害;
+        p.攻击_力度 = d.攻击_力度 * r;
+        p.攻击_击退 = d.攻击_击退 * r;
+        p.攻击_破甲比例 = (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例;
+        p.攻击_防具穿透 = d.攻击_防具穿透 * d.状态_修正_防具穿透;
+        p.抗性_生命周期 = 子弹_寿命;
+        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
+        p.判断_行 = d.判断_行;
+        p.移动_移动速度 = 子弹_速度;
+        p.移动_移动方向 = new Vector2(dir, 0f);
+        p.移动_前进方向 = dir;
+        p.判断_高度 = d.判断_高度 + s;
+        p.碰撞_碰撞箱上位置 = pos.X + dir;
+        p.更新_碰撞箱更新();
+        go.Transform.LocalScale = new Vector3(s * dir, s, s);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The serving attacker: a melee blow whose force varies widely, and one serve. The first time an enemy stands
+/// within six times its size in front of it, it stops and fires a fast ball of five times its damage and ten
+/// times its force and knock-back; after that its racket is gone.
+/// </summary>
+public sealed class AI_Volleck : Morvath帧事件模板
+{
+    /// <summary>The serve.</summary>
+    public List<AudioClip> 音效_技能 = new();
+    /// <summary>The serve is ready.</summary>
+    public bool 技能_技能充能 = true;
+    /// <summary>The ball: a projectile record and its behaviour.</summary>
+    public Template? 物体_子弹;
+    /// <summary>How far ahead the serve sees, in multiples of the unit's size.</summary>
+    public float 技能_远程范围 = 6f;
+    public float 子弹_速度 = 12f;
+    public float 子弹_高度 = 0.9f;
+    public float 子弹_前移 = 0.75f;
+
+    public const string 槽位_球拍 = "网球拍";
+    private static readonly string[] 头部槽位 = { "右眼", "右眼珠", "左眼", "左眼珠", "嘴", "帽子", "头发" };
+    protected override string[] 槽位_头部 => 头部槽位;
+
+    /// <summary>The racket stays hidden once served; then the shared step.</summary>
+    public override void 更新_生命值更新()
+    {
+        if (!技能_技能充能) 设置槽位(槽位_球拍, -1);
+        base.更新_生命值更新();
+    }
+
+    protected override int 判断_动画序号(string state) => state == "attack" ? Rand.Range(0, 3) : 0;
+
+    protected override bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
+    {
+        攻击 = state is "attack" or "spell";
+        lo = 0.8f;
+        hi = 1.2f;
+        return state is "hit" or "bhit" or "attack" or "yj" or "stand" or "walk" or "spell" or "death";
+    }
+
+    /// <summary>The nearest target as usual; then, with the serve ready while standing or walking, the first enemy in serve range starts it.</summary>
+    public override void 更新_目标集判断()
+    {
+        base.更新_目标集判断();
+        var d = Data_主属性;
+        if (d == null || d.判断_行 == 0 || !技能_技能充能) return;
+        if (d.动画_当前动画 != "stand" && d.动画_当前动画 != "walk") return;
+        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.IsAlive() && 判断_目标判断_远程(t!))
+            {
+                d.动画_当前动画 = "spell";
+                return;
+            }
+        }
+    }
+
+    /// <summary>The serve test: ranged-detectable, ground or low-flying, strictly in front within 6 × size, same row.</summary>
+    public bool 判断_目标判断_远程(Data_单位主属性 t)
+    {
+        var d = Data_主属性!;
+        if (!t.IsAlive() || !(t.抗性_生命值 > 0f)) return false;
+        if (t.判断_阵营 == d.判断_阵营) return false;
+        if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_远程) return false;
+        if (t.判断_碰撞类型 is not (单位_碰撞类型.地面 or 单位_碰撞类型.低空)) return false;
+        if (!判断_前方(t)) return false;
+        if (!(判断_边距(t) <= d.属性_尺寸 * 技能_远程范围)) return false;
+        return t.判断_行 == d.判断_行;
+    }
+
+    protected override void 响应_攻击()
+    {
+        var t = 执行_攻击准备();
+        if (t == null) return;
+        执行_打击(t, Rand.Range(0.5f, 3f));
+        输出.输出_随机音效(音效_攻击);
+    }
+
+    public override void 响应_事件响应(string name)
+    {
+        var d = Data_主属性;
+        if (!d.IsAlive()) return;
+        switch (name)
+        {
+            case "SPELL":
+                // a corpse still serves
+                输出_发球();
+                return;
+            case "SPELL_END":
+                d!.动画_当前动画 = "stand";
+                return;
+        }
+        base.响应_事件响应(name);
+    }
+
+    /// <summary>The ball: 0.75 ahead at height 0.9, five times the damage, ten times force and knock-back, no random factor.</summary>
+    private void 输出_发球()
+    {
+        var d = Data_主属性!;
+        技能_技能充能 = false;
+        输出.输出_随机音效(音效_技能);
+        if (物体_子弹 == null) return;
+        float dir = d.移动_当前方向;
+        var pos = Transform.Position;
+        var go = Instantiate(物体_子弹, new Vector3(pos.X + dir * 子弹_前移, pos.Y, pos.Z), 0f);
+        var p = go.GetComponent<Data_子弹主属性>();
+        if (p == null) return;
+        p.判断_阵营 = d.判断_阵营;
+        输出.输出_阵营_子弹(p, d.判断_阵营);
+        p.判断_主人 = d;
+        p.攻击_伤害 = (d.攻击_伤害 + d.状态_附加_攻击伤害) * 5f * d.状态_修正_攻击伤害;
+        p.攻击_力度 = d.攻击_力度 * 10f;
+        p.攻击_击退 = d.攻击_击退 * 10f;
+        p.攻击_破甲比例 = (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例 * 2f;
+        p.攻击_防具穿透 = d.攻击_防具穿透 * d.状态_修正_防具穿透;
+        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
+        p.判断_行 = d.判断_行;
+        p.移动_移动速度 = 子弹_速度;
+        p.移动_移动方向 = new Vector2(dir, 0f);
+        p.判断_高度 = 子弹_高度;
+        p.碰撞_碰撞箱上位置 = go.Transform.Position.X;
+        go.Transform.LocalScale = new Vector3(dir, 1f, 1f);
+    }
+
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A.力度, A.方向);
+}
