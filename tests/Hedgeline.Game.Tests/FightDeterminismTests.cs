@@ -29,10 +29,10 @@ public sealed class FightDeterminismTests(ITestOutputHelper output)
 
     internal sealed record Outcome(string Trace, int WalkersLeft, int ShootersLeft, int WalkerHits, int ShooterHits);
 
-    internal static Outcome Fight(int seed)
+    internal static Outcome Fight(int seed, int frames = Frames)
     {
         using var run = new FightRun(seed);
-        for (int frame = 1; frame <= Frames; frame++) run.Step();
+        for (int frame = 1; frame <= frames; frame++) run.Step();
         return run.Finish();
     }
 

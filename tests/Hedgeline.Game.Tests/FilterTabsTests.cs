@@ -74,10 +74,15 @@ public sealed class FilterTabsTests
         Assert.Equal("", r.Slot(1).属性_单位名字 ?? "");
         Assert.False(r.Find("Canvas/选卡界面/卡牌介绍").ActiveSelf);
 
-        // every catalogue card still goes into the deck, whatever the tab says, as far as its six slots hold
-        int picks = Math.Min(count, 6);
-        for (int i = 0; i < picks; i++) r.Click(catalogue.GetChild(i).GameObject);
-        for (int i = 0; i < picks; i++) Assert.Equal(catalogue.GetChild(i).GameObject.Name, r.Slot(i + 1).属性_单位名字);
+        // every catalogue card still goes into the deck, whatever the tab says (and comes back out of it, since
+        // the catalogue holds more cards than the deck)
+        for (int i = 0; i < count; i++)
+        {
+            r.Click(catalogue.GetChild(i).GameObject);
+            Assert.Equal(catalogue.GetChild(i).GameObject.Name, r.Slot(1).属性_单位名字);
+            r.Click(r.Slot(1).GameObject);
+            Assert.Equal("", r.Slot(1).属性_单位名字 ?? "");
+        }
         Assert.Empty(r.Errors());
     }
 

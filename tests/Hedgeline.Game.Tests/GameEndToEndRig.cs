@@ -118,6 +118,21 @@ public sealed class GameEndToEndRig : IDisposable
 
     public void TapWorld(Vector3 world) => Tap(WorldToScreen(world));
 
+    /// <summary>Press at one point, move there held over a few frames, release at the other.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 6)
+    {
+        _pointer = from;
+        _held = true;
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            _pointer = Vector2.Lerp(from, to, i / (float)frames);
+            Step();
+        }
+        _held = false;
+        Step();
+    }
+
     // ---- battle ----
     public Data_地图格子 Cell(int row, int col) => Find($"所有地图格子/格子{row}_{col}").GetComponent<Data_地图格子>()!;
 

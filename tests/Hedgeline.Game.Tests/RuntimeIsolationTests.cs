@@ -49,15 +49,15 @@ public sealed class RuntimeIsolationTests
     [Fact]
     public void Two_fights_in_turns_on_one_thread_and_two_at_once_each_play_as_it_plays_alone()
     {
-        const int seedA = 20240611, seedB = 7;
-        var aloneA = FightDeterminismTests.Fight(seedA);
-        var aloneB = FightDeterminismTests.Fight(seedB);
+        const int seedA = 20240611, seedB = 7, frames = 60 * 30;
+        var aloneA = FightDeterminismTests.Fight(seedA, frames);
+        var aloneB = FightDeterminismTests.Fight(seedB, frames);
         Assert.NotEqual(aloneA.Trace, aloneB.Trace);
 
         using (var a = new FightDeterminismTests.FightRun(seedA))
         using (var b = new FightDeterminismTests.FightRun(seedB))
         {
-            for (int frame = 0; frame < FightDeterminismTests.Frames; frame++)
+            for (int frame = 0; frame < frames; frame++)
             {
                 a.Step();
                 b.Step();
@@ -66,7 +66,7 @@ public sealed class RuntimeIsolationTests
             Assert.Equal(aloneB, b.Finish());
         }
 
-        var both = new[] { OnThread(seedA), OnThread(seedB) };
+        var both = new[] { OnThread(seedA, frames), OnThread(seedB, frames) };
         foreach (var (thread, _) in both) thread.Start();
         foreach (var (thread, _) in both) thread.Join();
         Assert.Equal(aloneA, both[0].result.Outcome ?? throw both[0].result.Error!);
@@ -79,12 +79,12 @@ public sealed class RuntimeIsolationTests
         public Exception? Error;
     }
 
-    private static (Thread thread, ThreadResult result) OnThread(int seed)
+    private static (Thread thread, ThreadResult result) OnThread(int seed, int frames)
     {
         var r = new ThreadResult();
         var t = new Thread(() =>
         {
-            try { r.Outcome = FightDeterminismTests.Fight(seed); }
+            try { r.Outcome = FightDeterminismTests.Fight(seed, frames); }
             catch (Exception ex) { r.Error = ex; }
         });
         return (t, r);

@@ -422,4 +422,88 @@ public sealed class ShotsLobTests : IDisposable
         Assert.True(cam.OnShakeCamera);
         Assert.Equal(1, Count<Data_效果动画主属性>());
     }
+
+    // ---- the older lobs
+
+    public const string OldCabbage = "templates/shots/Bloddam子弹_旧";
+    public const string OldMelon = "templates/shots/Dunmar子弹_旧";
+
+    [Fact]
+    public void The_older_lob_is_re_armed_near_the_ground_and_a_drop_past_it_in_one_step_lands_only_at_the_next()
+    {
+        var p = Lob(OldCabbage, 8f, h0: 2f);
+        var lob = p.GetComponent<帧事件抛射子弹>()!;
+        _r.K.Rt.Step(0f);
+        // put it just above 1 and falling fast: one step takes it below the ground
+        p.判断_高度 = 1.1f;
+        p.移动_Y速度 = -80f;
+        lob.更新_抛射(Time.FixedDeltaTime);
+        Assert.True(lob.判断_落地);
+        Assert.Equal(0f, p.判断_高度);
+        Assert.Equal(1f, p.抗性_生命值);
+        lob.更新_抛射(Time.FixedDeltaTime);
+        Assert.Equal(0f, p.抗性_生命值);
+        Assert.True(p.状态_命中);
+    }
+
+    [Theory]
+    [InlineData(0f, 1.2f, 6f, true)]   // standing at the aim: struck as the trigger is re-armed low over it
+    [InlineData(3f, 1f, 8f, true)]     // hovering higher than it is tall, met at about 4 high: struck on its body span
+    [InlineData(0f, 1.2f, 6f, false)]  // the same, out of the shot's row
+    public void The_older_lob_strikes_a_unit_entering_its_trigger_within_half_a_unit_of_its_body(float height, float tall, float aim, bool sameRow)
+    {
+        var u = _r.Enemy(aim == 6f ? 6f : 7f, d => { d.判断_高度 = height; d.判断_身高 = tall; d.判断_碰撞类型 = height > 0f ? 单位_碰撞类型.低空 : 单位_碰撞类型.地面; },
+            row: sameRow ? ShotsRig.Row : ShotsRig.Row + 1);
+        var probe = ProjectileTestKit.Probe(u.GameObject);
+        var p = Lob(OldCabbage, aim, h0: 2f, target: sameRow ? u : null);
+        _r.StepUntil(() => p.抗性_生命值 <= 0f, 200, "end of flight");
+        Assert.Equal(sameRow ? 1 : 0, probe.Received.Count);
+        if (sameRow) Assert.Equal(0f, (float)probe.Received[0][9]!); // the shot's own penetration, no head rule
+    }
+
+    [Fact]
+    public void The_older_melon_splashes_in_falling_shares_up_to_two_inclusive_and_leaves_out_its_direct_target()
+    {
+        var target = _r.Enemy(6f);
+        // thirteen in reach beyond the landing (rows 3, 4, 2), the last exactly 2 from it less its reach
+        var splashed = new List<Data_单位主属性>();
+        foreach (int row in new[] { 3, 4, 2 })
+            for (int i = 0; i < 4; i++)
+                splashed.Add(_r.Enemy(6.2f + 0.4f * i, row: row));
+        var edge = _r.Enemy(0f, row: 2);
+        var flier = _r.Enemy(6.4f, d => { d.判断_碰撞类型 = 单位_碰撞类型.飞行; d.判断_高度 = 3f; });
+        var probes = splashed.ConvertAll(u => ProjectileTestKit.Probe(u.GameObject));
+        var edgeProbe = ProjectileTestKit.Probe(edge.GameObject);
+        var p = Lob(OldMelon, 6f, h0: 2.5f, target: target, damage: 100f);
+
+        _r.StepUntil(() => p.抗性_生命值 <= 0f, 200, "strike");
+        // the edge unit stands 2 + its reach from where the melon ended
+        edge.Transform.Position = new Vector3(p.Transform.Position.X - 2.4f, 0f, 0f);
+        _r.K.Step(2);
+        Assert.Equal(0f, target.抗性_生命值);
+        var shares = probes.ConvertAll(pr => Damage(pr, 0) / 100f);
+        shares.Add(Damage(edgeProbe, 0) / 100f);
+        var expected = new[] { 0.4f, 0.4f, 0.4f, 0.4f, 0.4f, 0.2f, 0.2f, 0.2f, 0.2f, 0.2f, 0.2f, 0.1f, 0.1f };
+        Assert.Equal(expected, shares.Select(x => MathF.Round(x, 3)).ToArray());
+        Assert.Equal(100f, flier.抗性_生命值);
+    }
+
+    [Theory]
+    [InlineData(Cabbage)]
+    [InlineData(Water)]
+    [InlineData(OldCabbage)]
+    public void A_lob_step_in_flight_allocates_nothing(string template)
+    {
+        var p = Lob(template, 200f, k: 0.01f);
+        _r.K.Rt.Step(0f);
+        var sk = p.GetComponent<骨骼抛射子弹>();
+        var fe = p.GetComponent<帧事件抛射子弹>();
+        void Frame()
+        {
+            if (sk != null) sk.更新_抛射(0.0001f); else fe!.更新_抛射(0.0001f);
+        }
+        Frame();
+        Assert.Equal(0L, AllocationMeter.SteadyBytes(Frame, 50));
+        Assert.True(p.抗性_生命值 > 0f, "still in flight");
+    }
 }

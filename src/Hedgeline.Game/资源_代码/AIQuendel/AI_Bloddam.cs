@@ -11,6 +11,9 @@ public sealed class AI_Bloddam : Quendel骨骼模板_Belvane式
 {
     public AI_Bloddam() => 目标族 = Quendel目标族.最佳前方;
 
+    /// <summary>The flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
+
     protected override int 动画序号(string s) => s == "cp" ? Rand.Range(0, 2) : base.动画序号(s);
 
     /// <summary>The throw: the best target of this moment, then the lob recipe.</summary>

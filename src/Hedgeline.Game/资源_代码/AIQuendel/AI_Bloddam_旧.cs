@@ -22,10 +22,5 @@ public sealed class AI_Bloddam_旧 : Quendel帧事件模板_Belvane式
 
     protected override int 动画序号(string s) => s == "attack" ? Rand.Range(0, 3) : 0;
 
-    protected override void 响应_攻击(Data_单位主属性 rec)
-    {
-        rec.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
-        输出.输出_随机音效(音效_攻击);
-        Quendel抛射.投掷_旧式(rec, 物体_子弹, 抛射_起始高度);
-    }
+    protected override void 响应_攻击(Data_单位主属性 rec) => Quendel抛射.响应_旧式投掷(rec, 音效_攻击, 物体_子弹, 抛射_起始高度);
 }

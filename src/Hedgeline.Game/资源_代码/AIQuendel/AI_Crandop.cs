@@ -24,6 +24,9 @@ public sealed class AI_Crandop : Quendel骨骼模板_Belvane式
 
     public AI_Crandop() => 目标族 = Quendel目标族.最佳前方;
 
+    /// <summary>The flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
+
     public override void 更新_生命值更新()
     {
         base.更新_生命值更新();

@@ -9,6 +9,9 @@ public sealed class AI_Dunmar : Quendel骨骼模板_Hollock式
 {
     public AI_Dunmar() => 目标族 = Quendel目标族.最佳前方;
 
+    /// <summary>The flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
+
     protected override int 动画序号(string s) => 0;
 
     /// <summary>The throw: the best target of this moment, then the lob recipe.</summary>

@@ -25,6 +25,9 @@ public sealed class AI_Gorbund : Quendel骨骼模板_Hollock式
 
     public AI_Gorbund() => 目标族 = Quendel目标族.行首_窄;
 
+    /// <summary>The flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
+
     /// <summary>The template's health step, then the loaded or empty barrel on track 2.</summary>
     public override void 更新_生命值更新()
     {

@@ -17,6 +17,9 @@ public sealed class AI_Pyrrot : Quendel骨骼模板_Belvane式
 
     private readonly List<GameObject> _格子 = new();
 
+    /// <summary>The flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
+
     protected override void Start()
     {
         var rec = Data_主属性;

@@ -52,7 +52,8 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式
         var rec = Data_主属性!;
         bool dead = rec.抗性_生命值 <= 0f;
         if (dead) rec.动画_当前动画 = "death";
-        var slot = _arm.IsAlive() ? _arm!.GetSlot(光芒槽) : null;
+        var arm = _连接.Arm;
+        var slot = arm.IsAlive() ? arm!.GetSlot(光芒槽) : null;
         if (slot != null) slot.DisplayIndex = !dead && 技能_间隔 >= 技能_间隔上限 ? 0 : -1;
     }
 
@@ -95,18 +96,19 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式
     {
         base.更新_动画更新();
         var rec = Data_主属性!;
-        if (!_arm.IsAlive()) return;
+        var arm = _连接.Arm;
+        if (!arm.IsAlive()) return;
         float speed = Manager_游戏管理器.当前游戏速度;
         switch (rec.动画_播放动画)
         {
             case "attack_stand" or "attack_redy" or "attack_end":
-                _arm!.TimeScale = rec.状态_全局动画 * rec.状态_攻击动画 * speed * Rand.Range(0.8f, 1.2f);
+                arm!.TimeScale = rec.状态_全局动画 * rec.状态_攻击动画 * speed * Rand.Range(0.8f, 1.2f);
                 break;
             case "gd":
-                _arm!.TimeScale = rec.状态_全局动画 * rec.状态_移动动画 * speed;
+                arm!.TimeScale = rec.状态_全局动画 * rec.状态_移动动画 * speed;
                 break;
             case "spell":
-                _arm!.TimeScale = rec.状态_全局动画 * rec.状态_攻击动画 * speed;
+                arm!.TimeScale = rec.状态_全局动画 * rec.状态_攻击动画 * speed;
                 break;
         }
     }

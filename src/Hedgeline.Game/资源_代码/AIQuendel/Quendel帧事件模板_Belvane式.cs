@@ -15,40 +15,27 @@ public abstract class Quendel帧事件模板_Belvane式 : Component
     public List<AudioClip> 音效_攻击 = new();
     public Template? 物体_子弹;
 
-    protected FrameAnimator? _arm;
-    protected SortingGroup? _层;
-    private bool _扫描已安排;
-    private bool _已移除;
+    protected Quendel帧事件连接 _连接;
 
     protected override void Start()
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        更新_安排扫描();
-        rec!.动画_当前动画 = rec.状态_初始化 || Quendel行为.判断_沙盒模式() ? "stand" : "redy";
-        _arm = rec.Data_Arm;
-        if (_arm.IsAlive())
-        {
-            _arm!.FrameEvent += 响应_事件响应;
-            _层 = _arm.GetComponent<SortingGroup>();
-        }
+        if (Quendel帧事件行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应)) 开始_入场(rec!);
         更新_每帧();
-        rec.状态_初始化 = true;
+        rec!.状态_初始化 = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_arm != null) _arm.FrameEvent -= 响应_事件响应;
+        if (_连接.Arm != null) _连接.Arm.FrameEvent -= 响应_事件响应;
     }
 
     protected override void Update()
     {
-        // A unit that met no registry on its first frame schedules its scan once one exists.
-        if (!_扫描已安排) 更新_安排扫描();
+        Quendel帧事件行为.更新_补安排扫描(this, ref _连接);
         更新_每帧();
     }
-
-    private void 更新_安排扫描() => _扫描已安排 = Quendel行为.更新_安排扫描(this);
 
     private void 更新_每帧()
     {
@@ -58,6 +45,9 @@ public abstract class Quendel帧事件模板_Belvane式 : Component
         更新_动画更新();
         更新_层更新();
     }
+
+    /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
+    protected virtual void 开始_入场(Data_单位主属性 rec) { }
 
     /// <summary>Only the death test: nothing piles up on this player.</summary>
     public virtual void 更新_生命值更新()
@@ -71,9 +61,7 @@ public abstract class Quendel帧事件模板_Belvane式 : Component
         var rec = Data_主属性!;
         Quendel帧事件行为.更新_朝向计时(rec);
         if (rec.判断_当前目标 is { } cur && !判断_目标判断(cur)) rec.判断_当前目标 = null;
-        Quendel行为.更新_晕厥(rec, "stand");
-        Quendel帧事件行为.更新_开始攻击(rec);
-        Quendel帧事件行为.更新_攻击取消(rec);
+        Quendel帧事件行为.更新_攻击(rec, false);
     }
 
     public virtual void 更新_动画更新()
@@ -81,13 +69,13 @@ public abstract class Quendel帧事件模板_Belvane式 : Component
         var rec = Data_主属性!;
         Quendel行为.更新_朝向缩放(rec);
         string s = rec.动画_当前动画;
-        Quendel帧事件行为.更新_动画(this, _arm, rec, s != rec.动画_播放动画 ? 动画序号(s) : 0);
+        Quendel帧事件行为.更新_动画(this, _连接.Arm, rec, s != rec.动画_播放动画 ? 动画序号(s) : 0);
     }
 
     /// <summary>The digit of a state's clip; 0 here.</summary>
     protected virtual int 动画序号(string s) => 0;
 
-    public virtual void 更新_层更新() => Quendel行为.更新_层更新(_层, Transform);
+    public virtual void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
 
     public abstract bool 判断_目标判断(Data_单位主属性? t);
 
@@ -101,25 +89,14 @@ public abstract class Quendel帧事件模板_Belvane式 : Component
         if (rec.IsAlive()) 响应_事件(rec!, name);
     }
 
-    /// <summary>The template's events; a kind whose clips raise others answers them all itself.</summary>
+    /// <summary>The template's events, "ATTACK" the kind's; a kind whose clips raise others answers them all itself.</summary>
     protected virtual void 响应_事件(Data_单位主属性 rec, string name)
     {
-        switch (name)
-        {
-            case "DEATH":
-                执行_死亡结束();
-                break;
-            case "REDY_END" or "HIT_END" or "ATTACK_END":
-                rec.动画_当前动画 = "stand";
-                break;
-            case "ATTACK":
-                响应_攻击(rec);
-                break;
-        }
+        if (!Quendel帧事件行为.响应_模板事件(this, rec, ref _连接, name, false) && name == "ATTACK") 响应_攻击(rec);
     }
 
     /// <summary>The end of the death clip: the unit is counted and removed, once.</summary>
-    protected void 执行_死亡结束() => Quendel行为.响应_死亡结束(this, Data_主属性, ref _已移除);
+    protected void 执行_死亡结束() => Quendel行为.响应_死亡结束(this, Data_主属性, ref _连接.已移除);
 
     /// <summary>The kind's blow or throw at "ATTACK".</summary>
     protected abstract void 响应_攻击(Data_单位主属性 rec);

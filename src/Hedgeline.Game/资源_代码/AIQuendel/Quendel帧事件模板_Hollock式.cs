@@ -4,9 +4,9 @@ namespace Hedgeline.Game;
 
 /// <summary>
 /// The defender template on the frame-event player, in the form the bamboo cannon's template gives it: rest in
-/// "stand", events by name with "DEATH" ending the death clip, no force to pile or decay, the attack from
-/// "stand" on a target and a full timer unless attacking is forbidden, and the single-hit flinch. A kind
-/// declares its own fields and overrides the steps its description changes.
+/// "stand", events by name with "DEATH" ending the death clip (and "SPELL_END" a spell), no force to pile or
+/// decay, the attack from "stand" on a target and a full timer unless attacking is forbidden, and the
+/// single-hit flinch. A kind declares its own fields and overrides the steps its description changes.
 /// </summary>
 public abstract class Quendel帧事件模板_Hollock式 : Component
 {
@@ -14,42 +14,27 @@ public abstract class Quendel帧事件模板_Hollock式 : Component
     public List<AudioClip> 音效_攻击 = new();
     public Template? 物体_子弹;
 
-    protected FrameAnimator? _arm;
-    protected SortingGroup? _层;
-    private bool _扫描已安排;
-    private bool _已移除;
+    protected Quendel帧事件连接 _连接;
 
     protected override void Start()
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        更新_安排扫描();
-        bool 入场 = !rec!.状态_初始化 && !Quendel行为.判断_沙盒模式();
-        rec.动画_当前动画 = 入场 ? "redy" : "stand";
-        if (入场) 开始_入场(rec);
-        _arm = rec.Data_Arm;
-        if (_arm.IsAlive())
-        {
-            _arm!.FrameEvent += 响应_事件响应;
-            _层 = _arm.GetComponent<SortingGroup>();
-        }
+        if (Quendel帧事件行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应)) 开始_入场(rec!);
         更新_每帧();
-        rec.状态_初始化 = true;
+        rec!.状态_初始化 = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_arm != null) _arm.FrameEvent -= 响应_事件响应;
+        if (_连接.Arm != null) _连接.Arm.FrameEvent -= 响应_事件响应;
     }
 
     protected override void Update()
     {
-        // A unit that met no registry on its first frame schedules its scan once one exists.
-        if (!_扫描已安排) 更新_安排扫描();
+        Quendel帧事件行为.更新_补安排扫描(this, ref _连接);
         更新_每帧();
     }
-
-    private void 更新_安排扫描() => _扫描已安排 = Quendel行为.更新_安排扫描(this);
 
     private void 更新_每帧()
     {
@@ -79,9 +64,7 @@ public abstract class Quendel帧事件模板_Hollock式 : Component
         var rec = Data_主属性!;
         Quendel帧事件行为.更新_朝向计时(rec);
         if (rec.判断_当前目标 is { } cur && !判断_目标判断(cur)) rec.判断_当前目标 = null;
-        Quendel行为.更新_晕厥(rec, "stand");
-        if (!rec.状态_无法攻击) Quendel帧事件行为.更新_开始攻击(rec);
-        Quendel帧事件行为.更新_攻击取消(rec);
+        Quendel帧事件行为.更新_攻击(rec, true);
     }
 
     public virtual void 更新_动画更新()
@@ -89,36 +72,25 @@ public abstract class Quendel帧事件模板_Hollock式 : Component
         var rec = Data_主属性!;
         Quendel行为.更新_朝向缩放(rec);
         string s = rec.动画_当前动画;
-        Quendel帧事件行为.更新_动画(this, _arm, rec, s != rec.动画_播放动画 ? 动画序号(s) : 0);
+        Quendel帧事件行为.更新_动画(this, _连接.Arm, rec, s != rec.动画_播放动画 ? 动画序号(s) : 0);
     }
 
     /// <summary>The digit of a state's clip; 0 here.</summary>
     protected virtual int 动画序号(string s) => 0;
 
-    public virtual void 更新_层更新() => Quendel行为.更新_层更新(_层, Transform);
+    public virtual void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
 
     public abstract bool 判断_目标判断(Data_单位主属性? t);
 
     /// <summary>The repeating target scan, scheduled by name on the first frame.</summary>
     public abstract void 更新_目标集判断();
 
-    /// <summary>Answers the armature's frame events by their name.</summary>
+    /// <summary>Answers the armature's frame events by their name; "ATTACK" is the kind's.</summary>
     public void 响应_事件响应(string name)
     {
         var rec = Data_主属性;
-        if (!rec.IsAlive()) return;
-        switch (name)
-        {
-            case "DEATH":
-                Quendel行为.响应_死亡结束(this, rec, ref _已移除);
-                break;
-            case "REDY_END" or "HIT_END" or "ATTACK_END" or "SPELL_END":
-                rec!.动画_当前动画 = "stand";
-                break;
-            case "ATTACK":
-                响应_攻击(rec!);
-                break;
-        }
+        if (!rec.IsAlive() || Quendel帧事件行为.响应_模板事件(this, rec!, ref _连接, name, true)) return;
+        if (name == "ATTACK") 响应_攻击(rec!);
     }
 
     /// <summary>The kind's blow or throw at "ATTACK".</summary>

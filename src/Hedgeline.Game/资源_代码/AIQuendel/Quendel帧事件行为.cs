@@ -19,24 +19,72 @@ public static class Quendel帧事件行为
         Quendel行为.更新_攻击计时(rec);
     }
 
-    /// <summary>From "stand" with a target and a full timer the unit attacks (the timer restarts at the throw).</summary>
-    public static void 更新_开始攻击(Data_单位主属性 rec)
+    /// <summary>
+    /// The state step's end: the stun, then by the state found either the attack start from "stand" (a target
+    /// and a full timer; unless attacking is forbidden, when <paramref name="禁攻不起"/>) or the cancel of a
+    /// forbidden attack. The timer restarts at the kind's own "ATTACK", not here.
+    /// </summary>
+    public static void 更新_攻击(Data_单位主属性 rec, bool 禁攻不起)
     {
-        if (rec.动画_当前动画 == "stand" && rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限)
+        Quendel行为.更新_晕厥(rec, "stand");
+        if (rec.动画_当前动画 == "stand")
         {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "attack";
+            if (禁攻不起 && rec.状态_无法攻击) return;
+            if (rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限)
+            {
+                rec.动画_播放动画 = "";
+                rec.动画_当前动画 = "attack";
+            }
         }
-    }
-
-    /// <summary>An attack that becomes forbidden goes back to rest.</summary>
-    public static void 更新_攻击取消(Data_单位主属性 rec)
-    {
-        if (rec.动画_当前动画 == "attack" && rec.状态_无法攻击)
+        else if (rec.动画_当前动画 == "attack" && rec.状态_无法攻击)
         {
             rec.动画_播放动画 = "";
             rec.动画_当前动画 = "stand";
         }
+    }
+
+    /// <summary>
+    /// The first frame up to its first frame update: the scan scheduled, the entry state ("redy" for a first
+    /// start-up outside the sandbox, else "stand"), and the answer subscribed to the armature's frame events.
+    /// Returns whether the unit enters with "redy".
+    /// </summary>
+    public static bool 开始_首帧(Component self, Data_单位主属性 rec, ref Quendel帧事件连接 连接, Action<string> 响应)
+    {
+        连接.扫描已安排 = Quendel行为.更新_安排扫描(self);
+        bool 入场 = !rec.状态_初始化 && !Quendel行为.判断_沙盒模式();
+        rec.动画_当前动画 = 入场 ? "redy" : "stand";
+        连接.Arm = rec.Data_Arm;
+        if (连接.Arm.IsAlive())
+        {
+            连接.Arm!.FrameEvent += 响应;
+            连接.层 = 连接.Arm.GetComponent<SortingGroup>();
+        }
+        return 入场;
+    }
+
+    /// <summary>A unit that met no registry on its first frame schedules its scan once one exists.</summary>
+    public static void 更新_补安排扫描(Component self, ref Quendel帧事件连接 连接)
+    {
+        if (!连接.扫描已安排) 连接.扫描已安排 = Quendel行为.更新_安排扫描(self);
+    }
+
+    /// <summary>
+    /// The template's frame events: "DEATH" counts and removes the unit, the end events rest it in "stand".
+    /// Returns false for an event the kind answers itself ("ATTACK").
+    /// </summary>
+    public static bool 响应_模板事件(Component self, Data_单位主属性 rec, ref Quendel帧事件连接 连接, string name, bool 有施法)
+    {
+        switch (name)
+        {
+            case "DEATH":
+                Quendel行为.响应_死亡结束(self, rec, ref 连接.已移除);
+                return true;
+            case "REDY_END" or "HIT_END" or "ATTACK_END":
+            case "SPELL_END" when 有施法:
+                rec.动画_当前动画 = "stand";
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -139,4 +187,13 @@ public static class Quendel帧事件行为
             if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -方向;
         }
     }
+}
+
+/// <summary>The armature and sorting group a frame-event defender draws with, and its scan and removal flags.</summary>
+public struct Quendel帧事件连接
+{
+    public FrameAnimator? Arm;
+    public SortingGroup? 层;
+    public bool 扫描已安排;
+    public bool 已移除;
 }

@@ -61,6 +61,14 @@ public static class Quendel抛射
         return p;
     }
 
+    /// <summary>The older lobbers' "ATTACK": the timer restarts near 0, the sound, the older throw.</summary>
+    public static void 响应_旧式投掷(Data_单位主属性 rec, List<AudioClip> 音效, Template? 模板, float 起始高度)
+    {
+        rec.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
+        输出.输出_随机音效(音效);
+        投掷_旧式(rec, 模板, 起始高度);
+    }
+
     /// <summary>The shot from the template at the point, unrotated, on the thrower's side and layer. A lob keeps no owner.</summary>
     public static Data_子弹主属性? 生成(Data_单位主属性 rec, Template? 模板, Vector3 位置)
     {
