@@ -271,8 +271,8 @@ def bolt():
     pts.append([0.0, 6.85])
     bones = [{"name": "root"}, {"name": "body", "parent": "root", "shapes": [
         line(pts, 0.14, "#b8a8ff80"), line(pts, 0.06, "#fff6a0"), line(pts, 0.025, "#ffffff")]}]
-    anims = {"effect": {"duration": 0.18, "bones": {"body": {"scale": [key(0, [1, 1]), key(0.12, [1.4, 1]), key(0.18, [0.01, 1])]}},
-                        "events": [ev(0.18, "DEATH_END")]}}
+    anims = {"effect": {"duration": 0.3, "bones": {"body": {"scale": [key(0, [1, 1]), key(0.15, [1.4, 1]), key(0.3, [0.01, 1])]}},
+                        "events": [ev(0.3, "DEATH_END")]}}
     write("sp_bolt", "one lightning bolt: 6.85 long along +y at scale 1, so the behaviour's stretch reaches the point",
           bones, [], anims)
 
