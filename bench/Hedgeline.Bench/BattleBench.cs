@@ -11,7 +11,7 @@ namespace Hedgeline.Bench;
 /// </summary>
 public static class BattleBench
 {
-    private static readonly string[] Shooters =
+    internal static readonly string[] Shooters =
     {
         "templates/units/Korrin", "templates/units/Belvane", "templates/units/Ostrel", "templates/units/Hollock",
         "templates/units/Bloddam", "templates/units/Crandop", "templates/units/Dunmar",

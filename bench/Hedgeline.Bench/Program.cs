@@ -1,6 +1,6 @@
 using Hedgeline.Bench;
 
-// dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|all]
+// dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|physics|animation|battle|crowd|all]
 var which = args.Length > 0 ? args[0] : "all";
 var known = new Dictionary<string, Action>
 {
@@ -8,6 +8,8 @@ var known = new Dictionary<string, Action>
     ["physics"] = PhysicsBench.Run,
     ["animation"] = AnimationBench.Run,
     ["battle"] = BattleBench.Run,
+    ["crowd"] = CrowdBench.Run,
+    ["crowd-mix"] = CrowdBench.RunMix,
 };
 if (which == "all")
 {

@@ -2,6 +2,10 @@
 import json, re, os
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..'))
 D, P, B = "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor"
+# the attacker kinds each level brings in (level 1 brings the flag-bearer F and the imp I in its own files)
+F, I = "templates/units/Banrok", "templates/units/Snivvet"
+V, G, N = "templates/units/Lanquist", "templates/units/Prunnet", "templates/units/Inkersol"
+T, H, S, L = "templates/units/Thraddon", "templates/units/Hurlock", "templates/units/Volleck", "templates/units/Scuffin"
 def wave(path, comment, streams):
     os.makedirs(os.path.dirname('content/'+path), exist_ok=True)
     body = ",\n".join('    { "enemyPrefab": "%s", "count": %d, "interval": %s, "postWaveWaitTime": %s }' % s for s in streams)
@@ -10,25 +14,25 @@ def wave(path, comment, streams):
 
 L2 = [
  ("01_两个", "Two walkers a few seconds apart.", [(D,2,6,0)]),
- ("02_路障", "Two walkers and a cone walker behind them.", [(D,2,5,0),(P,1,1,8)]),
- ("03_路障", "Three walkers and a cone walker.", [(D,3,5,0),(P,1,1,8)]),
- ("04_路障", "Three walkers and a cone walker, closer together.", [(D,3,4,0),(P,1,1,6)]),
- ("05_一大波", "The first huge wave: a stream of walkers, two cones and a bucket walker; dusk is near.", [(D,6,1.5,0),(P,2,3,2),(B,1,1,5)]),
- ("06_入夜", "Three walkers and two cones as the light fails.", [(D,3,4,0),(P,2,5,3)]),
- ("07_铁桶", "Four walkers, two cones and a bucket in the dark.", [(D,4,3,0),(P,2,4,2),(B,1,1,6)]),
- ("08_一大波", "The last huge wave, at night: a long stream of walkers, three cones and two buckets.", [(D,8,1.3,0),(P,3,2.5,2),(B,2,4,4)]),
+ ("02_路障", "Two walkers, a cone walker behind them and an imp.", [(D,2,5,0),(P,1,1,8),(I,1,1,4)]),
+ ("03_路障", "Three walkers, a cone walker and the first gardener, whose spray poisons the defenders it reaches.", [(D,3,5,0),(P,1,1,8),(G,1,1,10)]),
+ ("04_路障", "Three walkers, a cone walker and the first pole vaulter, which jumps the first defender in its row.", [(D,3,4,0),(P,1,1,6),(V,1,1,10)]),
+ ("05_一大波", "The first huge wave, led by a flag-bearer: a stream of walkers, two cones, a vaulter and a bucket walker; dusk is near.", [(F,1,1,0),(D,6,1.5,1),(P,2,3,2),(V,1,1,6),(B,1,1,5)]),
+ ("06_入夜", "Three walkers, two cones and the first newspaper reader as the light fails: it rages once its paper is gone.", [(D,3,4,0),(P,2,5,3),(N,1,1,8)]),
+ ("07_铁桶", "Four walkers, two cones, a bucket, a gardener and a vaulter in the dark.", [(D,4,3,0),(P,2,4,2),(B,1,1,6),(G,1,1,9),(V,1,1,12)]),
+ ("08_一大波", "The last huge wave, at night, behind a flag-bearer: walkers, three cones, two buckets, a newspaper reader and imps.", [(F,1,1,0),(D,8,1.3,1),(P,3,2.5,2),(B,2,4,4),(N,1,1,10),(I,2,3,6)]),
 ]
 L3 = [
  ("01_两个", "Two walkers; the lava at the far end of two rows burns them as they walk through.", [(D,2,6,0)]),
  ("02_路障", "Two walkers and a cone walker.", [(D,2,5,0),(P,1,1,8)]),
- ("03_路障", "Three walkers and a cone walker.", [(D,3,5,0),(P,1,1,8)]),
- ("04_一大波", "The first huge wave: walkers, two cones and a bucket walker.", [(D,6,1.5,0),(P,2,3,2),(B,1,1,5)]),
- ("05_路障", "Three walkers and two cones.", [(D,3,4,0),(P,2,5,3)]),
- ("06_铁桶", "Four walkers, two cones and a bucket.", [(D,4,3,0),(P,2,4,2),(B,1,1,6)]),
- ("07_一大波", "The second huge wave: more walkers, three cones and two buckets.", [(D,8,1.3,0),(P,3,2.5,2),(B,2,4,4)]),
- ("08_铁桶", "Four walkers, two cones and a bucket.", [(D,4,3,0),(P,2,4,2),(B,1,1,6)]),
- ("09_铁桶", "Five walkers, three cones and a bucket.", [(D,5,2.5,0),(P,3,3,2),(B,1,1,5)]),
- ("10_一大波", "The last huge wave: the longest stream, four cones and three buckets.", [(D,10,1.1,0),(P,4,2,2),(B,3,3,4)]),
+ ("03_路障", "Three walkers, a cone walker and the first server, who stops once to serve a hard ball.", [(D,3,5,0),(P,1,1,8),(S,1,1,10)]),
+ ("04_一大波", "The first huge wave, led by a flag-bearer: walkers, two cones, a vaulter and a bucket walker.", [(F,1,1,0),(D,6,1.5,1),(P,2,3,2),(V,1,1,8),(B,1,1,5)]),
+ ("05_路障", "Three walkers, two cones and the first charger, whose helmet takes many peas before it runs.", [(D,3,4,0),(P,2,5,3),(H,1,1,8)]),
+ ("06_铁桶", "Four walkers, two cones, a bucket and the first hooligan with its follower, which shoots from behind it.", [(D,4,3,0),(P,2,4,2),(B,1,1,6),(L,1,1,9)]),
+ ("07_一大波", "The second huge wave: walkers, three cones, two buckets, a server and a newspaper reader.", [(F,1,1,0),(D,8,1.3,1),(P,3,2.5,2),(B,2,4,4),(S,1,1,6),(N,1,1,12)]),
+ ("08_铁桶", "Four walkers, two cones, a bucket, a newspaper reader and a charger.", [(D,4,3,0),(P,2,4,2),(B,1,1,6),(N,1,1,8),(H,1,1,12)]),
+ ("09_铁桶", "Five walkers, three cones, a bucket and a hooligan with its follower.", [(D,5,2.5,0),(P,3,3,2),(B,1,1,5),(L,1,1,8)]),
+ ("10_一大波", "The last huge wave: the longest stream, four cones, three buckets, a server and the giant.", [(F,1,1,0),(D,10,1.1,1),(P,4,2,2),(B,3,3,4),(T,1,1,10),(S,1,1,6)]),
 ]
 
 def paths(level, table):

@@ -124,7 +124,7 @@ public class FrameAttackerKindTests
         var g = s.Walker("Thraddon", 5f);
         var d = WalkerScene.R(g);
         s.Step(2);
-        d.抗性_生命值 = 1500f;
+        d.抗性_生命值 = 0.5f * d.抗性_生命值_上限;
         s.Step();
         Assert.Equal("spell", d.动画_当前动画);
         Event(g, "SPELL");
@@ -160,13 +160,13 @@ public class FrameAttackerKindTests
         g.GetComponent<AI_Thraddon>()!.技能_使用技能 = true;
         s.Step();
         Assert.Equal((1, 0, 0), (d.抗性_生命值_状态, Slot(g, "头部"), Slot(g, "左眼珠")));
-        d.抗性_生命值 = 1500f;
+        d.抗性_生命值 = 0.5f * d.抗性_生命值_上限;
         s.Step();
         Assert.Equal((2, 1, 0, 0), (d.抗性_生命值_状态, Slot(g, "右眼"), Slot(g, "左眼"), Slot(g, "左眼珠")));
-        d.抗性_生命值 = 500f;
+        d.抗性_生命值 = 0.2f * d.抗性_生命值_上限;
         s.Step();
         Assert.Equal((3, 1, -1), (d.抗性_生命值_状态, Slot(g, "嘴"), Slot(g, "左眼珠")));
-        d.抗性_生命值 = 2500f;
+        d.抗性_生命值 = 0.9f * d.抗性_生命值_上限;
         s.Step();
         Assert.Equal((1, 0, 0, -1), (d.抗性_生命值_状态, Slot(g, "头部"), Slot(g, "嘴"), Slot(g, "左眼珠")));
     }
@@ -207,7 +207,7 @@ public class FrameAttackerKindTests
         Event(h, "RUN_REDY_END");
         s.Step();
         Assert.Equal("run", d.动画_当前动画);
-        Assert.Equal(10f * 0.35f, d.移动_当前速度, 4);
+        Assert.Equal(10f * d.移动_移动速度, d.移动_当前速度, 4);
         // a target as big as itself takes the heavier tackle clip
         var t = WalkerScene.R(s.Defender(h.Transform.Position.X - 0.4f, setup: u => u.判断_体型 = 1f));
         s.Step(3);
@@ -248,6 +248,7 @@ public class FrameAttackerKindTests
         var h = s.Walker("Hurlock", 5f, setup: d =>
         {
             d.移动_移动速度 = 0f;
+            d.攻击_伤害 = 40f;
             if (!helmet) d.抗性_防具_生命值 = 0f;
         });
         var d = WalkerScene.R(h);

@@ -118,7 +118,7 @@ public class SkeletonAttackerKindTests
         var first = WalkerScene.R(s.Defender(5f));
         s.Step(3);
         Assert.Equal("run", d.动画_当前动画);
-        Assert.Equal(3f * 0.3f, d.移动_当前速度, 4);
+        Assert.Equal(3f * d.移动_移动速度, d.移动_当前速度, 4);
         Assert.True(s.StepUntil(() => d.动画_当前动画 == "ty", 600) > 0);
         // the scan finds it after the frame's run step, so the vault starts within one step of 1.5 × the reach
         Assert.InRange(v.Transform.Position.X - 5f - 0.3f, 0.375f - 0.016f, 0.3751f);
@@ -190,11 +190,11 @@ public class SkeletonAttackerKindTests
         var v = s.Walker("Lanquist", 8f);
         var d = WalkerScene.R(v);
         s.Step(3);
-        d.抗性_生命值 = 60f;
+        d.抗性_生命值 = d.抗性_生命值_尸体 - 5f;
         s.Step(2);
         Assert.False(v.GetComponent<AI_Lanquist>()!.状态_撑杆);
         Assert.Equal("run", d.动画_当前动画);
-        Assert.Equal(0.9f, d.移动_当前速度, 4);
+        Assert.Equal(3f * d.移动_移动速度, d.移动_当前速度, 4);
     }
 
     // ---- the hooligan leader: 500 health, corpse at 100 ----

@@ -37,6 +37,8 @@ internal sealed class RigShape
     /// <summary>Per bone, its place among the bones with children (where its turn is kept), or −1.</summary>
     public readonly int[] TurnIndex;
     public readonly int TurnCount;
+    /// <summary>Each slot's default display, in slot order.</summary>
+    public readonly int[] DefaultDisplays;
 
     private RigShape(SkeletonData data)
     {
@@ -56,6 +58,8 @@ internal sealed class RigShape
             Aims[i] = d.AimIndex >= 0 && d.AimIndex < i ? d.AimIndex : -1;
         }
         for (int i = 0; i < n; i++) TurnIndex[i] = hasChildren[i] ? TurnCount++ : -1;
+        DefaultDisplays = new int[data.Slots.Count];
+        for (int i = 0; i < DefaultDisplays.Length; i++) DefaultDisplays[i] = data.Slots[i].DefaultDisplay;
     }
 
     public static RigShape Of(SkeletonData data)
@@ -68,7 +72,8 @@ internal sealed class RigShape
     private bool Matches(SkeletonData data)
     {
         var bones = data.Bones;
-        if (bones.Count != Rest.Length) return false;
+        if (bones.Count != Rest.Length || data.Slots.Count != DefaultDisplays.Length) return false;
+        for (int i = 0; i < DefaultDisplays.Length; i++) if (data.Slots[i].DefaultDisplay != DefaultDisplays[i]) return false;
         for (int i = 0; i < Rest.Length; i++)
         {
             var d = bones[i];
@@ -141,9 +146,8 @@ internal sealed class Rig
     /// <summary>Every slot back to its default display.</summary>
     public void ResetDisplays()
     {
-        var slots = Data?.Slots;
-        var display = Display;
-        for (int i = 0; i < display.Length; i++) display[i] = slots![i].DefaultDisplay;
+        var defaults = _shape.DefaultDisplays;
+        if (defaults.Length == Display.Length) defaults.AsSpan().CopyTo(Display);
     }
 
     public int BoneCount => Pose.Length;

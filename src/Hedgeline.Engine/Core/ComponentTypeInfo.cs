@@ -7,6 +7,12 @@ namespace Hedgeline.Engine;
 /// <summary>The compiled caller of a message whose fixed arguments travel by reference.</summary>
 public delegate void RefMessageHandler<T>(Component c, ref T args) where T : struct;
 
+/// <summary>The one argument of an ordinary named message, carried through the same delivery as fixed arguments.</summary>
+internal readonly struct BoxedArgument(object? value)
+{
+    public readonly object? Value = value;
+}
+
 /// <summary>
 /// What the runtime knows about one component type: which hooks it overrides and compiled callers for its
 /// named methods. Built by reflection the first time a type is seen, then reused.
@@ -20,7 +26,7 @@ internal sealed class ComponentTypeInfo
 
     private readonly Dictionary<string, Action<Component, object?>?> _handlers = new();
     private readonly Dictionary<string, Action<Component>?> _calls = new();
-    private readonly Dictionary<string, Delegate?> _refHandlers = new();
+    private readonly Dictionary<(string, Type), Delegate?> _refHandlers = new();
     private readonly object _lock = new();
 
     private ComponentTypeInfo(Type t)
@@ -62,14 +68,16 @@ internal sealed class ComponentTypeInfo
     /// <summary>The caller for a message of this name, or null when the type has no such method.</summary>
     public Action<Component, object?>? GetMessageHandler(string name)
     {
-        lock (_lock)
-        {
-            if (_handlers.TryGetValue(name, out var h)) return h;
-            var m = FindMethod(Type, name, allowOneArg: true);
-            h = m == null ? null : Compile(m);
-            _handlers[name] = h;
-            return h;
-        }
+        lock (_lock) return GetMessageHandlerLocked(name);
+    }
+
+    private Action<Component, object?>? GetMessageHandlerLocked(string name)
+    {
+        if (_handlers.TryGetValue(name, out var h)) return h;
+        var m = FindMethod(Type, name, allowOneArg: true);
+        h = m == null ? null : Compile(m);
+        _handlers[name] = h;
+        return h;
     }
 
     /// <summary>
@@ -81,13 +89,21 @@ internal sealed class ComponentTypeInfo
     {
         lock (_lock)
         {
-            if (!_refHandlers.TryGetValue(name, out var h))
+            if (!_refHandlers.TryGetValue((name, typeof(T)), out var h))
             {
-                h = CompileRef<T>(name);
-                _refHandlers[name] = h;
+                h = typeof(T) == typeof(BoxedArgument) ? Boxed(name) : CompileRef<T>(name);
+                _refHandlers[(name, typeof(T))] = h;
             }
-            return h as RefMessageHandler<T> ?? (h == null ? null : throw Mismatch(name, typeof(T)));
+            return (RefMessageHandler<T>?)h;
         }
+    }
+
+    /// <summary>An ordinary message's caller, taking its argument out of the box it travels in.</summary>
+    private Delegate? Boxed(string name)
+    {
+        var h = GetMessageHandlerLocked(name);
+        if (h == null) return null;
+        return new RefMessageHandler<BoxedArgument>((Component c, ref BoxedArgument a) => h(c, a.Value));
     }
 
     private Delegate? CompileRef<T>(string name) where T : struct

@@ -169,20 +169,8 @@ public sealed class GameObject
     /// </summary>
     public bool SendMessage(string method, object? arg = null)
     {
-        if (_destroyed || !ActiveInHierarchy) return false;
-        bool any = false;
-        var list = _components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c._destroyed) continue;
-            var handler = c._type.GetMessageHandler(method);
-            if (handler == null) continue;
-            any = true;
-            handler(c, arg);
-            if (_destroyed) break;
-        }
-        return any;
+        var boxed = new BoxedArgument(arg);
+        return SendMessage(method, ref boxed);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -63,17 +64,42 @@ public sealed class AI_Banrok : Morvath骨骼模板
         base.更新_目标集判断();
         if (!(d.抗性_生命值 > d.抗性_生命值_尸体)) return;
         var mgr = Manager_游戏管理器.GetManager;
-        if (mgr == null) return;
+        if (mgr == null || 判断_本帧已传旗(d.判断_阵营)) return;
         for (int row = 1; row <= 6; row++)
         {
             var list = mgr.单位集_获取(row);
             if (list == null) continue;
-            for (int i = 0; i < list.Count; i++)
+            // only its own side can take the flag, so the others are passed over before anything else is read
+            int side = d.判断_阵营;
+            foreach (var t in CollectionsMarshal.AsSpan(list))
             {
-                var t = list[i];
-                if (t.IsAlive() && 判断_目标判断_旗帜(t!)) 输出.输出_状态(t, "旗帜", 技能_旗帜时间);
+                if (t == null || t.判断_阵营 != side || !t.IsAlive()) continue;
+                if (判断_目标判断_旗帜(t)) 输出.输出_状态(t, "旗帜", 技能_旗帜时间);
             }
         }
+    }
+
+    /// <summary>Frame of the last flag pass per side, in each runtime.</summary>
+    private sealed class 传旗帧
+    {
+        public readonly int[] 帧 = { -1, -1, -1 };
+    }
+
+    private static readonly RuntimeStatic<传旗帧> _传旗帧 = new(static () => new 传旗帧());
+
+    /// <summary>
+    /// Whether a flag pass for this side has already run in this frame. A second one would change nothing: the
+    /// first raised every walker it could reach to the full time, no flag runs down and no row gains a unit
+    /// before the next frame, and the rule reads nothing else. Many flag-bearers then cost one pass a frame.
+    /// </summary>
+    private bool 判断_本帧已传旗(int side)
+    {
+        var rt = GameObject.Runtime;
+        if (rt == null || (uint)side >= 3u) return false;
+        var stamp = _传旗帧.Get(rt);
+        if (stamp.帧[side] == rt.FrameCount) return true;
+        stamp.帧[side] = rt.FrameCount;
+        return false;
     }
 
     /// <summary>The flag rule: alive (corpses count), the own side, a basic walker by name; no row, reach or detection test.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Hedgeline.Engine;
 
@@ -190,14 +191,13 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         if (d == null || d.攻击_间隔 < d.攻击_间隔上限 || d.判断_行 == 0) return;
         var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
         if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
+        // its own side fills most of the row and is passed over first
+        int side = d.判断_阵营;
+        foreach (var t in CollectionsMarshal.AsSpan(list))
         {
-            var t = list[i];
-            if (t.IsAlive() && 判断_目标判断(t!))
-            {
-                d.判断_当前目标 = t;
-                return;
-            }
+            if (t == null || t.判断_阵营 == side || !t.IsAlive() || !判断_目标判断(t)) continue;
+            d.判断_当前目标 = t;
+            return;
         }
     }
 

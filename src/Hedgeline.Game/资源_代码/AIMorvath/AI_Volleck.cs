@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Hedgeline.Engine;
 
@@ -52,14 +53,12 @@ public sealed class AI_Volleck : Morvath帧事件模板
         if (d.动画_当前动画 != "stand" && d.动画_当前动画 != "walk") return;
         var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
         if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
+        int side = d.判断_阵营;
+        foreach (var t in CollectionsMarshal.AsSpan(list))
         {
-            var t = list[i];
-            if (t.IsAlive() && 判断_目标判断_远程(t!))
-            {
-                d.动画_当前动画 = "spell";
-                return;
-            }
+            if (t == null || t.判断_阵营 == side || !t.IsAlive() || !判断_目标判断_远程(t)) continue;
+            d.动画_当前动画 = "spell";
+            return;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -458,11 +459,13 @@ public abstract class Morvath骨骼模板 : Component
         if (d == null || d.判断_行 == 0) return;
         var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
         if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
+        // the row holds mostly this unit's own side: those are passed over before anything else is read
+        // (nothing here changes the list, so it is walked as a span)
+        int side = d.判断_阵营;
+        foreach (var t in CollectionsMarshal.AsSpan(list))
         {
-            var t = list[i];
-            if (!t.IsAlive()) continue;
-            if (判断_目标判断(t!)) d.判断_当前目标 = t;
+            if (t == null || t.判断_阵营 == side || !t.IsAlive()) continue;
+            if (判断_目标判断(t)) d.判断_当前目标 = t;
         }
     }
 

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hedgeline.Engine;
+using Hedgeline.Game;
+
+namespace Hedgeline.Bench;
+
+/// <summary>
+/// Scale, headless and on one thread: the 54 shooters of the battle bench against 1,000 walkers kept alive at
+/// once across the six rows. A walker that falls is replaced at the back; one that gets to the shooters' front
+/// is taken off and replaced too, so the shooters stand all along and the crowd never thins. Frame times
+/// (the step plus the replacements it needs) are measured over frames 600–3,600.
+/// </summary>
+public static class CrowdBench
+{
+    private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
+    /// <summary>Every ordinary attacker kind in turn, the walkers among them (the leader's followers come on top).</summary>
+    private static readonly string[] Mix =
+    {
+        "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor", "templates/units/Banrok",
+        "templates/units/Snivvet", "templates/units/Lanquist", "templates/units/Scuffin", "templates/units/Ruffkin",
+        "templates/units/Prunnet", "templates/units/Thraddon", "templates/units/Hurlock", "templates/units/Volleck",
+        "templates/units/Inkersol",
+    };
+    private const int Crowd = 1000, Frames = 3600, FirstMeasured = 600;
+    private const float Front = 10f, BackFrom = 11f, BackTo = 27f;
+
+    public static void Run() => Run("crowd", Walkers);
+
+    /// <summary>The same crowd made of every attacker kind.</summary>
+    public static void RunMix() => Run("crowd-mix", Mix);
+
+    private static void Run(string label, string[] kinds)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hl-crowd-bench-" + Environment.ProcessId);
+        using var rt = new Runtime(new RuntimeOptions { DataFolder = data, Seed = 2024, Assemblies = { GameAssembly.Assembly }, AudioHistoryLimit = 0 }).MakeCurrent();
+        rt.LoadScene("测试场景_规则");
+        foreach (var name in new[] { "守方单位", "攻方单位" }) GameObject.Destroy(GameObject.Find(name));
+        var shooters = BattleBench.Shooters.Select(p => rt.Content.Load<Template>(p)).Where(t => t != null).ToArray();
+        var walkers = kinds.Select(p => rt.Content.Load<Template>(p)).Where(t => t != null).ToArray();
+        if (shooters.Length == 0 || walkers.Length == 0)
+        {
+            Console.WriteLine($"{label}: unit templates missing; nothing to measure");
+            return;
+        }
+        BattleBench.PlaceShooters(shooters!);
+
+        var rng = new RandomSource(7);
+        var crowd = new Data_单位主属性[Crowd];
+        int made = 0, replaced = 0;
+        Data_单位主属性 Spawn()
+        {
+            int row = rng.Range(1, 7);
+            var go = GameObject.Instantiate(walkers[made++ % walkers.Length]!, new Vector3(rng.Range(BackFrom, BackTo), BattleBench.RowGround(row), 0));
+            var rec = go.GetComponent<Data_单位主属性>()!;
+            // a leader that counts as started brings no follower: the crowd stays at its size (followers are in it)
+            rec.状态_初始化 = true;
+            return rec;
+        }
+        for (int i = 0; i < Crowd; i++) crowd[i] = Spawn();
+
+        var sw = new Stopwatch();
+        var times = new double[Frames - FirstMeasured];
+        var cpuBefore = TimeSpan.Zero;
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            sw.Restart();
+            rt.Step(1 / 60f);
+            for (int i = 0; i < Crowd; i++)
+            {
+                var w = crowd[i];
+                bool fallen = w.IsDestroyed || w.抗性_生命值 <= w.抗性_生命值_尸体;
+                if (!fallen && w.Transform.Position.X >= Front) continue;
+                if (!fallen) GameObject.Destroy(w.GameObject);
+                crowd[i] = Spawn();
+                replaced++;
+            }
+            sw.Stop();
+            if (frame == FirstMeasured - 1) cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            if (frame < FirstMeasured) continue;
+            times[frame - FirstMeasured] = sw.Elapsed.TotalMilliseconds;
+        }
+        int standing = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 1 } r && r.抗性_生命值 > 0);
+        Console.WriteLine($"{label}: {standing} shooters vs {Crowd} attackers kept alive, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
+                          $"{replaced} walkers replaced, {rt.AllObjects.Count} objects at the end, process cpu {(Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (Frames - FirstMeasured):0.000} ms per frame");
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+}
+
