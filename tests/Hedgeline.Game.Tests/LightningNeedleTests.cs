@@ -176,6 +176,36 @@ public sealed class LightningNeedleTests : IDisposable
         return p;
     }
 
+    // the promotion passive raises the gain of a unit placed with its entry clip only; the rapid-fire shooter never
+    [Theory]
+    [InlineData("Zephrin", "placed", 13f)]
+    [InlineData("Nettivar", "placed", 13f)]
+    [InlineData("Korrin", "placed", 13f)]
+    [InlineData("Zephrin", "sandbox", 10f)]
+    [InlineData("Nettivar", "initialised", 10f)]
+    [InlineData("Rotheg", "placed", 10f)]
+    public void The_promotion_passive_raises_the_gain_once_for_a_unit_that_enters(string kind, string how, float gain)
+    {
+        var ui = new GameObject("UI管理器").AddComponent<Manager_UI管理器>();
+        ui.被动技能_晋升 = true;
+        ui.沙盒_沙盒模式 = how == "sandbox";
+        var (_, me) = _s.Place(kind, 0f, 3, d => { d.经验_经验获取 = 10f; d.状态_初始化 = how == "initialised"; });
+        _s.F.Step(30);
+        Assert.Equal(gain, me.经验_经验获取, 4);
+    }
+
+    [Fact]
+    public void A_needle_credits_its_shooter_no_experience()
+    {
+        var (go, me) = Unit("Nettivar", 0f);
+        var foe = Foe(3f);
+        _s.F.Step(2);
+        go.GetComponent<AI_Nettivar>()!.响应_事件响应("ATTACK");
+        for (int i = 0; i < 30 && Hits(foe).Count == 0; i++) _s.F.Step();
+        Assert.Single(Hits(foe));
+        Assert.Equal(0f, me.经验_经验值);
+    }
+
     [Fact]
     public void A_locked_bamboo_shoot_passes_other_units_and_once_its_target_dies_strikes_the_next()
     {
