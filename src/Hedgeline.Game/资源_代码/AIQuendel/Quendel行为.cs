@@ -23,15 +23,15 @@ public static class Quendel行为
 
     /// <summary>
     /// The template's state step: home facing in "walk", "idle" and "attack", the attack timer, the drop of a
-    /// target that no longer passes, the stun, and the fire decision from rest.
+    /// target that no longer passes the kind's own test, the stun, and the fire decision from rest.
     /// </summary>
-    public static void 更新_状态更新(Data_单位主属性 rec, Quendel目标族 目标族)
+    public static void 更新_状态更新(Data_单位主属性 rec, Func<Data_单位主属性?, bool> 目标判断)
     {
         string s = rec.动画_当前动画;
         if (s is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
 
         更新_攻击计时(rec);
-        Quendel目标.更新_目标丢弃(rec, 目标族);
+        if (rec.判断_当前目标 is { } cur && !目标判断(cur)) rec.判断_当前目标 = null;
         更新_晕厥(rec, "idle");
         更新_开火判断(rec);
     }

@@ -92,7 +92,10 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
         Quendel等级.更新_徽章(GameObject, rec.经验_等级, Data_等级, 图像_1级, 图像_2级, 图像_3级, 图像_4级);
     }
 
-    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, 目标族);
+    /// <summary>The kind's target test, bound once, for the state step's drop.</summary>
+    private Func<Data_单位主属性?, bool>? _目标判断;
+
+    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, _目标判断 ??= 判断_目标判断);
 
     public virtual void 更新_动画更新()
     {

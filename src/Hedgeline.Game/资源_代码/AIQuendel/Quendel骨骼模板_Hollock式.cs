@@ -63,7 +63,10 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
         if (rec.抗性_生命值 <= 0f) rec.动画_当前动画 = "death";
     }
 
-    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, 目标族);
+    /// <summary>The kind's target test, bound once, for the state step's drop.</summary>
+    private Func<Data_单位主属性?, bool>? _目标判断;
+
+    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, _目标判断 ??= 判断_目标判断);
 
     public virtual void 更新_动画更新()
     {
