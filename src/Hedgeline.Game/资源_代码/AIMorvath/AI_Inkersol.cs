@@ -80,12 +80,7 @@ public sealed class AI_Inkersol : Morvath帧事件模板
                 return;
             case "walk_fn":
                 if (target != null) 切换状态("stand_fn");
-                else
-                {
-                    float v = 速度_行走() * 愤怒_移动倍率;
-                    执行_移动(v);
-                    d.移动_当前速度 = v;
-                }
+                else 执行_行走(愤怒_移动倍率, false);
                 return;
             case "attack_fn":
                 if (d.状态_无法攻击) 切换状态("stand_fn");
@@ -95,12 +90,7 @@ public sealed class AI_Inkersol : Morvath帧事件模板
     }
 
     /// <summary>The record keeps the speed, not the step.</summary>
-    protected override void 步骤_行走()
-    {
-        float v = 速度_行走();
-        执行_移动(v);
-        Data_主属性!.移动_当前速度 = v;
-    }
+    protected override void 步骤_行走() => 执行_行走(1f, false);
 
     protected override bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
     {

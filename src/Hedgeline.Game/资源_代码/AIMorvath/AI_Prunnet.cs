@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -9,6 +8,16 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Prunnet : Morvath帧事件模板
 {
+    private readonly 检测 _检测;
+
+    public AI_Prunnet() => _检测 = new 检测(this);
+
+    /// <summary>The acquisition test as a row test.</summary>
+    private sealed class 检测(AI_Prunnet owner) : IMorvath行判断
+    {
+        public bool 判断(Data_单位主属性 t) => owner.判断_目标判断_检测(t);
+    }
+
     /// <summary>Seconds of herbicide a spray gives.</summary>
     public float 技能_除草剂时间 = 5f;
     /// <summary>Share of the reach within which a target is first taken.</summary>
@@ -32,17 +41,9 @@ public sealed class AI_Prunnet : Morvath帧事件模板
     public override void 更新_目标集判断()
     {
         var d = Data_主属性;
-        if (d == null || d.判断_行 == 0) return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
-        if (list == null) return;
-        // its own side fills most of the row and is passed over first
-        int side = d.判断_阵营;
-        foreach (var t in CollectionsMarshal.AsSpan(list))
-        {
-            if (t == null || t.判断_阵营 == side || !t.IsAlive() || !判断_目标判断_检测(t)) continue;
-            d.判断_当前目标 = t;
-            return;
-        }
+        if (d == null) return;
+        var t = Morvath规则.扫描_首个(d, _检测);
+        if (t != null) d.判断_当前目标 = t;
     }
 
     /// <summary>The keeping test: rules 1 to 7 at full reach, whoever is nearer.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Numerics;
 using Hedgeline.Engine;
 
@@ -188,17 +187,9 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
     public override void 更新_目标集判断()
     {
         var d = Data_主属性;
-        if (d == null || d.攻击_间隔 < d.攻击_间隔上限 || d.判断_行 == 0) return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
-        if (list == null) return;
-        // its own side fills most of the row and is passed over first
-        int side = d.判断_阵营;
-        foreach (var t in CollectionsMarshal.AsSpan(list))
-        {
-            if (t == null || t.判断_阵营 == side || !t.IsAlive() || !判断_目标判断(t)) continue;
-            d.判断_当前目标 = t;
-            return;
-        }
+        if (d == null || d.攻击_间隔 < d.攻击_间隔上限) return;
+        var t = Morvath规则.扫描_首个(d, this);
+        if (t != null) d.判断_当前目标 = t;
     }
 
     /// <summary>Ranged detection, strictly in front (no slack), within reach of its body edge, same row; a held target stays.</summary>

@@ -77,10 +77,7 @@ public sealed class AI_Thraddon : Morvath帧事件模板
     }
 
     /// <summary>Only between footfalls; the record keeps the step of the frame.</summary>
-    protected override void 步骤_行走()
-    {
-        Data_主属性!.移动_当前速度 = 执行_移动(速度_行走() * 速度_速度倍率);
-    }
+    protected override void 步骤_行走() => 执行_行走(速度_速度倍率, true);
 
     protected override bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Numerics;
 using Hedgeline.Engine;
 
@@ -11,6 +10,16 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Volleck : Morvath帧事件模板
 {
+    private readonly 远程 _远程;
+
+    public AI_Volleck() => _远程 = new 远程(this);
+
+    /// <summary>The serve test as a row test.</summary>
+    private sealed class 远程(AI_Volleck owner) : IMorvath行判断
+    {
+        public bool 判断(Data_单位主属性 t) => owner.判断_目标判断_远程(t);
+    }
+
     /// <summary>The serve.</summary>
     public List<AudioClip> 音效_技能 = new();
     /// <summary>The serve is ready.</summary>
@@ -49,17 +58,9 @@ public sealed class AI_Volleck : Morvath帧事件模板
     {
         base.更新_目标集判断();
         var d = Data_主属性;
-        if (d == null || d.判断_行 == 0 || !技能_技能充能) return;
+        if (d == null || !技能_技能充能) return;
         if (d.动画_当前动画 != "stand" && d.动画_当前动画 != "walk") return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
-        if (list == null) return;
-        int side = d.判断_阵营;
-        foreach (var t in CollectionsMarshal.AsSpan(list))
-        {
-            if (t == null || t.判断_阵营 == side || !t.IsAlive() || !判断_目标判断_远程(t)) continue;
-            d.动画_当前动画 = "spell";
-            return;
-        }
+        if (Morvath规则.扫描_首个(d, _远程) != null) d.动画_当前动画 = "spell";
     }
 
     /// <summary>The serve test: ranged-detectable, ground or low-flying, strictly in front within 6 × size, same row.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -10,7 +9,7 @@ namespace Hedgeline.Game;
 /// magnet answer and never consults 状态_无法移动. Each kind overrides only the steps it does its own way;
 /// the flinch answer lives in the kinds that have one, built on <see cref="执行_受击"/>.
 /// </summary>
-public abstract class Morvath帧事件模板 : Component
+public abstract class Morvath帧事件模板 : Component, IMorvath行判断
 {
     public Data_单位主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -258,9 +257,17 @@ public abstract class Morvath帧事件模板 : Component
     }
 
     /// <summary>One walking frame; the record keeps the step of the frame (what leading lobbers read here).</summary>
-    protected virtual void 步骤_行走()
+    protected virtual void 步骤_行走() => 执行_行走(1f, true);
+
+    /// <summary>
+    /// Walks at <paramref name="倍率"/> times the walking speed; the record keeps the frame's step or the speed
+    /// itself, as the kind has it.
+    /// </summary>
+    protected void 执行_行走(float 倍率, bool 记步长)
     {
-        Data_主属性!.移动_当前速度 = 执行_移动(速度_行走());
+        float v = 速度_行走() * 倍率;
+        float step = 执行_移动(v);
+        Data_主属性!.移动_当前速度 = 记步长 ? step : v;
     }
 
     /// <summary>The walking speed v before the game speed.</summary>
@@ -347,21 +354,9 @@ public abstract class Morvath帧事件模板 : Component
     // ---- targets ----
 
     /// <summary>Makes the nearest valid unit of the own row the target; the earliest wins ties and a current target stays.</summary>
-    public virtual void 更新_目标集判断()
-    {
-        var d = Data_主属性;
-        if (d == null || d.判断_行 == 0) return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
-        if (list == null) return;
-        // the row holds mostly this unit's own side: those are passed over before anything else is read
-        // (nothing here changes the list, so it is walked as a span)
-        int side = d.判断_阵营;
-        foreach (var t in CollectionsMarshal.AsSpan(list))
-        {
-            if (t == null || t.判断_阵营 == side || !t.IsAlive()) continue;
-            if (判断_目标判断(t)) d.判断_当前目标 = t;
-        }
-    }
+    public virtual void 更新_目标集判断() => Morvath规则.扫描_全行(Data_主属性, this);
+
+    bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
 
     /// <summary>The melee target rule: strictly in front (no slack), in reach, nearer than the current target.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性 t)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -11,7 +10,7 @@ namespace Hedgeline.Game;
 /// death; its armour piece wears in bands. A kind derives from it and overrides the steps its own
 /// description changes.
 /// </summary>
-public abstract class Morvath骨骼模板 : Component
+public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 {
     public Data_单位主属性? Data_主属性;
     /// <summary>Metal-item record of a pullable piece; empty for units without one.</summary>
@@ -453,21 +452,9 @@ public abstract class Morvath骨骼模板 : Component
     // ---- targets ----
 
     /// <summary>Makes the nearest valid unit of the own row the target; the earliest in the list wins ties and a current target stays.</summary>
-    public virtual void 更新_目标集判断()
-    {
-        var d = Data_主属性;
-        if (d == null || d.判断_行 == 0) return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
-        if (list == null) return;
-        // the row holds mostly this unit's own side: those are passed over before anything else is read
-        // (nothing here changes the list, so it is walked as a span)
-        int side = d.判断_阵营;
-        foreach (var t in CollectionsMarshal.AsSpan(list))
-        {
-            if (t == null || t.判断_阵营 == side || !t.IsAlive()) continue;
-            if (判断_目标判断(t)) d.判断_当前目标 = t;
-        }
-    }
+    public virtual void 更新_目标集判断() => Morvath规则.扫描_全行(Data_主属性, this);
+
+    bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
 
     public virtual bool 判断_目标判断(Data_单位主属性 t)
         => 判断_目标规则(t, 0x13, Data_主属性!.攻击_范围 * Data_主属性.属性_尺寸);
