@@ -198,3 +198,23 @@ public sealed class SwordTests : IDisposable
         Assert.Equal("stand", me.动画_当前动画);
     }
 }
+
+/// <summary>The special shooters and swords standing in a steady frame, scanning rows full of attackers out of their reach.</summary>
+public class SpecialKindsSteadyFrameTests
+{
+    private static readonly string[] Kinds = { "Rotheg", "Scorvil", "Embrosk", "Mordisk", "Zephrin", "Galdrin", "Nettivar", "Talvek" };
+
+    [Fact]
+    public void Every_kind_resting_and_scanning_allocates_nothing_in_a_steady_frame()
+    {
+        using var s = new DefenderScene();
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            int k = i;
+            s.Place(Kinds[k], 0.5f + (k / 4) * 1f, k % 4 + 1, d => { d.状态_初始化 = true; d.攻击_范围 = 1f; });
+        }
+        for (int i = 0; i < 24; i++) s.Attacker(20f + (i / 4) * 0.5f, i % 4 + 1, d => d.移动_移动速度 = 0f);
+        s.F.Step(60);
+        Assert.Equal(0L, AllocationMeter.SteadyBytes(() => s.F.Step(), 20));
+    }
+}

@@ -168,7 +168,7 @@ public sealed partial class Manager_UI管理器
     }
 
     /// <summary>
-    /// The behaviours of the tapped kinds, reached by class and member name: the interface must not wait for
+    /// The behaviours of the tapped heroes, reached by class and member name until they are built: the interface must not wait for
     /// every unit kind to exist. Only presses and releases come here, never a steady frame.
     /// </summary>
     private static class 按名组件
@@ -217,12 +217,6 @@ public sealed partial class Manager_UI管理器
                 case FieldInfo f when f.FieldType == typeof(double): f.SetValue(c, (double)v); break;
                 case PropertyInfo p when p.CanWrite && p.PropertyType == typeof(float): p.SetValue(c, v); break;
             }
-        }
-
-        public static void 调用(Component c, string 方法)
-        {
-            var m = c.GetType().GetMethod(方法, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            m?.Invoke(c, null);
         }
     }
 }
