@@ -162,16 +162,25 @@ public sealed class SpecialShooterTests : IDisposable
     [Fact]
     public void The_head_sets_off_the_burn_stacks_of_the_attackers_around_where_it_bursts()
     {
-        var (go, me) = Unit("Scorvil");
-        var near = _s.Attacker(4f, 3, d => { d.抗性_生命值_上限 = d.抗性_生命值 = 1000; d.状态_燃烧层数 = 8; });
-        var next = _s.Attacker(5f, 3, d => { d.抗性_生命值_上限 = d.抗性_生命值 = 1000; d.状态_燃烧层数 = 5; });
-        _s.F.Step(2);
+        // all made before the first frame, so each is filed into its row once
+        var (go, me) = _s.Place("Scorvil", 0f, 3, d => { d.状态_初始化 = true; d.攻击_伤害 = 40f; });
+        var near = _s.Attacker(4f, 3, d => d.状态_燃烧层数 = 8);
+        var next = _s.Attacker(5f, 3, d => d.状态_燃烧层数 = 5);
+        var far = _s.Attacker(7f, 3, d => d.状态_燃烧层数 = 5);
+        foreach (var u in new[] { near, next, far }) u.GameObject.AddComponent<DamageProbe>();
+        _s.F.Step(3);
         Raise(go, "ATTACK");
-        for (int i = 0; i < 40 && near.抗性_生命值 == 1000; i++) _s.F.Step();
-        // the struck one takes the head's own damage and its stacks as fire; the neighbour only its stacks
-        Assert.True(1000f - near.抗性_生命值 > me.攻击_伤害 * 0.5f);
-        Assert.True(near.抗性_灰烬死亡 || near.抗性_生命值 < 1000);
-        Assert.True(next.抗性_生命值 < 1000f, "the neighbour's stacks go off too");
+        for (int i = 0; i < 40 && near.GetComponent<DamageProbe>()!.Received.Count == 0; i++) _s.F.Step();
+
+        var hits = near.GetComponent<DamageProbe>()!.Received;
+        Assert.Contains(hits, h => (float)h[2]! == 40f * me.状态_修正_攻击伤害 && (伤害_属性类型)h[6]! == 伤害_属性类型.物理
+                                   && (伤害_弹药类型)h[7]! == 伤害_弹药类型.爆炸);
+        Assert.Contains(hits, h => (float)h[2]! == 8f && (伤害_属性类型)h[6]! == 伤害_属性类型.火焰);
+        var splash = Assert.Single(next.GetComponent<DamageProbe>()!.Received);
+        Assert.Equal(5f, (float)splash[2]!);
+        Assert.Equal(伤害_属性类型.火焰, splash[6]);
+        Assert.True(near.抗性_灰烬死亡 && next.抗性_灰烬死亡);
+        Assert.Empty(far.GetComponent<DamageProbe>()!.Received); // beyond the splash
     }
 
     [Fact]
