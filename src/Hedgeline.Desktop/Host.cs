@@ -37,10 +37,19 @@ internal sealed class Host : IDisposable
     private bool _windowOpen;
     private readonly System.Text.StringBuilder _typed = new();
 
-    public Host(HostOptions options) => _options = options;
+    private readonly PointerScript? _script;
+    private FileLog? _log;
+
+    public Host(HostOptions options, PointerScript? script = null)
+    {
+        _options = options;
+        _script = script;
+    }
 
     public int Run()
     {
+        _log = new FileLog(_options.DataFolder ?? PersistentData.DefaultFolder(), _options.Verbose, Console.Out);
+        Console.Out.WriteLine($"Hedgeline: log in {_log.Path}");
         if (!DisplayProbe.CanOpenWindow(out var why))
         {
             Console.Error.WriteLine($"Hedgeline: cannot open display ({why}).");
@@ -69,7 +78,8 @@ internal sealed class Host : IDisposable
                 DataFolder = _options.DataFolder,
                 Assemblies = { Hedgeline.Game.GameAssembly.Assembly },
                 AudioHistoryLimit = 0,
-                LogSink = static line => Console.Out.WriteLine(line),
+                LogSink = _log.Line,
+                LogWarningSink = _log.Warning,
             }).MakeCurrent();
         }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
@@ -89,7 +99,7 @@ internal sealed class Host : IDisposable
         _atlas = new PictureAtlas(_meshes);
         _target = new RaylibBatchTarget(_pages);
         _batch = new GeometryBatch(_target);
-        _font = new FontAtlas(Path.Combine(_rt.Content.Root, "fonts", FontFile));
+        _font = new FontAtlas(FontPath(_rt.Content.Root));
         _text = new RaylibText(_font, _batch);
         _ui = new UIDrawer(_meshes);
         _world = new WorldDrawer(_meshes, _ui, _atlas);
@@ -101,16 +111,7 @@ internal sealed class Host : IDisposable
             return HostOptions.ExitFailure;
         }
 
-        PointerScript? script = null;
-        if (_options.InputScript != null)
-        {
-            try { script = PointerScript.Parse(File.ReadAllText(_options.InputScript), _options.InputScript); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine($"Hedgeline: {ex.Message}");
-                return HostOptions.ExitUsage;
-            }
-        }
+        var script = _script;
         var stats = _options.Stats ? new FrameStats() : null;
         bool screenshotFailed = false;
         int warmUp = _options.Frames > 20 ? 5 : 0;
@@ -158,6 +159,16 @@ internal sealed class Host : IDisposable
     }
 
     public const string FontFile = "hedgeline-text.ttf";
+    /// <summary>Names another font file in place of the bundled one (for trying fonts, and for tests of bad ones).</summary>
+    public const string FontVariable = "HEDGELINE_FONT";
+
+    internal static string FontPath(string contentRoot)
+    {
+        var other = Environment.GetEnvironmentVariable(FontVariable);
+        return string.IsNullOrEmpty(other) ? Path.Combine(contentRoot, "fonts", FontFile) : other;
+    }
+
+    private static readonly List<Canvas> NoCanvases = new();
 
     private void FeedInput()
     {
@@ -226,7 +237,7 @@ internal sealed class Host : IDisposable
         Blending.Normal();
         if (cam != null)
         {
-            _world.Draw(_rt.Rendering, _canvases.World, view, _batch, _text, time);
+            _world.Draw(_rt.Rendering, NoCanvases, view, _batch, _text, time);
             _batch.Flush();
             if (lit)
             {
@@ -236,6 +247,10 @@ internal sealed class Host : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Blending.Normal();
             }
+            // the world's canvases (damage numbers, health bars, banners) stand over everything in the world
+            // and read by night as by day, so they come after the light
+            for (int i = 0; i < _canvases.World.Count; i++) _ui.DrawCanvas(_canvases.World[i], view.WorldToPixel, _batch, _text, time);
+            _batch.Flush();
         }
         var toPixel = View.CanvasToPixel(FrameHeight);
         for (int i = 0; i < _canvases.Screen.Count; i++) _ui.DrawCanvas(_canvases.Screen[i], toPixel, _batch, _text, time);
@@ -317,6 +332,7 @@ internal sealed class Host : IDisposable
     public void Dispose()
     {
         _rt?.Dispose();
+        _log?.Dispose();
         _audio?.Dispose();
         if (!_windowOpen) return;
         _font?.Dispose();

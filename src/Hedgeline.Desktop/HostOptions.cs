@@ -23,10 +23,15 @@ public sealed class HostOptions
     public string? DataFolder;
     /// <summary>A pointer script replayed instead of the mouse (screenshot runs).</summary>
     public string? InputScript;
+    /// <summary>Every log line on the console too, not only warnings.</summary>
+    public bool Verbose;
     public bool Help;
 
+    /// <summary>A pointer script longer than this is refused rather than read: a real one is a few kilobytes.</summary>
+    public const long MaxInputBytes = 4 << 20;
+
     public const string Usage =
-        "usage: Hedgeline.Desktop [--scene NAME] [--frames N [--screenshot FILE.png] [--stats]] [--seed N] [--data DIR] [--input FILE]\n" +
+        "usage: Hedgeline.Desktop [--scene NAME] [--frames N [--screenshot FILE.png] [--stats]] [--seed N] [--data DIR] [--input FILE] [--verbose]\n" +
         "  --scene NAME        scene to start in (default \"主界面\", the main menu)\n" +
         "  --frames N          step N frames of 1/60 s, then exit\n" +
         "  --screenshot FILE   with --frames: save the last frame (1280x720) as a PNG file\n" +
@@ -34,6 +39,7 @@ public sealed class HostOptions
         "  --seed N            seed of the random source\n" +
         "  --data DIR          folder for settings and saves\n" +
         "  --input FILE        with --frames: replay a pointer script (lines \"frame x y held\") instead of the mouse\n" +
+        "  --verbose           print every log line on the console, not only warnings and errors\n" +
         "  --help              show this text";
 
     /// <summary>Parses; on a mistake returns null and says why in <paramref name="error"/>.</summary>
@@ -95,6 +101,10 @@ public sealed class HostOptions
                     if (hasInline) { error = "--stats takes no value"; return null; }
                     o.Stats = true;
                     break;
+                case "--verbose":
+                    if (hasInline) { error = "--verbose takes no value"; return null; }
+                    o.Verbose = true;
+                    break;
                 case "--seed":
                 {
                     var v = Value();
@@ -126,5 +136,33 @@ public sealed class HostOptions
         if (o.Stats && o.Frames == 0) { error = "--stats needs --frames"; return null; }
         if (o.InputScript != null && o.Frames == 0) { error = "--input needs --frames"; return null; }
         return o;
+    }
+
+    /// <summary>
+    /// Reads the files the command line names, before any window or sound device is opened: the pointer script
+    /// (which must exist, be a file and be of a sane size) and the data folder (which must not be a file).
+    /// </summary>
+    public PointerScript? ReadFiles(out string? error)
+    {
+        error = null;
+        if (DataFolder != null && File.Exists(DataFolder)) { error = $"--data: {DataFolder} is a file, not a folder"; return null; }
+        if (InputScript == null) return null;
+        var path = InputScript;
+        if (Directory.Exists(path)) { error = $"--input: {path} is a directory"; return null; }
+        if (!File.Exists(path)) { error = $"--input: {path} does not exist"; return null; }
+        try
+        {
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // a device such as /dev/zero reports no length: read at most one byte past the limit to tell
+            var buf = new byte[MaxInputBytes + 1];
+            int n = 0, got;
+            while (n < buf.Length && (got = fs.Read(buf, n, buf.Length - n)) > 0) n += got;
+            if (n > MaxInputBytes) { error = $"--input: {path} is larger than {MaxInputBytes >> 20} MiB, too large for a pointer script"; return null; }
+            return PointerScript.Parse(System.Text.Encoding.UTF8.GetString(buf, 0, n), path);
+        }
+        catch (UnauthorizedAccessException) { error = $"--input: {path} cannot be read (access denied)"; }
+        catch (IOException ex) { error = $"--input: {path} cannot be read: {ex.Message}"; }
+        catch (FormatException ex) { error = ex.Message; }
+        return null;
     }
 }

@@ -16,7 +16,13 @@ public static class Program
             Console.Out.WriteLine(HostOptions.Usage);
             return HostOptions.ExitOk;
         }
-        using var host = new Host(options);
+        var script = options.ReadFiles(out error);
+        if (error != null)
+        {
+            Console.Error.WriteLine($"Hedgeline: {error}");
+            return HostOptions.ExitUsage;
+        }
+        using var host = new Host(options, script);
         return host.Run();
     }
 }

@@ -29,7 +29,7 @@ public static class UrlOpener
     {
         if (!IsAllowed(url, out var uri))
         {
-            Engine.Log.Write($"Not opening '{url}': only http and https addresses are opened.");
+            Engine.Log.Warn($"Not opening '{url}': only http and https addresses are opened.");
             return;
         }
         try
@@ -38,7 +38,7 @@ public static class UrlOpener
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Engine.Log.Write($"Could not open {uri!.AbsoluteUri}: {ex.Message}");
+            Engine.Log.Warn($"Could not open {uri!.AbsoluteUri}: {ex.Message}");
         }
     }
 }

@@ -125,13 +125,17 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A)
 public sealed class RecordingText : ITextDrawer, IGlyphMetrics
 {
     public readonly List<(string text, float x, float y, float size, TextAlign align)> Calls = new();
+    /// <summary>The colour of each call, in the same order.</summary>
+    public readonly List<Color> Colors = new();
     public bool Record = true;
     public float BaseSize => 10f;
     public float Advance(int codepoint) => 5f;
 
     public void Draw(string text, float anchorX, float centreY, float sizePx, Color color, TextAlign align, float maxWidth)
     {
-        if (Record) Calls.Add((text, anchorX, centreY, sizePx, align));
+        if (!Record) return;
+        Calls.Add((text, anchorX, centreY, sizePx, align));
+        Colors.Add(color);
     }
 
     public float Measure(string text, float sizePx) => text.Length * sizePx * 0.5f;

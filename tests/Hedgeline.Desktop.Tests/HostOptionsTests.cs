@@ -61,4 +61,59 @@ public class HostOptionsTests
         finally { Console.SetError(old); }
         Assert.Contains("usage:", err.ToString());
     }
+
+    [Theory]
+    [InlineData("dir", "is a directory")]
+    [InlineData("missing", "does not exist")]
+    [InlineData("/dev/zero", "too large")]
+    [InlineData("garbage", "expected \"frame x y held\"")]
+    public void Input_files_that_cannot_be_a_pointer_script_are_refused_before_the_window(string which, string said)
+    {
+        var dir = Directory.CreateTempSubdirectory("hl-input-").FullName;
+        try
+        {
+            string path = which switch
+            {
+                "dir" => dir,
+                "missing" => Path.Combine(dir, "typo.txt"),
+                "garbage" => Path.Combine(dir, "bad.txt"),
+                _ => which,
+            };
+            if (which == "garbage") File.WriteAllText(path, "12 40 40 1\nnot a line\n");
+            var o = HostOptions.Parse(new[] { "--frames", "5", "--input", path }, out _)!;
+            Assert.Null(o.ReadFiles(out var error));
+            Assert.Contains(said, error);
+
+            // the same refusal from the whole program, as a usage error, with no display at all
+            var err = new StringWriter();
+            var old = Console.Error;
+            Console.SetError(err);
+            try { Assert.Equal(HostOptions.ExitUsage, Program.Main(new[] { "--frames", "5", "--input", path })); }
+            finally { Console.SetError(old); }
+            Assert.Contains(said, err.ToString());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_good_script_and_data_folder_are_read()
+    {
+        var dir = Directory.CreateTempSubdirectory("hl-input-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "ok.txt");
+            File.WriteAllText(path, "# a click\n10 100 200 1\n11 100 200 0\n");
+            var o = HostOptions.Parse(new[] { "--frames", "5", "--input", path, "--data", dir, "--verbose" }, out _)!;
+            Assert.True(o.Verbose);
+            var script = o.ReadFiles(out var error);
+            Assert.Null(error);
+            Assert.Equal(2, script!.Count);
+
+            var file = Path.Combine(dir, "f");
+            File.WriteAllText(file, "");
+            Assert.Null(HostOptions.Parse(new[] { "--data", file }, out _)!.ReadFiles(out error));
+            Assert.Contains("is a file", error);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

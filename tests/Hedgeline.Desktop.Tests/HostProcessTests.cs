@@ -7,7 +7,7 @@ namespace Hedgeline.Desktop.Tests;
 /// reason when there is no display to open a window on.
 /// </summary>
 [Collection(HostCollection.Name)]
-public class HostProcessTests : IDisposable
+public partial class HostProcessTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hl-host-" + Guid.NewGuid().ToString("N"));
 
@@ -31,6 +31,16 @@ public class HostProcessTests : IDisposable
     private Result Run(params string[] args) => RunWith(null, args);
 
     private Result RunWith(Dictionary<string, string?>? env, params string[] args)
+    {
+        // a shared virtual display now and then refuses a connection that the display check before it got;
+        // the window layer then fails to start, which says nothing about the game: try again
+        Result r = RunOnce(env, args);
+        for (int i = 0; i < 2 && r.ExitCode != 0 && (r.Err + r.Out).Contains("Failed to initialize GLFW", StringComparison.Ordinal) && env == null; i++)
+            r = RunOnce(env, args);
+        return r;
+    }
+
+    private Result RunOnce(Dictionary<string, string?>? env, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _dir };
         psi.ArgumentList.Add(HostDll());
@@ -123,5 +133,24 @@ public class HostProcessTests : IDisposable
         SkipIfNoWindow(r);
         Assert.Equal(HostOptions.ExitFailure, r.ExitCode);
         Assert.Contains("no_such_scene", r.Err);
+    }
+
+    public static TheoryData<string, Func<byte[]>> BadFonts => new()
+    {
+        { "text", () => "not a font\n"u8.ToArray() },
+        { "a font cut in half", () => FontFileCheckTests.RealFont()[..(FontFileCheckTests.RealFont().Length / 2)] },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(BadFonts))]
+    public void A_font_file_that_is_no_usable_font_runs_without_text_and_says_so_once(string why, Func<byte[]> bytes)
+    {
+        SkipWithoutDisplay();
+        var font = Path.Combine(_dir, "bad.ttf");
+        File.WriteAllBytes(font, bytes());
+        var r = RunWith(new() { [Host.FontVariable] = font }, "--scene", "主界面", "--frames", "10");
+        SkipIfNoWindow(r);
+        Assert.True(r.ExitCode == HostOptions.ExitOk, $"{why}: exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        Assert.Single(r.Out.Split('\n'), l => l.Contains("is not a usable font", StringComparison.Ordinal) && l.Contains(font, StringComparison.Ordinal));
     }
 }

@@ -1,17 +1,33 @@
 using System.Buffers.Binary;
+using Hedgeline.Desktop.Text;
 
 namespace Hedgeline.Desktop.Tests;
 
 /// <summary>
 /// Reads which characters a TrueType/OpenType font has glyphs for, from its cmap table (subtable formats
-/// 4 and 12, Unicode encodings). Enough to check a font, not to draw with it.
+/// 4 and 12, Unicode encodings), and their advances (hmtx), scaled as the host's font loader scales them.
+/// Enough to check a font and measure text with it, not to draw with it.
 /// </summary>
-public sealed class TrueTypeCmap
+public sealed class TrueTypeCmap : IGlyphMetrics
 {
-    private readonly HashSet<int> _codepoints = new();
+    private readonly Dictionary<int, int> _codepoints = new();
+    private int[] _advances = Array.Empty<int>();
+    private float _pixelScale;
 
     public int Count => _codepoints.Count;
-    public bool Has(int codepoint) => _codepoints.Contains(codepoint);
+    public bool Has(int codepoint) => _codepoints.ContainsKey(codepoint);
+
+    /// <summary>Advances at the size the host rasterises the font at.</summary>
+    public float BaseSize => FontAtlasSize;
+    public const int FontAtlasSize = Platform.FontAtlas.AtlasSize;
+
+    /// <summary>The advance in whole pixels at the base size, as the loader truncates it; a missing glyph as the first one.</summary>
+    public float Advance(int codepoint)
+    {
+        int g = _codepoints.TryGetValue(codepoint, out var id) ? id : 0;
+        int units = _advances.Length == 0 ? 0 : _advances[Math.Min(g, _advances.Length - 1)];
+        return (int)(units * _pixelScale);
+    }
 
     public static TrueTypeCmap Read(byte[] font)
     {
@@ -41,6 +57,7 @@ public sealed class TrueTypeCmap
             }
         }
         if (!any) throw new InvalidDataException("no Unicode cmap subtable of format 4 or 12");
+        c.ReadAdvances(f, tables);
         return c;
     }
 
@@ -63,7 +80,7 @@ public sealed class TrueTypeCmap
                     glyph = U16(f, at);
                     if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
                 }
-                if (glyph != 0) _codepoints.Add(ch);
+                if (glyph != 0) _codepoints.TryAdd(ch, glyph);
             }
         }
     }
@@ -76,8 +93,30 @@ public sealed class TrueTypeCmap
             int at = t + 16 + (int)g * 12;
             long start = U32(f, at), end = U32(f, at + 4), glyph = U32(f, at + 8);
             for (long ch = start; ch <= end && ch <= 0x10FFFF; ch++)
-                if (glyph + (ch - start) != 0) _codepoints.Add((int)ch);
+                if (glyph + (ch - start) != 0) _codepoints.TryAdd((int)ch, (int)(glyph + (ch - start)));
         }
+    }
+
+    /// <summary>hhea's ascent and descent give the scale (pixel height over their span); hmtx the advances.</summary>
+    private void ReadAdvances(ReadOnlySpan<byte> f, int tables)
+    {
+        int hhea = Table(f, tables, "hhea"u8), hmtx = Table(f, tables, "hmtx"u8);
+        if (hhea < 0 || hmtx < 0) return;
+        int ascent = (short)U16(f, hhea + 4), descent = (short)U16(f, hhea + 6);
+        int metrics = U16(f, hhea + 34);
+        _advances = new int[metrics];
+        for (int i = 0; i < metrics; i++) _advances[i] = U16(f, hmtx + 4 * i);
+        _pixelScale = FontAtlasSize / (float)(ascent - descent);
+    }
+
+    private static int Table(ReadOnlySpan<byte> f, int tables, ReadOnlySpan<byte> tag)
+    {
+        for (int i = 0; i < tables; i++)
+        {
+            int rec = 12 + i * 16;
+            if (f.Slice(rec, 4).SequenceEqual(tag)) return (int)U32(f, rec + 8);
+        }
+        return -1;
     }
 
     private static int U16(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt16BigEndian(f.Slice(at, 2));

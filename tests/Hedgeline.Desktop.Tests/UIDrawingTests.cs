@@ -149,6 +149,39 @@ public class UIDrawingTests : IDisposable
         Assert.Equal(20, call.size, 2);
     }
 
+    [Theory]
+    [InlineData(true, false, 1f, 0.6f, 0.6f)]     // a damage number: pale text, a dark edge
+    [InlineData(false, true, 1f, 0f, 0f)]         // a card cost that cannot be paid: red text, a light edge
+    [InlineData(false, false, 1f, 1f, 1f)]        // a plain label on a panel: no edge
+    public void Text_over_the_world_or_asking_for_it_gets_a_contrasting_edge_and_keeps_its_colour(bool world, bool outline, float r, float g, float b)
+    {
+        var c = Canvas("c", world: world);
+        var t = Widget<UIText>("t", c.GameObject, new Vector2(100, 100), new Vector2(80, 20));
+        t.Text = "1010";
+        t.FontSize = 10;
+        t.Color = new Color(r, g, b, 0.8f);
+        t.Outline = outline;
+        new UIDrawer(_meshes).DrawCanvas(c, View.CanvasToPixel(720), new GeometryBatch(_rec), _text, 0f);
+
+        // the text itself comes last, on top, in its own colour
+        Assert.Equal(t.Color, _text.Colors[^1]);
+        Assert.Equal((100f, 620f), (_text.Calls[^1].x, _text.Calls[^1].y));
+        if (!world && !outline) { Assert.Single(_text.Calls); return; }
+        var edges = _text.Colors.Take(_text.Colors.Count - 1).ToList();
+        Assert.True(edges.Count >= 4, $"only {edges.Count} edge copies");
+        float Light(Color k) => 0.2126f * k.R + 0.7152f * k.G + 0.0722f * k.B;
+        foreach (var e in edges)
+        {
+            Assert.True(MathF.Abs(Light(e) - Light(t.Color)) > 0.4f, $"edge {e} does not stand out from text {t.Color}");
+            Assert.Equal(t.Color.A, e.A);
+        }
+        // the copies ring the text on every side
+        Assert.Contains(_text.Calls, k => k.x < 100f);
+        Assert.Contains(_text.Calls, k => k.x > 100f);
+        Assert.Contains(_text.Calls, k => k.y < 620f);
+        Assert.Contains(_text.Calls, k => k.y > 620f);
+    }
+
     [Fact]
     public void A_slider_knob_sits_at_its_value()
     {

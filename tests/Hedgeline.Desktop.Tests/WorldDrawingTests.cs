@@ -142,6 +142,20 @@ public class WorldDrawingTests : IDisposable
         Assert.Contains(new Color32(255, 128, 128, 255), _rec.ColorOrder()); // grey brightened in red only
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f, 1f, 96, 96, 128)]     // chilled: a blue wash, three quarters of the light kept
+    [InlineData(1f, 0.4f, 0.4f, 128, 89, 89)]     // burning
+    [InlineData(1f, 1f, 1f, 128, 128, 128)]       // no status: the drawing's own colours
+    public void A_status_colour_washes_over_a_figure_without_turning_it_into_a_silhouette(float r, float g, float b, byte er, byte eg, byte eb)
+    {
+        var sa = Skel(Vector2.Zero);
+        sa.Color = new Color(r, g, b, 1f);
+        Draw();
+        // the grey body (0.5) as drawn
+        var drawn = _rec.ColorOrder();
+        Assert.Contains(drawn, c => Math.Abs(c.R - er) <= 1 && Math.Abs(c.G - eg) <= 1 && Math.Abs(c.B - eb) <= 1 && c.A == 255);
+    }
+
     [Fact]
     public void A_ready_atlas_picture_replaces_the_shapes_with_one_quad_per_group()
     {

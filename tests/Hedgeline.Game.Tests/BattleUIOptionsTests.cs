@@ -12,20 +12,28 @@ public sealed class BattleUIOptionsTests : IDisposable
     public void Dispose() => _r.Dispose();
 
     [Theory]
-    [InlineData(false, true, true, true, 1f)]   // before the battle the boxes leave the speed alone
-    [InlineData(true, false, false, false, 1f)]
-    [InlineData(true, false, true, false, 2f)]
-    [InlineData(true, true, false, false, 0f)]
-    [InlineData(true, true, true, false, 0f)]   // pause wins over double speed
-    [InlineData(true, false, true, true, 0f)]   // the open menu stops the game
-    public void Option_boxes_own_the_speed_once_the_battle_has_started(bool started, bool pause, bool speed, bool menu, float expected)
+    [InlineData(false, true, true, true, 1f, false)]   // before the battle the boxes leave the speed alone
+    [InlineData(true, false, false, false, 1f, false)]
+    [InlineData(true, false, true, false, 2f, false)]
+    [InlineData(true, true, false, false, 0f, true)]
+    [InlineData(true, true, true, false, 0f, true)]    // pause wins over double speed
+    [InlineData(true, false, true, true, 0f, false)]   // the open menu stops the game, under its own panel
+    [InlineData(true, true, false, true, 0f, false)]
+    public void Option_boxes_own_the_speed_once_the_battle_has_started(bool started, bool pause, bool speed, bool menu, float expected, bool dimmed)
     {
+        var cover = new GameObject("暂停遮罩");
+        cover.SetActive(false);
+        _r.UI.UI_暂停遮罩 = cover;
         _r.UI.状态_开始战斗 = started;
         _r.Pause.状态_选中 = pause;
         _r.Speed.状态_选中 = speed;
         _r.Menu.状态_选中 = menu;
         _r.Step();
         Assert.Equal(expected, _r.GameSpeed);
+        Assert.Equal(dimmed, cover.ActiveSelf);
+        _r.Pause.状态_选中 = false;
+        _r.Step();
+        Assert.False(cover.ActiveSelf);
     }
 
     [Fact]

@@ -76,8 +76,10 @@ public sealed class BattleUISettingsTests : IDisposable
         _damage.SetIsOn(false);
         _effects.SetIsOn(false);
         _sound.SetValue(0.3f);
-
         var folder = _r.K.DataFolder;
+        Assert.False(new SettingsStore(folder).HasKey(Manager_UI管理器.设置_显示伤害)); // not written before the changes settle
+        _r.Step(60);
+
         var reread = new SettingsStore(folder);
         Assert.Equal(1, reread.GetInt(Manager_UI管理器.设置_显示生命值, -1));
         Assert.Equal(0, reread.GetInt(Manager_UI管理器.设置_显示伤害, -1));

@@ -155,7 +155,8 @@ public class FrameAttackerFamilyTests
     [InlineData("Prunnet", 100f, 1, 1, 0, 1)]
     [InlineData("Prunnet", 200f, 2, 1, 1, 2)]
     [InlineData("Volleck", 330f, 2, 1, 1, 2)]
-    [InlineData("Inkersol", 150f, 1, 1, 0, 1)]
+    // 200 health, corpse at 50: the arm at 125
+    [InlineData("Inkersol", 75f, 1, 1, 0, 1)]
     public void The_arm_goes_at_half_way_and_the_head_at_the_corpse_threshold_in_one_frame_if_need_be(
         string kind, float damage, int stage, int armSlot, int headSlot, int parts)
     {

@@ -418,7 +418,7 @@ public class FrameAttackerKindTests
     public void Losing_the_paper_enrages_it_for_good_with_harder_blows_and_ten_times_the_speed()
     {
         using var s = new WalkerScene();
-        var n = s.Walker("Inkersol", 8f);
+        var n = s.Walker("Inkersol", 8f, setup: d => { d.攻击_伤害 = 40f; d.攻击_力度 = 2f; d.攻击_击退 = 0f; d.移动_移动速度 = 0.25f; });
         var d = WalkerScene.R(n);
         var ai = n.GetComponent<AI_Inkersol>()!;
         s.Step(2);
@@ -459,7 +459,7 @@ public class FrameAttackerKindTests
         var n = s.Walker("Inkersol", 8f);
         var d = WalkerScene.R(n);
         s.Step(2);
-        d.抗性_生命值 = 60f;
+        d.抗性_生命值 = d.抗性_生命值_尸体 - 10f;
         s.Step();
         Assert.True(n.GetComponent<AI_Inkersol>()!.状态_愤怒);
         Assert.Equal(1, Slot(n, "头部"));

@@ -98,6 +98,15 @@ public sealed class GameEndToEndRig : IDisposable
 
     public void MoveTo(Vector2 screen) => _pointer = screen;
 
+    /// <summary>The button state from the next step on (a drag: hold, move step by step, let go).</summary>
+    public void Hold(bool held) => _held = held;
+
+    public Vector2 CentreOf(GameObject widget)
+    {
+        var r = widget.GetComponent<UIRect>()!.WorldRect;
+        return CanvasToScreen(new Vector2((r.XMin + r.XMax) / 2, (r.YMin + r.YMax) / 2));
+    }
+
     /// <summary>Press and release over a widget's centre, a frame each.</summary>
     public void Click(GameObject widget)
     {

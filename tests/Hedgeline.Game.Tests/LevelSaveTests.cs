@@ -184,14 +184,59 @@ public class LevelSaveDamagedFileTests
             LevelSaveRig.Text(new[] { true, true, false, false, false }, new[] { 3200, 1800, 0, 0, 0 })
         },
         {
-            "an entry of the wrong kind keeps its neighbours",
+            "a field of the wrong kind takes its default, the entry keeps its other fields",
             "{\"Items\":[" + Good0 + ",{\"levelIndex\":1,\"isUnlocked\":\"yes\",\"highScore\":900}," + Good2 + "," + Good3 + ",7]}",
-            LevelSaveRig.Text(new[] { true, false, true, false, false }, new[] { 3200, 0, 0, 0, 0 })
+            LevelSaveRig.Text(new[] { true, false, true, false, false }, new[] { 3200, 900, 0, 0, 0 })
         },
         {
             "a null entry",
             "{\"Items\":[" + Good0 + ",null," + Good2 + "," + Good3 + "," + Good3.Replace("3", "4") + "]}",
             LevelSaveRig.Text(new[] { true, false, true, false, false }, new[] { 3200, 0, 0, 0, 0 })
+        },
+        {
+            "a bad score spoils only the score, not the unlock",
+            "{\"Items\":[" + Good0 + ",{\"levelIndex\":1,\"isUnlocked\":true,\"highScore\":\"lots\"},{\"levelIndex\":2,\"isUnlocked\":true,\"highScore\":1e20},{\"levelIndex\":3,\"isUnlocked\":true,\"highScore\":2.5}," + Good3.Replace("3", "4") + "]}",
+            LevelSaveRig.Text(new[] { true, true, true, true, false }, new[] { 3200, 0, 0, 0, 0 })
+        },
+        {
+            "a value nested far past the reader's depth limit spoils only its own field",
+            "{\"Items\":[" + Good0 + "," + Good1 + ",{\"levelIndex\":2,\"isUnlocked\":true,\"note\":" + new string('[', 300) + new string(']', 300) + ",\"highScore\":700}," + Good3 + "," + Good3.Replace("3", "4") + "]}",
+            LevelSaveRig.Text(new[] { true, true, true, false, false }, new[] { 3200, 1800, 700, 0, 0 })
+        },
+        {
+            "broken text inside an entry keeps the later entries at their positions",
+            "{\"Items\":[" + Good0 + ",{\"levelIndex\":1,\"isUnlocked\":true,\"highScore\":12 34}," + Good2 + " junk ," + Good3 + "," + Good3.Replace("3", "4") + "]}",
+            LevelSaveRig.Text(new[] { true, true, true, false, false }, new[] { 3200, 0, 0, 0, 0 })
+        },
+        {
+            "a duplicated Items whose last copy is empty keeps the progress",
+            "{\"Items\":[" + Good0 + "," + Good1 + "," + Good2 + "," + Good3 + "," + Good3.Replace("3", "4") + "],\"Items\":[]}",
+            LevelSaveRig.Text(new[] { true, true, true, false, false }, new[] { 3200, 1800, 0, 0, 0 })
+        },
+        {
+            "duplicated copies that disagree give the better progress of each",
+            "{\"Items\":[" + Good0 + "],\"Items\":[{\"levelIndex\":0,\"isUnlocked\":true,\"highScore\":100}," + Good1 + "]}",
+            LevelSaveRig.Text(new[] { true, true, false, false, false }, new[] { 3200, 1800, 0, 0, 0 })
+        },
+        {
+            "entries are read by position: a level number that disagrees is rewritten",
+            "{\"Items\":[" + Good1.Replace("1800", "2200") + "," + Good0 + "," + Good2 + "," + Good3 + "," + Good3 + "]}",
+            LevelSaveRig.Text(new[] { true, true, true, false, false }, new[] { 2200, 3200, 0, 0, 0 })
+        },
+        {
+            "every entry locked still opens level 0",
+            "{\"Items\":[" + Good3.Replace("3", "0") + "," + Good3.Replace("3", "1") + "," + Good3.Replace("3", "2") + "," + Good3 + "," + Good3.Replace("3", "4") + "]}",
+            LevelSaveRig.DefaultText
+        },
+        {
+            "only the five levels' entries are kept",
+            "{\"Items\":[" + Good0 + "," + Good1 + "," + Good2 + "," + Good3 + "," + Good3.Replace("3", "4") + "," + Good3.Replace("3", "5") + "," + Good1.Replace("1", "6") + "]}",
+            LevelSaveRig.Text(new[] { true, true, true, false, false }, new[] { 3200, 1800, 0, 0, 0 })
+        },
+        {
+            "scores out of range are bounded to what a score can be",
+            "{\"Items\":[" + Good0.Replace("3200", "-40") + "," + Good1.Replace("1800", "9000") + "," + Good2 + "," + Good3 + "," + Good3.Replace("3", "4") + "]}",
+            LevelSaveRig.Text(new[] { true, true, true, false, false }, new[] { 0, 5000, 0, 0, 0 })
         },
         {
             "a score too large for the file's numbers",
@@ -217,6 +262,60 @@ public class LevelSaveDamagedFileTests
         Assert.Equal(text, rig.SaveText);
         // the screens can ask about every level without failing
         for (int i = 0; i < 5; i++) { k.IsLevelUnlocked(i); k.GetHighScore(i); }
+    }
+
+    [Fact]
+    public void A_file_above_the_size_limit_is_copied_aside_and_not_read()
+    {
+        using var rig = new LevelSaveRig();
+        string big = "{\"Items\":[" + Good0 + "," + Good1 + "],\"pad\":\"" + new string('x', (int)JsonSalvage.MaxFileBytes) + "\"}";
+        rig.WriteSave(big);
+
+        var k = rig.NewKeeper();
+
+        Assert.Equal(LevelSaveRig.DefaultText, JsonHelper.ToJson(k.levelDataList));
+        Assert.Equal(big, File.ReadAllText(rig.BadPath));
+        Assert.Single(rig.Log, l => l.Contains("not read", StringComparison.Ordinal));
+    }
+
+    /// <summary>Ways the save cannot be written, made in the rig's data folder; the undo lets the rig clean up.</summary>
+    public static TheoryData<string, Func<LevelSaveRig, Action>> Unwritable => new()
+    {
+        { "a folder in place of the file", r => { Directory.CreateDirectory(r.SavePath); return () => { }; } },
+        {
+            "a data folder that cannot be made (a file stands in its place)",
+            r =>
+            {
+                Directory.Delete(r.K.DataFolder, true);
+                File.WriteAllText(r.K.DataFolder, "");
+                return () => File.Delete(r.K.DataFolder);
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void A_save_that_fails_keeps_the_progress_in_memory_logs_and_tells_the_player_once(string why, Func<LevelSaveRig, Action> prepare)
+    {
+        using var rig = new LevelSaveRig();
+        var undo = prepare(rig);
+        try
+        {
+            var k = rig.NewKeeper();
+            k.OnLevelCompleted(0, 3000);
+            k.OnLevelCompleted(1, 2000);
+
+            Assert.True(k.IsLevelUnlocked(2), why);
+            Assert.Equal(3000, k.GetHighScore(0));
+            Assert.Contains(rig.Log, l => l.Contains("could not be saved", StringComparison.Ordinal));
+            var notice = 系统提示.Instance!;
+            Assert.Equal(系统提示.提示_无法保存进度, notice.当前键);
+            Assert.Single(notice.已显示);
+            string tmpRoot = Path.GetDirectoryName(rig.K.DataFolder)!;
+            Assert.Empty(Directory.GetFiles(tmpRoot, "." + LevelDataManager.FileName + "*.tmp", SearchOption.TopDirectoryOnly));
+            if (Directory.Exists(rig.K.DataFolder)) Assert.Empty(Directory.GetFiles(rig.K.DataFolder, "*.tmp", SearchOption.AllDirectories));
+        }
+        finally { undo(); }
     }
 
     [Fact]

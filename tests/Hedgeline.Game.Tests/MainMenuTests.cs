@@ -185,6 +185,7 @@ public class MainMenuTextTests
         {
             var text = go.GetComponent<UIText>();
             if (text == null || go.Name == "最高分") continue;
+            if (go.Transform.Root.GameObject.GetComponent<系统提示>() != null) continue; // the run's notice line, not a scene label
             var tr = go.GetComponent<Data_文字翻译>();
             var pair = (text.Text, tr == null ? text.Text : tr.翻译En);
             if (!pairs.Contains(pair)) wrong.Add($"{go.Name}: {pair}");

@@ -107,8 +107,10 @@ public sealed class SandboxControlsTests : IDisposable
     [InlineData("", 20f, false)]         // empty keeps the kind's own value
     [InlineData("abc", 20f, true)]
     [InlineData("1e999", 20f, true)]     // too big for a number
-    [InlineData("-3", -3f, false)]
+    [InlineData("-3", 20f, true)]        // no statistic is negative
+    [InlineData("0", 0f, false)]
     [InlineData("NaN", 20f, true)]
+    [InlineData("-Infinity", 20f, true)]
     public void Typed_text_is_read_as_an_invariant_number_and_anything_else_keeps_the_value_and_marks_the_input(
         string typed, float damage, bool marked)
     {
@@ -153,6 +155,10 @@ public sealed class SandboxControlsTests : IDisposable
     [InlineData("10", "10", 10f, false)]
     [InlineData("2.5", "2.5", 2.5f, false)]
     [InlineData("1e999", "1e999", 1f, true)]   // no number, so nothing to cut back: the kind's size stays
+    [InlineData("0", "0", 1f, true)]           // a unit of size 0 would vanish
+    [InlineData("-1", "-1", 1f, true)]         // a negative size mirrors the unit
+    [InlineData("-3.4e38", "-3.4e38", 1f, true)]
+    [InlineData("1e-3", "1e-3", 1e-3f, false)]
     public void A_typed_size_above_ten_is_cut_back_to_ten_before_it_is_used(string typed, string shown, float size, bool marked)
     {
         _s.ClickCard("Korrin");
@@ -160,5 +166,29 @@ public sealed class SandboxControlsTests : IDisposable
         Assert.Equal((shown, marked), (_s.Field("尺寸").Text, _s.Field("尺寸").Invalid));
         _s.PlaceAt(4, 2);
         Assert.Equal(size, Assert.Single(_s.Units("Korrin")).属性_尺寸);
+    }
+
+    [Theory]
+    // the input, what is typed into it: each refused like text that is no number, every statistic keeping the kind's own
+    [InlineData("生命值", "-5")]
+    [InlineData("生命值", "-1e30")]
+    [InlineData("生命值", "Infinity")]
+    [InlineData("防御", "-1")]
+    [InlineData("防具生命值", "-0.5")]
+    [InlineData("防具防御", "-2")]
+    [InlineData("攻击力", "-3.4e38")]
+    [InlineData("经验值", "-10")]
+    public void A_negative_or_infinite_statistic_is_refused_and_the_unit_keeps_its_kind_s_value(string input, string typed)
+    {
+        _s.ClickCard("Pylord");
+        _s.Type(input, typed);
+        Assert.True(_s.Field(input).Invalid);
+
+        _s.PlaceAt(3, 4);
+        var u = Assert.Single(_s.Units("Pylord"));
+        Assert.Equal(new[] { 270f, 0f, 370f, 5f, 50f, 0f }, new[] { u.抗性_生命值_上限, u.抗性_护甲, u.抗性_防具_生命值上限, u.抗性_防具_护甲, u.攻击_伤害, u.经验_经验值 });
+        Assert.Equal(270f, u.抗性_生命值);
+        Assert.Equal(typed, _s.Field(input).Text);
+        Assert.Empty(_s.Errors());
     }
 }

@@ -94,7 +94,7 @@ public sealed class WorldDrawer
         bool live = bones.Count == n;
         if (!live) RestPose(data);
         bool liveSlots = slots.Count == data.Slots.Count;
-        var tint = r.Color;
+        var tint = ReadableTint(r.Color);
         for (int b = 0; b < n; b++)
         {
             Affine2 boneM;
@@ -118,6 +118,19 @@ public sealed class WorldDrawer
         }
         Drawn++;
     }
+
+    /// <summary>How much of a skeleton's colour reaches its drawing.</summary>
+    public const float TintStrength = 0.5f;
+
+    /// <summary>
+    /// A skeleton's colour (the unit's status colour: chill, burn, a hit's flash) washes over the drawing
+    /// rather than multiplying it: a full multiply by (0.5, 0.5, 1) turns a figure into a dark silhouette,
+    /// half of it keeps the figure's own colours and lines readable under a clear hue. Alpha stays whole.
+    /// </summary>
+    public static Engine.Color ReadableTint(Engine.Color c)
+        => new(Wash(c.R), Wash(c.G), Wash(c.B), c.A);
+
+    private static float Wash(float v) => v >= 1f ? v : 1f - TintStrength * (1f - v);
 
     /// <summary>Bones composed from the file's rest pose, for a player that has not posed yet.</summary>
     private void RestPose(SkeletonData data)
@@ -147,7 +160,7 @@ public sealed class WorldDrawer
         var px = view.WorldToPixel.Apply(pos.X, pos.Y);
         float size = t.FontSize * view.PixelsPerUnit * MathF.Abs(t.Transform.LossyScale.Y);
         if (size < 1f || !view.MayShow(px, size * 0.6f * t.Text.Length + size)) return;
-        text.Draw(t.Text, px.X, px.Y, size, t.Color, t.Align, 0f);
+        text.DrawOutlined(t.Text, px.X, px.Y, size, t.Color, t.Align, 0f);
     }
 }
 

@@ -42,7 +42,7 @@ internal sealed unsafe class AtlasPages : IDisposable
         var source = System.Text.Encoding.UTF8.GetBytes(TintShader + "\0");
         fixed (byte* fs = source) _shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-            Engine.Log.Write("The atlas tint shader did not compile; pictures fall back to the default shader.");
+            Engine.Log.Warn("The atlas tint shader did not compile; pictures fall back to the default shader.");
     }
 
     public Material Material(int page) => _materials[page];

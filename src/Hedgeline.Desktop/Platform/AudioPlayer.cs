@@ -27,7 +27,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         _settings = settings;
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) Log.Write("No audio device: running silent.");
+        if (!Ready) Log.Warn("No audio device: running silent.");
     }
 
     private sealed class Voices
@@ -140,7 +140,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         try { samples = clip.Samples; }
         catch (Exception ex) when (ex is ArgumentException or OverflowException or OutOfMemoryException)
         {
-            Log.Write($"Sound {clip} could not be made: {ex.Message}");
+            Log.Warn($"Sound {clip} could not be made: {ex.Message}");
             return null;
         }
         if (samples.Length == 0) return null;
@@ -149,7 +149,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = AudioClip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
             var sound = Raylib.LoadSoundFromWave(wave);
-            if (sound.FrameCount == 0) { Log.Write($"Sound {clip} could not be loaded."); return null; }
+            if (sound.FrameCount == 0) { Log.Warn($"Sound {clip} could not be loaded."); return null; }
             return sound;
         }
     }

@@ -32,7 +32,12 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         for (int c = 32; c < 127; c++) _wanted.Add(c);
         if (!File.Exists(path))
         {
-            Engine.Log.Write($"Font file {path} is missing: texts will not be drawn.");
+            Engine.Log.Warn($"Font file {path} is missing: texts will not be drawn.");
+            _broken = true;
+        }
+        else if (FontFileCheck.Problem(path) is { } problem)
+        {
+            Engine.Log.Warn($"Font file {path} is not a usable font ({problem}): texts will not be drawn.");
             _broken = true;
         }
     }
@@ -71,7 +76,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         var builtIn = Raylib.GetFontDefault();
         if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0)
         {
-            Engine.Log.Write($"Font {_path} could not be loaded (raylib fell back to its built-in font): texts will not be drawn.");
+            Engine.Log.Warn($"Font {_path} could not be loaded (raylib fell back to its built-in font): texts will not be drawn.");
             _broken = true;
             return false;
         }

@@ -133,4 +133,38 @@ public interface ITextDrawer
 
     /// <summary>Width of the text's widest line at a size, in pixels.</summary>
     float Measure(string text, float sizePx);
+
+    /// <summary>
+    /// Draws text ringed by a contrasting edge (dark round light text, light round dark text), so that it
+    /// reads over any ground and two texts that overlap stay apart. The text keeps its own colour.
+    /// </summary>
+    void DrawOutlined(string text, float anchorX, float centreY, float sizePx, Engine.Color color, TextAlign align, float maxWidth)
+    {
+        var edge = TextOutline.EdgeFor(color);
+        float w = TextOutline.Width(sizePx);
+        for (int i = 0; i < TextOutline.Offsets.Length; i++)
+        {
+            var (dx, dy) = TextOutline.Offsets[i];
+            Draw(text, anchorX + dx * w, centreY + dy * w, sizePx, edge, align, maxWidth);
+        }
+        Draw(text, anchorX, centreY, sizePx, color, align, maxWidth);
+    }
+}
+
+/// <summary>The edge drawn round text over the world and round texts that ask for one.</summary>
+public static class TextOutline
+{
+    public static readonly (float dx, float dy)[] Offsets =
+    {
+        (-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f),
+    };
+
+    public static float Width(float sizePx) => MathF.Max(1.25f, sizePx * 0.08f);
+
+    /// <summary>Ink round a light colour, cream round a dark one, as opaque as the text.</summary>
+    public static Engine.Color EdgeFor(Engine.Color c)
+    {
+        float lum = 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        return lum > 0.45f ? new Engine.Color(0.10f, 0.07f, 0.05f, c.A) : new Engine.Color(1f, 0.96f, 0.86f, c.A);
+    }
 }

@@ -3,8 +3,8 @@ using Hedgeline.Engine;
 namespace Hedgeline.Desktop.UI;
 
 /// <summary>
-/// The canvases that have widgets this frame, found through the UI system's elements: screen canvases in
-/// drawing order (sorting order, then first seen) and world canvases. Reuses its lists.
+/// The canvases that have widgets this frame, found through the UI system's elements: screen canvases and
+/// world canvases, each in drawing order (sorting order, then first seen). Reuses its lists.
 /// </summary>
 public sealed class CanvasSet
 {
@@ -32,11 +32,17 @@ public sealed class CanvasSet
             if (c == null || !c.IsActiveAndEnabled || !_seen.Add(c)) continue;
             (c.WorldSpace ? World : Screen).Add(c);
         }
-        int n = Screen.Count;
+        SortByOrder(Screen);
+        SortByOrder(World);
+    }
+
+    private void SortByOrder(List<Canvas> list)
+    {
+        int n = list.Count;
         if (_sort.Length < n) Array.Resize(ref _sort, Math.Max(n, _sort.Length * 2));
-        for (int i = 0; i < n; i++) _sort[i] = (Screen[i].SortingOrder, i, Screen[i]);
+        for (int i = 0; i < n; i++) _sort[i] = (list[i].SortingOrder, i, list[i]);
         _sort.AsSpan(0, n).Sort(ByOrder);
-        for (int i = 0; i < n; i++) { Screen[i] = _sort[i].canvas; _sort[i] = default; }
+        for (int i = 0; i < n; i++) { list[i] = _sort[i].canvas; _sort[i] = default; }
     }
 
     public void Clear()

@@ -17,6 +17,7 @@ public sealed class UIDrawer
     private ITextDrawer _text = null!;
     private Affine2 _toPixel;
     private float _time;
+    private bool _overWorld;
 
     public UIDrawer(ShapeMeshCache meshes) => _meshes = meshes;
 
@@ -28,6 +29,7 @@ public sealed class UIDrawer
         _text = text;
         _toPixel = toPixel;
         _time = time;
+        _overWorld = canvas.WorldSpace;
         Walk(canvas.Transform, canvas);
     }
 
@@ -116,7 +118,10 @@ public sealed class UIDrawer
         float size = t.FontSize * PixelScale(t);
         if (size < 1f) return;
         float anchor = t.Align switch { TextAlign.Left => x0, TextAlign.Right => x1, _ => (x0 + x1) / 2 };
-        _text.Draw(t.Text, anchor, (y0 + y1) / 2, size, t.Color, t.Align, 0f);
+        // a text wraps at its box's width; text in the world has no panel behind it, so it gets an edge
+        float wrap = x1 - x0 + 0.5f;
+        if (_overWorld || t.Outline) _text.DrawOutlined(t.Text, anchor, (y0 + y1) / 2, size, t.Color, t.Align, wrap);
+        else _text.Draw(t.Text, anchor, (y0 + y1) / 2, size, t.Color, t.Align, wrap);
     }
 
     private void DrawButton(UIButton b)

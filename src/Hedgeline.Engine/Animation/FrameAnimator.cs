@@ -185,7 +185,7 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener
         var anim = Skeleton?.FindAnimation(name);
         if (anim != null) return anim;
         _reportedMissing ??= new HashSet<string>();
-        if (_reportedMissing.Add(name)) Log.Write($"Animation not found: {name}");
+        if (_reportedMissing.Add(name)) Log.Warn($"Animation not found: {name}");
         return null;
     }
 

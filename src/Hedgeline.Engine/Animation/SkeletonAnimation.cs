@@ -236,7 +236,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         if (anim != null) return anim;
         // once per name: overlays are set every frame and would flood the log
         _reportedMissing ??= new HashSet<string>();
-        if (_reportedMissing.Add(name)) Log.Write(track < 0 ? $"Animation track {track} is not valid: {name}" : $"Animation not found: {name}");
+        if (_reportedMissing.Add(name)) Log.Warn(track < 0 ? $"Animation track {track} is not valid: {name}" : $"Animation not found: {name}");
         return null;
     }
 

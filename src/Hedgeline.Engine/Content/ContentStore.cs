@@ -75,7 +75,7 @@ public sealed class ContentStore
     private readonly HashSet<string> _logged = new();
     private void LogOnce(string key, string message)
     {
-        if (_logged.Add(key + "\n" + message)) Log.Write(message);
+        if (_logged.Add(key + "\n" + message)) Log.Warn(message);
     }
 
     /// <summary>All sprites of a sheet.</summary>

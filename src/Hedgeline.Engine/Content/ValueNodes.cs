@@ -199,7 +199,7 @@ internal sealed class BuildContext
             if (value == null)
             {
                 // validated at load time, so this only happens when a template was changed after loading
-                Log.Write($"{file}: {p.Ref.Where}: '{p.Ref.Path}' not found while building");
+                Log.Warn($"{file}: {p.Ref.Where}: '{p.Ref.Path}' not found while building");
                 continue;
             }
             if (p.Member != null && p.Owner != null) p.Member.Set(p.Owner, value);

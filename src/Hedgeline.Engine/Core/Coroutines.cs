@@ -107,7 +107,7 @@ public sealed class Coroutines
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
-                Log.Write($"Routine of {co.Owner} failed: {ex}");
+                Log.Warn($"Routine of {co.Owner} failed: {ex}");
                 co.Finished = true;
                 return;
             }

@@ -28,7 +28,7 @@ public sealed class Invocations
         var call = target._type.GetCall(method);
         if (call == null)
         {
-            Log.Write($"Trying to invoke method {target.GetType().Name}.{method} couldn't be called.");
+            Log.Warn($"Trying to invoke method {target.GetType().Name}.{method} couldn't be called.");
             return;
         }
         var e = _pool.Count > 0 ? _pool.Pop() : new Entry();

@@ -19,6 +19,22 @@ public static class Log
     }
 
     public static void Write(object? value) => Write(value?.ToString() ?? "Null");
+
+    /// <summary>Receiver of the current runtime's warnings and errors; without one they go to <see cref="Sink"/>.</summary>
+    public static Action<string>? WarningSink
+    {
+        get => Runtime.Current?.LogWarningSink;
+        set => Runtime.Require().LogWarningSink = value;
+    }
+
+    /// <summary>A line that something went wrong: kept like any line, and shown where the player can see it.</summary>
+    public static void Warn(string line)
+    {
+        var rt = Runtime.Current;
+        if (rt == null) return;
+        rt.LogBuffer.Add(line);
+        (rt.LogWarningSink ?? rt.LogSink)?.Invoke(line);
+    }
 }
 
 /// <summary>A bounded list of the latest log lines (the spawner logs every frame, so it must not grow without end).</summary>

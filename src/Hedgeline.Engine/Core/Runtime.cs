@@ -13,8 +13,10 @@ public sealed class RuntimeOptions
     public List<System.Reflection.Assembly> Assemblies = new();
     /// <summary>How many sound requests <see cref="AudioSystem.History"/> keeps for tests; a host that never reads it sets 0.</summary>
     public int AudioHistoryLimit = 10000;
-    /// <summary>Extra receiver of every log line of this runtime (the desktop host prints them).</summary>
+    /// <summary>Extra receiver of every log line of this runtime (the desktop host writes them to its log).</summary>
     public Action<string>? LogSink;
+    /// <summary>Receiver of this runtime's warnings and errors; without one they go to <see cref="LogSink"/>.</summary>
+    public Action<string>? LogWarningSink;
 }
 
 /// <summary>
@@ -46,6 +48,8 @@ public sealed class Runtime : IDisposable
     public RenderRegistry Rendering { get; } = new();
     /// <summary>Extra receiver of every log line (see <see cref="Log.Sink"/>).</summary>
     public Action<string>? LogSink;
+    /// <summary>Receiver of warnings and errors (see <see cref="Log.WarningSink"/>).</summary>
+    public Action<string>? LogWarningSink;
     /// <summary>The camera the scene is seen through (see <see cref="Camera.Main"/>).</summary>
     public Camera? MainCamera;
     /// <summary>The size of the screen in pixels, set by the host (the reference 1280×720 headless).</summary>
@@ -62,6 +66,8 @@ public sealed class Runtime : IDisposable
     public bool InFixedStep { get; private set; }
     public bool IsStepping { get; private set; }
     public string ActiveSceneName { get; private set; } = "";
+    /// <summary>Scene loads that failed on broken content so far; the game tells the player.</summary>
+    public int SceneLoadFailures { get; private set; }
 
     internal bool AwakeAllowed = true;
 
@@ -94,6 +100,7 @@ public sealed class Runtime : IDisposable
         FixedDeltaTime = Options.FixedDeltaTime;
         Random = new RandomSource(Options.Seed);
         LogSink = Options.LogSink;
+        LogWarningSink = Options.LogWarningSink;
         Invocations = new Invocations(this);
         Coroutines = new Coroutines(this);
         var prev = _current;
@@ -180,6 +187,7 @@ public sealed class Runtime : IDisposable
             catch (Exception ex) { LogException(this, "AfterDestruction", ex); }
         }
         Audio.EndFrame();
+        Settings.Tick(ElapsedTime, Input.Held, Input.ReleasedThisFrame);
         Input.EndFrame();
         IsStepping = false;
         if (_pendingScene != null)
@@ -187,14 +195,18 @@ public sealed class Runtime : IDisposable
             var s = _pendingScene;
             _pendingScene = null;
             try { LoadSceneNow(s); }
-            catch (ContentException ex) { Log.Write($"Scene '{s}' could not be loaded: {ex.Message}"); }
+            catch (ContentException ex)
+            {
+                SceneLoadFailures++;
+                Log.Warn($"Scene '{s}' could not be loaded: {ex.Message}");
+            }
         }
     }
 
     private static void Guard(IFrameAdvance a, float dt)
     {
         try { a.Advance(dt); }
-        catch (Exception ex) { Log.Write($"Animation of {a} failed: {ex.Message}"); }
+        catch (Exception ex) { Log.Warn($"Animation of {a} failed: {ex.Message}"); }
     }
 
     private enum Hook { Update, Late, Fixed }
@@ -223,7 +235,7 @@ public sealed class Runtime : IDisposable
     }
 
     internal static void LogException(object where, string hook, Exception ex)
-        => Log.Write($"Error in {hook} of {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        => Log.Warn($"Error in {hook} of {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
 
     private void RunStarts()
     {
@@ -459,6 +471,7 @@ public sealed class Runtime : IDisposable
         var prev = _current;
         _current = this;
         var scene = Content.LoadScene(name); // throws ContentException before anything is torn down
+        Settings.Flush();
         foreach (var o in _objects.ToArray())
             if (!o._destroyed && o.Transform.Parent == null && !o._keepAcrossLoads) DestroyNow(o);
         _delayedDestroy.Clear();
@@ -473,6 +486,7 @@ public sealed class Runtime : IDisposable
     {
         var prev = _current;
         _current = this; // the objects' destroy hooks speak to their own runtime
+        Settings.Flush();
         foreach (var o in _objects.ToArray()) if (!o._destroyed && o.Transform.Parent == null) DestroyNow(o);
         _current = prev == this ? null : prev;
     }

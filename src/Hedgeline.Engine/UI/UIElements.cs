@@ -49,7 +49,7 @@ public sealed class UIEventBinding
         try
         {
             if (!Target.SendMessage(Method, arg))
-                Log.Write($"UI event {Method} found no receiver on {Target.Name}");
+                Log.Warn($"UI event {Method} found no receiver on {Target.Name}");
         }
         catch (Exception ex)
         {
@@ -81,6 +81,8 @@ public sealed class UIText : UIElement
     public string Text = "";
     public float FontSize = 24;
     public TextAlign Align = TextAlign.Center;
+    /// <summary>Drawn with a contrasting edge, for a text whose colour may not stand out from what is behind it.</summary>
+    public bool Outline;
     public UIText() => RaycastTarget = false;
 }
 

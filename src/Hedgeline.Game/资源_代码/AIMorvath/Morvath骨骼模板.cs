@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;

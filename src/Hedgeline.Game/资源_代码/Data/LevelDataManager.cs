@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Json;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -38,6 +36,7 @@ public sealed class LevelDataManager : Component
         }
         Instance = this;
         DontDestroyOnLoad(GameObject);
+        系统提示.确保();
         LoadLevelData();
     }
 
@@ -50,8 +49,8 @@ public sealed class LevelDataManager : Component
 
     /// <summary>
     /// Reads the file, or creates it with the defaults when there is none. A file that cannot be read whole keeps
-    /// the entries it does hold, by position, and the defaults fill the rest; it is copied aside first, because
-    /// the next save replaces it.
+    /// every field it still holds, entry by entry and by position, and the defaults fill the rest; level 0 is
+    /// always open. Such a file is copied aside first, because the next save replaces it.
     /// </summary>
     public void LoadLevelData()
     {
@@ -64,121 +63,94 @@ public sealed class LevelDataManager : Component
             return;
         }
 
-        string text;
-        try
-        {
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        var bytes = JsonSalvage.ReadSmallFile(path, out var unreadable, out bool tooBig);
+        if (bytes == null)
         {
             InitializeLevelData();
-            Log.Write($"Level save file {path} could not be read ({ex.Message}); using the default progress.");
+            string copy = tooBig ? JsonSalvage.CopyAside(path, BadCopySuffix) : "not copied";
+            Log.Warn($"Level save file {path} could not be read ({unreadable}); using the default progress ({copy}).");
             return;
         }
 
-        List<LevelData?>? items = null;
-        string? problem = null;
-        try
-        {
-            items = JsonHelper.FromJson<LevelData?>(text);
-            problem = Problem(items);
-        }
-        catch (JsonException)
-        {
-            problem = "not readable JSON";
-        }
-        if (problem != null) items = Salvage(text, ref problem);
-
-        for (int i = 0; i < Math.Max(LevelCount, items?.Count ?? 0); i++)
-        {
-            var entry = items != null && i < items.Count ? items[i] : null;
-            levelDataList.Add(entry ?? Default(i));
-        }
-        if (problem == null) return;
-
+        var problems = new List<string>();
+        var entries = Salvage(bytes, problems);
         int kept = 0;
-        if (items != null) foreach (var e in items) if (e != null) kept++;
-        string bad = path + BadCopySuffix;
-        try { File.Copy(path, bad, overwrite: true); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { bad = "no copy: " + ex.Message; }
-        Log.Write($"Level save file {path} is damaged ({problem}); kept {kept} entries, filled the rest with defaults ({bad}).");
-    }
-
-    /// <summary>What is wrong with a list read from the file, or null when it is whole.</summary>
-    private static string? Problem(List<LevelData?>? items)
-    {
-        if (items == null) return "no \"Items\" list";
-        if (items.Count < LevelCount) return $"{items.Count} of {LevelCount} entries";
-        foreach (var e in items) if (e == null) return "an entry that is not a level record";
-        return null;
+        for (int i = 0; i < LevelCount; i++)
+        {
+            if (entries[i] != null) kept++;
+            levelDataList.Add(entries[i] ?? Default(i));
+        }
+        if (!levelDataList[0].isUnlocked)
+        {
+            levelDataList[0].isUnlocked = true;
+            problems.Add("level 0 locked");
+        }
+        if (problems.Count == 0) return;
+        Log.Warn($"Level save file {path} is damaged ({JsonSalvage.Describe(problems)}); kept {kept} entries, filled the rest with defaults ({JsonSalvage.CopyAside(path, BadCopySuffix)}).");
     }
 
     /// <summary>
-    /// Reads entry by entry as far as the text goes: a bad entry leaves a hole at its position, a cut-off file
-    /// keeps the entries before the cut.
+    /// The five entries the text holds, by position (null where it holds none). Every "Items" list counts, and where
+    /// copies disagree the better progress wins, so a duplicated key can only add progress.
     /// </summary>
-    private static List<LevelData?>? Salvage(string text, ref string? problem)
+    private static LevelData?[] Salvage(byte[] text, List<string> problems)
     {
-        List<LevelData?>? items = null;
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions
+        var entries = new LevelData?[LevelCount];
+        if (!JsonSalvage.IsWhole(text)) problems.Add("not readable JSON");
+        var root = JsonSalvage.Root(text);
+        int lists = 0;
+        foreach (var (name, value) in JsonSalvage.Members(text, root))
         {
-            CommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-        });
-        try
-        {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            if (name != "Items") continue;
+            if (++lists == 2) problems.Add("\"Items\" more than once");
+            if (!JsonSalvage.IsArray(text, value)) { problems.Add("\"Items\" is not a list"); continue; }
+            var elements = JsonSalvage.Elements(text, value);
+            if (elements.Count != LevelCount) problems.Add($"{elements.Count} of {LevelCount} entries");
+            for (int i = 0; i < Math.Min(LevelCount, elements.Count); i++)
             {
-                bool isItems = reader.ValueTextEquals("Items");
-                reader.Read();
-                if (!isItems || reader.TokenType != JsonTokenType.StartArray) { reader.Skip(); continue; }
-                items = new List<LevelData?>();
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                {
-                    if (reader.TokenType != JsonTokenType.StartObject)
-                    {
-                        reader.Skip();
-                        items.Add(null);
-                        continue;
-                    }
-                    items.Add(ReadEntry(ref reader));
-                }
+                var e = ReadEntry(text, elements[i], i, problems);
+                if (e == null) continue;
+                var old = entries[i];
+                if (old != null) { e.isUnlocked |= old.isUnlocked; e.highScore = Math.Max(e.highScore, old.highScore); }
+                entries[i] = e;
             }
         }
-        catch (JsonException) { }
-        problem = Problem(items) ?? problem;
-        return items;
+        if (lists == 0) problems.Add(JsonSalvage.IsObject(text, root) ? "no \"Items\" list" : "not an object");
+        return entries;
     }
 
-    /// <summary>One level object, the reader on its start; missing keys keep 0 and false, a key of the wrong kind spoils the entry.</summary>
-    private static LevelData? ReadEntry(ref Utf8JsonReader reader)
+    /// <summary>
+    /// The entry at position i, field by field: a missing field keeps 0 or false, as the file has always been read;
+    /// a field of the wrong kind takes its default; a score is kept within what a score can be; the level number is
+    /// the position. Null when the element is not an object.
+    /// </summary>
+    private static LevelData? ReadEntry(byte[] text, (int Start, int End) element, int i, List<string> problems)
     {
-        var e = new LevelData();
-        bool ok = true;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        if (!JsonSalvage.IsObject(text, element))
         {
-            string key = reader.GetString() ?? "";
-            reader.Read();
+            problems.Add($"entry {i} is not a level record");
+            return null;
+        }
+        var e = new LevelData { levelIndex = i };
+        foreach (var (key, v) in JsonSalvage.Members(text, element))
+        {
             switch (key)
             {
                 case "levelIndex":
-                    if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int index)) e.levelIndex = index;
-                    else ok = false;
-                    break;
-                case "highScore":
-                    if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int score)) e.highScore = score;
-                    else ok = false;
+                    if (!JsonSalvage.TryInt(text, v, out int index) || index != i) problems.Add($"entry {i}: levelIndex is not {i}");
                     break;
                 case "isUnlocked":
-                    if (reader.TokenType is JsonTokenType.True or JsonTokenType.False) e.isUnlocked = reader.GetBoolean();
-                    else ok = false;
+                    if (JsonSalvage.TryBool(text, v, out bool open)) e.isUnlocked |= open;
+                    else problems.Add($"entry {i}: isUnlocked is not true or false");
+                    break;
+                case "highScore":
+                    if (!JsonSalvage.TryInt(text, v, out int score)) { problems.Add($"entry {i}: highScore is not an integer"); break; }
+                    if (score is < 0 or > IntegralStatisticsManager.MaxScore) problems.Add($"entry {i}: highScore {score} out of range");
+                    e.highScore = Math.Max(e.highScore, Math.Clamp(score, 0, IntegralStatisticsManager.MaxScore));
                     break;
             }
-            reader.Skip();
         }
-        if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("entry cut off");
-        return ok ? e : null;
+        return e;
     }
 
     private static LevelData Default(int i) => new(i, i == 0, 0);
@@ -199,7 +171,8 @@ public sealed class LevelDataManager : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Level progress could not be saved to {path}: {ex.Message}");
+            Log.Warn($"Level progress could not be saved to {path}: {ex.Message}");
+            系统提示.显示(系统提示.提示_无法保存进度);
         }
     }
 
@@ -250,7 +223,7 @@ public sealed class LevelDataManager : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Level save file {path} could not be deleted: {ex.Message}");
+            Log.Warn($"Level save file {path} could not be deleted: {ex.Message}");
         }
         levelDataList = new List<LevelData>();
         InitializeLevelData();

@@ -27,7 +27,7 @@ public sealed class LevelSelectUI : Component
     public void UpdateLevelButtons()
     {
         var k = LevelDataManager.Instance;
-        if (k == null) Log.Write("LevelSelectUI: no level save keeper in the scene; every level shows as locked.");
+        if (k == null) Log.Warn("LevelSelectUI: no level save keeper in the scene; every level shows as locked.");
         for (int i = 0; i < levelButtons.Length; i++)
         {
             bool u = k != null && k.IsLevelUnlocked(i);

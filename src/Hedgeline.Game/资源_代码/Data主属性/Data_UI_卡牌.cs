@@ -644,7 +644,7 @@ public sealed class Data_UI_卡牌 : Component
         if (读数(M.沙盒_输入框_防具防御, out v)) d.抗性_防具_护甲 = v;
         if (读数(M.沙盒_输入框_攻击力, out v)) d.攻击_伤害 = v;
         if (读数(M.沙盒_输入框_经验值, out v)) d.经验_经验值 = v;
-        if (读数(M.沙盒_输入框_尺寸, out v)) d.属性_尺寸 = v;
+        if (读数(M.沙盒_输入框_尺寸, out v, 是尺寸: true)) d.属性_尺寸 = v;
     }
 
     private static void 沙盒_技能覆盖(Manager_UI管理器 M, Component? skill)
@@ -661,24 +661,8 @@ public sealed class Data_UI_卡牌 : Component
         组件查找.设置(c, 名字表.成员.移动_前进方向, 方向(M));
     }
 
-    /// <summary>
-    /// Reads a typed-in number (invariant culture). An empty field keeps the template's value; text that is not
-    /// a finite number is ignored and the field is marked.
-    /// </summary>
-    private static bool 读数(UIInputField? f, out float v)
-    {
-        v = 0f;
-        if (!f.IsAlive()) return false;
-        var text = f!.Text.Trim();
-        if (text.Length == 0)
-        {
-            f.Invalid = false;
-            return false;
-        }
-        bool ok = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
-        f.Invalid = !ok;
-        return ok;
-    }
+    /// <summary>A typed-in statistic as the sandbox inputs read it; false keeps the template's value.</summary>
+    private static bool 读数(UIInputField? f, out float v, bool 是尺寸 = false) => Manager_UI管理器.沙盒_读取(f, out v, 是尺寸);
 
     private static void 写入(UIInputField? f, string s)
     {

@@ -37,5 +37,6 @@ public sealed class Data_UI_选项框 : Component
         if (界面 == null || !界面.UI_菜单栏.IsAlive()) return;
         界面.UI_菜单栏!.SetActive(!状态_选中);
         事件_更改选中状态(!状态_选中);
+        if (!状态_选中) Settings.Flush(); // the options were left: what changed in them is kept now
     }
 }

@@ -86,7 +86,7 @@ public static class 输出
     private static void 发送<T>(GameObject target, string message, ref T args) where T : struct
     {
         if (!target.SendMessage(message, ref args))
-            Log.Write(message + " has no receiver on " + target.Name);
+            Log.Warn(message + " has no receiver on " + target.Name);
     }
 
     // ---- status timers ----
@@ -134,7 +134,7 @@ public static class 输出
     public static void 输出_音效(AudioClip? 声音)
     {
         if (声音 == null || Runtime.Current == null) return;
-        float s = Settings.GetFloat(设置_音效, 1f);
+        float s = Settings.GetFloat(设置_音效, 1f, 0f, 1f);
 
         var 正在播放 = 正在播放表.Get();
         GameObject.FindGameObjectsWithTag(音效标签, 正在播放);

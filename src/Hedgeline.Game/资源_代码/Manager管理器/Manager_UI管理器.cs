@@ -40,6 +40,8 @@ public sealed partial class Manager_UI管理器 : Component
     public GameObject? UI_顶部卡槽;
     public GameObject? UI_关卡进度条;
     public GameObject? UI_按钮_暂停;
+    /// <summary>Dims the battle and says "paused" while the pause box holds the game still.</summary>
+    public GameObject? UI_暂停遮罩;
     public GameObject? UI_按钮_加速;
     public GameObject? UI_按钮_菜单;
     public UIToggle? UI_选项框_显示生命值;
@@ -149,6 +151,7 @@ public sealed partial class Manager_UI管理器 : Component
     {
         _manager.Value = this;
         Data_失败边界.事件_失败 += 响应_失败边界;
+        系统提示.确保();
     }
 
     protected override void OnDestroy()
@@ -178,8 +181,8 @@ public sealed partial class Manager_UI管理器 : Component
         if (UI_选项框_显示伤害.IsAlive()) UI_选项框_显示伤害!.SetIsOn(Settings.GetInt(设置_显示伤害, 1) == 1);
         if (UI_选项框_显示种植.IsAlive()) UI_选项框_显示种植!.SetIsOn(Settings.GetInt(设置_显示种植, 1) == 1);
         if (UI_选项框_显示效果.IsAlive()) UI_选项框_显示效果!.SetIsOn(Settings.GetInt(设置_显示效果, 1) == 1);
-        if (UI_滑动条_音效.IsAlive()) UI_滑动条_音效!.SetValue(Settings.GetFloat(设置_音效, 1f));
-        if (UI_滑动条_音乐.IsAlive()) UI_滑动条_音乐!.SetValue(Settings.GetFloat(设置_音乐, 1f));
+        if (UI_滑动条_音效.IsAlive()) UI_滑动条_音效!.SetValue(Settings.GetFloat(设置_音效, 1f, 0f, 1f));
+        if (UI_滑动条_音乐.IsAlive()) UI_滑动条_音乐!.SetValue(Settings.GetFloat(设置_音乐, 1f, 0f, 1f));
         沙盒_校正开关();
         属性_初始化UI = true;
     }
@@ -213,6 +216,9 @@ public sealed partial class Manager_UI管理器 : Component
         if (选项_暂停.IsAlive() && 选项_暂停!.状态_选中) 速度 = 0f;
         if (选项_菜单.IsAlive() && 选项_菜单!.状态_选中) 速度 = 0f;
         管理器.游戏属性_游戏速度 = 速度;
+        // the options panel is its own cover; the dim is for the pause box alone
+        bool 暂停中 = 选项_暂停.IsAlive() && 选项_暂停!.状态_选中 && !(选项_菜单.IsAlive() && 选项_菜单!.状态_选中);
+        if (UI_暂停遮罩.IsAlive() && UI_暂停遮罩!.ActiveSelf != 暂停中) UI_暂停遮罩.SetActive(暂停中);
     }
 
     /// <summary>The counters are rewritten only when a value or its widget changes, so a steady frame makes no string.</summary>
@@ -275,7 +281,7 @@ public sealed partial class Manager_UI管理器 : Component
 
     /// <summary>
     /// Last step of the frame: a size typed above 10 is cut back to 10, then every sandbox input whose text is not
-    /// a number is marked, and unmarked as soon as it reads as one again. Nothing here allocates.
+    /// a usable number is marked, and unmarked as soon as it reads as one again. Nothing here allocates.
     /// </summary>
     private void 更新_沙盒输入()
     {
@@ -287,7 +293,7 @@ public sealed partial class Manager_UI管理器 : Component
         沙盒_读取(沙盒_输入框_防具防御, out _);
         沙盒_读取(沙盒_输入框_攻击力, out _);
         沙盒_读取(沙盒_输入框_经验值, out _);
-        沙盒_读取(沙盒_输入框_尺寸, out _);
+        沙盒_读取(沙盒_输入框_尺寸, out _, 是尺寸: true);
     }
 
     private static void 设置游戏速度(float 速度)

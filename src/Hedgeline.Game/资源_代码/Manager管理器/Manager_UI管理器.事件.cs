@@ -56,11 +56,12 @@ public sealed partial class Manager_UI管理器
     public float 沙盒_方向 => 沙盒_选项框_方向右.IsAlive() && 沙盒_选项框_方向右!.IsOn ? 1f : -1f;
 
     /// <summary>
-    /// The number typed into a sandbox input; false when the input is missing, empty or not a number, and the
-    /// template's value then stays. A text that is not a number marks the input; an empty one or a number clears
-    /// the mark.
+    /// The number typed into a sandbox input; false when the input is missing, empty or not a usable number, and
+    /// the template's value then stays. A usable number is finite and not negative, and a size is above 0 (0 makes
+    /// a unit vanish, a negative size mirrors it and sends positions to infinity). Text that is not usable marks the
+    /// input; an empty one or a usable number clears the mark.
     /// </summary>
-    public static bool 沙盒_读取(UIInputField? 输入框, out float 值)
+    public static bool 沙盒_读取(UIInputField? 输入框, out float 值, bool 是尺寸 = false)
     {
         值 = 0f;
         if (!输入框.IsAlive()) return false;
@@ -70,8 +71,9 @@ public sealed partial class Manager_UI管理器
             输入框.Invalid = false;
             return false;
         }
-        bool ok = 读数值(text, out 值);
+        bool ok = 读数值(text, out 值) && (是尺寸 ? 值 > 0f : 值 >= 0f);
         输入框.Invalid = !ok;
+        if (!ok) 值 = 0f;
         return ok;
     }
 

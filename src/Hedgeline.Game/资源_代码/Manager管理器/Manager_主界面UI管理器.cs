@@ -58,7 +58,7 @@ public sealed class Manager_主界面UI管理器 : Component
     {
         if (string.IsNullOrWhiteSpace(网址_关于))
         {
-            Log.Write("The about button has no web address.");
+            Log.Warn("The about button has no web address.");
             return;
         }
         Application.OpenURL(网址_关于);
@@ -69,7 +69,7 @@ public sealed class Manager_主界面UI管理器 : Component
         var keeper = LevelDataManager.Instance;
         if (keeper == null)
         {
-            Log.Write("No level save keeper to clear.");
+            Log.Warn("No level save keeper to clear.");
             return;
         }
         keeper.ClearLevelData();

@@ -12,6 +12,11 @@ public static class 文本表
 
     private static readonly Dictionary<string, (string 中文, string 英文)> 条目 = new()
     {
+        // ---- notices of failures (系统提示) ----
+        [系统提示.提示_无法保存进度] = ("无法保存关卡进度，本次的进度可能会丢失", "Progress could not be saved; this run's progress may be lost"),
+        [系统提示.提示_无法保存设置] = ("无法保存设置，下次启动时将恢复原设置", "Settings could not be saved; they will be back to before on the next start"),
+        [系统提示.提示_关卡无法载入] = ("关卡内容已损坏，无法载入", "This level's content is broken and cannot be loaded"),
+
         // ---- sandbox ----
         ["标题_沙盒"] = ("沙盒模式", "Sandbox"),
         ["沙盒_阵营1"] = ("防守方", "Defenders"),

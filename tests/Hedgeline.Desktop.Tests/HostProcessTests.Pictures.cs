@@ -1,0 +1,134 @@
+namespace Hedgeline.Desktop.Tests;
+
+/// <summary>
+/// What a player sees of the battle view, read from the host's own screenshots of the sandbox (which holds
+/// the battle camera): a shooter in row 3, column 1 and a walker in row 3, column 8 that walks into its shots.
+/// </summary>
+public partial class HostProcessTests
+{
+    // screen points of the sandbox (1280×720, from the top left)
+    private const string KorrinCard = "60 64", DreggarCard = "420 64", Shovel = "710 56";
+    private const string Side2 = "1160 197", FaceLeft = "1160 237";
+    private const string Row3Column1 = "214.5 405.8", Row3Column8 = "672.7 405.8";
+    // the cell of row 3, column 1: 65 by 92 pixels round its centre
+    private const int CellX0 = 183, CellX1 = 246, CellY0 = 361, CellY1 = 450;
+
+    private static readonly (byte r, byte g, byte b) BarRed = (0xd8, 0x40, 0x2c);
+
+    private static string Clicks(params string[] points)
+    {
+        var sb = new System.Text.StringBuilder();
+        int frame = 10;
+        foreach (var p in points)
+        {
+            sb.Append(frame).Append(' ').Append(p).Append(" 1\n");
+            sb.Append(frame + 1).Append(' ').Append(p).Append(" 0\n");
+            frame += 6;
+        }
+        return sb.ToString();
+    }
+
+    private static readonly string[] PlaceBoth =
+        { KorrinCard, Row3Column1, KorrinCard, Side2, FaceLeft, DreggarCard, Row3Column8, DreggarCard };
+    private static readonly string[] WalkerOnly = { Side2, FaceLeft, DreggarCard, Row3Column8, DreggarCard };
+
+    /// <summary>The sandbox after 300 frames of a pointer script, with the health bars on or off.</summary>
+    private PngImage Sandbox(string name, string[] clicks, bool healthBars = true)
+    {
+        var data = Path.Combine(_dir, "data-" + name);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), $"{{\"ints\":{{\"设置_显示生命值\":{(healthBars ? 1 : 0)}}}}}");
+        var script = Path.Combine(_dir, name + ".txt");
+        File.WriteAllText(script, Clicks(clicks));
+        var png = Path.Combine(_dir, name + ".png");
+        var r = Run("--scene", "沙盒", "--seed", "5", "--data", data, "--input", script, "--frames", "300", "--screenshot", png);
+        SkipIfNoWindow(r);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        return PngImage.Read(File.ReadAllBytes(png));
+    }
+
+    private static int Near(PngImage img, (byte r, byte g, byte b) c, int tolerance, int x0 = 0)
+    {
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = x0; x < img.Width; x++)
+            {
+                var p = img[x, y];
+                if (Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance) n++;
+            }
+        return n;
+    }
+
+    private static bool Differ((byte r, byte g, byte b) a, (byte r, byte g, byte b) b)
+        => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 40;
+
+    [SkippableFact]
+    public void A_damaged_walker_shows_its_health_bar_above_it_unless_the_option_is_off()
+    {
+        SkipWithoutDisplay();
+        var on = Sandbox("bars-on", PlaceBoth);
+        var off = Sandbox("bars-off", PlaceBoth, healthBars: false);
+
+        // the bar's health fill, somewhere above the walker's row 3 ground line (y ≈ 451) and over its column
+        int InBar(PngImage img)
+        {
+            int n = 0;
+            for (int y = 250; y < 451; y++)
+                for (int x = 380; x < 720; x++)
+                {
+                    var p = img[x, y];
+                    if (Math.Abs(p.r - BarRed.r) <= 12 && Math.Abs(p.g - BarRed.g) <= 12 && Math.Abs(p.b - BarRed.b) <= 12) n++;
+                }
+            return n;
+        }
+        Assert.True(InBar(on) >= 20, $"only {InBar(on)} health-bar pixels over the walker that the shooter has hit");
+        Assert.Equal(0, InBar(off));
+        Assert.Equal(0, Near(off, BarRed, 12, x0: CellX0));   // the lawn and the street: the side bar holds a red card
+    }
+
+    [SkippableFact]
+    public void Placement_markers_lie_on_the_lawn_under_the_units()
+    {
+        SkipWithoutDisplay();
+        var plain = Sandbox("plain", PlaceBoth);
+        var marked = Sandbox("marked", [.. PlaceBoth, Shovel]);   // the shovel marks every cell it could clear
+        var empty = Sandbox("empty", WalkerOnly);
+
+        int unit = 0, marker = 0, both = 0;
+        for (int y = CellY0; y <= CellY1; y++)
+            for (int x = CellX0; x <= CellX1; x++)
+            {
+                bool isUnit = Differ(plain[x, y], empty[x, y]);
+                bool isMarker = Differ(plain[x, y], marked[x, y]);
+                if (isUnit) unit++;
+                if (isMarker) marker++;
+                if (isUnit && isMarker) both++;
+            }
+        Assert.True(unit > 300, $"the shooter covers only {unit} pixels of its cell");
+        Assert.True(marker > 40, $"the shovel's marker shows on only {marker} pixels of the shooter's cell");
+        Assert.True(both <= unit / 50, $"the marker changes {both} of the shooter's {unit} pixels: it is drawn over the unit");
+    }
+
+    [SkippableFact]
+    public void The_battle_view_shows_the_porch_the_lawn_and_the_street_left_to_right()
+    {
+        SkipWithoutDisplay();
+        var img = Sandbox("view", Array.Empty<string>());
+        static bool Green((byte r, byte g, byte b) p) => p.g > p.r + 25 && p.g > p.b + 25;
+        const int y = 690;   // row 6, below the sandbox's side bar of cards: no unit stands there
+        int left = 0;
+        while (left < img.Width && !Green(img[left, y])) left++;
+        int right = left;
+        while (right + 1 < img.Width && Green(img[right + 1, y])) right++;
+        int span = right - left + 1;
+
+        var porch = img[40, y];
+        Assert.True(porch.r > porch.g && porch.g > porch.b, $"no porch at the left edge: {porch}");
+        Assert.InRange(left, 150, 200);
+        // nine columns of 65 pixels and the strip before the street
+        Assert.True(span >= 9 * 65, $"the lawn spans only {span} pixels ({left}..{right})");
+        var street = img[905, y];   // the near lane, left of the centre line
+        Assert.True(Math.Abs(street.r - street.g) < 14 && Math.Abs(street.g - street.b) < 14 && street.r < 130,
+            $"no asphalt in the street beside the lawn: {street}");
+    }
+}
