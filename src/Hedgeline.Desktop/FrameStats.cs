@@ -1,30 +1,122 @@
+using System.Globalization;
+using System.Text;
+
 namespace Hedgeline.Desktop;
 
-/// <summary>Mean and worst of frame, update and draw times in milliseconds; no allocation per sample.</summary>
+/// <summary>
+/// Frame, update and draw times of a run with their percentiles and the frame of each worst, the scene switches
+/// (the frame that loads a scene: its update does the loading, its draw is the new scene's first picture) and
+/// the glyph and picture builds that came after a scene had settled. Samples go into arrays sized up front, so
+/// taking one allocates nothing.
+/// </summary>
 public sealed class FrameStats
 {
-    public int Count { get; private set; }
-    private double _sumUpdate, _sumDraw, _sumFrame, _worstUpdate, _worstDraw, _worstFrame;
+    /// <summary>Frames a scene has to build what it needs; a build after them is a hitch in the middle of play.</summary>
+    public const int SettleFrames = 60;
 
-    public void Add(double updateMs, double drawMs)
+    private readonly int[] _frame;
+    private readonly double[] _update, _draw;
+    private readonly bool[] _settled;
+    private readonly List<(int frame, double ms)> _switches = new();
+    private readonly StringBuilder _lateGlyphs = new();
+
+    public int Count { get; private set; }
+    public int LateGlyphBuilds { get; private set; }
+    public int LatePictureBuilds { get; private set; }
+    /// <summary>The first frame with a late build, or -1.</summary>
+    public int FirstLateBuildFrame { get; private set; } = -1;
+    public IReadOnlyList<(int frame, double ms)> Switches => _switches;
+
+    public FrameStats(int capacity)
     {
-        double frame = updateMs + drawMs;
-        Count++;
-        _sumUpdate += updateMs;
-        _sumDraw += drawMs;
-        _sumFrame += frame;
-        if (updateMs > _worstUpdate) _worstUpdate = updateMs;
-        if (drawMs > _worstDraw) _worstDraw = drawMs;
-        if (frame > _worstFrame) _worstFrame = frame;
+        capacity = Math.Max(1, capacity);
+        _frame = new int[capacity];
+        _update = new double[capacity];
+        _draw = new double[capacity];
+        _settled = new bool[capacity];
     }
 
-    public double MeanFrame => Count == 0 ? 0 : _sumFrame / Count;
-    public double MeanUpdate => Count == 0 ? 0 : _sumUpdate / Count;
-    public double MeanDraw => Count == 0 ? 0 : _sumDraw / Count;
-    public double WorstFrame => _worstFrame;
-    public double WorstUpdate => _worstUpdate;
-    public double WorstDraw => _worstDraw;
+    /// <param name="settled">The frame is at least <see cref="SettleFrames"/> frames into its scene.</param>
+    public void Add(int frame, double updateMs, double drawMs, bool settled)
+    {
+        if (Count == _frame.Length) return;
+        _frame[Count] = frame;
+        _update[Count] = updateMs;
+        _draw[Count] = drawMs;
+        _settled[Count] = settled;
+        Count++;
+    }
 
-    public string Report() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"frames {Count}: frame mean {MeanFrame:0.00} ms, worst {WorstFrame:0.00} ms; update mean {MeanUpdate:0.00} ms, worst {WorstUpdate:0.00} ms; draw mean {MeanDraw:0.00} ms, worst {WorstDraw:0.00} ms");
+    public void SceneSwitch(int frame, double ms) => _switches.Add((frame, ms));
+
+    /// <summary>Builds made in a settled frame; <paramref name="glyphs"/> are the characters a glyph build brought.</summary>
+    public void LateBuilds(int frame, int glyphBuilds, int pictureBuilds, IEnumerable<int>? glyphs)
+    {
+        if (glyphBuilds <= 0 && pictureBuilds <= 0) return;
+        if (FirstLateBuildFrame < 0) FirstLateBuildFrame = frame;
+        LateGlyphBuilds += glyphBuilds;
+        LatePictureBuilds += pictureBuilds;
+        if (glyphs == null) return;
+        foreach (int cp in glyphs)
+            if (_lateGlyphs.Length < 200) _lateGlyphs.Append(char.ConvertFromUtf32(cp));
+    }
+
+    /// <summary>Percentiles (nearest rank) and the worst of one series over the chosen frames.</summary>
+    public readonly record struct Spread(double P50, double P95, double P99, double Worst, int WorstFrame, int Count);
+
+    public enum Series { Frame, Update, Draw }
+
+    public Spread Of(Series series, bool settledOnly)
+    {
+        var values = new List<double>(Count);
+        double worst = double.MinValue;
+        int worstFrame = -1;
+        for (int i = 0; i < Count; i++)
+        {
+            if (settledOnly && !_settled[i]) continue;
+            double v = series switch { Series.Update => _update[i], Series.Draw => _draw[i], _ => _update[i] + _draw[i] };
+            values.Add(v);
+            if (v > worst) { worst = v; worstFrame = _frame[i]; }
+        }
+        if (values.Count == 0) return default;
+        values.Sort();
+        return new Spread(Rank(values, 0.50), Rank(values, 0.95), Rank(values, 0.99), worst, worstFrame, values.Count);
+    }
+
+    private static double Rank(List<double> sorted, double p)
+    {
+        int i = (int)Math.Ceiling(p * sorted.Count) - 1;
+        return sorted[Math.Clamp(i, 0, sorted.Count - 1)];
+    }
+
+    /// <param name="firstFrame">The first frame sampled (warm-up frames before it are left out).</param>
+    public string Report(int firstFrame = 0)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        void Line(string title, bool settledOnly)
+        {
+            var f = Of(Series.Frame, settledOnly);
+            sb.Append(ci, $"{title}: {f.Count} frames");
+            foreach (var s in new[] { Series.Frame, Series.Update, Series.Draw })
+            {
+                var x = Of(s, settledOnly);
+                sb.Append(ci, $"; {s.ToString().ToLowerInvariant()} p50 {x.P50:0.00} p95 {x.P95:0.00} p99 {x.P99:0.00} worst {x.Worst:0.00} ms (frame {x.WorstFrame})");
+            }
+            sb.Append('\n');
+        }
+        Line(firstFrame > 0 ? $"all from frame {firstFrame}" : "all", settledOnly: false);
+        Line($"settled (from the {SettleFrames}th frame of each scene)", settledOnly: true);
+        sb.Append(ci, $"scene switches {_switches.Count}");
+        if (_switches.Count > 0)
+        {
+            sb.Append(": click to first drawn frame");
+            foreach (var (frame, ms) in _switches) sb.Append(ci, $" {ms:0.0} ms (frame {frame})");
+        }
+        sb.Append('\n');
+        sb.Append(ci, $"builds after the {SettleFrames}th frame of a scene: {LateGlyphBuilds} glyph, {LatePictureBuilds} picture");
+        if (FirstLateBuildFrame >= 0) sb.Append(ci, $" (first at frame {FirstLateBuildFrame})");
+        if (_lateGlyphs.Length > 0) sb.Append(ci, $"; late characters \"{_lateGlyphs}\"");
+        return sb.ToString();
+    }
 }

@@ -36,6 +36,8 @@ internal sealed class Host : IDisposable
     private bool _quit;
     private bool _windowOpen;
     private readonly System.Text.StringBuilder _typed = new();
+    private readonly ScenePreparation _prep = new();
+    private int _sceneLoads, _sceneStart;
 
     private readonly PointerScript? _script;
     private FileLog? _log;
@@ -112,7 +114,8 @@ internal sealed class Host : IDisposable
         }
 
         var script = _script;
-        var stats = _options.Stats ? new FrameStats() : null;
+        SceneLoaded(0);
+        var stats = _options.Stats ? new FrameStats(_options.Frames) : null;
         bool screenshotFailed = false;
         int warmUp = _options.Frames > 20 ? 5 : 0;
         var sw = new Stopwatch();
@@ -131,6 +134,8 @@ internal sealed class Host : IDisposable
             float dt = _options.Frames > 0 ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
             sw.Restart();
             _rt.Step(dt);
+            bool switched = _rt.SceneLoads != _sceneLoads;
+            if (switched) SceneLoaded(frame);
             _audio.Update();
             double update = sw.Elapsed.TotalMilliseconds;
             sw.Restart();
@@ -142,18 +147,27 @@ internal sealed class Host : IDisposable
                 Raylib.PollInputEvents();
                 continue;
             }
+            int glyphBuilds = _font.Reloads, pictures = _pages.Painted;
             var image = DrawFrame(capture: last && _options.Screenshot != null);
-            _pages.PaintPending(_atlas, _batch, _meshes, _target);
+            _prep.Continue(frame - _sceneStart, _atlas, _pages, _batch, _meshes, _target);
             double draw = sw.Elapsed.TotalMilliseconds;
             if (image is { } img && !SaveScreenshot(img, _options.Screenshot!)) screenshotFailed = true;
-            if (stats != null && frame >= warmUp) stats.Add(update, draw);
+            if (stats != null)
+            {
+                bool settled = frame - _sceneStart >= FrameStats.SettleFrames;
+                glyphBuilds = _font.Reloads - glyphBuilds;
+                if (settled) stats.LateBuilds(frame, glyphBuilds, _pages.Painted - pictures, glyphBuilds > 0 ? _font.LastAdded : null);
+                if (switched) stats.SceneSwitch(frame, update + draw);
+                if (frame >= warmUp) stats.Add(frame, update, draw, settled);
+            }
         }
 
         int code = screenshotFailed ? HostOptions.ExitFailure : HostOptions.ExitOk;
         if (stats != null)
         {
-            Console.Out.WriteLine(stats.Report() + (warmUp > 0 ? $" (after {warmUp} warm-up frames)" : ""));
+            Console.Out.WriteLine(stats.Report(warmUp));
             Console.Out.WriteLine($"world: {_world.Drawn} drawn, {_world.Culled} culled; {_batch.TrianglesDrawn / Math.Max(1, stats.Count + warmUp)} triangles and {_batch.Flushes / Math.Max(1, stats.Count + warmUp)} batches a frame; {_font.GlyphCount} glyphs, {_font.Reloads} atlas builds");
+            Console.Out.WriteLine(AtlasReport());
         }
         return code;
     }
@@ -169,6 +183,28 @@ internal sealed class Host : IDisposable
     }
 
     private static readonly List<Canvas> NoCanvases = new();
+
+    /// <summary>The scene-load hook: what the new scene can show is prepared from here on.</summary>
+    private void SceneLoaded(int frame)
+    {
+        _sceneLoads = _rt.SceneLoads;
+        _sceneStart = frame;
+        _prep.Begin(_rt, _font);
+    }
+
+    private string AtlasReport()
+    {
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        var fill = new System.Text.StringBuilder();
+        float used = 0;
+        for (int p = 0; p < _atlas.PageCount; p++)
+        {
+            float f = _atlas.PageFill(p);
+            used += f;
+            fill.Append(ci, $"{(p > 0 ? ", " : "")}{f * 100:0}%");
+        }
+        return string.Create(ci, $"pictures: {_atlas.EntryCount} groups ({_pages.Painted} painted, {_atlas.ReducedCount} at a lower resolution, {_atlas.UnfitCount} drawn as shapes) on {_atlas.PageCount} of {PictureAtlas.MaxPages} pages ({fill}), headroom {PictureAtlas.MaxPages - used:0.0} pages; last scene prepared {_prep.Groups} groups by its frame {_prep.DoneAt}");
+    }
 
     private void FeedInput()
     {

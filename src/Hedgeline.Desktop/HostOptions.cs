@@ -35,7 +35,7 @@ public sealed class HostOptions
         "  --scene NAME        scene to start in (default \"主界面\", the main menu)\n" +
         "  --frames N          step N frames of 1/60 s, then exit\n" +
         "  --screenshot FILE   with --frames: save the last frame (1280x720) as a PNG file\n" +
-        "  --stats             with --frames: print mean and worst frame times (update and draw apart)\n" +
+        "  --stats             with --frames: print frame, update and draw time percentiles, scene switches and late builds\n" +
         "  --seed N            seed of the random source\n" +
         "  --data DIR          folder for settings and saves\n" +
         "  --input FILE        with --frames: replay a pointer script (lines \"frame x y held\") instead of the mouse\n" +

@@ -102,3 +102,32 @@ public class SkeletonNameTests
         Assert.True(missing.Count == 0, $"{k.Kind} ({k.Skeleton}.json) lacks {string.Join(", ", missing)}");
     }
 }
+
+public class SceneReachContentTests
+{
+    [Theory]
+    [InlineData("测试关卡_Cindralis1")]
+    [InlineData("测试关卡_Cindralis2")]
+    [InlineData("测试关卡_Cindralis3")]
+    public void A_level_reaches_its_cards_units_and_shots_the_waves_attackers_their_pieces_and_every_text(string level)
+    {
+        using var c = new ContentRuntime();
+        c.Rt.LoadScene(level);
+        var reach = SceneReach.Of(c.Rt);
+        var paths = reach.Templates.Select(t => t.Path).ToHashSet();
+        foreach (var p in new[]
+                 {
+                     "templates/units/Korrin", "templates/shots/Korrin子弹",        // a card's unit and its shot
+                     "templates/units/Pailmor", "templates/effects/断肢_铁桶",      // a wave's attacker and a piece it drops
+                     "Resources/Obj_伤害文字", "Resources/Obj_开始提示文字",         // named by the code alone
+                 })
+            Assert.Contains(p, paths);
+        Assert.Contains(reach.Skeletons, s => s.Path.EndsWith("walker", StringComparison.Ordinal));
+        foreach (var key in 文本表.全部键)
+        {
+            Assert.Contains(文本表.中文(key), reach.Texts);
+            Assert.Contains(文本表.英文(key), reach.Texts);
+        }
+        foreach (var key in 文本表_菜单.全部键) Assert.Contains(文本表_菜单.英文(key), reach.Texts);
+    }
+}

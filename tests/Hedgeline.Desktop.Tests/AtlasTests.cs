@@ -78,9 +78,62 @@ public class AtlasTests
         Assert.False(atlas.TryDraw(g, new Affine2(400, 0, 0, -400, 0, 0), Color.White, b));
     }
 
+    [Theory]
+    [InlineData(3f, 16f, true)]      // the pages are full: only an eighth of the resolution finds room
+    [InlineData(1f, 32f, true)]
+    [InlineData(0.3f, 128f, false)]  // small enough for the room left at full resolution
+    public void When_the_pages_are_full_a_new_picture_gets_a_lower_resolution_and_still_comes_from_the_atlas(float side, float ppu, bool reduced)
+    {
+        static List<Shape> Plain(float s) => new() { new Shape { Kind = ShapeKind.Box, Size = new Vector2(s, s) } };
+        var atlas = new PictureAtlas(new ShapeMeshCache());
+        // 3-unit squares at full resolution, five to a shelf and five shelves to a page, fill every page
+        for (int i = 0; i < 25 * PictureAtlas.MaxPages; i++) atlas.Get(Plain(3));
+        Assert.DoesNotContain(atlas.Pending, e => e.Reduced || e.Unfit);
+
+        var g = Plain(side);
+        atlas.Get(g);
+        var e = atlas.Pending[^1];
+        Assert.Equal(g, e.Shapes);
+        Assert.False(e.Unfit);
+        Assert.Equal((ppu, reduced), (e.PixelsPerUnit, e.Reduced));
+        Assert.Equal(PictureAtlas.MaxPages, atlas.PageCount);
+        e.Ready = true;
+        // drawn close up it is blurred rather than left to the shapes every frame
+        var b = new GeometryBatch(new RecordingTarget());
+        Assert.Equal(reduced, atlas.TryDraw(g, new Affine2(400, 0, 0, -400, 0, 0), Color.White, b));
+    }
+
     private sealed class Vec2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
         public int GetHashCode(Vector2 v) => 0;
+    }
+}
+
+public class MipChainTests
+{
+    [Theory]
+    [InlineData(1, 1, 4L)]
+    [InlineData(4, 3, 4L * (16 + 4 + 1))]
+    [InlineData(2048, 12, 4L * (2048 * 2048 * 4 - 1) / 3)]
+    public void A_chain_runs_down_to_one_texel(int side, int levels, long bytes)
+        => Assert.Equal((levels, bytes), (MipChain.Levels(side), MipChain.Bytes(side)));
+
+    [Fact]
+    public void Each_level_averages_its_two_by_two_texels_rounding_half_up_without_mixing_channels()
+    {
+        // a 4×4 page: the top-left 2×2 block holds red 0, 1, 2, 3 and alpha 255; the rest is clear but for one
+        // green texel in the bottom-right block
+        var chain = new byte[MipChain.Bytes(4)];
+        void Set(int x, int y, byte r, byte g, byte a) { int i = 4 * (4 * y + x); chain[i] = r; chain[i + 1] = g; chain[i + 3] = a; }
+        Set(0, 0, 0, 0, 255); Set(1, 0, 1, 0, 255); Set(0, 1, 2, 0, 255); Set(1, 1, 3, 0, 255);
+        Set(3, 3, 0, 200, 200);
+        MipChain.Fill(chain, 4);
+
+        var level1 = chain.AsSpan(64, 16).ToArray();
+        Assert.Equal(new byte[] { 2, 0, 0, 255 }, level1[..4]);        // (0+1+2+3+2)/4 rounds 1.5 up
+        Assert.Equal(new byte[] { 0, 50, 0, 50 }, level1[12..16]);
+        Assert.Equal(new byte[] { 0, 0, 0, 0 }, level1[4..8]);
+        Assert.Equal(new byte[] { 1, 13, 0, 76 }, chain.AsSpan(80, 4).ToArray());   // the 1×1 level of those
     }
 }

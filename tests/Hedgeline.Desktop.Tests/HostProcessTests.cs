@@ -153,4 +153,18 @@ public partial class HostProcessTests : IDisposable
         Assert.True(r.ExitCode == HostOptions.ExitOk, $"{why}: exit {r.ExitCode}\n{r.Out}\n{r.Err}");
         Assert.Single(r.Out.Split('\n'), l => l.Contains("is not a usable font", StringComparison.Ordinal) && l.Contains(font, StringComparison.Ordinal));
     }
+
+    [SkippableFact]
+    public void Replaying_the_start_of_a_level_builds_no_glyph_or_picture_once_the_scene_has_settled()
+    {
+        SkipWithoutDisplay();
+        // the card choice, the banners, a few placed defenders and their first fights: every text and picture
+        // that shows here is new to the scene
+        var script = Path.Combine(FontCoverageTests.ContentRoot(), "..", "docs", "scripts", "level2.txt");
+        var r = Run("--scene", "测试关卡_Cindralis2", "--seed", "2468", "--input", script, "--frames", "1700", "--stats", "--data", Path.Combine(_dir, "data"));
+        SkipIfNoWindow(r);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        Assert.Contains("builds after the 60th frame of a scene: 0 glyph, 0 picture", r.Out);
+        Assert.Matches(@"last scene prepared \d+ groups by its frame ([0-9]|[1-5][0-9])\b", r.Out);
+    }
 }

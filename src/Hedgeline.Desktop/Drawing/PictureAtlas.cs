@@ -17,12 +17,16 @@ public sealed class AtlasEntry
     public bool Ready;
     /// <summary>Too large or no room: always drawn as shapes.</summary>
     public bool Unfit;
+    /// <summary>Placed below the atlas's resolution because the pages were full: drawn from the atlas even close up.</summary>
+    public bool Reduced;
 }
 
 /// <summary>
 /// Decides where each group of shapes lives in the picture atlas (pages of fixed size, filled shelf by
 /// shelf) and at what resolution. Drawing a group as one textured quad instead of its shapes cuts the
-/// triangles a frame by two orders of magnitude; groups that do not fit are drawn as shapes.
+/// triangles a frame by two orders of magnitude. When the pages are full a new group is placed at a lower
+/// resolution (halved until it fits, down to <see cref="FloorPixelsPerUnit"/>) rather than drawn as shapes
+/// every frame; only what is too large or finds no room even then is drawn as shapes.
 /// </summary>
 public sealed class PictureAtlas
 {
@@ -33,6 +37,8 @@ public sealed class PictureAtlas
     public const float PixelsPerUnit = 128f;
     public const float MinPixelsPerUnit = 64f;
     public const int MaxSide = 512;
+    /// <summary>The lowest resolution a group gets when the pages are full.</summary>
+    public const float FloorPixelsPerUnit = 16f;
 
     private readonly ShapeMeshCache _meshes;
     private readonly Dictionary<List<Shape>, AtlasEntry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -48,6 +54,41 @@ public sealed class PictureAtlas
     public PictureAtlas(ShapeMeshCache meshes) => _meshes = meshes;
 
     public int EntryCount => _entries.Count;
+
+    /// <summary>How much of each page the shelves take (0 to 1, by height: a shelf's width left over still takes small groups).</summary>
+    public float PageFill(int page)
+    {
+        int top = 0;
+        foreach (var s in _shelves) if (s.Page == page) top = Math.Max(top, s.Y + s.Height);
+        return (float)top / PageSize;
+    }
+
+    /// <summary>Groups placed at a lower resolution, and drawn as shapes, for lack of room or being too large.</summary>
+    public int ReducedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in _entries.Values) if (e.Reduced) n++;
+            return n;
+        }
+    }
+
+    public int UnfitCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in _entries.Values) if (e.Unfit) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Places a group ahead of its first drawing (at a scene load); painting waits for the pages.</summary>
+    public void Prepare(List<Shape> shapes)
+    {
+        if (shapes.Count > 0) Get(shapes);
+    }
 
     /// <summary>The entry of a group when it is painted; otherwise null (and the group is queued for painting).</summary>
     public AtlasEntry? Get(List<Shape> shapes)
@@ -78,8 +119,16 @@ public sealed class PictureAtlas
         float side = MathF.Max(size.X, size.Y) * ppu + 2 * Margin;
         if (side > MaxSide) ppu = (MaxSide - 2 * Margin) / MathF.Max(size.X, size.Y);
         if (ppu < MinPixelsPerUnit) { e.Unfit = true; return e; }
-        int w = (int)MathF.Ceiling(size.X * ppu) + 2 * Margin, h = (int)MathF.Ceiling(size.Y * ppu) + 2 * Margin;
-        if (!Pack(w, h, out e.Page, out e.X, out e.Y)) { e.Unfit = true; return e; }
+        int w, h;
+        while (true)
+        {
+            w = (int)MathF.Ceiling(size.X * ppu) + 2 * Margin;
+            h = (int)MathF.Ceiling(size.Y * ppu) + 2 * Margin;
+            if (Pack(w, h, out e.Page, out e.X, out e.Y)) break;
+            ppu *= 0.5f;
+            if (ppu < FloorPixelsPerUnit) { e.Unfit = true; return e; }
+            e.Reduced = true;
+        }
         e.W = w;
         e.H = h;
         e.PixelsPerUnit = ppu;
@@ -141,7 +190,7 @@ public sealed class PictureAtlas
     public bool TryDraw(List<Shape> shapes, in Affine2 t, Engine.Color tint, GeometryBatch batch)
     {
         var e = Get(shapes);
-        if (e == null || t.MaxStretch > e.PixelsPerUnit * MaxMagnification) return false;
+        if (e == null || (!e.Reduced && t.MaxStretch > e.PixelsPerUnit * MaxMagnification)) return false;
         var (u0, v0, u1, v1) = TexCoords(e);
         batch.Quad(e.Page, t, e.Min.X, e.Min.Y, e.Max.X, e.Max.Y, u0, v0, u1, v1, tint);
         return true;

@@ -30,7 +30,6 @@ internal sealed unsafe class AtlasPages : IDisposable
     // painted in a render target and copied to a texture that is drawn from
     private readonly Texture2D[] _textures = new Texture2D[PictureAtlas.MaxPages];
     private readonly Material[] _materials = new Material[PictureAtlas.MaxPages];
-    private readonly bool[] _dirty = new bool[PictureAtlas.MaxPages];
     private readonly Shader _shader;
     private int _count;
     // bilinear within the nearest mip level: trilinear costs the software renderer a fifth more for little gain
@@ -63,49 +62,67 @@ internal sealed unsafe class AtlasPages : IDisposable
         }
     }
 
-    /// <summary>Paints the atlas's waiting entries; call outside any other render target.</summary>
+    /// <summary>Paints the atlas's waiting entries, page by page; call outside any other render target.</summary>
     public void PaintPending(PictureAtlas atlas, GeometryBatch batch, ShapeMeshCache meshes, RaylibBatchTarget target)
     {
-        if (atlas.Pending.Count == 0) return;
+        while (atlas.Pending.Count > 0) PaintPage(atlas, atlas.Pending[0].Page, batch, meshes, target);
+    }
+
+    /// <summary>
+    /// Paints the waiting entries of one page and remakes the texture drawn from. Remaking a page costs the
+    /// software renderer tens of milliseconds whatever was added, so a scene's pictures are painted together.
+    /// </summary>
+    public void PaintPage(PictureAtlas atlas, int page, GeometryBatch batch, ShapeMeshCache meshes, RaylibBatchTarget target)
+    {
         batch.Flush();
         target.Blend = PlainBlend.Normal;
-        for (int page = 0; page < atlas.PageCount; page++)
+        Ensure(page);
+        Raylib.BeginTextureMode(_pages[page]);
+        Rlgl.DisableBackfaceCulling();
+        Blending.Normal();
+        var pending = atlas.Pending;
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
         {
-            bool any = false;
-            foreach (var e in atlas.Pending)
-            {
-                if (e.Page != page) continue;
-                if (!any)
-                {
-                    Ensure(page);
-                    Raylib.BeginTextureMode(_pages[page]);
-                    Rlgl.DisableBackfaceCulling();
-                    Blending.Normal();
-                    any = true;
-                }
-                var m = PictureAtlas.LocalToPage(e);
-                foreach (var s in e.Shapes) batch.Add(meshes.Get(s, 0), m, Engine.Color.White);
-            }
-            if (!any) continue;
-            batch.Flush();
-            Raylib.EndTextureMode();
-            _dirty[page] = true;
+            var e = pending[i];
+            if (e.Page != page) { pending[kept++] = e; continue; }
+            var m = PictureAtlas.LocalToPage(e);
+            foreach (var s in e.Shapes) batch.Add(meshes.Get(s, 0), m, Engine.Color.White);
+            e.Ready = true;
+            Painted++;
         }
-        foreach (var e in atlas.Pending) { e.Ready = true; Painted++; }
-        atlas.Pending.Clear();
-        for (int page = 0; page < _count; page++)
+        pending.RemoveRange(kept, pending.Count - kept);
+        batch.Flush();
+        Raylib.EndTextureMode();
+
+        var img = Raylib.LoadImageFromTexture(_pages[page].Texture);
+        if (_textures[page].Id != 0) Raylib.UnloadTexture(_textures[page]);
+        var tex = LoadWithMipmaps(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, Filter);
+        _textures[page] = tex;
+        _materials[page].Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+    }
+
+    /// <summary>A texture of the page with its mip levels made on the CPU (<see cref="MipChain"/>).</summary>
+    private static Texture2D LoadWithMipmaps(Image page)
+    {
+        const int side = PictureAtlas.PageSize;
+        if (page.Format != PixelFormat.UncompressedR8G8B8A8 || page.Width != side || page.Height != side || page.Data == null)
         {
-            if (!_dirty[page]) continue;
-            _dirty[page] = false;
-            var img = Raylib.LoadImageFromTexture(_pages[page].Texture);
-            if (_textures[page].Id != 0) Raylib.UnloadTexture(_textures[page]);
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, Filter);
-            _textures[page] = tex;
-            _materials[page].Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+            var plain = Raylib.LoadTextureFromImage(page);
+            Raylib.GenTextureMipmaps(ref plain);
+            return plain;
         }
+        long bytes = MipChain.Bytes(side);
+        var data = (byte*)Raylib.MemAlloc((uint)bytes);
+        var chain = new Span<byte>(data, (int)bytes);
+        new ReadOnlySpan<byte>(page.Data, 4 * side * side).CopyTo(chain);
+        MipChain.Fill(chain, side);
+        var withLevels = new Image { Data = data, Width = side, Height = side, Mipmaps = MipChain.Levels(side), Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(withLevels);
+        Raylib.MemFree(data);
+        return tex;
     }
 
     public void Dispose()

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Hedgeline.Desktop.Platform;
 
 /// <summary>
-/// The bundled font, rasterised only for the characters in use. A character not yet in the atlas is
-/// noted when asked for; <see cref="Refresh"/> (once a frame) rebuilds the atlas with the larger set.
+/// The bundled font, rasterised only for the characters in use. A scene load asks for every character the
+/// scene can show (<see cref="WantText"/>); a character still missing later is noted when asked for.
+/// <see cref="Refresh"/> (once a frame) rebuilds the atlas with the larger set.
 /// </summary>
 internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 {
@@ -14,6 +15,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     private readonly HashSet<int> _loaded = new();
     private readonly HashSet<int> _wanted = new();
     private readonly Dictionary<int, float> _advance = new();
+    private readonly List<int> _added = new();
     private int[] _codepoints = Array.Empty<int>();
     private Font _font;
     private bool _hasFont;
@@ -25,6 +27,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     public float BaseSize => AtlasSize;
     public int Reloads { get; private set; }
     public int GlyphCount => _loaded.Count;
+    /// <summary>The characters the last rebuild brought.</summary>
+    public IReadOnlyList<int> LastAdded => _added;
 
     public FontAtlas(string path)
     {
@@ -52,6 +56,12 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         return false;
     }
 
+    /// <summary>Notes every character of a text for the next refresh.</summary>
+    public void WantText(string text)
+    {
+        for (int i = 0; i < text.Length;) Want(TextLayout.NextCodepoint(text, ref i));
+    }
+
     public float Advance(int codepoint)
     {
         if (_advance.TryGetValue(codepoint, out float a)) return a;
@@ -64,7 +74,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     {
         if (_wanted.Count == 0) return false;
         if (_broken) { _wanted.Clear(); return false; }
-        foreach (int c in _wanted) _loaded.Add(c);
+        _added.Clear();
+        foreach (int c in _wanted) if (_loaded.Add(c)) _added.Add(c);
         _wanted.Clear();
         if (_codepoints.Length != _loaded.Count) _codepoints = new int[_loaded.Count];
         int n = 0;

@@ -18,6 +18,7 @@ public sealed class ContentStore
     private readonly TypeRegistry _types;
     private readonly Dictionary<string, object> _cache = new();
     private readonly Dictionary<string, string> _failures = new();
+    private readonly List<Assembly> _assemblies;
 
     public string Root { get; }
 
@@ -26,6 +27,7 @@ public sealed class ContentStore
         _rt = rt;
         Root = System.IO.Path.GetFullPath(root);
         _types = new TypeRegistry(assemblies);
+        _assemblies = assemblies;
     }
 
     /// <summary>The content folder: $HEDGELINE_CONTENT, else the nearest "content" folder above the program or the working folder.</summary>
@@ -154,6 +156,131 @@ public sealed class ContentStore
         }
         return l;
     }
+
+    // ---- what the code names ----
+
+    private List<object>? _codeResources;
+    private List<string>? _codeTexts;
+    private List<string>? _codeScenes;
+    private readonly Dictionary<string, object?> _reachable = new(StringComparer.Ordinal);
+
+    /// <summary>The templates, sprite sheets, skeletons and data assets that a constant or read-only string of the code names by path.</summary>
+    internal List<object> CodeResources
+    {
+        get
+        {
+            if (_codeResources == null) ScanCode();
+            return _codeResources!;
+        }
+    }
+
+    /// <summary>The texts that static members marked <see cref="ShownTextsAttribute"/> list.</summary>
+    internal List<string> CodeTexts
+    {
+        get
+        {
+            if (_codeTexts == null) ScanCode();
+            return _codeTexts!;
+        }
+    }
+
+    /// <summary>The scenes that a constant or read-only string of the code names (the scenes the code can load).</summary>
+    internal List<string> CodeScenes
+    {
+        get
+        {
+            if (_codeScenes == null) ScanCode();
+            return _codeScenes!;
+        }
+    }
+
+    private void ScanCode()
+    {
+        _codeResources = new List<object>();
+        _codeTexts = new List<string>();
+        _codeScenes = new List<string>();
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var asm in _assemblies)
+        {
+            Type?[] types;
+            try { types = asm.GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types; }
+            foreach (var t in types)
+            {
+                if (t == null) continue;
+                foreach (var f in t.GetFields(statics))
+                {
+                    if (f.IsDefined(typeof(ShownTextsAttribute))) AddTexts(Get(() => f.GetValue(null), t, f.Name), t, f.Name);
+                    else if (f.IsLiteral && f.FieldType == typeof(string)) CodeName(f.GetRawConstantValue() as string);
+                    else if (f.IsInitOnly && f.FieldType == typeof(string)) CodeName(Get(() => f.GetValue(null), t, f.Name) as string);
+                    else if (f.IsInitOnly && f.FieldType == typeof(string[]) && Get(() => f.GetValue(null), t, f.Name) is string?[] names)
+                        foreach (var n in names) CodeName(n);
+                }
+                foreach (var p in t.GetProperties(statics))
+                    if (p.IsDefined(typeof(ShownTextsAttribute)) && p.GetIndexParameters().Length == 0) AddTexts(Get(() => p.GetValue(null), t, p.Name), t, p.Name);
+                foreach (var m in t.GetMethods(statics))
+                    if (m.IsDefined(typeof(ShownTextsAttribute)) && m.GetParameters().Length == 0) AddTexts(Get(() => m.Invoke(null, null), t, m.Name), t, m.Name);
+            }
+        }
+    }
+
+    /// <summary>A string of the code that may name a resource or a scene.</summary>
+    private void CodeName(string? name)
+    {
+        if (name == null) return;
+        if (Reachable(name) is { } res) _codeResources!.Add(res);
+        else if (IsScene(name) && !_codeScenes!.Contains(name)) _codeScenes.Add(name);
+    }
+
+    private static object? Get(Func<object?> read, Type t, string member)
+    {
+        try { return read(); }
+        catch (Exception ex) when (ex is TargetInvocationException or TypeInitializationException or InvalidOperationException or MemberAccessException)
+        {
+            Log.Write($"{t.Name}.{member}: its texts could not be read: {ex.InnerException?.Message ?? ex.Message}");
+            return null;
+        }
+    }
+
+    private void AddTexts(object? value, Type t, string member)
+    {
+        if (value is string one) { _codeTexts!.Add(one); return; }
+        if (value is IEnumerable<string> many) { foreach (var s in many) if (s != null) _codeTexts!.Add(s); return; }
+        if (value != null) Log.Write($"{t.Name}.{member} is marked as shown texts but is not a list of strings.");
+    }
+
+    /// <summary>
+    /// The template, sprite sheet, skeleton or data asset a string names, when it names one; null for any other
+    /// string (a text, a key, a scene, a sound) and for a file that does not load. Answers are kept.
+    /// </summary>
+    internal object? Reachable(string path)
+    {
+        if (_reachable.TryGetValue(path, out var known)) return known;
+        object? found = null;
+        if (path.Length is > 0 and < 260 && path.IndexOfAny(NotInPaths) < 0)
+        {
+            var file = Resolve(StripIndex(path), out _);
+            // a scene is loaded by its own name, never reached from another
+            if (file != null && !file.StartsWith("scenes/", StringComparison.Ordinal))
+            {
+                try
+                {
+                    var o = LoadFile(file, null);
+                    if (o is Template or Sprite[] or SkeletonData or Asset) found = o;
+                }
+                catch (ContentException) { }
+            }
+        }
+        _reachable[path] = found;
+        return found;
+    }
+
+    private HashSet<string>? _sceneNames;
+
+    /// <summary>Whether a string is the name of a scene in content/scenes.</summary>
+    internal bool IsScene(string name) => (_sceneNames ??= new HashSet<string>(SceneNames(), StringComparer.Ordinal)).Contains(name);
+
+    private static readonly char[] NotInPaths = { ' ', '\n', '\r', '\t', '\\', ':', '\0' };
 
     // ---- resolution ----
 

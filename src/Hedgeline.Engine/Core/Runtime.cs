@@ -68,6 +68,9 @@ public sealed class Runtime : IDisposable
     public string ActiveSceneName { get; private set; } = "";
     /// <summary>Scene loads that failed on broken content so far; the game tells the player.</summary>
     public int SceneLoadFailures { get; private set; }
+    /// <summary>The scene last loaded, and how many loads there have been: a host notices a new scene by the count.</summary>
+    public SceneData? ActiveScene { get; private set; }
+    public int SceneLoads { get; private set; }
 
     internal bool AwakeAllowed = true;
 
@@ -478,6 +481,8 @@ public sealed class Runtime : IDisposable
         Tweens.KillAll();
         CompactObjects();
         ActiveSceneName = name;
+        ActiveScene = scene;
+        SceneLoads++;
         scene.Build(this);
         _current = prev ?? this;
     }

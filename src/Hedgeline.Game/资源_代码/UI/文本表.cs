@@ -173,6 +173,20 @@ public static class 文本表
     /// <summary>Every key, for checks that each one has both texts.</summary>
     public static IEnumerable<string> 全部键 => 条目.Keys;
 
+    /// <summary>Every text in both languages, so the window has their characters before any of them shows.</summary>
+    [ShownTexts]
+    public static IEnumerable<string> 全部文本 => 两种语言(条目);
+
+    /// <summary>The texts of a table, each in both languages.</summary>
+    internal static IEnumerable<string> 两种语言(Dictionary<string, (string 中文, string 英文)> 表)
+    {
+        foreach (var (中, 英) in 表.Values)
+        {
+            yield return 中;
+            yield return 英;
+        }
+    }
+
     /// <summary>The card name key of a kind ("卡牌_" + its unit name).</summary>
     public static string 卡牌键(string 单位名字) => "卡牌_" + 单位名字;
 }

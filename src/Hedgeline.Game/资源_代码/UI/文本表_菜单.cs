@@ -58,4 +58,8 @@ public static class 文本表_菜单
 
     /// <summary>Every key, for checks that each one has both texts.</summary>
     public static IEnumerable<string> 全部键 => 条目.Keys;
+
+    /// <summary>Every text in both languages, so the window has their characters before any of them shows.</summary>
+    [ShownTexts]
+    public static IEnumerable<string> 全部文本 => 文本表.两种语言(条目);
 }
