@@ -97,6 +97,7 @@ public sealed class BattleUIPointerTests : IDisposable
             _ => _r.TappableUnit<AI_Rotheg>(kind, At),
         };
         var d = KernelFixture.Record(unit);
+        if (unit.GetComponent<AI_Rotheg>() is { } rotheg) rotheg.Data_主属性 = d;
         _r.Step();
         d.抗性_生命值 = health;
         if (unit.GetComponent<AI_GrathulSorrenk>() is { } g) { g.技能冷却 = charge; g.技能冷却上限 = limit; }
@@ -110,7 +111,7 @@ public sealed class BattleUIPointerTests : IDisposable
         {
             "GrathulSorrenk" => unit.GetComponent<AI_GrathulSorrenk>()!.技能冷却 == 0f && d.动画_当前动画 == "spell",
             "SelvhornIlvaro2" => unit.GetComponent<AI_SelvhornIlvaro2>()!.属性_技能间隔 == 0f && d.动画_当前动画 == "spell",
-            _ => unit.GetComponent<AI_Rotheg>()!.速射次数 == 1,
+            _ => unit.GetComponent<AI_Rotheg>()!.属性_冷却 == 0f && d.动画_当前动画 == "spell_redy",
         };
         Assert.Equal(casts, cast);
     }
@@ -134,7 +135,9 @@ public sealed class BattleUIPointerTests : IDisposable
     {
         var unit = _r.TappableUnit<AI_Talvek>("Talvek", At);
         _r.Step();
-        unit.GetComponent<AI_Talvek>()!.技能_间隔 = charge;
+        var ai = unit.GetComponent<AI_Talvek>()!;
+        ai.技能_间隔上限 = 8f;
+        ai.技能_间隔 = charge;
         KernelFixture.Record(unit).动画_当前动画 = state;
         _r.Tap(At);
         Assert.Equal(after, KernelFixture.Record(unit).动画_当前动画);
@@ -156,7 +159,7 @@ public sealed class BattleUIPointerTests : IDisposable
         var hero = _r.TappableUnit<AI_Talvek>("Talvek", At);
         var ai = hero.GetComponent<AI_Talvek>()!;
         _r.Step();
-        ai.技能_间隔 = 8f;
+        ai.技能_间隔 = ai.技能_间隔上限;
 
         // a card was used by a release somewhere else: the cell raised the flag in that release frame
         _r.Hover(new Vector3(-4, -3, 0), held: true);

@@ -123,7 +123,7 @@ public sealed class BattleUIRig : IDisposable
     public void Dispose() => K.Dispose();
 }
 
-// Stand-ins for the behaviours of the tapped kinds: the interface reaches them by class and field name.
+// Stand-ins for the behaviours of the tapped heroes, which are still to be built: the interface reaches them by class and field name.
 
 public sealed class AI_GrathulSorrenk : Component
 {
@@ -137,16 +137,3 @@ public sealed class AI_SelvhornIlvaro2 : Component
     public float 属性_技能间隔上限 = 10f;
 }
 
-public sealed class AI_Rotheg : Component
-{
-    public float 属性_冷却;
-    public float 属性_冷却上限 = 5f;
-    public int 速射次数;
-    public void 事件_速射模式() => 速射次数++;
-}
-
-public sealed class AI_Talvek : Component
-{
-    public float 技能_间隔;
-    public float 技能_间隔上限 = 8f;
-}

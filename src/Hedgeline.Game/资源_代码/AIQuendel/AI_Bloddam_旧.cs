@@ -13,6 +13,9 @@ public sealed class AI_Bloddam_旧 : Quendel帧事件模板_Belvane式
 
     public const Quendel目标族 目标族 = Quendel目标族.最佳前方_窄;
 
+    /// <summary>The single-hit flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
+
     public override bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
 
     public override void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);

@@ -48,17 +48,6 @@ public sealed class AI_Pyrrot : Quendel骨骼模板_Belvane式
 
     protected override int 动画序号(string s) => 0;
 
-    /// <summary>The template's state step with this kind's own target test deciding the drop.</summary>
-    public override void 更新_状态更新()
-    {
-        var rec = Data_主属性!;
-        if (rec.动画_当前动画 is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
-        Quendel行为.更新_攻击计时(rec);
-        if (rec.判断_当前目标 is { } cur && !判断_目标判断(cur)) rec.判断_当前目标 = null;
-        Quendel行为.更新_晕厥(rec, "idle");
-        Quendel行为.更新_开火判断(rec);
-    }
-
     /// <summary>
     /// A live enemy on either side, in the own row or one beside it, of ground, low or low-air class, real,
     /// visible and reachable at range, within reach in x; one that is no obstacle beats an obstacle, and between

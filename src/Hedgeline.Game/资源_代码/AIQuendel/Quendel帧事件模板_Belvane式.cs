@@ -21,7 +21,7 @@ public abstract class Quendel帧事件模板_Belvane式 : Component
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        Quendel帧事件行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应);
+        if (Quendel帧事件行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应)) 开始_入场(rec!);
         更新_每帧();
         rec!.状态_初始化 = true;
     }
@@ -45,6 +45,9 @@ public abstract class Quendel帧事件模板_Belvane式 : Component
         更新_动画更新();
         更新_层更新();
     }
+
+    /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
+    protected virtual void 开始_入场(Data_单位主属性 rec) { }
 
     /// <summary>Only the death test: nothing piles up on this player.</summary>
     public virtual void 更新_生命值更新()
@@ -79,19 +82,30 @@ public abstract class Quendel帧事件模板_Belvane式 : Component
     /// <summary>The repeating target scan, scheduled by name on the first frame.</summary>
     public abstract void 更新_目标集判断();
 
-    /// <summary>Answers the armature's frame events by their name; "ATTACK" is the kind's.</summary>
+    /// <summary>Answers the armature's frame events by their name.</summary>
     public void 响应_事件响应(string name)
     {
         var rec = Data_主属性;
-        if (!rec.IsAlive() || Quendel帧事件行为.响应_模板事件(this, rec!, ref _连接, name, false)) return;
-        if (name == "ATTACK") 响应_攻击(rec!);
+        if (rec.IsAlive()) 响应_事件(rec!, name);
     }
+
+    /// <summary>The template's events, "ATTACK" the kind's; a kind whose clips raise others answers them all itself.</summary>
+    protected virtual void 响应_事件(Data_单位主属性 rec, string name)
+    {
+        if (!Quendel帧事件行为.响应_模板事件(this, rec, ref _连接, name, false) && name == "ATTACK") 响应_攻击(rec);
+    }
+
+    /// <summary>The end of the death clip: the unit is counted and removed, once.</summary>
+    protected void 执行_死亡结束() => Quendel行为.响应_死亡结束(this, Data_主属性, ref _连接.已移除);
 
     /// <summary>The kind's blow or throw at "ATTACK".</summary>
     protected abstract void 响应_攻击(Data_单位主属性 rec);
 
-    /// <summary>The single-hit flinch.</summary>
-    public void 事件响应_伤害(ref 战斗消息 A)
+    /// <summary>
+    /// The single-hit flinch, for the kinds that answer the damage message; the answer itself sits in each such
+    /// kind, since one kind of this template parries instead.
+    /// </summary>
+    protected void 执行_受击(in 战斗消息 A)
     {
         if (Data_主属性.IsAlive()) Quendel帧事件行为.执行_受击(Data_主属性!, A.力度, A.方向);
     }

@@ -20,7 +20,7 @@ public abstract class Quendel帧事件模板_Hollock式 : Component
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        Quendel帧事件行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应);
+        if (Quendel帧事件行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应)) 开始_入场(rec!);
         更新_每帧();
         rec!.状态_初始化 = true;
     }
@@ -40,10 +40,17 @@ public abstract class Quendel帧事件模板_Hollock式 : Component
     {
         if (!Data_主属性.IsAlive()) return;
         更新_生命值更新();
+        更新_等级更新();
         更新_状态更新();
         更新_动画更新();
         更新_层更新();
     }
+
+    /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
+    protected virtual void 开始_入场(Data_单位主属性 rec) { }
+
+    /// <summary>The level step of a levelling kind; nothing here.</summary>
+    public virtual void 更新_等级更新() { }
 
     /// <summary>Only the death test: nothing piles up on this player.</summary>
     public virtual void 更新_生命值更新()

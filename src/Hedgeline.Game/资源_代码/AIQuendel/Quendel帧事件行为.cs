@@ -46,15 +46,20 @@ public static class Quendel帧事件行为
     /// <summary>
     /// The first frame up to its first frame update: the scan scheduled, the entry state ("redy" for a first
     /// start-up outside the sandbox, else "stand"), and the answer subscribed to the armature's frame events.
+    /// Returns whether the unit enters with "redy".
     /// </summary>
-    public static void 开始_首帧(Component self, Data_单位主属性 rec, ref Quendel帧事件连接 连接, Action<string> 响应)
+    public static bool 开始_首帧(Component self, Data_单位主属性 rec, ref Quendel帧事件连接 连接, Action<string> 响应)
     {
         连接.扫描已安排 = Quendel行为.更新_安排扫描(self);
-        rec.动画_当前动画 = rec.状态_初始化 || Quendel行为.判断_沙盒模式() ? "stand" : "redy";
+        bool 入场 = !rec.状态_初始化 && !Quendel行为.判断_沙盒模式();
+        rec.动画_当前动画 = 入场 ? "redy" : "stand";
         连接.Arm = rec.Data_Arm;
-        if (!连接.Arm.IsAlive()) return;
-        连接.Arm!.FrameEvent += 响应;
-        连接.层 = 连接.Arm.GetComponent<SortingGroup>();
+        if (连接.Arm.IsAlive())
+        {
+            连接.Arm!.FrameEvent += 响应;
+            连接.层 = 连接.Arm.GetComponent<SortingGroup>();
+        }
+        return 入场;
     }
 
     /// <summary>A unit that met no registry on its first frame schedules its scan once one exists.</summary>
@@ -122,8 +127,42 @@ public static class Quendel帧事件行为
         ("bhit", 0) => "bhit0",
         ("yj", 0) => "yj0",
         ("death", 0) => "death0",
-        _ => s + n,
+        _ => Quendel行为.片段名(s, n),
     };
+
+    /// <summary>
+    /// The low straight shot of the frame-event shooters: made 0.75 ahead (not scaled by size), filled with the
+    /// shooter's values (force and knock-back by one draw in [0.5, 3] times <paramref name="倍率"/>, the base
+    /// armour-break ratio times it too), flying at the fixed height <paramref name="高度"/>, its hit box starting
+    /// where it was made, unscaled by size. Its forward direction stays the template's. Returns the shot's
+    /// record, or null when the template is missing or has none.
+    /// </summary>
+    public static Data_子弹主属性? 输出_低平子弹(Data_单位主属性 rec, Template? template, float 倍率, float 速度, float 高度)
+    {
+        if (template == null) return null;
+        float dir = rec.移动_当前方向;
+        var pos = rec.Transform.Position;
+        var go = GameObject.Instantiate(template, new Vector3(pos.X + dir * 0.75f, pos.Y, pos.Z), 0f);
+        var p = go.GetComponent<Data_子弹主属性>();
+        if (p == null) return null;
+        float r = Rand.Range(0.5f, 3f);
+        p.判断_阵营 = rec.判断_阵营;
+        p.判断_主人 = rec;
+        输出.输出_阵营_子弹(p, rec.判断_阵营);
+        p.攻击_伤害 = (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
+        p.攻击_力度 = rec.攻击_力度 * r * 倍率;
+        p.攻击_击退 = rec.攻击_击退 * r * 倍率;
+        p.攻击_破甲比例 = (倍率 * rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例;
+        p.攻击_防具穿透 = rec.攻击_防具穿透 * rec.状态_修正_防具穿透;
+        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
+        p.判断_行 = rec.判断_行;
+        p.移动_移动方向 = new Vector2(dir, 0f);
+        p.移动_移动速度 = 速度;
+        p.判断_高度 = 高度;
+        p.碰撞_碰撞箱上位置 = go.Transform.Position.X;
+        go.Transform.LocalScale = new Vector3(dir, 1f, 1f);
+        return p;
+    }
 
     /// <summary>
     /// The single-hit flinch: a blow whose force (less a standing armour piece's) passes the threshold makes a

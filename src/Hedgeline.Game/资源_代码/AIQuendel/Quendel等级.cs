@@ -37,6 +37,16 @@ public static class Quendel等级
     public const int 最高等级 = 4;
 
     /// <summary>
+    /// The promotion passive: a unit placed (entering with "redy") while the passive is in the deck gains
+    /// 倍率 times the experience per hit, once, from its first frame.
+    /// </summary>
+    public static void 开始_晋升(Data_单位主属性 rec, float 倍率)
+    {
+        var ui = Manager_UI管理器.GetManager;
+        if (ui != null && ui.被动技能_晋升) rec.经验_经验获取 *= 倍率;
+    }
+
+    /// <summary>
     /// Raises 经验_等级 through every threshold the experience has reached, playing a random clip of the list
     /// (if it has any) for each level gained. Levels never fall. Returns how many levels were gained.
     /// </summary>

@@ -23,15 +23,15 @@ public static class Quendel行为
 
     /// <summary>
     /// The template's state step: home facing in "walk", "idle" and "attack", the attack timer, the drop of a
-    /// target that no longer passes, the stun, and the fire decision from rest.
+    /// target that no longer passes the kind's own test, the stun, and the fire decision from rest.
     /// </summary>
-    public static void 更新_状态更新(Data_单位主属性 rec, Quendel目标族 目标族)
+    public static void 更新_状态更新(Data_单位主属性 rec, Func<Data_单位主属性?, bool> 目标判断)
     {
         string s = rec.动画_当前动画;
         if (s is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
 
         更新_攻击计时(rec);
-        Quendel目标.更新_目标丢弃(rec, 目标族);
+        if (rec.判断_当前目标 is { } cur && !目标判断(cur)) rec.判断_当前目标 = null;
         更新_晕厥(rec, "idle");
         更新_开火判断(rec);
     }
@@ -53,9 +53,11 @@ public static class Quendel行为
     /// state set ("redy" for a first start-up outside the sandbox, else "idle"), and the answer subscribed to
     /// the skeleton's events. Returns whether the unit enters with "redy".
     /// </summary>
-    public static bool 开始_首帧(Component self, Data_单位主属性 rec, ref Quendel骨骼连接 连接, Action<TrackEntry, EventData> 响应)
+    public static bool 开始_首帧(Component self, Data_单位主属性 rec, ref Quendel骨骼连接 连接, Action<TrackEntry, EventData> 响应,
+        bool 安排扫描 = true)
     {
-        连接.扫描已安排 = 更新_安排扫描(self);
+        // a kind without a scan counts as scheduled, so no later frame schedules one
+        连接.扫描已安排 = !安排扫描 || 更新_安排扫描(self);
         bool 入场 = !rec.状态_初始化 && !判断_沙盒模式();
         rec.动画_当前动画 = 入场 ? "redy" : "idle";
         连接.Ske = rec.Data_Ske;
@@ -202,9 +204,9 @@ public static class Quendel行为
     /// <summary>
     /// The piling flinch: hit force piles up and, past the body's threshold (plus a standing armour piece's),
     /// the unit staggers and is pushed back, turning toward the blow unless it is a corpse. Twice the threshold
-    /// makes a "bhit" with a double push; once it makes a "hit", unless a "bhit" is playing.
+    /// makes a "bhit" with a double push; once it makes a "hit", unless a "bhit" is playing. Returns whether it staggered.
     /// </summary>
-    public static void 执行_累计受击(GameObject go, Data_单位主属性 u, float force, float kb, float d)
+    public static bool 执行_累计受击(GameObject go, Data_单位主属性 u, float force, float kb, float d)
     {
         float e = u.抗性_防具_生命值 > 0f ? u.抗性_防具_力度 : 0f;
         u.抗性_累计力度 += force;
@@ -215,15 +217,18 @@ public static class Quendel行为
             u.动画_当前动画 = "bhit";
             if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -d;
             u.抗性_累计力度 = 0f;
+            return true;
         }
-        else if (u.抗性_累计力度 > e + u.抗性_力度 && u.动画_当前动画 != "bhit")
+        if (u.抗性_累计力度 > e + u.抗性_力度 && u.动画_当前动画 != "bhit")
         {
             输出.输出_击退(go, 2f * kb, d);
             u.动画_播放动画 = "";
             u.动画_当前动画 = "hit";
             if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -d;
             u.抗性_累计力度 = 0f;
+            return true;
         }
+        return false;
     }
 
     /// <summary>
@@ -231,12 +236,12 @@ public static class Quendel行为
     /// piling flinch. A unit at zero health, or already playing its death, does not flinch: the stagger would
     /// restart its death clip with every hit and put off its removal indefinitely.
     /// </summary>
-    public static void 响应_伤害(GameObject go, Data_单位主属性? rec, in 战斗消息 A)
+    public static bool 响应_伤害(GameObject go, Data_单位主属性? rec, in 战斗消息 A)
     {
-        if (!rec.IsAlive()) return;
+        if (!rec.IsAlive()) return false;
         var u = rec!;
-        if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return;
-        执行_累计受击(go, u, A.力度, A.击退, A.方向);
+        if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return false;
+        return 执行_累计受击(go, u, A.力度, A.击退, A.方向);
     }
 
     /// <summary>Whether the battle interface is in sandbox mode; a scene without one counts as no sandbox.</summary>

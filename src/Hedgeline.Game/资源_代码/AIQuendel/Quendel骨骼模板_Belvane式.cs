@@ -38,7 +38,9 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        if (Quendel行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应)) 开始_入场(rec!);
+        bool 入场 = Quendel行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应, 判断_安排扫描);
+        if (入场) 开始_入场(rec!);
+        开始_设置(rec!);
         更新_每帧();
         rec!.状态_初始化 = true;
     }
@@ -67,6 +69,12 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
     /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
     protected virtual void 开始_入场(Data_单位主属性 rec) { }
 
+    /// <summary>What a kind does on every first frame, after the entry state is set; nothing here.</summary>
+    protected virtual void 开始_设置(Data_单位主属性 rec) { }
+
+    /// <summary>Whether the repeating target scan is scheduled; a kind that only drops its target says no.</summary>
+    protected virtual bool 判断_安排扫描 => true;
+
     public virtual void 更新_生命值更新()
     {
         var rec = Data_主属性!;
@@ -84,7 +92,10 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
         Quendel等级.更新_徽章(GameObject, rec.经验_等级, Data_等级, 图像_1级, 图像_2级, 图像_3级, 图像_4级);
     }
 
-    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, 目标族);
+    /// <summary>The kind's target test, bound once, for the state step's drop.</summary>
+    private Func<Data_单位主属性?, bool>? _目标判断;
+
+    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, _目标判断 ??= 判断_目标判断);
 
     public virtual void 更新_动画更新()
     {
@@ -94,9 +105,13 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
         if (!ske.IsAlive()) return;
         Quendel行为.更新_骨骼抬升(this, ske!, rec);
         var s = Quendel行为.判断_动画切换(rec);
-        if (s != null) Quendel行为.播放_骨骼动画(ske!, s, Quendel行为.片段名(s, 动画序号(s)));
+        if (s != null) 播放_动画(ske!, s);
         if (!Quendel行为.更新_骨骼速度(ske!, rec)) 更新_其他动画速度(ske!, rec);
     }
+
+    /// <summary>Starts a state's clip: the rest and stun clips loop, and a flinch or stun cuts in fast.</summary>
+    protected virtual void 播放_动画(SkeletonAnimation ske, string s)
+        => Quendel行为.播放_骨骼动画(ske, s, Quendel行为.片段名(s, 动画序号(s)));
 
     /// <summary>
     /// The digit of a state's clip: one of three for "cp"; a draw from [0, 1), so always 0, for "attack",
@@ -133,12 +148,8 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
             case "ATTACK":
                 响应_攻击(rec!);
                 break;
-            case "CP_END":
-                rec!.动画_播放动画 = "";
-                rec.动画_当前动画 = "idle";
-                break;
-            case "ATTACK_END" or "HIT_END" or "REDY_END":
-                rec!.动画_当前动画 = "idle";
+            case "CP_END" or "ATTACK_END" or "HIT_END" or "REDY_END":
+                响应_结束事件(rec!, e.String);
                 break;
             case "IDLE_END":
                 响应_待机结束(rec!);
@@ -147,6 +158,13 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
                 响应_其他事件(rec!, e.String);
                 break;
         }
+    }
+
+    /// <summary>The end events: "CP_END" starts the idle clip afresh, the others return to "idle" as they stand.</summary>
+    protected virtual void 响应_结束事件(Data_单位主属性 rec, string 事件)
+    {
+        if (事件 == "CP_END") rec.动画_播放动画 = "";
+        rec.动画_当前动画 = "idle";
     }
 
     /// <summary>"ATTACK": the attack sound and the shot.</summary>
@@ -174,5 +192,5 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
     /// body's threshold, the unit staggers and is pushed back. The answer itself sits in each such kind, since
     /// some kinds of the template have none.
     /// </summary>
-    protected void 执行_受击(in 战斗消息 A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
+    protected bool 执行_受击(in 战斗消息 A) => Quendel行为.响应_伤害(GameObject, Data_主属性, A);
 }

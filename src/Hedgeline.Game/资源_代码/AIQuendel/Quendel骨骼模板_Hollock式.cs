@@ -28,7 +28,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        Quendel行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应);
+        if (Quendel行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应)) 开始_入场(rec!);
         更新_每帧();
         rec!.状态_初始化 = true;
     }
@@ -53,6 +53,9 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
         更新_层更新();
     }
 
+    /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
+    protected virtual void 开始_入场(Data_单位主属性 rec) { }
+
     public virtual void 更新_生命值更新()
     {
         var rec = Data_主属性!;
@@ -60,7 +63,10 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
         if (rec.抗性_生命值 <= 0f) rec.动画_当前动画 = "death";
     }
 
-    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, 目标族);
+    /// <summary>The kind's target test, bound once, for the state step's drop.</summary>
+    private Func<Data_单位主属性?, bool>? _目标判断;
+
+    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, _目标判断 ??= 判断_目标判断);
 
     public virtual void 更新_动画更新()
     {

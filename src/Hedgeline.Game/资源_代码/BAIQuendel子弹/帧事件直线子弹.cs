@@ -74,6 +74,7 @@ public abstract class 帧事件直线子弹 : Component
             col.Offset = new Vector2(-dx, col.Offset.Y);
         }
         rec.碰撞_碰撞箱上位置 = t.Position.X;
+        更新_飞行后(rec);
 
         if (rec.抗性_生命值 <= 0f && !rec.状态_命中)
         {
@@ -84,6 +85,9 @@ public abstract class 帧事件直线子弹 : Component
 
     /// <summary>What a kind does in flight before it moves (a spin, say); nothing by default.</summary>
     protected virtual void 更新_飞行前(float u) { }
+
+    /// <summary>The kind's checks after the box has followed the shot (a target re-check, say); nothing by default.</summary>
+    protected virtual void 更新_飞行后(Data_子弹主属性 rec) { }
 
     /// <summary>
     /// Plays the death clip at time scale 1. Without an armature (or its death clip) no "DEATH" would ever

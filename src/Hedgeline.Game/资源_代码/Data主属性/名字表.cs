@@ -13,10 +13,8 @@ public static class 名字表
     public static class 组件
     {
         public const string AI_Vromble = "AI_Vromble";
-        public const string AI_Rotheg = "AI_Rotheg";
         public const string AI_GrathulSorrenk = "AI_GrathulSorrenk";
         public const string AI_SelvhornIlvaro2 = "AI_SelvhornIlvaro2";
-        public const string AI_Talvek = "AI_Talvek";
         public const string AI_Ovessa = "AI_Ovessa";
         public const string Data_技能主属性 = "Data_技能主属性";
         public const string AI_技能_Fennrick导弹 = "AI_技能_Fennrick导弹";
@@ -28,15 +26,12 @@ public static class 名字表
     public static class 成员
     {
         [属于(组件.AI_Vromble)] public const string 吞噬_消化次数 = "吞噬_消化次数";
-        [属于(组件.AI_Rotheg)] public const string 属性_冷却 = "属性_冷却";
-        [属于(组件.AI_Rotheg)] public const string 属性_冷却上限 = "属性_冷却上限";
-        [属于(组件.AI_Rotheg)] public const string 事件_速射模式 = "事件_速射模式";
         [属于(组件.AI_GrathulSorrenk)] public const string 技能冷却 = "技能冷却";
         [属于(组件.AI_GrathulSorrenk)] public const string 技能冷却上限 = "技能冷却上限";
         [属于(组件.AI_SelvhornIlvaro2)] public const string 属性_技能间隔 = "属性_技能间隔";
         [属于(组件.AI_SelvhornIlvaro2)] public const string 属性_技能间隔上限 = "属性_技能间隔上限";
-        [属于(组件.AI_Talvek, 组件.AI_Ovessa)] public const string 技能_间隔 = "技能_间隔";
-        [属于(组件.AI_Talvek, 组件.AI_Ovessa)] public const string 技能_间隔上限 = "技能_间隔上限";
+        [属于(组件.AI_Ovessa)] public const string 技能_间隔 = "技能_间隔";
+        [属于(组件.AI_Ovessa)] public const string 技能_间隔上限 = "技能_间隔上限";
         [属于(组件.Data_技能主属性)] public const string 攻击_伤害 = "攻击_伤害";
         [属于(组件.Data_技能主属性, 组件.AI_割草机)] public const string 判断_阵营 = "判断_阵营";
         [属于(组件.Data_技能主属性, 组件.AI_割草机)] public const string 移动_前进方向 = "移动_前进方向";

@@ -11,11 +11,8 @@ public static class 待建种类
     {
         ("Vromble", new[] { 名字表.组件.AI_Vromble, 名字表.单位.Vromble }),
         ("三头Vromble", new[] { 名字表.单位.三头Vromble }),
-        ("Rotheg", new[] { 名字表.组件.AI_Rotheg, 名字表.单位.Rotheg }),
-        ("Galdrin", new[] { 名字表.单位.Galdrin }),
         ("GrathulSorrenk", new[] { 名字表.组件.AI_GrathulSorrenk }),
         ("SelvhornIlvaro2", new[] { 名字表.组件.AI_SelvhornIlvaro2 }),
-        ("Talvek", new[] { 名字表.组件.AI_Talvek }),
         ("Ovessa", new[] { 名字表.组件.AI_Ovessa }),
         ("Data_技能主属性", new[] { 名字表.组件.Data_技能主属性 }),
         ("Fennrick导弹", new[] { 名字表.组件.AI_技能_Fennrick导弹 }),

@@ -138,9 +138,8 @@ public sealed partial class Manager_UI管理器
         {
             case "Rotheg":
                 {
-                    var ai = 按名组件.取(单位.GameObject, 名字表.组件.AI_Rotheg);
-                    if (ai != null && 按名组件.浮点(ai, 名字表.成员.属性_冷却) >= 按名组件.浮点(ai, 名字表.成员.属性_冷却上限) && 单位.抗性_生命值 > 0f)
-                        按名组件.调用(ai, 名字表.成员.事件_速射模式);
+                    var ai = 单位.GameObject.GetComponent<AI_Rotheg>();
+                    if (ai != null && ai.属性_冷却 >= ai.属性_冷却上限 && 单位.抗性_生命值 > 0f) ai.事件_速射模式();
                     break;
                 }
             case "GrathulSorrenk":
@@ -164,14 +163,12 @@ public sealed partial class Manager_UI管理器
     private static void 点击Talvek(Data_单位主属性? 单位)
     {
         if (!单位.IsAlive() || 单位!.属性_名字 != "Talvek") return;
-        var ai = 按名组件.取(单位.GameObject, 名字表.组件.AI_Talvek);
-        if (ai == null) return;
-        if (按名组件.浮点(ai, 名字表.成员.技能_间隔) >= 按名组件.浮点(ai, 名字表.成员.技能_间隔上限) && 单位.动画_当前动画 != "spell")
-            单位.动画_当前动画 = "spell";
+        var ai = 单位.GameObject.GetComponent<AI_Talvek>();
+        if (ai != null && ai.技能_间隔 >= ai.技能_间隔上限 && 单位.动画_当前动画 != "spell") 单位.动画_当前动画 = "spell";
     }
 
     /// <summary>
-    /// The behaviours of the tapped kinds, reached by class and member name: the interface must not wait for
+    /// The behaviours of the tapped heroes, reached by class and member name until they are built: the interface must not wait for
     /// every unit kind to exist. Only presses and releases come here, never a steady frame.
     /// </summary>
     private static class 按名组件
@@ -220,12 +217,6 @@ public sealed partial class Manager_UI管理器
                 case FieldInfo f when f.FieldType == typeof(double): f.SetValue(c, (double)v); break;
                 case PropertyInfo p when p.CanWrite && p.PropertyType == typeof(float): p.SetValue(c, v); break;
             }
-        }
-
-        public static void 调用(Component c, string 方法)
-        {
-            var m = c.GetType().GetMethod(方法, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            m?.Invoke(c, null);
         }
     }
 }

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The parrying sword unit, on the frame-event player: from a ready stance it strikes the nearest enemy ahead in
+/// its row; it parries physical melee blows from the front (the blow does nothing, the attacker is pushed back by
+/// a zero-damage counter) and, charged, a tap starts its sword spell: every enemy ahead in reach in its row takes
+/// three times its damage, force and knock-back. The glow slot shows while it is charged. It neither flinches nor
+/// is stunned. Its template puts the unit record before this behaviour, so the record has turned the blow away
+/// before the parry switches the state to "gd".
+/// </summary>
+public sealed class AI_Talvek : Quendel帧事件模板_Belvane式
+{
+    public List<AudioClip> 音效_格挡 = new();
+    public List<AudioClip> 音效_挥剑 = new();
+    /// <summary>The parry spark.</summary>
+    public Template? 物体_格挡;
+    public float 技能_间隔上限 = 20f;
+    /// <summary>The charge; full at the cap, emptied by the spell.</summary>
+    public float 技能_间隔;
+
+    public float 技能倍率 = 3f;
+    /// <summary>Extra counter force and knock-back while the spell runs.</summary>
+    public float 技能格挡加成 = 6f;
+    /// <summary>The counter's knock-back beyond the bonus.</summary>
+    public float 格挡击退 = 12f;
+    /// <summary>Attackers above this size class are not staggered by the counter: its force is then 1.</summary>
+    public float 格挡体型上限 = 3f;
+
+    public const string 光芒槽 = "光芒";
+    public const Quendel目标族 目标族 = Quendel目标族.最近前方;
+
+    public override bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
+
+    public override void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);
+
+    /// <summary>The spell's test: every enemy ahead in reach in the row, without the nearer preference.</summary>
+    public bool 判断_目标判断_范围(Data_单位主属性? t)
+    {
+        var me = Data_主属性;
+        if (!me.IsAlive() || !Quendel目标.判断_敌方(me!, t)) return false;
+        var u = t!;
+        return u.抗性_生命值 > 0f && !u.无法检测_近战 && Quendel目标.判断_可达_常规(u.判断_碰撞类型)
+               && Quendel目标.判断_前方(me!, u) && Quendel目标.判断_射程(me!, u);
+    }
+
+    /// <summary>"death" at no health, with the glow hidden; otherwise the glow shows exactly while charged.</summary>
+    public override void 更新_生命值更新()
+    {
+        var rec = Data_主属性!;
+        bool dead = rec.抗性_生命值 <= 0f;
+        if (dead) rec.动画_当前动画 = "death";
+        var arm = _连接.Arm;
+        var slot = arm.IsAlive() ? arm!.GetSlot(光芒槽) : null;
+        if (slot != null) slot.DisplayIndex = !dead && 技能_间隔 >= 技能_间隔上限 ? 0 : -1;
+    }
+
+    /// <summary>
+    /// Home facing only while walking, idle or attacking; the attack timer and the charge grow; a failing target
+    /// is dropped; no stun. From "stand" a target and a full timer raise the sword; in the ready stance a full
+    /// timer strikes, and without a target even after a fresh scan the sword comes down. A forbidden attack in
+    /// any of the sword's states returns to "stand".
+    /// </summary>
+    public override void 更新_状态更新()
+    {
+        var rec = Data_主属性!;
+        if (rec.动画_当前动画 is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
+        float A = Time.DeltaTime * rec.状态_全局动画 * rec.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
+        if (rec.攻击_间隔 < rec.攻击_间隔上限) rec.攻击_间隔 += A;
+        if (技能_间隔 < 技能_间隔上限) 技能_间隔 += A;
+        if (rec.判断_当前目标 is { } cur && !判断_目标判断(cur)) rec.判断_当前目标 = null;
+        switch (rec.动画_当前动画)
+        {
+            case "stand":
+                if (rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限) 重启(rec, "attack_redy");
+                break;
+            case "attack_stand":
+                if (rec.判断_当前目标.IsAlive())
+                {
+                    if (rec.攻击_间隔 >= rec.攻击_间隔上限) 重启(rec, "attack");
+                    break;
+                }
+                更新_目标集判断();
+                if (!rec.判断_当前目标.IsAlive()) 重启(rec, "attack_end");
+                break;
+            case "gd" or "attack" or "attack_redy" or "attack_end":
+                if (rec.状态_无法攻击) 重启(rec, "stand");
+                break;
+        }
+    }
+
+    /// <summary>The variant's clips and speeds; the sword's states at attack speed, the parry and the spell without jitter.</summary>
+    public override void 更新_动画更新()
+    {
+        base.更新_动画更新();
+        var rec = Data_主属性!;
+        var arm = _连接.Arm;
+        if (!arm.IsAlive()) return;
+        float speed = Manager_游戏管理器.当前游戏速度;
+        switch (rec.动画_播放动画)
+        {
+            case "attack_stand" or "attack_redy" or "attack_end":
+                arm!.TimeScale = rec.状态_全局动画 * rec.状态_攻击动画 * speed * Rand.Range(0.8f, 1.2f);
+                break;
+            case "gd":
+                arm!.TimeScale = rec.状态_全局动画 * rec.状态_移动动画 * speed;
+                break;
+            case "spell":
+                arm!.TimeScale = rec.状态_全局动画 * rec.状态_攻击动画 * speed;
+                break;
+        }
+    }
+
+    protected override void 响应_事件(Data_单位主属性 rec, string name)
+    {
+        switch (name)
+        {
+            case "ATTACK":
+                响应_攻击(rec);
+                break;
+            case "SPELL":
+                rec.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
+                技能_间隔 = 0f;
+                输出.输出_随机音效(音效_攻击);
+                执行_技能(rec);
+                break;
+            case "hj":
+                输出.输出_随机音效(音效_挥剑);
+                break;
+            case "SPELL_GD":
+                rec.状态_Talvek格挡 = true;
+                break;
+            case "SPELL_GD_END":
+                rec.状态_Talvek格挡 = false;
+                break;
+            case "ATTACK_REDY" or "ATTACK_END" or "GD_END" or "SPELL_END":
+                重启(rec, "attack_stand");
+                break;
+            case "ATTACK_REDY_END" or "HIT_END" or "REDY_END":
+                重启(rec, "stand");
+                break;
+            case "DEATH":
+                执行_死亡结束();
+                break;
+        }
+    }
+
+    /// <summary>The strike: the timer restarts, a fresh scan, and the nearest enemy ahead takes a melee blow.</summary>
+    protected override void 响应_攻击(Data_单位主属性 rec)
+    {
+        rec.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
+        更新_目标集判断();
+        var t = rec.判断_当前目标;
+        if (t.IsAlive())
+        {
+            float r = Rand.Range(0.75f, 1.25f);
+            输出_近战(rec, t!.GameObject, 伤害(rec), r * rec.攻击_力度, r * rec.攻击_击退);
+        }
+        输出.输出_随机音效(音效_攻击);
+    }
+
+    /// <summary>The spell: three times damage, force and knock-back on every enemy ahead in reach in the row.</summary>
+    private void 执行_技能(Data_单位主属性 rec)
+    {
+        var list = Manager_游戏管理器.GetManager?.单位集_获取(rec.判断_行);
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (!t.IsAlive() || !判断_目标判断_范围(t)) continue;
+            输出_近战(rec, t!.GameObject, 伤害(rec) * 技能倍率, 技能倍率 * rec.攻击_力度, 技能倍率 * rec.攻击_击退);
+        }
+    }
+
+    /// <summary>
+    /// The parry, in place of a flinch: a physical melee blow from the front sends the unit to "gd" (in the spell
+    /// it parries without leaving it, harder), resets its timer, sparks, and counters the attacker with a
+    /// zero-damage blow just past its own stagger threshold. In "gd" outside the guard window a blow is not parried.
+    /// </summary>
+    public void 事件响应_伤害(ref 战斗消息 A)
+    {
+        var rec = Data_主属性;
+        var attacker = A.来源;
+        if (!rec.IsAlive() || !attacker.IsAlive()) return;
+        if (A.属性类型 != 伤害_属性类型.物理 || A.弹药类型 != 伤害_弹药类型.近战) return;
+        var me = rec!;
+        float ax = attacker!.Transform.Position.X, x = Transform.Position.X;
+        if (!(me.移动_当前方向 > 0f ? ax >= x : ax <= x)) return;
+        if (me.动画_当前动画 == "gd" && !me.状态_Talvek格挡) return;
+
+        float b = 0f;
+        if (me.动画_当前动画 == "spell") b = 技能格挡加成;
+        else 重启(me, "gd");
+        me.攻击_间隔 = 0f;
+        if (物体_格挡 != null)
+        {
+            var p = Transform.Position;
+            var spark = GameObject.Instantiate(物体_格挡, new Vector3(p.X + Rand.Range(-0.2f, 0.2f), p.Y + Rand.Range(0.8f, 1.4f), p.Z), 0f);
+            spark.Transform.Rotate(Rand.Range(0f, 360f));
+        }
+        输出.输出_随机音效(音效_格挡);
+
+        var t = attacker.GetComponent<Data_单位主属性>();
+        if (t == null) return;
+        float f = t.判断_体型 > 格挡体型上限 ? 0f : t.抗性_力度 + (t.抗性_防具_生命值 > 0f ? t.抗性_防具_力度 : 0f);
+        输出_近战(me, attacker, 0f, b + f + 1f, b + 格挡击退);
+    }
+
+    private static float 伤害(Data_单位主属性 rec) => (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
+
+    /// <summary>A physical melee blow from this unit in its facing, with its armour values.</summary>
+    private void 输出_近战(Data_单位主属性 rec, GameObject target, float 伤害值, float 力度, float 击退)
+        => 输出.输出_伤害(target, GameObject, 伤害值, 力度, 击退, rec.移动_当前方向, 伤害_属性类型.物理, 伤害_弹药类型.近战,
+            (rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例, rec.攻击_防具穿透 * rec.状态_修正_防具穿透);
+
+    private static void 重启(Data_单位主属性 rec, string 状态)
+    {
+        rec.动画_播放动画 = "";
+        rec.动画_当前动画 = 状态;
+    }
+}
