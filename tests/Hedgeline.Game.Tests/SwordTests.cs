@@ -171,6 +171,21 @@ public sealed class SwordTests : IDisposable
         Assert.Equal(-1, me.Data_Arm!.GetSlot(AI_Talvek.光芒槽)!.DisplayIndex);
     }
 
+    [Theory]
+    [InlineData("Mordisk", "ATTACK")]
+    [InlineData("Talvek", "SPELL")]
+    public void A_unit_listed_twice_in_its_row_is_struck_once(string kind, string blow)
+    {
+        // a unit that re-enters its row trigger (as every unit made during play does) stands in the list twice
+        var (go, _) = Unit(kind, 5f, d => { d.攻击_范围 = 1.8f; d.攻击_伤害 = 30f; });
+        var foe = Foe(6f);
+        _s.F.Step(3);
+        _s.F.Manager.单位集_获取(3)!.Add(foe);
+        if (go.GetComponent<AI_Mordisk>() is { } m) m.响应_事件响应(null!, DefenderScene.Event(blow));
+        else go.GetComponent<AI_Talvek>()!.响应_事件响应(blow);
+        Assert.Single(Hits(foe));
+    }
+
     [Fact]
     public void The_sword_rises_strikes_the_nearest_attacker_ahead_and_comes_down_when_none_is_left()
     {

@@ -29,7 +29,7 @@ public sealed class AI_Thraddon : Morvath帧事件模板
     private static readonly string[] 脸全 = { "头部", "右眼", "右眼珠", "左眼", "左眼珠", "眉毛", "嘴" };
     protected override string[] 槽位_头部 => 脸全;
 
-    private readonly List<Data_单位主属性?> _名单 = new();
+    private readonly List<Data_单位主属性> _名单 = new();
 
     /// <summary>Face bands by health alone; at 0 the face goes and, the first time, the head drops.</summary>
     public override void 更新_生命值更新()
@@ -167,12 +167,11 @@ public sealed class AI_Thraddon : Morvath帧事件模板
         _名单.Clear();
     }
 
-    /// <summary>Appends a copy of a row list (rows outside 1 to 6 add nothing), so hits that change lists do no harm.</summary>
+    /// <summary>Appends a copy of a row's units, each once (rows outside 1 to 6 add nothing), so hits that change lists do no harm.</summary>
     private void 复制行(int row, bool fresh)
     {
         if (fresh) _名单.Clear();
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(row);
-        if (list != null) _名单.AddRange(list);
+        Manager_游戏管理器.GetManager?.单位集_各一次(row, _名单);
     }
 
     /// <summary>The splash test: not the target, ground to low-flying, strictly in front, within 1.5 times the reach, same row.</summary>

@@ -37,7 +37,7 @@ public sealed class AI_Mordisk : Quendel骨骼模板_Belvane式
     /// <summary>Reach of the heavy sweep, times the usual reach.</summary>
     public float 重斩范围倍率 = 2f;
 
-    private readonly List<Data_单位主属性?> _行 = new();
+    private readonly List<Data_单位主属性> _行 = new();
 
     public AI_Mordisk() => 目标族 = Quendel目标族.近战前方_末位;
 
@@ -111,10 +111,8 @@ public sealed class AI_Mordisk : Quendel骨骼模板_Belvane式
     {
         输出.输出_随机音效(音效);
         Manager_镜头管理器.GetMannger?.震动(震动时间, k.震动);
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(rec.判断_行);
-        if (list == null) return;
         _行.Clear();
-        _行.AddRange(list);
+        Manager_游戏管理器.GetManager?.单位集_各一次(rec.判断_行, _行);
         float D = (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
         float B = (rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例;
         float P = rec.攻击_防具穿透 * rec.状态_修正_防具穿透;

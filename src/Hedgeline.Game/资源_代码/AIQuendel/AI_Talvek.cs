@@ -161,16 +161,18 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式
         输出.输出_随机音效(音效_攻击);
     }
 
+    private readonly List<Data_单位主属性> _行 = new();
+
     /// <summary>The spell: three times damage, force and knock-back on every enemy ahead in reach in the row.</summary>
     private void 执行_技能(Data_单位主属性 rec)
     {
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(rec.判断_行);
-        if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
+        _行.Clear();
+        Manager_游戏管理器.GetManager?.单位集_各一次(rec.判断_行, _行);
+        for (int i = 0; i < _行.Count; i++)
         {
-            var t = list[i];
+            var t = _行[i];
             if (!t.IsAlive() || !判断_目标判断_范围(t)) continue;
-            输出_近战(rec, t!.GameObject, 伤害(rec) * 技能倍率, 技能倍率 * rec.攻击_力度, 技能倍率 * rec.攻击_击退);
+            输出_近战(rec, t.GameObject, 伤害(rec) * 技能倍率, 技能倍率 * rec.攻击_力度, 技能倍率 * rec.攻击_击退);
         }
     }
 

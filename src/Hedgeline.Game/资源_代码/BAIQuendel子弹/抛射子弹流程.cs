@@ -17,9 +17,9 @@ public static class 抛射子弹流程
         into.Clear();
         var mgr = Manager_游戏管理器.GetManager;
         if (mgr == null) return into;
-        加入(mgr.单位集_获取(r), into);
-        加入(mgr.单位集_获取(r + 1), into);
-        加入(mgr.单位集_获取(r - 1), into);
+        mgr.单位集_各一次(r, into);
+        mgr.单位集_各一次(r + 1, into);
+        mgr.单位集_各一次(r - 1, into);
         return into;
     }
 
@@ -29,18 +29,8 @@ public static class 抛射子弹流程
         into.Clear();
         var mgr = Manager_游戏管理器.GetManager;
         if (mgr == null) return into;
-        for (int r = 1; r <= 6; r++) 加入(mgr.单位集_获取(r), into);
+        for (int r = 1; r <= 6; r++) mgr.单位集_各一次(r, into);
         return into;
-    }
-
-    private static void 加入(List<Data_单位主属性?>? row, List<Data_单位主属性> into)
-    {
-        if (row == null) return;
-        for (int i = 0; i < row.Count; i++)
-        {
-            var u = row[i];
-            if (u.IsAlive() && !into.Contains(u!)) into.Add(u!);
-        }
     }
 
     /// <summary>

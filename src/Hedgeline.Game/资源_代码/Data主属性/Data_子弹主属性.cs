@@ -151,14 +151,7 @@ public sealed class Data_子弹主属性 : Component
     {
         var into = _范围目标 ??= new List<Data_单位主属性>();
         into.Clear();
-        var row = Manager_游戏管理器.GetManager?.单位集_获取(判断_行);
-        if (row == null) return into;
-        for (int i = 0; i < row.Count; i++)
-        {
-            var u = row[i];
-            if (!u.IsAlive() || into.Contains(u!)) continue;
-            into.Add(u!);
-        }
+        Manager_游戏管理器.GetManager?.单位集_各一次(判断_行, into);
         return into;
     }
 

@@ -70,6 +70,22 @@ public sealed class Manager_游戏管理器 : Component
         for (int i = 1; i <= 6; i++) 单位集_获取(i)!.RemoveAll(static d => d != null && d.IsDestroyed);
     }
 
+    /// <summary>
+    /// Appends the live units of row i to <paramref name="into"/>, each once: a unit that re-entered its row
+    /// stands in the list twice (and may already be in <paramref name="into"/> from another row), but whatever
+    /// walks a row to strike or splash must reach it once. Rows outside 1 to 6 add nothing.
+    /// </summary>
+    public void 单位集_各一次(int i, List<Data_单位主属性> into)
+    {
+        var row = 单位集_获取(i);
+        if (row == null) return;
+        for (int k = 0; k < row.Count; k++)
+        {
+            var u = row[k];
+            if (u.IsAlive() && !into.Contains(u!)) into.Add(u!);
+        }
+    }
+
     /// <summary>The list of row i (1 to 6); null for any other row.</summary>
     public List<Data_单位主属性?>? 单位集_获取(int i) => i switch
     {
