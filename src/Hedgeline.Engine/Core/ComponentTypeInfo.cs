@@ -24,9 +24,10 @@ internal sealed class ComponentTypeInfo
     public readonly Type Type;
     public readonly bool HasStart, HasUpdate, HasLateUpdate, HasFixedUpdate, HasTriggerEnter, HasTriggerStay, HasTriggerExit, HasTriggers;
 
-    private readonly Dictionary<string, Action<Component, object?>?> _handlers = new();
-    private readonly Dictionary<string, Action<Component>?> _calls = new();
-    private readonly Dictionary<(string, Type), Delegate?> _refHandlers = new();
+    // read without a lock on every delivery (a hit is a dictionary hit and a call); built under the lock once
+    private readonly ConcurrentDictionary<string, Action<Component, object?>?> _handlers = new();
+    private readonly ConcurrentDictionary<string, Action<Component>?> _calls = new();
+    private readonly ConcurrentDictionary<(string, Type), Delegate?> _refHandlers = new();
     private readonly object _lock = new();
 
     private ComponentTypeInfo(Type t)
@@ -68,6 +69,7 @@ internal sealed class ComponentTypeInfo
     /// <summary>The caller for a message of this name, or null when the type has no such method.</summary>
     public Action<Component, object?>? GetMessageHandler(string name)
     {
+        if (_handlers.TryGetValue(name, out var found)) return found;
         lock (_lock) return GetMessageHandlerLocked(name);
     }
 
@@ -87,6 +89,7 @@ internal sealed class ComponentTypeInfo
     /// </summary>
     public RefMessageHandler<T>? GetRefMessageHandler<T>(string name) where T : struct
     {
+        if (_refHandlers.TryGetValue((name, typeof(T)), out var found)) return (RefMessageHandler<T>?)found;
         lock (_lock)
         {
             if (!_refHandlers.TryGetValue((name, typeof(T)), out var h))
@@ -132,6 +135,7 @@ internal sealed class ComponentTypeInfo
     /// <summary>The caller for a parameterless method of this name (timed calls, button bindings).</summary>
     public Action<Component>? GetCall(string name)
     {
+        if (_calls.TryGetValue(name, out var found)) return found;
         lock (_lock)
         {
             if (_calls.TryGetValue(name, out var h)) return h;
