@@ -322,4 +322,23 @@ public sealed class LobberTests : IDisposable
             _s.F.Step();
         }
     }
+    [Fact]
+    public void A_frame_event_lobber_flinched_from_behind_keeps_facing_its_hitter_while_it_stands_until_it_attacks()
+    {
+        foreach (var kind in new[] { "Bloddam_旧", "Dunmar_旧" })
+        {
+            var (go, me) = Lobber(kind);
+            输出.输出_伤害(go, null, 1f, 31f, 0f, 1f, 伤害_属性类型.物理, 伤害_弹药类型.近战, 0f, 0f);
+            Assert.Equal(-1f, me.移动_当前方向);
+            me.动画_当前动画 = "stand";
+            _s.F.Step(5);
+            Assert.Equal("stand", me.动画_当前动画);
+            Assert.Equal(-1f, me.移动_当前方向);
+            me.动画_当前动画 = "attack";
+            _s.F.Step();
+            Assert.Equal(me.移动_前进方向, me.移动_当前方向);
+            GameObject.Destroy(go);
+            _s.F.Step();
+        }
+    }
 }

@@ -10,12 +10,13 @@ namespace Hedgeline.Game;
 public static class Quendel帧事件行为
 {
     /// <summary>
-    /// The state step's start: the facing turns home in the rest and action states (the rest state too: a unit
-    /// flinched from behind would otherwise face and look backward for good), and the attack timer grows.
+    /// The state step's start: the facing turns home in "walk", "idle" and "attack" (in the rest state "stand" a
+    /// unit that flinched keeps facing its hitter, and looks that way for targets, until its next attack), and
+    /// the attack timer grows.
     /// </summary>
     public static void 更新_朝向计时(Data_单位主属性 rec)
     {
-        if (rec.动画_当前动画 is "walk" or "idle" or "attack" or "stand") rec.移动_当前方向 = rec.移动_前进方向;
+        if (rec.动画_当前动画 is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
         Quendel行为.更新_攻击计时(rec);
     }
 
