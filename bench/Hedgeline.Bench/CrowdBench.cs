@@ -62,10 +62,13 @@ public static class CrowdBench
         var sw = new Stopwatch();
         var times = new double[Frames - FirstMeasured];
         var cpuBefore = TimeSpan.Zero;
+        long allocated = 0;
         for (int frame = 0; frame < Frames; frame++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             rt.Step(1 / 60f);
+            long stepBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             for (int i = 0; i < Crowd; i++)
             {
                 var w = crowd[i];
@@ -79,9 +82,11 @@ public static class CrowdBench
             if (frame == FirstMeasured - 1) cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             if (frame < FirstMeasured) continue;
             times[frame - FirstMeasured] = sw.Elapsed.TotalMilliseconds;
+            allocated += stepBytes;
         }
         int standing = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 1 } r && r.抗性_生命值 > 0);
         Console.WriteLine($"{label}: {standing} shooters vs {Crowd} attackers kept alive, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
+                          $"{allocated / (double)(Frames - FirstMeasured):0} bytes allocated per frame in the step (the replacements' building not counted), " +
                           $"{replaced} walkers replaced, {rt.AllObjects.Count} objects at the end, process cpu {(Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (Frames - FirstMeasured):0.000} ms per frame");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }

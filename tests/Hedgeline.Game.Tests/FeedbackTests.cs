@@ -216,6 +216,38 @@ public sealed class HealthBarTests : IDisposable
         Assert.False(b.Root.ActiveSelf);
     }
 
+    // a bar left hidden and whole skips its update while nothing it reads changes: each change must still show
+    [Theory]
+    [InlineData("hit")]
+    [InlineData("maximum raised")]
+    [InlineData("turned left")]
+    [InlineData("piece gained")]
+    [InlineData("shown value moved")]
+    public void A_bar_resting_at_full_answers_every_change_it_reads(string change)
+    {
+        var b = MakeBar();
+        _k.Step(30);
+        Assert.False(b.Root.ActiveSelf);
+        switch (change)
+        {
+            case "hit": b.Unit.抗性_生命值 = 40; break;
+            case "maximum raised": b.Unit.抗性_生命值_上限 = 200; break;
+            case "turned left": b.Unit.移动_当前方向 = -1; break;
+            case "piece gained": b.Unit.抗性_防具_生命值上限 = 50; b.Unit.抗性_防具_生命值 = 25; break;
+            case "shown value moved": b.Comp.属性_显示生命值 = 50; break;
+        }
+        _k.Step(2);
+
+        switch (change)
+        {
+            case "hit": Assert.Equal(0.4f, b.Fill.FillAmount, 4); Assert.True(b.Root.ActiveSelf); break;
+            case "maximum raised": Assert.Equal(0.5f, b.Fill.FillAmount, 4); Assert.True(b.Root.ActiveSelf); break;
+            case "turned left": Assert.Equal(new Vector3(-1, 1, 0), b.Root.Transform.LocalScale); Assert.False(b.Root.ActiveSelf); break;
+            case "piece gained": Assert.InRange(b.Piece.FillAmount, 0.01f, 0.5f); Assert.True(b.Root.ActiveSelf); break;
+            case "shown value moved": Assert.True(b.Root.ActiveSelf); Assert.InRange(b.Trail.FillAmount, 0.5f, 0.99f); break;
+        }
+    }
+
     [Fact]
     public void Bar_of_a_removed_record_hides_and_stops()
     {

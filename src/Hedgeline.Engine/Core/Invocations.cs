@@ -51,7 +51,7 @@ public sealed class Invocations
     internal bool IsInvoking(Component target, string? method)
     {
         foreach (var e in _entries)
-            if (!e.Cancelled && e.Target == target && (method == null || e.Method == method)) return true;
+            if (!e.Cancelled && e.Target == target && !target._destroyed && (method == null || e.Method == method)) return true;
         return false;
     }
 
@@ -92,10 +92,5 @@ public sealed class Invocations
             _entries[w++] = e;
         }
         if (w < _entries.Count) _entries.RemoveRange(w, _entries.Count - w);
-    }
-
-    internal void CancelAllOf(GameObject go)
-    {
-        foreach (var e in _entries) if (e.Target.GameObject == go) e.Cancelled = true;
     }
 }

@@ -89,6 +89,8 @@ public sealed class Runtime : IDisposable
     private string? _pendingScene;
     private double _fixedAccumulator;
     private bool _objectsDirty;
+    // objects destroyed since the object list was last compacted
+    private int _destroyedSinceCompact;
     private bool _destroyedInStep;
 
     /// <summary>
@@ -354,8 +356,10 @@ public sealed class Runtime : IDisposable
     {
         if (!_objectsDirty) return;
         _objectsDirty = false;
+        _destroyedSinceCompact = 0;
         _objects.RemoveAll(static o => o._destroyed);
         foreach (var l in _byTag.Values) l.RemoveAll(static o => o._destroyed);
+        UI.Compact();
     }
 
     // ---- destruction ----
@@ -408,8 +412,12 @@ public sealed class Runtime : IDisposable
             comps.Clear();
             batch.Clear();
         }
-        // the object list drops the destroyed here, once per frame, so it does not grow with every shot ever made
-        if (outer) CompactObjects();
+        // the object list drops the destroyed here so it does not grow with every shot ever made; a walk of
+        // every object costs as much as the scene is large, so it waits until an eighth of the list is dead
+        // (every lookup skips the dead meanwhile, and the list handed out is compacted first)
+        if (!outer) return;
+        if (_destroyedSinceCompact * 8 >= _objects.Count) CompactObjects();
+        else UI.Compact(); // the host draws from the element list: it never holds a destroyed one after a frame
     }
 
     private void MarkQueued(GameObject go)
@@ -436,11 +444,12 @@ public sealed class Runtime : IDisposable
             if (c is IFrameAdvance fa) _advancers.Remove(fa);
         }
         Physics.OnObjectDestroyed(go);
-        Invocations.CancelAllOf(go);
+        // its timed calls need no walk: they are dropped when due, their target being destroyed
         Coroutines.StopAllOf(go);
         go._destroyed = true;
         go.Transform._parent?._children.Remove(go.Transform);
         _objectsDirty = true;
+        _destroyedSinceCompact++;
         if (IsStepping) _destroyedInStep = true;
     }
 

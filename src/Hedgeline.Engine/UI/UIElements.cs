@@ -66,6 +66,7 @@ public abstract class UIElement : Component
     public bool RaycastTarget = true;
 
     internal long _uiIndex;
+    internal bool _uiRemoved;
     private UIRect? _rect;
 
     public UIRect Rect => _rect != null && !_rect.IsDestroyed ? _rect : (_rect = GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>());

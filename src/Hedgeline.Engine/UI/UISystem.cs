@@ -53,6 +53,7 @@ public sealed class UISystem
     private readonly Runtime _rt;
     private long _next;
     public readonly List<UIElement> Elements = new();
+    private int _removed;
     private UIElement? _pressed;
     private UIInputField? _focused;
 
@@ -61,9 +62,19 @@ public sealed class UISystem
     internal void Add(UIElement e) { e._uiIndex = _next++; Elements.Add(e); }
     internal void Remove(UIElement e)
     {
-        Elements.Remove(e);
+        // a search of the list for each element destroyed costs as much as there are elements: the destroyed
+        // are dropped together when the runtime compacts its objects, and skipped till then
+        e._uiRemoved = true;
+        _removed++;
         if (_pressed == e) _pressed = null;
         if (_focused == e) _focused = null;
+    }
+
+    internal void Compact()
+    {
+        if (_removed == 0) return;
+        _removed = 0;
+        Elements.RemoveAll(static e => e._uiRemoved);
     }
 
     /// <summary>Converts screen pixels to the reference canvas units (bottom-left origin).</summary>

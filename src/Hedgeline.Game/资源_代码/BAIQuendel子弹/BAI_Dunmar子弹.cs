@@ -19,8 +19,6 @@ public sealed class BAI_Dunmar子弹 : 骨骼抛射子弹
     /// <summary>How many splashed units take damage; the ones after still get the push.</summary>
     public int 溅射_伤害数量 = 12;
 
-    private readonly List<Data_单位主属性> _溅射 = new();
-
     public BAI_Dunmar子弹() => 抛射_旋转速度 = 500f;
 
     protected override void OnTriggerStay2D(Collider2D other)
@@ -39,7 +37,7 @@ public sealed class BAI_Dunmar子弹 : 骨骼抛射子弹
         开始_死亡动画();
 
         bool flying = 判断_当前目标.IsAlive() && 判断_当前目标!.判断_碰撞类型 == 单位_碰撞类型.飞行;
-        var list = 抛射子弹流程.单位集_三行(rec.判断_行, _溅射);
+        var list = 抛射子弹流程.单位集_三行(rec.判断_行, 单位集缓存.借出());
         float d = Data_子弹主属性.判断_方向(rec.移动_移动方向);
         int n = 0;
         for (int i = 0; i < list.Count; i++)
@@ -51,7 +49,7 @@ public sealed class BAI_Dunmar子弹 : 骨骼抛射子弹
                 伤害_属性类型.物理, 伤害_弹药类型.投掷, rec.攻击_破甲比例, rec.判断_穿透_头部(u));
             n++;
         }
-        _溅射.Clear();
+        单位集缓存.归还(list);
     }
 
     /// <summary>The splash test: a live, visible enemy of ground, low or low-air class, other than the unit struck, within reach over three rows.</summary>

@@ -14,8 +14,6 @@ public sealed class BAI_Dunmar子弹_旧 : 帧事件抛射子弹
     public Data_单位主属性? 判断_击中目标;
     public float 溅射_半径 = 2f;
 
-    private readonly List<Data_单位主属性> _溅射 = new();
-
     protected override void 执行_命中(Data_子弹主属性 rec, Data_单位主属性 data)
     {
         rec.判断_当前目标 = data;
@@ -25,7 +23,7 @@ public sealed class BAI_Dunmar子弹_旧 : 帧事件抛射子弹
     protected override void 执行_死亡(Data_子弹主属性 rec)
     {
         base.执行_死亡(rec);
-        var list = 抛射子弹流程.单位集_三行(rec.判断_行, _溅射);
+        var list = 抛射子弹流程.单位集_三行(rec.判断_行, 单位集缓存.借出());
         int n = 0;
         for (int i = 0; i < list.Count; i++)
         {
@@ -37,7 +35,7 @@ public sealed class BAI_Dunmar子弹_旧 : 帧事件抛射子弹
             输出.输出_伤害(u.GameObject, GameObject, share * rec.攻击_伤害, f * 0.5f * rec.攻击_力度, f * 0.5f * rec.攻击_击退,
                 rec.移动_移动方向.X, 伤害_属性类型.物理, 伤害_弹药类型.投掷, 0.5f * rec.攻击_破甲比例, rec.攻击_防具穿透);
         }
-        _溅射.Clear();
+        单位集缓存.归还(list);
     }
 
     /// <summary>The splash test: a live, visible enemy of ground, low or low-air class, other than the unit struck, within 2 over three rows.</summary>

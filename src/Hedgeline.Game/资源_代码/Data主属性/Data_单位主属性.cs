@@ -153,6 +153,8 @@ public sealed partial class Data_单位主属性 : Component
     // ---- targeting ----
     /// <summary>Candidate targets touching the unit's melee trigger.</summary>
     public List<Data_单位主属性> 判断_当前目标集 = new();
+    /// <summary>The last row gathering that took this unit in (see <see cref="Manager_游戏管理器.单位集_各一次"/>).</summary>
+    internal int 判断_收集标记;
     public Data_单位主属性? 判断_当前目标;
     public 单位_碰撞类型 判断_碰撞类型;
     /// <summary>Half width of the body (times 属性_尺寸 in reach tests).</summary>

@@ -67,6 +67,12 @@ public sealed class Data_子弹主属性 : Component
         if (Data_Col.IsAlive()) 碰撞_碰撞箱厚度 = Data_Col!.Size.X;
     }
 
+    protected override void OnDestroy()
+    {
+        单位集缓存.归还(_范围目标);
+        _范围目标 = null;
+    }
+
     protected override void Start()
     {
         Data_Col = GetComponent<BoxCollider2D>();
@@ -149,7 +155,7 @@ public sealed class Data_子弹主属性 : Component
     /// </summary>
     public List<Data_单位主属性> 单位集_获取行单位()
     {
-        var into = _范围目标 ??= new List<Data_单位主属性>();
+        var into = _范围目标 ??= 单位集缓存.借出();
         into.Clear();
         Manager_游戏管理器.GetManager?.单位集_各一次(判断_行, into);
         return into;

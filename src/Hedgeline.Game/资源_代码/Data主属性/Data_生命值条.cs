@@ -34,15 +34,29 @@ public sealed class Data_生命值条 : Component
         属性_显示防具值 = d.抗性_防具_生命值;
     }
 
+    // What the last full update saw when it left the bar hidden and whole. A unit at full health keeps it so
+    // for most of its life: while nothing it read has changed, another update would write the same values.
+    private Data_单位主属性? _静止_单位;
+    private GameObject? _静止_条;
+    private float _静止_生命值, _静止_防具值, _静止_方向;
+
     protected override void Update()
     {
         var d = Data_主属性;
         var root = UI_生命值;
         if (!d.IsAlive())
         {
+            _静止_单位 = null;
             if (root.IsAlive() && root != GameObject) root!.SetActive(false);
             return;
         }
+        if (ReferenceEquals(_静止_单位, d) && ReferenceEquals(_静止_条, root) && root.IsAlive() && !root!.ActiveSelf
+            && 属性_显示生命值 == _静止_生命值 && 属性_显示防具值 == _静止_防具值
+            && d!.抗性_生命值 == _静止_生命值 && d.抗性_防具_生命值 == _静止_防具值 && d.移动_当前方向 == _静止_方向
+            && d.抗性_生命值_上限 == _静止_生命值 && d.抗性_防具_生命值上限 == _静止_防具值
+            && root.Transform.LocalScale == new Vector3(_静止_方向, 1f, 0f))
+            return;
+        _静止_单位 = null;
         if (root.IsAlive() && root != GameObject)
         {
             bool show = Settings.GetInt(设置_显示生命值, 1) == 1
@@ -50,11 +64,26 @@ public sealed class Data_生命值条 : Component
             root!.SetActive(show);
             root.Transform.LocalScale = new Vector3(d!.移动_当前方向, 1f, 0f);
         }
+        // the fills below are written from the shown values as they stand before easing
+        bool whole = 属性_显示生命值 == d!.抗性_生命值 && d.抗性_生命值 == d.抗性_生命值_上限
+                     && 属性_显示防具值 == d.抗性_防具_生命值 && d.抗性_防具_生命值 == d.抗性_防具_生命值上限;
         float t = MathUtil.Clamp(Time.DeltaTime * 3f, 0f, 1f);
         属性_显示生命值 = 更新_条(d!.抗性_生命值, 属性_显示生命值, d.抗性_生命值_上限, t,
             UI_生命值条_生命值, UI_生命值条_伤害过渡, UI_生命值条_治疗过渡);
         属性_显示防具值 = 更新_条(d.抗性_防具_生命值, 属性_显示防具值, d.抗性_防具_生命值上限, t,
             UI_防具_生命值, UI_防具_伤害过渡, UI_防具_治疗过渡);
+        // hidden and whole: the shown values equal the real ones, which stand at their maxima (shown so, the
+        // bar stays hidden whatever the setting says), so the next update changes nothing while they stay
+        if (whole && root.IsAlive() && root != GameObject && !root!.ActiveSelf
+            && 属性_显示生命值 == d.抗性_生命值 && d.抗性_生命值 == d.抗性_生命值_上限
+            && 属性_显示防具值 == d.抗性_防具_生命值 && d.抗性_防具_生命值 == d.抗性_防具_生命值上限)
+        {
+            _静止_单位 = d;
+            _静止_条 = root;
+            _静止_生命值 = d.抗性_生命值;
+            _静止_防具值 = d.抗性_防具_生命值;
+            _静止_方向 = d.移动_当前方向;
+        }
     }
 
     /// <summary>Sets the three fills of one bar and returns the shown value eased toward the real one.</summary>

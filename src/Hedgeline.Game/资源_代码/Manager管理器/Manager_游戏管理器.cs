@@ -70,6 +70,9 @@ public sealed class Manager_游戏管理器 : Component
         for (int i = 1; i <= 6; i++) 单位集_获取(i)!.RemoveAll(static d => d != null && d.IsDestroyed);
     }
 
+    // counts gatherings, for every runtime alike, so that a mark is never met again (see 单位集_各一次)
+    private static int _收集标记;
+
     /// <summary>
     /// Appends the live units of row i to <paramref name="into"/>, each once: a unit that re-entered its row
     /// stands in the list twice (and may already be in <paramref name="into"/> from another row), but whatever
@@ -79,10 +82,17 @@ public sealed class Manager_游戏管理器 : Component
     {
         var row = 单位集_获取(i);
         if (row == null) return;
+        // a mark on each unit stands for "already in into": a search of into for every entry of a crowded row
+        // costs the row's length squared
+        int mark = Interlocked.Increment(ref _收集标记);
+        for (int k = 0; k < into.Count; k++)
+            if (into[k] is { } had) had.判断_收集标记 = mark;
         for (int k = 0; k < row.Count; k++)
         {
             var u = row[k];
-            if (u.IsAlive() && !into.Contains(u!)) into.Add(u!);
+            if (!u.IsAlive() || u!.判断_收集标记 == mark) continue;
+            u.判断_收集标记 = mark;
+            into.Add(u);
         }
     }
 
