@@ -48,4 +48,4 @@ shot 沙盒 sandbox 420 sandbox.png
 # the butter cannon's shell bursting among the lobbers' throws
 shot 沙盒 sandbox_lobbers 470 lobbers.png
 # lightning jumping over three rows, a thrown head bursting, both swords swinging
-shot 沙盒 sandbox_special 667 sandbox_special.png
+shot 沙盒 sandbox_shooters_swords 667 sandbox_shooters_swords.png

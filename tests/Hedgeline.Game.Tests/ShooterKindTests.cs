@@ -9,7 +9,7 @@ namespace Hedgeline.Game.Tests;
 /// head-dropper's head, flame and water, the torch stump's ignition, and the frame-event levelled shooter's
 /// table, effects and big shot.
 /// </summary>
-public sealed class SpecialShooterTests : IDisposable
+public sealed class ShooterKindTests : IDisposable
 {
     private readonly DefenderScene _s = new();
 

@@ -4,7 +4,7 @@
 
 The art follows content/ART.md, with the shapes and the template clips of make_lob_skeletons.py: a plant on
 base leaves with a stem, a head of its own and an arm, facing +x, a soft shadow on the root. The clips carry
-the events the behaviours answer. Rerun after editing: python3 docs/scripts/make_special_skeletons.py
+the events the behaviours answer. Rerun after editing: python3 docs/scripts/make_shooter_sword_skeletons.py
 """
 import json
 import os
