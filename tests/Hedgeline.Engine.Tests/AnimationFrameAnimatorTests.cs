@@ -3,6 +3,7 @@ using static Hedgeline.Engine.Tests.AnimationFixtures;
 
 namespace Hedgeline.Engine.Tests;
 
+[Collection(SteadyFrameCollection.Name)]
 public class AnimationFrameAnimatorTests
 {
     private const float Dt = 1 / 60f;

@@ -4,6 +4,7 @@ using static Hedgeline.Engine.Tests.AnimationFixtures;
 
 namespace Hedgeline.Engine.Tests;
 
+[Collection(SteadyFrameCollection.Name)]
 public class AnimationSkeletonTests
 {
     private const float Dt = 1 / 60f;

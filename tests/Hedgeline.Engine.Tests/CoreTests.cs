@@ -53,6 +53,7 @@ public sealed class StaleListener : Component
     public void 事件响应_伤害(object[] args) { }
 }
 
+[Collection(SteadyFrameCollection.Name)]
 public class CoreTests
 {
     [Fact]

@@ -65,6 +65,7 @@ public sealed class ContactCounter : Component
     protected internal override void OnTriggerExit2D(Collider2D other) => Exits++;
 }
 
+[Collection(SteadyFrameCollection.Name)]
 public class PhysicsTests
 {
     private readonly List<string> _log = new();

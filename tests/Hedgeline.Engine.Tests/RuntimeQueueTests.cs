@@ -24,6 +24,7 @@ public sealed class FrameCounter : Component
 }
 
 /// <summary>The start and destruction queues are worked through in batches the runtime keeps between frames.</summary>
+[Collection(SteadyFrameCollection.Name)]
 public class RuntimeQueueTests
 {
     private static (GameObject root, List<string> log) Chain(int fanOut, int depth)

@@ -4,6 +4,7 @@ using Hedgeline.Game;
 namespace Hedgeline.Game.Tests;
 
 /// <summary>The attacker kinds in a steady frame, and the damage answers' order on the skeleton kinds.</summary>
+[Collection(SteadyFrameCollection.Name)]
 public class AttackerKindsSteadyFrameTests
 {
     private static readonly string[] Kinds =

@@ -153,6 +153,7 @@ public sealed class BattleUIFlowTests : IDisposable
 }
 
 /// <summary>The interface's frame in a steady battle makes no garbage.</summary>
+[Collection(SteadyFrameCollection.Name)]
 public sealed class BattleUISteadyFrameTests : IDisposable
 {
     private readonly BattleUIRig _r = new();

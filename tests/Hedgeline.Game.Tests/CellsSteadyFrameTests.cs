@@ -5,6 +5,7 @@ using Hedgeline.Game;
 namespace Hedgeline.Game.Tests;
 
 /// <summary>The per-frame steps of cells, cards and pickups allocate nothing once warm.</summary>
+[Collection(SteadyFrameCollection.Name)]
 public sealed class CellsSteadyFrameTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Hedgeline.Game;
 namespace Hedgeline.Game.Tests;
 
 /// <summary>The output facility: side layers, message arrays, named statuses and the sound limiter.</summary>
+[Collection(SteadyFrameCollection.Name)]
 public class OutputTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Hedgeline.Game;
 namespace Hedgeline.Game.Tests;
 
 /// <summary>What the sandbox scene is as a whole: no battle ever starts, the camera stays put, cards are free and stay selected.</summary>
+[Collection(SteadyFrameCollection.Name)]
 public sealed class SandboxSceneTests : IDisposable
 {
     private readonly SandboxRig _s = new();

@@ -9,6 +9,7 @@ namespace Hedgeline.Game.Tests;
 /// re-check of a vanished target, butter, the water and fire splashes, the melon's three-row splash and the
 /// cannon's blast.
 /// </summary>
+[Collection(SteadyFrameCollection.Name)]
 public sealed class ShotsLobTests : IDisposable
 {
     private readonly ShotsRig _r = new();

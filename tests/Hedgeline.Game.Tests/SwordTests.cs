@@ -215,6 +215,7 @@ public sealed class SwordTests : IDisposable
 }
 
 /// <summary>The special shooters and swords standing in a steady frame, scanning rows full of attackers out of their reach.</summary>
+[Collection(SteadyFrameCollection.Name)]
 public class ShooterSwordSteadyFrameTests
 {
     private static readonly string[] Kinds = { "Rotheg", "Scorvil", "Embrosk", "Mordisk", "Zephrin", "Galdrin", "Nettivar", "Talvek" };

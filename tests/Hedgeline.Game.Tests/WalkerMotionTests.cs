@@ -4,6 +4,7 @@ using Hedgeline.Game;
 namespace Hedgeline.Game.Tests;
 
 /// <summary>Walking, the clocks that follow the game speed, stun, animation speed and drawing order.</summary>
+[Collection(SteadyFrameCollection.Name)]
 public class WalkerMotionTests
 {
     [Theory]
