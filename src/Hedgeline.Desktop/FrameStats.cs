@@ -83,6 +83,19 @@ public sealed class FrameStats
         return new Spread(Rank(values, 0.50), Rank(values, 0.95), Rank(values, 0.99), worst, worstFrame, values.Count);
     }
 
+    /// <summary>The settled frames that took longest, slowest first: where a hitch falls and which half of the frame it is in.</summary>
+    public IEnumerable<(int frame, double updateMs, double drawMs)> Slowest(int n)
+    {
+        var order = new List<int>(Count);
+        for (int i = 0; i < Count; i++) if (_settled[i]) order.Add(i);
+        order.Sort((a, b) =>
+        {
+            int c = (_update[b] + _draw[b]).CompareTo(_update[a] + _draw[a]);
+            return c != 0 ? c : a.CompareTo(b);
+        });
+        for (int k = 0; k < Math.Min(n, order.Count); k++) yield return (_frame[order[k]], _update[order[k]], _draw[order[k]]);
+    }
+
     private static double Rank(List<double> sorted, double p)
     {
         int i = (int)Math.Ceiling(p * sorted.Count) - 1;
@@ -107,6 +120,9 @@ public sealed class FrameStats
         }
         Line(firstFrame > 0 ? $"all from frame {firstFrame}" : "all", settledOnly: false);
         Line($"settled (from the {SettleFrames}th frame of each scene)", settledOnly: true);
+        sb.Append("slowest settled frames (update + draw ms):");
+        foreach (var (frame, u, d) in Slowest(8)) sb.Append(ci, $" {frame} ({u:0.0} + {d:0.0})");
+        sb.Append('\n');
         sb.Append(ci, $"scene switches {_switches.Count}");
         if (_switches.Count > 0)
         {

@@ -38,5 +38,7 @@ public class FrameStatsTests
         Assert.Contains("click to first drawn frame 120.5 ms (frame 31)", r);
         Assert.Contains("1 glyph, 2 picture (first at frame 170); late characters \"胜😀\"", r);
         Assert.Contains("worst 301.00 ms (frame 10)", r);
+        // the spike is not settled; the slowest settled frames are the draws of 99, the earlier first on a tie
+        Assert.Contains("slowest settled frames (update + draw ms): 99 (1.0 + 99.0) 199 (1.0 + 99.0) 98 (1.0 + 98.0)", r);
     }
 }

@@ -92,6 +92,9 @@ public sealed class DamageNumberTests : IDisposable
         Assert.NotNull(n);
         Assert.NotNull(n!.UI_文字);
         Assert.True(go.GetComponent<Canvas>()!.WorldSpace);
+        // a number made by a hit in the middle of a frame is drawn once before its first frame runs:
+        // it must already read at size 1, not at a canvas scale of 1 that fills the screen
+        Assert.Equal(new Vector3(0.02f), go.Transform.LocalScale);
     }
 
     [Theory]

@@ -43,6 +43,9 @@ public sealed class GameEndToEndRig : IDisposable
     public float GameSpeed => Registry.游戏属性_游戏速度;
     public bool Logged(string line) => Rt.LogBuffer.Contains(line);
 
+    /// <summary>A check run after every step (what a frame would draw is what stands then).</summary>
+    public Action? AfterStep;
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
@@ -56,6 +59,7 @@ public sealed class GameEndToEndRig : IDisposable
             Rt.Input.Set(_pointer, _held);
             Rt.Step(KernelFixture.Dt);
             Steps++;
+            AfterStep?.Invoke();
         }
     }
 

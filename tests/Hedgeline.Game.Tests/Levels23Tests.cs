@@ -69,6 +69,20 @@ public abstract class Levels23Win(string scene, int level, int seed, bool night)
         Assert.Equal(level, r.UI.当前关卡);
         r.OpenBattle("Korrin", "Ostrel");
         var p = new GameEndToEndPlayer(r);
+        // a frame draws what stands after its step, so an object made in the middle of a frame is drawn once
+        // before its first frame: no world-space text (damage numbers) may then stand several rows tall
+        string? oversized = null;
+        r.AfterStep = () =>
+        {
+            if (oversized != null) return;
+            foreach (var e in r.Rt.UI.Elements)
+            {
+                if (e is not UIText t || !e.GameObject.ActiveInHierarchy) continue;
+                float size = t.FontSize * MathF.Abs(t.Transform.LossyScale.Y);
+                if (size > WorldTextSizeLimit && e.Canvas is { WorldSpace: true })
+                    oversized = $"{e.GameObject.Name} \"{t.Text}\" in letters {size:0.0} units tall at step {r.Steps}";
+            }
+        };
         int limit = r.Steps + 12 * 60 * Second;
         bool nightMarked = false, crowdMarked = false;
         while (!r.UI.状态_胜利 && !r.UI.状态_失败 && r.Steps < limit)
@@ -91,5 +105,9 @@ public abstract class Levels23Win(string scene, int level, int seed, bool night)
         Assert.Equal(0, save[level - 2].highScore); // nothing written to the level before
         if (level < save.Count) Assert.True(save[level].isUnlocked);
         Assert.Empty(r.Errors());
+        Assert.Null(oversized);
     }
+
+    /// <summary>World units: a size-1 number's letters are 0.8 tall, the huge-wave banner's 4.2, a row 1.4.</summary>
+    private const float WorldTextSizeLimit = 8f;
 }
