@@ -1,7 +1,13 @@
 using Hedgeline.Bench;
 
-// dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|physics|animation|battle|crowd|all]
+// dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|physics|animation|battle|crowd|crowd-mix|all]
+//   or -- replay <scene> <pointer script> <frames> [seed]
 var which = args.Length > 0 ? args[0] : "all";
+if (which == "replay")
+{
+    ReplayBench.Run(args[1..]);
+    return 0;
+}
 var known = new Dictionary<string, Action>
 {
     ["engine"] = EngineBench.Run,
@@ -18,7 +24,7 @@ if (which == "all")
 }
 if (!known.TryGetValue(which, out var one))
 {
-    Console.Error.WriteLine($"usage: Hedgeline.Bench [{string.Join("|", known.Keys)}|all]");
+    Console.Error.WriteLine($"usage: Hedgeline.Bench [{string.Join("|", known.Keys)}|all], or replay <scene> <pointer script> <frames> [seed]");
     return 2;
 }
 one();

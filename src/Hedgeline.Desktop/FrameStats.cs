@@ -17,6 +17,8 @@ public sealed class FrameStats
     private readonly int[] _frame;
     private readonly double[] _update, _draw;
     private readonly bool[] _settled;
+    /// <summary>The highest generation the collector ran in the frame, plus one; 0 when it did not run.</summary>
+    private readonly byte[] _collected;
     private readonly List<(int frame, double ms)> _switches = new();
     private readonly StringBuilder _lateGlyphs = new();
 
@@ -34,18 +36,25 @@ public sealed class FrameStats
         _update = new double[capacity];
         _draw = new double[capacity];
         _settled = new bool[capacity];
+        _collected = new byte[capacity];
     }
 
     /// <param name="settled">The frame is at least <see cref="SettleFrames"/> frames into its scene.</param>
-    public void Add(int frame, double updateMs, double drawMs, bool settled)
+    /// <param name="collected">The highest generation the garbage collector ran during the frame, or -1.</param>
+    public void Add(int frame, double updateMs, double drawMs, bool settled, int collected = -1)
     {
         if (Count == _frame.Length) return;
         _frame[Count] = frame;
         _update[Count] = updateMs;
         _draw[Count] = drawMs;
         _settled[Count] = settled;
+        _collected[Count] = (byte)Math.Clamp(collected + 1, 0, 3);
+        if (collected >= 0) Collections[Math.Min(collected, 2)]++;
         Count++;
     }
+
+    /// <summary>Frames in which the collector's highest generation was 0, 1 and 2.</summary>
+    public readonly int[] Collections = new int[3];
 
     public void SceneSwitch(int frame, double ms) => _switches.Add((frame, ms));
 
@@ -84,7 +93,7 @@ public sealed class FrameStats
     }
 
     /// <summary>The settled frames that took longest, slowest first: where a hitch falls and which half of the frame it is in.</summary>
-    public IEnumerable<(int frame, double updateMs, double drawMs)> Slowest(int n)
+    public IEnumerable<(int frame, double updateMs, double drawMs, int collected)> Slowest(int n)
     {
         var order = new List<int>(Count);
         for (int i = 0; i < Count; i++) if (_settled[i]) order.Add(i);
@@ -93,7 +102,11 @@ public sealed class FrameStats
             int c = (_update[b] + _draw[b]).CompareTo(_update[a] + _draw[a]);
             return c != 0 ? c : a.CompareTo(b);
         });
-        for (int k = 0; k < Math.Min(n, order.Count); k++) yield return (_frame[order[k]], _update[order[k]], _draw[order[k]]);
+        for (int k = 0; k < Math.Min(n, order.Count); k++)
+        {
+            int i = order[k];
+            yield return (_frame[i], _update[i], _draw[i], _collected[i] - 1);
+        }
     }
 
     private static double Rank(List<double> sorted, double p)
@@ -121,8 +134,9 @@ public sealed class FrameStats
         Line(firstFrame > 0 ? $"all from frame {firstFrame}" : "all", settledOnly: false);
         Line($"settled (from the {SettleFrames}th frame of each scene)", settledOnly: true);
         sb.Append("slowest settled frames (update + draw ms):");
-        foreach (var (frame, u, d) in Slowest(8)) sb.Append(ci, $" {frame} ({u:0.0} + {d:0.0})");
+        foreach (var (frame, u, d, gc) in Slowest(8)) sb.Append(ci, $" {frame} ({u:0.0} + {d:0.0}{(gc >= 0 ? $", gen-{gc} collection" : "")})");
         sb.Append('\n');
+        sb.Append(ci, $"frames with a collection: gen-0 {Collections[0]}, gen-1 {Collections[1]}, gen-2 {Collections[2]}\n");
         sb.Append(ci, $"scene switches {_switches.Count}");
         if (_switches.Count > 0)
         {

@@ -37,6 +37,7 @@ internal sealed class Host : IDisposable
     private bool _windowOpen;
     private readonly System.Text.StringBuilder _typed = new();
     private readonly ScenePreparation _prep = new();
+    private CodeWarmUp? _warmUp;
     private int _sceneLoads, _sceneStart;
 
     private readonly PointerScript? _script;
@@ -106,6 +107,8 @@ internal sealed class Host : IDisposable
         _ui = new UIDrawer(_meshes);
         _world = new WorldDrawer(_meshes, _ui, _atlas);
 
+        // the game's code is compiled off the main thread while the first scene loads and its card choice waits
+        _warmUp = CodeWarmUp.Start(typeof(Runtime).Assembly, Hedgeline.Game.GameAssembly.Assembly, typeof(Host).Assembly);
         try { _rt.LoadScene(_options.Scene); }
         catch (ContentException ex)
         {
@@ -132,6 +135,7 @@ internal sealed class Host : IDisposable
             if (script != null) script.Apply(frame, _rt.Input);
             else FeedInput();
             float dt = _options.Frames > 0 ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             sw.Restart();
             _rt.Step(dt);
             bool switched = _rt.SceneLoads != _sceneLoads;
@@ -158,7 +162,8 @@ internal sealed class Host : IDisposable
                 glyphBuilds = _font.Reloads - glyphBuilds;
                 if (settled) stats.LateBuilds(frame, glyphBuilds, _pages.Painted - pictures, glyphBuilds > 0 ? _font.LastAdded : null);
                 if (switched) stats.SceneSwitch(frame, update + draw);
-                if (frame >= warmUp) stats.Add(frame, update, draw, settled);
+                int collected = GC.CollectionCount(2) > gen2 ? 2 : GC.CollectionCount(1) > gen1 ? 1 : GC.CollectionCount(0) > gen0 ? 0 : -1;
+                if (frame >= warmUp) stats.Add(frame, update, draw, settled, collected);
             }
         }
 
@@ -190,7 +195,15 @@ internal sealed class Host : IDisposable
         _sceneLoads = _rt.SceneLoads;
         _sceneStart = frame;
         _prep.Begin(_rt, _font);
+        SettleMemory();
     }
+
+    /// <summary>
+    /// A full collection in the loading frame. What a load makes (the scene, its content, the preparation's
+    /// lists) starts young; left alone, the first collection of the older generation in the middle of the
+    /// battle has to move all of it, a 15–30 ms frame. Moved now, later collections only see what play makes.
+    /// </summary>
+    internal static void SettleMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 
     private string AtlasReport()
     {
@@ -367,6 +380,7 @@ internal sealed class Host : IDisposable
 
     public void Dispose()
     {
+        _warmUp?.Stop();
         _rt?.Dispose();
         _log?.Dispose();
         _audio?.Dispose();

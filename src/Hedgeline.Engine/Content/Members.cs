@@ -1,10 +1,13 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Hedgeline.Engine;
 
-/// <summary>A settable public field or property, with a compiled setter.</summary>
+/// <summary>
+/// A settable public field or property and its setter. The setter generates no code (a field is set through
+/// reflection, a property through a delegate over its setter), so the first template of a new kind builds
+/// without compiling anything.
+/// </summary>
 internal sealed class Member
 {
     private static readonly ConcurrentDictionary<(Type, string), Member?> Cache = new();
@@ -19,11 +22,26 @@ internal sealed class Member
         Info = info;
         Name = info.Name;
         ValueType = valueType;
-        var o = Expression.Parameter(typeof(object), "o");
-        var v = Expression.Parameter(typeof(object), "v");
-        var target = Expression.Convert(o, info.DeclaringType!);
-        Expression access = info is FieldInfo fi ? Expression.Field(target, fi) : Expression.Property(target, (PropertyInfo)info);
-        Set = Expression.Lambda<Action<object, object?>>(Expression.Assign(access, Expression.Convert(v, valueType)), o, v).Compile();
+        Set = info is FieldInfo f ? f.SetValue : PropertySetter((PropertyInfo)info);
+    }
+
+    private interface ISetter
+    {
+        void Set(object o, object? v);
+    }
+
+    private sealed class Setter<TOwner, TValue>(MethodInfo setter) : ISetter where TOwner : class
+    {
+        private readonly Action<TOwner, TValue> _d = setter.CreateDelegate<Action<TOwner, TValue>>();
+        public void Set(object o, object? v) => _d((TOwner)o, (TValue)v!);
+    }
+
+    private static Action<object, object?> PropertySetter(PropertyInfo p)
+    {
+        var owner = p.DeclaringType!;
+        if (owner.IsValueType) return p.SetValue;
+        var adapter = typeof(Setter<,>).MakeGenericType(owner, p.PropertyType);
+        return ((ISetter)Activator.CreateInstance(adapter, p.SetMethod!)!).Set;
     }
 
     /// <summary>The public instance field, or public property with a public setter, of that name.</summary>
@@ -82,18 +100,36 @@ internal sealed class TypeRegistry
 
     private static readonly ConcurrentDictionary<Type, Func<int, object>> SizedConstructors = new();
 
+    private interface ISizedList
+    {
+        object Make(int capacity);
+    }
+
+    private sealed class SizedList<T> : ISizedList
+    {
+        public object Make(int capacity) => new List<T>(capacity);
+    }
+
     /// <summary>A collection made with room for its items: a template list is filled once and never grows.</summary>
     public static object ConstructSized(Type t, int capacity) => SizedConstructors.GetOrAdd(t, static type =>
     {
-        var ctor = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetConstructor(new[] { typeof(int) }) : null;
-        if (ctor == null) return _ => Construct(type);
-        var n = Expression.Parameter(typeof(int), "n");
-        return Expression.Lambda<Func<int, object>>(Expression.Convert(Expression.New(ctor, n), typeof(object)), n).Compile();
+        if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>)) return _ => Construct(type);
+        var maker = (ISizedList)Activator.CreateInstance(typeof(SizedList<>).MakeGenericType(type.GetGenericArguments()[0]))!;
+        return maker.Make;
     })(capacity);
 
     public static object Construct(Type t) => Constructors.GetOrAdd(t, static type =>
     {
-        var ctor = type.GetConstructor(Type.EmptyTypes) ?? throw new InvalidOperationException($"{type.Name} has no parameterless constructor");
-        return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+        if (type.GetConstructor(Type.EmptyTypes) == null) throw new InvalidOperationException($"{type.Name} has no parameterless constructor");
+        return () =>
+        {
+            try { return Activator.CreateInstance(type)!; }
+            catch (TargetInvocationException ex) when (ex.InnerException != null)
+            {
+                // the constructor's own exception, as a plain 'new' would give it
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+                throw;
+            }
+        };
     })();
 }

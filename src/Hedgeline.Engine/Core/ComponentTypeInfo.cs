@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Hedgeline.Engine;
@@ -14,8 +13,10 @@ internal readonly struct BoxedArgument(object? value)
 }
 
 /// <summary>
-/// What the runtime knows about one component type: which hooks it overrides and compiled callers for its
-/// named methods. Built by reflection the first time a type is seen, then reused.
+/// What the runtime knows about one component type: which hooks it overrides and callers for its named
+/// methods. Built by reflection the first time a type is seen, then reused. A caller is a delegate over the
+/// method itself held by a small generic adapter (<see cref="Callers"/>), so making one generates no code:
+/// the first message a new kind hears costs no compiling in the middle of a battle.
 /// </summary>
 internal sealed class ComponentTypeInfo
 {
@@ -119,11 +120,7 @@ internal sealed class ComponentTypeInfo
                 if (m.Name != name || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
                 if (ps.Length > 1 || (ps.Length == 1 && ps[0].ParameterType != byRef)) throw Mismatch(name, typeof(T));
-                var c = Expression.Parameter(typeof(Component), "c");
-                var a = Expression.Parameter(byRef, "a");
-                var target = Expression.Convert(c, Type);
-                Expression call = ps.Length == 0 ? Expression.Call(target, m) : Expression.Call(target, m, a);
-                return Expression.Lambda<RefMessageHandler<T>>(call, c, a).Compile();
+                return ps.Length == 0 ? Callers.Plain(Type, m).Ref<T>() : Callers.ByRef<T>(Type, m);
             }
         }
         return null;
@@ -140,13 +137,7 @@ internal sealed class ComponentTypeInfo
         {
             if (_calls.TryGetValue(name, out var h)) return h;
             var m = FindMethod(Type, name, allowOneArg: false);
-            Action<Component>? call = null;
-            if (m != null)
-            {
-                var c = Expression.Parameter(typeof(Component), "c");
-                var body = Expression.Call(Expression.Convert(c, Type), m);
-                call = Expression.Lambda<Action<Component>>(body, c).Compile();
-            }
+            Action<Component>? call = m == null ? null : Callers.Plain(Type, m).Call;
             _calls[name] = call;
             return call;
         }
@@ -154,25 +145,78 @@ internal sealed class ComponentTypeInfo
 
     private Action<Component, object?> Compile(MethodInfo m)
     {
-        var c = Expression.Parameter(typeof(Component), "c");
-        var a = Expression.Parameter(typeof(object), "a");
         var ps = m.GetParameters();
-        Expression call;
-        if (ps.Length == 0)
-        {
-            call = Expression.Call(Expression.Convert(c, Type), m);
-        }
-        else
-        {
-            var pt = ps[0].ParameterType;
-            Expression arg;
-            if (pt == typeof(object)) arg = a;
-            else if (pt.IsValueType)
-                arg = Expression.Condition(Expression.TypeIs(a, pt), Expression.Unbox(a, pt), Expression.Default(pt));
-            else
-                arg = Expression.TypeAs(a, pt);
-            call = Expression.Call(Expression.Convert(c, Type), m, arg);
-        }
-        return Expression.Lambda<Action<Component, object?>>(call, c, a).Compile();
+        return ps.Length == 0 ? new Action<Component, object?>(Callers.Plain(Type, m).Ignoring) : Callers.WithArgument(Type, m, ps[0].ParameterType);
     }
+}
+
+/// <summary>
+/// Callers of a component's method typed by the component (C) and the argument: a delegate made over the method
+/// (open on its instance) and one cast. For component classes the adapters share one compiled body whatever C
+/// is; only the value-type arguments have their own.
+/// </summary>
+internal static class Callers
+{
+    private delegate void RefCall<C, T>(C c, ref T a);
+
+    public interface IPlain
+    {
+        void Call(Component c);
+        void Ignoring(Component c, object? a);
+        RefMessageHandler<T> Ref<T>() where T : struct;
+    }
+
+    private interface IWithArgument
+    {
+        void Call(Component c, object? a);
+    }
+
+    private interface IByRef<T> where T : struct
+    {
+        void Call(Component c, ref T a);
+    }
+
+    private interface IBind
+    {
+        void Bind(MethodInfo m);
+    }
+
+    private sealed class PlainCall<C> : IPlain, IBind where C : Component
+    {
+        private Action<C> _d = null!;
+        public void Bind(MethodInfo m) => _d = m.CreateDelegate<Action<C>>();
+        public void Call(Component c) => _d((C)c);
+        public void Ignoring(Component c, object? a) => _d((C)c);
+        public RefMessageHandler<T> Ref<T>() where T : struct => (Component c, ref T a) => _d((C)c);
+    }
+
+    private sealed class ArgumentCall<C, P> : IWithArgument, IBind where C : Component
+    {
+        private Action<C, P> _d = null!;
+        public void Bind(MethodInfo m) => _d = m.CreateDelegate<Action<C, P>>();
+        // an argument of another type arrives as the parameter's default, as a missing one does
+        public void Call(Component c, object? a) => _d((C)c, a is P p ? p : default!);
+    }
+
+    private sealed class RefCallOf<C, T> : IByRef<T>, IBind where C : Component where T : struct
+    {
+        private RefCall<C, T> _d = null!;
+        public void Bind(MethodInfo m) => _d = m.CreateDelegate<RefCall<C, T>>();
+        public void Call(Component c, ref T a) => _d((C)c, ref a);
+    }
+
+    private static object Make(Type adapter, MethodInfo m)
+    {
+        var a = (IBind)Activator.CreateInstance(adapter)!;
+        a.Bind(m);
+        return a;
+    }
+
+    public static IPlain Plain(Type component, MethodInfo m) => (IPlain)Make(typeof(PlainCall<>).MakeGenericType(component), m);
+
+    public static Action<Component, object?> WithArgument(Type component, MethodInfo m, Type parameter)
+        => ((IWithArgument)Make(typeof(ArgumentCall<,>).MakeGenericType(component, parameter), m)).Call;
+
+    public static RefMessageHandler<T> ByRef<T>(Type component, MethodInfo m) where T : struct
+        => ((IByRef<T>)Make(typeof(RefCallOf<,>).MakeGenericType(component, typeof(T)), m)).Call;
 }
