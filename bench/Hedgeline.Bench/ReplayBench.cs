@@ -20,7 +20,8 @@ public static class ReplayBench
     private static void Once(string[] args)
     {
         // as the host does: the code is compiled ahead on a background thread (here waited for, so that the
-        // figures do not depend on how fast this machine is at it) and memory is settled at each scene load
+        // figures do not depend on how fast this machine is at it) and memory is settled once a scene is
+        // ready (the host does it after its preparation of pictures and glyphs, here there is none: at the load)
         var warm = CodeWarmUp.Start(typeof(Runtime).Assembly, GameAssembly.Assembly, typeof(CodeWarmUp).Assembly);
         warm.Wait();
         Console.WriteLine($"code compiled ahead: {warm.Compiled} methods in {warm.Milliseconds:0} ms");

@@ -19,6 +19,8 @@ public sealed class FrameStats
     private readonly bool[] _settled;
     /// <summary>The highest generation the collector ran in the frame, plus one; 0 when it did not run.</summary>
     private readonly byte[] _collected;
+    /// <summary>How long the collector held the program in the frame, ms.</summary>
+    private readonly float[] _paused;
     private readonly List<(int frame, double ms)> _switches = new();
     private readonly StringBuilder _lateGlyphs = new();
 
@@ -37,11 +39,13 @@ public sealed class FrameStats
         _draw = new double[capacity];
         _settled = new bool[capacity];
         _collected = new byte[capacity];
+        _paused = new float[capacity];
     }
 
     /// <param name="settled">The frame is at least <see cref="SettleFrames"/> frames into its scene.</param>
     /// <param name="collected">The highest generation the garbage collector ran during the frame, or -1.</param>
-    public void Add(int frame, double updateMs, double drawMs, bool settled, int collected = -1)
+    /// <param name="pausedMs">How long the collections of the frame held the program.</param>
+    public void Add(int frame, double updateMs, double drawMs, bool settled, int collected = -1, double pausedMs = 0)
     {
         if (Count == _frame.Length) return;
         _frame[Count] = frame;
@@ -49,12 +53,23 @@ public sealed class FrameStats
         _draw[Count] = drawMs;
         _settled[Count] = settled;
         _collected[Count] = (byte)Math.Clamp(collected + 1, 0, 3);
-        if (collected >= 0) Collections[Math.Min(collected, 2)]++;
+        _paused[Count] = (float)pausedMs;
+        if (collected >= 0 && settled) Collections[Math.Min(collected, 2)]++;
         Count++;
     }
 
-    /// <summary>Frames in which the collector's highest generation was 0, 1 and 2.</summary>
+    /// <summary>Settled frames in which the collector's highest generation was 0, 1 and 2.</summary>
     public readonly int[] Collections = new int[3];
+
+    /// <summary>Bytes the main thread allocated over the settled frames (the host's as well as the game's).</summary>
+    public long SettledBytes;
+    public int SettledFrames;
+
+    public void Allocated(long bytes)
+    {
+        SettledBytes += bytes;
+        SettledFrames++;
+    }
 
     public void SceneSwitch(int frame, double ms) => _switches.Add((frame, ms));
 
@@ -93,7 +108,7 @@ public sealed class FrameStats
     }
 
     /// <summary>The settled frames that took longest, slowest first: where a hitch falls and which half of the frame it is in.</summary>
-    public IEnumerable<(int frame, double updateMs, double drawMs, int collected)> Slowest(int n)
+    public IEnumerable<(int frame, double updateMs, double drawMs, int collected, double pausedMs)> Slowest(int n)
     {
         var order = new List<int>(Count);
         for (int i = 0; i < Count; i++) if (_settled[i]) order.Add(i);
@@ -105,7 +120,7 @@ public sealed class FrameStats
         for (int k = 0; k < Math.Min(n, order.Count); k++)
         {
             int i = order[k];
-            yield return (_frame[i], _update[i], _draw[i], _collected[i] - 1);
+            yield return (_frame[i], _update[i], _draw[i], _collected[i] - 1, _paused[i]);
         }
     }
 
@@ -134,9 +149,10 @@ public sealed class FrameStats
         Line(firstFrame > 0 ? $"all from frame {firstFrame}" : "all", settledOnly: false);
         Line($"settled (from the {SettleFrames}th frame of each scene)", settledOnly: true);
         sb.Append("slowest settled frames (update + draw ms):");
-        foreach (var (frame, u, d, gc) in Slowest(8)) sb.Append(ci, $" {frame} ({u:0.0} + {d:0.0}{(gc >= 0 ? $", gen-{gc} collection" : "")})");
+        foreach (var (frame, u, d, gc, paused) in Slowest(8))
+            sb.Append(ci, $" {frame} ({u:0.0} + {d:0.0}{(gc >= 0 ? $", gen-{gc} collection {paused:0.0}" : "")})");
         sb.Append('\n');
-        sb.Append(ci, $"frames with a collection: gen-0 {Collections[0]}, gen-1 {Collections[1]}, gen-2 {Collections[2]}\n");
+        sb.Append(ci, $"settled frames with a collection: gen-0 {Collections[0]}, gen-1 {Collections[1]}, gen-2 {Collections[2]}; {SettledBytes / Math.Max(1, SettledFrames)} bytes allocated a settled frame\n");
         sb.Append(ci, $"scene switches {_switches.Count}");
         if (_switches.Count > 0)
         {

@@ -38,6 +38,7 @@ internal sealed class Host : IDisposable
     private readonly System.Text.StringBuilder _typed = new();
     private readonly ScenePreparation _prep = new();
     private CodeWarmUp? _warmUp;
+    private bool _memorySettled;
     private int _sceneLoads, _sceneStart;
 
     private readonly PointerScript? _script;
@@ -136,6 +137,8 @@ internal sealed class Host : IDisposable
             else FeedInput();
             float dt = _options.Frames > 0 ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+            var paused = GC.GetTotalPauseDuration();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             _rt.Step(dt);
             bool switched = _rt.SceneLoads != _sceneLoads;
@@ -154,6 +157,7 @@ internal sealed class Host : IDisposable
             int glyphBuilds = _font.Reloads, pictures = _pages.Painted;
             var image = DrawFrame(capture: last && _options.Screenshot != null);
             _prep.Continue(frame - _sceneStart, _atlas, _pages, _batch, _meshes, _target);
+            SettleMemory();
             double draw = sw.Elapsed.TotalMilliseconds;
             if (image is { } img && !SaveScreenshot(img, _options.Screenshot!)) screenshotFailed = true;
             if (stats != null)
@@ -163,7 +167,8 @@ internal sealed class Host : IDisposable
                 if (settled) stats.LateBuilds(frame, glyphBuilds, _pages.Painted - pictures, glyphBuilds > 0 ? _font.LastAdded : null);
                 if (switched) stats.SceneSwitch(frame, update + draw);
                 int collected = GC.CollectionCount(2) > gen2 ? 2 : GC.CollectionCount(1) > gen1 ? 1 : GC.CollectionCount(0) > gen0 ? 0 : -1;
-                if (frame >= warmUp) stats.Add(frame, update, draw, settled, collected);
+                if (frame >= warmUp) stats.Add(frame, update, draw, settled, collected, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+                if (settled) stats.Allocated(GC.GetAllocatedBytesForCurrentThread() - allocated);
             }
         }
 
@@ -195,15 +200,21 @@ internal sealed class Host : IDisposable
         _sceneLoads = _rt.SceneLoads;
         _sceneStart = frame;
         _prep.Begin(_rt, _font);
-        SettleMemory();
+        _memorySettled = false;
     }
 
     /// <summary>
-    /// A full collection in the loading frame. What a load makes (the scene, its content, the preparation's
-    /// lists) starts young; left alone, the first collection of the older generation in the middle of the
-    /// battle has to move all of it, a 15–30 ms frame. Moved now, later collections only see what play makes.
+    /// A full collection once a scene's preparation is done (by its 12th frame or so). What the load and the
+    /// preparation made (the scene, its content, the next scenes read ahead, the font's and atlas's lists) is
+    /// young and lives on; left alone, the first young collection in the middle of the battle has to move all
+    /// of it, a 10–18 ms frame. Moved now, the collections met later only see what play makes.
     /// </summary>
-    internal static void SettleMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    private void SettleMemory()
+    {
+        if (_memorySettled || _prep.DoneAt < 0) return;
+        _memorySettled = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
 
     private string AtlasReport()
     {

@@ -41,9 +41,11 @@ public class WorldDrawingTests : IDisposable
     }
 
     [Fact]
-    public void Hidden_disabled_inactive_and_destroyed_renderers_are_not_drawn()
+    public void Hidden_transparent_disabled_inactive_and_destroyed_renderers_are_not_drawn()
     {
         _f.Sprite("hidden", Vector2.Zero, Red).Visible = false;
+        // the night sky by day: a software renderer would still blend every pixel of it
+        _f.Sprite("transparent", Vector2.Zero, Blue).Color = new Color(1, 1, 1, 0);
         _f.Sprite("disabled", Vector2.Zero, Green).Enabled = false;
         var parent = _f.Object("off", Vector2.Zero);
         _f.Sprite("under an inactive parent", Vector2.Zero, Blue, parent: parent);
