@@ -199,7 +199,7 @@ internal sealed class Host : IDisposable
     {
         _sceneLoads = _rt.SceneLoads;
         _sceneStart = frame;
-        _prep.Begin(_rt, _font);
+        _prep.Begin(_rt, _font, _atlas);
         _memorySettled = false;
     }
 
@@ -227,7 +227,7 @@ internal sealed class Host : IDisposable
             used += f;
             fill.Append(ci, $"{(p > 0 ? ", " : "")}{f * 100:0}%");
         }
-        return string.Create(ci, $"pictures: {_atlas.EntryCount} groups ({_pages.Painted} painted, {_atlas.ReducedCount} at a lower resolution, {_atlas.UnfitCount} drawn as shapes) on {_atlas.PageCount} of {PictureAtlas.MaxPages} pages ({fill}), headroom {PictureAtlas.MaxPages - used:0.0} pages; last scene prepared {_prep.Groups} groups by its frame {_prep.DoneAt}");
+        return string.Create(ci, $"pictures: {_atlas.EntryCount} groups ({_pages.Painted} painted, {_atlas.ReducedCount} at a lower resolution, {_atlas.UnfitCount} drawn as shapes) on {_atlas.PageCount} of {PictureAtlas.MaxPages} pages ({fill}), headroom {PictureAtlas.MaxPages - used:0.0} pages, started afresh {_atlas.Clears} times; last scene prepared {_prep.Groups} groups by its frame {_prep.DoneAt}");
     }
 
     private void FeedInput()
@@ -268,6 +268,10 @@ internal sealed class Host : IDisposable
         var lights = _rt.Rendering.Lights;
         View view = cam != null ? View.Of(cam, FrameWidth, FrameHeight) : default;
         bool lit = cam != null && LightPass.Needed(lights);
+        // a light the same everywhere (daylight's warm tint, a plain night) is a multiplier of the world's colours:
+        // no light map, and no blend over every pixel of the frame
+        var uniform = lit ? LightPass.Uniform(lights) : null;
+        if (uniform != null) lit = false;
         if (lit) DrawLightMap(view, lights);
 
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
@@ -292,11 +296,14 @@ internal sealed class Host : IDisposable
         Rlgl.Scalef(box.Scale, box.Scale, 1);
 
         var bg = cam?.Background ?? new Engine.Color(0.08f, 0.07f, 0.06f, 1f);
+        var light = uniform ?? Engine.Color.White;
+        bg = new Engine.Color(bg.R * light.R, bg.G * light.G, bg.B * light.B, bg.A);
         Raylib.ClearBackground(ToRaylib(bg, opaque: true));
         _target.Blend = PlainBlend.Normal;
         Blending.Normal();
         if (cam != null)
         {
+            _world.Light = light;
             _world.Draw(_rt.Rendering, NoCanvases, view, _batch, _text, time);
             _batch.Flush();
             if (lit)

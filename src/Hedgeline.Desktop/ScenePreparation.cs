@@ -33,10 +33,17 @@ internal sealed class ScenePreparation
     public int DoneAt { get; private set; } = -1;
     public int Groups => _groups.Count;
 
-    public void Begin(Runtime rt, FontAtlas font)
+    /// <summary>
+    /// A scene load that finds more than this many pages in use starts the atlas afresh: the pictures earlier
+    /// scenes left would otherwise crowd the new scene's down to a lower resolution, a session long.
+    /// </summary>
+    public const float CrowdedPages = PictureAtlas.MaxPages / 2f;
+
+    public void Begin(Runtime rt, FontAtlas font, PictureAtlas atlas)
     {
         _rt = rt;
         _font = font;
+        if (atlas.UsedPages > CrowdedPages) atlas.Clear();
         var reach = SceneReach.Of(rt);
         foreach (var text in reach.Texts) font.WantText(text);
         font.WantText(NumberCharacters(CultureInfo.CurrentCulture));

@@ -103,6 +103,28 @@ public class AtlasTests
         Assert.Equal(reduced, atlas.TryDraw(g, new Affine2(400, 0, 0, -400, 0, 0), Color.White, b));
     }
 
+    [Fact]
+    public void Started_afresh_the_atlas_places_from_the_first_page_again_and_has_it_cleared_before_painting()
+    {
+        var atlas = new PictureAtlas(new ShapeMeshCache());
+        var old = new List<List<Shape>>();
+        for (int i = 0; i < 60; i++) old.Add(Group(3, 3));
+        foreach (var g in old) atlas.Get(g);
+        Assert.True(atlas.UsedPages > 2f, $"{atlas.UsedPages} pages");
+        for (int p = 0; p < atlas.PageCount; p++) Assert.True(atlas.TakeFresh(p));   // the painter's first visit
+        foreach (var e in atlas.Pending) e.Ready = true;
+
+        atlas.Clear();
+        Assert.Equal((0, 0f, 0), (atlas.PageCount, atlas.UsedPages, atlas.Pending.Count));
+        // a group of the old scene is no longer drawn from a page that is about to be painted over
+        var b = new GeometryBatch(new RecordingTarget());
+        Assert.False(atlas.TryDraw(old[0], new Affine2(72, 0, 0, -72, 0, 0), Color.White, b));
+        var e0 = Assert.Single(atlas.Pending);
+        Assert.Equal((0, 0, 0), (e0.Page, e0.X, e0.Y));
+        Assert.True(atlas.TakeFresh(0));
+        Assert.False(atlas.TakeFresh(0));
+    }
+
     private sealed class Vec2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;

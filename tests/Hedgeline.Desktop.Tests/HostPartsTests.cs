@@ -138,4 +138,21 @@ public class LightTests : IDisposable
         night.GameObject.SetActive(false);
         Assert.Equal(Color.White, LightPass.Ambient(_f.Rt.Rendering.Lights));
     }
+
+    [Fact]
+    public void A_light_the_same_everywhere_that_only_darkens_or_tints_needs_no_light_map()
+    {
+        var sky = Light(true, 1f);
+        sky.Color = new Color(1f, 0.9f, 0.8f, 1f);           // daylight's warm tint
+        Assert.Equal(new Color(1f, 0.9f, 0.8f, 1f), LightPass.Uniform(_f.Rt.Rendering.Lights));
+        sky.Intensity = 1.5f;                               // brighter than full: only the map can do it
+        Assert.Null(LightPass.Uniform(_f.Rt.Rendering.Lights));
+        sky.Intensity = 0.4f;
+        var lamp = Light(false, 1f, new Vector2(1, 1));
+        lamp.Radius = 2f;
+        Assert.Null(LightPass.Uniform(_f.Rt.Rendering.Lights));   // a lit point light needs the map
+        lamp.Enabled = false;
+        var night = LightPass.Uniform(_f.Rt.Rendering.Lights)!.Value;
+        Assert.Equal(0.4f * 0.8f, night.B, 4);
+    }
 }

@@ -18,11 +18,11 @@ public class WorldDrawingTests : IDisposable
 
     private static readonly Color Red = new(1, 0, 0, 1), Green = new(0, 1, 0, 1), Blue = new(0, 0, 1, 1), Grey = new(0.5f, 0.5f, 0.5f, 1);
 
-    private List<Color32> Draw(PictureAtlas? atlas = null)
+    private List<Color32> Draw(PictureAtlas? atlas = null, Color? light = null)
     {
         _rec.Batches.Clear();
         var batch = new GeometryBatch(_rec);
-        var drawer = new WorldDrawer(_meshes, new UIDrawer(_meshes), atlas);
+        var drawer = new WorldDrawer(_meshes, new UIDrawer(_meshes), atlas) { Light = light ?? Color.White };
         drawer.Draw(_f.Rt.Rendering, Array.Empty<Canvas>(), _view, batch, _text, 0f);
         batch.Flush();
         return _rec.ColorOrder();
@@ -54,6 +54,13 @@ public class WorldDrawingTests : IDisposable
         _f.Sprite("shown", Vector2.Zero, Grey);
         _f.Step();
         Assert.Equal(new[] { Color32.Of(Grey) }, Draw());
+    }
+
+    [Fact]
+    public void A_light_the_same_everywhere_multiplies_every_colour_and_leaves_alpha()
+    {
+        _f.Sprite("grey", Vector2.Zero, Grey);
+        Assert.Equal(new[] { Color32.Of(new Color(0.25f, 0.5f, 0.45f, 1)) }, Draw(light: new Color(0.5f, 1f, 0.9f, 1f)));
     }
 
     [Fact]

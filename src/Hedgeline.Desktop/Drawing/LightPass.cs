@@ -46,6 +46,22 @@ public static class LightPass
         return Engine.Color.White;
     }
 
+    /// <summary>
+    /// The light when it is the same everywhere and darkens or tints only (no point light lit, no channel above
+    /// full): then it is a multiplier of every world colour, and the world is drawn with its colours times it
+    /// rather than through a light map blended over the whole frame. Null when a light map is needed.
+    /// </summary>
+    public static Engine.Color? Uniform(IReadOnlyList<Light2D> lights)
+    {
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.Global && l.IsActiveAndEnabled && l.Intensity > 0 && l.Radius > 0) return null;
+        }
+        var a = Ambient(lights);
+        return a.R <= 1f && a.G <= 1f && a.B <= 1f ? a : null;
+    }
+
     /// <summary>The clear colour of the light map (half the ambient light).</summary>
     public static Engine.Color MapBase(IReadOnlyList<Light2D> lights)
     {

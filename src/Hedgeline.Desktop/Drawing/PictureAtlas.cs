@@ -45,6 +45,10 @@ public sealed class PictureAtlas
     public readonly List<AtlasEntry> Pending = new();
     private readonly List<Shelf> _shelves = new();
     public int PageCount { get; private set; }
+    // pages opened since they were last painted: whatever an earlier use left on them is cleared first
+    private readonly bool[] _fresh = new bool[MaxPages];
+    /// <summary>Times the atlas was started afresh (<see cref="Clear"/>).</summary>
+    public int Clears { get; private set; }
 
     private struct Shelf
     {
@@ -61,6 +65,39 @@ public sealed class PictureAtlas
         int top = 0;
         foreach (var s in _shelves) if (s.Page == page) top = Math.Max(top, s.Y + s.Height);
         return (float)top / PageSize;
+    }
+
+    /// <summary>How much room the shelves take, in pages (0 to <see cref="MaxPages"/>).</summary>
+    public float UsedPages
+    {
+        get
+        {
+            float used = 0;
+            for (int p = 0; p < PageCount; p++) used += PageFill(p);
+            return used;
+        }
+    }
+
+    /// <summary>
+    /// Forgets every picture, so the next ones are placed from the first page on. What is on the pages stays
+    /// until a page is painted again, and nothing draws from it meanwhile: a forgotten group is placed anew
+    /// (drawn as shapes until then) the next time it is asked for.
+    /// </summary>
+    public void Clear()
+    {
+        _entries.Clear();
+        Pending.Clear();
+        _shelves.Clear();
+        PageCount = 0;
+        Clears++;
+    }
+
+    /// <summary>Whether the page must be cleared before its next painting; true once after it is opened.</summary>
+    public bool TakeFresh(int page)
+    {
+        if ((uint)page >= MaxPages || !_fresh[page]) return false;
+        _fresh[page] = false;
+        return true;
     }
 
     /// <summary>Groups placed at a lower resolution, and drawn as shapes, for lack of room or being too large.</summary>
@@ -164,6 +201,7 @@ public sealed class PictureAtlas
             if (PageCount == MaxPages) return false;
             PageCount++;
             onPage = PageCount - 1;
+            _fresh[onPage] = true;
             top = 0;
         }
         _shelves.Add(new Shelf { Page = onPage, Y = top, Height = gh, X = gw });

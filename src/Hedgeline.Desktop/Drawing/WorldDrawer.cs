@@ -22,6 +22,11 @@ public sealed class WorldDrawer
     /// <summary>Things drawn and skipped last frame (for stats and tests).</summary>
     public int Drawn, Culled;
 
+    /// <summary>A light the same everywhere, multiplied into every colour drawn (white: none).</summary>
+    public Engine.Color Light = Engine.Color.White;
+
+    private Engine.Color Lit(Engine.Color c) => new(c.R * Light.R, c.G * Light.G, c.B * Light.B, c.A);
+
     /// <param name="atlas">Where shape groups are drawn from once painted; null draws every shape every frame.</param>
     public WorldDrawer(ShapeMeshCache meshes, UIDrawer ui, PictureAtlas? atlas = null)
     {
@@ -57,7 +62,7 @@ public sealed class WorldDrawer
                 case SpriteRenderer s: DrawSprite(s, view, batch); break;
                 case SkeletonAnimation sa when sa.Skeleton != null: DrawSkeleton(sa, sa.Skeleton, sa.Bones, sa.Slots, sa.FlipX, view, batch); break;
                 case FrameAnimator fa when fa.Skeleton != null: DrawSkeleton(fa, fa.Skeleton, fa.Bones, fa.Slots, fa.FlipX, view, batch); break;
-                case TextRenderer t: DrawWorldText(t, view, text); break;
+                case TextRenderer t: DrawWorldText(t, view, text, Lit(t.Color)); break;
             }
         }
         _list.Clear();
@@ -73,7 +78,7 @@ public sealed class WorldDrawer
         if (r.FlipX || r.FlipY) m *= new Affine2(r.FlipX ? -1 : 1, 0, 0, r.FlipY ? -1 : 1, 0, 0);
         float stretch = m.MaxStretch;
         if (!view.MayShow(m.Apply(0, 0), SpriteRadius(sprite) * stretch)) { Culled++; return; }
-        DrawGroup(sprite.Shapes, m, r.Color, batch);
+        DrawGroup(sprite.Shapes, m, Lit(r.Color), batch);
         Drawn++;
     }
 
@@ -97,7 +102,7 @@ public sealed class WorldDrawer
         bool live = bones.Count == n;
         if (!live) RestPose(data);
         bool liveSlots = slots.Count == data.Slots.Count;
-        var tint = ReadableTint(r.Color);
+        var tint = Lit(ReadableTint(r.Color));
         for (int b = 0; b < n; b++)
         {
             Affine2 boneM;
@@ -156,14 +161,14 @@ public sealed class WorldDrawer
         return p;
     }
 
-    private static void DrawWorldText(TextRenderer t, in View view, ITextDrawer text)
+    private static void DrawWorldText(TextRenderer t, in View view, ITextDrawer text, Engine.Color color)
     {
         if (t.Text.Length == 0) return;
         var pos = t.Transform.Position;
         var px = view.WorldToPixel.Apply(pos.X, pos.Y);
         float size = t.FontSize * view.PixelsPerUnit * MathF.Abs(t.Transform.LossyScale.Y);
         if (size < 1f || !view.MayShow(px, size * 0.6f * t.Text.Length + size)) return;
-        text.DrawOutlined(t.Text, px.X, px.Y, size, t.Color, t.Align, 0f);
+        text.DrawOutlined(t.Text, px.X, px.Y, size, color, t.Align, 0f);
     }
 }
 

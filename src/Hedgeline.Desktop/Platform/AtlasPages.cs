@@ -76,8 +76,11 @@ internal sealed unsafe class AtlasPages : IDisposable
     {
         batch.Flush();
         target.Blend = PlainBlend.Normal;
+        bool fresh = atlas.TakeFresh(page);
         Ensure(page);
         Raylib.BeginTextureMode(_pages[page]);
+        // a page opened again after the atlas was started afresh still holds the pictures of its last use
+        if (fresh) Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
         Blending.Normal();
         var pending = atlas.Pending;
