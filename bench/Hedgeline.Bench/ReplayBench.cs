@@ -14,11 +14,6 @@ public static class ReplayBench
 {
     public static void Run(string[] args)
     {
-        Once(args);
-    }
-
-    private static void Once(string[] args)
-    {
         // as the host does: the code is compiled ahead on a background thread (here waited for, so that the
         // figures do not depend on how fast this machine is at it) and memory is settled once a scene is
         // ready (the host does it after its preparation of pictures and glyphs, here there is none: at the load)
@@ -38,7 +33,7 @@ public static class ReplayBench
         Camera.ScreenSize = new System.Numerics.Vector2(1280, 720);
         rt.LoadScene(scene);
         int loads = rt.SceneLoads;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Memory.Settle();
 
         var times = new double[frames];
         var gcs = new int[frames];
@@ -48,31 +43,27 @@ public static class ReplayBench
         var jitMs = new double[frames];
         using var names = Environment.GetEnvironmentVariable("JITNAMES") != null ? new JitNames() : null;
         var sw = new Stopwatch();
-        int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
         for (int f = 0; f < frames; f++)
         {
             script.Apply(f, rt.Input);
             JitNames.Step = f;
             int objects = rt.AllObjects.Count;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var mark = CollectorMark.Now();
             long jits = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             sw.Restart();
             rt.Step(1 / 60f);
             times[f] = sw.Elapsed.TotalMilliseconds;
+            gcs[f] = mark.CollectedSince();
+            bytes[f] = mark.AllocatedSince();
             if (rt.SceneLoads != loads)
             {
                 loads = rt.SceneLoads;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                Memory.Settle();
             }
             jitted[f] = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jits);
             jitMs[f] = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds;
-            bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
             made[f] = rt.AllObjects.Count - objects;
-            int n0 = GC.CollectionCount(0), n1 = GC.CollectionCount(1), n2 = GC.CollectionCount(2);
-            // the highest generation collected in the step, plus one; 0 when none ran
-            gcs[f] = n2 > c2 ? 3 : n1 > c1 ? 2 : n0 > c0 ? 1 : 0;
-            (c0, c1, c2) = (n0, n1, n2);
         }
         var order = Enumerable.Range(0, frames).Where(f => f >= 60).OrderByDescending(f => times[f]).Take(12);
         Console.WriteLine($"replay {scene} {Path.GetFileName(file)} seed {seed}, {frames} steps, from step 60: {Measure.Summary(times.Skip(60).ToArray())}");
@@ -80,7 +71,7 @@ public static class ReplayBench
         Console.WriteLine("slowest steps (ms, collection, bytes allocated, objects made, methods compiled):");
         foreach (int f in order)
         {
-            Console.WriteLine($"  {f}: {times[f]:0.00} ms, {(gcs[f] == 0 ? "no collection" : $"gen-{gcs[f] - 1} collection")}, {bytes[f]:N0} B, {made[f]:+0;-0;0} objects, {jitted[f]} methods compiled ({jitMs[f]:0.0} ms)");
+            Console.WriteLine($"  {f}: {times[f]:0.00} ms, {(gcs[f] < 0 ? "no collection" : $"gen-{gcs[f]} collection")}, {bytes[f]:N0} B, {made[f]:+0;-0;0} objects, {jitted[f]} methods compiled ({jitMs[f]:0.0} ms)");
             if (names != null)
                 foreach (var (step, _, name) in names.Seen)
                     if (step == f) Console.WriteLine($"      {name}");

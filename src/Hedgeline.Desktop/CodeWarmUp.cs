@@ -18,10 +18,9 @@ public sealed class CodeWarmUp
     private readonly Thread _thread;
     private volatile bool _stop;
 
-    /// <summary>Methods compiled, and how long the whole pass took (ms), once <see cref="Done"/>.</summary>
+    /// <summary>Methods compiled, and how long the whole pass took (ms), once the pass is over (<see cref="Wait"/>).</summary>
     public int Compiled { get; private set; }
     public double Milliseconds { get; private set; }
-    public bool Done { get; private set; }
 
     private CodeWarmUp(Assembly[] assemblies)
     {
@@ -63,7 +62,6 @@ public sealed class CodeWarmUp
         }
         Compiled = n;
         Milliseconds = sw.Elapsed.TotalMilliseconds;
-        Done = true;
     }
 
     private static bool Compile(MethodBase m)

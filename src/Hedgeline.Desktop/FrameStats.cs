@@ -45,7 +45,8 @@ public sealed class FrameStats
     /// <param name="settled">The frame is at least <see cref="SettleFrames"/> frames into its scene.</param>
     /// <param name="collected">The highest generation the garbage collector ran during the frame, or -1.</param>
     /// <param name="pausedMs">How long the collections of the frame held the program.</param>
-    public void Add(int frame, double updateMs, double drawMs, bool settled, int collected = -1, double pausedMs = 0)
+    /// <param name="allocatedBytes">Bytes the main thread allocated in the frame.</param>
+    public void Add(int frame, double updateMs, double drawMs, bool settled, int collected = -1, double pausedMs = 0, long allocatedBytes = 0)
     {
         if (Count == _frame.Length) return;
         _frame[Count] = frame;
@@ -54,22 +55,21 @@ public sealed class FrameStats
         _settled[Count] = settled;
         _collected[Count] = (byte)Math.Clamp(collected + 1, 0, 3);
         _paused[Count] = (float)pausedMs;
-        if (collected >= 0 && settled) Collections[Math.Min(collected, 2)]++;
+        if (settled)
+        {
+            if (collected >= 0) Collections[Math.Min(collected, 2)]++;
+            _settledBytes += allocatedBytes;
+            _settledCount++;
+        }
         Count++;
     }
 
     /// <summary>Settled frames in which the collector's highest generation was 0, 1 and 2.</summary>
     public readonly int[] Collections = new int[3];
 
-    /// <summary>Bytes the main thread allocated over the settled frames (the host's as well as the game's).</summary>
-    public long SettledBytes;
-    public int SettledFrames;
-
-    public void Allocated(long bytes)
-    {
-        SettledBytes += bytes;
-        SettledFrames++;
-    }
+    // bytes the main thread allocated over the settled frames (the host's as well as the game's)
+    private long _settledBytes;
+    private int _settledCount;
 
     public void SceneSwitch(int frame, double ms) => _switches.Add((frame, ms));
 
@@ -152,7 +152,7 @@ public sealed class FrameStats
         foreach (var (frame, u, d, gc, paused) in Slowest(8))
             sb.Append(ci, $" {frame} ({u:0.0} + {d:0.0}{(gc >= 0 ? $", gen-{gc} collection {paused:0.0}" : "")})");
         sb.Append('\n');
-        sb.Append(ci, $"settled frames with a collection: gen-0 {Collections[0]}, gen-1 {Collections[1]}, gen-2 {Collections[2]}; {SettledBytes / Math.Max(1, SettledFrames)} bytes allocated a settled frame\n");
+        sb.Append(ci, $"settled frames with a collection: gen-0 {Collections[0]}, gen-1 {Collections[1]}, gen-2 {Collections[2]}; {_settledBytes / Math.Max(1, _settledCount)} bytes allocated a settled frame\n");
         sb.Append(ci, $"scene switches {_switches.Count}");
         if (_switches.Count > 0)
         {

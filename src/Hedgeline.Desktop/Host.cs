@@ -136,9 +136,7 @@ internal sealed class Host : IDisposable
             if (script != null) script.Apply(frame, _rt.Input);
             else FeedInput();
             float dt = _options.Frames > 0 ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
-            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-            var paused = GC.GetTotalPauseDuration();
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var mark = stats != null ? CollectorMark.Now() : default;
             sw.Restart();
             _rt.Step(dt);
             bool switched = _rt.SceneLoads != _sceneLoads;
@@ -166,9 +164,7 @@ internal sealed class Host : IDisposable
                 glyphBuilds = _font.Reloads - glyphBuilds;
                 if (settled) stats.LateBuilds(frame, glyphBuilds, _pages.Painted - pictures, glyphBuilds > 0 ? _font.LastAdded : null);
                 if (switched) stats.SceneSwitch(frame, update + draw);
-                int collected = GC.CollectionCount(2) > gen2 ? 2 : GC.CollectionCount(1) > gen1 ? 1 : GC.CollectionCount(0) > gen0 ? 0 : -1;
-                if (frame >= warmUp) stats.Add(frame, update, draw, settled, collected, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
-                if (settled) stats.Allocated(GC.GetAllocatedBytesForCurrentThread() - allocated);
+                if (frame >= warmUp) stats.Add(frame, update, draw, settled, mark.CollectedSince(), mark.PausedMsSince(), mark.AllocatedSince());
             }
         }
 
@@ -204,30 +200,23 @@ internal sealed class Host : IDisposable
     }
 
     /// <summary>
-    /// A full collection once a scene's preparation is done (by its 12th frame or so). What the load and the
-    /// preparation made (the scene, its content, the next scenes read ahead, the font's and atlas's lists) is
-    /// young and lives on; left alone, the first young collection in the middle of the battle has to move all
-    /// of it, a 10–18 ms frame. Moved now, the collections met later only see what play makes.
+    /// Memory is settled once a scene's preparation is done (by its 12th frame or so): the load, the next scenes
+    /// read ahead and the font's and atlas's lists would otherwise be moved by the first young collection in the
+    /// middle of the battle, a 10–18 ms frame.
     /// </summary>
     private void SettleMemory()
     {
         if (_memorySettled || _prep.DoneAt < 0) return;
         _memorySettled = true;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Memory.Settle();
     }
 
     private string AtlasReport()
     {
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         var fill = new System.Text.StringBuilder();
-        float used = 0;
-        for (int p = 0; p < _atlas.PageCount; p++)
-        {
-            float f = _atlas.PageFill(p);
-            used += f;
-            fill.Append(ci, $"{(p > 0 ? ", " : "")}{f * 100:0}%");
-        }
-        return string.Create(ci, $"pictures: {_atlas.EntryCount} groups ({_pages.Painted} painted, {_atlas.ReducedCount} at a lower resolution, {_atlas.UnfitCount} drawn as shapes) on {_atlas.PageCount} of {PictureAtlas.MaxPages} pages ({fill}), headroom {PictureAtlas.MaxPages - used:0.0} pages, started afresh {_atlas.Clears} times; last scene prepared {_prep.Groups} groups by its frame {_prep.DoneAt}");
+        for (int p = 0; p < _atlas.PageCount; p++) fill.Append(ci, $"{(p > 0 ? ", " : "")}{_atlas.PageFill(p) * 100:0}%");
+        return string.Create(ci, $"pictures: {_atlas.EntryCount} groups ({_pages.Painted} painted, {_atlas.ReducedCount} at a lower resolution, {_atlas.UnfitCount} drawn as shapes) on {_atlas.PageCount} of {PictureAtlas.MaxPages} pages ({fill}), headroom {PictureAtlas.MaxPages - _atlas.UsedPages:0.0} pages, started afresh {_atlas.Clears} times; last scene prepared {_prep.Groups} groups by its frame {_prep.DoneAt}");
     }
 
     private void FeedInput()

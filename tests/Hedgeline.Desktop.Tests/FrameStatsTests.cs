@@ -9,7 +9,7 @@ public class FrameStatsTests
         for (int f = 0; f < 200; f++)
         {
             double draw = f == 10 ? 300 : f % 100; // settled frames draw 60..99 and 0..99
-            s.Add(f, updateMs: 1, drawMs: draw, settled: f >= 60, collected: f == 199 ? 2 : f % 50 == 0 ? 0 : -1, pausedMs: f == 199 ? 12.5 : 0);
+            s.Add(f, updateMs: 1, drawMs: draw, settled: f >= 60, collected: f == 199 ? 2 : f % 50 == 0 ? 0 : -1, pausedMs: f == 199 ? 12.5 : 0, allocatedBytes: f < 60 ? 5000 : 100);
         }
         return s;
     }
@@ -41,6 +41,6 @@ public class FrameStatsTests
         // the spike is not settled; the slowest settled frames are the draws of 99, the earlier first on a tie
         Assert.Contains("slowest settled frames (update + draw ms): 99 (1.0 + 99.0) 199 (1.0 + 99.0, gen-2 collection 12.5) 98 (1.0 + 98.0)", r);
         // the collections of frames 0 and 50 fall in the scene's first frames
-        Assert.Contains("settled frames with a collection: gen-0 2, gen-1 0, gen-2 1; 0 bytes allocated a settled frame", r);
+        Assert.Contains("settled frames with a collection: gen-0 2, gen-1 0, gen-2 1; 100 bytes allocated a settled frame", r);
     }
 }

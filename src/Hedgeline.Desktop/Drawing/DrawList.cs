@@ -39,7 +39,8 @@ public sealed class DrawList
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || !r.IsActiveAndEnabled) continue;
+            // a transparent renderer (the night sky by day) changes no pixel but would still be blended over all of them
+            if (!r.Visible || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
             var (group, order) = r.EffectiveOrder();
             Push(new DrawItem { Renderer = r, Group = group, Order = order, Sequence = i });
         }

@@ -72,8 +72,6 @@ public sealed class WorldDrawer
     {
         var sprite = r.Sprite;
         if (sprite == null || sprite.Shapes.Count == 0) return;
-        // a transparent sprite (the night sky by day) changes no pixel but would still be blended over all of them
-        if (r.Color.A <= 0f) { Culled++; return; }
         var m = view.WorldToPixel * ObjectAffine.Of(r.Transform);
         if (r.FlipX || r.FlipY) m *= new Affine2(r.FlipX ? -1 : 1, 0, 0, r.FlipY ? -1 : 1, 0, 0);
         float stretch = m.MaxStretch;
@@ -93,7 +91,6 @@ public sealed class WorldDrawer
 
     private void DrawSkeleton(Renderer r, SkeletonData data, IReadOnlyList<Bone> bones, IReadOnlyList<Slot> slots, bool flipX, in View view, GeometryBatch batch)
     {
-        if (r.Color.A <= 0f) { Culled++; return; }
         var plan = Plan(data);
         var m = view.WorldToPixel * ObjectAffine.Of(r.Transform);
         if (flipX) m *= new Affine2(-1, 0, 0, 1, 0, 0);

@@ -50,11 +50,8 @@ internal sealed unsafe class AtlasPages : IDisposable
     {
         while (_count <= page)
         {
-            var rt = Raylib.LoadRenderTexture(PictureAtlas.PageSize, PictureAtlas.PageSize);
-            Raylib.BeginTextureMode(rt);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Raylib.EndTextureMode();
-            _pages[_count] = rt;
+            // cleared when first painted: the atlas marks every page it opens as fresh
+            _pages[_count] = Raylib.LoadRenderTexture(PictureAtlas.PageSize, PictureAtlas.PageSize);
             var mat = Raylib.LoadMaterialDefault();
             mat.Shader = _shader;
             _materials[_count] = mat;
@@ -79,7 +76,7 @@ internal sealed unsafe class AtlasPages : IDisposable
         bool fresh = atlas.TakeFresh(page);
         Ensure(page);
         Raylib.BeginTextureMode(_pages[page]);
-        // a page opened again after the atlas was started afresh still holds the pictures of its last use
+        // a new page, or one opened again after the atlas was started afresh and still holding its last pictures
         if (fresh) Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
         Blending.Normal();

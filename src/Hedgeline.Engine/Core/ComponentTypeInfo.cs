@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Hedgeline.Engine;
 
-/// <summary>The compiled caller of a message whose fixed arguments travel by reference.</summary>
+/// <summary>The caller of a message whose fixed arguments travel by reference.</summary>
 public delegate void RefMessageHandler<T>(Component c, ref T args) where T : struct;
 
 /// <summary>The one argument of an ordinary named message, carried through the same delivery as fixed arguments.</summary>
@@ -78,7 +78,7 @@ internal sealed class ComponentTypeInfo
     {
         if (_handlers.TryGetValue(name, out var h)) return h;
         var m = FindMethod(Type, name, allowOneArg: true);
-        h = m == null ? null : Compile(m);
+        h = m == null ? null : Caller(m);
         _handlers[name] = h;
         return h;
     }
@@ -95,7 +95,7 @@ internal sealed class ComponentTypeInfo
         {
             if (!_refHandlers.TryGetValue((name, typeof(T)), out var h))
             {
-                h = typeof(T) == typeof(BoxedArgument) ? Boxed(name) : CompileRef<T>(name);
+                h = typeof(T) == typeof(BoxedArgument) ? Boxed(name) : RefCaller<T>(name);
                 _refHandlers[(name, typeof(T))] = h;
             }
             return (RefMessageHandler<T>?)h;
@@ -110,7 +110,7 @@ internal sealed class ComponentTypeInfo
         return new RefMessageHandler<BoxedArgument>((Component c, ref BoxedArgument a) => h(c, a.Value));
     }
 
-    private Delegate? CompileRef<T>(string name) where T : struct
+    private Delegate? RefCaller<T>(string name) where T : struct
     {
         var byRef = typeof(T).MakeByRefType();
         for (var cur = Type; cur != null && cur != typeof(Component); cur = cur.BaseType)
@@ -143,7 +143,7 @@ internal sealed class ComponentTypeInfo
         }
     }
 
-    private Action<Component, object?> Compile(MethodInfo m)
+    private Action<Component, object?> Caller(MethodInfo m)
     {
         var ps = m.GetParameters();
         return ps.Length == 0 ? new Action<Component, object?>(Callers.Plain(Type, m).Ignoring) : Callers.WithArgument(Type, m, ps[0].ParameterType);
