@@ -90,7 +90,7 @@ public class TextFitTests
             Seed = 11,
             Assemblies = { GameAssembly.Assembly },
         }).MakeCurrent();
-        rt.Settings.SetInt(文本表.设置_英语, english ? 1 : 0);
+        rt.Settings.SetInt(名字表.设置.英语, english ? 1 : 0);
         rt.LoadScene(scene);
         for (int i = 0; i < 3; i++) rt.Step(1 / 60f);
         return rt;

@@ -163,7 +163,7 @@ public sealed class BattleUISteadyFrameTests : IDisposable
     [Fact]
     public void A_steady_frame_with_the_pointer_over_the_field_allocates_nothing()
     {
-        var cell = new GameObject("格子") { Tag = Manager_UI管理器.标签_地图格子 };
+        var cell = new GameObject("格子") { Tag = 名字表.标签.地图格子 };
         cell.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1.4f);
         _r.UI.UI_阳光显示 = new GameObject("阳光显示").AddComponent<UIText>();
         _r.UI.卡牌介绍_简介 = new GameObject("简介").AddComponent<UIText>();

@@ -19,7 +19,7 @@ public sealed class BattleUIPointerTests : IDisposable
 
     private Data_阳光 Sun(Vector3 pos, int value = 25)
     {
-        var go = new GameObject("阳光") { Tag = Data_阳光.标签_阳光 };
+        var go = new GameObject("阳光") { Tag = 名字表.标签.阳光 };
         go.Transform.Position = pos;
         var s = go.AddComponent<Data_阳光>();
         s.属性_阳光类型 = Data_阳光.类型_阳光类型.天降;
@@ -146,7 +146,7 @@ public sealed class BattleUIPointerTests : IDisposable
     [Fact]
     public void A_parrying_unit_without_its_behaviour_is_left_alone()
     {
-        var unit = _r.TappableUnit<AI_GrathulSorrenk>("Talvek", At);
+        var unit = _r.TappableUnit<BoxCollider2D>("Talvek", At);
         _r.Step();
         _r.Tap(At);
         Assert.Equal("idle", KernelFixture.Record(unit).动画_当前动画);
@@ -198,7 +198,7 @@ public sealed class BattleUIPointerTests : IDisposable
     /// <summary>A grid cell at a point, tagged for the reticle to snap to.</summary>
     private void CellAt(Vector3 p)
     {
-        var cell = new GameObject("格子") { Tag = Manager_UI管理器.标签_地图格子 };
+        var cell = new GameObject("格子") { Tag = 名字表.标签.地图格子 };
         cell.Transform.Position = p;
         cell.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1.4f);
     }

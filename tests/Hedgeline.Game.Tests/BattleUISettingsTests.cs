@@ -46,20 +46,20 @@ public sealed class BattleUISettingsTests : IDisposable
         Assert.Equal(1f, _sound.Value);
         Assert.Equal(1f, _music.Value);
         // filling the widgets fired their change events before start-up was done: nothing may be stored
-        Assert.False(_r.Rt.Settings.HasKey(Manager_UI管理器.设置_显示生命值));
-        Assert.False(_r.Rt.Settings.HasKey(Manager_UI管理器.设置_音效));
+        Assert.False(_r.Rt.Settings.HasKey(名字表.设置.显示生命值));
+        Assert.False(_r.Rt.Settings.HasKey(名字表.设置.音效));
     }
 
     [Fact]
     public void Stored_settings_come_back_into_the_widgets()
     {
         var s = _r.Rt.Settings;
-        s.SetInt(Manager_UI管理器.设置_显示生命值, 0);
-        s.SetInt(Manager_UI管理器.设置_显示伤害, 1);
-        s.SetInt(Manager_UI管理器.设置_显示种植, 0);
-        s.SetInt(Manager_UI管理器.设置_显示效果, 7); // only 1 means on
-        s.SetFloat(Manager_UI管理器.设置_音效, 0.25f);
-        s.SetFloat(Manager_UI管理器.设置_音乐, 0.5f);
+        s.SetInt(名字表.设置.显示生命值, 0);
+        s.SetInt(名字表.设置.显示伤害, 1);
+        s.SetInt(名字表.设置.显示种植, 0);
+        s.SetInt(名字表.设置.显示效果, 7); // only 1 means on
+        s.SetFloat(名字表.设置.音效, 0.25f);
+        s.SetFloat(名字表.设置.音乐, 0.5f);
         MakeWidgets();
         _r.Step();
 
@@ -77,16 +77,16 @@ public sealed class BattleUISettingsTests : IDisposable
         _effects.SetIsOn(false);
         _sound.SetValue(0.3f);
         var folder = _r.K.DataFolder;
-        Assert.False(new SettingsStore(folder).HasKey(Manager_UI管理器.设置_显示伤害)); // not written before the changes settle
+        Assert.False(new SettingsStore(folder).HasKey(名字表.设置.显示伤害)); // not written before the changes settle
         _r.Step(60);
 
         var reread = new SettingsStore(folder);
-        Assert.Equal(1, reread.GetInt(Manager_UI管理器.设置_显示生命值, -1));
-        Assert.Equal(0, reread.GetInt(Manager_UI管理器.设置_显示伤害, -1));
-        Assert.Equal(1, reread.GetInt(Manager_UI管理器.设置_显示种植, -1));
-        Assert.Equal(0, reread.GetInt(Manager_UI管理器.设置_显示效果, -1));
-        Assert.Equal(0.3f, reread.GetFloat(Manager_UI管理器.设置_音效, -1f), 4);
-        Assert.Equal(1f, reread.GetFloat(Manager_UI管理器.设置_音乐, -1f), 4);
+        Assert.Equal(1, reread.GetInt(名字表.设置.显示生命值, -1));
+        Assert.Equal(0, reread.GetInt(名字表.设置.显示伤害, -1));
+        Assert.Equal(1, reread.GetInt(名字表.设置.显示种植, -1));
+        Assert.Equal(0, reread.GetInt(名字表.设置.显示效果, -1));
+        Assert.Equal(0.3f, reread.GetFloat(名字表.设置.音效, -1f), 4);
+        Assert.Equal(1f, reread.GetFloat(名字表.设置.音乐, -1f), 4);
     }
 
     [Theory]
@@ -94,7 +94,7 @@ public sealed class BattleUISettingsTests : IDisposable
     [InlineData(1, "Start Battle", "Pause", "Korrin Shooter", "Ready~")]
     public void The_interface_speaks_the_language_of_the_setting(int english, string start, string pause, string card, string banner)
     {
-        _r.Rt.Settings.SetInt(文本表.设置_英语, english);
+        _r.Rt.Settings.SetInt(名字表.设置.英语, english);
         string[] keys = { "按钮_开始战斗", "按钮_暂停", 文本表.卡牌键("Korrin") };
         var labels = new List<UIText>();
         foreach (var key in keys)

@@ -114,7 +114,7 @@ public sealed class BattleUIRig : IDisposable
             setup?.Invoke(d);
         });
         go.AddComponent<TBehaviour>();
-        var click = new GameObject("点击碰撞") { Tag = Manager_UI管理器.标签_点击碰撞, Layer = 0 };
+        var click = new GameObject("点击碰撞") { Tag = 名字表.标签.点击碰撞, Layer = 0 };
         click.Transform.SetParent(go.Transform, false);
         click.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.8f);
         return go;
@@ -123,17 +123,25 @@ public sealed class BattleUIRig : IDisposable
     public void Dispose() => K.Dispose();
 }
 
-// Stand-ins for the behaviours of the tapped heroes, which are still to be built: the interface reaches them by class and field name.
+// Stand-ins for the tapped heroes, still to be built: a tap reaches them through their skill, which empties the
+// charge and casts.
 
-public sealed class AI_GrathulSorrenk : Component
+public sealed class AI_GrathulSorrenk : Component, I点击技能
 {
     public float 技能冷却;
     public float 技能冷却上限 = 10f;
+
+    public bool 技能_已充能 => 技能冷却 >= 技能冷却上限;
+    public bool 技能_可开始(Data_单位主属性 单位) => 单位.抗性_生命值 > 0f;
+    public void 技能_开始(Data_单位主属性 单位) { 技能冷却 = 0f; 单位.动画_当前动画 = "spell"; }
 }
 
-public sealed class AI_SelvhornIlvaro2 : Component
+public sealed class AI_SelvhornIlvaro2 : Component, I点击技能
 {
     public float 属性_技能间隔;
     public float 属性_技能间隔上限 = 10f;
-}
 
+    public bool 技能_已充能 => 属性_技能间隔 >= 属性_技能间隔上限;
+    public bool 技能_可开始(Data_单位主属性 单位) => 单位.抗性_生命值 > 0f;
+    public void 技能_开始(Data_单位主属性 单位) { 属性_技能间隔 = 0f; 单位.动画_当前动画 = "spell"; }
+}

@@ -4,10 +4,12 @@ using Hedgeline.Game;
 
 namespace Hedgeline.Game.Tests;
 
-/// <summary>Stands in for the devourer's behaviour: the upgrade rules read only its digest count.</summary>
-public sealed class AI_Vromble : Component
+/// <summary>Stands in for the devourer's behaviour, still to be built: the upgrade rules read only its digest count.</summary>
+public sealed class AI_Vromble : Component, I消化计数
 {
     public int 吞噬_消化次数;
+
+    public int 消化次数 => 吞噬_消化次数;
 }
 
 /// <summary>What a card use does beyond placing: the shovel, upgrades, skills, equipment and the tool rule.</summary>

@@ -18,6 +18,14 @@ public class DamageTests
         return (f, d);
     }
 
+    /// <summary>The parrying sword's behaviour after the record, as on its template: the record asks it whether to parry.</summary>
+    private static AI_Talvek Sword(Data_单位主属性 d)
+    {
+        var ai = d.GameObject.AddComponent<AI_Talvek>();
+        ai.Data_主属性 = d;
+        return ai;
+    }
+
     private static void Hit(Data_单位主属性 d, float damage, 伤害_属性类型 e = 物理, float b = 0.1f, float g = 0f,
         伤害_弹药类型 m = 伤害_弹药类型.射击, float knock = 0f, float dir = 1f, GameObject? attacker = null)
         => 输出.输出_伤害(d.GameObject, attacker, damage, 5f, knock, dir, e, m, b, g);
@@ -151,6 +159,7 @@ public class DamageTests
         var (f, d) = Unit(d => { d.属性_名字 = name; d.动画_当前动画 = state; d.状态_Talvek格挡 = guard; d.移动_击退 = 3f; });
         using (f)
         {
+            Sword(d);
             var attacker = new GameObject("攻击者");
             attacker.Transform.Position = new Vector3(attackerX, 0, 0);
             Hit(d, 30f, e, m: m, knock: 10f, dir: -1f, attacker: attacker);
@@ -177,6 +186,7 @@ public class DamageTests
         var (f, d) = Unit(d => { d.属性_名字 = "Talvek"; d.移动_当前方向 = facing; });
         using (f)
         {
+            Sword(d);
             var attacker = new GameObject("攻击者");
             attacker.Transform.Position = new Vector3(attackerX, 0, 0);
             Hit(d, 30f, m: 伤害_弹药类型.近战, attacker: attacker);
@@ -190,6 +200,7 @@ public class DamageTests
         var (f, d) = Unit(d => d.属性_名字 = "Talvek");
         using (f)
         {
+            Sword(d);
             Hit(d, 30f, m: 伤害_弹药类型.近战);
             Assert.Equal(70f, d.抗性_生命值, 3);
             var attacker = new GameObject("攻击者");
@@ -200,11 +211,13 @@ public class DamageTests
         }
     }
 
-    /// <summary>Stands in for the flower guard's behaviour: the record reads these two fields of a component so named.</summary>
-    private sealed class AI_Ovessa : Component
+    /// <summary>Stands in for the flower guard's behaviour, still to be built: charged, it turns every hit away.</summary>
+    private sealed class AI_Ovessa : Component, I受击否决
     {
         public float 技能_间隔;
         public float 技能_间隔上限 = 5f;
+
+        public bool 否决伤害(Data_单位主属性 单位, in 战斗消息 A) => 技能_间隔 >= 技能_间隔上限;
     }
 
     [Theory]

@@ -85,7 +85,7 @@ public sealed class DefenderScene : IDisposable
     public int SoundsPlaying(string clipPath)
     {
         int n = 0;
-        foreach (var go in GameObject.FindGameObjectsWithTag(输出.音效标签))
+        foreach (var go in GameObject.FindGameObjectsWithTag(名字表.标签.音效))
         {
             var s = go.GetComponent<AudioSource>();
             if (s?.Clip != null && s.Clip.Path == clipPath) n++;

@@ -164,7 +164,7 @@ public sealed class GameEndToEndRig : IDisposable
     public List<GameObject> Suns()
     {
         var l = new List<GameObject>();
-        GameObject.FindGameObjectsWithTag(Manager_UI管理器.标签_阳光, l);
+        GameObject.FindGameObjectsWithTag(名字表.标签.阳光, l);
         return l;
     }
 

@@ -164,7 +164,7 @@ public sealed class LobberTests : IDisposable
 
     private Data_地图格子 CellAt(float x, float y)
     {
-        var go = new GameObject("格子") { Tag = Data_地图格子.标签_地图格子 };
+        var go = new GameObject("格子") { Tag = 名字表.标签.地图格子 };
         go.Transform.Position = new Vector3(x, y, 0f);
         return go.AddComponent<Data_地图格子>();
     }

@@ -14,7 +14,7 @@ public class NoticeTests
     {
         using var rig = new LevelSaveRig();
         rig.K.WriteContent("scenes/测试关卡_Cindralis1.json", """{ "kind": "scene", "name": "测试关卡_Cindralis1", "objects": [ { "name": "关卡", "position": "left", "components": [] } ] }""");
-        rig.Rt.Settings.SetInt(文本表.设置_英语, english);
+        rig.Rt.Settings.SetInt(名字表.设置.英语, english);
         rig.Load("关卡选择");
         var button = rig.Get<UIButton>("Canvas/关卡列表/关卡1/按钮");
 
@@ -52,7 +52,7 @@ public class NoticeTests
         toggle.SetIsOn(true);
         r.Step(60);
 
-        Assert.Equal(1, r.Rt.Settings.GetInt(Manager_UI管理器.设置_显示伤害, -1));
+        Assert.Equal(1, r.Rt.Settings.GetInt(名字表.设置.显示伤害, -1));
         Assert.Equal(2, r.Rt.Settings.SaveFailures);
         var notice = 系统提示.Instance!;
         Assert.Equal(系统提示.提示_无法保存设置, notice.当前键);

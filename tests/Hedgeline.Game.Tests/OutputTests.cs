@@ -108,7 +108,7 @@ public class OutputTests
     public void Delivering_a_hit_allocates_nothing_when_damage_numbers_are_off()
     {
         using var f = new KernelFixture();
-        Settings.SetInt(Data_单位主属性.设置_显示伤害, 0);
+        Settings.SetInt(名字表.设置.显示伤害, 0);
         var target = f.MakeUnit(2, 1, Vector3.Zero, d =>
         {
             d.抗性_生命值_上限 = d.抗性_生命值 = 1e5f;

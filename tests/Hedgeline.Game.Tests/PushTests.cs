@@ -13,7 +13,7 @@ public sealed class PushTests : IDisposable
 
     public PushTests()
     {
-        var cell = new GameObject("格子") { Tag = Data_地图格子.标签_地图格子 };
+        var cell = new GameObject("格子") { Tag = 名字表.标签.地图格子 };
         cell.Transform.Position = new Vector3(CellX, RowY + 0.52f, 0);
         _cell = cell.AddComponent<Data_地图格子>();
     }

@@ -37,9 +37,9 @@ public class SettingsWriteTests
 
         Assert.Equal(before + 1, settings.Writes);
         var onDisk = new SettingsStore(r.K.DataFolder);
-        Assert.Equal(slider.Value, onDisk.GetFloat(Manager_UI管理器.设置_音效, -1f));
-        Assert.Equal(1f, onDisk.GetFloat(Manager_UI管理器.设置_音乐, -1f));
-        foreach (var key in new[] { Manager_UI管理器.设置_显示生命值, Manager_UI管理器.设置_显示伤害, Manager_UI管理器.设置_显示种植, Manager_UI管理器.设置_显示效果 })
+        Assert.Equal(slider.Value, onDisk.GetFloat(名字表.设置.音效, -1f));
+        Assert.Equal(1f, onDisk.GetFloat(名字表.设置.音乐, -1f));
+        foreach (var key in new[] { 名字表.设置.显示生命值, 名字表.设置.显示伤害, 名字表.设置.显示种植, 名字表.设置.显示效果 })
             Assert.Equal(1, onDisk.GetInt(key, -1));
         Assert.Empty(Directory.GetFiles(r.K.DataFolder, "*.tmp"));
         Assert.Empty(r.Errors());
@@ -59,6 +59,6 @@ public class SettingsWriteTests
 
         Assert.False(r.Find("Canvas/菜单栏").ActiveSelf);
         Assert.False(r.Rt.Settings.HasPendingChanges);
-        Assert.Equal(0.5f, new SettingsStore(r.K.DataFolder).GetFloat(Manager_UI管理器.设置_音乐, -1f));
+        Assert.Equal(0.5f, new SettingsStore(r.K.DataFolder).GetFloat(名字表.设置.音乐, -1f));
     }
 }

@@ -97,7 +97,7 @@ public sealed class ShotsRig : IDisposable
     public int Playing(string clipPath)
     {
         int n = 0;
-        foreach (var o in GameObject.FindGameObjectsWithTag(输出.音效标签))
+        foreach (var o in GameObject.FindGameObjectsWithTag(名字表.标签.音效))
             if (o.GetComponent<AudioSource>() is { Clip: { } c } && c.Path == clipPath) n++;
         return n;
     }

@@ -64,7 +64,7 @@ public sealed class WaveCounterTests : IDisposable
     [InlineData(1, new[] { "Ready~", "Set~", "QUENDEL! " })]
     public void The_opening_runs_its_three_banners_in_order_then_starts_the_battle_proper(int english, string[] expected)
     {
-        _r.Rt.Settings.SetInt(文本表.设置_英语, english);
+        _r.Rt.Settings.SetInt(名字表.设置.英语, english);
         var deck = new GameObject("携带卡牌框").Transform;
         _r.UI.UI_携带卡牌框 = deck;
         var cards = new[] { DeckCard(deck, "Korrin"), DeckCard(deck, "绿化带"), DeckCard(deck, "晋升") };

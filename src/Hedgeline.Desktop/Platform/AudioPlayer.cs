@@ -1,3 +1,4 @@
+using Hedgeline.Game;
 using Hedgeline.Engine;
 using Raylib_cs;
 
@@ -10,8 +11,8 @@ namespace Hedgeline.Desktop.Platform;
 /// </summary>
 internal sealed unsafe class AudioPlayer : IDisposable
 {
-    public const string EffectsKey = "设置_音效";
-    public const string MusicKey = "设置_音乐";
+    public const string EffectsKey = 名字表.设置.音效;
+    public const string MusicKey = 名字表.设置.音乐;
     private const int MaxVoicesPerClip = 8;
 
     private readonly Func<SettingsStore?> _settings;

@@ -81,6 +81,9 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
 
+    /// <summary>Every key held, integers first.</summary>
+    public IEnumerable<string> Keys => _ints.Keys.Concat(_floats.Keys);
+
     public void SetInt(string key, int value)
     {
         if (_ints.TryGetValue(key, out var old) && old == value) return;

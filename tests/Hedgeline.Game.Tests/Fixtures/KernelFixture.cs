@@ -36,13 +36,16 @@ public sealed class KernelFixture : IDisposable
             ContentRoot = Path.Combine(Path.GetTempPath(), "hl-content-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(Path.Combine(ContentRoot, "Resources"));
         }
-        Rt = new Runtime(new RuntimeOptions
+        var options = new RuntimeOptions
         {
             ContentRoot = ContentRoot,
             DataFolder = DataFolder,
             Seed = seed,
             Assemblies = { GameAssembly.Assembly },
-        }).MakeCurrent();
+        };
+        // a scratch template may name the tests' own stand-ins for kinds still to be built
+        if (scratchContent) options.Assemblies.Add(typeof(KernelFixture).Assembly);
+        Rt = new Runtime(options).MakeCurrent();
         Manager = withManager ? new GameObject("游戏管理器").AddComponent<Manager_游戏管理器>() : null!;
     }
 

@@ -13,7 +13,7 @@ public sealed class AI_Korrin : Quendel骨骼模板_Belvane式
     public float 晋升倍率 = 1.3f;
     /// <summary>How far (times the own size) a chat partner may stand, on either side.</summary>
     public float 闲聊范围 = 4f;
-    public const string 闲聊对象名字 = "Belvane";
+    public const string 闲聊对象名字 = 名字表.单位.Belvane;
 
     public AI_Korrin() => 等级_阈值表 = Quendel等级阈值.表A();
 

@@ -32,7 +32,7 @@ public sealed class AI_Pyrrot : Quendel骨骼模板_Belvane式
     {
         if (物体_地形 == null) return;
         var p = Transform.Position;
-        GameObject.FindGameObjectsWithTag(Data_地图格子.标签_地图格子, _格子);
+        GameObject.FindGameObjectsWithTag(名字表.标签.地图格子, _格子);
         for (int i = 0; i < _格子.Count; i++)
         {
             var cell = _格子[i];

@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// or 120 from level 4; then it refills its cooldown ("idle_lq") before it shoots again. It never enters with
 /// "redy", and chats with an idle twin shooter like the pea shooter does.
 /// </summary>
-public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式
+public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式, I点击技能
 {
     public float 属性_冷却上限 = 30f;
     public float 属性_冷却 = 30f;
@@ -25,7 +25,7 @@ public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式
     /// <summary>Height jitter of a shot, in size units, either way.</summary>
     public float 子弹高度抖动 = 0.2f;
     public float 闲聊范围 = 4f;
-    public const string 闲聊对象名字 = "Belvane";
+    public const string 闲聊对象名字 = 名字表.单位.Belvane;
 
     public AI_Rotheg() => 等级_阈值表 = Quendel等级阈值.表A();
 
@@ -38,7 +38,7 @@ public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式
         Quendel行为.执行_累计受击(GameObject, rec, force, A.击退, A.方向);
     }
 
-    /// <summary>The tap of a charged unit (the battle interface tests the charge): the cooldown empties and the wind-up starts.</summary>
+    /// <summary>The tap of a charged unit: the cooldown empties and the wind-up starts.</summary>
     public void 事件_速射模式()
     {
         var rec = Data_主属性;
@@ -46,6 +46,12 @@ public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式
         属性_冷却 = 0f;
         rec!.动画_当前动画 = "spell_redy";
     }
+
+    bool I点击技能.技能_已充能 => 属性_冷却 >= 属性_冷却上限;
+
+    bool I点击技能.技能_可开始(Data_单位主属性 单位) => 单位.抗性_生命值 > 0f;
+
+    void I点击技能.技能_开始(Data_单位主属性 单位) => 事件_速射模式();
 
     /// <summary>Always at rest from the first frame: it has no entry clip.</summary>
     protected override void 开始_入场(Data_单位主属性 rec) => rec.动画_当前动画 = "idle";

@@ -8,10 +8,10 @@ namespace Hedgeline.Game;
 /// its row; it parries physical melee blows from the front (the blow does nothing, the attacker is pushed back by
 /// a zero-damage counter) and, charged, a tap starts its sword spell: every enemy ahead in reach in its row takes
 /// three times its damage, force and knock-back. The glow slot shows while it is charged. It neither flinches nor
-/// is stunned. Its template puts the unit record before this behaviour, so the record has turned the blow away
-/// before the parry switches the state to "gd".
+/// is stunned. The record asks its parry test before it applies a hit; its template puts the record before this
+/// behaviour, so the record has turned the blow away before the parry switches the state to "gd".
 /// </summary>
-public sealed class AI_Talvek : Quendel帧事件模板_Belvane式
+public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能, I受击否决
 {
     public List<AudioClip> 音效_格挡 = new();
     public List<AudioClip> 音效_挥剑 = new();
@@ -184,13 +184,9 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式
     public void 事件响应_伤害(ref 战斗消息 A)
     {
         var rec = Data_主属性;
-        var attacker = A.来源;
-        if (!rec.IsAlive() || !attacker.IsAlive()) return;
-        if (A.属性类型 != 伤害_属性类型.物理 || A.弹药类型 != 伤害_弹药类型.近战) return;
+        if (!rec.IsAlive() || !可招架(rec!, in A)) return;
         var me = rec!;
-        float ax = attacker!.Transform.Position.X, x = Transform.Position.X;
-        if (!(me.移动_当前方向 > 0f ? ax >= x : ax <= x)) return;
-        if (me.动画_当前动画 == "gd" && !me.状态_Talvek格挡) return;
+        var attacker = A.来源!;
 
         float b = 0f;
         if (me.动画_当前动画 == "spell") b = 技能格挡加成;
@@ -209,6 +205,28 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式
         float f = t.判断_体型 > 格挡体型上限 ? 0f : t.抗性_力度 + (t.抗性_防具_生命值 > 0f ? t.抗性_防具_力度 : 0f);
         输出_近战(me, attacker, 0f, b + f + 1f, b + 格挡击退);
     }
+
+    /// <summary>
+    /// A physical melee blow from an attacker in front (level counts as in front), unless the sword is caught in
+    /// "gd" outside its guard window. The record's veto and the parry share it.
+    /// </summary>
+    private static bool 可招架(Data_单位主属性 me, in 战斗消息 A)
+    {
+        var attacker = A.来源;
+        if (!attacker.IsAlive() || A.属性类型 != 伤害_属性类型.物理 || A.弹药类型 != 伤害_弹药类型.近战) return false;
+        float ax = attacker!.Transform.Position.X, x = me.Transform.Position.X;
+        if (!(me.移动_当前方向 > 0f ? ax >= x : ax <= x)) return false;
+        return me.动画_当前动画 != "gd" || me.状态_Talvek格挡;
+    }
+
+    bool I受击否决.否决伤害(Data_单位主属性 单位, in 战斗消息 A) => 可招架(单位, in A);
+
+    bool I点击技能.技能_已充能 => 技能_间隔 >= 技能_间隔上限;
+
+    /// <summary>A tap does not restart a spell already running.</summary>
+    bool I点击技能.技能_可开始(Data_单位主属性 单位) => 单位.动画_当前动画 != "spell";
+
+    void I点击技能.技能_开始(Data_单位主属性 单位) => 单位.动画_当前动画 = "spell";
 
     private static float 伤害(Data_单位主属性 rec) => (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
 

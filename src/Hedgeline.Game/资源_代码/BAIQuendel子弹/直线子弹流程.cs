@@ -11,7 +11,6 @@ namespace Hedgeline.Game;
 public static class 直线子弹流程
 {
     /// <summary>Tag of a unit's extra hit collider; the unit record sits on its parent.</summary>
-    public const string 子弹碰撞标签 = "子弹碰撞";
 
     /// <summary>The record's skeleton, already playing the looping flight clip; null when there is none.</summary>
     public static SkeletonAnimation? 开始_飞行(Data_子弹主属性? rec, string 动画_飞行)
@@ -77,7 +76,7 @@ public static class 直线子弹流程
 
     /// <summary>The unit a contact belongs to; an extra hit collider (tagged) stands for its parent's unit.</summary>
     public static Data_单位主属性? 获取_单位_含附加碰撞(Collider2D other)
-        => other.CompareTag(子弹碰撞标签)
+        => other.CompareTag(名字表.标签.子弹碰撞)
             ? other.Transform.Parent?.GameObject.GetComponent<Data_单位主属性>()
             : other.GameObject.GetComponent<Data_单位主属性>();
 

@@ -11,7 +11,7 @@ public sealed class Buff_绿化带效果 : Component
     protected override void Update()
     {
         // the status is still tracked while its picture is hidden
-        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(Settings.GetInt("设置_显示效果", 1) == 1);
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(Settings.GetInt(名字表.设置.显示效果, 1) == 1);
         var u = Data_主属性;
         if (!u.IsAlive() || !(u!.状态_Buff_绿化带 > 0f))
         {

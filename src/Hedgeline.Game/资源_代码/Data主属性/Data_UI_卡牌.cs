@@ -22,7 +22,6 @@ public sealed class Data_UI_卡牌 : Component
         割草机 = 5,
     }
 
-    public const string 设置_英语 = "设置_英语";
 
     public UIText? UI_阳光花费显示;
     public UIImage? UI_图像_单位显示;
@@ -111,7 +110,7 @@ public sealed class Data_UI_卡牌 : Component
         文本表取文字(ref 卡牌介绍_伤害, ref 卡牌介绍_伤害_En);
         文本表取文字(ref 卡牌介绍_简介, ref 卡牌介绍_简介_En);
         文本表取文字(ref 卡牌介绍_词条, ref 卡牌介绍_词条_En);
-        if (Settings.GetInt(设置_英语, 0) == 1)
+        if (Settings.GetInt(名字表.设置.英语, 0) == 1)
         {
             卡牌介绍_名字 = 卡牌介绍_名字_En;
             卡牌介绍_种族 = 卡牌介绍_种族_En;
@@ -238,7 +237,7 @@ public sealed class Data_UI_卡牌 : Component
                 if (属性_立即使用)
                 {
                     var last = M.卡牌_上一张使用卡牌 as Data_UI_卡牌;
-                    if (属性_单位名字 == "冰柜" && last.IsAlive() && last!.属性_冷却 < last.属性_冷却_上限)
+                    if (属性_单位名字 == 名字表.卡牌.冰柜 && last.IsAlive() && last!.属性_冷却 < last.属性_冷却_上限)
                     {
                         // a card selected before would stay highlighted with nothing selected after the use
                         var before = M.卡牌_选中卡牌 as Data_UI_卡牌;
@@ -440,7 +439,7 @@ public sealed class Data_UI_卡牌 : Component
                 if (target == null) return;
                 break;
             case 类型_卡牌类型.技能 when 属性_立即使用:
-                if (name == "冰柜" && !还在冷却(M.卡牌_上一张使用卡牌 as Data_UI_卡牌)) return;
+                if (name == 名字表.卡牌.冰柜 && !还在冷却(M.卡牌_上一张使用卡牌 as Data_UI_卡牌)) return;
                 break;
         }
 
@@ -491,33 +490,29 @@ public sealed class Data_UI_卡牌 : Component
                     输出.输出_随机音效(M.音效_种植);
                     if (属性_立即使用)
                     {
-                        if (name == "冰柜" && M.卡牌_上一张使用卡牌 is Data_UI_卡牌 last)
+                        if (name == 名字表.卡牌.冰柜 && M.卡牌_上一张使用卡牌 is Data_UI_卡牌 last)
                             last.属性_冷却 = MathF.Min(last.属性_冷却 + 15f, last.属性_冷却_上限);
                         break;
                     }
                     var go = 生成(位置, -0.5f);
                     if (go == null) break;
-                    if (M.沙盒_沙盒模式) 沙盒_技能覆盖(M, 组件查找.按名(go, 名字表.组件.Data_技能主属性));
-                    if (name == "Fennrick导弹")
-                    {
-                        var aim = 导弹目标(地图格子);
-                        if (aim != null) 组件查找.设置(组件查找.按名(go, 名字表.组件.AI_技能_Fennrick导弹), 名字表.成员.Data_目标, aim);
-                    }
+                    if (M.沙盒_沙盒模式) 沙盒_技能覆盖(M, go.GetComponent<I卡牌技能>());
+                    if (name == 名字表.卡牌.Fennrick导弹 && 导弹目标(地图格子) is { } aim) go.GetComponent<I卡牌目标>()?.卡牌_设目标(aim);
                     break;
                 }
             case 类型_卡牌类型.装备:
                 {
                     target!.装备_名字 = name;
                     输出.输出_随机音效(M.音效_种植);
-                    var go = 生成(位置, name == "锯齿叶" ? -0.3f : -0.5f);
-                    if (go != null) 组件查找.设置(组件查找.按名(go, 名字表.组件.Data_装备主属性), 名字表.成员.Data_主属性, target);
+                    var go = 生成(位置, name == 名字表.卡牌.锯齿叶 ? -0.3f : -0.5f);
+                    go?.GetComponent<I卡牌装备>()?.卡牌_设主人(target);
                     break;
                 }
             case 类型_卡牌类型.割草机:
                 {
                     输出.输出_随机音效(M.音效_种植);
                     var go = 生成(位置, -0.5f);
-                    if (go != null && M.沙盒_沙盒模式) 沙盒_阵营方向覆盖(M, 组件查找.按名(go, 名字表.组件.AI_割草机));
+                    if (go != null && M.沙盒_沙盒模式) 沙盒_阵营方向覆盖(M, go.GetComponent<I卡牌阵营>());
                     break;
                 }
         }
@@ -647,19 +642,14 @@ public sealed class Data_UI_卡牌 : Component
         if (读数(M.沙盒_输入框_尺寸, out v, 是尺寸: true)) d.属性_尺寸 = v;
     }
 
-    private static void 沙盒_技能覆盖(Manager_UI管理器 M, Component? skill)
+    private static void 沙盒_技能覆盖(Manager_UI管理器 M, I卡牌技能? skill)
     {
         if (skill == null) return;
         沙盒_阵营方向覆盖(M, skill);
-        if (读数(M.沙盒_输入框_攻击力, out float v)) 组件查找.设置(skill, 名字表.成员.攻击_伤害, v);
+        if (读数(M.沙盒_输入框_攻击力, out float v)) skill.卡牌_攻击伤害 = v;
     }
 
-    private static void 沙盒_阵营方向覆盖(Manager_UI管理器 M, Component? c)
-    {
-        if (c == null) return;
-        组件查找.设置(c, 名字表.成员.判断_阵营, (int)阵营(M));
-        组件查找.设置(c, 名字表.成员.移动_前进方向, 方向(M));
-    }
+    private static void 沙盒_阵营方向覆盖(Manager_UI管理器 M, I卡牌阵营? c) => c?.卡牌_设阵营方向((int)阵营(M), 方向(M));
 
     /// <summary>A typed-in statistic as the sandbox inputs read it; false keeps the template's value.</summary>
     private static bool 读数(UIInputField? f, out float v, bool 是尺寸 = false) => Manager_UI管理器.沙盒_读取(f, out v, 是尺寸);
@@ -700,7 +690,7 @@ public sealed class Data_UI_卡牌 : Component
         {
             var copy = GameObject.Instantiate(属性_单位, holder.Transform);
             var unit = copy.GetComponent<Data_单位主属性>();
-            var skill = unit == null ? 组件查找.按名(copy, 名字表.组件.Data_技能主属性) : null;
+            var skill = unit == null ? copy.GetComponent<I卡牌技能>() : null;
             if (unit != null)
             {
                 写入(M.沙盒_输入框_生命值, 数字(unit.抗性_生命值_上限));
@@ -711,7 +701,7 @@ public sealed class Data_UI_卡牌 : Component
             }
             else if (skill != null)
             {
-                写入(M.沙盒_输入框_攻击力, 数字((float)(组件查找.数值(skill, 名字表.成员.攻击_伤害) ?? 0)));
+                写入(M.沙盒_输入框_攻击力, 数字(skill.卡牌_攻击伤害));
             }
             if (unit != null || skill != null)
             {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -21,7 +20,6 @@ public sealed partial class Data_单位主属性
         // a negative amount would heal through the armour floors
         float d = MathF.Max(A.数值, 0f) * 状态_修正_伤害抗性;
         var e = A.属性类型;
-        var m = A.弹药类型;
 
         switch (e)
         {
@@ -32,7 +30,7 @@ public sealed partial class Data_单位主属性
             case 伤害_属性类型.寒冰: d *= 状态_抗性_伤害_寒冰; break;
         }
 
-        if (判断_招架(A.来源, e, m) || 判断_花朵护盾()) return;
+        if (判断_否决(in A)) return;
 
         击退规则(A.击退, A.方向);
 
@@ -71,7 +69,7 @@ public sealed partial class Data_单位主属性
             if (!physical) a *= 0.5f;
             body = rest - a;
             if (body < b * rest) body = b * rest;
-            if (属性_名字 == "KaldrithMerrikai" && body > 伤害上限_KaldrithMerrikai) body = 伤害上限_KaldrithMerrikai;
+            if (属性_名字 == 名字表.单位.KaldrithMerrikai && body > 伤害上限_KaldrithMerrikai) body = 伤害上限_KaldrithMerrikai;
         }
 
         float total = piece + body;
@@ -130,59 +128,16 @@ public sealed partial class Data_单位主属性
         _ => 2f,
     };
 
-    /// <summary>The parrying defender turns away a physical melee blow from the front unless it is in "gd" without its guard window.</summary>
-    private bool 判断_招架(GameObject? attacker, 伤害_属性类型 e, 伤害_弹药类型 m)
-    {
-        if (属性_名字 != "Talvek" || 抗性_生命值 <= 0f || !attacker.IsAlive()) return false;
-        if (e != 伤害_属性类型.物理 || m != 伤害_弹药类型.近战) return false;
-        float ax = attacker!.Transform.Position.X, ox = Transform.Position.X;
-        bool inFront = 移动_当前方向 > 0f ? ax >= ox : ax <= ox;
-        return inFront && (动画_当前动画 != "gd" || 状态_Talvek格挡);
-    }
-
-    /// <summary>The flower guard ignores every hit while alive with its skill charged.</summary>
-    private bool 判断_花朵护盾()
-    {
-        if (属性_名字 != "Ovessa" || 抗性_生命值 <= 0f) return false;
-        return 花朵护盾读取.已充能(GameObject);
-    }
-
     /// <summary>
-    /// Reads the flower guard's skill charge. Its behaviour belongs to the defenders' code, which the record
-    /// must not depend on, so the component is found by its class name and its two fields by name, once per type.
+    /// The units that may turn a hit away, by name: the parrying sword and the flower guard. A living one asks its
+    /// components; the first veto ends the answer.
     /// </summary>
-    private static class 花朵护盾读取
+    private bool 判断_否决(in 战斗消息 A)
     {
-        private const string 类名 = 名字表.组件.AI_Ovessa;
-
-        private sealed class 读法
-        {
-            public Type? 类型;
-            public FieldInfo? 充能, 上限;
-        }
-
-        private static readonly RuntimeStatic<读法> _读法 = new(static () => new());
-
-        public static bool 已充能(GameObject go)
-        {
-            var list = go.Components;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (c.IsDestroyed) continue;
-                var t = c.GetType();
-                var r = _读法.Get();
-                if (t != r.类型)
-                {
-                    if (t.Name != 类名) continue;
-                    r.类型 = t;
-                    r.充能 = t.GetField(名字表.成员.技能_间隔);
-                    r.上限 = t.GetField(名字表.成员.技能_间隔上限);
-                }
-                if (r.充能 == null || r.上限 == null) return false;
-                return Convert.ToSingle(r.充能.GetValue(c)) >= Convert.ToSingle(r.上限.GetValue(c));
-            }
-            return false;
-        }
+        if (属性_名字 is not (名字表.单位.Talvek or 名字表.单位.Ovessa) || 抗性_生命值 <= 0f) return false;
+        var list = GameObject.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is I受击否决 v && !list[i].IsDestroyed && v.否决伤害(this, in A)) return true;
+        return false;
     }
 }

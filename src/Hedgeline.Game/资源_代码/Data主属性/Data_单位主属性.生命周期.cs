@@ -7,7 +7,6 @@ public sealed partial class Data_单位主属性
 {
     /// <summary>Layer of display-only units: never registered, never filed into a row.</summary>
     public const int 层_不注册 = 23;
-    public const string 设置_显示伤害 = "设置_显示伤害";
     public const string 资源_伤害文字 = 名字表.模板.Obj_伤害文字;
 
     protected override void Start()
@@ -68,7 +67,7 @@ public sealed partial class Data_单位主属性
     /// </summary>
     internal void 显示伤害文字(float 值, Color 颜色, float 大小)
     {
-        if (Settings.GetInt(设置_显示伤害, 1) != 1) return;
+        if (Settings.GetInt(名字表.设置.显示伤害, 1) != 1) return;
         var t = Resources.Load<Template>(资源_伤害文字);
         if (t == null) return;
         var p = Transform.Position;

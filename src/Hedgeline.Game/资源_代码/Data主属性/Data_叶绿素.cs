@@ -9,7 +9,6 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Data_叶绿素 : Component
 {
-    public const string 标签_叶绿素 = "叶绿素";
 
     public enum 类型_叶绿素类型
     {

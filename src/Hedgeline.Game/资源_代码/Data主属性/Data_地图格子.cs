@@ -11,8 +11,6 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Data_地图格子 : Component
 {
-    public const string 标签_地图格子 = "地图格子";
-    public const string 设置_显示种植 = "设置_显示种植";
 
     /// <summary>The marker shown while a card is selected; on a child of the cell.</summary>
     public SpriteRenderer? UI_标记;
@@ -49,7 +47,7 @@ public sealed class Data_地图格子 : Component
         var card = 选中卡牌();
         if (card != null) 更新_判断();
         更新_标记();
-        if (UI_标记.IsAlive() && Settings.GetInt(设置_显示种植, 1) != 1) UI_标记!.Enabled = false;
+        if (UI_标记.IsAlive() && Settings.GetInt(名字表.设置.显示种植, 1) != 1) UI_标记!.Enabled = false;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -204,11 +202,11 @@ public sealed class Data_地图格子 : Component
     public bool 判断_标记(Data_UI_卡牌 c)
     {
         var name = c.属性_单位名字;
-        if (name == "Ostrel" || name == "Belvane")
+        if (name == 名字表.单位.Ostrel || name == 名字表.单位.Belvane)
         {
-            if (有名为("Korrin")) return true;
+            if (有名为(名字表.单位.Korrin)) return true;
         }
-        else if (name == "Tazzle")
+        else if (name == 名字表.单位.Tazzle)
         {
             if (属性_存在单位.Count == 0) return false;
             for (int i = 0; i < 属性_存在单位.Count; i++)
@@ -255,7 +253,7 @@ public sealed class Data_地图格子 : Component
     {
         名字表.单位.Gorbund => d.属性_名字 == 名字表.单位.Crandop,
         名字表.单位.Rotheg => d.属性_名字 == 名字表.单位.Belvane,
-        名字表.单位.三头Vromble => d.属性_名字 == 名字表.单位.Vromble && 组件查找.消化次数(d) > 2,
+        名字表.单位.三头Vromble => d.属性_名字 == 名字表.单位.Vromble && d.GetComponent<I消化计数>() is { 消化次数: > 2 },
         名字表.单位.Galdrin or 名字表.单位.Ostrel => d.属性_名字 == 名字表.单位.Korrin && d.经验_等级 >= 1f,
         _ => false,
     };
@@ -264,15 +262,15 @@ public sealed class Data_地图格子 : Component
     {
         switch (c.属性_单位名字)
         {
-            case "钉耙":
-            case "Ivrenna":
-            case "Fennrick导弹":
+            case 名字表.卡牌.钉耙:
+            case 名字表.卡牌.Ivrenna:
+            case 名字表.卡牌.Fennrick导弹:
                 return true;
-            case "水壶":
+            case 名字表.卡牌.水壶:
                 for (int i = 0; i < 属性_存在单位.Count; i++)
                     if (判断_目标判断_水壶(属性_存在单位[i])) return true;
                 return false;
-            case "叶绿素":
+            case 名字表.卡牌.叶绿素:
                 for (int i = 0; i < 属性_存在单位.Count; i++)
                     if (判断_目标判断_叶绿素(属性_存在单位[i])) return true;
                 return false;
@@ -324,9 +322,9 @@ public sealed class Data_地图格子 : Component
         if (!d.种植_地面 || d.装备_名字 == 装备名字) return false;
         return 装备名字 switch
         {
-            "绿叶印记" or "坚果壳" => true,
-            "插花" => !d.标签_花朵,
-            "锯齿叶" => d.标签_绿叶,
+            名字表.卡牌.绿叶印记 or 名字表.卡牌.坚果壳 => true,
+            名字表.卡牌.插花 => !d.标签_花朵,
+            名字表.卡牌.锯齿叶 => d.标签_绿叶,
             _ => false,
         };
     }

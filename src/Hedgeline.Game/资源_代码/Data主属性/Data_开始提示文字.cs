@@ -33,7 +33,7 @@ public sealed class Data_开始提示文字 : Component
     protected override void Start()
     {
         if (Data_主属性.IsAlive())
-            Data_主属性!.Text = Settings.GetInt(文本表.设置_英语, 0) == 1 ? 文字_En : 文字;
+            Data_主属性!.Text = Settings.GetInt(名字表.设置.英语, 0) == 1 ? 文字_En : 文字;
         Transform.LocalScale = new Vector3(初始大小, 初始大小, 初始大小);
     }
 

@@ -10,7 +10,6 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Data_生命值条 : Component
 {
-    public const string 设置_显示生命值 = "设置_显示生命值";
 
     public Data_单位主属性? Data_主属性;
     /// <summary>Health value the bar shows, easing toward the real health.</summary>
@@ -59,7 +58,7 @@ public sealed class Data_生命值条 : Component
         _静止_单位 = null;
         if (root.IsAlive() && root != GameObject)
         {
-            bool show = Settings.GetInt(设置_显示生命值, 1) == 1
+            bool show = Settings.GetInt(名字表.设置.显示生命值, 1) == 1
                         && (属性_显示生命值 < d!.抗性_生命值_上限 || 属性_显示防具值 < d.抗性_防具_生命值上限);
             root!.SetActive(show);
             root.Transform.LocalScale = new Vector3(d!.移动_当前方向, 1f, 0f);

@@ -28,7 +28,7 @@ public sealed class Data_瞄准器 : Component
         for (int i = 0; i < _hits.Count; i++)
         {
             var h = _hits[i];
-            if (!h.CompareTag(Data_地图格子.标签_地图格子)) continue;
+            if (!h.CompareTag(名字表.标签.地图格子)) continue;
             cell.Enabled = true;
             cell.Transform.Position = h.Transform.Position;
         }

@@ -10,7 +10,6 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Data_阳光 : Component
 {
-    public const string 标签_阳光 = "阳光";
 
     public enum 类型_阳光类型
     {

@@ -1,48 +1,14 @@
 namespace Hedgeline.Game;
 
 /// <summary>
-/// Every name the code reaches something by as a string, in one place: component types found by class name and
-/// the members read, set or called on them by name, named messages and timed calls, the templates, sounds, sprite
-/// sheets and scenes the code loads, and the unit names of the upgrade and replacement tables and of the kinds that recognise each other. A content test
-/// checks each against the code and the content (a typo would otherwise give null or 0 in silence); names of kinds
-/// not built yet are on <see cref="待建种类"/>.
+/// Every name the code reaches something by as a string, in one place: named messages and timed calls, the
+/// templates, sounds, sprite sheets and scenes the code loads, the unit and card names the rules compare, the tags
+/// the code looks for and the settings keys. A content test checks each against the code and the content (a typo
+/// would otherwise give null or 0 in silence); names that nothing carries yet are on <see cref="待建种类"/>.
 /// </summary>
 public static class 名字表
 {
-    /// <summary>Component types found on an object by their class name.</summary>
-    public static class 组件
-    {
-        public const string AI_Vromble = "AI_Vromble";
-        public const string AI_GrathulSorrenk = "AI_GrathulSorrenk";
-        public const string AI_SelvhornIlvaro2 = "AI_SelvhornIlvaro2";
-        public const string AI_Ovessa = "AI_Ovessa";
-        public const string Data_技能主属性 = "Data_技能主属性";
-        public const string AI_技能_Fennrick导弹 = "AI_技能_Fennrick导弹";
-        public const string Data_装备主属性 = "Data_装备主属性";
-        public const string AI_割草机 = "AI_割草机";
-    }
-
-    /// <summary>Members of those components reached by name; each names the types it is looked up on.</summary>
-    public static class 成员
-    {
-        [属于(组件.AI_Vromble)] public const string 吞噬_消化次数 = "吞噬_消化次数";
-        [属于(组件.AI_GrathulSorrenk)] public const string 技能冷却 = "技能冷却";
-        [属于(组件.AI_GrathulSorrenk)] public const string 技能冷却上限 = "技能冷却上限";
-        [属于(组件.AI_SelvhornIlvaro2)] public const string 属性_技能间隔 = "属性_技能间隔";
-        [属于(组件.AI_SelvhornIlvaro2)] public const string 属性_技能间隔上限 = "属性_技能间隔上限";
-        [属于(组件.AI_Ovessa)] public const string 技能_间隔 = "技能_间隔";
-        [属于(组件.AI_Ovessa)] public const string 技能_间隔上限 = "技能_间隔上限";
-        [属于(组件.Data_技能主属性)] public const string 攻击_伤害 = "攻击_伤害";
-        [属于(组件.Data_技能主属性, 组件.AI_割草机)] public const string 判断_阵营 = "判断_阵营";
-        [属于(组件.Data_技能主属性, 组件.AI_割草机)] public const string 移动_前进方向 = "移动_前进方向";
-        [属于(组件.AI_技能_Fennrick导弹)] public const string Data_目标 = "Data_目标";
-        [属于(组件.Data_装备主属性)] public const string Data_主属性 = "Data_主属性";
-    }
-
-    /// <summary>
-    /// Named messages and timed calls: some component answers each (one whose owners are all still to be built
-    /// names them).
-    /// </summary>
+    /// <summary>Named messages and timed calls: some component answers each.</summary>
     public static class 消息
     {
         public const string 事件响应_伤害 = "事件响应_伤害";
@@ -89,9 +55,9 @@ public static class 名字表
     }
 
     /// <summary>
-    /// Unit names (a unit record's name, an upgrade card's unit name) in the upgrade and replacement tables. The
-    /// tables compare them exactly, as rules; the names come from here so that each is checked against the units
-    /// the content carries.
+    /// Unit names (a unit record's name, a unit or upgrade card's unit name) that the rules compare exactly: the
+    /// upgrade and replacement tables, the tapped units, the units that may turn a hit away, the kinds that
+    /// recognise each other. Each is checked against the units the content carries.
     /// </summary>
     public static class 单位
     {
@@ -110,12 +76,58 @@ public static class 名字表
         public const string Pailmor = "Pailmor";
         public const string Banrok = "Banrok";
         public const string Scuffin = "Scuffin";
+        public const string Talvek = "Talvek";
+        public const string Ovessa = "Ovessa";
+        public const string Tazzle = "Tazzle";
+        public const string GrathulSorrenk = "GrathulSorrenk";
+        public const string SelvhornIlvaro2 = "SelvhornIlvaro2";
+        public const string KaldrithMerrikai = "KaldrithMerrikai";
+    }
+
+    /// <summary>The names of the cards that are no unit (skills, equipment, passives) that the rules compare; checked against the content's cards.</summary>
+    public static class 卡牌
+    {
+        public const string 冰柜 = "冰柜";
+        public const string Fennrick导弹 = "Fennrick导弹";
+        public const string 钉耙 = "钉耙";
+        public const string Ivrenna = "Ivrenna";
+        public const string 水壶 = "水壶";
+        public const string 叶绿素 = "叶绿素";
+        public const string 绿叶印记 = "绿叶印记";
+        public const string 坚果壳 = "坚果壳";
+        public const string 插花 = "插花";
+        public const string 锯齿叶 = "锯齿叶";
+        public const string 绿化带 = "绿化带";
+        public const string 晋升 = "晋升";
+    }
+
+    /// <summary>Tags the code looks for; each is carried by some object of the content, or made by the code.</summary>
+    public static class 标签
+    {
+        public const string 阳光 = "阳光";
+        public const string 叶绿素 = "叶绿素";
+        public const string 地图格子 = "地图格子";
+        /// <summary>A unit's child collider that taps reach.</summary>
+        public const string 点击碰撞 = "点击碰撞";
+        /// <summary>A unit's child collider that projectiles treat as the unit.</summary>
+        public const string 子弹碰撞 = "子弹碰撞";
+        /// <summary>The objects that play a sound.</summary>
+        [由代码建立] public const string 音效 = "音效";
+    }
+
+    /// <summary>Keys of the settings store; each is written by a widget of the content's scenes.</summary>
+    public static class 设置
+    {
+        public const string 显示生命值 = "设置_显示生命值";
+        public const string 显示伤害 = "设置_显示伤害";
+        public const string 显示种植 = "设置_显示种植";
+        public const string 显示效果 = "设置_显示效果";
+        public const string 音效 = "设置_音效";
+        public const string 音乐 = "设置_音乐";
+        public const string 英语 = "设置_英语";
     }
 }
 
-/// <summary>The component types a member or message of <see cref="名字表"/> is looked up on.</summary>
+/// <summary>A tag that the code itself gives the objects it makes, so no content needs to carry it.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class 属于Attribute(params string[] 类型) : Attribute
-{
-    public string[] 类型 { get; } = 类型;
-}
+public sealed class 由代码建立Attribute : Attribute;

@@ -11,8 +11,6 @@ public static class 输出
     public const string 消息_伤害 = 名字表.消息.事件响应_伤害;
     public const string 消息_击退 = 名字表.消息.事件响应_击退;
     public const string 消息_治疗 = 名字表.消息.事件响应_治疗;
-    public const string 音效标签 = "音效";
-    public const string 设置_音效 = "设置_音效";
 
     /// <summary>Sound objects found while limiting a new sound; reused so playing a sound allocates no list.</summary>
     private static readonly RuntimeStatic<List<GameObject>> 正在播放表 = new(static () => new());
@@ -134,12 +132,12 @@ public static class 输出
     public static void 输出_音效(AudioClip? 声音)
     {
         if (声音 == null || Runtime.Current == null) return;
-        float s = Settings.GetFloat(设置_音效, 1f, 0f, 1f);
+        float s = Settings.GetFloat(名字表.设置.音效, 1f, 0f, 1f);
 
         var 正在播放 = 正在播放表.Get();
-        GameObject.FindGameObjectsWithTag(音效标签, 正在播放);
+        GameObject.FindGameObjectsWithTag(名字表.标签.音效, 正在播放);
 
-        var go = new GameObject(音效标签) { Tag = 音效标签 };
+        var go = new GameObject(名字表.标签.音效) { Tag = 名字表.标签.音效 };
         var source = go.AddComponent<AudioSource>();
         source.Clip = 声音;
         source.Volume = s * 0.5f;

@@ -132,12 +132,6 @@ public sealed partial class Manager_UI管理器 : Component
     public string 场景_主菜单 = 名字表.场景.主界面;
 
     // ---- settings keys ----
-    public const string 设置_显示生命值 = "设置_显示生命值";
-    public const string 设置_显示伤害 = "设置_显示伤害";
-    public const string 设置_显示种植 = "设置_显示种植";
-    public const string 设置_显示效果 = "设置_显示效果";
-    public const string 设置_音效 = "设置_音效";
-    public const string 设置_音乐 = "设置_音乐";
     public const string 积分条名字 = "积分节点进度条";
     public const string 日志_胜利 = "胜利";
 
@@ -177,12 +171,12 @@ public sealed partial class Manager_UI管理器 : Component
     /// <summary>Fills the settings widgets from the settings store; their change events write nothing until it is done.</summary>
     public void 初始化_UI()
     {
-        if (UI_选项框_显示生命值.IsAlive()) UI_选项框_显示生命值!.SetIsOn(Settings.GetInt(设置_显示生命值, 1) == 1);
-        if (UI_选项框_显示伤害.IsAlive()) UI_选项框_显示伤害!.SetIsOn(Settings.GetInt(设置_显示伤害, 1) == 1);
-        if (UI_选项框_显示种植.IsAlive()) UI_选项框_显示种植!.SetIsOn(Settings.GetInt(设置_显示种植, 1) == 1);
-        if (UI_选项框_显示效果.IsAlive()) UI_选项框_显示效果!.SetIsOn(Settings.GetInt(设置_显示效果, 1) == 1);
-        if (UI_滑动条_音效.IsAlive()) UI_滑动条_音效!.SetValue(Settings.GetFloat(设置_音效, 1f, 0f, 1f));
-        if (UI_滑动条_音乐.IsAlive()) UI_滑动条_音乐!.SetValue(Settings.GetFloat(设置_音乐, 1f, 0f, 1f));
+        if (UI_选项框_显示生命值.IsAlive()) UI_选项框_显示生命值!.SetIsOn(Settings.GetInt(名字表.设置.显示生命值, 1) == 1);
+        if (UI_选项框_显示伤害.IsAlive()) UI_选项框_显示伤害!.SetIsOn(Settings.GetInt(名字表.设置.显示伤害, 1) == 1);
+        if (UI_选项框_显示种植.IsAlive()) UI_选项框_显示种植!.SetIsOn(Settings.GetInt(名字表.设置.显示种植, 1) == 1);
+        if (UI_选项框_显示效果.IsAlive()) UI_选项框_显示效果!.SetIsOn(Settings.GetInt(名字表.设置.显示效果, 1) == 1);
+        if (UI_滑动条_音效.IsAlive()) UI_滑动条_音效!.SetValue(Settings.GetFloat(名字表.设置.音效, 1f, 0f, 1f));
+        if (UI_滑动条_音乐.IsAlive()) UI_滑动条_音乐!.SetValue(Settings.GetFloat(名字表.设置.音乐, 1f, 0f, 1f));
         沙盒_校正开关();
         属性_初始化UI = true;
     }

@@ -11,12 +11,12 @@ public sealed partial class Manager_UI管理器
     public void 更新_UI_选项框()
     {
         if (!属性_初始化UI) return;
-        if (UI_选项框_显示生命值.IsAlive()) Settings.SetInt(设置_显示生命值, UI_选项框_显示生命值!.IsOn ? 1 : 0);
-        if (UI_选项框_显示伤害.IsAlive()) Settings.SetInt(设置_显示伤害, UI_选项框_显示伤害!.IsOn ? 1 : 0);
-        if (UI_选项框_显示种植.IsAlive()) Settings.SetInt(设置_显示种植, UI_选项框_显示种植!.IsOn ? 1 : 0);
-        if (UI_选项框_显示效果.IsAlive()) Settings.SetInt(设置_显示效果, UI_选项框_显示效果!.IsOn ? 1 : 0);
-        if (UI_滑动条_音效.IsAlive()) Settings.SetFloat(设置_音效, UI_滑动条_音效!.Value);
-        if (UI_滑动条_音乐.IsAlive()) Settings.SetFloat(设置_音乐, UI_滑动条_音乐!.Value);
+        if (UI_选项框_显示生命值.IsAlive()) Settings.SetInt(名字表.设置.显示生命值, UI_选项框_显示生命值!.IsOn ? 1 : 0);
+        if (UI_选项框_显示伤害.IsAlive()) Settings.SetInt(名字表.设置.显示伤害, UI_选项框_显示伤害!.IsOn ? 1 : 0);
+        if (UI_选项框_显示种植.IsAlive()) Settings.SetInt(名字表.设置.显示种植, UI_选项框_显示种植!.IsOn ? 1 : 0);
+        if (UI_选项框_显示效果.IsAlive()) Settings.SetInt(名字表.设置.显示效果, UI_选项框_显示效果!.IsOn ? 1 : 0);
+        if (UI_滑动条_音效.IsAlive()) Settings.SetFloat(名字表.设置.音效, UI_滑动条_音效!.Value);
+        if (UI_滑动条_音乐.IsAlive()) Settings.SetFloat(名字表.设置.音乐, UI_滑动条_音乐!.Value);
     }
 
     /// <summary>

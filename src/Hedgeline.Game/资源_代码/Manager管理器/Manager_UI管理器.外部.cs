@@ -28,7 +28,7 @@ public sealed partial class Manager_UI管理器
 
     private static void 外部_拾取(GameObject go)
     {
-        if (go.Tag == 标签_阳光) go.GetComponent<Data_阳光>()?.事件_拾取();
+        if (go.Tag == 名字表.标签.阳光) go.GetComponent<Data_阳光>()?.事件_拾取();
         else go.GetComponent<Data_叶绿素>()?.事件_拾取();
     }
 
@@ -81,8 +81,8 @@ public sealed partial class Manager_UI管理器
             if (card == null) continue;
             card.属性_战斗卡牌框 = true;
             card.属性_携带卡牌框 = false;
-            if (card.属性_单位名字 == "绿化带") 被动技能_绿化带 = true;
-            else if (card.属性_单位名字 == "晋升") 被动技能_晋升 = true;
+            if (card.属性_单位名字 == 名字表.卡牌.绿化带) 被动技能_绿化带 = true;
+            else if (card.属性_单位名字 == 名字表.卡牌.晋升) 被动技能_晋升 = true;
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -10,11 +9,13 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed partial class Manager_UI管理器
 {
-    public const string 标签_点击碰撞 = "点击碰撞";
-    public const string 标签_阳光 = "阳光";
-    public const string 标签_叶绿素 = "叶绿素";
-    public const string 标签_地图格子 = "地图格子";
     public const string 资源_瞄准器 = 名字表.模板.MZ_瞄准器_Gorbund;
+
+    /// <summary>The units whose tapped skill the tapped-unit step starts.</summary>
+    public static readonly string[] 点击技能单位 = { 名字表.单位.Rotheg, 名字表.单位.GrathulSorrenk, 名字表.单位.SelvhornIlvaro2 };
+
+    /// <summary>The unit whose tapped skill the player-action step starts.</summary>
+    public const string 操作技能单位 = 名字表.单位.Talvek;
 
     /// <summary>Colliders under the pointer this frame; reused so the query allocates nothing.</summary>
     private readonly List<Collider2D> _指针碰撞 = new();
@@ -57,7 +58,7 @@ public sealed partial class Manager_UI管理器
             for (int i = 0; i < hits.Count; i++)
             {
                 var 单位 = 点击单位(hits[i]);
-                if (单位 != null) 点击技能(单位);
+                if (单位 != null && Array.IndexOf(点击技能单位, 单位.属性_名字) >= 0) 点击技能(单位);
             }
         }
 
@@ -77,17 +78,17 @@ public sealed partial class Manager_UI管理器
             var go = c.GameObject;
             switch (go.Tag)
             {
-                case 标签_阳光:
-                case 标签_叶绿素:
+                case 名字表.标签.阳光:
+                case 名字表.标签.叶绿素:
                     外部_拾取(go);
                     break;
-                case 标签_地图格子:
+                case 名字表.标签.地图格子:
                     外部_格子(go, 抬起);
                     break;
-                case 标签_点击碰撞:
+                case 名字表.标签.点击碰撞:
                     if (状态_点击事件) 状态_点击事件 = false;
                     else if (外部_有选中卡牌()) 状态_点击事件 = false;
-                    else if (抬起) 点击Talvek(点击单位(c));
+                    else if (抬起 && 点击单位(c) is { } 单位 && 单位.属性_名字 == 操作技能单位) 点击技能(单位);
                     break;
             }
         }
@@ -98,7 +99,7 @@ public sealed partial class Manager_UI管理器
     /// <summary>The unit record on the parent of a click collider tagged "点击碰撞".</summary>
     private static Data_单位主属性? 点击单位(Collider2D c)
     {
-        if (!c.IsAlive() || c.GameObject.Tag != 标签_点击碰撞) return null;
+        if (!c.IsAlive() || c.GameObject.Tag != 名字表.标签.点击碰撞) return null;
         var parent = c.Transform.Parent;
         return parent.IsAlive() ? parent!.GameObject.GetComponent<Data_单位主属性>() : null;
     }
@@ -106,7 +107,7 @@ public sealed partial class Manager_UI管理器
     /// <summary>A loaded, idle cannon can be aimed.</summary>
     private static bool 可瞄准(Data_单位主属性? 单位)
     {
-        if (!单位.IsAlive() || 单位!.属性_名字 != "Gorbund" || 单位.动画_当前动画 != "idle") return false;
+        if (!单位.IsAlive() || 单位!.属性_名字 != 名字表.单位.Gorbund || 单位.动画_当前动画 != "idle") return false;
         var ai = 单位.GameObject.GetComponent<AI_Gorbund>();
         return ai != null && ai.状态_炮弹;
     }
@@ -131,92 +132,10 @@ public sealed partial class Manager_UI管理器
         手动Quendel_目标 = null;
     }
 
-    /// <summary>Tapped skills of the rapid-fire shooter and the two heroes, when charged and alive.</summary>
+    /// <summary>A tapped unit's skill starts when charged and its kind allows; a unit without one is left alone.</summary>
     private static void 点击技能(Data_单位主属性 单位)
     {
-        switch (单位.属性_名字)
-        {
-            case "Rotheg":
-                {
-                    var ai = 单位.GameObject.GetComponent<AI_Rotheg>();
-                    if (ai != null && ai.属性_冷却 >= ai.属性_冷却上限 && 单位.抗性_生命值 > 0f) ai.事件_速射模式();
-                    break;
-                }
-            case "GrathulSorrenk":
-                充能施法(单位, 名字表.组件.AI_GrathulSorrenk, 名字表.成员.技能冷却, 名字表.成员.技能冷却上限);
-                break;
-            case "SelvhornIlvaro2":
-                充能施法(单位, 名字表.组件.AI_SelvhornIlvaro2, 名字表.成员.属性_技能间隔, 名字表.成员.属性_技能间隔上限);
-                break;
-        }
-    }
-
-    private static void 充能施法(Data_单位主属性 单位, string 行为, string 充能, string 上限)
-    {
-        var ai = 按名组件.取(单位.GameObject, 行为);
-        if (ai == null || !(按名组件.浮点(ai, 充能) >= 按名组件.浮点(ai, 上限)) || 单位.抗性_生命值 <= 0f) return;
-        按名组件.设浮点(ai, 充能, 0f);
-        单位.动画_当前动画 = "spell";
-    }
-
-    /// <summary>The parrying sword unit casts on a tap once charged; a unit without its behaviour is left alone.</summary>
-    private static void 点击Talvek(Data_单位主属性? 单位)
-    {
-        if (!单位.IsAlive() || 单位!.属性_名字 != "Talvek") return;
-        var ai = 单位.GameObject.GetComponent<AI_Talvek>();
-        if (ai != null && ai.技能_间隔 >= ai.技能_间隔上限 && 单位.动画_当前动画 != "spell") 单位.动画_当前动画 = "spell";
-    }
-
-    /// <summary>
-    /// The behaviours of the tapped heroes, reached by class and member name until they are built: the interface must not wait for
-    /// every unit kind to exist. Only presses and releases come here, never a steady frame.
-    /// </summary>
-    private static class 按名组件
-    {
-        private static readonly RuntimeStatic<Dictionary<(Type, string), MemberInfo?>> 成员表 = new(static () => new());
-
-        public static Component? 取(GameObject go, string 类名)
-        {
-            var list = go.Components;
-            for (int i = 0; i < list.Count; i++)
-                if (!list[i].IsDestroyed && list[i].GetType().Name == 类名) return list[i];
-            return null;
-        }
-
-        private static MemberInfo? 找(Type t, string 名)
-        {
-            var 成员 = 成员表.Get();
-            if (成员.TryGetValue((t, 名), out var m)) return m;
-            const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            m = (MemberInfo?)t.GetField(名, F) ?? t.GetProperty(名, F);
-            成员[(t, 名)] = m;
-            return m;
-        }
-
-        private static object? 读(Component c, string 名) => 找(c.GetType(), 名) switch
-        {
-            FieldInfo f => f.GetValue(c),
-            PropertyInfo p when p.CanRead => p.GetValue(c),
-            _ => null,
-        };
-
-        public static float 浮点(Component c, string 名) => 读(c, 名) switch
-        {
-            float f => f,
-            double d => (float)d,
-            int i => i,
-            _ => float.NaN, // a missing member never passes a charge test
-        };
-
-
-        public static void 设浮点(Component c, string 名, float v)
-        {
-            switch (找(c.GetType(), 名))
-            {
-                case FieldInfo f when f.FieldType == typeof(float): f.SetValue(c, v); break;
-                case FieldInfo f when f.FieldType == typeof(double): f.SetValue(c, (double)v); break;
-                case PropertyInfo p when p.CanWrite && p.PropertyType == typeof(float): p.SetValue(c, v); break;
-            }
-        }
+        var skill = 单位.GameObject.GetComponent<I点击技能>();
+        if (skill != null && skill.技能_已充能 && skill.技能_可开始(单位)) skill.技能_开始(单位);
     }
 }

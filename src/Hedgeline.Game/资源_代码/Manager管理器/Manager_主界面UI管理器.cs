@@ -9,7 +9,6 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class Manager_主界面UI管理器 : Component
 {
-    public const string 设置_英语 = "设置_英语";
 
     /// <summary>Start-up in progress: the toggles being set up must not store a language or reload.</summary>
     public bool 状态_语言设定 = true;
@@ -22,7 +21,7 @@ public sealed class Manager_主界面UI管理器 : Component
 
     protected override void Start()
     {
-        if (Settings.GetInt(设置_英语, 0) == 1)
+        if (Settings.GetInt(名字表.设置.英语, 0) == 1)
         {
             if (UI_选项框_语言_简体中文.IsAlive()) UI_选项框_语言_简体中文!.SetIsOn(false);
         }
@@ -48,7 +47,7 @@ public sealed class Manager_主界面UI管理器 : Component
         if (状态_语言设定) return;
         var toggle = a == 1 ? UI_选项框_语言_English : UI_选项框_语言_简体中文;
         if (toggle.IsAlive() && !toggle!.IsOn) return;
-        Settings.SetInt(设置_英语, a);
+        Settings.SetInt(名字表.设置.英语, a);
         SceneManager.ReloadActiveScene();
     }
 

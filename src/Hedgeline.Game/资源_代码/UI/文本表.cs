@@ -8,7 +8,6 @@ namespace Hedgeline.Game;
 /// </summary>
 public static class 文本表
 {
-    public const string 设置_英语 = "设置_英语";
 
     private static readonly Dictionary<string, (string 中文, string 英文)> 条目 = new()
     {
@@ -154,7 +153,7 @@ public static class 文本表
     };
 
     /// <summary>True when the settings store asks for English.</summary>
-    public static bool 是否英语 => Runtime.Current != null && Settings.GetInt(设置_英语, 0) == 1;
+    public static bool 是否英语 => Runtime.Current != null && Settings.GetInt(名字表.设置.英语, 0) == 1;
 
     /// <summary>The text of the key in the language of the settings; an unknown key comes back as itself, so a missing entry shows on screen instead of a blank.</summary>
     public static string 取(string key) => 取(key, 是否英语);
