@@ -9,10 +9,11 @@ public sealed class ContentRuntime : IDisposable
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "hl-content-" + Guid.NewGuid().ToString("N"));
     public readonly Runtime Rt;
 
-    public ContentRuntime(int seed = 1)
+    /// <param name="contentRoot">A content folder of the test's own; the game's content when null.</param>
+    public ContentRuntime(int seed = 1, string? contentRoot = null)
     {
         Directory.CreateDirectory(DataDir);
-        Rt = new Runtime(new RuntimeOptions { DataFolder = DataDir, Seed = seed, Assemblies = { GameAssembly.Assembly } }).MakeCurrent();
+        Rt = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, DataFolder = DataDir, Seed = seed, Assemblies = { GameAssembly.Assembly } }).MakeCurrent();
     }
 
     public void Dispose()

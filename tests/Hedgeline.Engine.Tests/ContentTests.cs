@@ -125,6 +125,44 @@ public class ContentTests
     }
 
     [Fact]
+    public void A_template_standing_on_another_keeps_its_own_name_adds_after_the_base_and_places_the_bases_children()
+    {
+        using var f = new EngineFixture();
+        f.File("templates/shot.json", Shot).File("templates/unit.json", Unit).File("templates/big.json", """
+        { "kind": "template", "template": "templates/unit",
+          "set": { "Carrier.Count": 5, "body/position": [2, 0], "body/scale": [3, 3], "body/head/rotation": 30 },
+          "components": [ { "type": "Carrier", "Count": 8 } ],
+          "children": [ { "name": "extra" } ] }
+        """).File("scenes/s.json", """{ "kind": "scene", "objects": [ { "template": "templates/big" } ] }""");
+        var go = GameObject.Instantiate(f.Rt.Content.Load<Template>("templates/big")!);
+        Assert.Equal(("big", 6), (go.Name, go.Layer));
+        Assert.Equal(new[] { "Carrier", "BoxCollider2D", "Carrier" }, go.Components.Select(c => c.GetType().Name));
+        Assert.Equal((5, 8), (((Carrier)go.Components[0]).Count, ((Carrier)go.Components[2]).Count));
+        Assert.Equal(new[] { "body", "extra" }, go.Transform.Children.Select(c => c.GameObject.Name));
+        var body = go.Transform.Find("body")!;
+        Assert.Equal((new Vector3(2, 0, 0), new Vector3(3, 3, 1)), (body.LocalPosition, body.LocalScale));
+        Assert.Equal(30, body.Find("head")!.LocalRotation);
+        Assert.Equal(new Vector3(2, 3, 0), body.Find("head")!.Position); // the head's own offset, scaled with the body
+        // a scene node standing on it takes its name, as on any template
+        f.Rt.LoadScene("s");
+        Assert.NotNull(GameObject.Find("big"));
+    }
+
+    [Theory]
+    [InlineData("""{ "nope/position": [0, 1] }""", "bad.json: set.nope/position: the template has no object 'nope'")]
+    [InlineData("""{ "position": [0, 1] }""", "bad.json: set.position: the object's own \"position\" key places it")]
+    [InlineData("""{ "body/scale": [1] }""", "bad.json: set.body/scale: expected 2 to 3 numbers")]
+    [InlineData("""{ "body/colour": 1 }""", "bad.json: set.body/colour: expected \"Type.field\"")]
+    public void A_wrong_set_line_names_the_file_and_the_line(string sets, string expected)
+    {
+        using var f = new EngineFixture();
+        f.File("templates/shot.json", Shot).File("templates/unit.json", Unit)
+         .File("bad.json", $$"""{ "kind": "template", "template": "templates/unit", "set": {{sets}} }""");
+        var e = Assert.Single(f.Rt.Content.ValidateAll());
+        Assert.Contains(expected, e);
+    }
+
+    [Fact]
     public void Loading_a_scene_replaces_it_but_keeps_objects_marked_to_survive()
     {
         using var f = new EngineFixture();

@@ -12,6 +12,7 @@ namespace Hedgeline.Engine;
 public sealed class ContentStore
 {
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 128 };
+    private static readonly Dictionary<string, PlaceKey> PlaceKeys = new() { ["position"] = PlaceKey.Position, ["rotation"] = PlaceKey.Rotation, ["scale"] = PlaceKey.Scale };
     private static readonly HashSet<string> NodeKeys = new() { "kind", "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "set" };
 
     private readonly Runtime _rt;
@@ -424,7 +425,7 @@ public sealed class ContentStore
     private void ParseTemplate(Template t, JsonElement root, string rel)
     {
         var parser = new ValueParser(this, rel);
-        var desc = ParseNode(root, parser, "", System.IO.Path.GetFileNameWithoutExtension(rel), out var shape);
+        var desc = ParseNode(root, parser, "", System.IO.Path.GetFileNameWithoutExtension(rel), out var shape, ownName: true);
         CheckRefs(parser, rel, shape.Find);
         t.Root = desc;
         t.Shape = shape;
@@ -472,7 +473,11 @@ public sealed class ContentStore
         parser.Refs.Clear();
     }
 
-    private NodeSpec ParseNode(JsonElement e, ValueParser parser, string where, string defaultName, out ShapeNode shape)
+    /// <summary>
+    /// One object of a file. <paramref name="ownName"/>: the node is a template file's root, so standing on another
+    /// template it keeps the file's name rather than taking the base's (a scene or child node takes the base's).
+    /// </summary>
+    private NodeSpec ParseNode(JsonElement e, ValueParser parser, string where, string defaultName, out ShapeNode shape, bool ownName = false)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new ContentException(parser.File, where, "expected an object");
         string W(string k) => where.Length == 0 ? k : $"{where}.{k}";
@@ -487,7 +492,7 @@ public sealed class ContentStore
             desc.Base = LoadForReference(path, typeof(Template), out var problem) as Template
                         ?? throw new ContentException(parser.File, W("template"), problem ?? $"'{path}' not found");
             if (desc.Base.Root == null) throw new ContentException(parser.File, W("template"), $"'{path}' includes itself");
-            desc.Name = desc.Base.Root.Name;
+            if (!ownName) desc.Name = desc.Base.Root.Name;
             shape = desc.Base.Shape.Clone();
         }
         else shape = new ShapeNode();
@@ -533,8 +538,18 @@ public sealed class ContentStore
                 int slash = key.LastIndexOf('/');
                 string objPath = slash < 0 ? "" : key[..slash];
                 string tf = slash < 0 ? key : key[(slash + 1)..];
+                if (PlaceKeys.TryGetValue(tf, out var placeKey))
+                {
+                    if (objPath.Length == 0) throw new ContentException(parser.File, sw, $"the object's own \"{tf}\" key places it");
+                    if (shape.Find(objPath) == null) throw new ContentException(parser.File, sw, $"the template has no object '{objPath}'");
+                    var v = placeKey == PlaceKey.Rotation ? new[] { parser.Num(p.Value, sw) } : parser.Floats(p.Value, sw, 2, 3);
+                    var value = placeKey == PlaceKey.Rotation ? new Vector3(v[0], 0, 0)
+                        : new Vector3(v[0], v[1], v.Length > 2 ? v[2] : placeKey == PlaceKey.Scale ? 1 : 0);
+                    desc.Places.Add(new PlaceOp(objPath, placeKey, value));
+                    continue;
+                }
                 int dot = tf.IndexOf('.');
-                if (dot <= 0) throw new ContentException(parser.File, sw, "expected \"Type.field\" or \"child/path/Type.field\"");
+                if (dot <= 0) throw new ContentException(parser.File, sw, "expected \"Type.field\", \"child/path/Type.field\" or \"child/path/position\" (rotation, scale)");
                 string typeName = tf[..dot], fieldName = tf[(dot + 1)..];
                 var target = objPath.Length == 0 ? shape : shape.Find(objPath);
                 if (target == null) throw new ContentException(parser.File, sw, $"the template has no object '{objPath}'");

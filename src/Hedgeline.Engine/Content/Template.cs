@@ -17,9 +17,16 @@ internal sealed class NodeSpec
     /// <summary>When set, the node is an instance of this template, changed by <see cref="Sets"/> and extended by its components and children.</summary>
     public Template? Base;
     public readonly List<SetOp> Sets = new();
+    /// <summary>Places, turns or sizes objects of <see cref="Base"/> (its children, since the node's own keys do that for its root).</summary>
+    public readonly List<PlaceOp> Places = new();
 }
 
 internal sealed record SetOp(string ObjectPath, Type ComponentType, Member Member, ValueNode Value);
+
+internal enum PlaceKey { Position, Rotation, Scale }
+
+/// <summary>A base object's local position, rotation (in <c>Value.X</c>) or scale.</summary>
+internal sealed record PlaceOp(string ObjectPath, PlaceKey Key, Vector3 Value);
 
 /// <summary>What a built node will look like (names, component types, children), for checking paths at load time.</summary>
 internal sealed class ShapeNode
@@ -159,6 +166,16 @@ internal static class Builder
                 var v = op.Value.Produce(ctx, comp, op.Member);
                 if (op.Value is not RefNode) op.Member.Set(comp, v);
             }
+            foreach (var op in desc.Places)
+            {
+                var target = go.Transform.Find(op.ObjectPath);
+                if (target == null) continue; // checked at load time
+                if (op.Key == PlaceKey.Position) target.LocalPosition = op.Value;
+                else if (op.Key == PlaceKey.Rotation) target.LocalRotation = op.Value.X;
+                else target.LocalScale = op.Value;
+            }
+            if (desc.Components.Count > 0) go._components.EnsureCapacity(go._components.Count + desc.Components.Count);
+            if (desc.Children.Count > 0) go.Transform._ownChildren.EnsureCapacity(go.Transform._ownChildren.Count + desc.Children.Count);
         }
         else
         {

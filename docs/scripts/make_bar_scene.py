@@ -1,0 +1,48 @@
+# Makes the health-bar test scene (content/scenes/测试场景_生命值条.json): every unit template in
+# content/templates/units, hurt to three quarters of its health, defenders in the top two rows and attackers
+# in the bottom two, on a still battlefield (game speed 0: nothing moves, the bars still show). Rerun after
+# adding a unit kind.
+import json, re, os, glob
+os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..'))
+
+def load(p):
+    src = open('content/' + p + '.json').read()
+    return json.loads(re.sub(r',(\s*[\]}])', r'\1', re.sub(r'^\s*//.*$', '', src, flags=re.M)))
+
+def record(p, field):
+    t = load(p)
+    v = t.get('set', {}).get('Data_单位主属性.' + field)
+    for c in t.get('components', []):
+        if c['type'] == 'Data_单位主属性' and field in c: v = c[field]
+    if v is None and 'template' in t: return record(t['template'], field)
+    return v
+
+ROWS = [3.6, 0.3, -3.1, -6.6]   # ground lines; the camera shows y -7 to 7
+kinds = sorted(os.path.basename(f)[:-5] for f in glob.glob('content/templates/units/*.json'))
+sides = {1: [], 2: []}
+for k in kinds: sides[record('templates/units/' + k, '判断_阵营')].append(k)
+# the giant stands last, where its size crowds nobody
+sides[2].sort(key=lambda k: (record('templates/units/' + k, '判断_体型') or 1, k))
+COLUMNS = (max(len(sides[1]), len(sides[2])) + 1) // 2
+SPACING = 23.0 / COLUMNS        # the camera shows x -12.4 to 12.4
+LEFT = -11.5 + SPACING / 2
+objects = [
+    {"name": "游戏管理器", "components": [{"type": "Manager_游戏管理器", }]},
+    {"name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -10],
+     "components": [{"type": "Camera", "OrthographicSize": 7, "Background": "#5f9a3a"}]},
+    {"name": "Daylight", "components": [{"type": "Light2D", "Global": True, "Intensity": 1, "Color": "#fff6e6"}]},
+]
+for side, rows in ((1, ROWS[:2]), (2, ROWS[2:])):
+    i = -1
+    for k in sides[side]:
+        p = 'templates/units/' + k
+        i += 1
+        # a big unit keeps a free column on its left, where its weapon may reach
+        if (record(p, '判断_体型') or 1) > 1 and i % COLUMNS: i += 1
+        hurt = round(record(p, '抗性_生命值_上限') * 0.75)
+        objects.append({"template": p, "position": [LEFT + SPACING * (i % COLUMNS), rows[i // COLUMNS]],
+                        "set": {"Data_单位主属性.抗性_生命值": hurt, **({"Data_单位主属性.移动_移动速度": 0} if side == 2 else {})}})
+header = ''.join('// ' + l[2:] + '\n' for l in open(__file__).read().splitlines()[:4])
+out = '{\n  "kind": "scene",\n  "name": "测试场景_生命值条",\n  "objects": [\n'
+out += ',\n'.join('    ' + json.dumps(o, ensure_ascii=False) for o in objects) + '\n  ]\n}\n'
+open('content/scenes/测试场景_生命值条.json', 'w').write(header + out)
