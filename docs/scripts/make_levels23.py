@@ -81,6 +81,11 @@ def build(name, level, table, header, huge, night, daylight, timers, lava=(), pr
     out = json.dumps(s, ensure_ascii=False, indent=2)
     open('content/scenes/%s.json' % name, 'w').write(''.join('// ' + h + '\n' for h in header) + out + '\n')
 
+def chlorophyll(o):
+    # chlorophyll lies on the third level's lawn from the start, for the pointer to gather and the cards that cost it
+    for i, (x, y) in enumerate([(-6.5, 2.1), (-3.5, -0.7), (-5.5, -3.5)]):
+        o.append({"template": "templates/pickups/叶绿素", "name": "叶绿素%d" % (i + 1), "position": [x, y]})
+
 build("测试关卡_Cindralis2", "Cindralis2", L2,
       ["The second level, on the first level's lawn: eight wave configurations with two huge waves. The first",
        "huge wave slows the clock, but the day still runs out before the last one: from dusk the lawn darkens and",
@@ -88,6 +93,7 @@ build("测试关卡_Cindralis2", "Cindralis2", L2,
       huge={4, 7}, night={4}, daylight=190, timers=[0, 24, 24, 26, 28, 28, 28, 30], preview=[4, 3, 2])
 build("测试关卡_Cindralis3", "Cindralis3", L3,
       ["The third level: ten wave configurations with three huge waves, by day. Hot lava lies in the last column",
-       "of the second and fifth rows, where the attackers walk in: it burns whatever stands in it, both sides."],
+       "of the second and fifth rows, where the attackers walk in: it burns whatever stands in it, both sides.",
+       "Three chlorophyll pickups lie on the lawn."],
       huge={3, 6, 9}, night=set(), daylight=400, timers=[0, 24, 24, 28, 26, 28, 30, 28, 28, 30],
-      lava=[(2, 9), (5, 9)], preview=[4, 3, 3])
+      lava=[(2, 9), (5, 9)], preview=[4, 3, 3], tweak=chlorophyll)

@@ -162,7 +162,8 @@ public static class NameTableCheck
                 }
                 switch (card.属性_卡牌类型)
                 {
-                    case Data_UI_卡牌.类型_卡牌类型.技能 when !card.属性_立即使用:
+                    // an immediate card makes nothing on the lawn, and a passive card is never used
+                    case Data_UI_卡牌.类型_卡牌类型.技能 when !card.属性_立即使用 && !card.属性_无法使用:
                         Needs<I卡牌技能>();
                         if (card.属性_单位名字 == 名字表.卡牌.Fennrick导弹) Needs<I卡牌目标>();
                         break;

@@ -4,14 +4,6 @@ using Hedgeline.Game;
 
 namespace Hedgeline.Game.Tests;
 
-/// <summary>Stands in for the devourer's behaviour, still to be built: the upgrade rules read only its digest count.</summary>
-public sealed class AI_Vromble : Component, I消化计数
-{
-    public int 吞噬_消化次数;
-
-    public int 消化次数 => 吞噬_消化次数;
-}
-
 /// <summary>What a card use does beyond placing: the shovel, upgrades, skills, equipment and the tool rule.</summary>
 public sealed class CardsUseTests
 {
@@ -146,6 +138,7 @@ public sealed class CardsUseTests
             d.经验_等级 = level;
             d.经验_经验值 = 321f;
         });
+        // the upgrade rules read only the devourer's digest count
         old.GameObject.AddComponent<AI_Vromble>().吞噬_消化次数 = digested;
         var up = rig.BattleCard("Hollock", setup: c =>
         {

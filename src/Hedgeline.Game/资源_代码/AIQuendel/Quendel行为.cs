@@ -149,6 +149,20 @@ public static class Quendel行为
         ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? rec.判断_高度 / sy : 0f, 0f);
     }
 
+    /// <summary>
+    /// The start of a skeleton kind's animation step: the mirror scale, then, with a live skeleton, its lift to
+    /// the unit's height and the state whose clip starts now (null while the clip runs on). False without one.
+    /// </summary>
+    public static bool 更新_骨骼前段(Component self, SkeletonAnimation? ske, Data_单位主属性 rec, out string? 切换)
+    {
+        更新_朝向缩放(rec);
+        切换 = null;
+        if (!ske.IsAlive()) return false;
+        更新_骨骼抬升(self, ske!, rec);
+        切换 = 判断_动画切换(rec);
+        return true;
+    }
+
     /// <summary>Starts a state's skeleton clip: the rest and stun clips loop, and a flinch or stun cuts in fast.</summary>
     public static void 播放_骨骼动画(SkeletonAnimation ske, string 状态, string 动画名)
     {

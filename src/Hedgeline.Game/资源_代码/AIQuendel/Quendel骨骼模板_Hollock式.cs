@@ -99,7 +99,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
         switch (e.String)
         {
             case "DEATH_END":
-                Quendel行为.响应_死亡结束(this, rec, ref _连接.已移除);
+                响应_死亡结束(rec!);
                 break;
             case "ATTACK":
                 响应_攻击(rec!);
@@ -115,6 +115,9 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
                 break;
         }
     }
+
+    /// <summary>The end of the death clip: the unit is counted dead and removed, once.</summary>
+    protected virtual void 响应_死亡结束(Data_单位主属性 rec) => Quendel行为.响应_死亡结束(this, rec, ref _连接.已移除);
 
     /// <summary>"ATTACK": the attack sound and the shot.</summary>
     protected virtual void 响应_攻击(Data_单位主属性 rec)

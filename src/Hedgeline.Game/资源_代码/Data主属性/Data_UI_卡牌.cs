@@ -423,6 +423,8 @@ public sealed class Data_UI_卡牌 : Component
         if (!m.IsAlive()) return;
         var M = m!;
         string name = 属性_单位名字;
+        // a passive card is switched on by the battle start and is never used on the lawn
+        if (属性_无法使用) return;
         // a card stays selected in the sandbox and is used again on every release: never into debt
         if (M.属性_阳光 < 属性_阳光花费 || M.属性_叶绿素 < 属性_叶绿素花费) return;
 

@@ -253,7 +253,7 @@ public sealed class Data_地图格子 : Component
     {
         名字表.单位.Gorbund => d.属性_名字 == 名字表.单位.Crandop,
         名字表.单位.Rotheg => d.属性_名字 == 名字表.单位.Belvane,
-        名字表.单位.三头Vromble => d.属性_名字 == 名字表.单位.Vromble && d.GetComponent<I消化计数>() is { 消化次数: > 2 },
+        名字表.单位.三头Vromble => d.属性_名字 == 名字表.单位.Vromble && d.GetComponent<I消化计数>() is { 消化次数: >= AI_Vromble.升级消化次数 },
         名字表.单位.Galdrin or 名字表.单位.Ostrel => d.属性_名字 == 名字表.单位.Korrin && d.经验_等级 >= 1f,
         _ => false,
     };

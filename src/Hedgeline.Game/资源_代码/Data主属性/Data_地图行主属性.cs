@@ -17,6 +17,8 @@ public sealed class Data_地图行主属性 : Component
         var data = go.GetComponent<Data_单位主属性>();
         // An object without a unit record still leaves its (empty) entry; readers skip it.
         Manager_游戏管理器.GetManager?.单位集_添加(序号, data);
+        var skill = go.GetComponent<Data_技能主属性>();
+        if (skill != null) skill.判断_行 = 序号;
         if (data == null) return;
         data.判断_行 = 序号;
         if (go.Layer == (int)单位_阵营.单位阵营2) go.Layer = (int)单位_阵营.单位行阵营2;
