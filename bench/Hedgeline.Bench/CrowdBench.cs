@@ -14,13 +14,14 @@ namespace Hedgeline.Bench;
 public static class CrowdBench
 {
     private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
-    /// <summary>Every ordinary attacker kind in turn, the walkers among them (the leader's followers come on top).</summary>
+    /// <summary>Every ordinary attacker kind in turn, the walkers among them (the leader's followers, the chariots' drivers and the hatched pigeons come on top).</summary>
     private static readonly string[] Mix =
     {
         "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor", "templates/units/Banrok",
         "templates/units/Snivvet", "templates/units/Lanquist", "templates/units/Scuffin", "templates/units/Ruffkin",
         "templates/units/Prunnet", "templates/units/Thraddon", "templates/units/Hurlock", "templates/units/Volleck",
-        "templates/units/Inkersol",
+        "templates/units/Inkersol", "templates/units/Tillvar", "templates/units/Rollgast", "templates/units/Junkarr",
+        "templates/units/Coopard", "templates/units/Flutch", "templates/units/Whirrik",
     };
     private const int Crowd = 1000, Frames = 3600, FirstMeasured = 600;
     private const float Front = 10f, BackFrom = 11f, BackTo = 27f;
@@ -44,6 +45,10 @@ public static class CrowdBench
             return;
         }
         BattleBench.PlaceShooters(shooters!);
+        // the throwers, bowlers, gunners and pigeons of the mix strike from beyond the front: the shooters are
+        // made to last, so that they stand all along as the plain crowd's do
+        foreach (var o in rt.AllObjects)
+            if (o.GetComponent<Data_单位主属性>() is { 判断_阵营: 1 } s) s.抗性_生命值 = s.抗性_生命值_上限 = 1e9f;
 
         var rng = new RandomSource(7);
         var crowd = new Data_单位主属性[Crowd];

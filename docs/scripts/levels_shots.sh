@@ -49,3 +49,5 @@ shot 沙盒 sandbox 420 sandbox.png
 shot 沙盒 sandbox_lobbers 470 lobbers.png
 # lightning jumping over three rows, a thrown head bursting, both swords swinging
 shot 沙盒 sandbox_shooters_swords 667 sandbox_shooters_swords.png
+# the harvester, the roller, the chariot peeking, the keeper's pigeons and the helicopter imp, hovering
+shot 沙盒 sandbox_attackers 640 sandbox_attackers.png

@@ -1,7 +1,10 @@
 # Makes the skeletons of the attacker kinds that stand on the walker's body (content/skeletons/walker.json):
 # the flag-bearer, imp, pole vaulter, hooligan and follower on the skeleton player, and the gardener, giant,
-# charger, server and newspaper reader on the frame-event player, plus the serve's ball and the follower's
-# pellet. Rerun it after changing the walker, so the kinds keep its look and motion.
+# charger, server and newspaper reader on the frame-event player; the harvester, ball roller, pigeon keeper
+# and trash-can chariot on the skeleton player; the helicopter imp and the pigeon, drawn afresh in the same
+# style; the serve's ball, the follower's pellet, the roller's ball, the crumb and the imp's bolt, and the
+# pictures of the chariot's junk and of the pieces these kinds leave (sprites/杂物). Rerun it after changing
+# the walker, so the kinds keep its look and motion.
 import json, re, os, copy
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..'))
 
@@ -226,6 +229,238 @@ def ruffkin():
     slot(sk, 'armour')['displays'] = []
     write('ruffkin', ["The follower imp: the walker's body at 0.7 size with a red cap and a slingshot; attack0 shoots",
                       "(ATTACK). mzhp2 on track 2 takes the cap; hp1 (arm) and hp2 (head) on track 1."], sk)
+
+# ---------------------------------------------------------------- the second group on the skeleton player
+
+def heads_off(a, keep=()):
+    for k in ("lz1", "lz2", "lz3", "tt1", "tt2", "tt3", "null", "hp1", "hp2"):
+        if k not in keep: a.pop(k, None)
+
+HEADLESS = {"head": [{"t": 0, "display": -1}], "jaw": [{"t": 0, "display": -1}], "neck_stump": [{"t": 0, "display": 0}]}
+ARMLESS = {"arm_f": [{"t": 0, "display": -1}], "forearm_f": [{"t": 0, "display": -1}], "arm_stump": [{"t": 0, "display": 0}]}
+
+def looks(a, names, bruise_slot=None):
+    """Health looks on track 1: the first whole, then bruises, the last headless."""
+    for i, n in enumerate(names):
+        sl = {}
+        if bruise_slot: sl[bruise_slot] = [{"t": 0, "display": -1 if i == 0 or i == len(names) - 1 else i - 1}]
+        if i == len(names) - 1: sl.update(HEADLESS)
+        a[n] = {"duration": 0.5, "slots": sl}
+
+def bruises(sk):
+    sk['slots'].append({"name": "bruise", "bone": "head", "display": -1, "displays": [
+        [ell([0.14, 0.14], [0.08, 0.06], "#8a6a9a90", outline=False), line([[-0.02, 0.3], [0.04, 0.24], [0.02, 0.18]], 0.022)],
+        [ell([0.14, 0.14], [0.1, 0.08], "#7a4a8ab0", outline=False), ell([0.1, 0.24], [0.12, 0.11], "#5a3a6ab0", outline=False),
+         line([[-0.02, 0.3], [0.04, 0.24], [0.02, 0.18]], 0.025), line([[-0.1, 0.26], [-0.04, 0.2]], 0.022)]]})
+
+# Charging harvester: overalls and a straw hat, a long scythe held ahead; a cry (spell0) and a charge (run0)
+# whose every swing sweeps (RUN).
+def tillvar():
+    sk = recolor(walker_copy(), coat("#4e7a9a", "#30506a", "#3e6480", "#283e52", "#90b8d8a0"))
+    scythe = {"name": "scythe", "parent": "forearm_f", "at": [0, -0.16], "rotation": 75, "shapes": [
+        line([[-0.3, 0], [0.62, 0]], 0.045, "#8a6a3a"),
+        poly([[0.6, 0.02], [0.64, 0.1], [0.5, 0.34], [0.28, 0.44], [0.46, 0.28], [0.56, 0.06]], "#d4dce4", "#8a949e", 0.03),
+        line([[0.58, 0.1], [0.46, 0.3]], 0.018, "#f4f8ff")]}
+    add_bone(sk, scythe, "forearm_f")
+    sk['slots'].append({"name": "hat", "bone": "head", "display": 0, "displays": [[
+        ell([0.03, 0.33], [0.62, 0.12], "#e8c870", "#b89440", 0.035),
+        box([0.03, 0.41], [0.32, 0.16], "#e8c870", "#b89440", 0.05, 0.035), box([0.03, 0.36], [0.33, 0.04], "#c8452f", r=0.01, ow=0.02)]]})
+    bruises(sk)
+    a = sk['animations']
+    a['walk0'] = retime(a['walk0'], 1.1)
+    for k in ("walk1", "walk2"): del a[k]
+    a['attack0'] = with_events(retime(a['attack0'], 1.1), [ev(0.37, "ATTACK"), ev(0.88, "ATTACK_END")])
+    a['attack0']['bones']['arm_f'] = {"rotate": [key(0, 0), key(0.33, 100, "easeIn"), key(0.37, -40, "easeOut"), key(0.88, 0)]}
+    a['spell0'] = {"duration": 1.0, "bones": {
+        "torso": {"rotate": [key(0, 0), key(0.3, 10), key(0.5, -8), key(1.0, 0)], "scale": [key(0, [1, 1]), key(0.3, [0.92, 1.08]), key(0.5, [1.06, 0.95]), key(1.0, [1, 1])]},
+        "arm_f": {"rotate": [key(0, 0), key(0.3, 150), key(0.7, 140), key(1.0, 0)]},
+        "head": {"rotate": [key(0, 0), key(0.3, 16), key(0.7, 12), key(1.0, 0)]},
+        "jaw": {"translate": [key(0, [0, 0]), key(0.3, [0, -0.05]), key(0.7, [0, -0.05]), key(1.0, [0, 0])]}},
+        "events": [ev(0.3, "SPELL"), ev(1.0, "SPELL_END")]}
+    run = retime(A['walk0'], 0.5)
+    run['bones']['torso']['rotate'] = [key(0, -14), key(run['duration'] / 2, -18), key(run['duration'], -14)]
+    run['bones']['arm_f'] = {"rotate": [key(0, 60), key(0.2, -50, "easeOut"), key(0.4, 60), key(0.6, -50, "easeOut"), key(0.8, 60)]}
+    run['events'] = [ev(0.2, "RUN"), ev(0.6, "RUN")]
+    a['run0'] = run
+    heads_off(a)
+    looks(a, ["hp0", "hp1", "hp2"], "bruise")
+    slot(sk, 'armour')['displays'] = []
+    write('tillvar', ["The charging harvester: the walker's body in blue overalls and a straw hat with a scythe. attack0",
+                      "swings (ATTACK); spell0 raises the scythe with a cry (SPELL, SPELL_END); run0 charges, sweeping at",
+                      "each RUN. Track 1: hp0 whole, hp1 bruised, hp2 headless."], sk)
+
+# Ball roller: a bowling shirt and a heavy ball in its hand; spell0 swings it low and lets go (SPELL).
+def rollgast():
+    sk = recolor(walker_copy(), coat("#b85a4a", "#7e3428", "#944638", "#62281e", "#e8a090a0"))
+    ball = {"name": "ball", "parent": "forearm_f", "at": [0, -0.2]}
+    add_bone(sk, ball, "forearm_f")
+    sk['slots'].append({"name": "ball", "bone": "ball", "display": 0, "displays": [[
+        ell([0, 0], [0.34, 0.34], "#5a6a8a", "#2e3a52", 0.04), ell([-0.06, 0.08], [0.05, 0.05], "#1d140b", outline=False),
+        ell([0.04, 0.09], [0.05, 0.05], "#1d140b", outline=False), ell([-0.01, 0.0], [0.05, 0.05], "#1d140b", outline=False),
+        ell([-0.08, -0.06], [0.08, 0.05], "#ffffff70", rot=20, outline=False)]]})
+    bruises(sk)
+    a = sk['animations']
+    for k in ("walk1", "walk2"): del a[k]
+    a['walk0'] = retime(a['walk0'], 1.15)
+    a['spell0'] = {"duration": 1.1, "bones": {
+        "torso": {"rotate": [key(0, 0), key(0.4, 14), key(0.6, -26, "easeOut"), key(1.1, 0)]},
+        "hips": {"translate": [key(0, [0, 0]), key(0.4, [0, -0.05]), key(0.6, [0.05, -0.12]), key(1.1, [0, 0])]},
+        "arm_f": {"rotate": [key(0, 0), key(0.4, -70, "easeIn"), key(0.6, 60, "easeOut"), key(1.1, 0)]},
+        "leg_f": {"rotate": [key(0, 0), key(0.6, 30), key(1.1, 0)]}, "leg_b": {"rotate": [key(0, 0), key(0.6, -25), key(1.1, 0)]}},
+        "slots": {"ball": [{"t": 0, "display": 0}, {"t": 0.6, "display": -1}, {"t": 1.05, "display": 0}]},
+        "events": [ev(0.6, "SPELL"), ev(1.1, "SPELL_END")]}
+    heads_off(a)
+    looks(a, ["hp1", "hp2", "hp3", "hp4"], "bruise")
+    slot(sk, 'armour')['displays'] = []
+    write('rollgast', ["The ball roller: the walker's body in a red bowling shirt with a heavy ball in its hand; spell0 swings",
+                       "it low and lets go (SPELL, SPELL_END). Track 1: hp1 whole, hp2 and hp3 bruised, hp4 headless."], sk)
+
+# Pigeon keeper: a long coat, a flat cap and a bag of crumbs; spell0 digs in the bag and scatters (SPELL).
+def coopard():
+    sk = recolor(walker_copy(), coat("#7a7a6a", "#4e4e42", "#626254", "#3e3e34", "#b8b8a8a0"))
+    sk['slots'].append({"name": "cap", "bone": "head", "display": 0, "displays": [[
+        poly([[-0.17, 0.3], [-0.14, 0.4], [0.08, 0.44], [0.26, 0.36], [0.26, 0.3]], "#5a6a4a", "#3a4630", 0.035)]]})
+    bag = {"name": "bag", "parent": "torso", "at": [-0.12, 0.12], "shapes": [
+        line([[0.12, 0.26], [-0.02, 0.1]], 0.025, "#6a4a2a"),
+        box([0, 0], [0.24, 0.2], "#d8c8a0", "#a8946a", 0.06, 0.035), line([[-0.08, 0.06], [0.08, 0.06]], 0.02)]}
+    add_bone(sk, bag, "forearm_b")
+    a = sk['animations']
+    for k in ("walk1", "walk2"): del a[k]
+    a['spell0'] = {"duration": 1.2, "bones": {
+        "arm_f": {"rotate": [key(0, 0), key(0.2, -60), key(0.35, 130, "easeOut"), key(0.6, 110), key(1.0, 0)]},
+        "torso": {"rotate": [key(0, 0), key(0.2, 8), key(0.35, -10), key(1.0, 0)]},
+        "head": {"rotate": [key(0, 0), key(0.35, 12), key(1.0, 0)]}},
+        "events": [ev(0.35, "SPELL"), ev(1.0, "SPELL_END")]}
+    heads_off(a, keep=("hp1", "hp2"))
+    slot(sk, 'armour')['displays'] = []
+    write('coopard', ["The pigeon keeper: the walker's body in a grey coat with a flat cap and a crumb bag; spell0 scatters",
+                      "crumbs (SPELL, SPELL_END). hp1 (arm) and hp2 (head) on track 1."], sk)
+
+# Trash-can chariot: the walker's upper half peeking from a dented can on small wheels, junk in its hand.
+def junkarr():
+    sk = recolor(walker_copy(), coat("#7a6a4e", "#4e4430", "#625840", "#3e3626", "#b8a888a0"))
+    bone(sk, 'body')['scale'] = [0.8, 0.8]
+    bone(sk, 'body')['at'] = [0, -0.05]
+    CAN, CAN_D = "#a8b0b8", "#6a727a"
+    can = {"name": "can", "parent": "root", "at": [0, 0], "shapes": [
+        ell([-0.24, 0.08], [0.18, 0.18], "#4a3e34", "#2b231c", 0.035), ell([0.24, 0.08], [0.18, 0.18], "#4a3e34", "#2b231c", 0.035)]}
+    add_bone(sk, can, "shin_f")
+    lid = {"name": "lid", "parent": "can", "at": [0, 0.98]}
+    add_bone(sk, lid, "can")
+    body = lambda cracks: [box([0, 0.5], [0.8, 0.86], CAN, CAN_D, 0.06, 0.04), line([[-0.36, 0.3], [0.36, 0.3]], 0.025),
+                           line([[-0.36, 0.62], [0.36, 0.62]], 0.025), ell([-0.2, 0.78], [0.12, 0.08], "#ffffff60", rot=20, outline=False)] + cracks
+    sk['slots'].append({"name": "can", "bone": "can", "display": 0, "displays": [
+        body([]),
+        body([line([[0.1, 0.9], [0.18, 0.72], [0.12, 0.56]], 0.022), line([[-0.3, 0.2], [-0.18, 0.36]], 0.022)]),
+        body([line([[0.1, 0.9], [0.18, 0.72], [0.12, 0.56], [0.22, 0.4]], 0.025), line([[-0.3, 0.2], [-0.18, 0.36], [-0.26, 0.5]], 0.025),
+              poly([[0.4, 0.5], [0.26, 0.44], [0.3, 0.3], [0.4, 0.26]], "#4e565e", outline=True)])]})
+    sk['slots'].append({"name": "lid", "bone": "lid", "display": 0, "displays": [[
+        ell([0, 0], [0.9, 0.16], CAN, CAN_D, 0.04), box([0, 0.1], [0.18, 0.08], CAN, CAN_D, 0.03, 0.03)]]})
+    a = sk['animations']
+    for k in ("walk1", "walk2", "lz1", "lz2", "lz3", "tt1", "tt2", "tt3", "null", "hp1", "hp2"): a.pop(k, None)
+    # the driver sits low in the can: hidden but for its head and arm, and pops up to peek
+    for n in list(a):
+        a[n].setdefault("bones", {})["hips"] = {"translate": [key(0, [0, 0.2])]}
+    a['walk0'] = {"duration": 0.8, "bones": {"can": {"translate": [key(0, [0, 0]), key(0.2, [0, 0.03]), key(0.4, [0, 0]), key(0.6, [0, 0.03]), key(0.8, [0, 0])],
+                                                      "rotate": [key(0, 0), key(0.4, 2), key(0.8, 0)]},
+                                              "hips": {"translate": [key(0, [0, 0.2]), key(0.4, [0, 0.23]), key(0.8, [0, 0.2])]}}}
+    a['attack0'] = with_events(a['attack0'], [ev(0.34, "ATTACK"), ev(0.8, "ATTACK_END")])
+    a['attack0']['bones']['arm_f'] = {"rotate": [key(0, 0), key(0.3, 140, "easeIn"), key(0.34, -20, "easeOut"), key(0.8, 0)]}
+    a['tt0'] = {"duration": 1.4, "bones": {"hips": {"translate": [key(0, [0, 0.2]), key(0.3, [0, 0.45], "easeOut"), key(1.0, [0, 0.45]), key(1.4, [0, 0.2])]},
+                                           "lid": {"translate": [key(0, [0, 0]), key(0.3, [0, 0.35], "easeOut"), key(1.0, [0, 0.35]), key(1.4, [0, 0])],
+                                                   "rotate": [key(0, 0), key(0.3, 20), key(1.0, 16), key(1.4, 0)]},
+                                           "head": {"rotate": [key(0.3, 0), key(0.6, 10), key(0.9, -10), key(1.0, 0)]}},
+                "events": [ev(0.3, "TT_1"), ev(1.0, "TT_2"), ev(1.4, "TT_END")]}
+    a['hp1'] = {"duration": 0.5, "slots": {"can": [{"t": 0, "display": 0}]}}
+    a['hp2'] = {"duration": 0.5, "slots": {"can": [{"t": 0, "display": 1}]}}
+    a['hp3'] = {"duration": 0.5, "slots": {"can": [{"t": 0, "display": 2}]}}
+    a['gz1'] = {"duration": 0.5, "slots": {"lid": [{"t": 0, "display": 0}]}}
+    a['gz2'] = {"duration": 0.5, "slots": {"lid": [{"t": 0, "display": -1}]}}
+    slot(sk, 'armour')['displays'] = []
+    write('junkarr', ["The trash-can chariot: the walker's body at 0.8 size riding low in a dented can on wheels. attack0",
+                      "throws (ATTACK); tt0 peeks out and lifts the lid (TT_1 .. TT_2 the open window, TT_END). hp1-hp3 on",
+                      "track 2 wear the can; gz1 (lid on) and gz2 (lid off) on track 3."], sk)
+
+# ---------------------------------------------------------------- flyers, drawn afresh
+
+SKIN, SKIN_D = "#b9c99c", "#839770"
+
+def eye(at, r=0.07):
+    return [ell(at, [r * 2, r * 2], "#ffffff", "#e8eedc", 0.03), ell([at[0] + r * 0.35, at[1]], [r * 0.7, r * 0.7], "#1d140b", outline=False)]
+
+# Helicopter imp: a little imp in a bubble seat under a rotor, a gun on a swivel that aims at "wq".
+def whirrik():
+    bones = [
+        {"name": "root"},
+        {"name": "body", "parent": "root"},
+        {"name": "tail", "parent": "body", "at": [-0.32, 0.2], "shapes": [
+            line([[0, 0], [-0.36, 0.06]], 0.07, "#8a6a4a"), box([-0.38, 0.06], [0.06, 0.22], "#c8452f", "#8e2a1c", 0.02, 0.03)]},
+        {"name": "seat", "parent": "body", "at": [0, 0], "shapes": [
+            ell([0, 0.22], [0.66, 0.42], "#d89a4a", "#a0662a", 0.04), line([[-0.2, -0.06], [0.24, -0.06]], 0.04, "#5a4a3a"),
+            line([[-0.14, 0.02], [-0.18, -0.06]], 0.03, "#5a4a3a"), line([[0.16, 0.02], [0.2, -0.06]], 0.03, "#5a4a3a"),
+            ell([-0.16, 0.3], [0.1, 0.06], "#ffffffa0", rot=20, outline=False)]},
+        {"name": "head", "parent": "body", "at": [0.02, 0.46], "shapes": [
+            ell([0, 0.06], [0.34, 0.3], SKIN, SKIN_D, 0.04)] + eye([0.08, 0.1]) + [line([[0.0, -0.02], [0.12, -0.02]], 0.02),
+            poly([[-0.12, 0.18], [-0.22, 0.3], [-0.06, 0.22]], SKIN, SKIN_D, 0.03)]},
+        {"name": "mast", "parent": "body", "at": [0, 0.62], "shapes": [line([[0, 0], [0, 0.16]], 0.04, "#5a4a3a")]},
+        {"name": "rotor", "parent": "mast", "at": [0, 0.18], "shapes": [
+            box([0, 0], [0.9, 0.05], "#6a727a", "#4e565e", 0.02, 0.03), ell([0, 0], [0.1, 0.08], "#c8452f", "#8e2a1c", 0.03)]},
+        {"name": "枪座", "parent": "body", "at": [0.26, 0.14]},
+        {"name": "wq", "parent": "枪座", "at": [1.0, -0.5]},
+        {"name": "武器", "parent": "body", "at": [0.26, 0.14], "aim": "wq", "shapes": [
+            box([0.12, 0], [0.3, 0.1], "#6a727a", "#3e464e", 0.03, 0.03), box([0.3, 0], [0.08, 0.14], "#4e565e", "#2e363e", 0.02, 0.03)]},
+        {"name": "开火", "parent": "武器", "at": [0.36, 0]},
+    ]
+    slots = [{"name": "smoke", "bone": "seat", "display": -1, "displays": [
+        [line([[-0.1, 0.3], [0.0, 0.22], [-0.04, 0.12]], 0.022)],
+        [line([[-0.1, 0.3], [0.0, 0.22], [-0.04, 0.12]], 0.025), ell([-0.3, 0.5], [0.18, 0.14], "#5a5a5a90", outline=False),
+         ell([-0.38, 0.62], [0.12, 0.1], "#7a7a7a70", outline=False)]]}]
+    spin = lambda d: {"scale": [key(0, [1, 1], "linear"), key(d / 4, [0.15, 1], "linear"), key(d / 2, [1, 1], "linear"), key(3 * d / 4, [0.15, 1], "linear"), key(d, [1, 1], "linear")]}
+    bob = lambda d, a: {"translate": [key(0, [0, 0]), key(d / 2, [0, a]), key(d, [0, 0])]}
+    anims = {
+        "idle0": {"duration": 1.2, "bones": {"rotor": spin(0.2 * 6 / 6), "body": bob(1.2, 0.06)}},
+        "walk0": {"duration": 1.0, "bones": {"rotor": spin(0.2), "body": dict(bob(1.0, 0.05), rotate=[key(0, -6), key(0.5, -8), key(1.0, -6)])}},
+        "ds0": {"duration": 0.6, "bones": {"body": {"rotate": [key(0, 0), key(0.3, 8), key(0.6, 0)]}}},
+        "hit0": {"duration": 0.3, "bones": {"body": {"rotate": [key(0, 0), key(0.08, 12, "easeOut"), key(0.3, 0)], "scale": [key(0, [1, 1]), key(0.08, [1.1, 0.9]), key(0.3, [1, 1])]}}, "events": [ev(0.3, "HIT_END")]},
+        "bhit0": {"duration": 0.5, "bones": {"body": {"rotate": [key(0, 0), key(0.1, 24, "easeOut"), key(0.5, 0)], "translate": [key(0, [0, 0]), key(0.1, [-0.1, 0.05]), key(0.5, [0, 0])]}}, "events": [ev(0.5, "HIT_END")]},
+        "attack0": {"duration": 0.5, "bones": {"武器": {"scale": [key(0, [1, 1]), key(0.15, [0.85, 1.1]), key(0.18, [1.15, 0.9]), key(0.5, [1, 1])]}}, "events": [ev(0.18, "ATTACK"), ev(0.5, "ATTACK_END")]},
+        "null": {"duration": 0.5},
+        "hp1": {"duration": 0.5, "slots": {"smoke": [{"t": 0, "display": -1}]}},
+        "hp2": {"duration": 0.5, "slots": {"smoke": [{"t": 0, "display": 1}]}},
+    }
+    anims["idle0"]["bones"]["rotor"] = spin(0.2)
+    for n in ("idle0", "walk0", "hit0", "bhit0"):
+        anims[n]["duration"] = anims[n]["duration"]
+    write('whirrik', ["The helicopter imp: a little imp in a bubble seat under a rotor, with a gun on a swivel whose x axis",
+                      "aims at the bone wq (moved by the behaviour); the bolt leaves at 开火. idle0, walk0 and ds0 (the drop)",
+                      "on track 0; attack0 (ATTACK, ATTACK_END) and null on track 1; hp1 whole and hp2 smoking on track 2."],
+          {"bones": bones, "slots": slots, "animations": anims})
+
+# Pigeon: a plump grey bird; fly0 beats its wings (CB), attack0 pecks.
+def flutch():
+    G, GD = "#a8acb8", "#6e7280"
+    bones = [
+        {"name": "root"},
+        {"name": "body", "parent": "root", "at": [0, 0.22]},
+        {"name": "wing_b", "parent": "body", "at": [-0.02, 0.1], "shapes": [poly([[0, 0], [-0.3, 0.14], [-0.22, 0.02], [-0.28, -0.04]], "#8a8e9a", "#5a5e6a", 0.03)]},
+        {"name": "torso", "parent": "body", "shapes": [
+            ell([0, 0.04], [0.44, 0.3], G, GD, 0.04), ell([0.1, 0.0], [0.16, 0.12], "#9a7ab8a0", outline=False),
+            line([[-0.2, 0.02], [-0.36, 0.08]], 0.06, GD), line([[0.0, -0.1], [0.0, -0.2]], 0.025, "#d86a4a"), line([[0.06, -0.1], [0.07, -0.2]], 0.025, "#d86a4a")]},
+        {"name": "head", "parent": "torso", "at": [0.2, 0.16], "shapes": [
+            ell([0, 0], [0.2, 0.2], G, GD, 0.035), poly([[0.09, 0.0], [0.18, -0.02], [0.09, -0.04]], "#e8b04a", "#b8802a", 0.02)] + eye([0.03, 0.03], 0.04)},
+        {"name": "wing_f", "parent": "body", "at": [0.0, 0.12], "shapes": [poly([[0, 0], [-0.32, 0.16], [-0.24, 0.02], [-0.3, -0.06]], G, GD, 0.03)]},
+    ]
+    flap = lambda d: {"rotate": [key(0, 0), key(d / 2, 50), key(d, 0)]}
+    anims = {
+        "fly0": {"duration": 0.3, "bones": {"wing_f": flap(0.3), "wing_b": flap(0.3), "body": {"translate": [key(0, [0, 0]), key(0.15, [0, 0.03]), key(0.3, [0, 0])]}}, "events": [ev(0.0, "CB")]},
+        "idle0": {"duration": 1.0, "bones": {"head": {"rotate": [key(0, 0), key(0.5, 8), key(1.0, 0)]}, "torso": {"scale": [key(0, [1, 1]), key(0.5, [1, 1.04]), key(1.0, [1, 1])]}}},
+        "attack0": {"duration": 0.6, "bones": {"head": {"rotate": [key(0, 0), key(0.25, 20, "easeIn"), key(0.3, -40, "easeOut"), key(0.6, 0)],
+                                                        "translate": [key(0, [0, 0]), key(0.3, [0.06, -0.1]), key(0.6, [0, 0])]}}, "events": [ev(0.3, "ATTACK"), ev(0.6, "ATTACK_END")]},
+        "yj0": {"duration": 1.0, "bones": {"head": {"rotate": [key(0, -10), key(0.5, 10), key(1.0, -10)]}}},
+        "death0": {"duration": 0.6, "bones": {"body": {"rotate": [key(0, 0), key(0.4, 170, "easeIn"), key(0.6, 180)], "scale": [key(0, [1, 1]), key(0.6, [0.6, 0.6])]}}, "events": [ev(0.6, "DEATH_END")]},
+    }
+    write('flutch', ["The pigeon: a plump grey bird. fly0 beats its wings (CB at every beat), idle0 bobs, attack0 pecks",
+                     "(ATTACK, ATTACK_END), yj0 reels, death0 turns it over (DEATH_END)."], {"bones": bones, "slots": [], "animations": anims})
 
 # ---------------------------------------------------------------- frame-event kinds
 
@@ -456,6 +691,90 @@ def shots():
         "zd_death": {"duration": 0.2, "bones": {"root": {"scale": [key(0, [1, 1]), key(0.2, [0.01, 0.01])]}}, "events": [ev(0.2, "DEATH_END")]}}}
     write('shot_ruffkin', ["The follower's pellet: a small spinning stone (removed at once when it hits or runs out)."], pellet)
 
+def shots2():
+    ball = {"bones": [{"name": "root", "shapes": [
+        ell([0, 0], [0.44, 0.44], "#5a6a8a", "#2e3a52", 0.04), ell([-0.08, 0.1], [0.07, 0.07], "#1d140b", outline=False),
+        ell([0.06, 0.12], [0.07, 0.07], "#1d140b", outline=False), ell([-0.01, 0.0], [0.07, 0.07], "#1d140b", outline=False),
+        ell([-0.1, -0.1], [0.1, 0.06], "#ffffff70", rot=20, outline=False)]}], "slots": [], "animations": {
+        "zd_idle": {"duration": 0.4, "bones": {"root": {"scale": [key(0, [1, 1]), key(0.2, [1.03, 0.97]), key(0.4, [1, 1])]}}},
+        "zd_death": {"duration": 0.1, "events": [ev(0.1, "DEATH_END")]}}}
+    write('shot_rollgast', ["The roller's ball: a heavy blue bowling ball (the behaviour rolls it; it breaks into four at once)."], ball)
+    crumb = {"bones": [{"name": "root", "shapes": [
+        box([0, 0], [0.16, 0.12], "#e8c070", "#b88c40", 0.04, 0.03), ell([-0.03, 0.02], [0.05, 0.03], "#fff0c0a0", outline=False)]}],
+        "slots": [{"name": "crumbs", "bone": "root", "display": -1, "displays": [[
+            ell([-0.14, 0.02], [0.06, 0.05], "#e8c070", "#b88c40", 0.02), ell([0.12, 0.04], [0.05, 0.04], "#e8c070", "#b88c40", 0.02),
+            ell([0.02, -0.04], [0.06, 0.04], "#e8c070", "#b88c40", 0.02)]]}],
+        "animations": {
+        "zd_idle": {"duration": 0.3, "bones": {"root": {"scale": [key(0, [1, 1]), key(0.15, [1.06, 0.94]), key(0.3, [1, 1])]}}},
+        "zd_death": {"duration": 0.5, "bones": {"root": {"scale": [key(0, [1, 1]), key(0.1, [1.3, 0.6], "easeOut"), key(0.5, [0.01, 0.01], "easeIn")]}},
+                     "slots": {"crumbs": [{"t": 0, "display": 0}]}, "events": [ev(0.5, "DEATH_END")]}}}
+    write('shot_coopard', ["The keeper's crumb: a crust of bread; zd_death scatters it into crumbs (DEATH_END)."], crumb)
+    bolt = {"bones": [{"name": "root", "shapes": [
+        ell([0, 0], [0.12, 0.26], "#b8f0ff", "#5ab8e8", 0.03), ell([0, 0], [0.05, 0.14], "#ffffff", outline=False),
+        line([[0, -0.14], [0, -0.36]], 0.05, "#b8f0ff60")]}],
+        "slots": [{"name": "burst", "bone": "root", "display": -1, "displays": [[
+            ell([0, 0], [0.5, 0.5], "#b8f0ffa0", outline=False), ell([0, 0], [0.26, 0.26], "#ffffffc0", outline=False)]]}],
+        "animations": {
+        "zd_idle": {"duration": 0.2, "bones": {"root": {"scale": [key(0, [1, 1]), key(0.1, [1.1, 0.92]), key(0.2, [1, 1])]}}},
+        "zd_death": {"duration": 0.3, "bones": {"root": {"scale": [key(0, [1, 1]), key(0.08, [1.6, 1.6], "easeOut"), key(0.3, [0.01, 0.01], "easeIn")]}},
+                     "slots": {"burst": [{"t": 0, "display": 0}]}, "events": [ev(0.3, "DEATH_END")]}}}
+    write('shot_whirrik', ["The helicopter imp's bolt: a pale blue spark drawn nose up (the behaviour turns its up axis along",
+                           "the flight); zd_death bursts it (DEATH_END)."], bolt)
+
+    feathers = {"bones": [{"name": "root"}] + [{"name": "f%d" % i, "parent": "root", "rotation": a, "shapes": [
+        ell([0, 0], [0.16, 0.06], "#c8ccd4", "#8a8e9a", 0.02)]} for i, a in enumerate((10, 80, 150, 220, 290))],
+        "slots": [], "animations": {"effect": {"duration": 0.6, "bones": dict(
+            {"f%d" % i: {"translate": [key(0, [0, 0], "easeOut"), key(0.6, [round(0.35 * x, 2), round(0.35 * y - 0.2, 2)])],
+                         "rotate": [key(0, 0), key(0.6, 90)], "scale": [key(0, [1, 1]), key(0.45, [1, 1]), key(0.6, [0.01, 0.01])]}
+             for i, (x, y) in enumerate(((1, 0.2), (0.3, 1), (-0.8, 0.6), (-0.9, -0.3), (0.6, -0.6)))},
+            root={"scale": [key(0, [0.6, 0.6], "easeOut"), key(0.15, [1, 1])]}), "events": [ev(0.6, "DEATH_END")]}}}
+    write('effect_feathers', ["A pigeon gone: five grey feathers burst out and fade (DEATH_END)."], feathers)
+
+# Pictures of the chariot's junk and of the pieces of the second group (sprites/杂物), and their sandbox cards.
+def sprites2():
+    CAN, CAN_D = "#a8b0b8", "#6a727a"
+    pics = [
+        ("罐头", [0.3, 0.3], [box([0, 0], [0.16, 0.22], "#c8452f", "#8e2a1c", 0.02, 0.03), box([0, 0], [0.17, 0.07], "#efe6cf", r=0.01, ow=0.02)]),
+        ("鱼骨", [0.36, 0.2], [line([[-0.14, 0], [0.1, 0]], 0.03, "#efe6cf"), poly([[0.1, 0], [0.17, 0.06], [0.17, -0.06]], "#efe6cf", ow=0.02),
+                            line([[-0.06, 0.06], [-0.06, -0.06]], 0.02, "#efe6cf"), line([[0.02, 0.06], [0.02, -0.06]], 0.02, "#efe6cf"), ell([-0.15, 0], [0.06, 0.06], "#efe6cf", ow=0.02)]),
+        ("香蕉皮", [0.3, 0.3], [poly([[-0.12, 0.04], [0, 0.1], [0.12, 0.04], [0.04, -0.1], [0, 0.02], [-0.04, -0.1]], "#f0d050", "#b8962a", 0.03)]),
+        ("桶片", [0.3, 0.3], [poly([[-0.12, -0.08], [0.1, -0.1], [0.13, 0.06], [-0.04, 0.12]], CAN, CAN_D, 0.03), line([[-0.1, 0.0], [0.1, -0.02]], 0.02)]),
+        ("桶盖", [0.5, 0.2], [ell([0, 0], [0.44, 0.08], CAN, CAN_D, 0.03)]),
+        ("轮子", [0.24, 0.24], [ell([0, 0], [0.18, 0.18], "#4a3e34", "#2b231c", 0.03), ell([0, 0], [0.06, 0.06], "#a8b0b8", outline=False)]),
+        ("球片", [0.3, 0.3], [poly([[-0.13, 0], [0.13, 0], [0.1, 0.09], [0, 0.13], [-0.1, 0.09]], "#5a6a8a", "#2e3a52", 0.03)]),
+        ("螺旋桨", [0.5, 0.2], [box([0, 0], [0.44, 0.05], "#6a727a", "#4e565e", 0.02, 0.03)]),
+        ("座舱", [0.4, 0.3], [poly([[-0.18, 0], [0.18, 0], [0.12, 0.14], [-0.12, 0.14]], "#d89a4a", "#a0662a", 0.03)]),
+        ("烟", [0.5, 0.5], [ell([0, 0], [0.36, 0.32], "#6a6a6aa0", outline=False), ell([0.08, 0.08], [0.22, 0.2], "#9a9a9aa0", outline=False)]),
+        # the ground shadow of a flyer, which shows the row it flies over
+        ("影子", [0.8, 0.2], [ell([0, 0], [0.6, 0.14], "#00000038", outline=False)]),
+    ]
+    out = ['// pictures of the chariot\'s junk and of the pieces of the can, the ball and the helicopter (made by',
+           '// docs/scripts/make_attackers.py)', '{', '  "kind": "sprites",', '  "sprites": [']
+    out.append(',\n'.join('    ' + json.dumps({"name": n, "size": sz, "shapes": sh}, ensure_ascii=False) for n, sz, sh in pics))
+    out += ['  ]', '}', '']
+    open('content/sprites/杂物.json', 'w').write('\n'.join(out))
+    cards = {
+        "Tillvar": [line([[-0.2, -0.24], [0.14, 0.2]], 0.045, "#8a6a3a"), poly([[0.12, 0.2], [0.16, 0.26], [-0.04, 0.3], [-0.2, 0.22], [-0.02, 0.22]], "#d4dce4", "#8a949e", 0.03)],
+        "Rollgast": [ell([0, 0], [0.4, 0.4], "#5a6a8a", "#2e3a52", 0.04), ell([-0.06, 0.08], [0.07, 0.07], "#1d140b", outline=False),
+                     ell([0.06, 0.1], [0.07, 0.07], "#1d140b", outline=False), ell([0, -0.01], [0.07, 0.07], "#1d140b", outline=False)],
+        "Coopard": [box([0, -0.04], [0.34, 0.3], "#d8c8a0", "#a8946a", 0.08, 0.035), ell([-0.06, 0.16], [0.08, 0.06], "#e8c070", "#b88c40", 0.02),
+                    ell([0.08, 0.18], [0.07, 0.05], "#e8c070", "#b88c40", 0.02)],
+        "Flutch": [ell([0, -0.02], [0.36, 0.26], "#a8acb8", "#6e7280", 0.04), ell([0.16, 0.12], [0.16, 0.16], "#a8acb8", "#6e7280", 0.035),
+                   poly([[0.23, 0.12], [0.3, 0.1], [0.23, 0.08]], "#e8b04a", "#b8802a", 0.02)],
+        "Junkarr": [box([0, -0.04], [0.36, 0.4], CAN, CAN_D, 0.04, 0.035), ell([0, 0.17], [0.42, 0.08], CAN, CAN_D, 0.03), line([[-0.16, -0.06], [0.16, -0.06]], 0.02)],
+        "Whirrik": [ell([0, -0.06], [0.34, 0.24], "#d89a4a", "#a0662a", 0.035), line([[0, 0.06], [0, 0.18]], 0.03, "#5a4a3a"),
+                    box([0, 0.2], [0.5, 0.05], "#6a727a", "#4e565e", 0.02, 0.03), ell([0.02, 0.02], [0.16, 0.14], SKIN, SKIN_D, 0.03)],
+    }
+    path = 'content/sprites/Morvath卡牌.json'
+    src = open(path).read()
+    header = ''.join(l + '\n' for l in src.splitlines() if l.startswith('//'))
+    sheet = json.loads(re.sub(r'^\s*//.*$', '', src, flags=re.M))
+    sheet['sprites'] = [x for x in sheet['sprites'] if x['name'] not in cards]
+    sheet['sprites'] += [{"name": k, "size": [0.6, 0.6], "shapes": v} for k, v in cards.items()]
+    open(path, 'w').write(header + json.dumps(sheet, ensure_ascii=False, indent=1) + '\n')
+
 banrok(); snivvet(); lanquist(); scuffin(); ruffkin()
 prunnet(); thraddon(); hurlock(); volleck(); inkersol()
 shots()
+tillvar(); rollgast(); coopard(); junkarr(); whirrik(); flutch()
+shots2(); sprites2()

@@ -18,6 +18,8 @@ def record(p, field):
     return v
 
 ROWS = [3.6, 0.3, -3.1, -6.6]   # ground lines; the camera shows y -7 to 7
+# the flyers would climb out of their places (only walking is stopped here): they hover on the ground
+GROUNDED = {"Flutch": {"AI_Flutch.飞行_高度": 0}, "Whirrik": {"AI_Whirrik.飞行_高度": 0}}
 kinds = sorted(os.path.basename(f)[:-5] for f in glob.glob('content/templates/units/*.json'))
 sides = {1: [], 2: []}
 for k in kinds: sides[record('templates/units/' + k, '判断_阵营')].append(k)
@@ -41,7 +43,8 @@ for side, rows in ((1, ROWS[:2]), (2, ROWS[2:])):
         if (record(p, '判断_体型') or 1) > 1 and i % COLUMNS: i += 1
         hurt = round(record(p, '抗性_生命值_上限') * 0.75)
         objects.append({"template": p, "position": [LEFT + SPACING * (i % COLUMNS), rows[i // COLUMNS]],
-                        "set": {"Data_单位主属性.抗性_生命值": hurt, **({"Data_单位主属性.移动_移动速度": 0} if side == 2 else {})}})
+                        "set": {"Data_单位主属性.抗性_生命值": hurt, **({"Data_单位主属性.移动_移动速度": 0} if side == 2 else {}),
+                                **GROUNDED.get(k, {})}})
 header = ''.join('// ' + l[2:] + '\n' for l in open(__file__).read().splitlines()[:4])
 out = '{\n  "kind": "scene",\n  "name": "测试场景_生命值条",\n  "objects": [\n'
 out += ',\n'.join('    ' + json.dumps(o, ensure_ascii=False) for o in objects) + '\n  ]\n}\n'

@@ -6,6 +6,10 @@ D, P, B = "templates/units/Dreggar", "templates/units/Pylord", "templates/units/
 F, I = "templates/units/Banrok", "templates/units/Snivvet"
 V, G, N = "templates/units/Lanquist", "templates/units/Prunnet", "templates/units/Inkersol"
 T, H, S, L = "templates/units/Thraddon", "templates/units/Hurlock", "templates/units/Volleck", "templates/units/Scuffin"
+# the ball roller R, the chariot J and the harvester X walk in both; the pigeon keeper C and the helicopter imp W
+# fly in level 3 only, whose end-to-end deck carries a lobber for them
+R, J, X = "templates/units/Rollgast", "templates/units/Junkarr", "templates/units/Tillvar"
+C, W = "templates/units/Coopard", "templates/units/Whirrik"
 def wave(path, comment, streams):
     os.makedirs(os.path.dirname('content/'+path), exist_ok=True)
     body = ",\n".join('    { "enemyPrefab": "%s", "count": %d, "interval": %s, "postWaveWaitTime": %s }' % s for s in streams)
@@ -18,21 +22,21 @@ L2 = [
  ("03_路障", "Three walkers, a cone walker and the first gardener, whose spray poisons the defenders it reaches.", [(D,3,5,0),(P,1,1,8),(G,1,1,10)]),
  ("04_路障", "Three walkers, a cone walker and the first pole vaulter, which jumps the first defender in its row.", [(D,3,4,0),(P,1,1,6),(V,1,1,10)]),
  ("05_一大波", "The first huge wave, led by a flag-bearer: a stream of walkers, two cones, a vaulter and a bucket walker; dusk is near.", [(F,1,1,0),(D,6,1.5,1),(P,2,3,2),(V,1,1,6),(B,1,1,5)]),
- ("06_入夜", "Three walkers, two cones and the first newspaper reader as the light fails: it rages once its paper is gone.", [(D,3,4,0),(P,2,5,3),(N,1,1,8)]),
- ("07_铁桶", "Four walkers, two cones, a bucket, a gardener and a vaulter in the dark.", [(D,4,3,0),(P,2,4,2),(B,1,1,6),(G,1,1,9),(V,1,1,12)]),
- ("08_一大波", "The last huge wave, at night, behind a flag-bearer: walkers, three cones, two buckets, a newspaper reader and imps.", [(F,1,1,0),(D,8,1.3,1),(P,3,2.5,2),(B,2,4,4),(N,1,1,10),(I,2,3,6)]),
+ ("06_入夜", "Three walkers, two cones, the first newspaper reader as the light fails (it rages once its paper is gone) and the first ball roller.", [(D,3,4,0),(P,2,5,3),(N,1,1,8),(R,1,1,6)]),
+ ("07_铁桶", "Four walkers, two cones, a bucket, a gardener, a vaulter and the first trash-can chariot in the dark.", [(D,4,3,0),(P,2,4,2),(B,1,1,6),(G,1,1,9),(V,1,1,12),(J,1,1,8)]),
+ ("08_一大波", "The last huge wave, at night, behind a flag-bearer: walkers, three cones, two buckets, a newspaper reader, imps and the harvester.", [(F,1,1,0),(D,8,1.3,1),(P,3,2.5,2),(B,2,4,4),(N,1,1,10),(I,2,3,6),(X,1,1,12)]),
 ]
 L3 = [
  ("01_两个", "Two walkers; the lava at the far end of two rows burns them as they walk through.", [(D,2,6,0)]),
  ("02_路障", "Two walkers and a cone walker.", [(D,2,5,0),(P,1,1,8)]),
  ("03_路障", "Three walkers, a cone walker and the first server, who stops once to serve a hard ball.", [(D,3,5,0),(P,1,1,8),(S,1,1,10)]),
  ("04_一大波", "The first huge wave, led by a flag-bearer: walkers, two cones, a vaulter and a bucket walker.", [(F,1,1,0),(D,6,1.5,1),(P,2,3,2),(V,1,1,8),(B,1,1,5)]),
- ("05_路障", "Three walkers, two cones and the first charger, whose helmet takes many peas before it runs.", [(D,3,4,0),(P,2,5,3),(H,1,1,8)]),
- ("06_铁桶", "Four walkers, two cones, a bucket and the first hooligan with its follower, which shoots from behind it.", [(D,4,3,0),(P,2,4,2),(B,1,1,6),(L,1,1,9)]),
+ ("05_路障", "Three walkers, two cones, the first charger, whose helmet takes many peas before it runs, and a ball roller.", [(D,3,4,0),(P,2,5,3),(H,1,1,8),(R,1,1,6)]),
+ ("06_铁桶", "Four walkers, two cones, a bucket, the first hooligan with its follower, which shoots from behind it, and the pigeon keeper.", [(D,4,3,0),(P,2,4,2),(B,1,1,6),(L,1,1,9),(C,1,1,7)]),
  ("07_一大波", "The second huge wave: walkers, three cones, two buckets, a server and a newspaper reader.", [(F,1,1,0),(D,8,1.3,1),(P,3,2.5,2),(B,2,4,4),(S,1,1,6),(N,1,1,12)]),
- ("08_铁桶", "Four walkers, two cones, a bucket, a newspaper reader and a charger.", [(D,4,3,0),(P,2,4,2),(B,1,1,6),(N,1,1,8),(H,1,1,12)]),
- ("09_铁桶", "Five walkers, three cones, a bucket and a hooligan with its follower.", [(D,5,2.5,0),(P,3,3,2),(B,1,1,5),(L,1,1,8)]),
- ("10_一大波", "The last huge wave: the longest stream, four cones, three buckets, a server and the giant.", [(F,1,1,0),(D,10,1.1,1),(P,4,2,2),(B,3,3,4),(T,1,1,10),(S,1,1,6)]),
+ ("08_铁桶", "Four walkers, two cones, a bucket, a newspaper reader, a charger and the first helicopter imp.", [(D,4,3,0),(P,2,4,2),(B,1,1,6),(N,1,1,8),(H,1,1,12),(W,1,1,5)]),
+ ("09_铁桶", "Five walkers, three cones, a bucket, a hooligan with its follower and a trash-can chariot.", [(D,5,2.5,0),(P,3,3,2),(B,1,1,5),(L,1,1,8),(J,1,1,6)]),
+ ("10_一大波", "The last huge wave: the longest stream, four cones, three buckets, a server, the giant, the harvester, a pigeon keeper and a helicopter imp.", [(F,1,1,0),(D,10,1.1,1),(P,4,2,2),(B,3,3,4),(T,1,1,10),(S,1,1,6),(X,1,1,8),(C,1,1,5),(W,1,1,7)]),
 ]
 
 def paths(level, table):

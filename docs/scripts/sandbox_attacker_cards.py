@@ -1,8 +1,9 @@
-# Puts one sandbox card per attacker kind in two columns right of the lawn (the top bar is full), in the
-# sandbox scene. Rerun after adding a kind to KINDS; a kind without a unit template is left out.
+# Puts one sandbox card per attacker kind in three columns of small cards right of the lawn (the top bar is
+# full), in the sandbox scene. Rerun after adding a kind to KINDS; a kind without a unit template is left out.
 import json, re, os
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..'))
-KINDS = ["Banrok", "Snivvet", "Lanquist", "Prunnet", "Inkersol", "Thraddon", "Hurlock", "Volleck", "Scuffin", "Ruffkin"]
+KINDS = ["Banrok", "Snivvet", "Lanquist", "Prunnet", "Inkersol", "Thraddon", "Hurlock", "Volleck", "Scuffin", "Ruffkin",
+         "Tillvar", "Rollgast", "Junkarr", "Coopard", "Flutch", "Whirrik"]
 path = 'content/scenes/沙盒.json'
 src = open(path).read()
 header = ''.join(l + '\n' for l in src.splitlines() if l.startswith('//'))
@@ -12,7 +13,7 @@ canvas['children'] = [c for c in canvas['children'] if c.get('name') != '攻方�
 cards = []
 kinds = [k for k in KINDS if os.path.exists('content/templates/units/%s.json' % k)]
 for i, k in enumerate(kinds):
-    cards.append({"template": "templates/ui/card_Korrin", "name": k, "position": [835 + 90 * (i % 2), 566 - 116 * (i // 2)],
+    cards.append({"template": "templates/ui/card_Korrin", "name": k, "position": [822 + 62 * (i % 3), 580 - 86 * (i // 3)], "scale": [0.7, 0.7, 1],
                   "set": {"Data_UI_卡牌.属性_选择卡牌框": False, "Data_UI_卡牌.属性_战斗卡牌框": True,
                           "Data_UI_卡牌.属性_阳光花费": 0, "Data_UI_卡牌.属性_冷却_上限": 0, "Data_UI_卡牌.属性_冷却": 0,
                           "Data_UI_卡牌.属性_单位名字": k, "Data_UI_卡牌.属性_单位": "templates/units/" + k,

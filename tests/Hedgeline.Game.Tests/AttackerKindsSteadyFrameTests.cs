@@ -10,6 +10,7 @@ public class AttackerKindsSteadyFrameTests
     private static readonly string[] Kinds =
     {
         "Banrok", "Snivvet", "Lanquist", "Scuffin", "Ruffkin", "Prunnet", "Thraddon", "Hurlock", "Volleck", "Inkersol",
+        "Tillvar", "Rollgast", "Junkarr", "Coopard", "Flutch", "Whirrik",
     };
 
     [Fact]

@@ -225,6 +225,9 @@ public sealed class GameEndToEndPlayer
     /// <summary>Once six shooters stand, place one where it is not needed and take it out with the shovel.</summary>
     public bool ShovelDemo;
     public bool Shovelled;
+    /// <summary>The deck slot of a lobber (0: none), put once in every row a flyer comes down, which peas cannot reach.</summary>
+    public int LobberSlot;
+    public const string Lobber = "Bloddam";
 
     public GameEndToEndPlayer(GameEndToEndRig r) => _r = r;
 
@@ -267,6 +270,12 @@ public sealed class GameEndToEndPlayer
         row = col = 0;
         foreach (var r in OpeningRows)
             if (Shooters(r) == 0) { row = r; break; }
+        if (row == 0 && LobberSlot > 0)
+        {
+            for (int r = 1; r <= 6 && row == 0; r++)
+                if (FlyerIn(r) && !LobberIn(r)) row = r;
+            if (row != 0) slot = LobberSlot;
+        }
         if (row == 0)
         {
             float worst = 0f;
@@ -297,6 +306,21 @@ public sealed class GameEndToEndPlayer
         foreach (var a in _r.LiveAttackers())
             if (a.判断_行 == row) hp += a.抗性_生命值 + a.抗性_防具_生命值;
         return hp;
+    }
+
+    private bool FlyerIn(int row)
+    {
+        foreach (var a in _r.LiveAttackers())
+            if (a.判断_行 == row && a.判断_碰撞类型 is 单位_碰撞类型.飞行 or 单位_碰撞类型.无) return true;
+        return false;
+    }
+
+    private bool LobberIn(int row)
+    {
+        for (int c = 1; c <= 9; c++)
+            foreach (var d in _r.DefendersAt(row, c))
+                if (d.属性_名字 == Lobber) return true;
+        return false;
     }
 
     private bool ArmourIn(int row)

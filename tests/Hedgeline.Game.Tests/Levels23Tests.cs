@@ -54,11 +54,11 @@ public class Levels23Tests
 // long runs go side by side.
 public sealed class Level2WinSeed2468() : Levels23Win("测试关卡_Cindralis2", 2, 2468, night: true);
 public sealed class Level2WinSeed7() : Levels23Win("测试关卡_Cindralis2", 2, 7, night: true);
-public sealed class Level3WinSeed2468() : Levels23Win("测试关卡_Cindralis3", 3, 2468, night: false);
-public sealed class Level3WinSeed7() : Levels23Win("测试关卡_Cindralis3", 3, 7, night: false);
+public sealed class Level3WinSeed2468() : Levels23Win("测试关卡_Cindralis3", 3, 2468, night: false, flyers: true);
+public sealed class Level3WinSeed7() : Levels23Win("测试关卡_Cindralis3", 3, 7, night: false, flyers: true);
 
 /// <summary>Level 2 or 3 loaded from content and won through the pointer.</summary>
-public abstract class Levels23Win(string scene, int level, int seed, bool night)
+public abstract class Levels23Win(string scene, int level, int seed, bool night, bool flyers = false)
 {
     private const int Second = GameEndToEndRig.Second;
 
@@ -67,13 +67,24 @@ public abstract class Levels23Win(string scene, int level, int seed, bool night)
     {
         using var r = new GameEndToEndRig(scene, seed);
         Assert.Equal(level, r.UI.当前关卡);
-        r.OpenBattle("Korrin", "Ostrel");
-        var p = new GameEndToEndPlayer(r);
+        // flyers stay out of the peas' reach: their level's deck has a lobber for them
+        if (flyers) r.OpenBattle("Korrin", "Ostrel", GameEndToEndPlayer.Lobber);
+        else r.OpenBattle("Korrin", "Ostrel");
+        var p = new GameEndToEndPlayer(r) { LobberSlot = flyers ? 3 : 0 };
         // a frame draws what stands after its step, so an object made in the middle of a frame is drawn once
         // before its first frame: no world-space text (damage numbers) may then stand several rows tall
         string? oversized = null;
+        // level 3 brings no imp of its own, so an imp there is a driver out of a broken chariot
+        bool hatched = false, released = false;
         r.AfterStep = () =>
         {
+            if (flyers && r.Steps % 30 == 0)
+                foreach (var u in r.Registry.Obj总单位集)
+                {
+                    if (!u.IsAlive()) continue;
+                    hatched |= u.属性_名字 == "Flutch";
+                    released |= u.属性_名字 == "Snivvet";
+                }
             if (oversized != null) return;
             foreach (var e in r.Rt.UI.Elements)
             {
@@ -106,6 +117,8 @@ public abstract class Levels23Win(string scene, int level, int seed, bool night)
         if (level < save.Count) Assert.True(save[level].isUnlocked);
         Assert.Empty(r.Errors());
         Assert.Null(oversized);
+        Assert.True(flyers == hatched, $"pigeons hatched: {hatched}");
+        Assert.True(flyers == released, $"a driver came out: {released}");
     }
 
     /// <summary>World units: a size-1 number's letters are 0.8 tall, the huge-wave banner's 4.2, a row 1.4.</summary>

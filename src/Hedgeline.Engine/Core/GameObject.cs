@@ -247,6 +247,9 @@ public sealed class GameObject
         Runtime.Current?.FindWithTag(tag, into);
     }
 
+    /// <summary>How many live objects carry the tag.</summary>
+    public static int CountWithTag(string tag) => Runtime.Current?.CountWithTag(tag) ?? 0;
+
     public static GameObject? FindWithTag(string tag)
     {
         var l = Runtime.Current?.FindWithTag(tag);

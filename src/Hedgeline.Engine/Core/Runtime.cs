@@ -335,6 +335,14 @@ public sealed class Runtime : IDisposable
         return r;
     }
 
+    internal int CountWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var l)) return 0;
+        int n = 0;
+        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy) n++;
+        return n;
+    }
+
     internal void FindWithTag(string tag, List<GameObject> into)
     {
         if (!_byTag.TryGetValue(tag, out var l)) return;

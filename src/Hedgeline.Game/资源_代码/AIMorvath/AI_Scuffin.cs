@@ -41,33 +41,11 @@ public sealed class AI_Scuffin : Morvath骨骼模板
     }
 
     /// <summary>Health poses by share of maximum health, both ways, until the head is lost (stage 4).</summary>
-    protected override void 更新_断臂()
-    {
-        var d = Data_主属性!;
-        if (d.抗性_生命值_状态 > 3) return;
-        float hp = d.抗性_生命值, M = d.抗性_生命值_上限;
-        int stage = d.抗性_生命值_状态;
-        if (hp > 0.66f * M) { if (stage != 1) 姿态(1, "hp1"); }
-        else if (hp > 0.33f * M) { if (stage != 2) 姿态(2, "hp2"); }
-        else if (hp > 0f) { if (stage != 3) 姿态(3, "hp3"); }
-    }
+    protected override void 更新_断臂() => 更新_三段姿态();
 
-    private void 姿态(int stage, string pose)
-    {
-        var d = Data_主属性!;
-        d.抗性_生命值_状态 = stage;
-        d.Data_Ske?.SetAnimation(1, pose, true);
-    }
 
     /// <summary>The head goes at the corpse threshold from any pose; stage 4 is final.</summary>
-    protected override void 更新_断头()
-    {
-        var d = Data_主属性!;
-        if (d.抗性_生命值_状态 == 4 || !(d.抗性_生命值 <= d.抗性_生命值_尸体)) return;
-        姿态(4, "hp4");
-        d.抗性_防具_生命值 = 0f;
-        执行_断头();
-    }
+    protected override void 更新_断头() => 更新_断头于(4, "hp4");
 
     public override void 更新_防具() { }
 

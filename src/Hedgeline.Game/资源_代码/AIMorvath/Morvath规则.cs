@@ -41,4 +41,37 @@ public static class Morvath规则
             if (t != null && t.判断_阵营 != side && t.IsAlive() && test.判断(t)) return t;
         return null;
     }
+
+    /// <summary>How a flyer can be reached at its height: out of reach above 3, flying from 2, low-flying above 0, else on the ground.</summary>
+    public static 单位_碰撞类型 判断_高度类型(float h)
+        => h > 3f ? 单位_碰撞类型.无 : h >= 2f ? 单位_碰撞类型.飞行 : h > 0f ? 单位_碰撞类型.低空 : 单位_碰撞类型.地面;
+
+    /// <summary>
+    /// The fall of a flyer whose animation has stopped: the fall speed grows by 10 a second up to 12 and the
+    /// height drops by it, not below the ground. Returns the new fall speed.
+    /// </summary>
+    public static float 更新_降落(Data_单位主属性 d, float 降落速度, float u)
+    {
+        if (降落速度 < 12f) 降落速度 = MathF.Min(降落速度 + 10f * u, 12f);
+        d.判断_高度 = MathF.Max(d.判断_高度 - 降落速度 * u, 0f);
+        return 降落速度;
+    }
+
+    /// <summary>
+    /// What every attacker's shot carries from its shooter: its side (and the shot layer of that side), the
+    /// blow's damage, force and knock-back (the last two times r), armour-break ratio and penetration with the
+    /// shooter's modifiers, one hit and the shooter's row. The owner and the flight are the kind's.
+    /// </summary>
+    public static void 输出_子弹属性(Data_单位主属性 d, Data_子弹主属性 p, float r)
+    {
+        p.判断_阵营 = d.判断_阵营;
+        输出.输出_阵营_子弹(p, d.判断_阵营);
+        p.攻击_伤害 = (d.攻击_伤害 + d.状态_附加_攻击伤害) * d.状态_修正_攻击伤害;
+        p.攻击_力度 = d.攻击_力度 * r;
+        p.攻击_击退 = d.攻击_击退 * r;
+        p.攻击_破甲比例 = (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例;
+        p.攻击_防具穿透 = d.攻击_防具穿透 * d.状态_修正_防具穿透;
+        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
+        p.判断_行 = d.判断_行;
+    }
 }

@@ -171,6 +171,44 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         执行_断头();
     }
 
+    /// <summary>A health look of the kinds that show their health on track 1 rather than losing an arm.</summary>
+    protected void 姿态(int stage, string pose)
+    {
+        var d = Data_主属性!;
+        d.抗性_生命值_状态 = stage;
+        d.Data_Ske?.SetAnimation(1, pose, true);
+    }
+
+    /// <summary>Three looks by share of maximum health, hp1 to hp3, both ways, until the head is lost (stage 4).</summary>
+    protected void 更新_三段姿态()
+    {
+        var d = Data_主属性!;
+        if (d.抗性_生命值_状态 > 3) return;
+        float hp = d.抗性_生命值, M = d.抗性_生命值_上限;
+        int stage = d.抗性_生命值_状态;
+        if (hp > 0.66f * M) { if (stage != 1) 姿态(1, "hp1"); }
+        else if (hp > 0.33f * M) { if (stage != 2) 姿态(2, "hp2"); }
+        else if (hp > 0f) { if (stage != 3) 姿态(3, "hp3"); }
+    }
+
+    /// <summary>For those kinds: the head goes at the corpse threshold from any look, into the final one.</summary>
+    protected void 更新_断头于(int 终态, string 外观)
+    {
+        var d = Data_主属性!;
+        if (d.抗性_生命值_状态 == 终态 || !(d.抗性_生命值 <= d.抗性_生命值_尸体)) return;
+        姿态(终态, 外观);
+        d.抗性_防具_生命值 = 0f;
+        执行_断头();
+    }
+
+    /// <summary>A skill timer runs with the attack timer: not while stunned, and not past its period.</summary>
+    protected void 更新_技能间隔(ref float 间隔, float 上限)
+    {
+        var d = Data_主属性!;
+        if (d.状态_晕厥 <= 0f && 间隔 < 上限)
+            间隔 += Manager_游戏管理器.当前游戏速度 * d.状态_攻击动画 * Time.DeltaTime * d.状态_全局动画;
+    }
+
     /// <summary>What takes the head's place: electrocution (with its sound), ash, or, once started, the dropped head.</summary>
     protected void 执行_断头()
     {
@@ -411,6 +449,30 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
                             * Manager_游戏管理器.当前游戏速度 * Rand.Range(抖动.X, 抖动.Y);
     }
 
+    private Transform? _生命值条;
+    private float _生命值条_基准, _生命值条_高度 = float.NaN;
+    private bool _生命值条_已找;
+
+    /// <summary>
+    /// For the flyers: their health bar rides over the body, lifted by the height as the drawing is, instead of
+    /// staying over the ground line.
+    /// </summary>
+    protected void 更新_生命值条高度()
+    {
+        var d = Data_主属性!;
+        if (!_生命值条_已找)
+        {
+            _生命值条_已找 = true;
+            _生命值条 = GetComponentInChildren<Data_生命值条>()?.Transform;
+            if (_生命值条 != null) _生命值条_基准 = _生命值条.LocalPosition.Y;
+        }
+        if (_生命值条 == null || d.判断_高度 == _生命值条_高度) return;
+        _生命值条_高度 = d.判断_高度;
+        float sy = Transform.LocalScale.Y;
+        var p = _生命值条.LocalPosition;
+        _生命值条.LocalPosition = new Vector3(p.X, _生命值条_基准 + (sy != 0f ? d.判断_高度 / sy : 0f), p.Z);
+    }
+
     /// <summary>Starts a state's clip on track 0: idle, walk and stun loop; flinches and the stun cut in fast.</summary>
     protected virtual void 播放片段(SkeletonAnimation ske, string state)
     {
@@ -463,9 +525,10 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     /// <summary>
     /// The melee target rule with the body types it takes (a bit mask over the type number) and its reach:
     /// alive (corpses count), the other side, detectable in melee, in front with the unscaled half width as
-    /// slack, within reach of its body edge, same row, and nearer than a current target.
+    /// slack (at least <paramref name="前方距离"/> ahead, counting that half width), within reach of its body
+    /// edge, same row, and nearer than a current target.
     /// </summary>
-    protected bool 判断_目标规则(Data_单位主属性 t, int 类型掩码, float 范围)
+    protected bool 判断_目标规则(Data_单位主属性 t, int 类型掩码, float 范围, float 前方距离 = 0f)
     {
         var d = Data_主属性!;
         if (!t.IsAlive()) return false;
@@ -474,7 +537,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_近战) return false;
         if (((1 << (int)t.判断_碰撞类型) & 类型掩码) == 0) return false;
         float x = Transform.Position.X, tx = t.Transform.Position.X;
-        if (d.移动_当前方向 > 0f ? !(x <= tx + t.判断_碰撞范围) : !(x >= tx - t.判断_碰撞范围)) return false;
+        if (d.移动_当前方向 > 0f ? !(x + 前方距离 <= tx + t.判断_碰撞范围) : !(x - 前方距离 >= tx - t.判断_碰撞范围)) return false;
         float gap = MathF.Abs(x - tx) - t.属性_尺寸 * t.判断_碰撞范围;
         if (!(gap <= 范围)) return false;
         if (t.判断_行 != d.判断_行) return false;
@@ -575,6 +638,14 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         d.判断_标签_铁制品 = false;
         d.抗性_防具_掉落显示 = false;
         d.抗性_防具_生命值 = 0f;
+    }
+
+    /// <summary>A new state, its clip started afresh by the next animation step.</summary>
+    protected void 进入状态(string state)
+    {
+        var d = Data_主属性!;
+        d.动画_播放动画 = "";
+        d.动画_当前动画 = state;
     }
 
     protected void 硬直(float knock, float dir, string state)

@@ -59,13 +59,16 @@ public abstract class 骨骼抛射子弹 : Component
             更新_高度(rec, u);
         }
         更新_碰撞箱(rec);
-        if (rec.抗性_生命值 > 0f)
-        {
-            var step = rec.移动_移动方向 * (rec.移动_移动速度 * u);
-            Transform.Position += new Vector3(step.X, step.Y, 0f);
-        }
+        if (rec.抗性_生命值 > 0f) 更新_地面移动(rec, u);
         更新_目标复查(rec);
         if (rec.抗性_生命值 <= 0f && !rec.状态_命中) 执行_死亡(rec);
+    }
+
+    /// <summary>The move over the ground of a shot still in flight: straight along its direction.</summary>
+    protected virtual void 更新_地面移动(Data_子弹主属性 rec, float u)
+    {
+        var step = rec.移动_移动方向 * (rec.移动_移动速度 * u);
+        Transform.Position += new Vector3(step.X, step.Y, 0f);
     }
 
     /// <summary>The drawing is lifted by the height (in the shot's local units) and sorts in front of units at its y.</summary>

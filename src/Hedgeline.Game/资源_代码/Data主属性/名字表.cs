@@ -113,6 +113,8 @@ public static class 名字表
         public const string 子弹碰撞 = "子弹碰撞";
         /// <summary>The objects that play a sound.</summary>
         [由代码建立] public const string 音效 = "音效";
+        /// <summary>Every pigeon carries it; a crumb hatches none while 60 are about.</summary>
+        public const string Flutch = "Flutch";
     }
 
     /// <summary>Keys of the settings store; each is written by a widget of the content's scenes.</summary>

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The ball roller: a melee walker that, every ten seconds of its skill timer, stops to roll a heavy ball down
+/// its row ("spell", thrown at "SPELL") whenever some enemy stands anywhere ahead of it. Three health looks and
+/// a headless one on track 1; no piece, no arm; it reports its death.
+/// </summary>
+public sealed class AI_Rollgast : Morvath骨骼模板
+{
+    /// <summary>The ball's launch.</summary>
+    public List<AudioClip> 音效_射击 = new();
+    /// <summary>Written by every scan: an enemy the ball is thrown at stands ahead in the row.</summary>
+    public bool 状态_射击;
+    public float 技能_间隔;
+    public float 技能_间隔上限 = 10f;
+    /// <summary>The ball: a projectile record and a <see cref="BAI_Rollgast子弹"/>.</summary>
+    public Template? 物体_子弹;
+    public float 子弹_速度 = 9f;
+
+    public AI_Rollgast()
+    {
+        抖动_攻击 = 抖动_行走 = 抖动_其他 = new Vector2(0.8f, 1.2f);
+        _远程 = new 远程规则(this);
+    }
+
+    // ---- health: three looks, then the head ----
+
+    protected override void 更新_断臂() => 更新_三段姿态();
+
+    protected override void 更新_断头() => 更新_断头于(4, "hp4");
+
+
+    public override void 更新_防具() { }
+
+    protected override void 响应_防具受击(in 战斗消息 A) { }
+
+    // ---- state ----
+
+    public override void 更新_状态更新()
+    {
+        var d = Data_主属性!;
+        更新_技能间隔(ref 技能_间隔, 技能_间隔上限);
+        base.更新_状态更新();
+    }
+
+    /// <summary>
+    /// After the template's idle choice the skill may take over (a blow about to start included); after a
+    /// walking step it may too, even while attacking is forbidden. "spell" stands.
+    /// </summary>
+    protected override void 更新_状态分支()
+    {
+        var d = Data_主属性!;
+        string state = d.动画_当前动画;
+        if (state == "spell") return;
+        base.更新_状态分支();
+        if (state == "idle" && !d.状态_无法攻击 && 判断_技能就绪()) 施法();
+        else if (state == "walk" && d.动画_当前动画 == "walk" && 判断_技能就绪()) 施法();
+    }
+
+    private bool 判断_技能就绪() => 技能_间隔 >= 技能_间隔上限 && 状态_射击;
+
+    private void 施法()
+    {
+        var d = Data_主属性!;
+        进入状态("spell");
+        技能_间隔 = 0f;
+    }
+
+    // ---- animation ----
+
+    protected override string 片段名(string state) => state switch
+    {
+        "walk" => "walk0",
+        "spell" => "spell0",
+        _ => base.片段名(state),
+    };
+
+    protected override bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
+    {
+        抖动 = 抖动_其他;
+        攻击 = state is "attack" or "spell";
+        return 攻击 || base.判断_动画速度(state, out _, out _);
+    }
+
+    // ---- targets ----
+
+    /// <summary>The template's nearest target, and whether anything the ball is thrown at stands ahead.</summary>
+    public override void 更新_目标集判断()
+    {
+        var d = Data_主属性;
+        if (d == null || d.判断_行 == 0) return;
+        状态_射击 = false;
+        base.更新_目标集判断();
+        状态_射击 = Morvath规则.扫描_首个(d, _远程) != null;
+    }
+
+    // made with the unit, so its first scan allocates nothing
+    private readonly 远程规则 _远程;
+
+    private sealed class 远程规则(AI_Rollgast owner) : IMorvath行判断
+    {
+        public bool 判断(Data_单位主属性 t) => owner.判断_目标判断_远程(t);
+    }
+
+    /// <summary>
+    /// The throw rule: the melee rule's checks of life, side, melee detection, ground to low-flying, not behind
+    /// (unscaled half width as slack) and row, with no reach and no nearest-first clause. It throws at low flyers
+    /// and at units only ranged attacks cannot see, though the ball reaches neither.
+    /// </summary>
+    public bool 判断_目标判断_远程(Data_单位主属性 t)
+    {
+        var d = Data_主属性!;
+        if (!(t.抗性_生命值 > 0f) || t.判断_阵营 == d.判断_阵营) return false;
+        if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_近战) return false;
+        if (t.判断_碰撞类型 is not (单位_碰撞类型.地面 or 单位_碰撞类型.低矮 or 单位_碰撞类型.低空)) return false;
+        float x = Transform.Position.X, tx = t.Transform.Position.X;
+        if (d.移动_当前方向 > 0f ? !(x <= tx + t.判断_碰撞范围) : !(x >= tx - t.判断_碰撞范围)) return false;
+        return t.判断_行 == d.判断_行;
+    }
+
+    // ---- events ----
+
+    public override void 响应_事件响应(TrackEntry entry, EventData e)
+    {
+        var d = Data_主属性;
+        if (d == null) return;
+        switch (e.String)
+        {
+            case "SPELL":
+                if (d.抗性_生命值 > d.抗性_生命值_尸体) 输出_子弹();
+                return;
+            case "SPELL_END":
+                d.动画_当前动画 = "idle";
+                return;
+            case "DEATH_END":
+                Manager_游戏管理器.GetManager?.事件_单位死亡(d);
+                break;
+        }
+        base.响应_事件响应(entry, e);
+    }
+
+    /// <summary>The ball: a quarter size ahead, on the ground, twice the blow's damage, force and knock-back, one hit.</summary>
+    private void 输出_子弹()
+    {
+        var d = Data_主属性!;
+        随机音效(音效_射击);
+        if (物体_子弹 == null) return;
+        float dir = d.移动_当前方向, s = d.属性_尺寸;
+        var pos = Transform.Position;
+        var go = Instantiate(物体_子弹, new Vector3(pos.X + dir * 0.25f * s, pos.Y, pos.Z), 0f);
+        var p = go.GetComponent<Data_子弹主属性>();
+        if (p == null) return;
+        // the ball weighs twice the blow: its damage, and force and knock-back of 2r
+        Morvath规则.输出_子弹属性(d, p, 2f * Rand.Range(0.75f, 1.25f));
+        p.攻击_伤害 *= 2f;
+        p.判断_主人 = d;
+        p.移动_移动速度 = 子弹_速度;
+        p.移动_移动方向 = new Vector2(dir, 0f);
+        p.判断_高度 = 0f;
+        p.移动_前进方向 = dir;
+        p.碰撞_碰撞箱上位置 = pos.X + dir;
+        p.更新_碰撞箱更新();
+        go.Transform.LocalScale = new Vector3(s * dir, s, s);
+    }
+
+    // ---- messages ----
+
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
+
+    public void 事件响应_吸取铁制品() => 执行_吸取铁制品();
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The charging harvester: a walker whose blows finish off whatever they leave at or below its corpse threshold.
+/// Once its skill is ready and a fifth enemy stands within six sizes ahead in its row or the two beside it, it
+/// cries out ("spell") and charges ("run") at four times its pace, sweeping its own row around it at every "RUN"
+/// until nothing countable is left ahead. Two health looks and a headless one; it reports its death.
+/// </summary>
+public sealed class AI_Tillvar : Morvath骨骼模板
+{
+    /// <summary>Each unit struck.</summary>
+    public List<AudioClip> 音效_击中 = new();
+    /// <summary>A struck unit finished off.</summary>
+    public List<AudioClip> 音效_收割 = new();
+    /// <summary>The battle cry ("SPELL").</summary>
+    public List<AudioClip> 音效_兴奋 = new();
+    public float 技能_间隔;
+    public float 技能_间隔上限 = 3f;
+    /// <summary>How many countable enemies start the charge, and how far ahead (in sizes) they count.</summary>
+    public int 技能_触发数量 = 5;
+    public float 技能_计数范围 = 6f;
+    /// <summary>The charge's pace over the walking pace, and the sweep's reach over the melee reach.</summary>
+    public float 冲锋_速度倍率 = 4f;
+    public float 横扫_范围倍率 = 1.25f;
+
+    private readonly List<Data_单位主属性> _三行 = new(32);
+
+    public AI_Tillvar() => 抖动_攻击 = 抖动_行走 = 抖动_其他 = new Vector2(0.8f, 1.2f);
+
+    // ---- health: two looks, then the head ----
+
+    protected override void 更新_断臂()
+    {
+        var d = Data_主属性!;
+        if (d.抗性_生命值_状态 > 2) return;
+        float hp = d.抗性_生命值, M = d.抗性_生命值_上限;
+        if (hp > 0.5f * M) { if (d.抗性_生命值_状态 != 1) 姿态(1, "hp0"); }
+        else if (d.抗性_生命值_状态 != 2) 姿态(2, "hp1");
+    }
+
+    protected override void 更新_断头() => 更新_断头于(3, "hp2");
+
+
+    public override void 更新_防具() { }
+
+    protected override void 响应_防具受击(in 战斗消息 A) { }
+
+    // ---- state ----
+
+    public override void 更新_状态更新()
+    {
+        var d = Data_主属性!;
+        // the charge keeps its facing too; the skill timer runs with the attack timer
+        if (d.动画_当前动画 == "run") d.移动_当前方向 = d.移动_前进方向;
+        更新_技能间隔(ref 技能_间隔, 技能_间隔上限);
+        base.更新_状态更新();
+    }
+
+    /// <summary>
+    /// The charge covers four times the walking distance, while the current speed shows the plain pace (what a
+    /// lob reads to lead it); "spell" stands.
+    /// </summary>
+    protected override void 更新_状态分支()
+    {
+        var d = Data_主属性!;
+        switch (d.动画_当前动画)
+        {
+            case "run":
+                if (d.状态_无法移动)
+                {
+                    进入状态("idle");
+                    return;
+                }
+                d.移动_当前速度 = d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
+                var p = Transform.Position;
+                float dx = d.移动_前进方向 * 冲锋_速度倍率 * d.移动_当前速度 * Time.DeltaTime * Manager_游戏管理器.当前游戏速度;
+                Transform.Position = new Vector3(p.X + dx, p.Y, p.Z);
+                return;
+            case "spell":
+                return;
+        }
+        base.更新_状态分支();
+    }
+
+    // ---- animation ----
+
+    protected override string 片段名(string state) => state switch
+    {
+        "walk" => "walk0",
+        "run" => "run0",
+        "spell" => "spell0",
+        _ => base.片段名(state),
+    };
+
+    protected override void 播放片段(SkeletonAnimation ske, string state)
+    {
+        if (state == "run") ske.SetAnimation(0, "run0", true);
+        else base.播放片段(ske, state);
+    }
+
+    protected override bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
+    {
+        抖动 = 抖动_其他;
+        攻击 = state is "attack" or "spell";
+        return 攻击 || state is "run" || base.判断_动画速度(state, out _, out _);
+    }
+
+    // ---- targets, skill start and charge end ----
+
+    public override void 更新_目标集判断()
+    {
+        var d = Data_主属性;
+        if (d == null || d.判断_行 == 0) return;
+        base.更新_目标集判断();
+        string state = d.动画_当前动画;
+        if ((state == "walk" || state == "idle") && !d.状态_无法攻击 && !d.状态_无法移动 && 技能_间隔 >= 技能_间隔上限
+            && 计数_收割目标(技能_触发数量) >= 技能_触发数量)
+            d.动画_当前动画 = "spell";
+        if (d.动画_当前动画 == "run" && 计数_收割目标(1) == 0)
+            d.动画_当前动画 = "idle";
+    }
+
+    /// <summary>Counts the countable enemies of the own row and the two beside it, stopping at <paramref name="upTo"/>.</summary>
+    private int 计数_收割目标(int upTo)
+    {
+        var d = Data_主属性!;
+        _三行.Clear();
+        var mgr = Manager_游戏管理器.GetManager;
+        if (mgr == null) return 0;
+        mgr.单位集_各一次(d.判断_行, _三行);
+        mgr.单位集_各一次(d.判断_行 + 1, _三行);
+        mgr.单位集_各一次(d.判断_行 - 1, _三行);
+        int n = 0;
+        for (int i = 0; i < _三行.Count && n < upTo; i++)
+            if (_三行[i].IsAlive() && 判断_目标判断_收割目标(_三行[i])) n++;
+        _三行.Clear();
+        return n;
+    }
+
+    /// <summary>Alive, the other side, detectable in melee, ground to low-flying, not behind, within six sizes, own or next row.</summary>
+    public bool 判断_目标判断_收割目标(Data_单位主属性 t)
+    {
+        var d = Data_主属性!;
+        if (!判断_可横扫(t)) return false;
+        float x = Transform.Position.X, tx = t.Transform.Position.X;
+        if (d.移动_当前方向 > 0f ? !(x <= tx + t.判断_碰撞范围) : !(x >= tx - t.判断_碰撞范围)) return false;
+        if (!(MathF.Abs(x - tx) - t.属性_尺寸 * t.判断_碰撞范围 <= 技能_计数范围 * d.属性_尺寸)) return false;
+        return Math.Abs(t.判断_行 - d.判断_行) < 2;
+    }
+
+    /// <summary>Alive, the other side, detectable in melee, ground to low-flying, within 1.25 reach on either side, own row.</summary>
+    public bool 判断_目标判断_范围(Data_单位主属性 t)
+    {
+        var d = Data_主属性!;
+        if (!判断_可横扫(t)) return false;
+        float gap = MathF.Abs(Transform.Position.X - t.Transform.Position.X) - t.属性_尺寸 * t.判断_碰撞范围;
+        if (!(gap <= 横扫_范围倍率 * d.攻击_范围 * d.属性_尺寸)) return false;
+        return t.判断_行 == d.判断_行;
+    }
+
+    private bool 判断_可横扫(Data_单位主属性 t)
+    {
+        var d = Data_主属性!;
+        if (!(t.抗性_生命值 > 0f) || t.判断_阵营 == d.判断_阵营) return false;
+        if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_近战) return false;
+        return t.判断_碰撞类型 is 单位_碰撞类型.地面 or 单位_碰撞类型.低矮 or 单位_碰撞类型.低空;
+    }
+
+    // ---- events ----
+
+    public override void 响应_事件响应(TrackEntry entry, EventData e)
+    {
+        var d = Data_主属性;
+        if (d == null) return;
+        switch (e.String)
+        {
+            case "SPELL":
+                随机音效(音效_兴奋);
+                return;
+            case "SPELL_END":
+                d.动画_当前动画 = "run";
+                return;
+            case "RUN":
+                横扫();
+                return;
+            case "DEATH_END":
+                Manager_游戏管理器.GetManager?.事件_单位死亡(d);
+                break;
+        }
+        base.响应_事件响应(entry, e);
+    }
+
+    /// <summary>The blow: the swing sound even at nothing, a full scan, the strike, then the harvest.</summary>
+    protected override void 近战攻击()
+    {
+        var d = Data_主属性!;
+        if (!(d.抗性_生命值 > d.抗性_生命值_尸体)) return;
+        随机音效(音效_攻击);
+        更新_目标集判断();
+        var t = d.判断_当前目标;
+        if (!t.IsAlive()) return;
+        击打(t!);
+    }
+
+    /// <summary>Each sweep restarts the skill timer and strikes every enemy of the own row within reach, behind it too.</summary>
+    private void 横扫()
+    {
+        var d = Data_主属性!;
+        if (!(d.抗性_生命值 > d.抗性_生命值_尸体)) return;
+        技能_间隔 = 0f;
+        _三行.Clear();
+        Manager_游戏管理器.GetManager?.单位集_各一次(d.判断_行, _三行);
+        随机音效(音效_攻击);
+        for (int i = 0; i < _三行.Count; i++)
+        {
+            var u = _三行[i];
+            if (u.IsAlive() && 判断_目标判断_范围(u)) 击打(u);
+        }
+        _三行.Clear();
+    }
+
+    /// <summary>The template's blow on one unit, then a unit left at or below its corpse threshold is finished.</summary>
+    private void 击打(Data_单位主属性 t)
+    {
+        var d = Data_主属性!;
+        float r = Rand.Range(0.75f, 1.25f);
+        输出.输出_伤害(t.GameObject, GameObject,
+            (d.攻击_伤害 + d.状态_附加_攻击伤害) * d.状态_修正_攻击伤害,
+            r * d.攻击_力度, r * d.攻击_击退, d.移动_当前方向,
+            伤害_属性类型.物理, 伤害_弹药类型.近战,
+            (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例,
+            d.攻击_防具穿透 * d.状态_修正_防具穿透);
+        随机音效(音效_击中);
+        if (t.IsAlive() && t.抗性_生命值 <= t.抗性_生命值_尸体)
+        {
+            t.抗性_生命值 = 0f;
+            随机音效(音效_收割);
+        }
+    }
+
+    // ---- messages ----
+
+    /// <summary>The template's stagger, except that hits during the cry and the charge pile up no force.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A)
+    {
+        var d = Data_主属性;
+        if (d == null) return;
+        if (d.动画_当前动画 is "run" or "spell")
+        {
+            var calm = A;
+            calm.力度 = 0f;
+            执行_受击(calm);
+        }
+        else 执行_受击(A);
+    }
+
+    /// <summary>The magnet's pull, as the template answers it.</summary>
+    public void 事件响应_吸取铁制品() => 执行_吸取铁制品();
+}
