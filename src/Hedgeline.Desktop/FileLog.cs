@@ -19,6 +19,11 @@ public sealed class FileLog : IDisposable
     private long _bytes;
 
     public string Path { get; }
+    /// <summary>Why there is no log file, when there is none.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>The one console line at start: where the log goes, or that it goes nowhere and why.</summary>
+    public string Where => Problem == null ? $"Hedgeline: log in {Path}" : $"Hedgeline: no log file ({Problem}): the log goes nowhere.";
 
     public FileLog(string folder, bool verbose, TextWriter console)
     {
@@ -28,13 +33,16 @@ public sealed class FileLog : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            Open();
+            // appending to a named pipe blocks until something reads it
+            if (Engine.RegularFile.Of(Path) == Engine.RegularFile.Kind.Other) Problem = $"{Path} is not an ordinary file (a named pipe or a device)";
+            else Open();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // without a log file the game still runs; the console says why once
+            // without a log file the game still runs; the host says why once
+            _file?.Dispose();
             _file = null;
-            _console.WriteLine($"Hedgeline: cannot write the log {Path}: {ex.Message}");
+            Problem = $"cannot write {Path}: {ex.Message}";
         }
     }
 

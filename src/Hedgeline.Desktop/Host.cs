@@ -53,7 +53,7 @@ internal sealed class Host : IDisposable
     public int Run()
     {
         _log = new FileLog(_options.DataFolder ?? PersistentData.DefaultFolder(), _options.Verbose, Console.Out);
-        Console.Out.WriteLine($"Hedgeline: log in {_log.Path}");
+        Console.Out.WriteLine(_log.Where);
         if (!DisplayProbe.CanOpenWindow(out var why))
         {
             Console.Error.WriteLine($"Hedgeline: cannot open display ({why}).");
@@ -89,6 +89,12 @@ internal sealed class Host : IDisposable
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Hedgeline: cannot start: {ex.Message}");
+            return HostOptions.ExitFailure;
+        }
+
+        if (_rt.Content.MissingFolder() is { } missing)
+        {
+            Console.Error.WriteLine($"Hedgeline: cannot start: {missing}.");
             return HostOptions.ExitFailure;
         }
 

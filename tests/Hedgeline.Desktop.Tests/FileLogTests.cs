@@ -1,3 +1,5 @@
+using Hedgeline.Tests.Shared;
+
 namespace Hedgeline.Desktop.Tests;
 
 public class FileLogTests
@@ -41,6 +43,53 @@ public class FileLogTests
             var files = Directory.GetFiles(dir);
             Assert.Equal(2, files.Length);
             foreach (var f in files) Assert.True(new FileInfo(f).Length <= FileLog.MaxBytes + 1000, $"{f} is {new FileInfo(f).Length} bytes");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    public static TheoryData<string, Action<string>, string> Nowheres => new()
+    {
+        { "a named pipe in place of the log", dir => NamedPipe.Make(Path.Combine(dir, FileLog.FileName)), "is not an ordinary file" },
+        { "a folder in place of the log", dir => Directory.CreateDirectory(Path.Combine(dir, FileLog.FileName)), "cannot write" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Nowheres))]
+    public void A_log_that_cannot_be_a_file_goes_nowhere_and_says_so_in_one_line(string why, Action<string> spoil, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return; // the pipe needs a system that has them
+        var dir = Directory.CreateTempSubdirectory("hl-log-").FullName;
+        try
+        {
+            spoil(dir);
+            var console = new StringWriter();
+            var path = Path.Combine(dir, FileLog.FileName);
+            NamedPipe.Within5Seconds(path, () =>
+            {
+                using var log = new FileLog(dir, false, console);
+                log.Line("还没赢");
+                log.Warning("Sound x could not be loaded.");
+                console.WriteLine(log.Where);
+                return 0;
+            });
+            var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length == 2, $"{why}: {console}");
+            Assert.Contains("could not be loaded", lines[0]);
+            Assert.Contains("the log goes nowhere", lines[1]);
+            Assert.Contains(reason, lines[1]);
+            Assert.Contains(path, lines[1]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_log_file_is_named_in_one_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("hl-log-").FullName;
+        try
+        {
+            using var log = new FileLog(dir, false, TextWriter.Null);
+            Assert.Equal($"Hedgeline: log in {Path.Combine(dir, FileLog.FileName)}", log.Where);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -56,4 +56,44 @@ public class FontFileCheckTests
             Assert.Contains(problem, found);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(DamagedFont.Glyphs), MemberType = typeof(DamagedFont))]
+    public void A_font_with_a_glyph_the_rasteriser_cannot_draw_is_refused_with_the_reason(string why, Func<byte[]> make, string problem)
+    {
+        var found = FontFileCheck.Problem(make());
+        Assert.True(found != null, $"{why}: passed the check");
+        Assert.Contains(problem, found);
+    }
+
+    public static TheoryData<string, Func<byte[]>> SoundComposites => new()
+    {
+        { "composites nested 8 deep", () => new DamagedFont().CompositeChain(8).Bytes },
+        { "'A' made of 'Z' at half its size", () => { var f = new DamagedFont().Composite('A', DamagedFont.GlyphOf('Z')).Box('A', -100, -250, 1000, 1000); int at = f.Glyph('A').Start; return f.U16(at + 10, 0x0003 | 0x0008).S16(at + 18, 1 << 13).Bytes; } },
+        { "'A' made of 'Z' twice", () => { var f = new DamagedFont().Composite('A', DamagedFont.GlyphOf('Z')); int at = f.Glyph('A').Start; return f.U16(at + 10, 0x0003 | 0x0020).U16(at + 18, 0x0003).U16(at + 20, DamagedFont.GlyphOf('Z')).S16(at + 22, 0).S16(at + 24, 0).Bytes; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SoundComposites))]
+    public void Composite_glyphs_within_the_limits_pass(string why, Func<byte[]> make)
+    {
+        var found = FontFileCheck.Problem(make());
+        Assert.True(found == null, $"{why}: {found}");
+    }
+
+    [Fact]
+    public void Bytes_changed_anywhere_in_the_tables_the_loader_reads_are_answered_without_an_exception()
+    {
+        var rng = new Random(11);
+        var tables = new[] { "glyf", "loca", "head", "hhea", "maxp", "hmtx", "cmap" };
+        for (int i = 0; i < 120; i++)
+        {
+            var f = new DamagedFont();
+            string tag = tables[i % tables.Length];
+            int at = f.TableAt(tag), length = tag == "glyf" ? f.Glyph(f.GlyphCount - 1).End - at : 64;
+            for (int k = 0; k < 1 + i % 5; k++) f.Bytes[at + rng.Next(length)] = (byte)rng.Next(256);
+            var ex = Record.Exception(() => FontFileCheck.Problem(f.Bytes));
+            Assert.True(ex == null, $"damage {i} in '{tag}': {ex}");
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Hedgeline.Desktop.Tests;
 
@@ -10,8 +11,13 @@ namespace Hedgeline.Desktop.Tests;
 public partial class HostProcessTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hl-host-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _output;
 
-    public HostProcessTests() => Directory.CreateDirectory(_dir);
+    public HostProcessTests(ITestOutputHelper output)
+    {
+        _output = output;
+        Directory.CreateDirectory(_dir);
+    }
 
     public void Dispose()
     {
@@ -135,11 +141,42 @@ public partial class HostProcessTests : IDisposable
         Assert.Contains("no_such_scene", r.Err);
     }
 
-    public static TheoryData<string, Func<byte[]>> BadFonts => new()
+    private static readonly string[] MenuFrames = { "--scene", "主界面", "--frames", "10" };
+
+    /// <summary>
+    /// 5 s for a run on the menu with a bad font; should it take longer, the machine may just be that loaded: then
+    /// the same run with the bundled font, made now, and 2 s more. Either way a font that hangs the rasteriser for
+    /// minutes is caught.
+    /// </summary>
+    private double SecondsAllowed(double took)
     {
-        { "text", () => "not a font\n"u8.ToArray() },
-        { "a font cut in half", () => FontFileCheckTests.RealFont()[..(FontFileCheckTests.RealFont().Length / 2)] },
-    };
+        if (took < 5) return 5;
+        var clock = Stopwatch.StartNew();
+        var good = Run(MenuFrames);
+        double menu = good.ExitCode == HostOptions.ExitOk ? clock.Elapsed.TotalSeconds : 0;
+        _output.WriteLine($"the menu with the bundled font, run now: {menu:0.00} s");
+        return Math.Max(5, menu + 2);
+    }
+
+    public static TheoryData<string, Func<byte[]>> BadFonts()
+    {
+        var fonts = new TheoryData<string, Func<byte[]>>
+        {
+            { "text", () => "not a font\n"u8.ToArray() },
+            { "a font cut in half", () => FontFileCheckTests.RealFont()[..(FontFileCheckTests.RealFont().Length / 2)] },
+        };
+        // one of each way a glyph can be damaged: its box, its counts, its flags, its instructions, cut short,
+        // a composite loop, random bytes
+        foreach (var row in DamagedFont.Glyphs)
+        {
+            var why = (string)row[0];
+            if (why is "the box of 'A' at ±32767" or "'A' announcing 30000 contours" or "'A' announcing 65000 points" or "a reserved flag bit on 'A'"
+                or "'A' announcing 65535 bytes of instructions" or "'A' cut in half" or "'A' made of 'B', made of 'A'" or "composites nested 9 deep"
+                or "random bytes over the body of 'A'" or "random bytes over the whole of 'A'")
+                fonts.Add(why, (Func<byte[]>)row[1]);
+        }
+        return fonts;
+    }
 
     [SkippableTheory]
     [MemberData(nameof(BadFonts))]
@@ -148,10 +185,36 @@ public partial class HostProcessTests : IDisposable
         SkipWithoutDisplay();
         var font = Path.Combine(_dir, "bad.ttf");
         File.WriteAllBytes(font, bytes());
-        var r = RunWith(new() { [Host.FontVariable] = font }, "--scene", "主界面", "--frames", "10");
+        var clock = Stopwatch.StartNew();
+        var r = RunWith(new() { [Host.FontVariable] = font }, MenuFrames);
+        double seconds = clock.Elapsed.TotalSeconds;
         SkipIfNoWindow(r);
+        double limit = SecondsAllowed(seconds);
+        _output.WriteLine($"{why}: exit {r.ExitCode} in {seconds:0.00} s (allowed {limit:0.0} s)");
         Assert.True(r.ExitCode == HostOptions.ExitOk, $"{why}: exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        Assert.True(seconds < limit, $"{why}: the host took {seconds:0.0} s");
         Assert.Single(r.Out.Split('\n'), l => l.Contains("is not a usable font", StringComparison.Ordinal) && l.Contains(font, StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void Named_pipes_in_place_of_the_data_files_are_each_said_once_and_the_game_starts_without_them()
+    {
+        SkipWithoutDisplay();
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var files = new[] { FileLog.FileName, Engine.SettingsStore.FileName, Game.LevelDataManager.FileName };
+        foreach (var f in files) Skip.IfNot(Hedgeline.Tests.Shared.NamedPipe.Make(Path.Combine(data, f)), "no named pipes here");
+        var clock = Stopwatch.StartNew();
+        var r = Run("--scene", "主界面", "--data", data, "--frames", "10");
+        SkipIfNoWindow(r);
+        Assert.True(r.ExitCode == HostOptions.ExitOk, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        Assert.True(clock.Elapsed.TotalSeconds < 10, $"took {clock.Elapsed.TotalSeconds:0.0} s");
+        var lines = r.Out.Split('\n');
+        // the log: one line, that it goes nowhere and why; nothing claims it is written somewhere
+        Assert.Single(lines, l => l.Contains("the log goes nowhere", StringComparison.Ordinal) && l.Contains(FileLog.FileName, StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("log in ", StringComparison.Ordinal));
+        foreach (var f in files[1..])
+            Assert.Single(lines, l => l.Contains(Path.Combine(data, f), StringComparison.Ordinal) && l.Contains("not an ordinary file", StringComparison.Ordinal));
     }
 
     [SkippableFact]

@@ -16,6 +16,8 @@ public sealed class TrueTypeCmap : IGlyphMetrics
 
     public int Count => _codepoints.Count;
     public bool Has(int codepoint) => _codepoints.ContainsKey(codepoint);
+    /// <summary>The glyph number a character maps to, 0 when none.</summary>
+    public int Glyph(int codepoint) => _codepoints.TryGetValue(codepoint, out var g) ? g : 0;
 
     /// <summary>Advances at the size the host rasterises the font at.</summary>
     public float BaseSize => FontAtlasSize;

@@ -27,6 +27,8 @@ public class AnimationParseTests
         new object[] { Build(bones: """, { "name": "head" }"""), "bones[2].name: a bone named 'head' is listed twice" },
         new object[] { Build(bones: """, { "name": "arm", "rotaton": 5 }"""), "bones[2].rotaton: unknown key" },
         new object[] { Build(bones: """, { "name": "arm", "at": [1] }"""), "bones[2].at: expected [x, y]" },
+        new object[] { Build(bones: """, { "name": "arm", "at": [0, 1e39] }"""), "bones[2].at[1]: 1e39 is past what the game's numbers hold" },
+        new object[] { Build(anim: """, "bones": { "head": { "rotate": [ { "t": 0, "v": -1e39 } ] } }"""), "animations.idle.bones.head.rotate[0].v: -1e39 is past" },
         new object[] { Build(slots: """, { "name": "mouth", "bone": "jaw" }"""), "slots[1].bone: no bone named 'jaw'" },
         new object[] { Build(slots: """, { "name": "mouth", "bone": "head", "display": 1, "displays": [ [] ] }"""), "slots[1].display: display 1 is out of range" },
         new object[] { Build(anim: """, "bones": { "hed": { "rotate": [ { "t": 0, "v": 0 } ] } }"""), "animations.idle.bones.hed: no bone named 'hed'" },

@@ -208,7 +208,15 @@ public class ContentTests
     {
         { """{ "kind": "template", "components": [ { "type": "Nope" } ] }""", "bad.json: components[0].type: unknown component type 'Nope'" },
         { """{ "kind": "template", "components": [ { "type": "Carrier", "Cuont": 1 } ] }""", "bad.json: components[0].Cuont: Carrier has no public field 'Cuont'" },
-        { """{ "kind": "template", "components": [ { "type": "Carrier", "Count": 1.5 } ] }""", "bad.json: components[0].Count: expected a whole number" },
+        { """{ "kind": "template", "components": [ { "type": "Carrier", "Count": 1.5 } ] }""", "bad.json: components[0].Count: 1.5 is not a whole number an int holds" },
+        { """{ "kind": "template", "components": [ { "type": "Carrier", "Count": 3e9 } ] }""", "bad.json: components[0].Count: 3e9 is not a whole number an int holds" },
+        // numbers as the floats they become: finite doubles past a float's range are refused with their value
+        { """{ "kind": "template", "components": [ { "type": "Carrier", "Speed": 1e39 } ] }""", "bad.json: components[0].Speed: 1e39 is past what the game's numbers hold" },
+        { """{ "kind": "template", "components": [ { "type": "Carrier", "Speed": -1e39 } ] }""", "bad.json: components[0].Speed: -1e39 is past" },
+        { """{ "kind": "template", "components": [ { "type": "Carrier", "Size": [0, 1e300] } ] }""", "bad.json: components[0].Size[1]: 1e300 is past" },
+        { """{ "kind": "template", "components": [ { "type": "Carrier", "Streams": [ { "Delays": [1, 4e38] } ] } ] }""", "bad.json: components[0].Streams[0].Delays[1]: 4e38 is past" },
+        { """{ "kind": "template", "position": [1e39, 0] }""", "bad.json: position[0]: 1e39 is past" },
+        { """{ "kind": "template", "components": [ { "type": "Carrier", "Tint": [1, 1, 1e40] } ] }""", "bad.json: components[0].Tint[2]: 1e40 is past" },
         { """{ "kind": "template", "components": [ { "type": "Carrier", "Shot": "templates/missing" } ] }""", "bad.json: components[0].Shot: Resource not found: templates/missing" },
         { """{ "kind": "template", "components": [ { "type": "Carrier", "Other": "body" } ] }""", "bad.json: components[0].Other: no object at path 'body'" },
         { """{ "kind": "template", "children": [ { "name": "c" } ], "components": [ { "type": "Carrier", "Peer": "c" } ] }""", "bad.json: components[0].Peer: object 'c' has no Carrier" },
@@ -246,6 +254,20 @@ public class ContentTests
         var ex = Assert.Throws<ContentException>(() => f.Rt.LoadScene("nowhere"));
         Assert.Contains("scenes/nowhere.json", ex.Message);
         Assert.NotNull(GameObject.Find("A"));
+    }
+
+    [Fact]
+    public void A_missing_content_folder_is_said_as_such_with_where_it_was_looked_for()
+    {
+        using var f = new EngineFixture();
+        var nowhere = Path.Combine(f.Dir, "no-content");
+        using var rt = new Runtime(new RuntimeOptions { ContentRoot = nowhere, DataFolder = f.DataDir, Seed = 1 }).MakeCurrent();
+        Assert.Contains("content folder is missing", rt.Content.MissingFolder());
+        var ex = Assert.Throws<ContentException>(() => rt.LoadScene("主界面"));
+        Assert.StartsWith("the content folder is missing", ex.Message);
+        Assert.Contains(nowhere, ex.Message);
+        Assert.DoesNotContain("主界面", ex.Message);
+        Assert.Null(f.Rt.Content.MissingFolder());
     }
 
     [Fact]

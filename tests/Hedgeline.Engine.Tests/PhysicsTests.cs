@@ -74,9 +74,11 @@ public class PhysicsTests
     {
         var go = new GameObject(name) { Layer = layer };
         if (parent != null) go.Transform.SetParent(parent, false);
-        go.Transform.Position = new Vector3(x, y, 0);
         var c = go.AddComponent<BoxCollider2D>();
         c.Size = new Vector2(w, h);
+        // an object is never moved to a place that is no number, but a box can still be offset to one
+        if (float.IsFinite(x) && float.IsFinite(y)) go.Transform.Position = new Vector3(x, y, 0);
+        else c.Offset = new Vector2(x, y);
         return c;
     }
 

@@ -1,4 +1,6 @@
+using System.Text;
 using Hedgeline.Engine;
+using Hedgeline.Tests.Shared;
 
 namespace Hedgeline.Engine.Tests;
 
@@ -96,6 +98,50 @@ public class SettingsTests
         foreach (var (key, value) in kept)
             if (key != Health) Assert.True(again.HasKey(key), $"{why}: {key} lost at the next save");
         Assert.Equal(text, File.ReadAllText(path + SettingsStore.BadCopySuffix));
+    }
+
+    public static TheoryData<string, Encoding> Encodings => new()
+    {
+        { "UTF-8", new UTF8Encoding(false) },
+        { "UTF-8 with its mark", new UTF8Encoding(true) },
+        { "UTF-16 with its mark", new UnicodeEncoding(bigEndian: false, byteOrderMark: true) },
+        { "big-endian UTF-16 with its mark", new UnicodeEncoding(bigEndian: true, byteOrderMark: true) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void A_file_in_any_usual_encoding_reads_whole_and_is_written_back_as_UTF8(string why, Encoding encoding)
+    {
+        using var f = new EngineFixture();
+        var path = Path.Combine(f.DataDir, SettingsStore.FileName);
+        File.WriteAllBytes(path, [.. encoding.GetPreamble(), .. encoding.GetBytes("""{ "ints": { "设置_英语": 1 }, "floats": { "设置_音效": 0.5 } }""")]);
+        var s = f.Rt.Settings;
+        Assert.True((1, 0.5f, false) == (s.GetInt(Lang), s.GetFloat(Sound), s.LoadFailed), why);
+        Assert.DoesNotContain(f.Rt.LogBuffer.ToList(), l => l.Contains(SettingsStore.FileName, StringComparison.Ordinal));
+
+        s.SetInt(Health, 0);
+        s.Flush();
+        var written = File.ReadAllBytes(path);
+        Assert.Equal((byte)'{', written[0]);
+        Assert.Contains("设置_英语", new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(written));
+    }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_the_file_is_said_once_and_taken_for_no_file()
+    {
+        using var f = new EngineFixture();
+        var path = Path.Combine(f.DataDir, SettingsStore.FileName);
+        if (!NamedPipe.Make(path)) return; // no named pipes on this system
+        var s = NamedPipe.Within5Seconds(path, () => f.Rt.Settings);
+        f.Rt.MakeCurrent();
+        Assert.False(s.LoadFailed);
+        Assert.Equal(1, s.GetInt(Lang, 1));
+        Assert.Single(f.Rt.LogBuffer.ToList(), l => l.Contains(path, StringComparison.Ordinal) && l.Contains("not an ordinary file", StringComparison.Ordinal));
+        Assert.False(File.Exists(path + SettingsStore.BadCopySuffix));
+        // a change is saved as a file of its own in the pipe's place
+        s.SetInt(Lang, 0);
+        NamedPipe.Within5Seconds(path, () => { s.Flush(); return 0; });
+        Assert.Equal(0, new SettingsStore(f.DataDir).GetInt(Lang, 1));
     }
 
     [Fact]

@@ -13,6 +13,33 @@ public class TransformTests
         Assert.Equal(expected.Z, actual.Z, 4);
     }
 
+    public static TheoryData<string, Action<Transform>> NoPlaces => new()
+    {
+        { "a step past what a float holds", t => t.Position += new Vector3(3e38f, 0, 0) * 2f },
+        { "a step of no number", t => t.Position += new Vector3(0, float.NaN, 0) },
+        { "a local place at infinity", t => t.LocalPosition = new Vector3(float.NegativeInfinity, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoPlaces))]
+    public void A_move_to_no_place_leaves_the_object_where_it_was_and_is_said_once_naming_it(string why, Action<Transform> move)
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var t = new GameObject("runner").Transform;
+        t.Position = new Vector3(2, 3, 0);
+        var before = t.Position;
+        move(t);
+        move(t);
+        var after = t.Position;
+        Assert.True(float.IsFinite(after.X) && float.IsFinite(after.Y) && float.IsFinite(after.Z), $"{why}: at {after}");
+        AssertNear(before, after);
+        Assert.Single(f.Rt.LogBuffer.ToList(), l => l.Contains("'runner'", StringComparison.Ordinal) && l.Contains("no place", StringComparison.Ordinal));
+        // a move to a real place still happens
+        t.Position = before + new Vector3(1, 0, 0);
+        AssertNear(before + new Vector3(1, 0, 0), t.Position);
+    }
+
     [Fact]
     public void A_child_follows_every_turn_of_its_parents()
     {

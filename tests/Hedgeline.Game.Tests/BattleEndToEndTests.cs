@@ -56,6 +56,37 @@ public class BattleEndToEndTests
     }
 }
 
+/// <summary>Attackers far too fast for the lawn: a step carries them past the line, or past what a float holds.</summary>
+public sealed class Level1TooFastTests
+{
+    private const int Second = GameEndToEndRig.Second;
+
+    [Theory]
+    [InlineData(1e30f)]  // finite steps, each wholly over the line
+    [InlineData(1e38f)]  // a few steps on, the place it would reach is no number
+    public void Attackers_too_fast_to_touch_the_line_still_lose_the_battle(float speed)
+    {
+        using var r = new GameEndToEndRig(BattleEndToEndTests.Level1, 2468);
+        BattleEndToEndTests.OpenBattle(r, "Korrin");
+        r.MoveTo(new Vector2(640, 700));
+        // as a template giving the walkers this speed would
+        r.AfterStep = () =>
+        {
+            foreach (var a in r.LiveAttackers()) a.移动_移动速度 = speed;
+        };
+        Assert.True(r.StepUntil(() => r.UI.状态_失败, 2 * 60 * Second), $"a speed of {speed} never lost the level");
+        r.Step(3);
+        Assert.Equal(0f, r.GameSpeed);
+        Assert.True(r.Find("Canvas/失败界面").ActiveSelf);
+        foreach (var o in r.Rt.AllObjects)
+        {
+            var p = o.Transform.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"{o.Name} at {p}");
+        }
+        Assert.Empty(r.Errors());
+    }
+}
+
 // One class per whole-level run, so the long runs go side by side.
 public sealed class Level1WinSeed2468() : Level1Win(2468);
 public sealed class Level1WinSeed7() : Level1Win(7);

@@ -60,6 +60,42 @@ public sealed class BoundaryTests : IDisposable
         Assert.All(_defeats, d => Assert.Same(KernelFixture.Record(go), d));
     }
 
+    public static TheoryData<string, int, float, float, int> Sweeps => new()
+    {
+        // what, side, x before and after one jump (the line stands at -3, a quarter wide), defeats reported
+        { "an attacker jumping wholly over the line", 2, 5f, -20f, 1 },
+        { "an attacker jumping over it from behind", 2, -20f, 5f, 1 },
+        { "an attacker landing on the line", 2, 5f, -3f, 1 },
+        { "an attacker landing just short of it", 2, 5f, -2f, 0 },
+        { "an attacker jumping off the line to beyond it", 2, -3f, -20f, 0 }, // standing on it counted already; leaving does not again
+        { "a defender jumping over it", 1, 5f, -20f, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sweeps))]
+    public void An_attacker_passing_wholly_over_the_line_in_one_step_loses_the_battle_in_the_step_an_overlap_would(string what, int side, float from, float to, int defeats)
+    {
+        MakeTrigger<Data_失败边界>("失败边界", 18, new Vector3(-3, 0, 0), new Vector2(0.5f, 10));
+        var jumper = _k.MakeUnit(side, 3, new Vector3(from, 0, 0));
+        // a plain walker stepping onto the line in the same frame: the step its defeat comes is the step an overlap's comes
+        var walker = _k.MakeUnit(2, 2, new Vector3(6, 0, 0));
+        _k.Step(3);
+        _defeats.Clear();
+        jumper.Transform.Position = new Vector3(to, 0, 0);
+        walker.Transform.Position = new Vector3(-3, 0, 0);
+        var seen = new List<(int Step, bool Walker)>();
+        for (int step = 0; step < 6; step++)
+        {
+            int before = _defeats.Count;
+            _k.Step();
+            for (int i = before; i < _defeats.Count; i++) seen.Add((step, ReferenceEquals(_defeats[i], KernelFixture.Record(walker))));
+        }
+        int walkerStep = Assert.Single(seen, s => s.Walker).Step;
+        var jumps = seen.FindAll(s => !s.Walker);
+        Assert.True(jumps.Count == defeats, $"{what}: {jumps.Count} defeats");
+        Assert.All(jumps, j => Assert.Equal(walkerStep, j.Step));
+    }
+
     public static TheoryData<string, int, bool> RemoverCases => new()
     {
         { "side-1 unit", 6, true },

@@ -1,3 +1,4 @@
+using Hedgeline.Tests.Shared;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game.Tests;
@@ -262,6 +263,47 @@ public class LevelSaveDamagedFileTests
         Assert.Equal(text, rig.SaveText);
         // the screens can ask about every level without failing
         for (int i = 0; i < 5; i++) { k.IsLevelUnlocked(i); k.GetHighScore(i); }
+    }
+
+    public static TheoryData<string, System.Text.Encoding> Encodings => new()
+    {
+        { "UTF-8 with its mark", new System.Text.UTF8Encoding(true) },
+        { "UTF-16 with its mark", new System.Text.UnicodeEncoding(bigEndian: false, byteOrderMark: true) },
+        { "big-endian UTF-16 with its mark", new System.Text.UnicodeEncoding(bigEndian: true, byteOrderMark: true) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void A_save_in_another_usual_encoding_keeps_every_entry_and_the_next_save_is_UTF8(string why, System.Text.Encoding encoding)
+    {
+        using var rig = new LevelSaveRig();
+        string text = LevelSaveRig.Text(new[] { true, true, true, false, false }, new[] { 3200, 1800, 0, 0, 0 });
+        File.WriteAllBytes(rig.SavePath, [.. encoding.GetPreamble(), .. encoding.GetBytes(text)]);
+
+        var k = rig.NewKeeper();
+
+        Assert.True(text == JsonHelper.ToJson(k.levelDataList), $"{why}: {JsonHelper.ToJson(k.levelDataList)}");
+        Assert.DoesNotContain(rig.Log, l => l.Contains(LevelDataManager.FileName, StringComparison.Ordinal));
+        Assert.False(File.Exists(rig.BadPath));
+        k.SaveLevelData();
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(text), File.ReadAllBytes(rig.SavePath));
+    }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_the_save_is_said_once_and_taken_for_no_save()
+    {
+        using var rig = new LevelSaveRig();
+        if (!NamedPipe.Make(rig.SavePath)) return; // no named pipes on this system
+        var rt = rig.Rt;
+
+        var k = NamedPipe.Within5Seconds(rig.SavePath, () => { rt.MakeCurrent(); return rig.NewKeeper(); });
+        rt.MakeCurrent();
+
+        Assert.Equal(LevelSaveRig.DefaultText, JsonHelper.ToJson(k.levelDataList));
+        Assert.Single(rig.Log, l => l.Contains(rig.SavePath, StringComparison.Ordinal) && l.Contains("not an ordinary file", StringComparison.Ordinal));
+        // as with no save at all, the defaults are written, in a file of their own
+        Assert.Equal(LevelSaveRig.DefaultText, rig.SaveText);
+        Assert.False(File.Exists(rig.BadPath));
     }
 
     [Fact]

@@ -158,7 +158,10 @@ public sealed class SandboxControlsTests : IDisposable
     [InlineData("0", "0", 1f, true)]           // a unit of size 0 would vanish
     [InlineData("-1", "-1", 1f, true)]         // a negative size mirrors the unit
     [InlineData("-3.4e38", "-3.4e38", 1f, true)]
-    [InlineData("1e-3", "1e-3", 1e-3f, false)]
+    [InlineData("0.05", "0.05", 0.05f, false)]
+    [InlineData("0.049", "0.049", 1f, true)]   // below the smallest size: refused, the kind's size stays
+    [InlineData("1e-3", "1e-3", 1f, true)]
+    [InlineData("1e-45", "1e-45", 1f, true)]   // above 0, but a height over it is no number
     public void A_typed_size_above_ten_is_cut_back_to_ten_before_it_is_used(string typed, string shown, float size, bool marked)
     {
         _s.ClickCard("Korrin");

@@ -97,4 +97,46 @@ public sealed class SandboxFightTests : IDisposable
         Assert.True(walker.抗性_生命值 < start, "the walker was never hit");
         Assert.True(walker.Transform.Position.X > x0, "the walker did not walk right");
     }
+
+    [Theory]
+    [InlineData("0.05", 1)]
+    [InlineData("0.05", 2)]
+    [InlineData("10", 1)]
+    [InlineData("10", 2)]
+    public void Every_kind_at_the_smallest_and_the_largest_size_fights_for_ten_seconds_with_every_position_finite(string size, int side)
+    {
+        var cards = new List<string>();
+        foreach (var t in _s.Find("Canvas/顶部卡槽/携带卡牌框").Transform.Children) cards.Add(t.GameObject.Name);
+        Assert.True(cards.Count >= 10, $"only {cards.Count} cards");
+        // each kind on the side, facing the other, with a walker of the other side right in front of it: a thrower
+        // at the smallest size sees hardly beyond itself, so only a walker at its door makes it throw
+        if (side == 2) { _s.ClickToggle("阵营2"); _s.ClickToggle("方向左"); }
+        int Column(int i, int ahead) => side == 1 ? 1 + 2 * (i / 6) + ahead : 9 - 2 * (i / 6) - ahead;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            _s.ClickCard(cards[i]);
+            _s.Type("尺寸", size);
+            Assert.False(_s.Field("尺寸").Invalid, size);
+            _s.PlaceAt(1 + i % 6, Column(i, 0));
+            _s.ClickCard(cards[i]);
+        }
+        if (side == 1) { _s.ClickToggle("阵营2"); _s.ClickToggle("方向左"); }
+        else { _s.ClickToggle("阵营1"); _s.ClickToggle("方向右"); }
+        // the walkers keep their own size: one at the smallest would hardly move
+        _s.ClickCard("Dreggar");
+        for (int i = 0; i < cards.Count; i++) _s.PlaceAt(1 + i % 6, Column(i, 1));
+        _s.ClickCard("Dreggar");
+        Assert.Contains(_s.Registry.Obj总单位集, u => u.IsAlive() && u.属性_尺寸 == float.Parse(size, System.Globalization.CultureInfo.InvariantCulture));
+
+        for (int frame = 0; frame < 60 * 10; frame++)
+        {
+            _s.Step();
+            foreach (var o in _s.Rt.AllObjects)
+            {
+                var p = o.Transform.Position;
+                Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"frame {frame}: {o.Name} at {p} with size {size}");
+            }
+        }
+        Assert.Empty(_s.Errors());
+    }
 }

@@ -86,6 +86,24 @@ public sealed class ShotsLobTests : IDisposable
         Assert.InRange(top, (h0 + 25f) * (h0 + 25f) / 100f, (h0 + 25f) * (h0 + 25f) / 100f + 0.4f);
     }
 
+    [Theory]
+    [InlineData(Cabbage)]
+    [InlineData(Melon)]
+    public void A_lob_scaled_near_zero_keeps_its_drawing_on_the_shot_instead_of_at_infinity(string template)
+    {
+        // the drawing is lifted by the height over the shot's scale: from a shooter of size 1e-45 that is no number
+        var p = Lob(template, 10f);
+        p.Transform.LocalScale = new Vector3(1e-45f, 1e-45f, 1e-45f);
+        var body = p.Data_Ske!;
+        for (int i = 0; i < 20; i++)
+        {
+            _r.K.Rt.Step(KernelFixture.Dt);
+            var at = body.Transform.Position;
+            Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Y), $"step {i}: the drawing at {at}");
+        }
+        Assert.True(p.判断_高度 > 0f);
+    }
+
     [Fact]
     public void At_game_speed_0_the_lob_hangs_and_at_2_it_lands_in_half_the_time()
     {

@@ -11,7 +11,13 @@ namespace Hedgeline.Desktop.Platform;
 internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 {
     public const int AtlasSize = 56;
+    /// <summary>Larger font files are not read: the bundled one is under 2 MiB.</summary>
+    public const long MaxFileBytes = 64 << 20;
     private readonly string _path;
+    /// <summary>The file's bytes as checked: the loader is handed these, never the file again.</summary>
+    private byte[]? _data;
+    /// <summary>Reading and checking the file, off the main thread while the first scene loads; taken at the first refresh.</summary>
+    private Task<(byte[]? Data, string? Warning)>? _reading;
     private readonly HashSet<int> _loaded = new();
     private readonly HashSet<int> _wanted = new();
     private readonly Dictionary<int, float> _advance = new();
@@ -34,16 +40,33 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     {
         _path = path;
         for (int c = 32; c < 127; c++) _wanted.Add(c);
-        if (!File.Exists(path))
-        {
-            Engine.Log.Warn($"Font file {path} is missing: texts will not be drawn.");
-            _broken = true;
-        }
-        else if (FontFileCheck.Problem(path) is { } problem)
-        {
-            Engine.Log.Warn($"Font file {path} is not a usable font ({problem}): texts will not be drawn.");
-            _broken = true;
-        }
+        _reading = Task.Run(() => Read(path));
+    }
+
+    /// <summary>The font's bytes when they make a usable font, else the warning to give.</summary>
+    private static (byte[]?, string?) Read(string path)
+    {
+        if (Engine.RegularFile.Of(path) is Engine.RegularFile.Kind.Missing or Engine.RegularFile.Kind.Directory)
+            return (null, $"Font file {path} is missing: texts will not be drawn.");
+        var data = Engine.RegularFile.ReadAll(path, MaxFileBytes, out var unreadable, out _);
+        string? problem;
+        try { problem = data == null ? unreadable : FontFileCheck.Problem(data); }
+        catch (Exception ex) when (ex is IndexOutOfRangeException or ArgumentOutOfRangeException) { problem = "its tables cannot be followed"; }
+        if (problem != null)
+            return (null, $"Font file {path} is not a usable font ({problem}): texts will not be drawn.");
+        return (data, null);
+    }
+
+    /// <summary>Waits for the file's check once; a bad file is said once and never handed to the loader.</summary>
+    private void TakeChecked()
+    {
+        if (_reading == null) return;
+        var (data, warning) = _reading.GetAwaiter().GetResult();
+        _reading = null;
+        _data = data;
+        if (warning == null) return;
+        Engine.Log.Warn(warning);
+        _broken = true;
     }
 
     public bool Has(int codepoint) => _loaded.Contains(codepoint);
@@ -73,7 +96,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     public bool Refresh()
     {
         if (_wanted.Count == 0) return false;
-        if (_broken) { _wanted.Clear(); return false; }
+        TakeChecked();
+        if (_broken || _data == null) { _wanted.Clear(); return false; }
         _added.Clear();
         foreach (int c in _wanted) if (_loaded.Add(c)) _added.Add(c);
         _wanted.Clear();
@@ -82,7 +106,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         foreach (int c in _loaded) _codepoints[n++] = c;
         Array.Sort(_codepoints);
 
-        var font = Raylib.LoadFontEx(_path, AtlasSize, _codepoints, _codepoints.Length);
+        var font = Raylib.LoadFontFromMemory(".ttf", _data, AtlasSize, _codepoints, _codepoints.Length);
         Reloads++;
         var builtIn = Raylib.GetFontDefault();
         if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0)
@@ -108,6 +132,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
+        _reading?.Wait();
         if (_hasFont) Raylib.UnloadFont(_font);
         _hasFont = false;
     }

@@ -26,10 +26,8 @@ internal static class JsonRead
 
     public static float Float(JsonElement e, string file, string field)
     {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d) || double.IsNaN(d) || double.IsInfinity(d))
-            throw Fail(file, field, "expected a number");
-        if (d > float.MaxValue || d < -float.MaxValue) throw Fail(file, field, "number out of range");
-        return (float)d;
+        if (e.ValueKind != JsonValueKind.Number) throw Fail(file, field, "expected a number");
+        return ContentNumber.TryFloat(e, out float f) ? f : throw Fail(file, field, ContentNumber.NotAFloat(e));
     }
 
     public static int Int(JsonElement e, string file, string field)

@@ -49,6 +49,15 @@ public sealed class ContentStore
         return System.IO.Path.Combine(AppContext.BaseDirectory, "content");
     }
 
+    /// <summary>Null when the content folder is there; else that it is missing, and where it was looked for.</summary>
+    public string? MissingFolder()
+    {
+        if (Directory.Exists(Root)) return null;
+        var env = Environment.GetEnvironmentVariable("HEDGELINE_CONTENT");
+        string named = string.IsNullOrEmpty(env) ? "HEDGELINE_CONTENT is not set" : $"HEDGELINE_CONTENT names {env}, which is no folder";
+        return $"the content folder is missing: there is no {Root} ({named}; no folder named content was found above {AppContext.BaseDirectory} or above {Directory.GetCurrentDirectory()}, nor where the game was built)";
+    }
+
     // ---- public loading ----
 
     /// <summary>Loads by path; a missing or broken file gives null and one log line.</summary>
@@ -102,6 +111,7 @@ public sealed class ContentStore
     {
         var rel = $"scenes/{name}.json";
         if (!SafeRelative(rel, out var problem)) throw new ContentException(rel, "", problem!);
+        if (MissingFolder() is { } missing) throw new ContentException(missing);
         if (!File.Exists(Full(rel))) throw new ContentException(rel, "", $"no scene named '{name}'");
         return (SceneData)LoadFile(rel, "scene");
     }
@@ -693,6 +703,7 @@ public sealed class ContentStore
         if (parser.Refs.Count > 0) throw new ContentException(rel, parser.Refs[0].where, "a data asset cannot point at scene objects");
         var asset = (Asset)node.Build(new BuildContext());
         asset.AssetPath = rel[..^5];
+        if (asset is IContentChecked checkedAsset && checkedAsset.ContentProblem() is { } bad) throw new ContentException(rel, bad.Field, bad.Problem);
         return asset;
     }
 }

@@ -76,6 +76,37 @@ public sealed class Template
 
     public string Name => Root?.Name ?? System.IO.Path.GetFileName(Path);
 
+    /// <summary>
+    /// What the content gives a field of the first component of a type on the root object, read without building
+    /// anything: the base template's value, then the template's own sets; null when no file sets it (the field
+    /// keeps its default) or it is set to something other than a plain value.
+    /// </summary>
+    public object? RootFieldValue(Type componentType, string field, out bool hasComponent) => RootField(Root, componentType, field, out hasComponent);
+
+    private static object? RootField(NodeSpec? node, Type type, string field, out bool found)
+    {
+        found = false;
+        if (node == null) return null;
+        object? value = null;
+        if (node.Base != null)
+        {
+            value = RootField(node.Base.Root, type, field, out found);
+            if (found)
+                foreach (var op in node.Sets)
+                    if (op.ObjectPath.Length == 0 && type.IsAssignableFrom(op.ComponentType) && op.Member.Name == field) value = (op.Value as ConstNode)?.Value;
+        }
+        if (found) return value;
+        foreach (var (t, fields) in node.Components)
+        {
+            if (!type.IsAssignableFrom(t)) continue;
+            found = true;
+            foreach (var (m, v) in fields.Fields)
+                if (m.Name == field) value = (v as ConstNode)?.Value;
+            return value;
+        }
+        return null;
+    }
+
     internal GameObject Instantiate(Runtime rt, Vector3? position, float? rotation, Transform? parent)
     {
         if (Root == null) throw new InvalidOperationException($"Template {Path} is still loading (a template cannot build itself while it loads).");

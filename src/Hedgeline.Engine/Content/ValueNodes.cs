@@ -241,7 +241,7 @@ internal sealed class ValueParser
         if (t == typeof(int))
         {
             if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)) return new ConstNode(i);
-            throw Err(where, "expected a whole number");
+            throw Err(where, e.ValueKind == JsonValueKind.Number ? $"{e.GetRawText()} is not a whole number an int holds" : "expected a whole number");
         }
         if (t == typeof(long))
         {
@@ -329,8 +329,8 @@ internal sealed class ValueParser
 
     public float Num(JsonElement e, string where)
     {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d) || !double.IsFinite(d)) throw Err(where, "expected a number");
-        return (float)d;
+        if (e.ValueKind != JsonValueKind.Number) throw Err(where, "expected a number");
+        return ContentNumber.TryFloat(e, out float f) ? f : throw Err(where, ContentNumber.NotAFloat(e));
     }
 
     public float[] Floats(JsonElement e, string where, int min, int max)

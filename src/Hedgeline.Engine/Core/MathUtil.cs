@@ -14,6 +14,13 @@ public static class MathUtil
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
+    /// <summary>a / b, or 0 where that is not a finite number (b is 0, or so small that the quotient overflows).</summary>
+    public static float DivideOrZero(float a, float b)
+    {
+        float q = a / b;
+        return float.IsFinite(q) ? q : 0f;
+    }
+
     /// <summary>Sign that maps 0 to +1, as game rules expect for facing directions.</summary>
     public static float Sign(float v) => v >= 0 ? 1f : -1f;
 

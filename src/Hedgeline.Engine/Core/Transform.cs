@@ -32,14 +32,39 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public Transform Root => _parent == null ? this : _parent.Root;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (Finite(value)) _localPosition = value; }
+    }
     public float LocalRotation { get => _localRotation; set => _localRotation = value; }
     public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
 
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            var local = _parent == null ? value : _parent.InverseTransformPoint(value);
+            if (Finite(local)) _localPosition = local;
+        }
+    }
+
+    private bool _refusedOnce;
+
+    /// <summary>
+    /// A move to a place that is no number (a speed past what a float holds, a division by almost nothing) is not
+    /// made: the object stays where it was, and the first such move of each object is logged, naming it.
+    /// </summary>
+    private bool Finite(in Vector3 v)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        if (!_refusedOnce)
+        {
+            _refusedOnce = true;
+            Log.Warn($"'{GameObject.Name}' was not moved to {v}, which is no place: it stays at {_localPosition}.");
+        }
+        return false;
     }
 
     /// <summary>World rotation about the screen axis in degrees.</summary>

@@ -206,6 +206,7 @@ public static class JsonSalvage
     public static string CopyAside(string path, string suffix)
     {
         string bad = path + suffix;
+        if (RegularFile.Of(path) != RegularFile.Kind.Regular) return "not copied: not an ordinary file";
         try
         {
             File.Copy(path, bad, overwrite: true);
@@ -214,27 +215,23 @@ public static class JsonSalvage
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return "no copy: " + ex.Message; }
     }
 
-    /// <summary>The file's bytes; null with a reason when it is too big or cannot be read.</summary>
+    /// <summary>
+    /// The file's text as UTF-8 without a byte-order mark, whether it was written as UTF-8 (with or without the mark)
+    /// or as UTF-16 with its mark; null with a reason when it is no ordinary file, too big or cannot be read.
+    /// </summary>
     public static byte[]? ReadSmallFile(string path, out string? problem, out bool tooBig)
     {
-        problem = null;
-        tooBig = false;
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes)
-            {
-                problem = $"{info.Length} bytes, more than {MaxFileBytes}, not read";
-                tooBig = true;
-                return null;
-            }
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
-            return null;
-        }
+        var bytes = RegularFile.ReadAll(path, MaxFileBytes, out problem, out tooBig);
+        return bytes == null ? null : AsUtf8(bytes);
+    }
+
+    public static byte[] AsUtf8(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith("\uFEFF"u8)) return span[3..].ToArray();
+        System.Text.Encoding? wide = span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) ? System.Text.Encoding.Unicode
+            : span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) ? System.Text.Encoding.BigEndianUnicode : null;
+        return wide == null ? bytes : System.Text.Encoding.UTF8.GetBytes(wide.GetString(bytes, 2, bytes.Length - 2));
     }
 
     /// <summary>The first few problems found, for a log line.</summary>

@@ -41,7 +41,7 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        if (!RegularFile.Exists(FilePath, "Settings file")) return;
         var bytes = JsonSalvage.ReadSmallFile(FilePath, out var unreadable, out bool tooBig);
         var problems = new List<string>();
         if (bytes == null) problems.Add(unreadable!);

@@ -434,7 +434,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         if (ske.GameObject != GameObject)
         {
             float sy = Transform.LocalScale.Y;
-            ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? d.判断_高度 / sy : 0f, 0f);
+            ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(d.判断_高度, sy), 0f);
         }
 
         if (d.动画_当前动画 != d.动画_播放动画)

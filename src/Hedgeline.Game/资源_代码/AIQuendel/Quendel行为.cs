@@ -146,7 +146,7 @@ public static class Quendel行为
     {
         if (ske.GameObject == self.GameObject) return;
         float sy = self.Transform.LocalScale.Y;
-        ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? rec.判断_高度 / sy : 0f, 0f);
+        ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(rec.判断_高度, sy), 0f);
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public static class 直线子弹流程
             if (ske!.GameObject != self.GameObject)
             {
                 float sy = t.LocalScale.Y;
-                ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? rec!.判断_高度 / sy : 0f, 0f);
+                ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(rec!.判断_高度, sy), 0f);
             }
             ske.SortingOrder = (int)(t.Position.Y * -100f) + 100;
         }

@@ -79,7 +79,7 @@ public abstract class 骨骼抛射子弹 : Component
         if (ske!.GameObject != GameObject)
         {
             float sy = Transform.LocalScale.Y;
-            ske.Transform.LocalPosition = new Vector3(0f, sy != 0f ? rec.判断_高度 / sy : 0f, 0f);
+            ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(rec.判断_高度, sy), 0f);
         }
         ske.SortingOrder = (int)(Transform.Position.Y * -100f) + 100;
     }

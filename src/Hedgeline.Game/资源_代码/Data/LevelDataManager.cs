@@ -56,7 +56,7 @@ public sealed class LevelDataManager : Component
     {
         string path = GetFilePath();
         levelDataList = new List<LevelData>();
-        if (!File.Exists(path))
+        if (!RegularFile.Exists(path, "Level save file"))
         {
             InitializeLevelData();
             SaveLevelData();

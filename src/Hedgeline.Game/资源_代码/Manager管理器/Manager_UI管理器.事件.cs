@@ -57,10 +57,14 @@ public sealed partial class Manager_UI管理器
 
     /// <summary>
     /// The number typed into a sandbox input; false when the input is missing, empty or not a usable number, and
-    /// the template's value then stays. A usable number is finite and not negative, and a size is above 0 (0 makes
-    /// a unit vanish, a negative size mirrors it and sends positions to infinity). Text that is not usable marks the
-    /// input; an empty one or a usable number clears the mark.
+    /// the template's value then stays. A usable number is finite and not negative, and a size is at least
+    /// <see cref="沙盒_最小尺寸"/> (0 makes a unit vanish, a negative size mirrors it, and a size near 0 sends the
+    /// drawings lifted by a height over it to infinity). Text that is not usable marks the input; an empty one or a
+    /// usable number clears the mark.
     /// </summary>
+    /// <summary>The smallest size a sandbox unit can be given.</summary>
+    public const float 沙盒_最小尺寸 = 0.05f;
+
     public static bool 沙盒_读取(UIInputField? 输入框, out float 值, bool 是尺寸 = false)
     {
         值 = 0f;
@@ -71,7 +75,7 @@ public sealed partial class Manager_UI管理器
             输入框.Invalid = false;
             return false;
         }
-        bool ok = 读数值(text, out 值) && (是尺寸 ? 值 > 0f : 值 >= 0f);
+        bool ok = 读数值(text, out 值) && 值 >= (是尺寸 ? 沙盒_最小尺寸 : 0f);
         输入框.Invalid = !ok;
         if (!ok) 值 = 0f;
         return ok;
