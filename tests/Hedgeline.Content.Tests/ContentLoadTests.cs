@@ -71,27 +71,19 @@ public class ContentLoadTests
     }
 }
 
-public class SkeletonNameTests
+/// <summary>What a skeleton lacks of the names a behaviour asks of it.</summary>
+public static class SkeletonNames
 {
-    public static IEnumerable<object[]> Kinds()
-        => typeof(KindNames).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.FieldType == typeof(KindNeeds))
-            .Select(f => new object[] { f.GetValue(null)! });
-
-    [Theory]
-    [MemberData(nameof(Kinds))]
-    public void Skeleton_has_every_animation_event_bone_and_slot_its_behaviour_uses(KindNeeds k)
+    /// <summary>The names of the lists that the skeleton lacks, each with what it is.</summary>
+    public static List<string> Missing(SkeletonData sk, string[] animations, string[] events, string[] bones, string[] slots)
     {
-        using var c = new ContentRuntime();
-        var sk = c.Rt.Content.Load<SkeletonData>(k.Skeleton);
-        Assert.True(sk != null, $"{k.Kind}: skeleton '{k.Skeleton}' is missing or broken: {string.Join(" | ", c.Rt.LogBuffer.ToList())}");
         var missing = new List<string>();
-        foreach (var a in k.Animations) if (sk!.FindAnimation(a) == null) missing.Add($"animation '{a}'");
-        var events = new HashSet<string>();
-        foreach (var a in sk!.Animations.Values) foreach (var e in a.Events) { events.Add(e.Name); events.Add(e.String); }
-        foreach (var e in k.Events) if (!events.Contains(e)) missing.Add($"event '{e}'");
-        foreach (var b in k.Bones) if (sk.FindBone(b) == null) missing.Add($"bone '{b}'");
-        foreach (var s in k.Slots)
+        foreach (var a in animations) if (sk.FindAnimation(a) == null) missing.Add($"animation '{a}'");
+        var raised = new HashSet<string>();
+        foreach (var a in sk.Animations.Values) foreach (var e in a.Events) { raised.Add(e.Name); raised.Add(e.String); }
+        foreach (var e in events) if (!raised.Contains(e)) missing.Add($"event '{e}'");
+        foreach (var b in bones) if (sk.FindBone(b) == null) missing.Add($"bone '{b}'");
+        foreach (var s in slots)
         {
             int colon = s.IndexOf(':');
             string name = colon < 0 ? s : s[..colon];
@@ -100,7 +92,73 @@ public class SkeletonNameTests
             if (slot == null) missing.Add($"slot '{name}'");
             else if (slot.Displays.Count < shown) missing.Add($"{shown} displays of slot '{name}'");
         }
-        Assert.True(missing.Count == 0, $"{k.Kind} ({k.Skeleton}.json) lacks {string.Join(", ", missing)}");
+        return missing;
+    }
+}
+
+/// <summary>
+/// Every kind that declares what it asks of its skeleton (a static <see cref="骨骼需求"/> named 骨骼名字, or a
+/// family's instance property of that name, for names the instance holds) is checked against the skeleton of each
+/// template that carries it; a kind that declares them statically is carried by at least one.
+/// </summary>
+public class KindSkeletonNameTests
+{
+    private static IEnumerable<Type> Declaring()
+        => GameAssembly.Assembly.GetTypes().Where(t => Static(t) != null).OrderBy(t => t.Name, StringComparer.Ordinal);
+
+    private static 骨骼需求? Static(Type t)
+        => t.GetField("骨骼名字", BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly)?.GetValue(null) as 骨骼需求;
+
+    private static 骨骼需求? Needs(Component c)
+        => Static(c.GetType())
+           ?? c.GetType().GetProperty("骨骼名字", BindingFlags.Public | BindingFlags.Instance)?.GetValue(c) as 骨骼需求;
+
+    /// <summary>Each (kind, skeleton) pair found in the templates that draw, with the first template that pairs them and the names asked.</summary>
+    private static List<(string Kind, string Template, string Skeleton, 骨骼需求 Needs)> Pairs()
+    {
+        using var c = new ContentRuntime();
+        var seen = new HashSet<(string, string)>();
+        var pairs = new List<(string, string, string, 骨骼需求)>();
+        foreach (var path in c.Rt.Content.TemplatePaths().OrderBy(p => p, StringComparer.Ordinal))
+        {
+            var t = c.Rt.Content.Load<Template>(path);
+            if (t == null) continue;
+            var go = GameObject.Instantiate(t, System.Numerics.Vector3.Zero);
+            foreach (var comp in go.GetComponentsInChildren<Component>())
+            {
+                var needs = Needs(comp);
+                if (needs == null) continue;
+                var sk = comp.GameObject.GetComponentInChildren<SkeletonAnimation>()?.Skeleton
+                         ?? comp.GameObject.GetComponentInChildren<FrameAnimator>()?.Skeleton;
+                // a bare test rig draws nothing, so it asks nothing of a skeleton
+                if (sk == null) continue;
+                if (seen.Add((comp.GetType().Name, sk.Path))) pairs.Add((comp.GetType().Name, path, sk.Path, needs));
+            }
+        }
+        return pairs;
+    }
+
+    public static IEnumerable<object[]> Carried() => Pairs().Select(p => new object[] { p.Kind, p.Template, p.Skeleton });
+
+    [Theory]
+    [MemberData(nameof(Carried))]
+    public void A_kinds_skeleton_has_every_clip_event_bone_and_slot_the_kind_names(string kind, string template, string skeleton)
+    {
+        using var c = new ContentRuntime();
+        var go = GameObject.Instantiate(c.Rt.Content.Load<Template>(template)!, System.Numerics.Vector3.Zero);
+        var needs = go.GetComponentsInChildren<Component>().Where(x => x.GetType().Name == kind).Select(Needs).First()!;
+        var sk = c.Rt.Content.Load<SkeletonData>(skeleton);
+        Assert.True(sk != null, $"{kind}: skeleton '{skeleton}' is missing or broken");
+        var missing = SkeletonNames.Missing(sk!, needs.片段, needs.事件, needs.骨骼, needs.槽位);
+        Assert.True(missing.Count == 0, $"{kind} ({template}, {skeleton}.json) lacks {string.Join(", ", missing)}");
+    }
+
+    [Fact]
+    public void Every_kind_that_names_its_skeleton_is_carried_by_a_template()
+    {
+        var carried = Pairs().Select(p => p.Kind).ToHashSet();
+        var orphans = Declaring().Select(t => t.Name).Where(n => !carried.Contains(n)).ToList();
+        Assert.True(orphans.Count == 0, "no template carries " + string.Join(", ", orphans));
     }
 }
 

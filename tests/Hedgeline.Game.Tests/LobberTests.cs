@@ -27,8 +27,7 @@ public sealed class LobberTests : IDisposable
     {
         if (go.GetComponent<Quendel骨骼模板_Belvane式>() is { } a) a.响应_事件响应(null!, DefenderScene.Event(e));
         else if (go.GetComponent<Quendel骨骼模板_Hollock式>() is { } b) b.响应_事件响应(null!, DefenderScene.Event(e));
-        else if (go.GetComponent<Quendel帧事件模板_Belvane式>() is { } c) c.响应_事件响应(e);
-        else go.GetComponent<Quendel帧事件模板_Hollock式>()!.响应_事件响应(e);
+        else go.GetComponent<Quendel帧事件模板>()!.响应_事件响应(e);
     }
 
     private List<Data_子弹主属性> Shots()
@@ -282,8 +281,7 @@ public sealed class LobberTests : IDisposable
         var (_, me) = Lobber(kind, d => { d.攻击_间隔 = 100f; d.状态_无法攻击 = true; });
         var t = _s.Attacker(5f);
         _s.F.Step();
-        var older = me.GetComponent<Quendel帧事件模板_Belvane式>();
-        var newer = me.GetComponent<Quendel帧事件模板_Hollock式>();
+        var unit = me.GetComponent<Quendel帧事件模板>()!;
         me.动画_当前动画 = "stand";
         var seen = new List<string>();
         for (int i = 0; i < 6; i++)
@@ -291,7 +289,7 @@ public sealed class LobberTests : IDisposable
             // the record derives the flag anew every frame; held here as a status would hold it
             me.状态_无法攻击 = true;
             me.判断_当前目标 = t;
-            if (older != null) older.更新_状态更新(); else newer!.更新_状态更新();
+            unit.更新_状态更新();
             seen.Add(me.动画_当前动画);
         }
         var expected = bounces

@@ -25,7 +25,7 @@ public sealed class ShooterKindTests : IDisposable
     private static void Raise(GameObject go, string e)
     {
         if (go.GetComponent<Quendel骨骼模板_Belvane式>() is { } a) a.响应_事件响应(null!, DefenderScene.Event(e));
-        else go.GetComponent<Quendel帧事件模板_Hollock式>()!.响应_事件响应(e);
+        else go.GetComponent<Quendel帧事件模板>()!.响应_事件响应(e);
     }
 
     private List<Data_子弹主属性> Shots()

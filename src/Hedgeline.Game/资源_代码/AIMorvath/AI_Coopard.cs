@@ -146,4 +146,11 @@ public sealed class AI_Coopard : Morvath骨骼模板
     // ---- messages ----
 
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("idle", "walk", "attack", "spell", "hit", "bhit", "yj", "death"), "hp1", "hp2"],
+        事件 = [.. 模板事件, "SPELL", "SPELL_END"],
+    };
 }

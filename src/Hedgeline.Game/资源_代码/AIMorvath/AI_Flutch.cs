@@ -150,4 +150,11 @@ public sealed class AI_Flutch : Morvath骨骼模板
         if (e.String == "DEATH_SOUND") return;
         base.响应_事件响应(entry, e);
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("fly", "idle", "attack", "yj", "death")],
+        事件 = ["CB", "ATTACK", "ATTACK_END", "DEATH_END"],
+    };
 }

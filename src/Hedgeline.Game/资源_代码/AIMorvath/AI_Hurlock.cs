@@ -125,14 +125,11 @@ public sealed class AI_Hurlock : Morvath帧事件模板
         bool helmet = d.抗性_防具_生命值 > 0f;
         float b = 冲锋 && d.动画_当前动画 == "run_hit" ? 0.5f : 1f;
         float r = Rand.Range(0.75f, 1.25f);
-        float D = (d.攻击_伤害 + d.状态_附加_攻击伤害) * d.状态_修正_攻击伤害;
-        float B = (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例;
-        float P = d.攻击_防具穿透 * d.状态_修正_防具穿透;
+        float D = d.有效_攻击伤害();
         float h = helmet ? 2f : 1f;
         float dmg = 冲锋 ? 4f * b * h * D : h * D;
         float force = 冲锋 ? 2f * b * h * r * d.攻击_力度 : h * r * d.攻击_力度;
-        输出.输出_伤害(t.GameObject, GameObject, dmg, force, h * r * d.攻击_击退, d.移动_当前方向,
-            伤害_属性类型.物理, 伤害_弹药类型.近战, h * B, P);
+        单位规则.输出_近战(d, GameObject, t.GameObject, dmg, force, h * r * d.攻击_击退, h);
         输出.输出_随机音效(helmet ? 音效_防具攻击 : 音效_攻击);
         if (!helmet || !t.IsAlive()) return;
         bool open = !t.抗性_防具_头部保护 || t.抗性_防具_生命值 <= 0f;
@@ -153,4 +150,12 @@ public sealed class AI_Hurlock : Morvath帧事件模板
         }
         执行_受击(f, A.方向);
     }
+
+    /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 模板片段, "run_redy0", "run0", "run_attack0", "run_hit0"],
+        事件 = [.. 模板事件, "RUN_REDY_END", "RUN", "RUN_ATTACK", "RUN_ATTACK_END"],
+        槽位 = [.. 身体槽位, .. 头部槽位, 槽位_头盔 + ":3"],
+    };
 }

@@ -129,4 +129,12 @@ public sealed class AI_Inkersol : Morvath帧事件模板
         执行_打击(t, Rand.Range(0.5f, 2f));
         输出.输出_随机音效(音效_攻击);
     }
+
+    /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("stand", "walk", "attack", "death", "fn", "stand_fn", "walk_fn", "attack_fn")],
+        事件 = ["ATTACK", "ATTACK_END", "DEATH_SOUND", "DEATH", "FN", "FN_END"],
+        槽位 = [.. 身体槽位, .. 头部槽位, 槽位_报纸 + ":3", .. 断臂槽位],
+    };
 }

@@ -302,4 +302,12 @@ public sealed class AI_Junkarr : Morvath骨骼模板
         d.抗性_防具_护甲 *= 0.75f;
         状态_垃圾桶盖子 = false;
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("idle", "walk", "attack", "tt", "hit", "bhit"), "hp1", "hp2", "hp3", "gz1", "gz2"],
+        事件 = ["ATTACK", "ATTACK_END", "HIT_END", "TT_1", "TT_2", "TT_END"],
+        骨骼 = ["can"],
+    };
 }

@@ -53,11 +53,11 @@ public sealed class AI_Lanquist : Morvath骨骼模板
         {
             case "idle" when 状态_撑杆:
                 // a pole holder never attacks
-                if (!d.状态_无法移动) 切换("run");
+                if (!d.状态_无法移动) d.动画_重启("run");
                 return;
             case "run":
-                if (d.状态_无法移动) 切换("idle");
-                else if (d.判断_当前目标 != null) 切换("ty");
+                if (d.状态_无法移动) d.动画_重启("idle");
+                else if (d.判断_当前目标 != null) d.动画_重启("ty");
                 else
                 {
                     d.移动_当前速度 = 移动_奔跑倍率 * d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
@@ -76,13 +76,6 @@ public sealed class AI_Lanquist : Morvath骨骼模板
                 return;
         }
         base.更新_状态分支();
-    }
-
-    private void 切换(string state)
-    {
-        var d = Data_主属性!;
-        d.动画_播放动画 = "";
-        d.动画_当前动画 = state;
     }
 
     private void 前进(float dx)
@@ -160,4 +153,11 @@ public sealed class AI_Lanquist : Morvath骨骼模板
         }
         base.响应_事件响应(entry, e);
     }
+
+    /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("idle", "walk", "attack", "hit", "bhit", "yj", "death", "run", "ty", "cg_idle", "cg_hit", "cg_bhit", "cg_yj"), "hp1", "hp2"],
+        事件 = [.. 模板事件, "TYWALK_REDY", "TYWALK_END", "TY_END"],
+    };
 }

@@ -71,4 +71,12 @@ public sealed class AI_Prunnet : Morvath帧事件模板
     }
 
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A.力度, A.方向);
+
+    /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 模板片段, "walk1", "walk2", "walk3", "hit1", "bhit1", "death1"],
+        事件 = 模板事件,
+        槽位 = [.. 身体槽位, .. 头部槽位],
+    };
 }

@@ -93,7 +93,7 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
             d.移动_当前方向 = 死首领 || 无首领 ? -d.移动_前进方向 : d.移动_前进方向;
         }
         if (d.状态_晕厥 <= 0f && d.攻击_间隔 < d.攻击_间隔上限)
-            d.攻击_间隔 += Time.DeltaTime * d.状态_全局动画 * d.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
+            d.攻击_间隔 += 单位规则.攻击计时增量(d);
         if (d.判断_当前目标 != null && !判断_目标判断(d.判断_当前目标)) d.判断_当前目标 = null;
         更新_晕厥();
         d.移动_当前速度 = 0f;
@@ -108,7 +108,7 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         // W1
         if (d.状态_无法移动)
         {
-            切换("idle");
+            d.动画_重启("idle");
             return;
         }
         // W2
@@ -138,7 +138,7 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         {
             if (d.状态_无法攻击 || d.攻击_间隔 >= d.攻击_间隔上限 || !状态_跟随)
             {
-                切换("idle");
+                d.动画_重启("idle");
                 return;
             }
             // a reloading follower keeps its place behind the leader
@@ -155,13 +155,6 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         d.移动_当前速度 = factor * d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X + d.移动_当前方向 * d.移动_当前速度 * Time.DeltaTime * Manager_游戏管理器.当前游戏速度, p.Y, p.Z);
-    }
-
-    private void 切换(string state)
-    {
-        var d = Data_主属性!;
-        d.动画_播放动画 = "";
-        d.动画_当前动画 = state;
     }
 
     /// <summary>
@@ -227,18 +220,9 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         var go = Instantiate(物体_子弹, new Vector3(pos.X + dir * 0.5f * s, pos.Y, pos.Z), 0f);
         var p = go.GetComponent<Data_子弹主属性>();
         if (p == null) return;
-        float r = Rand.Range(0.75f, 1.25f);
-        p.判断_阵营 = d.判断_阵营;
-        输出.输出_阵营_子弹(p, d.判断_阵营);
-        p.判断_主人 = d;
-        p.攻击_伤害 = (d.攻击_伤害 + d.状态_附加_攻击伤害) * d.状态_修正_攻击伤害;
-        p.攻击_力度 = d.攻击_力度 * r;
-        p.攻击_击退 = d.攻击_击退 * r;
-        p.攻击_破甲比例 = (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例;
-        p.攻击_防具穿透 = d.攻击_防具穿透 * d.状态_修正_防具穿透;
+        单位规则.子弹_阵营(d, p, true);
+        单位规则.子弹_攻击(d, p, Rand.Range(0.75f, 1.25f));
         p.抗性_生命周期 = 子弹_寿命;
-        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
-        p.判断_行 = d.判断_行;
         p.移动_移动速度 = 子弹_速度;
         p.移动_移动方向 = new Vector2(dir, 0f);
         p.移动_前进方向 = dir;
@@ -247,4 +231,7 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         p.更新_碰撞箱更新();
         go.Transform.LocalScale = new Vector3(s * dir, s, s);
     }
+
+    /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [.. 模板片段(), "mzhp2"], 事件 = 模板事件 };
 }

@@ -70,4 +70,7 @@ public sealed class AI_Scuffin : Morvath骨骼模板
 
     /// <summary>It has no piece: the pull only ends its standing as a magnet target.</summary>
     public void 事件响应_吸取铁制品() => 执行_吸取铁制品();
+
+    /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [.. 模板片段(), "hp3", "hp4"], 事件 = [.. 模板事件, "ATTACK_REDY", "GX_SOUND"] };
 }

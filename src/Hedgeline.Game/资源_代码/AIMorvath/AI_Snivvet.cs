@@ -27,10 +27,9 @@ public sealed class AI_Snivvet : Morvath骨骼模板
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 
     /// <summary>Three variants each of walking and biting, drawn anew at every start.</summary>
-    protected override string 片段名(string state) => state switch
-    {
-        "walk" => Rand.Range(0, 3) switch { 0 => "walk0", 1 => "walk1", _ => "walk2" },
-        "attack" => Rand.Range(0, 3) switch { 0 => "attack0", 1 => "attack1", _ => "attack2" },
-        _ => base.片段名(state),
-    };
+    protected override string 片段名(string state)
+        => state is "walk" or "attack" ? 单位规则.片段名(state, Rand.Range(0, 3)) : base.片段名(state);
+
+    /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [.. 模板片段(), "attack1", "attack2"], 事件 = 模板事件 };
 }

@@ -135,12 +135,7 @@ public sealed class AI_Thraddon : Morvath帧事件模板
         {
             var u = _名单[i];
             if (!u.IsAlive() || !判断_目标判断_范围(u!)) continue;
-            输出.输出_伤害(u!.GameObject, GameObject,
-                (d.攻击_伤害 + d.状态_附加_攻击伤害) * d.状态_修正_攻击伤害 * 0.5f,
-                d.攻击_力度 * 0.5f, d.攻击_击退 * 0.5f, d.移动_当前方向,
-                伤害_属性类型.物理, 伤害_弹药类型.近战,
-                (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例,
-                d.攻击_防具穿透 * d.状态_修正_防具穿透);
+            单位规则.输出_近战(d, GameObject, u!.GameObject, d.有效_攻击伤害() * 0.5f, d.攻击_力度 * 0.5f, d.攻击_击退 * 0.5f);
             n++;
         }
         _名单.Clear();
@@ -204,4 +199,12 @@ public sealed class AI_Thraddon : Morvath帧事件模板
     }
 
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A.力度, A.方向);
+
+    /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 模板片段, "spell0"],
+        事件 = [.. 模板事件, "SPELL", "SPELL_END", "WALK0", "WALK1"],
+        槽位 = ["头部:2", "右眼:2", "左眼:2", "嘴:2", "右眼珠", "左眼珠", "眉毛"],
+    };
 }

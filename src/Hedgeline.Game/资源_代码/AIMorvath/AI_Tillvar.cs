@@ -259,4 +259,11 @@ public sealed class AI_Tillvar : Morvath骨骼模板
 
     /// <summary>The magnet's pull, as the template answers it.</summary>
     public void 事件响应_吸取铁制品() => 执行_吸取铁制品();
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("idle", "walk", "attack", "spell", "run", "hit", "bhit", "yj", "death"), "hp0", "hp1", "hp2"],
+        事件 = [.. 模板事件, "SPELL", "SPELL_END", "RUN"],
+    };
 }

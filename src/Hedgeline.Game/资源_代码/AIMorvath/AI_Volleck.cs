@@ -113,16 +113,10 @@ public sealed class AI_Volleck : Morvath帧事件模板
         var go = Instantiate(物体_子弹, new Vector3(pos.X + dir * 子弹_前移, pos.Y, pos.Z), 0f);
         var p = go.GetComponent<Data_子弹主属性>();
         if (p == null) return;
-        p.判断_阵营 = d.判断_阵营;
-        输出.输出_阵营_子弹(p, d.判断_阵营);
-        p.判断_主人 = d;
-        p.攻击_伤害 = (d.攻击_伤害 + d.状态_附加_攻击伤害) * 5f * d.状态_修正_攻击伤害;
-        p.攻击_力度 = d.攻击_力度 * 10f;
-        p.攻击_击退 = d.攻击_击退 * 10f;
-        p.攻击_破甲比例 = (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例 * 2f;
-        p.攻击_防具穿透 = d.攻击_防具穿透 * d.状态_修正_防具穿透;
-        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
-        p.判断_行 = d.判断_行;
+        单位规则.子弹_阵营(d, p, true);
+        单位规则.子弹_攻击(d, p, 10f);
+        p.攻击_伤害 *= 5f;
+        p.攻击_破甲比例 *= 2f;
         p.移动_移动速度 = 子弹_速度;
         p.移动_移动方向 = new Vector2(dir, 0f);
         p.判断_高度 = 子弹_高度;
@@ -131,4 +125,12 @@ public sealed class AI_Volleck : Morvath帧事件模板
     }
 
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A.力度, A.方向);
+
+    /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 模板片段, "attack1", "attack2", "spell0"],
+        事件 = [.. 模板事件, "SPELL", "SPELL_END"],
+        槽位 = [.. 身体槽位, .. 头部槽位, 槽位_球拍],
+    };
 }

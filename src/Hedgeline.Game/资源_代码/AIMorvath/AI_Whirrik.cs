@@ -292,4 +292,12 @@ public sealed class AI_Whirrik : Morvath骨骼模板
 
     /// <summary>The template's stagger; the force it piles up never decays.</summary>
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("idle", "walk", "ds", "hit", "bhit", "attack"), "null", "hp1", "hp2"],
+        事件 = ["ATTACK", "ATTACK_END", "HIT_END"],
+        骨骼 = ["wq", "武器", "开火"],
+    };
 }

@@ -21,6 +21,13 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
     public Template? 物体_断肢_胳膊;
     public Template? 物体_断肢_头部;
 
+    /// <summary>The first clip of each of the template's states.</summary>
+    public static readonly string[] 模板片段 = [.. 骨骼需求.首个("stand", "walk", "attack", "hit", "bhit", "yj", "death")];
+    /// <summary>The events the template answers.</summary>
+    public static readonly string[] 模板事件 = ["ATTACK", "ATTACK_END", "HIT_END", "DEATH_SOUND", "DEATH"];
+    /// <summary>The arm and head slots the health step sets (the face slots are each kind's).</summary>
+    public static readonly string[] 身体槽位 = ["右胳膊:2", "右小胳膊", "右手", "头部:2"];
+
     /// <summary>Slots hidden with the arm, besides "右小胳膊" and "右手".</summary>
     protected virtual string[] 槽位_断臂额外 => Array.Empty<string>();
     /// <summary>The face slots hidden when the head goes.</summary>
@@ -221,7 +228,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
     protected static void 攻击计时增长(Data_单位主属性 d)
     {
         if (d.攻击_间隔 < d.攻击_间隔上限)
-            d.攻击_间隔 += Time.DeltaTime * d.状态_全局动画 * d.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
+            d.攻击_间隔 += 单位规则.攻击计时增量(d);
     }
 
     /// <summary>A stun shows "yj" unless dying or flinching; after it the unit stands.</summary>
@@ -288,12 +295,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
     }
 
     /// <summary>Enters a state afresh: its clip restarts even when the same state is playing.</summary>
-    protected void 切换状态(string state)
-    {
-        var d = Data_主属性!;
-        d.动画_播放动画 = "";
-        d.动画_当前动画 = state;
-    }
+    protected void 切换状态(string state) => Data_主属性!.动画_重启(state);
 
     // ---- animation and drawing order ----
 
@@ -334,17 +336,8 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
         return state is "hit" or "bhit" or "attack" or "yj" or "stand" or "walk" or "death";
     }
 
-    // shared by every runtime of the process, so it must take concurrent first sightings
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string[]> _片段名 = new();
-
-    /// <summary>"state" + digit, built once per state so a clip change allocates nothing.</summary>
-    protected static string 片段(string state, int digit)
-        => _片段名.GetOrAdd(state, static s =>
-        {
-            var names = new string[10];
-            for (int i = 0; i < 10; i++) names[i] = s + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return names;
-        })[Math.Clamp(digit, 0, 9)];
+    /// <summary>"state" + digit, without allocating after a state's first clip.</summary>
+    protected static string 片段(string state, int digit) => 单位规则.片段名(state, digit);
 
     public void 更新_层更新()
     {
@@ -379,23 +372,13 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
     }
 
     /// <summary>Strictly in front along the facing, no slack.</summary>
-    protected bool 判断_前方(Data_单位主属性 t)
-    {
-        float x = Transform.Position.X, tx = t.Transform.Position.X;
-        return Data_主属性!.移动_当前方向 > 0f ? tx >= x : tx <= x;
-    }
+    protected bool 判断_前方(Data_单位主属性 t) => 单位规则.判断_前方(Data_主属性!, t);
 
     /// <summary>Distance from the own x to the unit's body edge.</summary>
-    protected float 判断_边距(Data_单位主属性 t)
-        => MathF.Abs(Transform.Position.X - t.Transform.Position.X) - t.属性_尺寸 * t.判断_碰撞范围;
+    protected float 判断_边距(Data_单位主属性 t) => 单位规则.边距(Data_主属性!, t);
 
     /// <summary>Rule 8: another unit must be strictly nearer than a current target that still exists.</summary>
-    protected bool 判断_更近(Data_单位主属性 t)
-    {
-        var cur = Data_主属性!.判断_当前目标;
-        if (!cur.IsAlive() || ReferenceEquals(cur, t)) return true;
-        return 判断_边距(t) < 判断_边距(cur!);
-    }
+    protected bool 判断_更近(Data_单位主属性 t) => 单位规则.判断_更近(Data_主属性!, t);
 
     // ---- events and messages ----
 
@@ -443,16 +426,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
     /// The melee blow on a target: damage with the unit's bonuses, force and knock-back times
     /// <paramref name="r"/> (never the damage), physical, melee.
     /// </summary>
-    protected void 执行_打击(Data_单位主属性 t, float r)
-    {
-        var d = Data_主属性!;
-        输出.输出_伤害(t.GameObject, GameObject,
-            (d.攻击_伤害 + d.状态_附加_攻击伤害) * d.状态_修正_攻击伤害,
-            r * d.攻击_力度, r * d.攻击_击退, d.移动_当前方向,
-            伤害_属性类型.物理, 伤害_弹药类型.近战,
-            (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例,
-            d.攻击_防具穿透 * d.状态_修正_防具穿透);
-    }
+    protected void 执行_打击(Data_单位主属性 t, float r) => 单位规则.输出_近战(Data_主属性!, GameObject, t.GameObject, r);
 
     /// <summary>
     /// The single-hit flinch: force above the threshold makes a "hit" (unless a "bhit" plays), above twice it a
@@ -461,18 +435,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
     /// </summary>
     protected void 执行_受击(float f, float dir)
     {
-        var d = Data_主属性;
-        if (!d.IsAlive()) return;
-        if (d!.抗性_生命值 <= 0f || d.动画_当前动画 == "death") return;
-        if (f > d.抗性_力度 && d.动画_当前动画 != "bhit") 受击转向(d, "hit", dir);
-        if (f > 2f * d.抗性_力度) 受击转向(d, "bhit", dir);
-    }
-
-    private static void 受击转向(Data_单位主属性 d, string state, float dir)
-    {
-        d.动画_播放动画 = "";
-        d.动画_当前动画 = state;
-        if (d.抗性_生命值 > d.抗性_生命值_尸体) d.移动_当前方向 = -dir;
+        if (Data_主属性.IsAlive()) 单位规则.受击_单次(Data_主属性!, f, dir, false);
     }
 
     /// <summary>The camera shake of heavy steps and blows; nothing without a camera manager.</summary>

@@ -34,6 +34,15 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     public Template? 物体_灰烬死亡;
     public Template? 物体_电击死亡;
 
+    /// <summary>The events the template answers.</summary>
+    public static readonly string[] 模板事件 = ["ATTACK", "ATTACK_END", "HIT_END", "DEATH_SOUND", "DEATH_END"];
+    /// <summary>The wear overlays of a cone and a bucket, and the empty one of a lost piece (track 2).</summary>
+    public static readonly string[] 防具片段 = ["lz1", "lz2", "lz3", "tt1", "tt2", "tt3", "null"];
+
+    /// <summary>The template's clips: the first of each state, three walks, and the arm and head overlays (track 1).</summary>
+    public static string[] 模板片段()
+        => [.. 骨骼需求.首个("idle", "attack", "hit", "bhit", "yj", "death"), .. 骨骼需求.变体("walk", 3), "hp1", "hp2"];
+
     public const string 防具_路障 = "路障";
     public const string 防具_铁桶 = "铁桶";
 
@@ -333,8 +342,6 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     public virtual void 更新_状态更新()
     {
         var d = Data_主属性!;
-        float dt = Time.DeltaTime;
-        float spd = Manager_游戏管理器.当前游戏速度;
         string state = d.动画_当前动画;
 
         // T1: flinches and death keep the facing a hit gave them
@@ -342,7 +349,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 
         // T2: frozen while stunned, never capped
         if (d.状态_晕厥 <= 0f && d.攻击_间隔 < d.攻击_间隔上限)
-            d.攻击_间隔 += dt * d.状态_全局动画 * d.状态_攻击动画 * spd;
+            d.攻击_间隔 += 单位规则.攻击计时增量(d);
 
         // T3
         if (d.判断_当前目标 != null && !判断_目标判断(d.判断_当前目标)) d.判断_当前目标 = null;
@@ -387,23 +394,14 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
                     // with a target it never walks, even when it may not strike
                     if (d.攻击_间隔 >= d.攻击_间隔上限 && !d.状态_无法攻击)
                     {
-                        d.动画_播放动画 = "";
-                        d.动画_当前动画 = "attack";
+                        d.动画_重启("attack");
                         d.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
                     }
                 }
-                else if (!d.状态_无法移动)
-                {
-                    d.动画_播放动画 = "";
-                    d.动画_当前动画 = "walk";
-                }
+                else if (!d.状态_无法移动) d.动画_重启("walk");
                 break;
             case "walk":
-                if (d.状态_无法移动 || target != null)
-                {
-                    d.动画_播放动画 = "";
-                    d.动画_当前动画 = "idle";
-                }
+                if (d.状态_无法移动 || target != null) d.动画_重启("idle");
                 else
                 {
                     d.移动_当前速度 = d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
@@ -412,11 +410,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
                 }
                 break;
             case "attack":
-                if (d.状态_无法攻击)
-                {
-                    d.动画_播放动画 = "";
-                    d.动画_当前动画 = "idle";
-                }
+                if (d.状态_无法攻击) d.动画_重启("idle");
                 break;
         }
     }
@@ -493,17 +487,8 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     }
 
     /// <summary>The clip of a state: its name and one digit, drawn from three for walking. Known names cost no allocation.</summary>
-    protected virtual string 片段名(string state) => state switch
-    {
-        "walk" => Rand.Range(0, 3) switch { 0 => "walk0", 1 => "walk1", _ => "walk2" },
-        "idle" => "idle0",
-        "attack" => "attack0",
-        "hit" => "hit0",
-        "bhit" => "bhit0",
-        "yj" => "yj0",
-        "death" => "death0",
-        _ => state + "0",
-    };
+    protected virtual string 片段名(string state)
+        => 单位规则.片段名(state, state == "walk" ? Rand.Range(0, 3) : 0);
 
     public virtual void 更新_层更新()
     {
@@ -536,19 +521,14 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         if (t.判断_阵营 == d.判断_阵营) return false;
         if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_近战) return false;
         if (((1 << (int)t.判断_碰撞类型) & 类型掩码) == 0) return false;
+        // ahead with slack, shifted by the kind's own distance ahead
         float x = Transform.Position.X, tx = t.Transform.Position.X;
         if (d.移动_当前方向 > 0f ? !(x + 前方距离 <= tx + t.判断_碰撞范围) : !(x - 前方距离 >= tx - t.判断_碰撞范围)) return false;
-        float gap = MathF.Abs(x - tx) - t.属性_尺寸 * t.判断_碰撞范围;
+        float gap = 单位规则.边距(d, t);
         if (!(gap <= 范围)) return false;
         if (t.判断_行 != d.判断_行) return false;
-        var cur = d.判断_当前目标;
         // a current target that is gone holds no one off
-        if (cur.IsAlive() && !ReferenceEquals(cur, t))
-        {
-            float curGap = MathF.Abs(x - cur!.Transform.Position.X) - cur.判断_碰撞范围 * cur.属性_尺寸;
-            if (!(gap < curGap)) return false;
-        }
-        return true;
+        return 单位规则.判断_更近(d, t, gap);
     }
 
     // ---- events and messages ----
@@ -583,13 +563,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         更新_目标集判断();
         var t = d.判断_当前目标;
         if (!t.IsAlive()) return;
-        float r = Rand.Range(0.75f, 1.25f);
-        输出.输出_伤害(t!.GameObject, GameObject,
-            (d.攻击_伤害 + d.状态_附加_攻击伤害) * d.状态_修正_攻击伤害,
-            r * d.攻击_力度, r * d.攻击_击退, d.移动_当前方向,
-            伤害_属性类型.物理, 伤害_弹药类型.近战,
-            (d.攻击_破甲比例 + d.状态_附加_破甲比例) * d.状态_修正_破甲比例,
-            d.攻击_防具穿透 * d.状态_修正_防具穿透);
+        单位规则.输出_近战(d, GameObject, t!.GameObject, Rand.Range(0.75f, 1.25f));
         随机音效(音效_攻击);
     }
 
@@ -604,21 +578,8 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         var d = Data_主属性;
         if (d == null) return;
         if (d.动画_当前动画 == "death") return;
-        float force = A.力度, knock = A.击退, dir = A.方向;
-        bool standing = d.抗性_防具_生命值 > 0f;
-        float e = standing ? d.抗性_防具_力度 : 0f;
-        if (standing) 响应_防具受击(A);
-
-        d.抗性_累计力度 += force;
-        float limit = e + d.抗性_力度;
-        if (d.抗性_累计力度 > 2f * limit)
-        {
-            硬直(4f * knock, dir, "bhit");
-        }
-        else if (d.抗性_累计力度 > limit && d.动画_当前动画 != "bhit")
-        {
-            硬直(2f * knock, dir, "hit");
-        }
+        if (d.抗性_防具_生命值 > 0f) 响应_防具受击(A);
+        单位规则.受击_累计(GameObject, d, A.力度, A.击退, A.方向);
     }
 
     /// <summary>The sound of a physical or shot hit on the standing piece that does not pierce it.</summary>
@@ -641,27 +602,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     }
 
     /// <summary>A new state, its clip started afresh by the next animation step.</summary>
-    protected void 进入状态(string state)
-    {
-        var d = Data_主属性!;
-        d.动画_播放动画 = "";
-        d.动画_当前动画 = state;
-    }
+    protected void 进入状态(string state) => Data_主属性!.动画_重启(state);
 
-    protected void 硬直(float knock, float dir, string state)
-    {
-        var d = Data_主属性!;
-        输出.输出_击退(GameObject, knock, dir);
-        d.动画_播放动画 = "";
-        d.动画_当前动画 = state;
-        // corpses do not turn toward the hitter
-        if (d.抗性_生命值 > d.抗性_生命值_尸体) d.移动_当前方向 = -dir;
-        d.抗性_累计力度 = 0f;
-    }
-
-    protected static void 随机音效(List<AudioClip>? list)
-    {
-        if (list == null || list.Count == 0) return;
-        输出.输出_音效(list[Rand.Range(0, list.Count)]);
-    }
+    protected static void 随机音效(List<AudioClip>? list) => 输出.输出_随机音效(list);
 }

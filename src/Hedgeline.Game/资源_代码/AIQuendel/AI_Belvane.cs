@@ -8,6 +8,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Belvane : Quendel骨骼模板_Belvane式
 {
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [.. Quendel行为.骨骼片段(3), "ja0"], 事件 = Quendel行为.骨骼事件.全部 };
+
     /// <summary>The level-4 shot.</summary>
     public Template? 物体_大子弹;
 

@@ -9,6 +9,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Bloddam : Quendel骨骼模板_Belvane式
 {
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = Quendel行为.骨骼片段(2), 事件 = Quendel行为.骨骼事件.全部 };
+
     public AI_Bloddam() => 目标族 = Quendel目标族.最佳前方;
 
     /// <summary>The flinch of the template.</summary>

@@ -7,18 +7,22 @@ namespace Hedgeline.Game;
 /// enemy ahead in its row, and at "ATTACK" throws the older lob at where that enemy walks in a second, from a
 /// fixed height of 2; its timer restarts at the throw. Its attack plays one of three clips.
 /// </summary>
-public sealed class AI_Bloddam_旧 : Quendel帧事件模板_Belvane式
+public sealed class AI_Bloddam_旧 : Quendel帧事件模板
 {
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [.. Quendel帧事件模板.模板片段, "attack1", "attack2"], 事件 = Quendel帧事件模板.事件.模板 };
+
     public float 抛射_起始高度 = 2f;
 
-    public const Quendel目标族 目标族 = Quendel目标族.最佳前方_窄;
+    public AI_Bloddam_旧()
+    {
+        目标族 = Quendel目标族.最佳前方_窄;
+        // its attack starts even while forbidden; the next state step sends it back
+        禁攻时起攻 = true;
+    }
 
     /// <summary>The single-hit flinch of the template.</summary>
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
-
-    public override bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
-
-    public override void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);
 
     protected override int 动画序号(string s) => s == "attack" ? Rand.Range(0, 3) : 0;
 

@@ -9,6 +9,17 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Crandop : Quendel骨骼模板_Belvane式
 {
+    /// <summary>The hand overlays on track 2: empty, holding butter, and the throw done.</summary>
+    public const string 手部_空 = "null", 手部_黄油 = "hy", 手部_投掷完毕 = "nullzd";
+    public const string 事件_准备投掷 = "ATTACK_REDY", 事件_投掷结束 = "ATTACK_TZ_END";
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. Quendel行为.骨骼片段(0), 手部_空, 手部_黄油, 手部_投掷完毕],
+        事件 = [.. Quendel行为.骨骼事件.除(Quendel行为.骨骼事件.待机结束, Quendel行为.骨骼事件.待机变体结束), 事件_准备投掷, 事件_投掷结束],
+    };
+
     /// <summary>The coming throw is butter; rolled at "ATTACK_REDY".</summary>
     public bool 状态_投掷黄油;
     /// <summary>A butter throw has just left the hand.</summary>
@@ -31,7 +42,7 @@ public sealed class AI_Crandop : Quendel骨骼模板_Belvane式
     {
         base.更新_生命值更新();
         var rec = Data_主属性!;
-        string hand = rec.动画_当前动画 != "attack" ? "null" : 状态_投掷完毕 ? "nullzd" : 状态_投掷黄油 ? "hy" : "null";
+        string hand = rec.动画_当前动画 != "attack" ? 手部_空 : 状态_投掷完毕 ? 手部_投掷完毕 : 状态_投掷黄油 ? 手部_黄油 : 手部_空;
         设置手部(hand);
     }
 
@@ -53,11 +64,11 @@ public sealed class AI_Crandop : Quendel骨骼模板_Belvane式
     {
         switch (事件)
         {
-            case "ATTACK_REDY":
+            case 事件_准备投掷:
                 状态_投掷完毕 = false;
                 状态_投掷黄油 = Rand.Range(0, 100) < 黄油_几率;
                 break;
-            case "ATTACK_TZ_END":
+            case 事件_投掷结束:
                 状态_投掷完毕 = false;
                 break;
         }
@@ -80,6 +91,6 @@ public sealed class AI_Crandop : Quendel骨骼模板_Belvane式
         }
         状态_投掷黄油 = false;
         状态_投掷完毕 = true;
-        设置手部("nullzd");
+        设置手部(手部_投掷完毕);
     }
 }

@@ -7,6 +7,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Dunmar : Quendel骨骼模板_Hollock式
 {
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = Quendel行为.骨骼片段(1), 事件 = Quendel行为.骨骼事件.全部 };
+
     public AI_Dunmar() => 目标族 = Quendel目标族.最佳前方;
 
     /// <summary>The flinch of the template.</summary>

@@ -9,6 +9,16 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Embrosk : Quendel骨骼模板_Belvane式
 {
+    public const string 火焰片段_燃烧 = "hy0", 火焰片段_熄灭 = "hy2";
+    public const string 事件_入场 = "REDY";
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. Quendel行为.骨骼片段(1).Where(c => c != "attack0"), 火焰片段_燃烧, 火焰片段_熄灭],
+        事件 = [.. Quendel行为.骨骼事件.除(Quendel行为.骨骼事件.攻击, Quendel行为.骨骼事件.攻击结束), 事件_入场],
+    };
+
     public Data_灯光主属性? Data_Light;
     /// <summary>Fire overlay showing: 1 burning, 3 put out.</summary>
     public int 属性_火焰状态;
@@ -16,7 +26,12 @@ public sealed class AI_Embrosk : Quendel骨骼模板_Belvane式
     public const int 火焰轨道 = 2;
     public const int 火焰_燃烧 = 1, 火焰_熄灭 = 3;
 
-    public AI_Embrosk() => 目标族 = Quendel目标族.最近前方;
+    public AI_Embrosk()
+    {
+        目标族 = Quendel目标族.最近前方;
+        // no attack timer and no stun in the state step: the stun waits for the fire in the animation step
+        状态选项 = Quendel状态选项.模板 with { 攻击计时 = false, 晕厥 = false };
+    }
 
     protected override bool 判断_安排扫描 => false;
 
@@ -38,13 +53,8 @@ public sealed class AI_Embrosk : Quendel骨骼模板_Belvane式
         设置_光照(0f);
     }
 
-    /// <summary>Home facing and the target drop only: no attack timer, no attack, no stun here.</summary>
-    public override void 更新_状态更新()
-    {
-        var rec = Data_主属性!;
-        if (rec.动画_当前动画 is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
-        Quendel目标.更新_目标丢弃(rec, 目标族);
-    }
+    /// <summary>It never attacks: the state step is the prefix alone.</summary>
+    protected override void 更新_状态分支(Data_单位主属性 rec) { }
 
     /// <summary>
     /// The fire first: wet, it goes out (dark, no ignition); dry, it ignites and, back from wet, burns again and
@@ -78,7 +88,7 @@ public sealed class AI_Embrosk : Quendel骨骼模板_Belvane式
     /// <summary>One clip per state, looping for the rest, walk and stun clips.</summary>
     protected override void 播放_动画(SkeletonAnimation ske, string s)
     {
-        var entry = ske.SetAnimation(0, Quendel行为.片段名(s, 0), s is "idle" or "walk" or "yj");
+        var entry = ske.SetAnimation(0, 单位规则.片段名(s, 0), s is "idle" or "walk" or "yj");
         if (entry != null && s is "hit" or "bhit" or "yj") entry.MixDuration = 0.05f;
     }
 
@@ -98,21 +108,18 @@ public sealed class AI_Embrosk : Quendel骨骼模板_Belvane式
     /// <summary>Every end event starts the idle clip afresh.</summary>
     protected override void 响应_结束事件(Data_单位主属性 rec, string 事件)
     {
-        rec.动画_播放动画 = "";
-        rec.动画_当前动画 = "idle";
+        rec.动画_重启("idle");
     }
 
     /// <summary>One idle loop in five ends in the fidget.</summary>
     protected override void 响应_待机结束(Data_单位主属性 rec)
     {
-        if (Rand.Range(1, 6) != 1) return;
-        rec.动画_播放动画 = "";
-        rec.动画_当前动画 = "cp";
+        if (Rand.Range(1, 6) == 1) rec.动画_重启("cp");
     }
 
     protected override void 响应_其他事件(Data_单位主属性 rec, string 事件)
     {
-        if (事件 == "REDY") 设置_光照(1f);
+        if (事件 == 事件_入场) 设置_光照(1f);
     }
 
     /// <summary>It has no shot.</summary>
@@ -123,7 +130,7 @@ public sealed class AI_Embrosk : Quendel骨骼模板_Belvane式
         if (属性_火焰状态 == 状态) return;
         属性_火焰状态 = 状态;
         var ske = _连接.Ske;
-        if (ske.IsAlive()) ske!.SetAnimation(火焰轨道, 状态 == 火焰_燃烧 ? "hy0" : "hy2", true);
+        if (ske.IsAlive()) ske!.SetAnimation(火焰轨道, 状态 == 火焰_燃烧 ? 火焰片段_燃烧 : 火焰片段_熄灭, true);
     }
 
     private void 设置_光照(float v)

@@ -9,8 +9,16 @@ namespace Hedgeline.Game;
 /// levels by table B with a level-up effect per level, and at level 4 fires the big shot: faster, twice the force,
 /// knock-back and base armour break.
 /// </summary>
-public sealed class AI_Galdrin : Quendel帧事件模板_Hollock式
+public sealed class AI_Galdrin : Quendel帧事件模板
 {
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. Quendel帧事件模板.模板片段.Where(c => c is "stand0" or "yj0"), .. 骨骼需求.变体("attack", 4), .. 骨骼需求.变体("death", 4),
+            .. 骨骼需求.变体("hit", 3), .. 骨骼需求.变体("bhit", 3)],
+        事件 = [.. Quendel帧事件模板.事件.模板.Where(e => e != Quendel帧事件模板.事件.入场结束)],
+    };
+
     public SpriteRenderer? Data_等级;
     public Sprite? 图像_1级;
     public Sprite? 图像_2级;
@@ -28,7 +36,10 @@ public sealed class AI_Galdrin : Quendel帧事件模板_Hollock式
     public float 大子弹倍率 = 2f;
     public float 子弹高度 = 0.75f;
 
-    public const Quendel目标族 目标族 = Quendel目标族.行首_窄;
+    public AI_Galdrin() => 目标族 = Quendel目标族.行首_窄;
+
+    /// <summary>The single-hit flinch of the template.</summary>
+    public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 
     /// <summary>No entry clip: it stands from its first frame, placed or not.</summary>
     protected override void 开始_入场(Data_单位主属性 rec) => rec.动画_当前动画 = "stand";
@@ -43,10 +54,6 @@ public sealed class AI_Galdrin : Quendel帧事件模板_Hollock式
                 GameObject.Instantiate(物体_升级, Transform.Position - new Vector3(0f, 0.25f, 0f), 0f);
         Quendel等级.更新_徽章(GameObject, rec.经验_等级, Data_等级, 图像_1级, 图像_2级, 图像_3级, 图像_4级);
     }
-
-    public override bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
-
-    public override void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);
 
     /// <summary>Four attack and death clips, three flinch clips.</summary>
     protected override int 动画序号(string s) => s switch

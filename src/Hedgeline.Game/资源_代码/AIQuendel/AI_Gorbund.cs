@@ -10,6 +10,17 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Gorbund : Quendel骨骼模板_Hollock式
 {
+    /// <summary>The barrel overlays on track 2, loaded and empty.</summary>
+    public const string 炮弹_已装填 = "pd1", 炮弹_空 = "pd2";
+    public const string 事件_填装 = "TZ", 事件_填装结束 = "TZ_END";
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. Quendel行为.骨骼片段(1), "tz0", 炮弹_已装填, 炮弹_空],
+        事件 = [.. Quendel行为.骨骼事件.除(Quendel行为.骨骼事件.待机结束), 事件_填装, 事件_填装结束],
+    };
+
     /// <summary>Loading sounds; kept for the template, never played.</summary>
     public List<AudioClip> 音效_填装 = new();
     /// <summary>A shell is loaded; only a loaded cannon can be aimed.</summary>
@@ -23,7 +34,12 @@ public sealed class AI_Gorbund : Quendel骨骼模板_Hollock式
 
     public const int 炮弹轨道 = 2;
 
-    public AI_Gorbund() => 目标族 = Quendel目标族.行首_窄;
+    public AI_Gorbund()
+    {
+        目标族 = Quendel目标族.行首_窄;
+        // it never walks, and turns home only idle or firing
+        状态选项 = Quendel状态选项.模板 with { 朝向复位 = Quendel朝向复位.待机 | Quendel朝向复位.攻击 };
+    }
 
     /// <summary>The flinch of the template.</summary>
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
@@ -34,34 +50,21 @@ public sealed class AI_Gorbund : Quendel骨骼模板_Hollock式
         base.更新_生命值更新();
         var ske = _连接.Ske;
         if (!ske.IsAlive()) return;
-        string overlay = 状态_炮弹 ? "pd1" : "pd2";
+        string overlay = 状态_炮弹 ? 炮弹_已装填 : 炮弹_空;
         var cur = ske!.GetCurrent(炮弹轨道);
         if (cur == null || cur.Name != overlay) ske.SetAnimation(炮弹轨道, overlay, true);
     }
 
     /// <summary>The cannon never attacks by itself: idle and empty with a full timer, it loads.</summary>
-    public override void 更新_状态更新()
+    protected override void 更新_状态分支(Data_单位主属性 rec)
     {
-        var rec = Data_主属性!;
-        if (rec.动画_当前动画 is "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
-        Quendel行为.更新_攻击计时(rec);
-        Quendel目标.更新_目标丢弃(rec, 目标族);
-        Quendel行为.更新_晕厥(rec, "idle");
         switch (rec.动画_当前动画)
         {
             case "idle":
-                if (!状态_炮弹 && rec.攻击_间隔 >= rec.攻击_间隔上限)
-                {
-                    rec.动画_播放动画 = "";
-                    rec.动画_当前动画 = "tz";
-                }
+                if (!状态_炮弹 && rec.攻击_间隔 >= rec.攻击_间隔上限) rec.动画_重启("tz");
                 break;
             case "attack":
-                if (rec.状态_无法攻击)
-                {
-                    rec.动画_播放动画 = "";
-                    rec.动画_当前动画 = "idle";
-                }
+                if (rec.状态_无法攻击) rec.动画_重启("idle");
                 break;
         }
     }
@@ -85,10 +88,10 @@ public sealed class AI_Gorbund : Quendel骨骼模板_Hollock式
     {
         switch (事件)
         {
-            case "TZ":
+            case 事件_填装:
                 状态_炮弹 = true;
                 break;
-            case "TZ_END":
+            case 事件_填装结束:
                 rec.动画_当前动画 = "idle";
                 break;
         }
@@ -100,8 +103,7 @@ public sealed class AI_Gorbund : Quendel骨骼模板_Hollock式
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
         位置_攻击位置 = p;
-        rec!.动画_播放动画 = "";
-        rec.动画_当前动画 = "attack";
+        rec!.动画_重启("attack");
     }
 
     /// <summary>
@@ -123,7 +125,7 @@ public sealed class AI_Gorbund : Quendel骨骼模板_Hollock式
         var pos = rec.Transform.Position - new Vector3(d * s, 0f, 0f);
         var p = Quendel抛射.生成(rec, 物体_子弹, pos);
         if (p == null) return;
-        Quendel抛射.攻击属性(rec, p, Rand.Range(0.75f, 1.25f));
+        单位规则.子弹_攻击(rec, p, Rand.Range(0.75f, 1.25f));
         var to = 位置_攻击位置 - pos;
         float len = to.Length();
         p.移动_移动方向 = len <= 0.00001f ? Vector2.Zero : new Vector2(to.X, to.Y) / len;

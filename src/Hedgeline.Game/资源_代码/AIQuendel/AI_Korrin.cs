@@ -9,6 +9,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Korrin : Quendel骨骼模板_Belvane式
 {
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [.. Quendel行为.骨骼片段(3), "xm0"], 事件 = Quendel行为.骨骼事件.全部 };
+
     /// <summary>Gain factor of a unit placed while the promotion passive is in the deck.</summary>
     public float 晋升倍率 = 1.3f;
     /// <summary>How far (times the own size) a chat partner may stand, on either side.</summary>

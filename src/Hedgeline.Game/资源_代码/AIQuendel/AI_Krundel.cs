@@ -30,7 +30,12 @@ public sealed class AI_Krundel : Quendel骨骼模板_Hollock式
 
     private readonly List<Data_单位主属性> _行 = new();
 
-    public AI_Krundel() => 目标族 = Quendel目标族.最近周围;
+    public AI_Krundel()
+    {
+        目标族 = Quendel目标族.最近周围;
+        // it turns home only at rest, and keeps no attack timer and no stun in its state step
+        状态选项 = new Quendel状态选项(Quendel朝向复位.待机, 攻击计时: false, 晕厥: false, 起攻归零: false);
+    }
 
     /// <summary>No flinch, no death state: dying at rest without a usable target leaps in place, counted lost.</summary>
     public override void 更新_生命值更新()
@@ -50,7 +55,7 @@ public sealed class AI_Krundel : Quendel骨骼模板_Hollock式
         if (!me.IsAlive() || !Quendel目标.判断_敌方(me!, t)) return false;
         var u = t!;
         return u.抗性_生命值 > 0f && !u.无法检测_近战 && Quendel目标.判断_可达_常规(u.判断_碰撞类型)
-               && Quendel目标.判断_射程(me!, u) && Quendel目标.判断_更近(me!, u);
+               && Quendel目标.判断_射程(me!, u) && 单位规则.判断_更近(me!, u);
     }
 
     public override void 更新_目标集判断()
@@ -70,28 +75,19 @@ public sealed class AI_Krundel : Quendel骨骼模板_Hollock式
         if (!me.IsAlive() || !Quendel目标.判断_敌方(me!, t)) return false;
         var u = t!;
         return u.抗性_生命值 > 0f && !u.无法检测_近战 && Quendel目标.判断_可达_常规(u.判断_碰撞类型)
-               && Quendel目标.距离(me!, u) <= 碾压范围 * me!.属性_尺寸;
+               && 单位规则.边距(me!, u) <= 碾压范围 * me!.属性_尺寸;
     }
 
-    private static void 重启(Data_单位主属性 rec, string s)
+    protected override void 更新_状态分支(Data_单位主属性 rec)
     {
-        rec.动画_播放动画 = "";
-        rec.动画_当前动画 = s;
-    }
-
-    public override void 更新_状态更新()
-    {
-        var rec = Data_主属性!;
-        if (rec.动画_当前动画 == "idle") rec.移动_当前方向 = rec.移动_前进方向;
-        if (rec.判断_当前目标 is { } cur && !判断_目标判断(cur)) rec.判断_当前目标 = null;
         rec.判断_碰撞类型 = rec.判断_高度 >= 2f ? 单位_碰撞类型.飞行 : rec.判断_高度 > 0f ? 单位_碰撞类型.低空 : 单位_碰撞类型.地面;
         switch (rec.动画_当前动画)
         {
             case "idle":
-                if (!rec.状态_无法攻击 && rec.判断_当前目标 != null) 重启(rec, "attack_redy");
+                if (!rec.状态_无法攻击 && rec.判断_当前目标 != null) rec.动画_重启("attack_redy");
                 break;
             case "attack_redy":
-                if (rec.状态_无法攻击) 重启(rec, "idle");
+                if (rec.状态_无法攻击) rec.动画_重启("idle");
                 break;
             case "jump":
                 {
@@ -102,7 +98,7 @@ public sealed class AI_Krundel : Quendel骨骼模板_Hollock式
                     if (rec.判断_高度 <= 0f)
                     {
                         rec.判断_高度 = 0f;
-                        重启(rec, "attack");
+                        rec.动画_重启("attack");
                     }
                     break;
                 }
@@ -116,7 +112,7 @@ public sealed class AI_Krundel : Quendel骨骼模板_Hollock式
         if (!Quendel行为.更新_骨骼前段(this, ske, rec, out var s)) return;
         if (s != null)
         {
-            var e = ske!.SetAnimation(0, Quendel行为.片段名(s, 0), s is "idle" or "yj");
+            var e = ske!.SetAnimation(0, 单位规则.片段名(s, 0), s is "idle" or "yj");
             if (e != null && s is "jump" or "attack") e.MixDuration = 0.05f;
         }
         float speed = Manager_游戏管理器.当前游戏速度;
@@ -177,4 +173,11 @@ public sealed class AI_Krundel : Quendel骨骼模板_Hollock式
         _连接.已移除 = true;
         Destroy(GameObject);
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("redy", "idle", "attack_redy", "jump", "attack")],
+        事件 = ["REDY_END", "ATTACK_REDY", "ATTACK", "DEATH_END"],
+    };
 }

@@ -10,6 +10,11 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Mordisk : Quendel骨骼模板_Belvane式
 {
+    public const string 事件_轻斩 = "ATTACK_Q", 事件_回斩 = "ATTACK_Z_REDY", 事件_重斩 = "ATTACK_Z";
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = Quendel行为.骨骼片段(1), 事件 = [.. Quendel行为.骨骼事件.全部, 事件_轻斩, 事件_回斩, 事件_重斩] };
+
     public List<AudioClip> 音效_轻攻击 = new();
     public List<AudioClip> 音效_重攻击 = new();
 
@@ -39,23 +44,15 @@ public sealed class AI_Mordisk : Quendel骨骼模板_Belvane式
 
     private readonly List<Data_单位主属性> _行 = new();
 
-    public AI_Mordisk() => 目标族 = Quendel目标族.近战前方_末位;
+    public AI_Mordisk()
+    {
+        目标族 = Quendel目标族.近战前方_末位;
+        // only at rest does it turn home, and an attack restarts its timer at 0
+        状态选项 = new Quendel状态选项(Quendel朝向复位.待机, 攻击计时: true, 晕厥: true, 起攻归零: true);
+    }
 
     /// <summary>The flinch of the template.</summary>
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
-
-    /// <summary>The template's state step, except that only "idle" turns the unit home and an attack restarts the timer at 0.</summary>
-    public override void 更新_状态更新()
-    {
-        var rec = Data_主属性!;
-        if (rec.动画_当前动画 == "idle") rec.移动_当前方向 = rec.移动_前进方向;
-        Quendel行为.更新_攻击计时(rec);
-        Quendel目标.更新_目标丢弃(rec, 目标族);
-        Quendel行为.更新_晕厥(rec, "idle");
-        bool rest = rec.动画_当前动画 is "idle" or "cp";
-        Quendel行为.更新_开火判断(rec);
-        if (rest && rec.动画_当前动画 == "attack") rec.攻击_间隔 = 0f;
-    }
 
     protected override int 动画序号(string s) => 0;
 
@@ -72,13 +69,13 @@ public sealed class AI_Mordisk : Quendel骨骼模板_Belvane式
     {
         switch (事件)
         {
-            case "ATTACK_Q":
+            case 事件_轻斩:
                 执行_剑击(rec, 轻斩, 音效_轻攻击, 范围.前方, rec.移动_当前方向);
                 break;
-            case "ATTACK_Z_REDY":
+            case 事件_回斩:
                 执行_剑击(rec, 回斩, 音效_攻击, 范围.后方, -rec.移动_当前方向);
                 break;
-            case "ATTACK_Z":
+            case 事件_重斩:
                 执行_剑击(rec, 重斩, 音效_重攻击, 范围.大范围, rec.移动_当前方向);
                 break;
             case "SPELL_END":
@@ -97,9 +94,7 @@ public sealed class AI_Mordisk : Quendel骨骼模板_Belvane式
     /// <summary>One idle loop in ten ends in the fidget.</summary>
     protected override void 响应_待机结束(Data_单位主属性 rec)
     {
-        if (Rand.Range(0, 10) != 1) return;
-        rec.动画_播放动画 = "";
-        rec.动画_当前动画 = "cp";
+        if (Rand.Range(0, 10) == 1) rec.动画_重启("cp");
     }
 
     /// <summary>
@@ -113,9 +108,7 @@ public sealed class AI_Mordisk : Quendel骨骼模板_Belvane式
         Manager_镜头管理器.GetMannger?.震动(震动时间, k.震动);
         _行.Clear();
         Manager_游戏管理器.GetManager?.单位集_各一次(rec.判断_行, _行);
-        float D = (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
-        float B = (rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例;
-        float P = rec.攻击_防具穿透 * rec.状态_修正_防具穿透;
+        float D = rec.有效_攻击伤害(), B = rec.有效_破甲比例(), P = rec.有效_防具穿透();
         for (int i = 0; i < _行.Count; i++)
         {
             if (!_行[i].IsAlive()) continue;
@@ -151,7 +144,7 @@ public sealed class AI_Mordisk : Quendel骨骼模板_Belvane式
 
     /// <summary>The cut ahead: ahead with slack and in reach.</summary>
     public bool 判断_目标判断_范围(Data_单位主属性? t)
-        => 判断_可击(t, out var me, out var u) && Quendel目标.判断_前方_宽松(me, u) && Quendel目标.判断_射程(me, u);
+        => 判断_可击(t, out var me, out var u) && 单位规则.判断_前方_宽松(me, u) && Quendel目标.判断_射程(me, u);
 
     /// <summary>The backswing: entirely behind the unit (beyond the candidate's body) and in reach.</summary>
     public bool 判断_目标判断_范围_后(Data_单位主属性? t)
@@ -164,6 +157,6 @@ public sealed class AI_Mordisk : Quendel骨骼模板_Belvane式
 
     /// <summary>The heavy sweep: ahead with slack, within twice the reach.</summary>
     public bool 判断_目标判断_大范围(Data_单位主属性? t)
-        => 判断_可击(t, out var me, out var u) && Quendel目标.判断_前方_宽松(me, u)
-           && Quendel目标.距离(me, u) <= me.攻击_范围 * 重斩范围倍率 * me.属性_尺寸;
+        => 判断_可击(t, out var me, out var u) && 单位规则.判断_前方_宽松(me, u)
+           && 单位规则.边距(me, u) <= me.攻击_范围 * 重斩范围倍率 * me.属性_尺寸;
 }

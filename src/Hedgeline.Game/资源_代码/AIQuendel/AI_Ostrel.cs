@@ -6,6 +6,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Ostrel : Quendel骨骼模板_Belvane式
 {
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = Quendel行为.骨骼片段(3), 事件 = Quendel行为.骨骼事件.全部 };
+
     public AI_Ostrel() => 等级_阈值表 = Quendel等级阈值.表A();
 
     /// <summary>The flinch of the template.</summary>

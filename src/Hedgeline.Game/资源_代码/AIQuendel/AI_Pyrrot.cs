@@ -10,6 +10,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Pyrrot : Quendel骨骼模板_Belvane式
 {
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = Quendel行为.骨骼片段(1), 事件 = Quendel行为.骨骼事件.全部 };
+
     /// <summary>The terrain tile laid on each nearby cell (a lava tile).</summary>
     public Template? 物体_地形;
     /// <summary>Half the side of the square of cells turned to lava.</summary>
@@ -110,7 +113,7 @@ public sealed class AI_Pyrrot : Quendel骨骼模板_Belvane式
         var p = Quendel抛射.生成(rec, 物体_子弹, pos);
         if (p == null || !t.IsAlive()) return;
         float d = rec.移动_当前方向, s = rec.属性_尺寸;
-        Quendel抛射.攻击属性(rec, p, Rand.Range(0.75f, 1.25f));
+        单位规则.子弹_攻击(rec, p, Rand.Range(0.75f, 1.25f));
         p.判断_行 = t!.判断_行;
         p.判断_当前目标 = t;
         var aim = t.Transform.Position;

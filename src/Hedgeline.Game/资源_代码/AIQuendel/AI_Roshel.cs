@@ -9,6 +9,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Roshel : Quendel骨骼模板_Hollock式
 {
+    /// <summary>Only at rest does it turn home.</summary>
+    public AI_Roshel() => 状态选项 = Quendel状态选项.模板 with { 朝向复位 = Quendel朝向复位.待机 };
+
     public List<AudioClip> 音效_上勾拳 = new();
 
     public const float 上勾拳倍率 = 6f;
@@ -28,7 +31,7 @@ public sealed class AI_Roshel : Quendel骨骼模板_Hollock式
         if (!me.IsAlive() || !Quendel目标.判断_敌方(me!, t)) return false;
         var u = t!;
         return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_近战 && Quendel目标.判断_可达_常规(u.判断_碰撞类型)
-               && Quendel目标.判断_射程(me!, u) && Quendel目标.判断_更近(me!, u);
+               && Quendel目标.判断_射程(me!, u) && 单位规则.判断_更近(me!, u);
     }
 
     /// <summary>Every call, and again at each punch; never during the uppercut, which keeps its target.</summary>
@@ -45,18 +48,12 @@ public sealed class AI_Roshel : Quendel骨骼模板_Hollock式
     private void 转向出手(Data_单位主属性 rec, Data_单位主属性 t, string s)
     {
         rec.移动_当前方向 = t.Transform.Position.X > rec.Transform.Position.X ? 1f : -1f;
-        rec.动画_播放动画 = "";
-        rec.动画_当前动画 = s;
+        rec.动画_重启(s);
         rec.攻击_间隔 = 0f;
     }
 
-    public override void 更新_状态更新()
+    protected override void 更新_状态分支(Data_单位主属性 rec)
     {
-        var rec = Data_主属性!;
-        if (rec.动画_当前动画 == "idle") rec.移动_当前方向 = rec.移动_前进方向;
-        Quendel行为.更新_攻击计时(rec);
-        if (rec.判断_当前目标 is { } cur && !判断_目标判断(cur)) rec.判断_当前目标 = null;
-        Quendel行为.更新_晕厥(rec, "idle");
         string s = rec.动画_当前动画;
         var t = rec.判断_当前目标;
         if (s is "idle" or "cp" && !rec.状态_无法攻击 && t.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限)
@@ -64,11 +61,7 @@ public sealed class AI_Roshel : Quendel骨骼模板_Hollock式
             string next = 判断_可终结(t!) ? "spell" : "attack";
             if (s != next) 转向出手(rec, t!, next);
         }
-        else if (s == "attack" && rec.状态_无法攻击)
-        {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "idle";
-        }
+        else if (s == "attack" && rec.状态_无法攻击) rec.动画_重启("idle");
     }
 
     public override void 更新_动画更新()
@@ -78,7 +71,7 @@ public sealed class AI_Roshel : Quendel骨骼模板_Hollock式
         if (!Quendel行为.更新_骨骼前段(this, ske, rec, out var s)) return;
         if (s != null)
         {
-            var e = ske!.SetAnimation(0, Quendel行为.片段名(s, 动画序号(s)), s is "idle" or "yj");
+            var e = ske!.SetAnimation(0, 单位规则.片段名(s, 动画序号(s)), s is "idle" or "yj");
             if (e != null && s is "hit" or "bhit" or "yj" or "attack" or "spell") e.MixDuration = 0.05f;
         }
         float speed = Manager_游戏管理器.当前游戏速度;
@@ -112,7 +105,7 @@ public sealed class AI_Roshel : Quendel骨骼模板_Hollock式
             if (rec.动画_当前动画 != "spell") 转向出手(rec, t!, "spell");
             return;
         }
-        float k = Quendel目标.距离(rec, t!) > 击退范围比例 * rec.攻击_范围 * rec.属性_尺寸 ? 0f : 1f;
+        float k = 单位规则.边距(rec, t!) > 击退范围比例 * rec.攻击_范围 * rec.属性_尺寸 ? 0f : 1f;
         输出.输出_随机音效(音效_攻击);
         出拳(rec, t!, 1f, k);
     }
@@ -145,4 +138,11 @@ public sealed class AI_Roshel : Quendel骨骼模板_Hollock式
         rec.动画_播放动画 = "";
         rec.动画_当前动画 = "cp";
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. Quendel行为.骨骼片段(2), "spell0"],
+        事件 = [.. Quendel行为.骨骼事件.全部, "SPELL", "SPELL_END"],
+    };
 }

@@ -10,6 +10,15 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式, I点击技能
 {
+    public const string 事件_填装音效 = "SPELL_REDY_SOUND", 事件_连射准备结束 = "SPELL_REDY_END";
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. Quendel行为.骨骼片段(3).Where(c => c != "redy0"), "idle_lq0", "spell_redy0", "spell0", "xm0"],
+        事件 = [.. Quendel行为.骨骼事件.除(Quendel行为.骨骼事件.入场结束), 事件_填装音效, 事件_连射准备结束],
+    };
+
     public float 属性_冷却上限 = 30f;
     public float 属性_冷却 = 30f;
     /// <summary>Shots left in the running burst.</summary>
@@ -35,7 +44,7 @@ public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式, I点击技能
         var rec = Data_主属性;
         if (!rec.IsAlive() || rec!.抗性_生命值 <= 0f || rec.动画_当前动画 == "death") return;
         float force = rec.动画_当前动画 is "spell_redy" or "spell" ? 0f : A.力度;
-        Quendel行为.执行_累计受击(GameObject, rec, force, A.击退, A.方向);
+        单位规则.受击_累计(GameObject, rec, force, A.击退, A.方向);
     }
 
     /// <summary>The tap of a charged unit: the cooldown empties and the wind-up starts.</summary>
@@ -56,13 +65,9 @@ public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式, I点击技能
     /// <summary>Always at rest from the first frame: it has no entry clip.</summary>
     protected override void 开始_入场(Data_单位主属性 rec) => rec.动画_当前动画 = "idle";
 
-    public override void 更新_状态更新()
+    /// <summary>From rest it refills its cooldown before it fires; the burst runs on its own events.</summary>
+    protected override void 更新_状态分支(Data_单位主属性 rec)
     {
-        var rec = Data_主属性!;
-        if (rec.动画_当前动画 is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
-        Quendel行为.更新_攻击计时(rec);
-        Quendel目标.更新_目标丢弃(rec, 目标族);
-        Quendel行为.更新_晕厥(rec, "idle");
         switch (rec.动画_当前动画)
         {
             case "idle":
@@ -72,7 +77,7 @@ public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式, I点击技能
                 break;
             case "idle_lq":
                 if (属性_冷却 < 属性_冷却上限)
-                    属性_冷却 += Time.DeltaTime * rec.状态_全局动画 * rec.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
+                    属性_冷却 += 单位规则.攻击计时增量(rec);
                 if (属性_冷却 >= 属性_冷却上限) rec.动画_当前动画 = "idle";
                 break;
             case "cp":
@@ -87,7 +92,7 @@ public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式, I点击技能
     /// <summary>The refill and the burst loop as well as the rest and stun clips.</summary>
     protected override void 播放_动画(SkeletonAnimation ske, string s)
     {
-        if (s is "idle_lq" or "spell") ske.SetAnimation(0, Quendel行为.片段名(s, 0), true);
+        if (s is "idle_lq" or "spell") ske.SetAnimation(0, 单位规则.片段名(s, 0), true);
         else base.播放_动画(ske, s);
     }
 
@@ -113,10 +118,10 @@ public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式, I点击技能
     {
         switch (事件)
         {
-            case "SPELL_REDY_SOUND":
+            case 事件_填装音效:
                 输出.输出_随机音效(音效_填装);
                 break;
-            case "SPELL_REDY_END":
+            case 事件_连射准备结束:
                 rec.动画_当前动画 = "spell";
                 // the count is fixed here: a burst that reaches level 4 midway keeps it
                 属性_子弹数量 = rec.经验_等级 == Quendel等级.最高等级 ? 连射数量_四级 : 连射数量;

@@ -10,6 +10,17 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Scorvil : Quendel骨骼模板_Belvane式
 {
+    /// <summary>The flame overlay of each state; a put-out flame shows as spent.</summary>
+    public static readonly string[] 火焰片段 = ["", "hyt1", "hyt2", "hyt3"];
+    public const string 事件_入场 = "REDY", 事件_长头 = "ATTACK_REDY", 事件_火旺 = "T_REDY", 事件_火旺结束 = "T_END";
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. Quendel行为.骨骼片段(1), 火焰片段[火焰_燃烧], 火焰片段[火焰_旺盛], 火焰片段[火焰_熄灭]],
+        事件 = [.. Quendel行为.骨骼事件.全部, 事件_入场, 事件_长头, 事件_火旺, 事件_火旺结束],
+    };
+
     public Data_灯光主属性? Data_Light;
     public bool 属性_头部 = true;
     /// <summary>Flame overlay: 1 burning, 2 flaring, 3 spent after a throw, 4 put out by water.</summary>
@@ -37,15 +48,10 @@ public sealed class AI_Scorvil : Quendel骨骼模板_Belvane式
 
     protected override void 开始_设置(Data_单位主属性 rec) => 设置_火焰(火焰_燃烧);
 
-    /// <summary>The template's state step; from "idle" a put-out unit starts no attack ("cp" does not test it).</summary>
-    public override void 更新_状态更新()
+    /// <summary>The template's branch; from "idle" a put-out unit starts no attack ("cp" does not test it).</summary>
+    protected override void 更新_状态分支(Data_单位主属性 rec)
     {
-        var rec = Data_主属性!;
-        if (rec.动画_当前动画 is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
-        Quendel行为.更新_攻击计时(rec);
-        Quendel目标.更新_目标丢弃(rec, 目标族);
-        Quendel行为.更新_晕厥(rec, "idle");
-        if (rec.动画_当前动画 != "idle" || 属性_火焰状态 != 火焰_浇灭) Quendel行为.更新_开火判断(rec);
+        if (rec.动画_当前动画 != "idle" || 属性_火焰状态 != 火焰_浇灭) base.更新_状态分支(rec);
     }
 
     /// <summary>
@@ -94,17 +100,17 @@ public sealed class AI_Scorvil : Quendel骨骼模板_Belvane式
     {
         switch (事件)
         {
-            case "REDY":
+            case 事件_入场:
                 设置_光照(1f);
                 break;
-            case "ATTACK_REDY":
+            case 事件_长头:
                 属性_头部 = true;
                 设置_火焰(火焰_燃烧);
                 break;
-            case "T_REDY":
+            case 事件_火旺:
                 设置_火焰(火焰_旺盛);
                 break;
-            case "T_END":
+            case 事件_火旺结束:
                 设置_火焰(火焰_燃烧);
                 break;
         }
@@ -120,7 +126,7 @@ public sealed class AI_Scorvil : Quendel骨骼模板_Belvane式
         if (属性_火焰状态 == 状态) return;
         属性_火焰状态 = 状态;
         var ske = _连接.Ske;
-        if (ske.IsAlive()) ske!.SetAnimation(火焰轨道, 状态 switch { 火焰_燃烧 => "hyt1", 火焰_旺盛 => "hyt2", _ => "hyt3" }, true);
+        if (ske.IsAlive()) ske!.SetAnimation(火焰轨道, 火焰片段[状态 is 火焰_浇灭 ? 火焰_熄灭 : 状态], true);
     }
 
     private void 设置_光照(float v)

@@ -11,8 +11,16 @@ namespace Hedgeline.Game;
 /// is stunned. The record asks its parry test before it applies a hit; its template puts the record before this
 /// behaviour, so the record has turned the blow away before the parry switches the state to "gd".
 /// </summary>
-public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能, I受击否决
+public sealed class AI_Talvek : Quendel帧事件模板, I点击技能, I受击否决
 {
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("redy", "stand", "attack_redy", "attack_stand", "attack", "attack_end", "gd", "spell", "death")],
+        事件 = ["REDY_END", "ATTACK_REDY", "ATTACK_REDY_END", "ATTACK", "ATTACK_END", "hj", "GD_END", "SPELL", "SPELL_GD", "SPELL_GD_END", "SPELL_END", "DEATH"],
+        槽位 = [光芒槽 + ":1"],
+    };
+
     public List<AudioClip> 音效_格挡 = new();
     public List<AudioClip> 音效_挥剑 = new();
     /// <summary>The parry spark.</summary>
@@ -30,11 +38,13 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能
     public float 格挡体型上限 = 3f;
 
     public const string 光芒槽 = "光芒";
-    public const Quendel目标族 目标族 = Quendel目标族.最近前方;
 
-    public override bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
-
-    public override void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);
+    public AI_Talvek()
+    {
+        目标族 = Quendel目标族.最近前方;
+        // the sword is never stunned
+        状态选项 = Quendel状态选项.模板 with { 晕厥 = false };
+    }
 
     /// <summary>The spell's test: every enemy ahead in reach in the row, without the nearer preference.</summary>
     public bool 判断_目标判断_范围(Data_单位主属性? t)
@@ -43,7 +53,7 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能
         if (!me.IsAlive() || !Quendel目标.判断_敌方(me!, t)) return false;
         var u = t!;
         return u.抗性_生命值 > 0f && !u.无法检测_近战 && Quendel目标.判断_可达_常规(u.判断_碰撞类型)
-               && Quendel目标.判断_前方(me!, u) && Quendel目标.判断_射程(me!, u);
+               && 单位规则.判断_前方(me!, u) && Quendel目标.判断_射程(me!, u);
     }
 
     /// <summary>"death" at no health, with the glow hidden; otherwise the glow shows exactly while charged.</summary>
@@ -58,35 +68,30 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能
     }
 
     /// <summary>
-    /// Home facing only while walking, idle or attacking; the attack timer and the charge grow; a failing target
-    /// is dropped; no stun. From "stand" a target and a full timer raise the sword; in the ready stance a full
-    /// timer strikes, and without a target even after a fresh scan the sword comes down. A forbidden attack in
-    /// any of the sword's states returns to "stand".
+    /// The charge grows with the attack timer. From "stand" a target and a full timer raise the sword; in the
+    /// ready stance a full timer strikes, and without a target even after a fresh scan the sword comes down. A
+    /// forbidden attack in any of the sword's states returns to "stand".
     /// </summary>
-    public override void 更新_状态更新()
+    protected override void 更新_状态分支(Data_单位主属性 rec)
     {
-        var rec = Data_主属性!;
-        if (rec.动画_当前动画 is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
-        float A = Time.DeltaTime * rec.状态_全局动画 * rec.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
-        if (rec.攻击_间隔 < rec.攻击_间隔上限) rec.攻击_间隔 += A;
-        if (技能_间隔 < 技能_间隔上限) 技能_间隔 += A;
-        if (rec.判断_当前目标 is { } cur && !判断_目标判断(cur)) rec.判断_当前目标 = null;
+        if (技能_间隔 < 技能_间隔上限)
+            技能_间隔 += 单位规则.攻击计时增量(rec);
         switch (rec.动画_当前动画)
         {
             case "stand":
-                if (rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限) 重启(rec, "attack_redy");
+                if (rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限) rec.动画_重启("attack_redy");
                 break;
             case "attack_stand":
                 if (rec.判断_当前目标.IsAlive())
                 {
-                    if (rec.攻击_间隔 >= rec.攻击_间隔上限) 重启(rec, "attack");
+                    if (rec.攻击_间隔 >= rec.攻击_间隔上限) rec.动画_重启("attack");
                     break;
                 }
                 更新_目标集判断();
-                if (!rec.判断_当前目标.IsAlive()) 重启(rec, "attack_end");
+                if (!rec.判断_当前目标.IsAlive()) rec.动画_重启("attack_end");
                 break;
             case "gd" or "attack" or "attack_redy" or "attack_end":
-                if (rec.状态_无法攻击) 重启(rec, "stand");
+                if (rec.状态_无法攻击) rec.动画_重启("stand");
                 break;
         }
     }
@@ -136,10 +141,10 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能
                 rec.状态_Talvek格挡 = false;
                 break;
             case "ATTACK_REDY" or "ATTACK_END" or "GD_END" or "SPELL_END":
-                重启(rec, "attack_stand");
+                rec.动画_重启("attack_stand");
                 break;
             case "ATTACK_REDY_END" or "HIT_END" or "REDY_END":
-                重启(rec, "stand");
+                rec.动画_重启("stand");
                 break;
             case "DEATH":
                 执行_死亡结束();
@@ -155,8 +160,7 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能
         var t = rec.判断_当前目标;
         if (t.IsAlive())
         {
-            float r = Rand.Range(0.75f, 1.25f);
-            输出_近战(rec, t!.GameObject, 伤害(rec), r * rec.攻击_力度, r * rec.攻击_击退);
+            单位规则.输出_近战(rec, GameObject, t!.GameObject, Rand.Range(0.75f, 1.25f));
         }
         输出.输出_随机音效(音效_攻击);
     }
@@ -172,7 +176,7 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能
         {
             var t = _行[i];
             if (!t.IsAlive() || !判断_目标判断_范围(t)) continue;
-            输出_近战(rec, t.GameObject, 伤害(rec) * 技能倍率, 技能倍率 * rec.攻击_力度, 技能倍率 * rec.攻击_击退);
+            单位规则.输出_近战(rec, GameObject, t.GameObject, rec.有效_攻击伤害() * 技能倍率, 技能倍率 * rec.攻击_力度, 技能倍率 * rec.攻击_击退);
         }
     }
 
@@ -190,7 +194,7 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能
 
         float b = 0f;
         if (me.动画_当前动画 == "spell") b = 技能格挡加成;
-        else 重启(me, "gd");
+        else me.动画_重启("gd");
         me.攻击_间隔 = 0f;
         if (物体_格挡 != null)
         {
@@ -203,7 +207,7 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能
         var t = attacker.GetComponent<Data_单位主属性>();
         if (t == null) return;
         float f = t.判断_体型 > 格挡体型上限 ? 0f : t.抗性_力度 + (t.抗性_防具_生命值 > 0f ? t.抗性_防具_力度 : 0f);
-        输出_近战(me, attacker, 0f, b + f + 1f, b + 格挡击退);
+        单位规则.输出_近战(me, GameObject, attacker, 0f, b + f + 1f, b + 格挡击退);
     }
 
     /// <summary>
@@ -227,17 +231,4 @@ public sealed class AI_Talvek : Quendel帧事件模板_Belvane式, I点击技能
     bool I点击技能.技能_可开始(Data_单位主属性 单位) => 单位.动画_当前动画 != "spell";
 
     void I点击技能.技能_开始(Data_单位主属性 单位) => 单位.动画_当前动画 = "spell";
-
-    private static float 伤害(Data_单位主属性 rec) => (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
-
-    /// <summary>A physical melee blow from this unit in its facing, with its armour values.</summary>
-    private void 输出_近战(Data_单位主属性 rec, GameObject target, float 伤害值, float 力度, float 击退)
-        => 输出.输出_伤害(target, GameObject, 伤害值, 力度, 击退, rec.移动_当前方向, 伤害_属性类型.物理, 伤害_弹药类型.近战,
-            (rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例, rec.攻击_防具穿透 * rec.状态_修正_防具穿透);
-
-    private static void 重启(Data_单位主属性 rec, string 状态)
-    {
-        rec.动画_播放动画 = "";
-        rec.动画_当前动画 = 状态;
-    }
 }

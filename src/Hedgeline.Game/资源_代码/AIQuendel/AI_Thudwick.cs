@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// close quarters, and finishes one its punch drives to its corpse threshold with an uppercut that flings it
 /// away. Every attacker in reach beyond the first makes it a tenth faster, up to five tenths. It does not level.
 /// </summary>
-public sealed class AI_Thudwick : Quendel帧事件模板_Belvane式
+public sealed class AI_Thudwick : Quendel帧事件模板
 {
     public List<AudioClip> 音效_上勾拳 = new();
 
@@ -21,7 +21,12 @@ public sealed class AI_Thudwick : Quendel帧事件模板_Belvane式
 
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 
-    public override bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, Quendel目标族.最近周围);
+    public AI_Thudwick()
+    {
+        目标族 = Quendel目标族.最近周围;
+        // the stun waits for the animation step
+        状态选项 = Quendel状态选项.模板 with { 晕厥 = false };
+    }
 
     /// <summary>The crowd test: a live enemy of the row in reach on either side, corpses counted.</summary>
     public bool 判断_目标判断_范围内(Data_单位主属性? t)
@@ -50,28 +55,20 @@ public sealed class AI_Thudwick : Quendel帧事件模板_Belvane式
         rec!.状态_Buff_Thudwick = n > 0 ? n - 1 : 0;
     }
 
-    /// <summary>No stun here; from "stand" the boxer turns to its target as it starts; the timer restarts at the punch.</summary>
-    public override void 更新_状态更新()
+    /// <summary>From "stand" the boxer turns to its target as it starts; the timer restarts at the punch.</summary>
+    protected override void 更新_状态分支(Data_单位主属性 rec)
     {
-        var rec = Data_主属性!;
-        Quendel帧事件行为.更新_朝向计时(rec);
-        if (rec.判断_当前目标 is { } cur && !判断_目标判断(cur)) rec.判断_当前目标 = null;
         if (rec.动画_当前动画 == "stand")
         {
             var t = rec.判断_当前目标;
             if (t.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限)
             {
-                rec.动画_播放动画 = "";
-                rec.动画_当前动画 = "attack";
+                rec.动画_重启("attack");
                 rec.移动_当前方向 = t!.Transform.Position.X > rec.Transform.Position.X ? 1f : -1f;
                 Quendel行为.更新_朝向缩放(rec);
             }
         }
-        else if (rec.动画_当前动画 == "attack" && rec.状态_无法攻击)
-        {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "stand";
-        }
+        else if (rec.动画_当前动画 == "attack" && rec.状态_无法攻击) rec.动画_重启("stand");
     }
 
     /// <summary>The mirroring set at the attack start holds through "attack" and "spell"; the stun is handled here.</summary>
@@ -87,18 +84,12 @@ public sealed class AI_Thudwick : Quendel帧事件模板_Belvane式
         if (s != rec.动画_播放动画)
         {
             rec.动画_播放动画 = s;
-            arm.FadeIn(Quendel帧事件行为.片段名(s, 0), -1f, -1, 0, null);
+            arm.FadeIn(单位规则.片段名(s, 0), -1f, -1, 0, null);
         }
         float speed = Manager_游戏管理器.当前游戏速度;
         arm.TimeScale = rec.动画_播放动画 is "attack" or "spell"
             ? rec.状态_全局动画 * rec.状态_攻击动画 * speed * Rand.Range(0.95f, 1.05f)
             : rec.状态_全局动画 * rec.状态_移动动画 * speed * Rand.Range(0.8f, 1.2f);
-    }
-
-    protected override void 响应_事件(Data_单位主属性 rec, string name)
-    {
-        if (Quendel帧事件行为.响应_模板事件(this, rec, ref _连接, name, true)) return;
-        if (name == "ATTACK") 响应_攻击(rec);
     }
 
     /// <summary>
@@ -130,4 +121,11 @@ public sealed class AI_Thudwick : Quendel帧事件模板_Belvane式
         }
         输出.输出_随机音效(音效);
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. Quendel帧事件模板.模板片段, "spell0"],
+        事件 = [.. Quendel帧事件模板.事件.模板, Quendel帧事件模板.事件.施法结束],
+    };
 }

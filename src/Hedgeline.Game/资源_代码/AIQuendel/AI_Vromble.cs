@@ -43,10 +43,9 @@ public sealed class AI_Vromble : Quendel骨骼模板_Belvane式, I消化计数
         Vromble规则.更新_外观(_连接.Ske, 1, 吞噬_消化次数 < 升级消化次数 ? "zt1" : "zt2");
     }
 
-    public override void 更新_状态更新()
+    protected override void 更新_状态分支(Data_单位主属性 rec)
     {
-        base.更新_状态更新();
-        var rec = Data_主属性!;
+        base.更新_状态分支(rec);
         if (rec.动画_当前动画 != "jj") return;
         if (吞噬_时间 > 0f)
         {
@@ -55,8 +54,7 @@ public sealed class AI_Vromble : Quendel骨骼模板_Belvane式, I消化计数
         }
         if (吞噬_时间 <= 0f)
         {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "ts";
+            rec.动画_重启("ts");
             吞噬_消化次数 += 1;
         }
     }
@@ -90,12 +88,12 @@ public sealed class AI_Vromble : Quendel骨骼模板_Belvane式, I消化计数
     {
         if (s is "hit" or "bhit" && 吞噬_时间 > 0f)
         {
-            Quendel行为.播放_骨骼动画(ske, s, Quendel行为.片段名("jj_" + s, 0));
+            Quendel行为.播放_骨骼动画(ske, s, 单位规则.片段名("jj_" + s, 0));
             return;
         }
         if (s == "jj")
         {
-            ske.SetAnimation(0, Quendel行为.片段名(s, 0), true);
+            ske.SetAnimation(0, 单位规则.片段名(s, 0), true);
             return;
         }
         base.播放_动画(ske, s);
@@ -143,4 +141,11 @@ public sealed class AI_Vromble : Quendel骨骼模板_Belvane式, I消化计数
         rec.动画_播放动画 = "";
         rec.动画_当前动画 = "cp";
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. Quendel行为.骨骼片段(3), "jj0", "ts0", "jj_hit0", "jj_bhit0", "zt1", "zt2"],
+        事件 = [.. Quendel行为.骨骼事件.全部, "ATTACK_SOUND", "JJ_SOUND", "TS_SOUND", "TS_END"],
+    };
 }

@@ -12,6 +12,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Zephrin : Quendel骨骼模板_Hollock式
 {
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = Quendel行为.骨骼片段(3), 事件 = Quendel行为.骨骼事件.全部 };
+
     /// <summary>The units the running chain has struck; each at most once.</summary>
     public List<Data_单位主属性> 判断_目标集 = new();
     /// <summary>The jump search's best so far.</summary>
@@ -48,7 +51,7 @@ public sealed class AI_Zephrin : Quendel骨骼模板_Hollock式
         var me = Data_主属性;
         if (!me.IsAlive() || !判断_可击(me!, t)) return false;
         var u = t!;
-        if (!Quendel目标.判断_前方(me!, u) || !Quendel目标.判断_射程(me!, u)) return false;
+        if (!单位规则.判断_前方(me!, u) || !Quendel目标.判断_射程(me!, u)) return false;
         if (Math.Abs(u.判断_行 - me!.判断_行) > 1) return false;
         return Quendel目标.判断_更佳(me, u);
     }
@@ -106,7 +109,7 @@ public sealed class AI_Zephrin : Quendel骨骼模板_Hollock式
         var p = rec.Transform.Position;
         var from = new Vector3(p.X + rec.移动_当前方向 * 0.75f * s, p.Y + rec.判断_高度 + 2.25f * s, p.Z);
         var hit = 执行_闪电(from, t!, s, true);
-        float D = (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
+        float D = rec.有效_攻击伤害();
         执行_击中(rec, t!, hit, D);
 
         判断_闪电目标 = null;
@@ -135,7 +138,7 @@ public sealed class AI_Zephrin : Quendel骨骼模板_Hollock式
     }
 
     private float 弹射距离(Data_单位主属性 t)
-        => MathF.Abs(判断_闪电位置.X - t.Transform.Position.X) - t.判断_碰撞范围 * t.属性_尺寸;
+        => 单位规则.边距(判断_闪电位置.X, t);
 
     private void 扫描(List<Data_单位主属性?>? list, bool 弹射)
     {

@@ -167,8 +167,8 @@ public sealed class AI_三头Vromble : Quendel骨骼模板_Belvane式
         var u = t!;
         if (u.状态_被吞噬 || u.判断_阵营 == self.判断_阵营 || u.无法检测_真实 || u.无法检测_隐形 || u.判断_行 != self.判断_行 + dr) return false;
         if (!(u.抗性_生命值 > u.抗性_生命值_尸体) || u.无法检测_近战 || !Quendel目标.判断_可达_常规(u.判断_碰撞类型)) return false;
-        if (!Quendel目标.判断_前方_宽松(self, u) || !Quendel目标.判断_射程(self, u)) return false;
-        return !当前.IsAlive() || ReferenceEquals(当前, u) || Quendel目标.距离(self, u) < Quendel目标.距离(self, 当前!);
+        if (!单位规则.判断_前方_宽松(self, u) || !Quendel目标.判断_射程(self, u)) return false;
+        return !当前.IsAlive() || ReferenceEquals(当前, u) || 单位规则.边距(self, u) < 单位规则.边距(self, 当前!);
     }
 
     private static List<Data_单位主属性?>? 行(int r) => Manager_游戏管理器.GetManager?.单位集_获取(r);
@@ -290,4 +290,13 @@ public sealed class AI_三头Vromble : Quendel骨骼模板_Belvane式
             case "TS_END_T3": 头待机(3); break;
         }
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("idle", "redy", "hit", "bhit", "yj", "death"), "null", "zt2", "T1idle", "T1attack", "T1attackFX", "T1ts",
+            "T2idle", "T2attack", "T2ts", "T3idle", "T3attack", "T3attackFX", "T3ts"],
+        事件 = ["REDY_END", "HIT_END", "DEATH_END", "ATTACK_T1", "ATTACK_T2", "ATTACK_T3", "ATTACK_END_T1", "ATTACK_END_T2",
+            "ATTACK_END_T3", "TS_END_T1", "TS_END_T2", "TS_END_T3", "ATTACK_SOUND", "TS_SOUND"],
+    };
 }

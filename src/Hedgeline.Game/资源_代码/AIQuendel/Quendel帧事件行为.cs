@@ -4,44 +4,24 @@ using Hedgeline.Engine;
 namespace Hedgeline.Game;
 
 /// <summary>
-/// The steps both frame-event defender families take alike: rest in "stand", the armature's clips faded in by
-/// state, its time scale, the drawing order on its sorting group and the single-hit flinch.
+/// The steps of the frame-event defender family: rest in "stand", the attack start, the armature's clips faded in
+/// by state, its time scale and the low straight shot.
 /// </summary>
 public static class Quendel帧事件行为
 {
     /// <summary>
-    /// The state step's start: the facing turns home in "walk", "idle" and "attack" (in the rest state "stand" a
-    /// unit that flinched keeps facing its hitter, and looks that way for targets, until its next attack), and
-    /// the attack timer grows.
+    /// The state branch of the template: the attack start from "stand" (a target and a full timer; while attacking
+    /// is forbidden only with <paramref name="禁攻时起攻"/>) or the cancel of a forbidden attack. The timer restarts
+    /// at the kind's own "ATTACK", not here.
     /// </summary>
-    public static void 更新_朝向计时(Data_单位主属性 rec)
+    public static void 更新_起攻(Data_单位主属性 rec, bool 禁攻时起攻)
     {
-        if (rec.动画_当前动画 is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
-        Quendel行为.更新_攻击计时(rec);
-    }
-
-    /// <summary>
-    /// The state step's end: the stun, then by the state found either the attack start from "stand" (a target
-    /// and a full timer; unless attacking is forbidden, when <paramref name="禁攻不起"/>) or the cancel of a
-    /// forbidden attack. The timer restarts at the kind's own "ATTACK", not here.
-    /// </summary>
-    public static void 更新_攻击(Data_单位主属性 rec, bool 禁攻不起)
-    {
-        Quendel行为.更新_晕厥(rec, "stand");
         if (rec.动画_当前动画 == "stand")
         {
-            if (禁攻不起 && rec.状态_无法攻击) return;
-            if (rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限)
-            {
-                rec.动画_播放动画 = "";
-                rec.动画_当前动画 = "attack";
-            }
+            if (!禁攻时起攻 && rec.状态_无法攻击) return;
+            if (rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限) rec.动画_重启("attack");
         }
-        else if (rec.动画_当前动画 == "attack" && rec.状态_无法攻击)
-        {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "stand";
-        }
+        else if (rec.动画_当前动画 == "attack" && rec.状态_无法攻击) rec.动画_重启("stand");
     }
 
     /// <summary>
@@ -70,18 +50,18 @@ public static class Quendel帧事件行为
     }
 
     /// <summary>
-    /// The template's frame events: "DEATH" counts and removes the unit, the end events rest it in "stand".
-    /// Returns false for an event the kind answers itself ("ATTACK").
+    /// The template's frame events: "DEATH" counts and removes the unit, the end events (a spell's too) rest it
+    /// in "stand". Returns false for an event the kind answers itself ("ATTACK").
     /// </summary>
-    public static bool 响应_模板事件(Component self, Data_单位主属性 rec, ref Quendel帧事件连接 连接, string name, bool 有施法)
+    public static bool 响应_模板事件(Component self, Data_单位主属性 rec, ref Quendel帧事件连接 连接, string name)
     {
         switch (name)
         {
-            case "DEATH":
+            case Quendel帧事件模板.事件.死亡:
                 Quendel行为.响应_死亡结束(self, rec, ref 连接.已移除);
                 return true;
-            case "REDY_END" or "HIT_END" or "ATTACK_END":
-            case "SPELL_END" when 有施法:
+            case Quendel帧事件模板.事件.入场结束 or Quendel帧事件模板.事件.受击结束 or Quendel帧事件模板.事件.攻击结束
+                or Quendel帧事件模板.事件.施法结束:
                 rec.动画_当前动画 = "stand";
                 return true;
         }
@@ -101,7 +81,7 @@ public static class Quendel帧事件行为
         if (s != rec.动画_播放动画)
         {
             rec.动画_播放动画 = s;
-            arm.FadeIn(片段名(s, 序号), -1f, -1, 0, null);
+            arm.FadeIn(单位规则.片段名(s, 序号), -1f, -1, 0, null);
         }
         float speed = Manager_游戏管理器.当前游戏速度;
         switch (rec.动画_播放动画)
@@ -114,22 +94,6 @@ public static class Quendel帧事件行为
                 break;
         }
     }
-
-    /// <summary>The clip of a state and digit, as literals for the usual ones so a state change builds no string.</summary>
-    public static string 片段名(string s, int n) => (s, n) switch
-    {
-        ("stand", 0) => "stand0",
-        ("redy", 0) => "redy0",
-        ("attack", 0) => "attack0",
-        ("attack", 1) => "attack1",
-        ("attack", 2) => "attack2",
-        ("hit", 0) => "hit0",
-        ("hit", 1) => "hit1",
-        ("bhit", 0) => "bhit0",
-        ("yj", 0) => "yj0",
-        ("death", 0) => "death0",
-        _ => Quendel行为.片段名(s, n),
-    };
 
     /// <summary>
     /// The low straight shot of the frame-event shooters: made 0.75 ahead (not scaled by size), filled with the
@@ -146,47 +110,14 @@ public static class Quendel帧事件行为
         var go = GameObject.Instantiate(template, new Vector3(pos.X + dir * 0.75f, pos.Y, pos.Z), 0f);
         var p = go.GetComponent<Data_子弹主属性>();
         if (p == null) return null;
-        float r = Rand.Range(0.5f, 3f);
-        p.判断_阵营 = rec.判断_阵营;
-        p.判断_主人 = rec;
-        输出.输出_阵营_子弹(p, rec.判断_阵营);
-        p.攻击_伤害 = (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
-        p.攻击_力度 = rec.攻击_力度 * r * 倍率;
-        p.攻击_击退 = rec.攻击_击退 * r * 倍率;
-        p.攻击_破甲比例 = (倍率 * rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例;
-        p.攻击_防具穿透 = rec.攻击_防具穿透 * rec.状态_修正_防具穿透;
-        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
-        p.判断_行 = rec.判断_行;
+        单位规则.子弹_阵营(rec, p, true);
+        单位规则.子弹_攻击(rec, p, Rand.Range(0.5f, 3f) * 倍率, 倍率);
         p.移动_移动方向 = new Vector2(dir, 0f);
         p.移动_移动速度 = 速度;
         p.判断_高度 = 高度;
         p.碰撞_碰撞箱上位置 = go.Transform.Position.X;
         go.Transform.LocalScale = new Vector3(dir, 1f, 1f);
         return p;
-    }
-
-    /// <summary>
-    /// The single-hit flinch: a blow whose force (less a standing armour piece's) passes the threshold makes a
-    /// "hit", past twice the threshold a "bhit"; the unit turns toward it unless it is a corpse. Nothing piles up
-    /// and nothing pushes. A dead unit does not flinch, or each hit would restart its death clip.
-    /// </summary>
-    public static void 执行_受击(Data_单位主属性 u, float 力度, float 方向)
-    {
-        if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return;
-        float f = 力度;
-        if (u.抗性_防具_生命值 > 0f) f -= u.抗性_防具_力度;
-        if (f > u.抗性_力度 && u.动画_当前动画 != "bhit")
-        {
-            u.动画_播放动画 = "";
-            u.动画_当前动画 = "hit";
-            if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -方向;
-        }
-        if (f > 2f * u.抗性_力度)
-        {
-            u.动画_播放动画 = "";
-            u.动画_当前动画 = "bhit";
-            if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -方向;
-        }
     }
 }
 

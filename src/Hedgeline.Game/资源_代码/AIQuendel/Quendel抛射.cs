@@ -28,7 +28,7 @@ public static class Quendel抛射
         var p = 生成(rec, 模板, pos);
         if (p == null) return null;
         float d = rec.移动_当前方向, s = rec.属性_尺寸;
-        攻击属性(rec, p, Rand.Range(0.75f, 1.25f));
+        单位规则.子弹_攻击(rec, p, Rand.Range(0.75f, 1.25f));
         p.移动_移动方向 = new Vector2(d, 0f);
         float a = 瞄准点(rec, p, true);
         float k = Rand.Range(0.7f, 1f);
@@ -51,7 +51,7 @@ public static class Quendel抛射
         var p = 生成(rec, 模板, pos);
         if (p == null) return null;
         float d = rec.移动_当前方向;
-        攻击属性(rec, p, Rand.Range(0.75f, 1.5f));
+        单位规则.子弹_攻击(rec, p, Rand.Range(0.75f, 1.5f));
         p.移动_移动方向 = new Vector2(d, 0f);
         float a = 瞄准点(rec, p, false);
         float k = Rand.Range(0.7f, 1f);
@@ -76,21 +76,8 @@ public static class Quendel抛射
         var go = GameObject.Instantiate(模板, 位置, 0f);
         var p = go.GetComponent<Data_子弹主属性>();
         if (p == null) return null;
-        p.判断_阵营 = rec.判断_阵营;
-        输出.输出_阵营_子弹(p, rec.判断_阵营);
+        单位规则.子弹_阵营(rec, p, false);
         return p;
-    }
-
-    /// <summary>The thrower's hit values on the shot (force and knock-back × r), one hit, the thrower's row.</summary>
-    public static void 攻击属性(Data_单位主属性 rec, Data_子弹主属性 p, float r)
-    {
-        p.攻击_伤害 = (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
-        p.攻击_力度 = r * rec.攻击_力度;
-        p.攻击_击退 = r * rec.攻击_击退;
-        p.攻击_破甲比例 = (rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例;
-        p.攻击_防具穿透 = rec.攻击_防具穿透 * rec.状态_修正_防具穿透;
-        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
-        p.判断_行 = rec.判断_行;
     }
 
     /// <summary>

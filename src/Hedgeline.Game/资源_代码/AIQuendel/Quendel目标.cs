@@ -30,35 +30,9 @@ public enum Quendel目标族
 /// </summary>
 public static class Quendel目标
 {
-    /// <summary>Gap from the unit to the candidate's near edge: |x − t.x| − t.size · t.碰撞范围.</summary>
-    public static float 距离(Data_单位主属性 self, Data_单位主属性 t)
-        => MathF.Abs(self.Transform.Position.X - t.Transform.Position.X) - t.属性_尺寸 * t.判断_碰撞范围;
-
     /// <summary>The candidate's near edge is within the unit's reach (攻击_范围 × size).</summary>
     public static bool 判断_射程(Data_单位主属性 self, Data_单位主属性 t)
-        => 距离(self, t) <= self.攻击_范围 * self.属性_尺寸;
-
-    /// <summary>Strictly ahead: facing right t.x ≥ x, otherwise t.x ≤ x.</summary>
-    public static bool 判断_前方(Data_单位主属性 self, Data_单位主属性 t)
-    {
-        float x = self.Transform.Position.X, tx = t.Transform.Position.X;
-        return self.移动_当前方向 > 0f ? tx >= x : tx <= x;
-    }
-
-    /// <summary>Ahead with slack: a candidate whose body reaches back over the unit still counts (range not scaled by size).</summary>
-    public static bool 判断_前方_宽松(Data_单位主属性 self, Data_单位主属性 t)
-    {
-        float x = self.Transform.Position.X, tx = t.Transform.Position.X;
-        return self.移动_当前方向 > 0f ? x <= tx + t.判断_碰撞范围 : x >= tx - t.判断_碰撞范围;
-    }
-
-    /// <summary>The "nearer" preference: passes with no current target, for the current target itself, else only when nearer.</summary>
-    public static bool 判断_更近(Data_单位主属性 self, Data_单位主属性 t)
-    {
-        var cur = self.判断_当前目标;
-        if (!cur.IsAlive() || ReferenceEquals(cur, t)) return true;
-        return 距离(self, t) < 距离(self, cur!);
-    }
+        => 单位规则.边距(self, t) <= self.攻击_范围 * self.属性_尺寸;
 
     /// <summary>The best-ahead preference: non-obstacles before obstacles, then the nearer one.</summary>
     public static bool 判断_更佳(Data_单位主属性 self, Data_单位主属性 t)
@@ -66,7 +40,7 @@ public static class Quendel目标
         var cur = self.判断_当前目标;
         if (!cur.IsAlive() || ReferenceEquals(cur, t)) return true;
         if (t.判断_标签_障碍物 != cur!.判断_标签_障碍物) return !t.判断_标签_障碍物;
-        return 距离(self, t) < 距离(self, cur);
+        return 单位规则.边距(self, t) < 单位规则.边距(self, cur);
     }
 
     /// <summary>Ground, low and low-air bodies: what most families reach.</summary>
@@ -91,31 +65,31 @@ public static class Quendel目标
         {
             case Quendel目标族.行首:
                 return u.抗性_生命值 > 0f && !u.无法检测_远程 && 判断_可达_常规(u.判断_碰撞类型)
-                       && 判断_前方(self, u) && 判断_射程(self, u);
+                       && 单位规则.判断_前方(self, u) && 判断_射程(self, u);
             case Quendel目标族.行首_窄:
                 return u.抗性_生命值 > 0f && !u.无法检测_远程
                        && u.判断_碰撞类型 is 单位_碰撞类型.地面 or 单位_碰撞类型.低空
-                       && 判断_前方(self, u) && 判断_射程(self, u);
+                       && 单位规则.判断_前方(self, u) && 判断_射程(self, u);
             case Quendel目标族.最佳前方:
                 return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_远程
                        && (判断_可达_常规(u.判断_碰撞类型) || u.判断_碰撞类型 == 单位_碰撞类型.飞行)
-                       && 判断_前方(self, u) && 判断_射程(self, u) && 判断_更佳(self, u);
+                       && 单位规则.判断_前方(self, u) && 判断_射程(self, u) && 判断_更佳(self, u);
             case Quendel目标族.最佳前方_窄:
                 return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_远程
                        && u.判断_碰撞类型 is 单位_碰撞类型.地面 or 单位_碰撞类型.低空
-                       && 判断_前方(self, u) && 判断_射程(self, u) && 判断_更佳(self, u);
+                       && 单位规则.判断_前方(self, u) && 判断_射程(self, u) && 判断_更佳(self, u);
             case Quendel目标族.最近前方:
                 return u.抗性_生命值 > 0f && !u.无法检测_近战 && 判断_可达_常规(u.判断_碰撞类型)
-                       && 判断_前方(self, u) && 判断_射程(self, u) && 判断_更近(self, u);
+                       && 单位规则.判断_前方(self, u) && 判断_射程(self, u) && 单位规则.判断_更近(self, u);
             case Quendel目标族.最近周围:
                 return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_近战 && 判断_可达_常规(u.判断_碰撞类型)
-                       && 判断_射程(self, u) && 判断_更近(self, u);
+                       && 判断_射程(self, u) && 单位规则.判断_更近(self, u);
             case Quendel目标族.近战前方:
                 return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_近战 && 判断_可达_常规(u.判断_碰撞类型)
-                       && 判断_前方_宽松(self, u) && 判断_射程(self, u) && 判断_更近(self, u);
+                       && 单位规则.判断_前方_宽松(self, u) && 判断_射程(self, u) && 单位规则.判断_更近(self, u);
             case Quendel目标族.近战前方_末位:
                 return u.抗性_生命值 > u.抗性_生命值_尸体 && !u.无法检测_近战 && 判断_可达_常规(u.判断_碰撞类型)
-                       && 判断_前方_宽松(self, u) && 判断_射程(self, u);
+                       && 单位规则.判断_前方_宽松(self, u) && 判断_射程(self, u);
             default:
                 return false;
         }

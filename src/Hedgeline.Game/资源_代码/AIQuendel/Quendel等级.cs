@@ -60,7 +60,7 @@ public static class Quendel等级
             if (r.经验_等级 != lvl - 1 || !(r.经验_经验值 >= 表.阈值(lvl))) continue;
             r.经验_等级 = lvl;
             gained++;
-            if (音效_升级 is { Count: > 0 }) 输出.输出_音效(音效_升级[Rand.Range(0, 音效_升级.Count)]);
+            输出.输出_随机音效(音效_升级);
         }
         return gained;
     }

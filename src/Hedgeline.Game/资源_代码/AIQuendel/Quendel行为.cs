@@ -1,40 +1,45 @@
-using System.Collections.Concurrent;
-using System.Globalization;
 using System.Numerics;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
 
 /// <summary>
-/// Steps the defender families take to the letter alike. The two skeleton families are written apart (they
-/// differ in a few points), so what they share sits here once and each family calls it.
+/// The rules class of the defender families: what they take to the letter alike, from the state step's prefix to
+/// the event switch of the two skeleton families (written apart, since they differ in a few points).
 /// </summary>
 public static class Quendel行为
 {
-    // clip names depend on nothing but the state and digit, so one table serves every runtime
-    private static readonly ConcurrentDictionary<(string, int), string> 片段名表 = new();
-
-    /// <summary>
-    /// The clip of a state: its name followed by one digit. Built once per name and digit, so starting a
-    /// clip allocates nothing after the first time.
-    /// </summary>
-    public static string 片段名(string 状态, int n)
-        => 片段名表.GetOrAdd((状态, n), static k => k.Item1 + k.Item2.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>
-    /// The template's state step: home facing in "walk", "idle" and "attack", the attack timer, the drop of a
-    /// target that no longer passes the kind's own test, the stun, and the fire decision from rest.
-    /// </summary>
-    public static void 更新_状态更新(Data_单位主属性 rec, Func<Data_单位主属性?, bool> 目标判断)
+    /// <summary>A defender's frame, for a unit whose record is still there: health, level, state, animation, drawing order.</summary>
+    public static void 更新_每帧(IQuendel每帧 unit, Data_单位主属性? rec)
     {
-        string s = rec.动画_当前动画;
-        if (s is "walk" or "idle" or "attack") rec.移动_当前方向 = rec.移动_前进方向;
-
-        更新_攻击计时(rec);
-        if (rec.判断_当前目标 is { } cur && !目标判断(cur)) rec.判断_当前目标 = null;
-        更新_晕厥(rec, "idle");
-        更新_开火判断(rec);
+        if (!rec.IsAlive()) return;
+        unit.更新_生命值更新();
+        unit.更新_等级更新();
+        unit.更新_状态更新();
+        unit.更新_动画更新();
+        unit.更新_层更新();
     }
+
+    /// <summary>
+    /// The prefix of every defender's state step (the skeleton families, the frame-event family and the hero
+    /// template alike): home facing in the option's states, the attack timer, the drop of a target that no longer
+    /// passes the kind's own test, and the stun into the family's rest state. The kind's state branch follows.
+    /// </summary>
+    public static void 更新_状态前缀(Data_单位主属性 rec, in Quendel状态选项 选项, IQuendel目标判断 kind, string 静止状态)
+    {
+        if (判断_朝向复位(rec.动画_当前动画, 选项.朝向复位)) rec.移动_当前方向 = rec.移动_前进方向;
+        if (选项.攻击计时) 更新_攻击计时(rec);
+        if (rec.判断_当前目标 is { } cur && !kind.判断_目标判断(cur)) rec.判断_当前目标 = null;
+        if (选项.晕厥) 更新_晕厥(rec, 静止状态);
+    }
+
+    private static bool 判断_朝向复位(string s, Quendel朝向复位 复位) => s switch
+    {
+        "walk" => (复位 & Quendel朝向复位.行走) != 0,
+        "idle" => (复位 & Quendel朝向复位.待机) != 0,
+        "attack" => (复位 & Quendel朝向复位.攻击) != 0,
+        _ => false,
+    };
 
     /// <summary>
     /// The state whose clip starts now (the state changed, or a restart cleared the played one), recorded as
@@ -95,7 +100,7 @@ public static class Quendel行为
     public static void 更新_攻击计时(Data_单位主属性 rec)
     {
         if (rec.攻击_间隔 < rec.攻击_间隔上限)
-            rec.攻击_间隔 += Time.DeltaTime * rec.状态_全局动画 * rec.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
+            rec.攻击_间隔 += 单位规则.攻击计时增量(rec);
     }
 
     /// <summary>
@@ -113,25 +118,23 @@ public static class Quendel行为
 
     /// <summary>
     /// The shooters' fire decision from rest ("idle" or "cp"): with a target, a full timer and nothing
-    /// forbidding it the unit attacks and its timer restarts near 0; an attack that becomes forbidden stops.
+    /// forbidding it the unit attacks and its timer restarts near 0 (or at 0 with <paramref name="起攻归零"/>; the
+    /// draw is made either way, so the random sequence is the same for every kind); an attack that becomes
+    /// forbidden stops.
     /// </summary>
-    public static void 更新_开火判断(Data_单位主属性 rec)
+    public static void 更新_开火判断(Data_单位主属性 rec, bool 起攻归零 = false)
     {
         string s = rec.动画_当前动画;
         if (s is "idle" or "cp")
         {
             if (!rec.状态_无法攻击 && rec.判断_当前目标.IsAlive() && rec.攻击_间隔 >= rec.攻击_间隔上限)
             {
-                rec.动画_播放动画 = "";
-                rec.动画_当前动画 = "attack";
-                rec.攻击_间隔 = Rand.Range(-0.1f, 0.1f);
+                rec.动画_重启("attack");
+                float r = Rand.Range(-0.1f, 0.1f);
+                rec.攻击_间隔 = 起攻归零 ? 0f : r;
             }
         }
-        else if (s == "attack" && rec.状态_无法攻击)
-        {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "idle";
-        }
+        else if (s == "attack" && rec.状态_无法攻击) rec.动画_重启("idle");
     }
 
     /// <summary>The unit's object is scaled by its size and mirrored to its facing.</summary>
@@ -195,12 +198,56 @@ public static class Quendel行为
         if (层.IsAlive()) 层!.SortingOrder = (int)(t.Position.Y * -100f);
     }
 
+    /// <summary>
+    /// The skeleton families' event switch by the event's string value: the death end, "ATTACK", the end events
+    /// and the idle loop's end go to the kind's steps, anything else to the kind's own answer.
+    /// </summary>
+    public static void 响应_骨骼事件(IQuendel骨骼事件 kind, Data_单位主属性? rec, string 事件)
+    {
+        if (!rec.IsAlive()) return;
+        switch (事件)
+        {
+            case 骨骼事件.死亡结束:
+                kind.响应_死亡结束(rec!);
+                break;
+            case 骨骼事件.攻击:
+                kind.响应_攻击(rec!);
+                break;
+            case 骨骼事件.待机变体结束 or 骨骼事件.攻击结束 or 骨骼事件.受击结束 or 骨骼事件.入场结束:
+                kind.响应_结束事件(rec!, 事件);
+                break;
+            case 骨骼事件.待机结束:
+                kind.响应_待机结束(rec!);
+                break;
+            default:
+                kind.响应_其他事件(rec!, 事件);
+                break;
+        }
+    }
+
+    /// <summary>The skeleton events both skeleton families answer.</summary>
+    public static class 骨骼事件
+    {
+        public const string 攻击 = "ATTACK", 死亡结束 = "DEATH_END", 待机结束 = "IDLE_END";
+        public const string 待机变体结束 = "CP_END", 攻击结束 = "ATTACK_END", 受击结束 = "HIT_END", 入场结束 = "REDY_END";
+
+        public static readonly string[] 全部 = [攻击, 死亡结束, 待机结束, 待机变体结束, 攻击结束, 受击结束, 入场结束];
+
+        /// <summary>All but the given ones, for a kind whose clips raise fewer.</summary>
+        public static string[] 除(params string[] 不用) => 全部.Where(e => Array.IndexOf(不用, e) < 0).ToArray();
+    }
+
+    /// <summary>
+    /// The clips of the skeleton families' states ("idle", "redy", "attack", "hit", "bhit", "yj", "death", each
+    /// its first) with <paramref name="待机变体"/> idle variants "cp"; a kind names its own states besides.
+    /// </summary>
+    public static string[] 骨骼片段(int 待机变体)
+        => [.. 骨骼需求.首个("idle", "redy", "attack", "hit", "bhit", "yj", "death"), .. 骨骼需求.变体("cp", 待机变体)];
+
     /// <summary>The end of an idle loop in the templates: one in nine turns into the idle variant "cp".</summary>
     public static void 响应_待机结束(Data_单位主属性 rec)
     {
-        if (Rand.Range(1, 10) != 1) return;
-        rec.动画_播放动画 = "";
-        rec.动画_当前动画 = "cp";
+        if (Rand.Range(1, 10) == 1) rec.动画_重启("cp");
     }
 
     /// <summary>
@@ -216,36 +263,6 @@ public static class Quendel行为
     }
 
     /// <summary>
-    /// The piling flinch: hit force piles up and, past the body's threshold (plus a standing armour piece's),
-    /// the unit staggers and is pushed back, turning toward the blow unless it is a corpse. Twice the threshold
-    /// makes a "bhit" with a double push; once it makes a "hit", unless a "bhit" is playing. Returns whether it staggered.
-    /// </summary>
-    public static bool 执行_累计受击(GameObject go, Data_单位主属性 u, float force, float kb, float d)
-    {
-        float e = u.抗性_防具_生命值 > 0f ? u.抗性_防具_力度 : 0f;
-        u.抗性_累计力度 += force;
-        if (u.抗性_累计力度 > 2f * (e + u.抗性_力度))
-        {
-            输出.输出_击退(go, 4f * kb, d);
-            u.动画_播放动画 = "";
-            u.动画_当前动画 = "bhit";
-            if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -d;
-            u.抗性_累计力度 = 0f;
-            return true;
-        }
-        if (u.抗性_累计力度 > e + u.抗性_力度 && u.动画_当前动画 != "bhit")
-        {
-            输出.输出_击退(go, 2f * kb, d);
-            u.动画_播放动画 = "";
-            u.动画_当前动画 = "hit";
-            if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -d;
-            u.抗性_累计力度 = 0f;
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>
     /// The skeleton families' answer to a damage message (its force, knock-back and direction): the
     /// piling flinch. A unit at zero health, or already playing its death, does not flinch: the stagger would
     /// restart its death clip with every hit and put off its removal indefinitely.
@@ -255,7 +272,7 @@ public static class Quendel行为
         if (!rec.IsAlive()) return false;
         var u = rec!;
         if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return false;
-        return 执行_累计受击(go, u, A.力度, A.击退, A.方向);
+        return 单位规则.受击_累计(go, u, A.力度, A.击退, A.方向);
     }
 
     /// <summary>Whether the battle interface is in sandbox mode; a scene without one counts as no sandbox.</summary>
@@ -291,23 +308,15 @@ public static class Quendel行为
     }
 
     /// <summary>
-    /// Carries the shooter's hit values onto a fresh one-hit straight shot: side, owner, damage and armour
-    /// values with the unit's bonuses, force and knock-back scaled by <paramref name="r"/>, row, flight along
-    /// the facing at <paramref name="速度"/>.
+    /// Carries the shooter's hit values onto a fresh one-hit straight shot (its side, owner, damage and armour
+    /// values, force and knock-back scaled by <paramref name="r"/>, row) and sends it along the facing at
+    /// <paramref name="速度"/>.
     /// </summary>
     public static void 输出_子弹属性(Data_单位主属性 rec, Data_子弹主属性 p, float r, float 速度)
     {
         float dir = rec.移动_当前方向;
-        p.判断_阵营 = rec.判断_阵营;
-        p.判断_主人 = rec;
-        输出.输出_阵营_子弹(p, rec.判断_阵营);
-        p.攻击_伤害 = (rec.攻击_伤害 + rec.状态_附加_攻击伤害) * rec.状态_修正_攻击伤害;
-        p.攻击_力度 = r * rec.攻击_力度;
-        p.攻击_击退 = r * rec.攻击_击退;
-        p.攻击_破甲比例 = (rec.攻击_破甲比例 + rec.状态_附加_破甲比例) * rec.状态_修正_破甲比例;
-        p.攻击_防具穿透 = rec.攻击_防具穿透 * rec.状态_修正_防具穿透;
-        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
-        p.判断_行 = rec.判断_行;
+        单位规则.子弹_阵营(rec, p, true);
+        单位规则.子弹_攻击(rec, p, r);
         p.移动_移动方向 = new Vector2(dir, 0f);
         p.移动_移动速度 = 速度;
         p.移动_前进方向 = dir;
@@ -321,4 +330,51 @@ public struct Quendel骨骼连接
     public SortingGroup? 层;
     public bool 扫描已安排;
     public bool 已移除;
+}
+
+/// <summary>The named steps of a defender's frame, in the order <see cref="Quendel行为.更新_每帧"/> takes them.</summary>
+public interface IQuendel每帧
+{
+    void 更新_生命值更新();
+    void 更新_等级更新();
+    void 更新_状态更新();
+    void 更新_动画更新();
+    void 更新_层更新();
+}
+
+/// <summary>A defender's own target test, which the state step's prefix asks before it keeps the current target.</summary>
+public interface IQuendel目标判断
+{
+    bool 判断_目标判断(Data_单位主属性? t);
+}
+
+/// <summary>The steps a skeleton defender answers its events with; the families implement them for their kinds.</summary>
+public interface IQuendel骨骼事件
+{
+    void 响应_死亡结束(Data_单位主属性 rec);
+    void 响应_攻击(Data_单位主属性 rec);
+    void 响应_结束事件(Data_单位主属性 rec, string 事件);
+    void 响应_待机结束(Data_单位主属性 rec);
+    void 响应_其他事件(Data_单位主属性 rec, string 事件);
+}
+
+/// <summary>The states in which a defender's facing turns back home at the start of its state step.</summary>
+[Flags]
+public enum Quendel朝向复位
+{
+    无 = 0,
+    行走 = 1,
+    待机 = 2,
+    攻击 = 4,
+    常规 = 行走 | 待机 | 攻击,
+}
+
+/// <summary>
+/// How a kind's state step differs in its prefix: where the facing resets, whether the attack timer grows and the
+/// stun applies, and whether an attack from rest restarts the timer at 0 rather than near it.
+/// </summary>
+public readonly record struct Quendel状态选项(Quendel朝向复位 朝向复位, bool 攻击计时, bool 晕厥, bool 起攻归零)
+{
+    /// <summary>The template's: home facing walking, idle or attacking; timer; stun; restart near 0.</summary>
+    public static readonly Quendel状态选项 模板 = new(Quendel朝向复位.常规, true, true, false);
 }

@@ -24,9 +24,9 @@ public static class Quendel闲聊
                && u.动画_当前动画 == "idle"
                && !ReferenceEquals(u, me)
                && u.判断_碰撞类型 != 单位_碰撞类型.无
-               && Quendel目标.距离(me, u) <= 范围 * me.属性_尺寸
+               && 单位规则.边距(me, u) <= 范围 * me.属性_尺寸
                && u.判断_行 == me.判断_行
-               && Quendel目标.判断_更近(me, u);
+               && 单位规则.判断_更近(me, u);
     }
 
     /// <summary>
@@ -47,16 +47,13 @@ public static class Quendel闲聊
         }
         if (partner == null)
         {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "cp";
+            rec.动画_重启("cp");
             return;
         }
         bool right = partner.Transform.Position.X > rec.Transform.Position.X;
         partner.移动_当前方向 = right ? -1f : 1f;
         rec.移动_当前方向 = right ? 1f : -1f;
-        rec.动画_播放动画 = "";
-        rec.动画_当前动画 = "xm";
-        partner.动画_播放动画 = "";
-        partner.动画_当前动画 = "ja";
+        rec.动画_重启("xm");
+        partner.动画_重启("ja");
     }
 }

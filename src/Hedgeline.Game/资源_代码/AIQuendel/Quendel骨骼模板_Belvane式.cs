@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// the unit back, "yj" while stunned, and the straight shot at "ATTACK". A kind derives from it, declares its
 /// own fields and overrides the steps its own description changes; every other step is this one.
 /// </summary>
-public abstract class Quendel骨骼模板_Belvane式 : Component
+public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧, IQuendel目标判断, IQuendel骨骼事件
 {
     public Data_单位主属性? Data_主属性;
     /// <summary>Level badge, on an object of its own (levelling kinds).</summary>
@@ -30,6 +30,9 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
 
     /// <summary>How the kind picks its targets; kinds set their own in their constructor.</summary>
     protected Quendel目标族 目标族 = Quendel目标族.行首;
+
+    /// <summary>The state step's options; the template's unless the kind sets its own in its constructor.</summary>
+    protected Quendel状态选项 状态选项 = Quendel状态选项.模板;
 
     /// <summary>The skeleton and sorting group the unit draws with, and its scan and removal flags.</summary>
     protected Quendel骨骼连接 _连接;
@@ -56,15 +59,7 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
         更新_每帧();
     }
 
-    private void 更新_每帧()
-    {
-        if (!Data_主属性.IsAlive()) return;
-        更新_生命值更新();
-        更新_等级更新();
-        更新_状态更新();
-        更新_动画更新();
-        更新_层更新();
-    }
+    private void 更新_每帧() => Quendel行为.更新_每帧(this, Data_主属性);
 
     /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
     protected virtual void 开始_入场(Data_单位主属性 rec) { }
@@ -92,10 +87,16 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
         Quendel等级.更新_徽章(GameObject, rec.经验_等级, Data_等级, 图像_1级, 图像_2级, 图像_3级, 图像_4级);
     }
 
-    /// <summary>The kind's target test, bound once, for the state step's drop.</summary>
-    private Func<Data_单位主属性?, bool>? _目标判断;
+    /// <summary>The prefix with the kind's options, then the kind's branch.</summary>
+    public virtual void 更新_状态更新()
+    {
+        var rec = Data_主属性!;
+        Quendel行为.更新_状态前缀(rec, 状态选项, this, "idle");
+        更新_状态分支(rec);
+    }
 
-    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, _目标判断 ??= 判断_目标判断);
+    /// <summary>What each state does this frame: the fire decision from rest, and the stop of a forbidden attack.</summary>
+    protected virtual void 更新_状态分支(Data_单位主属性 rec) => Quendel行为.更新_开火判断(rec, 状态选项.起攻归零);
 
     public virtual void 更新_动画更新()
     {
@@ -111,7 +112,7 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
 
     /// <summary>Starts a state's clip: the rest and stun clips loop, and a flinch or stun cuts in fast.</summary>
     protected virtual void 播放_动画(SkeletonAnimation ske, string s)
-        => Quendel行为.播放_骨骼动画(ske, s, Quendel行为.片段名(s, 动画序号(s)));
+        => Quendel行为.播放_骨骼动画(ske, s, 单位规则.片段名(s, 动画序号(s)));
 
     /// <summary>
     /// The digit of a state's clip: one of three for "cp"; a draw from [0, 1), so always 0, for "attack",
@@ -136,34 +137,21 @@ public abstract class Quendel骨骼模板_Belvane式 : Component
     public virtual void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);
 
     /// <summary>Answers the skeleton's events by their string value.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e)
-    {
-        var rec = Data_主属性;
-        if (!rec.IsAlive()) return;
-        switch (e.String)
-        {
-            case "DEATH_END":
-                Quendel行为.响应_死亡结束(this, rec, ref _连接.已移除);
-                break;
-            case "ATTACK":
-                响应_攻击(rec!);
-                break;
-            case "CP_END" or "ATTACK_END" or "HIT_END" or "REDY_END":
-                响应_结束事件(rec!, e.String);
-                break;
-            case "IDLE_END":
-                响应_待机结束(rec!);
-                break;
-            default:
-                响应_其他事件(rec!, e.String);
-                break;
-        }
-    }
+    public void 响应_事件响应(TrackEntry entry, EventData e) => Quendel行为.响应_骨骼事件(this, Data_主属性, e.String);
+
+    void IQuendel骨骼事件.响应_死亡结束(Data_单位主属性 rec) => 响应_死亡结束(rec);
+    void IQuendel骨骼事件.响应_攻击(Data_单位主属性 rec) => 响应_攻击(rec);
+    void IQuendel骨骼事件.响应_结束事件(Data_单位主属性 rec, string 事件) => 响应_结束事件(rec, 事件);
+    void IQuendel骨骼事件.响应_待机结束(Data_单位主属性 rec) => 响应_待机结束(rec);
+    void IQuendel骨骼事件.响应_其他事件(Data_单位主属性 rec, string 事件) => 响应_其他事件(rec, 事件);
+
+    /// <summary>The end of the death clip: the unit is counted dead and removed, once.</summary>
+    protected virtual void 响应_死亡结束(Data_单位主属性 rec) => Quendel行为.响应_死亡结束(this, rec, ref _连接.已移除);
 
     /// <summary>The end events: "CP_END" starts the idle clip afresh, the others return to "idle" as they stand.</summary>
     protected virtual void 响应_结束事件(Data_单位主属性 rec, string 事件)
     {
-        if (事件 == "CP_END") rec.动画_播放动画 = "";
+        if (事件 == Quendel行为.骨骼事件.待机变体结束) rec.动画_播放动画 = "";
         rec.动画_当前动画 = "idle";
     }
 

@@ -9,7 +9,7 @@ namespace Hedgeline.Game;
 /// than the twin shooter's form. A kind derives from it, declares its own fields and overrides the steps its
 /// own description changes; every other step is this one.
 /// </summary>
-public abstract class Quendel骨骼模板_Hollock式 : Component
+public abstract class Quendel骨骼模板_Hollock式 : Component, IQuendel每帧, IQuendel目标判断, IQuendel骨骼事件
 {
     public Data_单位主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -20,6 +20,9 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
 
     /// <summary>How the kind picks its targets; kinds set their own in their constructor.</summary>
     protected Quendel目标族 目标族 = Quendel目标族.行首;
+
+    /// <summary>The state step's options; the template's unless the kind sets its own in its constructor.</summary>
+    protected Quendel状态选项 状态选项 = Quendel状态选项.模板;
 
     /// <summary>The skeleton and sorting group the unit draws with, and its scan and removal flags.</summary>
     protected Quendel骨骼连接 _连接;
@@ -44,17 +47,13 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
         更新_每帧();
     }
 
-    private void 更新_每帧()
-    {
-        if (!Data_主属性.IsAlive()) return;
-        更新_生命值更新();
-        更新_状态更新();
-        更新_动画更新();
-        更新_层更新();
-    }
+    private void 更新_每帧() => Quendel行为.更新_每帧(this, Data_主属性);
 
     /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
     protected virtual void 开始_入场(Data_单位主属性 rec) { }
+
+    /// <summary>The level step; this form has no levelling kind yet.</summary>
+    public virtual void 更新_等级更新() { }
 
     public virtual void 更新_生命值更新()
     {
@@ -63,10 +62,16 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
         if (rec.抗性_生命值 <= 0f) rec.动画_当前动画 = "death";
     }
 
-    /// <summary>The kind's target test, bound once, for the state step's drop.</summary>
-    private Func<Data_单位主属性?, bool>? _目标判断;
+    /// <summary>The prefix with the kind's options, then the kind's branch.</summary>
+    public virtual void 更新_状态更新()
+    {
+        var rec = Data_主属性!;
+        Quendel行为.更新_状态前缀(rec, 状态选项, this, "idle");
+        更新_状态分支(rec);
+    }
 
-    public virtual void 更新_状态更新() => Quendel行为.更新_状态更新(Data_主属性!, _目标判断 ??= 判断_目标判断);
+    /// <summary>What each state does this frame: the fire decision from rest, and the stop of a forbidden attack.</summary>
+    protected virtual void 更新_状态分支(Data_单位主属性 rec) => Quendel行为.更新_开火判断(rec, 状态选项.起攻归零);
 
     public virtual void 更新_动画更新()
     {
@@ -76,7 +81,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
         if (!ske.IsAlive()) return;
         Quendel行为.更新_骨骼抬升(this, ske!, rec);
         var s = Quendel行为.判断_动画切换(rec);
-        if (s != null) Quendel行为.播放_骨骼动画(ske!, s, Quendel行为.片段名(s, 动画序号(s)));
+        if (s != null) Quendel行为.播放_骨骼动画(ske!, s, 单位规则.片段名(s, 动画序号(s)));
         Quendel行为.更新_骨骼速度(ske!, rec);
     }
 
@@ -91,30 +96,17 @@ public abstract class Quendel骨骼模板_Hollock式 : Component
     /// <summary>The repeating target scan, scheduled by name on the first frame.</summary>
     public virtual void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);
 
-    /// <summary>Answers the skeleton's events by their string value; the end events return to "idle" without a restart.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e)
-    {
-        var rec = Data_主属性;
-        if (!rec.IsAlive()) return;
-        switch (e.String)
-        {
-            case "DEATH_END":
-                响应_死亡结束(rec!);
-                break;
-            case "ATTACK":
-                响应_攻击(rec!);
-                break;
-            case "ATTACK_END" or "HIT_END" or "CP_END" or "REDY_END":
-                rec!.动画_当前动画 = "idle";
-                break;
-            case "IDLE_END":
-                响应_待机结束(rec!);
-                break;
-            default:
-                响应_其他事件(rec!, e.String);
-                break;
-        }
-    }
+    /// <summary>Answers the skeleton's events by their string value.</summary>
+    public void 响应_事件响应(TrackEntry entry, EventData e) => Quendel行为.响应_骨骼事件(this, Data_主属性, e.String);
+
+    void IQuendel骨骼事件.响应_死亡结束(Data_单位主属性 rec) => 响应_死亡结束(rec);
+    void IQuendel骨骼事件.响应_攻击(Data_单位主属性 rec) => 响应_攻击(rec);
+    void IQuendel骨骼事件.响应_结束事件(Data_单位主属性 rec, string 事件) => 响应_结束事件(rec, 事件);
+    void IQuendel骨骼事件.响应_待机结束(Data_单位主属性 rec) => 响应_待机结束(rec);
+    void IQuendel骨骼事件.响应_其他事件(Data_单位主属性 rec, string 事件) => 响应_其他事件(rec, 事件);
+
+    /// <summary>The end events return to "idle" as it stands, with no restart.</summary>
+    protected virtual void 响应_结束事件(Data_单位主属性 rec, string 事件) => rec.动画_当前动画 = "idle";
 
     /// <summary>The end of the death clip: the unit is counted dead and removed, once.</summary>
     protected virtual void 响应_死亡结束(Data_单位主属性 rec) => Quendel行为.响应_死亡结束(this, rec, ref _连接.已移除);

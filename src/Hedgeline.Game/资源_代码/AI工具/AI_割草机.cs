@@ -47,7 +47,7 @@ public sealed class AI_割草机 : Component, I卡牌阵营
         if (动画_当前动画 != 动画_播放动画)
         {
             动画_播放动画 = 动画_当前动画;
-            if (ske.IsAlive()) ske!.SetAnimation(0, Quendel行为.片段名(动画_当前动画, 0), true);
+            if (ske.IsAlive()) ske!.SetAnimation(0, 单位规则.片段名(动画_当前动画, 0), true);
         }
 
         if (状态_启动)
@@ -84,4 +84,7 @@ public sealed class AI_割草机 : Component, I卡牌阵营
         u.抗性_生命值 = 0f;
         u.移动_当前方向 = -移动_前进方向;
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [.. 骨骼需求.首个("idle", "walk")] };
 }

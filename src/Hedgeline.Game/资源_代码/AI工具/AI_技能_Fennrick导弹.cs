@@ -76,4 +76,7 @@ public sealed class AI_技能_Fennrick导弹 : Component, I卡牌目标
                 break;
         }
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = ["fly"], 事件 = ["ATTACK", "DEATH_END"] };
 }

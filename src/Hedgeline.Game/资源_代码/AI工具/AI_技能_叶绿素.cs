@@ -44,4 +44,7 @@ public sealed class AI_技能_叶绿素 : Component
         var t = Data_目标;
         if (!t.IsAlive() || t!.状态_Buff_叶绿素 <= 0f) Destroy(GameObject);
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = ["idle"] };
 }

@@ -78,4 +78,7 @@ public sealed class AI_水壶 : Component
                 }
         }
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = ["attack"], 事件 = ["SOUND", "ATTACK", "DEATH"] };
 }

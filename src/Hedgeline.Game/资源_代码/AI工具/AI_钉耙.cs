@@ -82,4 +82,7 @@ public sealed class AI_钉耙 : Component
                 }
         }
     }
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = ["attack"], 事件 = ["ATTACK", "DEATH"] };
 }

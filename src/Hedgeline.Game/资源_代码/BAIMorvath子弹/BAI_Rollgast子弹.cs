@@ -10,6 +10,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class BAI_Rollgast子弹 : 骨骼直线子弹
 {
+    /// <summary>It plays no death clip.</summary>
+    public override 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行] };
+
     public Template? 物体_碎片1;
     public Template? 物体_碎片2;
     public Template? 物体_碎片3;

@@ -9,6 +9,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class BAI_Crandop黄油子弹 : 骨骼抛射子弹
 {
+    /// <summary>Dies at once on landing, with no death clip.</summary>
+    public override 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行] };
+
     /// <summary>The butter mark; carries a <see cref="Buff_Crandop黄油效果"/>.</summary>
     public Template? 物体_Buff;
     public float 黄油_时长 = 7f;

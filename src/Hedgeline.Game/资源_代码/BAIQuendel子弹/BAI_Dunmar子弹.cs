@@ -64,7 +64,7 @@ public sealed class BAI_Dunmar子弹 : 骨骼抛射子弹
     {
         var rec = Data_主属性;
         if (!rec.IsAlive() || !data.IsAlive()) return false;
-        float gap = MathF.Abs(Transform.Position.X - data.Transform.Position.X) - data.判断_碰撞范围 * data.属性_尺寸;
+        float gap = 单位规则.边距(Transform.Position.X, data);
         return data.抗性_生命值 > 0f
                && data.判断_阵营 != rec!.判断_阵营
                && !ReferenceEquals(data, 判断_当前目标)

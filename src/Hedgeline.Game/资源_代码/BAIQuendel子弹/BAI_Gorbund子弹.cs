@@ -10,6 +10,9 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class BAI_Gorbund子弹 : 骨骼抛射子弹
 {
+    /// <summary>Dies at once on landing, with no death clip.</summary>
+    public override 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行] };
+
     /// <summary>One clip per blast.</summary>
     public List<AudioClip> 音效_爆炸 = new();
     /// <summary>The explosion effect left at the blast point.</summary>

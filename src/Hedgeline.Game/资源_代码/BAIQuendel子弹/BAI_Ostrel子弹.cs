@@ -42,7 +42,7 @@ public sealed class BAI_Ostrel子弹 : 骨骼直线子弹
     {
         if (data.抗性_状态_免疫冰冻) return;
         if (data.抗性_防具_生命值 > 0f && !passed && data.抗性_防具状态_免疫冰冻) return;
-        if (data.状态_冰冻 <= 0f && 音效_冰冻.Count > 0) 输出.输出_音效(音效_冰冻[Rand.Range(0, 音效_冰冻.Count)]);
+        if (data.状态_冰冻 <= 0f) 输出.输出_随机音效(音效_冰冻);
         输出.输出_状态(data, "冰冻", 冰冻时间);
         if (状态_脆弱) 输出.输出_状态(data, "Ostrel_脆弱冰冻", 冰冻时间);
     }

@@ -17,6 +17,9 @@ public abstract class 帧事件直线子弹 : Component
     public const string 动画_死亡 = "zd_death";
     public const string 事件_死亡 = "DEATH";
 
+    /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
+    public virtual 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡] };
+
     private FrameAnimator? _arm;
     private SortingGroup? _层;
     private bool _已移除;

@@ -30,6 +30,9 @@ public abstract class 骨骼抛射子弹 : Component
     protected virtual string 动画_飞行 => "zd_idle";
     protected virtual string 动画_死亡 => "zd_death";
 
+    /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
+    public virtual 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡结束] };
+
     protected override void Start()
     {
         _ske = 直线子弹流程.开始_飞行(Data_主属性, 动画_飞行);

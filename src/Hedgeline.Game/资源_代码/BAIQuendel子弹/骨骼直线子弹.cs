@@ -18,6 +18,9 @@ public abstract class 骨骼直线子弹 : Component
     /// <summary>Clips of the flight and of the death; kinds with other clips set theirs in their constructor.</summary>
     protected string 动画_飞行 = "zd_idle";
     protected string 动画_死亡 = "zd_death";
+
+    /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
+    public virtual 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡结束] };
     /// <summary>What the kind's hit test accepts.</summary>
     protected 子弹_可达类型 可达类型 = 子弹_可达类型.直线;
     /// <summary>Element and delivery of the kind's strike.</summary>

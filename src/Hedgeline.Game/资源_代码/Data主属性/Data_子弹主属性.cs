@@ -139,13 +139,14 @@ public sealed class Data_子弹主属性 : Component
     public bool 判断_范围判断(Data_单位主属性? data, float R, 子弹_可达类型 可达 = 子弹_可达类型.宽域)
     {
         if (!data.IsAlive()) return false;
-        float gap = MathF.Abs(Transform.Position.X - data!.Transform.Position.X) - data.判断_碰撞范围 * data.属性_尺寸;
-        return data.抗性_生命值 > 0f
-               && data.判断_阵营 != 判断_阵营
-               && !data.无法检测_真实 && !data.无法检测_隐形 && !data.无法检测_远程 && !data.无法检测_子弹
-               && 判断_可达(可达, data.判断_碰撞类型)
+        var u = data!;
+        float gap = 单位规则.边距(Transform.Position.X, u);
+        return u.抗性_生命值 > 0f
+               && u.判断_阵营 != 判断_阵营
+               && !u.无法检测_真实 && !u.无法检测_隐形 && !u.无法检测_远程 && !u.无法检测_子弹
+               && 判断_可达(可达, u.判断_碰撞类型)
                && gap < R
-               && data.判断_行 == 判断_行;
+               && u.判断_行 == 判断_行;
     }
 
     /// <summary>

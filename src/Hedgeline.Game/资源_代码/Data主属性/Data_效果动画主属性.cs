@@ -16,6 +16,9 @@ public sealed class Data_效果动画主属性 : Component
     public const string 事件_死亡结束 = "DEATH_END";
     public const string 事件_帧死亡 = "DEATH";
 
+    /// <summary>What the effect asks of its skeleton by name: its clip and the end of it.</summary>
+    public 骨骼需求 骨骼名字 => new() { 片段 = [属性_初始动画], 事件 = [Data_Ske != null ? 事件_死亡结束 : 事件_帧死亡] };
+
     private bool _subscribed, _armSubscribed;
 
     protected override void Start()

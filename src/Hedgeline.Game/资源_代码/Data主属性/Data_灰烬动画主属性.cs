@@ -23,6 +23,9 @@ public sealed class Data_灰烬动画主属性 : Component
     public const string 事件_帧死亡 = "DEATH";
     public const string 事件_开灯 = "KD";
     public const string 事件_关灯 = "GD";
+
+    /// <summary>What the effect asks of its skeleton by name: its clip, the light switches and the end of it.</summary>
+    public 骨骼需求 骨骼名字 => new() { 片段 = [属性_初始动画], 事件 = [事件_开灯, 事件_关灯, Data_Ske != null ? 事件_死亡结束 : 事件_帧死亡] };
     /// <summary>World units per second of game time.</summary>
     public const float 下落速度 = 10f;
 

@@ -12,6 +12,9 @@ public sealed class Dg_地格_火热岩浆 : Component
     public const string 动画_出现 = "dx_redy";
     public const string 动画_循环 = "dx";
     public const string 事件_出现结束 = "REDY_END";
+
+    /// <summary>What it asks of its skeleton by name.</summary>
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [动画_出现, 动画_循环], 事件 = [事件_出现结束] };
     /// <summary>The contact status a unit in lava holds; it runs out this long after the unit leaves.</summary>
     public const float 岩浆_状态时间 = 0.25f;
 

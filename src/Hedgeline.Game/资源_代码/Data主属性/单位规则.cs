@@ -1,0 +1,179 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The rules every unit shares, defender or attacker: clip names, the physical melee blow, a shot filled from
+/// its shooter, the two flinch shapes and the target predicates. Each family and kind calls these; none keeps
+/// its own copy.
+/// </summary>
+public static class 单位规则
+{
+    // ---- clip names ----
+
+    // clip names depend on nothing but the state and digit, so one table serves every runtime
+    private static readonly ConcurrentDictionary<string, string[]> 片段名表 = new();
+
+    /// <summary>
+    /// The clip of a state: its name followed by one digit. The ten names of a state are built once, so starting
+    /// a clip allocates nothing after the first time; a digit beyond 9 (no skeleton has one) is built each time.
+    /// </summary>
+    public static string 片段名(string 状态, int n)
+    {
+        if ((uint)n > 9u) return 状态 + n.ToString(CultureInfo.InvariantCulture);
+        return 片段名表.GetOrAdd(状态, static s =>
+        {
+            var names = new string[10];
+            for (int i = 0; i < 10; i++) names[i] = s + i.ToString(CultureInfo.InvariantCulture);
+            return names;
+        })[n];
+    }
+
+    // ---- timers ----
+
+    /// <summary>How far a timer that runs at attack speed (the attack timer, a charge, a cooldown) moves this frame.</summary>
+    public static float 攻击计时增量(Data_单位主属性 rec)
+        => Time.DeltaTime * rec.状态_全局动画 * rec.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
+
+    // ---- the melee blow ----
+
+    /// <summary>
+    /// A physical melee blow from the unit on the target, in the unit's facing, with its armour-break ratio
+    /// (times <paramref name="破甲倍率"/>) and penetration.
+    /// </summary>
+    public static void 输出_近战(Data_单位主属性 rec, GameObject? 来源, GameObject? 目标, float 伤害值, float 力度, float 击退,
+        float 破甲倍率 = 1f)
+        => 输出.输出_伤害(目标, 来源, 伤害值, 力度, 击退, rec.移动_当前方向, 伤害_属性类型.物理, 伤害_弹药类型.近战,
+            破甲倍率 * rec.有效_破甲比例(), rec.有效_防具穿透());
+
+    /// <summary>The usual blow: the unit's damage, its force and knock-back times <paramref name="r"/> (never the damage).</summary>
+    public static void 输出_近战(Data_单位主属性 rec, GameObject? 来源, GameObject? 目标, float r)
+        => 输出_近战(rec, 来源, 目标, rec.有效_攻击伤害(), r * rec.攻击_力度, r * rec.攻击_击退);
+
+    // ---- a shot from its shooter ----
+
+    /// <summary>The shot takes the shooter's side and layer and, unless it is a lob (which keeps none), the shooter as owner.</summary>
+    public static void 子弹_阵营(Data_单位主属性 rec, Data_子弹主属性 p, bool 记主人)
+    {
+        p.判断_阵营 = rec.判断_阵营;
+        if (记主人) p.判断_主人 = rec;
+        输出.输出_阵营_子弹(p, rec.判断_阵营);
+    }
+
+    /// <summary>
+    /// The shooter's hit values on the shot: its damage and armour values with the running bonuses (the base
+    /// armour-break ratio times <paramref name="破甲倍率"/>), force and knock-back times <paramref name="r"/>, one
+    /// hit, the shooter's row.
+    /// </summary>
+    public static void 子弹_攻击(Data_单位主属性 rec, Data_子弹主属性 p, float r, float 破甲倍率 = 1f)
+    {
+        p.攻击_伤害 = rec.有效_攻击伤害();
+        p.攻击_力度 = r * rec.攻击_力度;
+        p.攻击_击退 = r * rec.攻击_击退;
+        p.攻击_破甲比例 = rec.有效_破甲比例(破甲倍率);
+        p.攻击_防具穿透 = rec.有效_防具穿透();
+        p.抗性_生命值_上限 = p.抗性_生命值 = 1f;
+        p.判断_行 = rec.判断_行;
+    }
+
+    // ---- flinches ----
+
+    /// <summary>
+    /// The piling flinch: hit force piles up and, past the body's threshold plus a standing armour piece's, the
+    /// unit staggers and is pushed back through its own knock-back, turning toward the blow unless it is a corpse.
+    /// Twice the threshold makes a "bhit" with a double push; once it makes a "hit", unless a "bhit" is playing.
+    /// The pile empties with each stagger. Returns whether it staggered. Whether a dead unit flinches is the
+    /// caller's test.
+    /// </summary>
+    public static bool 受击_累计(GameObject go, Data_单位主属性 u, float 力度, float 击退, float 方向)
+    {
+        float e = u.抗性_防具_生命值 > 0f ? u.抗性_防具_力度 : 0f;
+        u.抗性_累计力度 += 力度;
+        if (u.抗性_累计力度 > 2f * (e + u.抗性_力度))
+        {
+            硬直(go, u, 4f * 击退, 方向, "bhit");
+            return true;
+        }
+        if (u.抗性_累计力度 > e + u.抗性_力度 && u.动画_当前动画 != "bhit")
+        {
+            硬直(go, u, 2f * 击退, 方向, "hit");
+            return true;
+        }
+        return false;
+    }
+
+    private static void 硬直(GameObject go, Data_单位主属性 u, float 击退, float 方向, string 状态)
+    {
+        输出.输出_击退(go, 击退, 方向);
+        u.动画_重启(状态);
+        受击转向(u, 方向);
+        u.抗性_累计力度 = 0f;
+    }
+
+    /// <summary>
+    /// The single-hit flinch: a blow whose force (less a standing armour piece's, with <paramref name="计防具"/>)
+    /// passes the threshold makes a "hit" unless a "bhit" plays, past twice the threshold a "bhit"; the unit turns
+    /// toward it unless it is a corpse. Nothing piles up and nothing pushes. A dead unit does not flinch, or each
+    /// hit would restart its death clip and put off its removal for good.
+    /// </summary>
+    public static void 受击_单次(Data_单位主属性 u, float 力度, float 方向, bool 计防具)
+    {
+        if (u.抗性_生命值 <= 0f || u.动画_当前动画 == "death") return;
+        float f = 力度;
+        if (计防具 && u.抗性_防具_生命值 > 0f) f -= u.抗性_防具_力度;
+        if (f > u.抗性_力度 && u.动画_当前动画 != "bhit")
+        {
+            u.动画_重启("hit");
+            受击转向(u, 方向);
+        }
+        if (f > 2f * u.抗性_力度)
+        {
+            u.动画_重启("bhit");
+            受击转向(u, 方向);
+        }
+    }
+
+    /// <summary>A flinching unit faces the blow; a corpse does not turn.</summary>
+    private static void 受击转向(Data_单位主属性 u, float 方向)
+    {
+        if (u.抗性_生命值 > u.抗性_生命值_尸体) u.移动_当前方向 = -方向;
+    }
+
+    // ---- target predicates ----
+
+    /// <summary>Gap from the unit to the candidate's near edge: |x − t.x| − t.size · t.碰撞范围.</summary>
+    public static float 边距(Data_单位主属性 self, Data_单位主属性 t) => 边距(self.Transform.Position.X, t);
+
+    /// <summary>Gap from the point x (a shot, a bolt) to the candidate's near edge.</summary>
+    public static float 边距(float x, Data_单位主属性 t) => MathF.Abs(x - t.Transform.Position.X) - t.属性_尺寸 * t.判断_碰撞范围;
+
+    /// <summary>Strictly ahead along the facing: facing right t.x ≥ x, otherwise t.x ≤ x (a unit at the own x counts).</summary>
+    public static bool 判断_前方(Data_单位主属性 self, Data_单位主属性 t)
+    {
+        float x = self.Transform.Position.X, tx = t.Transform.Position.X;
+        return self.移动_当前方向 > 0f ? tx >= x : tx <= x;
+    }
+
+    /// <summary>Ahead with slack: a candidate whose body reaches back over the unit still counts (its range not scaled by size).</summary>
+    public static bool 判断_前方_宽松(Data_单位主属性 self, Data_单位主属性 t)
+    {
+        float x = self.Transform.Position.X, tx = t.Transform.Position.X;
+        return self.移动_当前方向 > 0f ? x <= tx + t.判断_碰撞范围 : x >= tx - t.判断_碰撞范围;
+    }
+
+    /// <summary>The "nearer" preference: passes with no current target (or one that is gone), for the current target itself, else only when strictly nearer.</summary>
+    public static bool 判断_更近(Data_单位主属性 self, Data_单位主属性 t)
+    {
+        var cur = self.判断_当前目标;
+        return !cur.IsAlive() || ReferenceEquals(cur, t) || 边距(self, t) < 边距(self, cur!);
+    }
+
+    /// <summary>The same, for a caller that has the candidate's gap already (a scan that tested the reach with it).</summary>
+    public static bool 判断_更近(Data_单位主属性 self, Data_单位主属性 t, float t的边距)
+    {
+        var cur = self.判断_当前目标;
+        return !cur.IsAlive() || ReferenceEquals(cur, t) || t的边距 < 边距(self, cur!);
+    }
+}
