@@ -1,22 +1,11 @@
 using System.Numerics;
-using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
 
 /// <summary>Shows a burning unit while it has burn stacks.</summary>
-public sealed class Buff_燃烧效果 : Component
+public sealed class Buff_燃烧效果 : Buff_状态标记
 {
-    /// <summary>The unit whose status this shows; set by the creator right after instantiating.</summary>
-    public Data_单位主属性? Data_主属性;
+    protected override bool 判断_持续(Data_单位主属性 u) => u.状态_燃烧层数 > 0;
 
-    protected override void Update()
-    {
-        var u = Data_主属性;
-        if (!u.IsAlive() || !(u!.状态_燃烧层数 > 0))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Transform.Position = u.Transform.Position + new Vector3(0f, u.判断_高度, 0f);
-    }
+    protected override void 更新_标记(Data_单位主属性 u) => Transform.Position = u.Transform.Position + new Vector3(0f, u.判断_高度, 0f);
 }

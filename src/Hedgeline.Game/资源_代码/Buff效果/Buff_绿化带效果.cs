@@ -1,23 +1,9 @@
-using Hedgeline.Engine;
-
 namespace Hedgeline.Game;
 
 /// <summary>Shows the green-belt buff on a unit.</summary>
-public sealed class Buff_绿化带效果 : Component
+public sealed class Buff_绿化带效果 : Buff_状态标记
 {
-    /// <summary>The unit whose status this shows; set by the creator right after instantiating.</summary>
-    public Data_单位主属性? Data_主属性;
+    protected override bool 随效果设置 => true;
 
-    protected override void Update()
-    {
-        // the status is still tracked while its picture is hidden
-        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(Settings.GetInt(名字表.设置.显示效果, 1) == 1);
-        var u = Data_主属性;
-        if (!u.IsAlive() || !(u!.状态_Buff_绿化带 > 0f))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Transform.Position = u.Transform.Position;
-    }
+    protected override bool 判断_持续(Data_单位主属性 u) => u.状态_Buff_绿化带 > 0f;
 }

@@ -1,42 +1,6 @@
-using Hedgeline.Engine;
-
 namespace Hedgeline.Game;
 
-/// <summary>
-/// Removes its object when a clip's end event named "动画结束" is reached. The players on the same object are
-/// listened to here because clip events reach code only through their players' event lists.
-/// </summary>
-public sealed class Data_动画控制 : Component
+/// <summary>Removes its object at the clip event "动画结束".</summary>
+public sealed class Data_动画控制 : 动画结束销毁模板
 {
-    public const string 事件_动画结束 = "动画结束";
-
-    private SkeletonAnimation? _ske;
-    private FrameAnimator? _arm;
-
-    protected override void Awake()
-    {
-        _ske = GetComponent<SkeletonAnimation>();
-        _arm = GetComponent<FrameAnimator>();
-        if (_ske != null) _ske.Event += 响应_事件响应;
-        if (_arm != null) _arm.FrameEvent += 响应_帧事件;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_ske != null) _ske.Event -= 响应_事件响应;
-        if (_arm != null) _arm.FrameEvent -= 响应_帧事件;
-    }
-
-    /// <summary>Destroys this object.</summary>
-    public void 动画结束() => Destroy(GameObject);
-
-    private void 响应_事件响应(TrackEntry entry, EventData e)
-    {
-        if (e.Name == 事件_动画结束) 动画结束();
-    }
-
-    private void 响应_帧事件(string name)
-    {
-        if (name == 事件_动画结束) 动画结束();
-    }
 }
