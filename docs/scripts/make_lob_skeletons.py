@@ -385,7 +385,8 @@ def write_portraits():
     for name, skel in PORTRAITS.items():
         with open(os.path.join(OUT, skel + ".json"), encoding="utf-8") as f:
             sk = json.loads(re.sub(r"^\s*//.*$", "", f.read(), flags=re.M))
-        sk["bones"] = [b for b in sk["bones"] if b["name"] != "shadow"]
+        # the shadow, and parts that reach far out of the unit (the lightning rod), stay off the small portrait
+        sk["bones"] = [b for b in sk["bones"] if b["name"] not in ("shadow", "rod")]
         entry = {"name": name, "size": [1, 1], "shapes": fit(rest_shapes(sk))}
         for i, sp in enumerate(sheet["sprites"]):
             if sp.get("name") == name:

@@ -12,7 +12,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import make_lob_skeletons as lob  # noqa: E402
-from make_lob_skeletons import ell, box, poly, line, glint, key, ev, unit, defender_anims, write, shot  # noqa: E402
+from make_lob_skeletons import INK, ell, box, poly, line, glint, key, ev, unit, defender_anims, write, shot  # noqa: E402
 
 
 def copy(x):
@@ -42,10 +42,25 @@ def rotheg():
              poly([[-0.22, 0.12], [-0.34, 0.3], [-0.1, 0.2]], "#8fd14f", "#4e8a2e"),
              glint([-0.1, 0.12], (0.14, 0.08))]
     b, s = unit(head, [], ("#72b843", "#3d6e22"))
+    # charged: the three muzzles glow and pulse; cooling: the head droops and the barrels smoke, no glow
+    b += [{"name": "charge", "parent": "head", "at": [0.5, 0.0]},
+          {"name": "steam", "parent": "head", "at": [0.42, 0.12]}]
+    glow = [ell([0.0, 0.0], [0.16, 0.3], "#e8ff6a58", None, 0)]
+    for dy in (-0.07, 0.0, 0.07):
+        glow.append(ell([0.0, dy], [0.07, 0.05], "#fbffc0", "#d8f060", 0.02))
+    puffs = [ell([0.0, 0.0], [0.17, 0.14], "#f4f6f7d8", "#c9d0d4d0", 0.02), ell([0.09, 0.1], [0.14, 0.12], "#f4f6f7c0", "#c9d0d4b8", 0.02),
+             ell([-0.02, 0.2], [0.11, 0.09], "#f4f6f7a0", None, 0)]
+    s += [{"name": "charge", "bone": "charge", "display": -1, "displays": [glow]},
+          {"name": "steam", "bone": "steam", "display": -1, "displays": [puffs]}]
     std = [ev(0.3, "ATTACK"), ev(0.6, "ATTACK_END")]
     extra = {
         "idle_lq0": {"duration": 1.0, "bones": {
-            "head": {"rotate": [key(0, -6, "easeInOut"), key(0.5, -2, "easeInOut"), key(1.0, -6)]}}},
+            "head": {"rotate": [key(0, -14, "easeInOut"), key(0.5, -9, "easeInOut"), key(1.0, -14)],
+                     "scale": [key(0, [1, 1], "easeInOut"), key(0.5, [0.97, 0.95], "easeInOut"), key(1.0, [1, 1])]},
+            "stem": {"rotate": [key(0, -4, "easeInOut"), key(0.5, -2, "easeInOut"), key(1.0, -4)]},
+            "steam": {"translate": [key(0, [0, 0], "easeOut"), key(1.0, [0.04, 0.14])],
+                      "scale": [key(0, [0.5, 0.5], "easeOut"), key(1.0, [1.3, 1.3])]}},
+            "slots": {"steam": [{"t": 0, "display": 0}]}},
         "spell_redy0": {"duration": 0.9, "bones": {
             "head": {"rotate": [key(0, 0, "easeInOut"), key(0.5, 12, "easeInOut"), key(0.9, 0)],
                      "scale": [key(0, [1, 1]), key(0.5, [0.9, 1.1]), key(0.9, [1.05, 0.95])]}},
@@ -59,6 +74,8 @@ def rotheg():
             "events": [ev(1.6, "CP_END")]},
     }
     a = defender_anims(std, cp=3, extra=extra)
+    a["idle0"]["bones"]["charge"] = {"scale": [key(0, [1, 1], "easeInOut"), key(0.75, [1.3, 1.3], "easeInOut"), key(1.5, [1, 1])]}
+    a["idle0"]["slots"] = {"charge": [{"t": 0, "display": 0}]}
     a["attack0"] = {"duration": 0.6, "bones": recoil(), "events": std}
     del a["redy0"]
     write("sp_rotheg", "the rapid-fire shooter: a triple-barrelled pod; spell0 loops one shot per cycle",
@@ -165,9 +182,35 @@ def zephrin():
                         round(math.degrees(a), 1)))
     head += [ell([0, 0], [0.24, 0.24], "#fff6a0", "#f0c030", 0.03), glint([-0.05, 0.05], (0.08, 0.05))]
     orb = [ell([0, 0], [0.16, 0.16], "#fffbd0", "#ffd84a", 0.025), line([[-0.1, 0.02], [0.0, -0.02], [0.1, 0.03]], 0.015, "#ffffff")]
-    b, s = unit(head, orb, ("#72b843", "#3d6e22"), arm_len=0.34)
+    # the lightning rod: a thin stalk from behind the head up to the spark at its tip, where the bolt starts
+    # (0.75 ahead of and 2.25 above the foot at size 1). At rest it is drawn in behind the head, under the
+    # health bar; the attack shoots it up to full length just before the bolt, whose start flashes at its tip.
+    base = [0.02, 0.62]
+    path = [[round(x - base[0], 3), round(y - base[1], 3)] for x, y in ([0.02, 0.62], [0.2, 1.1], [0.42, 1.6], [0.62, 2.0], [0.75, 2.17])]
+    tip = [0.75, 2.25]
+    ltip = [round(tip[0] - base[0], 3), round(tip[1] - base[1], 3)]
+    rod = [line(path, 0.09, INK), line(path, 0.05, "#9ad05a"),
+           ell([0.28, 0.74], [0.16, 0.07], "#a2e267", "#5aa832", 0.025, 35), ell([0.48, 1.18], [0.14, 0.06], "#a2e267", "#5aa832", 0.025, -30),
+           ell(ltip, [0.18, 0.18], "#fff6a0", "#f0c030", 0.03), glint([ltip[0] - 0.03, ltip[1] + 0.03], (0.06, 0.04))]
+    flash = [ell(tip, [0.5, 0.5], "#fff8c060", None, 0)]
+    for i in range(8):
+        import math
+        a = 2 * math.pi * i / 8
+        r0, r1 = 0.12, 0.3 if i % 2 == 0 else 0.22
+        flash.append(line([[round(tip[0] + r0 * math.cos(a), 3), round(tip[1] + r0 * math.sin(a), 3)],
+                           [round(tip[0] + r1 * math.cos(a), 3), round(tip[1] + r1 * math.sin(a), 3)]], 0.04, "#fffbe0"))
+    flash.append(ell(tip, [0.22, 0.22], "#ffffff", "#fff0a0", 0))
+    drawn_in = 0.12
+    b, s = unit(head, orb, ("#72b843", "#3d6e22"), arm_len=0.34,
+                extra_bones=[{"name": "rod", "parent": "root", "at": base, "scale": drawn_in, "shapes": rod}])
+    b.append({"name": "flash", "parent": "root"})
+    s.append({"name": "flash", "bone": "flash", "display": -1, "displays": [flash]})
     std = [ev(0.36, "ATTACK"), ev(0.8, "ATTACK_END")]
     a = defender_anims(std, cp=3)
+    full = round(1 / drawn_in, 3)
+    a["attack0"]["bones"]["rod"] = {"scale": [key(0, [1, 1], "easeOut"), key(0.28, [full, full]), key(0.52, [full, full], "easeIn"),
+                                             key(0.8, [1, 1])]}
+    a["attack0"].setdefault("slots", {})["flash"] = [{"t": 0, "display": -1}, {"t": 0.34, "display": 0}, {"t": 0.5, "display": -1}]
     write("sp_zephrin", "the chain-lightning defender: a storm flower holding a spark", b, s, a)
 
 

@@ -60,10 +60,11 @@ internal sealed class Host : IDisposable
             return HostOptions.ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeOutput.Install(_log.Line);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Frames == 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(FrameWidth, FrameHeight, "Hedgeline");
+        NativeOutput.InitWindow(FrameWidth, FrameHeight, "Hedgeline", HostOptions.ExitNoDisplay);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Hedgeline: cannot open display (the window could not be created).");
@@ -315,7 +316,7 @@ internal sealed class Host : IDisposable
             _batch.Flush();
         }
         var toPixel = View.CanvasToPixel(FrameHeight);
-        for (int i = 0; i < _canvases.Screen.Count; i++) _ui.DrawCanvas(_canvases.Screen[i], toPixel, _batch, _text, time);
+        ScreenPass.Draw(_canvases, _ui, cam != null ? _world : null, _rt.Rendering, view, toPixel, _batch, _text, time);
         _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();

@@ -115,7 +115,7 @@ public partial class HostProcessTests
         SkipWithoutDisplay();
         var img = Sandbox("view", Array.Empty<string>());
         static bool Green((byte r, byte g, byte b) p) => p.g > p.r + 25 && p.g > p.b + 25;
-        const int y = 690;   // row 6, below the sandbox's side bar of cards: no unit stands there
+        const int y = 717;   // the foot of row 6, below the sandbox's side bar of cards: no unit stands there
         int left = 0;
         while (left < img.Width && !Green(img[left, y])) left++;
         int right = left;

@@ -94,6 +94,60 @@ public partial class HostProcessTests : IDisposable
         Assert.Contains("cannot open display", r.Err);
     }
 
+    /// <summary>A private virtual display with the given options, or null when there is no Xvfb to start.</summary>
+    private static Process? StartDisplay(string options, out string name)
+    {
+        name = "";
+        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        if (xvfb == null) return null;
+        int n = 180 + Environment.ProcessId % 400;
+        while (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add($":{n}");
+        foreach (var o in options.Split(' ', StringSplitOptions.RemoveEmptyEntries)) psi.ArgumentList.Add(o);
+        var p = Process.Start(psi)!;
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
+        name = $":{n}";
+        return p;
+    }
+
+    [SkippableTheory]
+    [InlineData("-terminate")]       // the display goes away as soon as the check lets go of it
+    [InlineData("-extension GLX")]   // the display takes the check but refuses an OpenGL window
+    public void A_display_that_fails_the_window_after_the_check_gives_the_no_display_code_and_why(string options)
+    {
+        using var x = StartDisplay(options + " -screen 0 1280x720x24 -nolisten tcp", out var display);
+        Skip.If(x == null, "no Xvfb to start a display of our own");
+        try
+        {
+            var r = RunWith(new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--scene", "sample", "--frames", "2");
+            Assert.True(r.ExitCode == HostOptions.ExitNoDisplay, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+            Assert.Contains("cannot open display (the window could not be created", r.Err);
+        }
+        finally
+        {
+            if (!x!.HasExited) x.Kill();
+            x.WaitForExit(5000);
+        }
+    }
+
+    [SkippableFact]
+    public void A_played_level_keeps_the_console_to_the_games_own_few_lines()
+    {
+        SkipWithoutDisplay();
+        var script = Path.Combine(FontCoverageTests.ContentRoot(), "..", "docs", "scripts", "level2.txt");
+        var r = Run("--scene", "测试关卡_Cindralis2", "--seed", "2468", "--input", script, "--frames", "1500", "--data", Path.Combine(_dir, "data"));
+        SkipIfNoWindow(r);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+        var lines = (r.Out + r.Err).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length <= 6, string.Join("\n", lines));
+        // without a sound card the libraries say nothing, and the game says once that it plays silent
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+        Assert.True(lines.Count(l => l == Platform.AudioPlayer.NoDeviceLine) <= 1);
+    }
+
     [SkippableFact]
     public void The_sample_scene_renders_its_sprites_lights_and_chinese_text_into_the_screenshot()
     {

@@ -87,6 +87,39 @@ public class UIDrawingTests : IDisposable
     }
 
     [Fact]
+    public void World_feedback_lies_over_the_top_bar_and_under_the_rest_of_the_screen()
+    {
+        Color Grey = new(0.5f, 0.5f, 0.5f, 1), Yellow = new(1, 1, 0, 1), White = new(1, 1, 1, 1), Black = new(0, 0, 0, 1);
+        var bar = Canvas("bar", order: -10);
+        Image("card", bar.GameObject, Red);
+        var rest = Canvas("rest");
+        Image("dialog", rest.GameObject, Blue);
+        var numbers = Canvas("number", order: 1000, world: true);
+        numbers.AboveHud = true;
+        Image("plate", numbers.GameObject, Yellow);
+        var bars = Canvas("health bar", order: 900, world: true);
+        Image("bar fill", bars.GameObject, Grey);
+        _f.Sprite("lobbed shot", Vector2.Zero, Green).AboveHud = true;
+        _f.Sprite("walker", Vector2.Zero, Black, order: 50);
+
+        var set = new CanvasSet();
+        set.Collect(_f.Rt.UI.Elements);
+        Assert.Same(bars, Assert.Single(set.World));
+        Assert.Same(numbers, Assert.Single(set.AboveHud));
+
+        _rec.Batches.Clear();
+        var batch = new GeometryBatch(_rec);
+        var ui = new UIDrawer(_meshes);
+        var world = new WorldDrawer(_meshes, ui);
+        var view = new View(Vector2.Zero, 5 * 16f / 9f, 5, 1280, 720);
+        // the world pass leaves the feedback out; the screen pass puts it between the bar and the rest
+        world.Draw(_f.Rt.Rendering, set.World, view, batch, _text, 0f);
+        ScreenPass.Draw(set, ui, world, _f.Rt.Rendering, view, View.CanvasToPixel(720), batch, _text, 0f);
+        batch.Flush();
+        Assert.Equal(new[] { Black, Grey, Red, Green, Yellow, Blue }.Select(Color32.Of), _rec.ColorOrder().Where(c => c != Color32.Of(White)));
+    }
+
+    [Fact]
     public void A_world_canvas_is_left_to_the_world_pass()
     {
         var w = Canvas("world", world: true);

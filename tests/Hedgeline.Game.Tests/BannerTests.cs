@@ -30,6 +30,24 @@ public sealed class BannerTests : IDisposable
         Assert.True(b.结束);
     }
 
+    [Theory]
+    [InlineData(1.25f)]
+    [InlineData(0.75f)]
+    [InlineData(0.9f)]
+    public void The_words_stand_in_the_middle_of_the_lawn_whatever_the_banner_shrinks_to(float end)
+    {
+        var b = Data_刷怪器.显示横幅("横幅_一大波", 5f, end, 3f, Data_刷怪器.步骤_无)!;
+        var centre = Data_刷怪器.横幅位置 + new Vector3(b.属性_文字偏移, 0f);
+        // the middle of the lawn in the battle view is about (-4, -0.2)
+        Assert.InRange(centre.X, -4.2f, -3.4f);
+        Assert.InRange(centre.Y, -0.5f, 0.1f);
+        for (int i = 0; i < 40; i++)
+        {
+            _r.Step();
+            Assert.True(Vector3.Distance(centre, b.Data_主属性!.Transform.Position) < 1e-3f, $"frame {i}: {b.Data_主属性.Transform.Position}");
+        }
+    }
+
     [Fact]
     public void A_finished_banner_reports_its_step_once_to_the_wave_counter_of_the_interface()
     {

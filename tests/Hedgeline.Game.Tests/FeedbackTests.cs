@@ -24,6 +24,32 @@ public sealed class DamageNumberTests : IDisposable
         });
     }
 
+    [Fact]
+    public void Two_equal_numbers_born_together_each_stand_on_an_opaque_plate_the_later_drawn_over_the_earlier()
+    {
+        var t = Resources.Load<Template>("Obj_伤害文字")!;
+        var first = GameObject.Instantiate(t, new Vector3(1, 2, 0)).GetComponent<Data_伤害文字>()!;
+        var second = GameObject.Instantiate(t, new Vector3(1, 2, 0)).GetComponent<Data_伤害文字>()!;
+        foreach (var n in new[] { first, second }) n.属性_伤害值 = 150f;
+        _k.Step();
+        foreach (var n in new[] { first, second })
+        {
+            var plate = n.UI_底板!.GetComponent<UIImage>()!;
+            // the plate is drawn first in the number's canvas, then the digits over it
+            Assert.Equal(0, plate.Transform.GetSiblingIndex());
+            Assert.Same(n.UI_文字!.Transform.Parent, plate.Transform.Parent);
+            Assert.Equal(1f, plate.Color.A);
+            Assert.All(plate.Sprite!.Shapes, s => Assert.Equal(1f, s.Fill.A));
+            // wide enough for three digits of the 40-unit font, whose figures are about 0.55 of its size
+            Assert.True(n.UI_底板.Size.X >= 3 * 0.55f * n.UI_文字.FontSize + 8f, $"plate {n.UI_底板.Size.X} wide");
+            Assert.True(n.UI_底板.Size.Y >= n.UI_文字.FontSize);
+        }
+        // canvases of one sorting order draw in the order they were made
+        var canvases = _k.Rt.UI.Elements;
+        Assert.True(canvases.IndexOf(first.UI_底板!.GetComponent<UIImage>()!) < canvases.IndexOf(second.UI_底板!.GetComponent<UIImage>()!));
+        Assert.Equal(first.GetComponent<Canvas>()!.SortingOrder, second.GetComponent<Canvas>()!.SortingOrder);
+    }
+
     [Theory]
     [InlineData(12.9f, "12")]
     [InlineData(0.4f, "0")]

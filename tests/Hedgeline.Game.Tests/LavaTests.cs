@@ -168,4 +168,40 @@ public sealed class LavaTests : IDisposable
         _k.Step(200);
         Assert.Equal("dx", Ske.GetCurrent(0)!.Name);
     }
+
+    /// <summary>The outline and facing a lava tile laid at a cell shows, run in a runtime of the given seed.</summary>
+    private static (int display, bool flip) Outline(int seed, float x, float y)
+    {
+        using var k = new KernelFixture(seed);
+        var go = GameObject.Instantiate(Resources.Load<Template>("templates/field/lava")!, new Vector3(x, y, 0));
+        k.Step(40);
+        var ske = go.GetComponent<Data_Dg地格主属性>()!.Data_Ske!;
+        Slot? puddle = null;
+        foreach (var sl in ske.Slots) if (sl.Name == "puddle") puddle = sl;
+        return (puddle!.DisplayIndex, ske.FlipX);
+    }
+
+    [Fact]
+    public void The_puddle_outline_follows_the_cell_not_the_random_source_and_neighbours_differ()
+    {
+        var seen = new HashSet<(int, bool)>();
+        var grid = new Dictionary<(int, int), (int, bool)>();
+        for (int c = 0; c < 4; c++)
+            for (int r = 0; r < 3; r++)
+            {
+                float x = -3.5f + c, y = 1.0f - 1.4f * r + 0.52f;
+                var a = Outline(11, x, y);
+                Assert.Equal(a, Outline(98765, x, y));
+                Assert.InRange(a.Item1, 0, 3);
+                grid[(c, r)] = a;
+                seen.Add(a);
+            }
+        Assert.True(seen.Count >= 4, $"only {seen.Count} looks over twelve cells");
+        int same = 0;
+        for (int c = 0; c < 3; c++)
+            for (int r = 0; r < 3; r++) if (grid[(c, r)] == grid[(c + 1, r)]) same++;
+        Assert.True(same <= 3, $"{same} of 9 row neighbours look alike");
+        // the outline is the slot's display through the whole loop, paused or not
+        Assert.Equal(Dg_地格_火热岩浆.形状序号(2.5f, 0.32f, 4), Dg_地格_火热岩浆.形状序号(2.5f + 0.01f, 0.32f - 0.01f, 4));
+    }
 }

@@ -101,6 +101,25 @@ public sealed class ShooterKindTests : IDisposable
         Assert.Equal(0f, me.抗性_累计力度);
     }
 
+    [Theory]
+    [InlineData(true, "charge")]    // charged: the muzzles glow
+    [InlineData(false, "steam")]    // cooling: the barrels smoke
+    public void The_charged_and_the_cooling_rapid_fire_shooter_look_different(bool charged, string shown)
+    {
+        var (go, me) = Unit("Rotheg");
+        var ai = _s.Behaviour<AI_Rotheg>(go);
+        if (!charged) ai.属性_冷却 = 0f;
+        _s.F.Step(10);
+        Assert.Equal(charged ? "idle" : "idle_lq", me.动画_当前动画);
+        var slots = me.Data_Ske!.Slots;
+        foreach (var name in new[] { "charge", "steam" })
+        {
+            Slot? slot = null;
+            foreach (var sl in slots) if (sl.Name == name) slot = sl;
+            Assert.Equal(name == shown ? 0 : -1, slot!.DisplayIndex);
+        }
+    }
+
     [Fact]
     public void A_stun_during_the_wind_up_loses_the_burst()
     {

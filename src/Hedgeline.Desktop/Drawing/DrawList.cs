@@ -33,14 +33,15 @@ public sealed class DrawList
     public int Count => _count;
     public ref DrawItem this[int i] => ref _items[i];
 
-    public void Collect(IReadOnlyList<Renderer> renderers, IReadOnlyList<Canvas> worldCanvases)
+    /// <param name="aboveHud">Collect only the renderers marked to draw over the screen's top bar, or only the others.</param>
+    public void Collect(IReadOnlyList<Renderer> renderers, IReadOnlyList<Canvas> worldCanvases, bool aboveHud = false)
     {
         _count = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             // a transparent renderer (the night sky by day) changes no pixel but would still be blended over all of them
-            if (!r.Visible || !r.IsActiveAndEnabled || r.Color.A <= 0f) continue;
+            if (!r.Visible || !r.IsActiveAndEnabled || r.Color.A <= 0f || r.AboveHud != aboveHud) continue;
             var (group, order) = r.EffectiveOrder();
             Push(new DrawItem { Renderer = r, Group = group, Order = order, Sequence = i });
         }

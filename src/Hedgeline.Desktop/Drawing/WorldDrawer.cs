@@ -44,10 +44,11 @@ public sealed class WorldDrawer
         for (int i = 0; i < shapes.Count; i++) batch.Add(_meshes.Get(shapes[i], level), m, tint);
     }
 
-    public void Draw(RenderRegistry registry, IReadOnlyList<Canvas> worldCanvases, in View view, GeometryBatch batch, ITextDrawer text, float time)
+    /// <param name="aboveHud">Draw only the renderers marked to go over the screen's top bar (a second pass), or only the others.</param>
+    public void Draw(RenderRegistry registry, IReadOnlyList<Canvas> worldCanvases, in View view, GeometryBatch batch, ITextDrawer text, float time, bool aboveHud = false)
     {
-        Drawn = Culled = 0;
-        _list.Collect(registry.Renderers, worldCanvases);
+        if (!aboveHud) Drawn = Culled = 0;
+        _list.Collect(registry.Renderers, worldCanvases, aboveHud);
         for (int i = 0; i < _list.Count; i++)
         {
             ref var item = ref _list[i];

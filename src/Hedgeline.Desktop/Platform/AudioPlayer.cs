@@ -23,12 +23,15 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public bool Ready { get; }
 
+    /// <summary>The one console line a machine without a sound device gets.</summary>
+    public const string NoDeviceLine = "Hedgeline: no sound device found; the game runs without sound.";
+
     public AudioPlayer(Func<SettingsStore?> settings)
     {
         _settings = settings;
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) Log.Warn("No audio device: running silent.");
+        if (!Ready) Log.Warn(NoDeviceLine);
     }
 
     private sealed class Voices

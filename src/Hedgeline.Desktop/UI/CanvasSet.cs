@@ -11,6 +11,8 @@ public sealed class CanvasSet
     private readonly HashSet<Canvas> _seen = new(ReferenceEqualityComparer.Instance);
     public readonly List<Canvas> Screen = new();
     public readonly List<Canvas> World = new();
+    /// <summary>World canvases of feedback, drawn over the screen's top bar; not in <see cref="World"/>.</summary>
+    public readonly List<Canvas> AboveHud = new();
 
     private static readonly Comparison<(int order, int seen, Canvas canvas)> ByOrder = static (a, b) =>
     {
@@ -24,16 +26,18 @@ public sealed class CanvasSet
         _seen.Clear();
         Screen.Clear();
         World.Clear();
+        AboveHud.Clear();
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
             if (!e.IsActiveAndEnabled) continue;
             var c = e.GameObject.GetComponentInParent<Canvas>();
             if (c == null || !c.IsActiveAndEnabled || !_seen.Add(c)) continue;
-            (c.WorldSpace ? World : Screen).Add(c);
+            (c.WorldSpace ? c.AboveHud ? AboveHud : World : Screen).Add(c);
         }
         SortByOrder(Screen);
         SortByOrder(World);
+        SortByOrder(AboveHud);
     }
 
     private void SortByOrder(List<Canvas> list)
@@ -50,5 +54,6 @@ public sealed class CanvasSet
         _seen.Clear();
         Screen.Clear();
         World.Clear();
+        AboveHud.Clear();
     }
 }

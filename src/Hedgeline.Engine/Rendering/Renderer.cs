@@ -8,6 +8,11 @@ public abstract class Renderer : Component
     public int SortingOrder;
     public Color Color = Color.White;
     public bool Visible = true;
+    /// <summary>
+    /// World feedback (a lobbed shot in the air): drawn after the world and over the screen's bar along the top
+    /// (screen canvases of negative sorting order), so that nothing of it is hidden under that bar.
+    /// </summary>
+    public bool AboveHud;
 
     internal long _creationIndex;
 

@@ -11,6 +11,11 @@ public sealed class Canvas : Component
     public static readonly Vector2 ReferenceSize = new(1280, 720);
     public bool WorldSpace;
     public int SortingOrder;
+    /// <summary>
+    /// A world canvas of feedback (numbers, banners): drawn over the screen canvases of negative sorting order
+    /// (the bar along the top) instead of under every screen canvas.
+    /// </summary>
+    public bool AboveHud;
 }
 
 /// <summary>The rectangle of a UI object: its size in canvas units around a pivot at its position.</summary>

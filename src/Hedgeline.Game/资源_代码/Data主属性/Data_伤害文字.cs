@@ -11,6 +11,11 @@ namespace Hedgeline.Game;
 public sealed class Data_伤害文字 : Component
 {
     public UIText? UI_文字;
+    /// <summary>Opaque plate under the digits, fitted to their count at the first frame.</summary>
+    public UIRect? UI_底板;
+    /// <summary>Plate width per digit and its margin, in canvas units.</summary>
+    public float 属性_底板字宽 = 22f;
+    public float 属性_底板边距 = 10f;
     /// <summary>Size factor; the creator sets it by damage bands.</summary>
     public float 属性_初始大小 = 1f;
     public float 属性_伤害值;
@@ -31,6 +36,7 @@ public sealed class Data_伤害文字 : Component
         {
             UI_文字!.Text = 文字_整数(属性_伤害值);
             UI_文字.Color = new Color(属性_颜色.R, 属性_颜色.G, 属性_颜色.B, 0.8f);
+            if (UI_底板.IsAlive()) UI_底板!.Size = new Vector2(UI_文字.Text.Length * 属性_底板字宽 + 属性_底板边距, UI_底板.Size.Y);
         }
         速度X = Rand.Range(-1.5f, 1.5f);
         速度Y = Rand.Range(3f, 5f);

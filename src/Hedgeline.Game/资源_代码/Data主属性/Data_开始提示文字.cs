@@ -22,6 +22,11 @@ public sealed class Data_开始提示文字 : Component
     public float 持续时间 = 0.5f;
     /// <summary>Read by nothing.</summary>
     public float 颜色 = 1f;
+    /// <summary>
+    /// World offset from the banner's position to the middle of its text, kept whatever the banner's scale, so
+    /// the words stand where the template puts them (the middle of the lawn) through the shrink and the hold.
+    /// </summary>
+    public Vector2 属性_文字偏移;
     /// <summary>The shrink has finished.</summary>
     public bool 结束;
 
@@ -35,6 +40,14 @@ public sealed class Data_开始提示文字 : Component
         if (Data_主属性.IsAlive())
             Data_主属性!.Text = Settings.GetInt(名字表.设置.英语, 0) == 1 ? 文字_En : 文字;
         Transform.LocalScale = new Vector3(初始大小, 初始大小, 初始大小);
+        放置文字();
+    }
+
+    private void 放置文字()
+    {
+        float s = Transform.LocalScale.X;
+        if (!Data_主属性.IsAlive() || !(MathF.Abs(s) > 1e-4f)) return;
+        Data_主属性!.Transform.LocalPosition = new Vector3(属性_文字偏移.X / s, 属性_文字偏移.Y / s, 0f);
     }
 
     protected override void Update()
@@ -51,6 +64,7 @@ public sealed class Data_开始提示文字 : Component
                 结束 = true;
             }
             Transform.LocalScale = s;
+            放置文字();
         }
         if (!结束 || _已报告) return;
         持续时间 -= dt;

@@ -5,7 +5,8 @@ namespace Hedgeline.Game;
 /// <summary>
 /// Hot lava: every frame it keeps the lava contact status of the ground units standing in it (either side) at
 /// 0.25 s; their own status step turns that into burn stacks. It wells up once, then bubbles, and its animation
-/// runs on game time.
+/// runs on game time. Its puddle takes one of the skeleton's outlines by the cell it lies on, so neighbouring
+/// cells differ and the same cell always looks the same.
 /// </summary>
 public sealed class Dg_地格_火热岩浆 : Component
 {
@@ -15,11 +16,16 @@ public sealed class Dg_地格_火热岩浆 : Component
 
     /// <summary>What it asks of its skeleton by name.</summary>
     public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [动画_出现, 动画_循环], 事件 = [事件_出现结束] };
+    /// <summary>One-key animations of the puddle's outlines, played on their own track: "shape0", "shape1", …</summary>
+    public const string 动画_形状前缀 = "shape";
+    public const int 形状轨道 = 1;
     /// <summary>The contact status a unit in lava holds; it runs out this long after the unit leaves.</summary>
     public const float 岩浆_状态时间 = 0.25f;
 
     /// <summary>The tile's record (the root of the tile object).</summary>
     public Data_Dg地格主属性? Data_主属性;
+    /// <summary>How many outlines the skeleton has.</summary>
+    public int 属性_形状数 = 4;
     /// <summary>Units inside the lava's trigger, an entry per entry.</summary>
     public List<Data_单位主属性> 目标_目标集 = new();
 
@@ -32,6 +38,25 @@ public sealed class Dg_地格_火热岩浆 : Component
         ske.Event += 响应_事件响应;
         _订阅 = ske;
         ske.SetAnimation(0, 动画_出现, false);
+        var p = Transform.Position;
+        int k = 形状序号(p.X, p.Y, 属性_形状数);
+        ske.SetAnimation(形状轨道, 动画_形状前缀 + k.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
+        // a mirrored outline doubles the variety without another drawing
+        ske.FlipX = 形状序号(p.Y, p.X, 2) == 1;
+    }
+
+    /// <summary>
+    /// An outline index from a position, the same for every point of a cell (positions are rounded to a tenth)
+    /// and scattered over neighbouring cells; it never draws from the game's random source.
+    /// </summary>
+    public static int 形状序号(float x, float y, int count)
+    {
+        if (count <= 1 || !float.IsFinite(x) || !float.IsFinite(y)) return 0;
+        uint h = unchecked((uint)(int)MathF.Round(x * 10f) * 73856093u ^ (uint)(int)MathF.Round(y * 10f) * 19349663u);
+        h ^= h >> 13;
+        h *= 0x5bd1e995u;
+        h ^= h >> 15;
+        return (int)(h % (uint)count);
     }
 
     protected override void OnDestroy()
