@@ -6,7 +6,7 @@ using Hedgeline.Game;
 namespace Hedgeline.Bench;
 
 /// <summary>
-/// A crowded battle, headless: 54 shooters, lobbers, swords, boxers, crushers and devourers on a 6×9 grid against 300 walkers arriving in waves,
+/// A crowded battle, headless: 54 shooters, lobbers, swords, boxers, crushers, devourers and heroes on a 6×9 grid against 300 walkers arriving in waves,
 /// 3,600 frames. Time and allocation are measured over frames 600–3,600, once the field is full and caches are warm.
 /// </summary>
 public static class BattleBench
@@ -20,6 +20,7 @@ public static class BattleBench
         "templates/units/Zephrin", "templates/units/Galdrin", "templates/units/Nettivar", "templates/units/Talvek",
         "templates/units/Thudwick", "templates/units/Roshel", "templates/units/Krundel", "templates/units/Vromble",
         "templates/units/三头Vromble",
+        "templates/units/SelvhornIlvaro", "templates/units/SelvhornIlvaro2",
     };
     private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
     private const int Frames = 3600, FirstMeasured = 600;
@@ -69,17 +70,18 @@ public static class BattleBench
         int measured = Frames - FirstMeasured;
         long hits = HitCounter.Hits - hitsBefore;
         int alive = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 2 } r && r.抗性_生命值 > 0);
-        Console.WriteLine($"battle: 54 shooters, lobbers, swords, boxers, crushers and devourers vs {spawned} walkers, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
+        Console.WriteLine($"battle: 54 shooters, lobbers, swords, boxers, crushers, devourers and heroes vs {spawned} walkers, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
                           $"{allocated / (double)measured:0} bytes allocated per frame, {hits} hits ({allocated / (double)Math.Max(hits, 1):0} bytes per hit, " +
                           $"the whole frame's allocation counted), peak {peakUnits} objects, {alive} walkers alive at the end");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
+    /// <summary>The kinds in list order along the rows, so every kind of the list stands somewhere.</summary>
     internal static void PlaceShooters(Template[] shooters)
     {
         for (int row = 1; row <= 6; row++)
             for (int col = 0; col < 9; col++)
-                GameObject.Instantiate(shooters[(row + col) % shooters.Length], new Vector3(0.5f + col, RowGround(row), 0));
+                GameObject.Instantiate(shooters[((row - 1) * 9 + col) % shooters.Length], new Vector3(0.5f + col, RowGround(row), 0));
     }
 
     internal static float RowGround(int row) => 2.0f - 1.4f * (row - 1);

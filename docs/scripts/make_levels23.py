@@ -90,14 +90,21 @@ def chlorophyll(o):
     for i, (x, y) in enumerate([(-6.5, 2.1), (-3.5, -0.7), (-5.5, -3.5)]):
         o.append({"template": "templates/pickups/叶绿素", "name": "叶绿素%d" % (i + 1), "position": [x, y]})
 
+# the hero cards, offered from the second level on, small like the last rows of the choice, after its last card
+HEROES = [("SelvhornIlvaro", [384, 58]), ("SelvhornIlvaro2", [440, 58])]
+def heroes(o):
+    box = node(o, 'Canvas/选卡界面/选择卡牌框')
+    for k, pos in HEROES:
+        box['children'].append({"template": "templates/ui/card_" + k, "name": k, "position": pos, "scale": [0.55, 0.55, 1]})
+
 build("测试关卡_Cindralis2", "Cindralis2", L2,
       ["The second level, on the first level's lawn: eight wave configurations with two huge waves. The first",
        "huge wave slows the clock, but the day still runs out before the last one: from dusk the lawn darkens and",
        "at night no sunlight drops, so the defence has to be built while it is still day."],
-      huge={4, 7}, night={4}, daylight=190, timers=[0, 24, 24, 26, 28, 28, 28, 30], preview=[4, 3, 2])
+      huge={4, 7}, night={4}, daylight=190, timers=[0, 24, 24, 26, 28, 28, 28, 30], preview=[4, 3, 2], tweak=heroes)
 build("测试关卡_Cindralis3", "Cindralis3", L3,
       ["The third level: ten wave configurations with three huge waves, by day. Hot lava lies in the last column",
        "of the second and fifth rows, where the attackers walk in: it burns whatever stands in it, both sides.",
        "Three chlorophyll pickups lie on the lawn."],
       huge={3, 6, 9}, night=set(), daylight=400, timers=[0, 24, 24, 28, 26, 28, 30, 28, 28, 30],
-      lava=[(2, 9), (5, 9)], preview=[4, 3, 3], tweak=chlorophyll)
+      lava=[(2, 9), (5, 9)], preview=[4, 3, 3], tweak=lambda o: (chlorophyll(o), heroes(o)))

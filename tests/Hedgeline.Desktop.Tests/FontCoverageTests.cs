@@ -69,11 +69,9 @@ public class FontCoverageTests
                 foreach (var x in e.EnumerateArray()) Walk(x, onString);
                 break;
             case JsonValueKind.Object:
+                // keys are field and format names and a "type" names a component class: code's names, never drawn
                 foreach (var p in e.EnumerateObject())
-                {
-                    onString(p.Name);
-                    Walk(p.Value, onString);
-                }
+                    if (!(p.Name == "type" && p.Value.ValueKind == JsonValueKind.String)) Walk(p.Value, onString);
                 break;
         }
     }

@@ -123,8 +123,8 @@ public sealed class BattleUIRig : IDisposable
     public void Dispose() => K.Dispose();
 }
 
-// Stand-ins for the tapped heroes, still to be built: a tap reaches them through their skill, which empties the
-// charge and casts.
+// A stand-in for the tapped hero still to be built: a tap reaches it through its skill, which empties the charge
+// and casts.
 
 public sealed class AI_GrathulSorrenk : Component, I点击技能
 {
@@ -134,14 +134,4 @@ public sealed class AI_GrathulSorrenk : Component, I点击技能
     public bool 技能_已充能 => 技能冷却 >= 技能冷却上限;
     public bool 技能_可开始(Data_单位主属性 单位) => 单位.抗性_生命值 > 0f;
     public void 技能_开始(Data_单位主属性 单位) { 技能冷却 = 0f; 单位.动画_当前动画 = "spell"; }
-}
-
-public sealed class AI_SelvhornIlvaro2 : Component, I点击技能
-{
-    public float 属性_技能间隔;
-    public float 属性_技能间隔上限 = 10f;
-
-    public bool 技能_已充能 => 属性_技能间隔 >= 属性_技能间隔上限;
-    public bool 技能_可开始(Data_单位主属性 单位) => 单位.抗性_生命值 > 0f;
-    public void 技能_开始(Data_单位主属性 单位) { 属性_技能间隔 = 0f; 单位.动画_当前动画 = "spell"; }
 }

@@ -193,6 +193,25 @@ public class SpawnerVictoryTests
     }
 
     [Fact]
+    public void Victory_comes_when_the_last_attackers_are_charmed_over_to_the_defenders()
+    {
+        using var r = WithInterface(out var ui);
+        r.Config(0f, SpawnerRig.Stream(r.Walker, 2, interval: 0.2f));
+        r.Begin();
+        r.Seconds(2f);
+        Assert.False(ui.状态_胜利);
+
+        var shot = new GameObject("魅惑子弹").AddComponent<Data_子弹主属性>();
+        shot.判断_阵营 = 1;
+        shot.移动_前进方向 = 1f;
+        foreach (var go in r.Spawned()) 魅惑规则.执行_魅惑(KernelFixture.Record(go), shot);
+        r.Seconds(1f);
+        Assert.Equal(2, r.SpawnedCount(r.Walker)); // still on the field, fighting for the other side
+        Assert.Equal(1, r.Logged(Data_新版刷怪器.日志_赢了));
+        Assert.True(ui.状态_胜利);
+    }
+
+    [Fact]
     public void Victory_waits_for_a_stream_that_has_not_made_its_attackers_yet()
     {
         using var r = WithInterface(out var ui);

@@ -27,28 +27,41 @@ public static class 直线子弹流程
     public static bool 更新_物理(Component self, Data_子弹主属性? rec, SkeletonAnimation? ske, float dt)
     {
         if (!rec.IsAlive()) return false;
-        float u = dt * Manager_游戏管理器.当前游戏速度;
-        var t = self.Transform;
+        更新_物理_准备(self, rec!, ske);
+        return 更新_物理_移动(self, rec!, dt);
+    }
 
+    /// <summary>
+    /// The part of a physics step before the motion: the drawing lifted to the shot's height and sorted, the
+    /// swept hit box, and the box's back edge moved up. A shot that steers does so between this and the motion.
+    /// </summary>
+    public static void 更新_物理_准备(Component self, Data_子弹主属性 rec, SkeletonAnimation? ske)
+    {
+        var t = self.Transform;
         if (ske.IsAlive())
         {
             // The drawing sits on a child; lifting the shot's own object would move its hit box too.
             if (ske!.GameObject != self.GameObject)
             {
                 float sy = t.LocalScale.Y;
-                ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(rec!.判断_高度, sy), 0f);
+                ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(rec.判断_高度, sy), 0f);
             }
             ske.SortingOrder = (int)(t.Position.Y * -100f) + 100;
         }
 
-        rec!.更新_碰撞箱更新();
+        rec.更新_碰撞箱更新();
         if (rec.碰撞_初始化) rec.碰撞_碰撞箱上位置 = t.Position.X;
         else rec.碰撞_初始化 = true;
+    }
 
+    /// <summary>The motion of a live shot, then the end test: true on the one step at which it is first seen spent.</summary>
+    public static bool 更新_物理_移动(Component self, Data_子弹主属性 rec, float dt)
+    {
         if (rec.抗性_生命值 > 0f)
         {
+            float u = dt * Manager_游戏管理器.当前游戏速度;
             var step = rec.移动_移动方向 * (rec.移动_移动速度 * u);
-            t.Position += new Vector3(step.X, step.Y, 0f);
+            self.Transform.Position += new Vector3(step.X, step.Y, 0f);
         }
 
         if (rec.抗性_生命值 <= 0f && !rec.状态_命中)

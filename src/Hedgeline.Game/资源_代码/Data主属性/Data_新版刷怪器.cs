@@ -46,7 +46,7 @@ public sealed class Data_新版刷怪器 : Component
     public const float 刷怪_下移 = 0.52f;
     public const int 最近位置上限 = 4;
 
-    /// <summary>Attackers this spawner made that are still in the scene, registered or not yet.</summary>
+    /// <summary>Attackers this spawner made that are still in the scene and on its side, registered or not yet.</summary>
     private readonly List<GameObject> _已生成 = new();
     /// <summary>Streams still to make at least one attacker.</summary>
     private int _未完成流数;
@@ -248,10 +248,13 @@ public sealed class Data_新版刷怪器 : Component
     {
         if (_未完成流数 > 0) return true;
         for (int i = _已生成.Count - 1; i >= 0; i--)
-            if (!_已生成[i].IsAlive()) _已生成.RemoveAt(i);
+            if (!_已生成[i].IsAlive() || 判断_已倒戈(_已生成[i])) _已生成.RemoveAt(i);
         if (_已生成.Count > 0) return true;
         return CheckForVictory();
     }
+
+    /// <summary>An attacker charmed over to the other side no longer holds the field; it never comes back.</summary>
+    private static bool 判断_已倒戈(GameObject go) => go.GetComponent<Data_单位主属性>() is { } u && u.判断_阵营 != 2;
 
     public void TogglePause() => isPaused = !isPaused;
 

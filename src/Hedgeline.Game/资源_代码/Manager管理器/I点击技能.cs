@@ -12,4 +12,7 @@ public interface I点击技能
     bool 技能_可开始(Data_单位主属性 单位);
 
     void 技能_开始(Data_单位主属性 单位);
+
+    /// <summary>Whether the release of a tap over the unit reaches the skill directly (the tapped heroes); the other kinds are reached by the step that names them.</summary>
+    bool 技能_抬起触发 => false;
 }

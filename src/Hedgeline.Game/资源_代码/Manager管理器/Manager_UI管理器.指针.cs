@@ -11,8 +11,8 @@ public sealed partial class Manager_UI管理器
 {
     public const string 资源_瞄准器 = 名字表.模板.MZ_瞄准器_Gorbund;
 
-    /// <summary>The units whose tapped skill the tapped-unit step starts.</summary>
-    public static readonly string[] 点击技能单位 = { 名字表.单位.Rotheg, 名字表.单位.GrathulSorrenk, 名字表.单位.SelvhornIlvaro2 };
+    /// <summary>The units, by name, whose tapped skill the tapped-unit step starts; a kind may also be reached directly (<see cref="I点击技能.技能_抬起触发"/>).</summary>
+    public static readonly string[] 点击技能单位 = { 名字表.单位.Rotheg, 名字表.单位.GrathulSorrenk };
 
     /// <summary>The unit whose tapped skill the player-action step starts.</summary>
     public const string 操作技能单位 = 名字表.单位.Talvek;
@@ -58,7 +58,7 @@ public sealed partial class Manager_UI管理器
             for (int i = 0; i < hits.Count; i++)
             {
                 var 单位 = 点击单位(hits[i]);
-                if (单位 != null && Array.IndexOf(点击技能单位, 单位.属性_名字) >= 0) 点击技能(单位);
+                if (单位 != null && (Array.IndexOf(点击技能单位, 单位.属性_名字) >= 0 || 判断_抬起直达(单位))) 点击技能(单位);
             }
         }
 
@@ -103,6 +103,8 @@ public sealed partial class Manager_UI管理器
         var parent = c.Transform.Parent;
         return parent.IsAlive() ? parent!.GameObject.GetComponent<Data_单位主属性>() : null;
     }
+
+    private static bool 判断_抬起直达(Data_单位主属性 单位) => 单位.GameObject.GetComponent<I点击技能>() is { 技能_抬起触发: true };
 
     /// <summary>A loaded, idle cannon can be aimed.</summary>
     private static bool 可瞄准(Data_单位主属性? 单位)

@@ -144,6 +144,8 @@ public static class 文本表
         ["卡牌_冰柜"] = ("冰柜", "Freezer"),
         ["卡牌_绿化带"] = ("绿化带", "Green Belt"),
         ["卡牌_晋升"] = ("晋升", "Promotion"),
+        ["卡牌_SelvhornIlvaro"] = ("SelvhornIlvaro迷惑英雄", "SelvhornIlvaro Charm Hero"),
+        ["卡牌_SelvhornIlvaro2"] = ("SelvhornIlvaro2光球英雄", "SelvhornIlvaro2 Orb Hero"),
         ["卡牌_铲子"] = ("铲子", "Shovel"),
         ["简介_Korrin"] = ("朝本行最前面的Morvath发射种子弹。", "Fires seed shots at the first Morvath in its row."),
         ["简介_Hollock"] = ("发射会爆炸的竹节炮弹，炸伤周围的Morvath。", "Fires bursting bamboo shells that hurt the Morvaths around the target."),
@@ -181,9 +183,12 @@ public static class 文本表
         ["简介_冰柜"] = ("立即使用：上一张还在冷却的卡牌冷却减少15秒。", "Used at once: the last card used, while cooling, cools 15 s faster."),
         ["简介_绿化带"] = ("被动：战斗开始后，一列里排成一串的同种绿叶Quendel伤害提高两成。", "Passive: from the battle's start a column lined with leafy Quendels of one kind deals 20% more damage."),
         ["简介_晋升"] = ("被动：战斗开始后，新种下的射手获得的经验增加三成。", "Passive: from the battle's start newly placed shooters gain 30% more experience."),
+        ["简介_SelvhornIlvaro"] = ("每次射击都叠加攻速，约五发里有一发会迷惑Morvath，让它为你作战；叠满十层后施放两轮光球。", "Each shot stacks attack speed; about one in five charms a Morvath to fight for you. At ten stacks it casts two volleys of light balls."),
+        ["简介_SelvhornIlvaro2"] = ("向任意一行最近的Morvath发射追踪光球。充能后点击它清除本行的Morvath；倒下时留下护盾。", "Fires homing balls at the nearest Morvath in any row. Tap it when charged to clear its row; it leaves a shield when it falls."),
         ["简介_铲子"] = ("移除格子上的一个Quendel。", "Removes a Quendel from a cell."),
         ["种族_Quendel"] = ("Quendel", "Quendel"),
         ["种族_工具"] = ("工具", "Tool"),
+        ["种族_英雄"] = ("英雄", "Hero"),
     };
 
     /// <summary>True when the settings store asks for English.</summary>

@@ -1,0 +1,68 @@
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The heroes' straight shot: the looping flight clip, a physics step at once and then every step, contact by
+/// trigger entry (a "子弹碰撞" collider standing for its parent's unit), an energy shot at each unit passing the
+/// hit test while hits are left, and the death clip until "DEATH_END". The kinds differ by their clips; the charm
+/// shot adds the charm rule after each hit and the homing ball steers.
+/// </summary>
+public abstract class Cindralis英雄直线子弹 : Component
+{
+    public Data_子弹主属性? Data_主属性;
+    public List<AudioClip> 音效_攻击 = new();
+
+    public const string 事件_死亡结束 = "DEATH_END";
+
+    /// <summary>Clips of the flight and of the death; each kind sets its own.</summary>
+    protected string 动画_飞行 = "zd_idle";
+    protected string 动画_死亡 = "zd_death";
+
+    protected SkeletonAnimation? _ske;
+
+    protected override void Start()
+    {
+        _ske = 直线子弹流程.开始_飞行(Data_主属性, 动画_飞行);
+        if (_ske.IsAlive()) _ske!.Event += 响应_事件响应;
+        // the first step runs at once, on the physics step length, so a shot never sits a frame unmoved
+        更新_物理(Time.FixedDeltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_ske != null) _ske.Event -= 响应_事件响应;
+    }
+
+    protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);
+
+    /// <summary>One physics step; a spent shot starts its death.</summary>
+    protected virtual void 更新_物理(float dt)
+    {
+        if (直线子弹流程.更新_物理(this, Data_主属性, _ske, dt)) 开始_死亡();
+    }
+
+    protected void 开始_死亡() => 直线子弹流程.开始_死亡(this, _ske, 动画_死亡);
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var rec = Data_主属性;
+        if (!rec.IsAlive() || rec!.抗性_生命值 <= 0f) return;
+        var data = 直线子弹流程.获取_单位_含附加碰撞(other);
+        if (data == null || !判断_目标判断(data)) return;
+        直线子弹流程.执行_命中(this, rec, data, 伤害_属性类型.能量, 伤害_弹药类型.射击, 音效_攻击);
+        执行_命中后(rec, data);
+    }
+
+    /// <summary>The hit test: a live, detectable enemy of its row, on the ground or low in the air.</summary>
+    public virtual bool 判断_目标判断(Data_单位主属性 data) => Data_主属性!.判断_目标判断(data, 子弹_可达类型.直线);
+
+    /// <summary>What a kind adds after its damage; nothing here.</summary>
+    protected virtual void 执行_命中后(Data_子弹主属性 rec, Data_单位主属性 data) { }
+
+    /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
+    public void 响应_事件响应(TrackEntry entry, EventData e)
+    {
+        if (e.String == 事件_死亡结束) Destroy(GameObject);
+    }
+}
