@@ -21,6 +21,7 @@ public static class BattleBench
         "templates/units/Thudwick", "templates/units/Roshel", "templates/units/Krundel", "templates/units/Vromble",
         "templates/units/三头Vromble",
         "templates/units/SelvhornIlvaro", "templates/units/SelvhornIlvaro2",
+        "templates/units/Ovessa", "templates/units/Lirrowe",
     };
     private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
     private const int Frames = 3600, FirstMeasured = 600;

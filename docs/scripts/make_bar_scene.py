@@ -17,6 +17,8 @@ def record(p, field):
     if v is None and 'template' in t: return record(t['template'], field)
     return v
 
+# kinds whose own doings would draw over other units' bars: the flower guard makes no petals here
+STILL = {"Ovessa": {"AI_Ovessa.子弹上限": 0}}
 ROWS = [3.6, 0.3, -3.1, -6.6]   # ground lines; the camera shows y -7 to 7
 # the flyers would climb out of their places (only walking is stopped here): they hover on the ground
 GROUNDED = {"Flutch": {"AI_Flutch.飞行_高度": 0}, "Whirrik": {"AI_Whirrik.飞行_高度": 0}}
@@ -44,7 +46,7 @@ for side, rows in ((1, ROWS[:2]), (2, ROWS[2:])):
         hurt = round(record(p, '抗性_生命值_上限') * 0.75)
         objects.append({"template": p, "position": [LEFT + SPACING * (i % COLUMNS), rows[i // COLUMNS]],
                         "set": {"Data_单位主属性.抗性_生命值": hurt, **({"Data_单位主属性.移动_移动速度": 0} if side == 2 else {}),
-                                **GROUNDED.get(k, {})}})
+                                **GROUNDED.get(k, {}), **STILL.get(k, {})}})
 header = ''.join('// ' + l[2:] + '\n' for l in open(__file__).read().splitlines()[:4])
 out = '{\n  "kind": "scene",\n  "name": "测试场景_生命值条",\n  "objects": [\n'
 out += ',\n'.join('    ' + json.dumps(o, ensure_ascii=False) for o in objects) + '\n  ]\n}\n'

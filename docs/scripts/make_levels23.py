@@ -39,6 +39,12 @@ L3 = [
  ("10_一大波", "The last huge wave: the longest stream, four cones, three buckets, a server, the giant, the harvester, a pigeon keeper and a helicopter imp.", [(F,1,1,0),(D,10,1.1,1),(P,4,2,2),(B,3,3,4),(T,1,1,10),(S,1,1,6),(X,1,1,8),(C,1,1,5),(W,1,1,7)]),
 ]
 
+# cards a level offers besides the first level's choice: small, at the foot of its card choice, right of the
+# first level's small cards
+LEVEL_CARDS = {
+    "测试关卡_Cindralis3": [("Ovessa", [440, 58]), ("Lirrowe", [496, 58]), ("Ivrenna", [552, 58])],
+}
+
 def paths(level, table):
     return [wave("waves/%s/%s" % (level, n), c, s) for n, c, s in table]
 
@@ -82,6 +88,9 @@ def build(name, level, table, header, huge, night, daylight, timers, lava=(), pr
         for c, n in zip(comp(node(o, '预览'), 'Manager_预览Morvath管理器')['Morvath配置'], preview):
             c['生成数量'] = n
     if tweak: tweak(o)
+    choice = node(o, 'Canvas/选卡界面/选择卡牌框')
+    for k, pos in LEVEL_CARDS.get(name, ()):
+        choice['children'].append({"template": "templates/ui/card_" + k, "name": k, "position": pos, "scale": [0.55, 0.55, 1]})
     out = json.dumps(s, ensure_ascii=False, indent=2)
     open('content/scenes/%s.json' % name, 'w').write(''.join('// ' + h + '\n' for h in header) + out + '\n')
 

@@ -34,7 +34,7 @@ public abstract class Quendel帧事件模板 : Component, IQuendel每帧, IQuend
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        if (Quendel帧事件行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应)) 开始_入场(rec!);
+        if (Quendel帧事件行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应, 判断_安排扫描)) 开始_入场(rec!);
         更新_每帧();
         rec!.状态_初始化 = true;
     }
@@ -51,6 +51,9 @@ public abstract class Quendel帧事件模板 : Component, IQuendel每帧, IQuend
     }
 
     private void 更新_每帧() => Quendel行为.更新_每帧(this, Data_主属性);
+
+    /// <summary>Whether the first frame schedules the repeating target scan; a kind that never looks for a target says no.</summary>
+    protected virtual bool 判断_安排扫描 => true;
 
     /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
     protected virtual void 开始_入场(Data_单位主属性 rec) { }

@@ -27,11 +27,13 @@ public static class Quendel帧事件行为
     /// <summary>
     /// The first frame up to its first frame update: the scan scheduled, the entry state ("redy" for a first
     /// start-up outside the sandbox, else "stand"), and the answer subscribed to the armature's frame events.
-    /// Returns whether the unit enters with "redy".
+    /// Returns whether the unit enters with "redy". A kind that looks for no target schedules no scan.
     /// </summary>
-    public static bool 开始_首帧(Component self, Data_单位主属性 rec, ref Quendel帧事件连接 连接, Action<string> 响应)
+    public static bool 开始_首帧(Component self, Data_单位主属性 rec, ref Quendel帧事件连接 连接, Action<string> 响应,
+        bool 安排扫描 = true)
     {
-        连接.扫描已安排 = Quendel行为.更新_安排扫描(self);
+        // a kind without a scan counts as scheduled, so that no later frame schedules one
+        连接.扫描已安排 = !安排扫描 || Quendel行为.更新_安排扫描(self);
         bool 入场 = !rec.状态_初始化 && !Quendel行为.判断_沙盒模式();
         rec.动画_当前动画 = 入场 ? "redy" : "stand";
         连接.Arm = rec.Data_Arm;

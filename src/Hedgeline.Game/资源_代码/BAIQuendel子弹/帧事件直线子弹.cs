@@ -37,6 +37,7 @@ public abstract class 帧事件直线子弹 : Component
             _arm.FrameEvent += 响应_事件响应;
             _层 = _arm.GetComponent<SortingGroup>();
         }
+        开始_飞行();
         // the first step runs at once, on the physics step length, so a shot never sits a frame unmoved
         更新_物理(Time.FixedDeltaTime);
     }
@@ -61,15 +62,10 @@ public abstract class 帧事件直线子弹 : Component
         if (_层.IsAlive()) _层!.SortingOrder = order;
         else if (_arm.IsAlive()) _arm!.SortingOrder = order;
 
-        if (rec!.抗性_生命值 > 0f)
-        {
-            更新_飞行前(u);
-            var step = rec.移动_移动方向 * (rec.移动_移动速度 * u);
-            t.Position += new Vector3(step.X, step.Y, 0f);
-        }
+        更新_移动(rec!, u);
 
         // the box reaches back over the step just flown; the back point follows the shot at every step
-        var col = rec.Data_Col;
+        var col = rec!.Data_Col;
         if (col.IsAlive())
         {
             float dx = MathF.Abs(t.Position.X - rec.碰撞_碰撞箱上位置);
@@ -84,6 +80,18 @@ public abstract class 帧事件直线子弹 : Component
             rec.状态_命中 = true;
             开始_死亡();
         }
+    }
+
+    /// <summary>What a kind does once before its first step (a scan scheduled, say); nothing by default.</summary>
+    protected virtual void 开始_飞行() { }
+
+    /// <summary>The move of one step: straight along the flight direction while the shot has hits left.</summary>
+    protected virtual void 更新_移动(Data_子弹主属性 rec, float u)
+    {
+        if (rec.抗性_生命值 <= 0f) return;
+        更新_飞行前(u);
+        var step = rec.移动_移动方向 * (rec.移动_移动速度 * u);
+        Transform.Position += new Vector3(step.X, step.Y, 0f);
     }
 
     /// <summary>What a kind does in flight before it moves (a spin, say); nothing by default.</summary>

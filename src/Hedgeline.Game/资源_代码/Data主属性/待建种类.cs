@@ -11,7 +11,6 @@ public static class 待建种类
     public static readonly (string 种类, Type 接口)[] 实现者 =
     {
         ("AI_GrathulSorrenk", typeof(I点击技能)),
-        ("AI_Ovessa", typeof(I受击否决)),
     };
 
     /// <summary>
@@ -20,11 +19,9 @@ public static class 待建种类
     /// </summary>
     public static readonly (string 种类, string[] 名字)[] 列表 =
     {
-        ("Ovessa", new[] { 名字表.单位.Ovessa }),
         ("Tazzle", new[] { 名字表.单位.Tazzle }),
         ("GrathulSorrenk", new[] { 名字表.单位.GrathulSorrenk }),
         ("KaldrithMerrikai", new[] { 名字表.单位.KaldrithMerrikai }),
-        ("skill cards", new[] { 名字表.卡牌.Ivrenna }),
         ("units with a collider that projectiles treat as the unit", new[] { 名字表.标签.子弹碰撞 }),
     };
 }
