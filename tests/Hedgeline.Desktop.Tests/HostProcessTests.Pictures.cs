@@ -6,12 +6,15 @@ namespace Hedgeline.Desktop.Tests;
 /// </summary>
 public partial class HostProcessTests
 {
-    // screen points of the sandbox (1280×720, from the top left)
-    private const string KorrinCard = "60 64", DreggarCard = "420 64", Shovel = "710 56";
+    // screen points of the sandbox (1280×720, from the top left); the cards by name, wherever the layout puts them
+    private static readonly string KorrinCard = SandboxCard("Korrin"), DreggarCard = SandboxCard("Dreggar");
+    private const string Shovel = "710 56";
     private const string Side2 = "1160 197", FaceLeft = "1160 237";
     private const string Row3Column1 = "214.5 405.8", Row3Column8 = "672.7 405.8";
     // the cell of row 3, column 1: 65 by 92 pixels round its centre
     private const int CellX0 = 183, CellX1 = 246, CellY0 = 361, CellY1 = 450;
+    // the right edge of the lawn's last column, and the top of its first row with a little above it
+    private const int LawnX1 = 771, LawnY0 = 130;
 
     private static readonly (byte r, byte g, byte b) BarRed = (0xd8, 0x40, 0x2c);
 
@@ -26,6 +29,26 @@ public partial class HostProcessTests
             frame += 6;
         }
         return sb.ToString();
+    }
+
+    /// <summary>The screen point of the middle of a sandbox card, read from the scene (cards sit in groups at the origin).</summary>
+    private static string SandboxCard(string name)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(FontCoverageTests.ContentRoot(), "scenes", "沙盒.json")),
+            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+            if (Find(o) is { } p)
+                return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p[0].GetSingle()} {720 - p[1].GetSingle()}");
+        throw new InvalidOperationException("no sandbox card " + name);
+
+        System.Text.Json.JsonElement? Find(System.Text.Json.JsonElement node)
+        {
+            if (node.TryGetProperty("name", out var n) && n.GetString() == name && node.TryGetProperty("position", out var pos)) return pos;
+            if (node.TryGetProperty("children", out var children))
+                foreach (var c in children.EnumerateArray())
+                    if (Find(c) is { } found) return found;
+            return null;
+        }
     }
 
     private static readonly string[] PlaceBoth =
@@ -47,11 +70,11 @@ public partial class HostProcessTests
         return PngImage.Read(File.ReadAllBytes(png));
     }
 
-    private static int Near(PngImage img, (byte r, byte g, byte b) c, int tolerance, int x0 = 0)
+    private static int Near(PngImage img, (byte r, byte g, byte b) c, int tolerance, int x0 = 0, int x1 = int.MaxValue, int y0 = 0)
     {
         int n = 0;
-        for (int y = 0; y < img.Height; y++)
-            for (int x = x0; x < img.Width; x++)
+        for (int y = y0; y < img.Height; y++)
+            for (int x = x0; x < Math.Min(img.Width, x1); x++)
             {
                 var p = img[x, y];
                 if (Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance) n++;
@@ -83,7 +106,7 @@ public partial class HostProcessTests
         }
         Assert.True(InBar(on) >= 20, $"only {InBar(on)} health-bar pixels over the walker that the shooter has hit");
         Assert.Equal(0, InBar(off));
-        Assert.Equal(0, Near(off, BarRed, 12, x0: CellX0));   // the lawn and the street: the side bar holds a red card
+        Assert.Equal(0, Near(off, BarRed, 12, x0: CellX0, x1: LawnX1, y0: LawnY0));   // the lawn: the cards round it hold red
     }
 
     [SkippableFact]
@@ -127,7 +150,7 @@ public partial class HostProcessTests
         Assert.InRange(left, 150, 200);
         // nine columns of 65 pixels and the strip before the street
         Assert.True(span >= 9 * 65, $"the lawn spans only {span} pixels ({left}..{right})");
-        var street = img[905, y];   // the near lane, left of the centre line
+        var street = img[1040, 705];   // the far lane, below the sandbox panel and right of the cards beside the lawn
         Assert.True(Math.Abs(street.r - street.g) < 14 && Math.Abs(street.g - street.b) < 14 && street.r < 130,
             $"no asphalt in the street beside the lawn: {street}");
     }
