@@ -23,15 +23,18 @@ public static class CrowdBench
         "templates/units/Inkersol", "templates/units/Tillvar", "templates/units/Rollgast", "templates/units/Junkarr",
         "templates/units/Coopard", "templates/units/Flutch", "templates/units/Whirrik",
     };
-    private const int Crowd = 1000, Frames = 3600, FirstMeasured = 600;
+    private const int DefaultCrowd = 1000, Frames = 3600, FirstMeasured = 600;
     private const float Front = 10f, BackFrom = 11f, BackTo = 27f;
 
-    public static void Run() => Run("crowd", Walkers);
+    public static void Run(string[] args) => Run("crowd", Walkers, Size(args));
 
     /// <summary>The same crowd made of every attacker kind.</summary>
-    public static void RunMix() => Run("crowd-mix", Mix);
+    public static void RunMix(string[] args) => Run("crowd-mix", Mix, Size(args));
 
-    private static void Run(string label, string[] kinds)
+    /// <summary>The crowd's size: the first argument, or 1,000.</summary>
+    private static int Size(string[] args) => args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : DefaultCrowd;
+
+    private static void Run(string label, string[] kinds, int size)
     {
         var data = Path.Combine(Path.GetTempPath(), "hl-crowd-bench-" + Environment.ProcessId);
         using var rt = new Runtime(new RuntimeOptions { DataFolder = data, Seed = 2024, Assemblies = { GameAssembly.Assembly }, AudioHistoryLimit = 0 }).MakeCurrent();
@@ -51,7 +54,7 @@ public static class CrowdBench
             if (o.GetComponent<Data_单位主属性>() is { 判断_阵营: 1 } s) s.抗性_生命值 = s.抗性_生命值_上限 = 1e9f;
 
         var rng = new RandomSource(7);
-        var crowd = new Data_单位主属性[Crowd];
+        var crowd = new Data_单位主属性[size];
         int made = 0, replaced = 0;
         Data_单位主属性 Spawn()
         {
@@ -62,7 +65,7 @@ public static class CrowdBench
             rec.状态_初始化 = true;
             return rec;
         }
-        for (int i = 0; i < Crowd; i++) crowd[i] = Spawn();
+        for (int i = 0; i < size; i++) crowd[i] = Spawn();
 
         var sw = new Stopwatch();
         var times = new double[Frames - FirstMeasured];
@@ -74,7 +77,7 @@ public static class CrowdBench
             sw.Restart();
             rt.Step(1 / 60f);
             long stepBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            for (int i = 0; i < Crowd; i++)
+            for (int i = 0; i < size; i++)
             {
                 var w = crowd[i];
                 bool fallen = w.IsDestroyed || w.抗性_生命值 <= w.抗性_生命值_尸体;
@@ -90,7 +93,7 @@ public static class CrowdBench
             allocated += stepBytes;
         }
         int standing = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 1 } r && r.抗性_生命值 > 0);
-        Console.WriteLine($"{label}: {standing} shooters vs {Crowd} attackers kept alive, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
+        Console.WriteLine($"{label}: {standing} shooters vs {size} attackers kept alive, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
                           $"{allocated / (double)(Frames - FirstMeasured):0} bytes allocated per frame in the step (the replacements' building not counted), " +
                           $"{replaced} walkers replaced, {rt.AllObjects.Count} objects at the end, process cpu {(Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (Frames - FirstMeasured):0.000} ms per frame");
         try { Directory.Delete(data, true); } catch (IOException) { }

@@ -1,6 +1,6 @@
 using Hedgeline.Bench;
 
-// dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|physics|animation|battle|crowd|crowd-mix|all]
+// dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|physics|animation|battle|crowd [N]|crowd-mix [N]|all]
 //   or -- replay <scene> <pointer script> <frames> [seed]
 var which = args.Length > 0 ? args[0] : "all";
 if (which == "replay")
@@ -8,14 +8,15 @@ if (which == "replay")
     ReplayBench.Run(args[1..]);
     return 0;
 }
+var rest = args.Length > 1 ? args[1..] : Array.Empty<string>();
 var known = new Dictionary<string, Action>
 {
     ["engine"] = EngineBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["animation"] = AnimationBench.Run,
     ["battle"] = BattleBench.Run,
-    ["crowd"] = CrowdBench.Run,
-    ["crowd-mix"] = CrowdBench.RunMix,
+    ["crowd"] = () => CrowdBench.Run(rest),
+    ["crowd-mix"] = () => CrowdBench.RunMix(rest),
 };
 if (which == "all")
 {
@@ -24,7 +25,7 @@ if (which == "all")
 }
 if (!known.TryGetValue(which, out var one))
 {
-    Console.Error.WriteLine($"usage: Hedgeline.Bench [{string.Join("|", known.Keys)}|all], or replay <scene> <pointer script> <frames> [seed]");
+    Console.Error.WriteLine($"usage: Hedgeline.Bench [{string.Join("|", known.Keys)}|all] (crowd and crowd-mix take the crowd's size), or replay <scene> <pointer script> <frames> [seed]");
     return 2;
 }
 one();

@@ -277,6 +277,48 @@ public sealed class HealthBarTests : IDisposable
         }
     }
 
+    // a bar shown and settled (hurt, no hit for a while) skips its update the same way: each change must still show
+    [Theory]
+    [InlineData("hit")]
+    [InlineData("healed")]
+    [InlineData("maximum raised")]
+    [InlineData("turned left")]
+    [InlineData("piece gained")]
+    [InlineData("shown value moved")]
+    [InlineData("setting off")]
+    [InlineData("hidden by another")]
+    public void A_bar_resting_while_shown_answers_every_change_it_reads(string change)
+    {
+        var b = MakeBar(d => d.抗性_生命值 = 50);
+        _k.Step(90);
+        Assert.True(b.Root.ActiveSelf);
+        Assert.Equal(0.5f, b.Trail.FillAmount, 4);
+        switch (change)
+        {
+            case "hit": b.Unit.抗性_生命值 = 20; break;
+            case "healed": b.Unit.抗性_生命值 = 80; break;
+            case "maximum raised": b.Unit.抗性_生命值_上限 = 200; break;
+            case "turned left": b.Unit.移动_当前方向 = -1; break;
+            case "piece gained": b.Unit.抗性_防具_生命值上限 = 50; b.Unit.抗性_防具_生命值 = 25; break;
+            case "shown value moved": b.Comp.属性_显示生命值 = 80; break;
+            case "setting off": Settings.SetInt("设置_显示生命值", 0); break;
+            case "hidden by another": b.Root.SetActive(false); break;
+        }
+        _k.Step(2);
+
+        bool shown = change != "setting off";
+        Assert.Equal(shown, b.Root.ActiveSelf);
+        switch (change)
+        {
+            case "hit": Assert.Equal(0.2f, b.Fill.FillAmount, 4); Assert.InRange(b.Trail.FillAmount, 0.21f, 0.49f); break;
+            case "healed": Assert.Equal(0.8f, b.Lead.FillAmount, 4); Assert.InRange(b.Fill.FillAmount, 0.51f, 0.79f); break;
+            case "maximum raised": Assert.Equal(0.25f, b.Fill.FillAmount, 4); break;
+            case "turned left": Assert.Equal(new Vector3(-1, 1, 0), b.Root.Transform.LocalScale); break;
+            case "piece gained": Assert.InRange(b.Piece.FillAmount, 0.01f, 0.5f); break;
+            case "shown value moved": Assert.InRange(b.Trail.FillAmount, 0.51f, 0.79f); break;
+        }
+    }
+
     [Fact]
     public void Bar_of_a_removed_record_hides_and_stops()
     {

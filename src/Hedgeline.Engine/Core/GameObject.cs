@@ -39,7 +39,21 @@ public sealed class GameObject
 
     public bool IsDestroyed => _destroyed;
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && !_destroyed && (Transform._parent == null || Transform._parent.GameObject.ActiveInHierarchy);
+    /// <summary>Active itself, not destroyed, and under active parents all the way up; kept as a flag, since every
+    /// hook call asks it (activation, parenting and destruction keep it current for the whole subtree).</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+    private bool _activeInHierarchy = true;
+
+    /// <summary>Recomputes the flag from this object's own state and its parent's flag; children follow when it changes.</summary>
+    internal void RefreshActive()
+    {
+        var parent = Transform._parent;
+        bool now = _activeSelf && !_destroyed && (parent == null || parent.GameObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        var children = Transform._children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
+    }
     public IReadOnlyList<Component> Components => _components;
     public Runtime? Runtime => _runtime;
 
@@ -48,6 +62,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActive();
         if (!was && ActiveInHierarchy) OnBecameActive();
         else if (was && !ActiveInHierarchy) _runtime?.OnObjectDeactivated(this);
     }

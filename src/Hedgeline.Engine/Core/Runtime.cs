@@ -455,6 +455,7 @@ public sealed class Runtime : IDisposable
         // its timed calls need no walk: they are dropped when due, their target being destroyed
         Coroutines.StopAllOf(go);
         go._destroyed = true;
+        go.RefreshActive();
         go.Transform._parent?._children.Remove(go.Transform);
         _objectsDirty = true;
         _destroyedSinceCompact++;

@@ -151,6 +151,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._ownChildren.Add(this);
+        GameObject.RefreshActive();
         GameObject.OnParentChanged();
         if (worldPositionStays)
         {

@@ -33,11 +33,15 @@ public sealed class Data_生命值条 : Component
         属性_显示防具值 = d.抗性_防具_生命值;
     }
 
-    // What the last full update saw when it left the bar hidden and whole. A unit at full health keeps it so
-    // for most of its life: while nothing it read has changed, another update would write the same values.
+    // What the last full update read and left, when it left the shown values where they were: while nothing it
+    // reads has changed, another update would write the same values again. A unit at full health keeps its bar
+    // so for most of its life, and a hurt one between hits.
     private Data_单位主属性? _静止_单位;
     private GameObject? _静止_条;
-    private float _静止_生命值, _静止_防具值, _静止_方向;
+    private UIImage? _静止_图1, _静止_图2, _静止_图3, _静止_图4, _静止_图5, _静止_图6;
+    private float _静止_生命值, _静止_防具值, _静止_生命值上限, _静止_防具值上限, _静止_方向, _静止_显示生命值, _静止_显示防具值, _静止_步;
+    private bool _静止_显示;
+    private int _静止_设置;
 
     protected override void Update()
     {
@@ -49,40 +53,63 @@ public sealed class Data_生命值条 : Component
             if (root.IsAlive() && root != GameObject) root!.SetActive(false);
             return;
         }
-        if (ReferenceEquals(_静止_单位, d) && ReferenceEquals(_静止_条, root) && root.IsAlive() && !root!.ActiveSelf
-            && 属性_显示生命值 == _静止_生命值 && 属性_显示防具值 == _静止_防具值
-            && d!.抗性_生命值 == _静止_生命值 && d.抗性_防具_生命值 == _静止_防具值 && d.移动_当前方向 == _静止_方向
-            && d.抗性_生命值_上限 == _静止_生命值 && d.抗性_防具_生命值上限 == _静止_防具值
-            && root.Transform.LocalScale == new Vector3(_静止_方向, 1f, 0f))
-            return;
+        float t = MathUtil.Clamp(Time.DeltaTime * 3f, 0f, 1f);
+        if (静止(d!, root, t)) return;
         _静止_单位 = null;
-        if (root.IsAlive() && root != GameObject)
+        bool hasRoot = root.IsAlive() && root != GameObject;
+        bool below = 属性_显示生命值 < d!.抗性_生命值_上限 || 属性_显示防具值 < d.抗性_防具_生命值上限;
+        // the setting is read only where it can matter: a bar at its maxima stays hidden whatever it says
+        int setting = hasRoot && below ? Settings.GetInt(名字表.设置.显示生命值, 1) : 1;
+        bool show = below && setting == 1;
+        if (hasRoot)
         {
-            bool show = Settings.GetInt(名字表.设置.显示生命值, 1) == 1
-                        && (属性_显示生命值 < d!.抗性_生命值_上限 || 属性_显示防具值 < d.抗性_防具_生命值上限);
             root!.SetActive(show);
-            root.Transform.LocalScale = new Vector3(d!.移动_当前方向, 1f, 0f);
+            root.Transform.LocalScale = new Vector3(d.移动_当前方向, 1f, 0f);
         }
         // the fills below are written from the shown values as they stand before easing
-        bool whole = 属性_显示生命值 == d!.抗性_生命值 && d.抗性_生命值 == d.抗性_生命值_上限
-                     && 属性_显示防具值 == d.抗性_防具_生命值 && d.抗性_防具_生命值 == d.抗性_防具_生命值上限;
-        float t = MathUtil.Clamp(Time.DeltaTime * 3f, 0f, 1f);
-        属性_显示生命值 = 更新_条(d!.抗性_生命值, 属性_显示生命值, d.抗性_生命值_上限, t,
+        float shownHealth = 属性_显示生命值, shownPiece = 属性_显示防具值;
+        属性_显示生命值 = 更新_条(d.抗性_生命值, 属性_显示生命值, d.抗性_生命值_上限, t,
             UI_生命值条_生命值, UI_生命值条_伤害过渡, UI_生命值条_治疗过渡);
         属性_显示防具值 = 更新_条(d.抗性_防具_生命值, 属性_显示防具值, d.抗性_防具_生命值上限, t,
             UI_防具_生命值, UI_防具_伤害过渡, UI_防具_治疗过渡);
-        // hidden and whole: the shown values equal the real ones, which stand at their maxima (shown so, the
-        // bar stays hidden whatever the setting says), so the next update changes nothing while they stay
-        if (whole && root.IsAlive() && root != GameObject && !root!.ActiveSelf
-            && 属性_显示生命值 == d.抗性_生命值 && d.抗性_生命值 == d.抗性_生命值_上限
-            && 属性_显示防具值 == d.抗性_防具_生命值 && d.抗性_防具_生命值 == d.抗性_防具_生命值上限)
+        // the shown values stayed (by their bits: a NaN or a signed zero must not count as resting): what this
+        // update read is what the next one would read, so it would write the same
+        if (hasRoot && Same(属性_显示生命值, shownHealth) && Same(属性_显示防具值, shownPiece))
         {
             _静止_单位 = d;
             _静止_条 = root;
+            _静止_图1 = UI_生命值条_生命值; _静止_图2 = UI_生命值条_伤害过渡; _静止_图3 = UI_生命值条_治疗过渡;
+            _静止_图4 = UI_防具_生命值; _静止_图5 = UI_防具_伤害过渡; _静止_图6 = UI_防具_治疗过渡;
             _静止_生命值 = d.抗性_生命值;
             _静止_防具值 = d.抗性_防具_生命值;
+            _静止_生命值上限 = d.抗性_生命值_上限;
+            _静止_防具值上限 = d.抗性_防具_生命值上限;
             _静止_方向 = d.移动_当前方向;
+            _静止_显示生命值 = shownHealth;
+            _静止_显示防具值 = shownPiece;
+            _静止_步 = t;
+            _静止_显示 = show;
+            _静止_设置 = setting;
         }
+    }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    /// <summary>Nothing the last resting update read has changed, and nothing it wrote has been changed since.</summary>
+    private bool 静止(Data_单位主属性 d, GameObject? root, float t)
+    {
+        if (!ReferenceEquals(_静止_单位, d) || !ReferenceEquals(_静止_条, root) || !root.IsAlive()) return false;
+        if (!ReferenceEquals(_静止_图1, UI_生命值条_生命值) || !ReferenceEquals(_静止_图2, UI_生命值条_伤害过渡)
+            || !ReferenceEquals(_静止_图3, UI_生命值条_治疗过渡) || !ReferenceEquals(_静止_图4, UI_防具_生命值)
+            || !ReferenceEquals(_静止_图5, UI_防具_伤害过渡) || !ReferenceEquals(_静止_图6, UI_防具_治疗过渡)) return false;
+        if (!Same(属性_显示生命值, _静止_显示生命值) || !Same(属性_显示防具值, _静止_显示防具值)
+            || !Same(d.抗性_生命值, _静止_生命值) || !Same(d.抗性_防具_生命值, _静止_防具值)
+            || !Same(d.抗性_生命值_上限, _静止_生命值上限) || !Same(d.抗性_防具_生命值上限, _静止_防具值上限)
+            || !Same(d.移动_当前方向, _静止_方向) || !Same(t, _静止_步)) return false;
+        if (root!.ActiveSelf != _静止_显示 || root.Transform.LocalScale != new Vector3(_静止_方向, 1f, 0f)) return false;
+        // a bar at its maxima is hidden whatever the setting says, and did not read it
+        if (!(_静止_显示生命值 < _静止_生命值上限 || _静止_显示防具值 < _静止_防具值上限)) return true;
+        return Settings.GetInt(名字表.设置.显示生命值, 1) == _静止_设置;
     }
 
     /// <summary>Sets the three fills of one bar and returns the shown value eased toward the real one.</summary>
