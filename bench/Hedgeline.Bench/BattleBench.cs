@@ -6,7 +6,8 @@ using Hedgeline.Game;
 namespace Hedgeline.Bench;
 
 /// <summary>
-/// A crowded battle, headless: 54 shooters, lobbers, swords, boxers, crushers, devourers and heroes on a 6×9 grid against 300 walkers arriving in waves,
+/// A crowded battle at night, headless: 54 shooters, lobbers, swords, boxers, crushers, devourers, heroes, producers, walls, mines
+/// and mushrooms on a 6×9 grid against 300 walkers arriving in waves,
 /// 3,600 frames. Time and allocation are measured over frames 600–3,600, once the field is full and caches are warm.
 /// </summary>
 public static class BattleBench
@@ -22,6 +23,9 @@ public static class BattleBench
         "templates/units/三头Vromble",
         "templates/units/SelvhornIlvaro", "templates/units/SelvhornIlvaro2",
         "templates/units/Ovessa", "templates/units/Lirrowe",
+        // the producers, the wall, the mine and the mushrooms (the battle runs at night, so they wake)
+        "templates/units/Omrelle", "templates/units/Lumbrik", "templates/units/Brokkum", "templates/units/Skevvel",
+        "templates/units/Hovatch", "templates/units/Nimbrel", "templates/units/Glubbit", "templates/units/Ferrowick",
     };
     private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
     private const int Frames = 3600, FirstMeasured = 600;
@@ -32,6 +36,8 @@ public static class BattleBench
         using var rt = new Runtime(new RuntimeOptions { DataFolder = data, Seed = 2024, Assemblies = { GameAssembly.Assembly }, AudioHistoryLimit = 0 }).MakeCurrent();
         rt.LoadScene("测试场景_规则");
         foreach (var name in new[] { "守方单位", "攻方单位" }) GameObject.Destroy(GameObject.Find(name));
+        // by night, so that the mushrooms stay awake and fight
+        if (Manager_游戏管理器.GetManager is { } registry) registry.游戏属性_白天 = false;
 
         var shooters = Shooters.Select(p => rt.Content.Load<Template>(p)).Where(t => t != null).ToArray();
         var walkers = Walkers.Select(p => rt.Content.Load<Template>(p)).Where(t => t != null).ToArray();
@@ -71,7 +77,7 @@ public static class BattleBench
         int measured = Frames - FirstMeasured;
         long hits = HitCounter.Hits - hitsBefore;
         int alive = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 2 } r && r.抗性_生命值 > 0);
-        Console.WriteLine($"battle: 54 shooters, lobbers, swords, boxers, crushers, devourers and heroes vs {spawned} walkers, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
+        Console.WriteLine($"battle: 54 defenders of {shooters.Length} kinds vs {spawned} walkers, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
                           $"{allocated / (double)measured:0} bytes allocated per frame, {hits} hits ({allocated / (double)Math.Max(hits, 1):0} bytes per hit, " +
                           $"the whole frame's allocation counted), peak {peakUnits} objects, {alive} walkers alive at the end");
         try { Directory.Delete(data, true); } catch (IOException) { }

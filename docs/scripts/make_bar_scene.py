@@ -19,6 +19,7 @@ def record(p, field):
 
 # kinds whose own doings would draw over other units' bars: the flower guard makes no petals here
 STILL = {"Ovessa": {"AI_Ovessa.子弹上限": 0}}
+ONE_SHOTS = {"Razzeth", "Tazzle"}
 ROWS = [3.6, 0.3, -3.1, -6.6]   # ground lines; the camera shows y -7 to 7
 # the flyers would climb out of their places (only walking is stopped here): they hover on the ground
 GROUNDED = {"Flutch": {"AI_Flutch.飞行_高度": 0}, "Whirrik": {"AI_Whirrik.飞行_高度": 0}}
@@ -31,7 +32,8 @@ COLUMNS = (max(len(sides[1]), len(sides[2])) + 1) // 2
 SPACING = 23.0 / COLUMNS        # the camera shows x -12.4 to 12.4
 LEFT = -11.5 + SPACING / 2
 objects = [
-    {"name": "游戏管理器", "components": [{"type": "Manager_游戏管理器", }]},
+    # at night, so that the mushrooms stay awake and show their bodies, not their sleep markers, under the bars
+    {"name": "游戏管理器", "components": [{"type": "Manager_游戏管理器", "游戏属性_白天": False}]},
     {"name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -10],
      "components": [{"type": "Camera", "OrthographicSize": 7, "Background": "#5f9a3a"}]},
     {"name": "Daylight", "components": [{"type": "Light2D", "Global": True, "Intensity": 1, "Color": "#fff6e6"}]},
@@ -44,9 +46,11 @@ for side, rows in ((1, ROWS[:2]), (2, ROWS[2:])):
         # a big unit keeps a free column on its left, where its weapon may reach
         if (record(p, '判断_体型') or 1) > 1 and i % COLUMNS: i += 1
         hurt = round(record(p, '抗性_生命值_上限') * 0.75)
+        extra = {"Data_单位主属性.移动_移动速度": 0} if side == 2 else {}
+        # the one-shot kinds would be gone before the picture: their behaviour is off, they stand in their rest pose
+        if k in ONE_SHOTS: extra["AI_%s.Enabled" % k] = False
         objects.append({"template": p, "position": [LEFT + SPACING * (i % COLUMNS), rows[i // COLUMNS]],
-                        "set": {"Data_单位主属性.抗性_生命值": hurt, **({"Data_单位主属性.移动_移动速度": 0} if side == 2 else {}),
-                                **GROUNDED.get(k, {}), **STILL.get(k, {})}})
+                        "set": {"Data_单位主属性.抗性_生命值": hurt, **extra, **GROUNDED.get(k, {}), **STILL.get(k, {})}})
 header = ''.join('// ' + l[2:] + '\n' for l in open(__file__).read().splitlines()[:4])
 out = '{\n  "kind": "scene",\n  "name": "测试场景_生命值条",\n  "objects": [\n'
 out += ',\n'.join('    ' + json.dumps(o, ensure_ascii=False) for o in objects) + '\n  ]\n}\n'

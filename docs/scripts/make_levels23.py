@@ -106,11 +106,24 @@ def heroes(o):
     for k, pos in HEROES:
         box['children'].append({"template": "templates/ui/card_" + k, "name": k, "position": pos, "scale": [0.55, 0.55, 1]})
 
+# the night and economy defenders: the second level falls into a sunless night, so the small cards at the foot
+# of its card choice are the producers, the wall and the explosives, the waker and its sleepers (the first and
+# third levels keep the close-quarters, equipment and skill cards there)
+NIGHT = ["Omrelle", "Lumbrik", "Brokkum", "Skevvel", "Razzeth", "Tazzle", "Hovatch", "Nimbrel", "Glubbit", "Ferrowick"]
+
+def night_cards(o):
+    choice = node(o, 'Canvas/选卡界面/选择卡牌框')
+    choice['children'] = [c for c in choice['children'] if c.get('position', [0, 999])[1] >= 200]
+    for i, k in enumerate(NIGHT):
+        choice['children'].append({"template": "templates/ui/card_" + k, "name": k, "position": [48 + 56 * i, 120],
+                                   "scale": [0.55, 0.55, 1]})
+
 build("测试关卡_Cindralis2", "Cindralis2", L2,
       ["The second level, on the first level's lawn: eight wave configurations with two huge waves. The first",
        "huge wave slows the clock, but the day still runs out before the last one: from dusk the lawn darkens and",
        "at night no sunlight drops, so the defence has to be built while it is still day."],
-      huge={4, 7}, night={4}, daylight=190, timers=[0, 24, 24, 26, 28, 28, 28, 30], preview=[4, 3, 2], tweak=heroes)
+      huge={4, 7}, night={4}, daylight=190, timers=[0, 24, 24, 26, 28, 28, 28, 30], preview=[4, 3, 2],
+      tweak=lambda o: (night_cards(o), heroes(o)))
 build("测试关卡_Cindralis3", "Cindralis3", L3,
       ["The third level: ten wave configurations with three huge waves, by day. Hot lava lies in the last column",
        "of the second and fifth rows, where the attackers walk in: it burns whatever stands in it, both sides.",

@@ -190,3 +190,35 @@ public class SceneReachContentTests
         foreach (var key in 文本表_菜单.全部键) Assert.Contains(文本表_菜单.英文(key), reach.Texts);
     }
 }
+
+public class MetalTagTests
+{
+    /// <summary>
+    /// A unit marked as wearing metal must answer the magnet's pull: the answer is what clears the mark, so a unit
+    /// without one would be pulled again on every frame.
+    /// </summary>
+    [Fact]
+    public void Every_template_marked_as_metal_answers_the_magnets_pull()
+    {
+        using var c = new ContentRuntime();
+        var wrong = new List<string>();
+        int marked = 0;
+        foreach (var p in c.Rt.Content.TemplatePaths())
+        {
+            var t = c.Rt.Content.Load<Template>(p);
+            if (t == null) continue;
+            var go = GameObject.Instantiate(t, new System.Numerics.Vector3(50, 50, 0));
+            var rec = go.GetComponent<Data_单位主属性>();
+            if (rec != null && rec.判断_标签_铁制品)
+            {
+                marked++;
+                bool answers = go.GetComponents<Component>().Any(k => k.GetType().GetMethod(名字表.消息.事件响应_吸取铁制品,
+                    BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance) != null);
+                if (!answers) wrong.Add(p);
+            }
+            GameObject.DestroyImmediate(go);
+        }
+        Assert.True(marked > 0);
+        Assert.True(wrong.Count == 0, "marked as metal without an answer to the pull: " + string.Join(", ", wrong));
+    }
+}

@@ -86,11 +86,7 @@ public sealed class AI_Embrosk : Quendel骨骼模板_Belvane式
     }
 
     /// <summary>One clip per state, looping for the rest, walk and stun clips.</summary>
-    protected override void 播放_动画(SkeletonAnimation ske, string s)
-    {
-        var entry = ske.SetAnimation(0, 单位规则.片段名(s, 0), s is "idle" or "walk" or "yj");
-        if (entry != null && s is "hit" or "bhit" or "yj") entry.MixDuration = 0.05f;
-    }
+    protected override void 播放_动画(SkeletonAnimation ske, string s) => Quendel行为.播放_单片动画(ske, s);
 
     protected override void 更新_其他动画速度(SkeletonAnimation ske, Data_单位主属性 rec)
     {
@@ -99,11 +95,7 @@ public sealed class AI_Embrosk : Quendel骨骼模板_Belvane式
     }
 
     /// <summary>Drawn just behind the units at the same height.</summary>
-    public override void 更新_层更新()
-    {
-        var 层 = _连接.层;
-        if (层.IsAlive()) 层!.SortingOrder = (int)(Transform.Position.Y * -100f) - 1;
-    }
+    public override void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform, -1);
 
     /// <summary>Every end event starts the idle clip afresh.</summary>
     protected override void 响应_结束事件(Data_单位主属性 rec, string 事件)
@@ -112,10 +104,7 @@ public sealed class AI_Embrosk : Quendel骨骼模板_Belvane式
     }
 
     /// <summary>One idle loop in five ends in the fidget.</summary>
-    protected override void 响应_待机结束(Data_单位主属性 rec)
-    {
-        if (Rand.Range(1, 6) == 1) rec.动画_重启("cp");
-    }
+    protected override void 响应_待机结束(Data_单位主属性 rec) => Quendel行为.响应_待机结束(rec, 5);
 
     protected override void 响应_其他事件(Data_单位主属性 rec, string 事件)
     {

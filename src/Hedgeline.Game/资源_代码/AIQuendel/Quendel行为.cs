@@ -192,10 +192,10 @@ public static class Quendel行为
         return false;
     }
 
-    /// <summary>Lower on screen draws in front.</summary>
-    public static void 更新_层更新(SortingGroup? 层, Transform t)
+    /// <summary>Lower on screen draws in front; <paramref name="偏移"/> moves the unit behind (−) or before (+) its height.</summary>
+    public static void 更新_层更新(SortingGroup? 层, Transform t, int 偏移 = 0)
     {
-        if (层.IsAlive()) 层!.SortingOrder = (int)(t.Position.Y * -100f);
+        if (层.IsAlive()) 层!.SortingOrder = (int)(t.Position.Y * -100f) + 偏移;
     }
 
     /// <summary>
@@ -244,10 +244,31 @@ public static class Quendel行为
     public static string[] 骨骼片段(int 待机变体)
         => [.. 骨骼需求.首个("idle", "redy", "attack", "hit", "bhit", "yj", "death"), .. 骨骼需求.变体("cp", 待机变体)];
 
-    /// <summary>The end of an idle loop in the templates: one in nine turns into the idle variant "cp".</summary>
-    public static void 响应_待机结束(Data_单位主属性 rec)
+    /// <summary>The end of an idle loop in the templates: one in <paramref name="n"/> (nine unless told) turns into the idle variant "cp".</summary>
+    public static void 响应_待机结束(Data_单位主属性 rec, int n = 9)
     {
-        if (Rand.Range(1, 10) == 1) rec.动画_重启("cp");
+        if (Rand.Range(1, n + 1) == 1) rec.动画_重启("cp");
+    }
+
+    /// <summary>A single clip per state (digit 0): the rest, walk and stun clips loop; a flinch or stun cuts in fast.</summary>
+    public static void 播放_单片动画(SkeletonAnimation ske, string s)
+    {
+        var entry = ske.SetAnimation(0, 单位规则.片段名(s, 0), s is "idle" or "walk" or "yj");
+        if (entry != null && s is "hit" or "bhit" or "yj") entry.MixDuration = 0.05f;
+    }
+
+    /// <summary>
+    /// The start of the animation step of a kind that times its own clips: scale and lift; the skeleton, or null
+    /// when the unit draws none; <paramref name="新状态"/> the state whose clip starts now, if any.
+    /// </summary>
+    public static SkeletonAnimation? 更新_动画前置(Component self, SkeletonAnimation? ske, Data_单位主属性 rec, out string? 新状态)
+    {
+        更新_朝向缩放(rec);
+        新状态 = null;
+        if (!ske.IsAlive()) return null;
+        更新_骨骼抬升(self, ske!, rec);
+        新状态 = 判断_动画切换(rec);
+        return ske;
     }
 
     /// <summary>
@@ -377,4 +398,7 @@ public readonly record struct Quendel状态选项(Quendel朝向复位 朝向复�
 {
     /// <summary>The template's: home facing walking, idle or attacking; timer; stun; restart near 0.</summary>
     public static readonly Quendel状态选项 模板 = new(Quendel朝向复位.常规, true, true, false);
+
+    /// <summary>Home facing and the target drop alone: no timer, no stun in the state step.</summary>
+    public static readonly Quendel状态选项 只朝向 = new(Quendel朝向复位.常规, false, false, false);
 }

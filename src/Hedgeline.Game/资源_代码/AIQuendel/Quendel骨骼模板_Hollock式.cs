@@ -31,7 +31,8 @@ public abstract class Quendel骨骼模板_Hollock式 : Component, IQuendel每帧
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        if (Quendel行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应)) 开始_入场(rec!);
+        if (Quendel行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应, 判断_安排扫描)) 开始_入场(rec!);
+        开始_设置(rec!);
         更新_每帧();
         rec!.状态_初始化 = true;
     }
@@ -54,6 +55,12 @@ public abstract class Quendel骨骼模板_Hollock式 : Component, IQuendel每帧
 
     /// <summary>The level step; this form has no levelling kind yet.</summary>
     public virtual void 更新_等级更新() { }
+
+    /// <summary>What a kind does on every first frame, after the entry state is set; nothing here.</summary>
+    protected virtual void 开始_设置(Data_单位主属性 rec) { }
+
+    /// <summary>Whether the repeating target scan is scheduled; a kind that never targets says no.</summary>
+    protected virtual bool 判断_安排扫描 => true;
 
     public virtual void 更新_生命值更新()
     {

@@ -14,6 +14,8 @@ public static class 名字表
         public const string 事件响应_伤害 = "事件响应_伤害";
         public const string 事件响应_击退 = "事件响应_击退";
         public const string 事件响应_治疗 = "事件响应_治疗";
+        /// <summary>The magnet's pull, answered by the kinds that wear metal.</summary>
+        public const string 事件响应_吸取铁制品 = "事件响应_吸取铁制品";
         /// <summary>The repeating target scan every behaviour schedules through the registry.</summary>
         public const string 更新_目标集判断 = "更新_目标集判断";
     }
@@ -26,6 +28,7 @@ public static class 名字表
         public const string Buff_绿化带效果 = "Buff_绿化带效果";
         public const string Buff_燃烧效果 = "Buff_燃烧效果";
         public const string MZ_瞄准器_Gorbund = "MZ_瞄准器_Gorbund";
+        public const string Obj_铁制品 = "Obj_铁制品";
     }
 
     /// <summary>Sounds loaded by resource path.</summary>
@@ -70,6 +73,9 @@ public static class 名字表
         public const string Vromble = "Vromble";
         public const string 三头Vromble = "三头Vromble";
         public const string Galdrin = "Galdrin";
+        // the waker's card asks for a sleeper; magnets chat with magnets
+        public const string Tazzle = "Tazzle";
+        public const string Ferrowick = "Ferrowick";
         // the basic walkers a flag-bearer flags, and the leader a follower imp looks for
         public const string Dreggar = "Dreggar";
         public const string Pylord = "Pylord";
@@ -78,7 +84,6 @@ public static class 名字表
         public const string Scuffin = "Scuffin";
         public const string Talvek = "Talvek";
         public const string Ovessa = "Ovessa";
-        public const string Tazzle = "Tazzle";
         public const string GrathulSorrenk = "GrathulSorrenk";
         public const string SelvhornIlvaro2 = "SelvhornIlvaro2";
         public const string KaldrithMerrikai = "KaldrithMerrikai";
