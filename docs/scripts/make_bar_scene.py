@@ -19,6 +19,8 @@ def record(p, field):
 
 # kinds whose own doings would draw over other units' bars: the flower guard makes no petals here
 STILL = {"Ovessa": {"AI_Ovessa.子弹上限": 0}}
+# the swordsman's long blade reaches over its left neighbour: it stands first in its row, with none there
+LONG_REACH = {"Mordisk"}
 ONE_SHOTS = {"Razzeth", "Tazzle"}
 ROWS = [3.6, 0.3, -3.1, -6.6]   # ground lines; the camera shows y -7 to 7
 # the flyers would climb out of their places (only walking is stopped here): they hover on the ground
@@ -39,6 +41,7 @@ objects = [
     {"name": "Daylight", "components": [{"type": "Light2D", "Global": True, "Intensity": 1, "Color": "#fff6e6"}]},
 ]
 for side, rows in ((1, ROWS[:2]), (2, ROWS[2:])):
+    sides[side].sort(key=lambda k: k not in LONG_REACH)
     i = -1
     for k in sides[side]:
         p = 'templates/units/' + k
