@@ -39,20 +39,30 @@ public sealed class BattleUIFlowTests : IDisposable
         Assert.False(_r.UI.状态_开始战斗); // the battle starts when the correction ends
     }
 
-    [Fact]
-    public void The_battle_start_schedules_the_first_wave_after_its_delay_on_plain_time_even_when_paused()
+    [Theory]
+    [InlineData(false, 114, 122)]
+    [InlineData(true, 114 + 600, 122 + 600)] // ten seconds on the pause box hold the first wave ten seconds
+    public void The_battle_start_schedules_the_first_wave_after_its_delay_on_spawner_time(bool pauseFor10s, int notBefore, int by)
     {
         var spawner = new GameObject("新版刷怪器").AddComponent<Data_新版刷怪器>();
         spawner.时间_开始刷怪 = 2f;
         _r.Step();
-        _r.Registry.游戏属性_游戏速度 = 0f;
         _r.UI.组件_刷怪器 = null;
 
         _r.UI.事件_开始战斗();
         bool Started() => _r.Rt.LogBuffer.ToList().Exists(l => l.StartsWith(Data_新版刷怪器.日志_波次前缀, StringComparison.Ordinal));
-        _r.Step(114);
+        if (pauseFor10s)
+        {
+            _r.Step(30);
+            _r.Pause.状态_选中 = true;
+            _r.Step(600);
+            Assert.Equal(0f, _r.GameSpeed);
+            _r.Pause.状态_选中 = false;
+            _r.Step(notBefore - 630);
+        }
+        else _r.Step(notBefore);
         Assert.False(Started());
-        _r.Step(8);
+        _r.Step(by - notBefore);
         Assert.True(Started());
         Assert.True(_r.UI.状态_开始战斗);
     }

@@ -54,6 +54,15 @@ public sealed class SpawnerRig : IDisposable
         return c;
     }
 
+    /// <summary>A battle interface with its pause and options boxes, which the spawner asks whether the player holds the battle.</summary>
+    public Manager_UI管理器 Interface()
+    {
+        var ui = new GameObject("UI管理器").AddComponent<Manager_UI管理器>();
+        ui.选项_暂停 = BattleUIRig.Option("暂停");
+        ui.选项_菜单 = BattleUIRig.Option("菜单");
+        return ui;
+    }
+
     public Runtime Rt => K.Rt;
     public int Logged(string line) => Rt.LogBuffer.CountOf(line);
 

@@ -132,15 +132,120 @@ public class SpawnerTimingTests
         Assert.InRange(config2!.Value, next - 0.1f, next + 0.1f);
     }
 
-    [Fact]
-    public void Pausing_the_game_does_not_hold_spawning_back()
+    [Theory]
+    [InlineData("defeat's speed of 0", false, false, true, 3)]
+    [InlineData("pause box", true, false, true, 1)]
+    [InlineData("options box", false, true, true, 1)]
+    [InlineData("pause box before the battle", true, false, false, 3)]
+    public void Only_the_players_pause_in_battle_holds_spawning_back(string what, bool pause, bool menu, bool started, int spawned)
     {
         using var r = new SpawnerRig();
-        r.K.Manager.游戏属性_游戏速度 = 0f;
+        var ui = r.Interface();
+        ui.状态_开始战斗 = started;
         r.Config(0f, SpawnerRig.Stream(r.Walker, 3, interval: 1f));
         r.Begin();
+        r.Seconds(0.5f);
+        Assert.Equal(1, r.SpawnedCount(r.Walker));
+        r.K.Manager.游戏属性_游戏速度 = 0f;
+        ui.状态_失败 = !pause && !menu;
+        ui.选项_暂停!.状态_选中 = pause;
+        ui.选项_菜单!.状态_选中 = menu;
         r.Seconds(2.2f);
-        Assert.Equal(3, r.SpawnedCount(r.Walker));
+        Assert.True(spawned == r.SpawnedCount(r.Walker), what);
+    }
+
+    /// <summary>
+    /// Unheld, the spawner's own clock ends every wait on the frame a plain timed wait of the engine would:
+    /// a wait of 0 still takes a frame, and a wait that frame time does not add up to exactly is not cut short.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 0f, 0f)]
+    [InlineData(4, 0.1f, 0f)]
+    [InlineData(3, 0.35f, 1.3f)]
+    [InlineData(3, 1f / 60f * 7f, 0.05f)]
+    public void Unheld_spawns_come_on_the_frames_of_plain_timed_waits(int count, float interval, float wait)
+    {
+        using var r = new SpawnerRig();
+        r.Interface();
+        r.Config(0f, SpawnerRig.Stream(r.Walker, count, interval, wait));
+        var plain = new List<int>();
+        r.Step();
+        r.S.开始刷怪();
+        new GameObject("参照").AddComponent<参照>().StartCoroutine(参照.Stream(count, interval, wait, plain));
+        var spawner = new List<int>();
+        for (int f = 0; f < 200; f++)
+        {
+            r.Step();
+            for (int n = r.SpawnedCount(r.Walker); spawner.Count < n;) spawner.Add(r.Rt.FrameCount);
+        }
+        Assert.Equal(count, plain.Count);
+        Assert.Equal(plain, spawner);
+    }
+
+    private sealed class 参照 : Component
+    {
+        /// <summary>A stream as plain engine waits: the frame its configuration takes to start it, then its waits.</summary>
+        public static System.Collections.IEnumerator Stream(int count, float interval, float wait, List<int> frames)
+        {
+            yield return null;
+            yield return new WaitForSeconds(wait);
+            for (int i = 0; i < count; i++)
+            {
+                frames.Add(Time.FrameCount);
+                yield return new WaitForSeconds(interval);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A level-like schedule (a first delay, two streams of different pace, a second configuration) run once
+    /// straight and once with a 30 s hold at the given frame: every configuration start and every stream's k-th
+    /// spawn comes exactly 1800 frames later if it was due after the hold began, at the same frame otherwise.
+    /// </summary>
+    [Theory]
+    [InlineData(60, false)]   // before the first configuration
+    [InlineData(150, true)]   // the options box, while the first stream waits for its first spawn
+    [InlineData(240, false)]  // between spawns
+    [InlineData(420, false)]  // while the second configuration's delay runs
+    [InlineData(725, false)]  // between the second configuration's spawns
+    public void A_thirty_second_pause_delays_every_start_and_spawn_by_exactly_its_length(int holdAt, bool viaMenu)
+    {
+        const int hold = 1800;
+        var straight = Schedule(-1, viaMenu, 1200);
+        var held = Schedule(holdAt, viaMenu, 1200 + hold);
+        Assert.Equal(straight.Count, held.Count);
+        Assert.True(straight.Count >= 8);
+        for (int i = 0; i < straight.Count; i++)
+        {
+            Assert.Equal(straight[i].What, held[i].What);
+            int expected = straight[i].Frame >= holdAt ? straight[i].Frame + hold : straight[i].Frame;
+            Assert.True(expected == held[i].Frame, $"{straight[i].What}: {held[i].Frame} instead of {expected}");
+        }
+    }
+
+    private static List<(string What, int Frame)> Schedule(int holdAt, bool viaMenu, int frames)
+    {
+        using var r = new SpawnerRig();
+        var ui = r.Interface();
+        r.S.时间_开始刷怪 = 2f;
+        r.Config(0f, SpawnerRig.Stream(r.Walker, 3, interval: 2f, wait: 1f), SpawnerRig.Stream(r.Other, 2, interval: 3f));
+        r.Config(6f, SpawnerRig.Stream(r.Walker, 2, interval: 1.5f));
+        r.Step();
+        ui.事件_开始战斗();
+        var box = viaMenu ? ui.选项_菜单! : ui.选项_暂停!;
+        var events = new List<(string, int)>();
+        int walkers = 0, others = 0, configs = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == holdAt) box.状态_选中 = true;
+            if (f == holdAt + 1800) box.状态_选中 = false;
+            r.Step();
+            for (int n = r.Logged(Data_新版刷怪器.日志_波次前缀 + (configs + 1) + "波"); n > 0; n = 0) events.Add(("configuration " + ++configs, f));
+            for (int n = r.SpawnedCount(r.Walker); walkers < n;) events.Add(("walker " + ++walkers, f));
+            for (int n = r.SpawnedCount(r.Other); others < n;) events.Add(("other " + ++others, f));
+        }
+        Assert.Equal((2, 5, 2), (configs, walkers, others));
+        return events;
     }
 
     [Fact]

@@ -7,8 +7,9 @@ namespace Hedgeline.Game;
 /// <summary>
 /// The wave spawner: runs the level's wave configurations one after another, the streams of each side by side,
 /// instantiating attackers at spawn points chosen at random away from the last four used, and declares victory
-/// once every configuration has run and the field is clear. It runs on plain frame time: pausing the game
-/// does not hold it back; its own multiplier divides every wait.
+/// once every configuration has run and the field is clear. It runs on its own clock of plain frame time, which
+/// stands still while the player holds the battle (its pause or options box), so every wait resumes with what it
+/// had left; defeat, victory or double speed do not touch it. Its own multiplier divides every wait.
 /// </summary>
 public sealed class Data_新版刷怪器 : Component
 {
@@ -53,6 +54,15 @@ public sealed class Data_新版刷怪器 : Component
     private readonly List<Vector3> _候选 = new();
     private readonly List<Vector3> _到期 = new();
     private readonly Func<bool> _未暂停;
+    /// <summary>Seconds of plain frame time the player held the battle; spawner time is engine time less these.</summary>
+    private double _停住;
+    /// <summary>Spawner time at which the scheduled first configuration starts.</summary>
+    private double _开始时刻;
+    /// <summary>The scheduled start was taken off the engine's calls while the player holds the battle.</summary>
+    private bool _开始待续;
+    private bool _本帧暂停;
+    /// <summary>The engine's own slack on a timed wait, kept so an unheld clock ends every wait on the same frame.</summary>
+    private const double 等待余量 = 1e-5;
     private int _日志秒 = int.MinValue;
     private string _日志秒文字 = "";
 
@@ -80,8 +90,39 @@ public sealed class Data_新版刷怪器 : Component
         currentWaveIndex += 1;
     }
 
+    /// <summary>Spawner time in seconds.</summary>
+    public double 时钟 => (Runtime.Current?.ElapsedTime ?? 0.0) - _停住;
+
+    /// <summary>
+    /// The first configuration starts <see cref="时间_开始刷怪"/> seconds of spawner time from now. It is an engine
+    /// call, so unheld it comes on the same frame and at the same point of it as a plain delayed call.
+    /// </summary>
+    public void 安排开始刷怪()
+    {
+        _开始时刻 = 时钟 + 时间_开始刷怪;
+        _开始待续 = false;
+        Invoke(nameof(开始刷怪), 时间_开始刷怪);
+    }
+
     protected override void Update()
     {
+        var ui = Manager_UI管理器.GetManager;
+        _本帧暂停 = ui != null && ui.状态_玩家暂停;
+        if (_本帧暂停)
+        {
+            _停住 += Time.DeltaTime;
+            if (IsInvoking(nameof(开始刷怪)))
+            {
+                CancelInvoke(nameof(开始刷怪));
+                _开始待续 = true;
+            }
+            return;
+        }
+        if (_开始待续)
+        {
+            _开始待续 = false;
+            Invoke(nameof(开始刷怪), (float)Math.Max(0.0, _开始时刻 - 时钟));
+        }
         if (isPaused) return;
         if (isSpawn)
         {
@@ -108,7 +149,6 @@ public sealed class Data_新版刷怪器 : Component
             {
                 Log.Write(日志_赢了);
                 spawnOver = false;
-                var ui = Manager_UI管理器.GetManager;
                 if (ui != null) ui.状态_胜利 = true;
             }
         }
@@ -131,7 +171,7 @@ public sealed class Data_新版刷怪器 : Component
         {
             for (int i = 0; i < streams.Count; i++)
             {
-                yield return null;
+                do yield return null; while (_本帧暂停);
                 var w = streams[i];
                 if (w != null)
                 {
@@ -149,7 +189,9 @@ public sealed class Data_新版刷怪器 : Component
     {
         // a stream with nothing to make was never counted as pending
         bool pending = w.count > 0 && w.enemyPrefab != null;
-        yield return new WaitForSeconds(w.postWaveWaitTime / 倍率);
+        // like a timed wait: at least one frame, then until spawner time reaches the end
+        double due = 时钟 + w.postWaveWaitTime / 倍率;
+        do yield return null; while (时钟 + 等待余量 < due);
         for (int i = 0; i < w.count; i++)
         {
             if (isPaused) yield return new WaitUntil(_未暂停);
@@ -161,7 +203,8 @@ public sealed class Data_新版刷怪器 : Component
                 _未完成流数--;
             }
             float wait = w.interval / 倍率;
-            yield return new WaitForSeconds(wait);
+            due = 时钟 + wait;
+            do yield return null; while (时钟 + 等待余量 < due);
             if (recentPositions.Count >= 最近位置上限) recentPositions.RemoveAt(0);
             recentPositions.Add(p);
             减少禁用时间(wait);

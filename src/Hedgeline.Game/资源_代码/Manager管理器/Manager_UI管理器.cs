@@ -200,6 +200,11 @@ public sealed partial class Manager_UI管理器 : Component
         }
     }
 
+    /// <summary>The battle has started and the player holds it with the pause box or the options box.</summary>
+    public bool 状态_玩家暂停 => 状态_开始战斗 && (选中(选项_暂停) || 选中(选项_菜单));
+
+    private static bool 选中(Data_UI_选项框? 框) => 框.IsAlive() && 框!.状态_选中;
+
     /// <summary>From the start of battle on, the option boxes own the game speed every frame.</summary>
     private void 更新_选项()
     {
@@ -207,11 +212,10 @@ public sealed partial class Manager_UI管理器 : Component
         var 管理器 = Manager_游戏管理器.GetManager;
         if (管理器 == null) return;
         float 速度 = 选项_加速.IsAlive() && 选项_加速!.状态_选中 ? 2f : 1f;
-        if (选项_暂停.IsAlive() && 选项_暂停!.状态_选中) 速度 = 0f;
-        if (选项_菜单.IsAlive() && 选项_菜单!.状态_选中) 速度 = 0f;
+        if (状态_玩家暂停) 速度 = 0f;
         管理器.游戏属性_游戏速度 = 速度;
         // the options panel is its own cover; the dim is for the pause box alone
-        bool 暂停中 = 选项_暂停.IsAlive() && 选项_暂停!.状态_选中 && !(选项_菜单.IsAlive() && 选项_菜单!.状态_选中);
+        bool 暂停中 = 选中(选项_暂停) && !选中(选项_菜单);
         if (UI_暂停遮罩.IsAlive() && UI_暂停遮罩!.ActiveSelf != 暂停中) UI_暂停遮罩.SetActive(暂停中);
     }
 

@@ -116,8 +116,7 @@ public sealed partial class Manager_UI管理器
         _战斗已开始 = true;
         状态_开始战斗 = true;
         if (组件_刷怪器.IsAlive()) 组件_刷怪器!.事件_提示文字事件(Data_刷怪器.步骤_开始战斗);
-        float? 延迟 = 外部_开始刷怪延迟();
-        if (延迟.HasValue) Invoke(nameof(事件_开始刷怪), 延迟.Value);
+        外部_安排刷怪();
     }
 
     public void 事件_开始刷怪() => 外部_开始刷怪();

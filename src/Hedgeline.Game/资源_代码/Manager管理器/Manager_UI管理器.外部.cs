@@ -86,7 +86,8 @@ public sealed partial class Manager_UI管理器
         }
     }
 
-    private static float? 外部_开始刷怪延迟() => Data_新版刷怪器.GetManager?.时间_开始刷怪;
+    /// <summary>The spawner counts the first configuration's delay on its own clock, which the player's pause holds.</summary>
+    private static void 外部_安排刷怪() => Data_新版刷怪器.GetManager?.安排开始刷怪();
 
     private static void 外部_开始刷怪() => Data_新版刷怪器.GetManager?.开始刷怪();
 
