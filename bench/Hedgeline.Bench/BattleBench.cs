@@ -22,6 +22,7 @@ public static class BattleBench
         "templates/units/Thudwick", "templates/units/Roshel", "templates/units/Krundel", "templates/units/Vromble",
         "templates/units/三头Vromble",
         "templates/units/SelvhornIlvaro", "templates/units/SelvhornIlvaro2",
+        "templates/units/GrathulSorrenk", "templates/units/Ashkarra连结Jorvane",
         "templates/units/Ovessa", "templates/units/Lirrowe",
         // the producers, the wall, the mine and the mushrooms (the battle runs at night, so they wake)
         "templates/units/Omrelle", "templates/units/Lumbrik", "templates/units/Brokkum", "templates/units/Skevvel",

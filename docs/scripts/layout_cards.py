@@ -246,6 +246,10 @@ before = card_rects(cards, committed(path, lambda sc: find_cards(next(o for o in
 # the upgrades and tools follow the attackers or the defenders, whichever lets the cards be larger
 s, placed = lay_out(*[[(by_group(cards, a), [top, left]), (by_group(cards, b), [column, corner])]
                       for a, b in (([0, 2], [3, 1]), ([0, 1, 2], [3]))])
+# the options button and panel come last, so the open panel is drawn over every card group and takes the
+# pointer before a card laid out under it
+canvas['children'] = [c for c in canvas['children'] if c.get('name') not in ('按钮_菜单', '菜单栏')] + \
+    [c for c in canvas['children'] if c.get('name') in ('按钮_菜单', '菜单栏')]
 open(path, 'w').write(header + json.dumps(scene, ensure_ascii=False, indent=1) + '\n')
 follow(SCRIPTS['沙盒'], before, card_rects(cards))
 print('%s: %d cards at scale %.2f' % (path, len(placed), s))

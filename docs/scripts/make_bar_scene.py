@@ -21,6 +21,8 @@ def record(p, field):
 STILL = {"Ovessa": {"AI_Ovessa.子弹上限": 0}}
 # the swordsman's long blade reaches over its left neighbour: it stands first in its row, with none there
 LONG_REACH = {"Mordisk"}
+# the parrying unit's blade reaches over its left neighbour too: it starts the second row of its side
+SECOND_ROW_FIRST = {"Talvek"}
 ONE_SHOTS = {"Razzeth", "Tazzle"}
 ROWS = [3.6, 0.3, -3.1, -6.6]   # ground lines; the camera shows y -7 to 7
 # the flyers would climb out of their places (only walking is stopped here): they hover on the ground
@@ -42,12 +44,15 @@ objects = [
 ]
 for side, rows in ((1, ROWS[:2]), (2, ROWS[2:])):
     sides[side].sort(key=lambda k: k not in LONG_REACH)
+    for k in [k for k in sides[side] if k in SECOND_ROW_FIRST]:
+        sides[side].remove(k)
+        sides[side].insert(min(COLUMNS, len(sides[side])), k)
     i = -1
     for k in sides[side]:
         p = 'templates/units/' + k
         i += 1
-        # a big unit keeps a free column on its left, where its weapon may reach
-        if (record(p, '判断_体型') or 1) > 1 and i % COLUMNS: i += 1
+        # a big unit keeps two free columns on its left, where its weapon may reach, while its row has them
+        if (record(p, '判断_体型') or 1) > 1 and i % COLUMNS: i += 2 if i % COLUMNS + 2 < COLUMNS else 1
         hurt = round(record(p, '抗性_生命值_上限') * 0.75)
         extra = {"Data_单位主属性.移动_移动速度": 0} if side == 2 else {}
         # the one-shot kinds would be gone before the picture: their behaviour is off, they stand in their rest pose

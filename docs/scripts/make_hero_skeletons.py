@@ -127,9 +127,72 @@ def shield(name, comment, clip, fill, grad):
     write(name, comment, bones, [], anims)
 
 
+def lob_orb(fill, grad, r=0.11):
+    """A round lob with a band about it, so its spin reads."""
+    return [ell([0, 0], [2 * r, 2 * r], fill, grad, 0.04),
+            line([[-r * 0.9, -r * 0.3], [r * 0.9, r * 0.3]], 0.03, grad),
+            glint([-r * 0.35, r * 0.4], (r * 0.6, r * 0.35))]
+
+
+def hand(display):
+    """A still pose of the hand on its own track: which lob, if any, it shows."""
+    return {"duration": 0.1, "slots": {"held": [{"t": 0, "display": display}]}}
+
+
+def grathulsorrenk():
+    head = bloom("#ffb870", "#d8702a", n=6, r=0.26)
+    plain, charm = lob_orb("#ffe98a", "#f0a020"), lob_orb("#ff70c8", "#b02a88")
+    b, s = unit(head, plain, ("#72b843", "#3d6e22"), head_at=(0.0, 0.55), arm_len=0.4)
+    s[0]["displays"].append(charm)
+    # one wind-up and one throw: the roll for the charm lob comes on the wind-up, the hand empties after the throw
+    attack = cast(0.9, [ev(0.5, "ATTACK"), ev(0.9, "ATTACK_END")], 12, -110)
+    attack["events"] = sorted(attack["events"] + [ev(0.25, "ATTACK_REDY"), ev(0.7, "ATTACK_TZ_END")], key=lambda e: e["t"])
+    a = hero_anims({
+        "attack0": attack,
+        "spell0": {"duration": 1.2, "bones": {
+            "arm": {"rotate": [key(0, 0, "easeOut"), key(0.5, 130, "easeIn"), key(0.6, -95, "easeOut"), key(1.2, 0)]},
+            "root": {"scale": [key(0, [1, 1]), key(0.5, [0.9, 1.12], "easeIn"), key(0.6, [1.18, 0.86], "easeOut"),
+                               key(1.2, [1, 1])]},
+            "head": {"rotate": [key(0, 0), key(0.5, -12, "easeIn"), key(0.6, 16, "easeOut"), key(1.2, 0)]},
+            "held": {"scale": [key(0, [1, 1]), key(0.55, [2.4, 2.4]), key(0.75, [1, 1])]}},
+            "events": [ev(0.6, "SPELL"), ev(1.2, "SPELL_END")]},
+        "death0": wilt(1.0, [ev(1.0, "DEATH_END")]),
+        "null": hand(0), "hy": hand(1), "nullzd": hand(-1)})
+    write("hero_grathulsorrenk", "the tapped-strike lobber: an amber bloom with a gold circlet, a golden lob in hand "
+          "(a pink charm lob when it shows hy); spell0 slams the ground; null/hy/nullzd are the hand's poses", b, s, a)
+
+
+def ashkarra_jorvane():
+    head = bloom("#9ff0d8", "#3aa88a", ("#e8fff6", "#9adcc8"), n=9, r=0.23)
+    b, s = unit(head, orb("#b8fff0", "#40c0a0", 0.1), ("#72b843", "#3d6e22"), head_at=(0.0, 0.55), arm_len=0.38)
+    a = hero_anims({"attack0": cast(0.8, [ev(0.45, "ATTACK"), ev(0.8, "ATTACK_END")], 10, -100),
+                    "death0": wilt(1.2, [ev(1.2, "DEATH_END")])})
+    write("hero_ashkarra_jorvane", "the cloak lobber: a mint bloom with a gold circlet, a teal orb in hand; "
+          "death0 is where its cloak falls on its neighbours", b, s, a)
+
+
+def pulse_ring(name, color):
+    """Adds a ring under the shot that swells and fades every half second: the pulse a settled shot gives."""
+    path = os.path.join(lob.OUT, name + ".json")
+    text = open(path, encoding="utf-8").read()
+    head = text[:text.index("{")]
+    sk = json.loads(re.sub(r"^\s*//.*$", "", text, flags=re.M))
+    ring = ell([0, 0], [0.9, 0.9], color + "00", None, 0.03)
+    ring["outline"] = color + "c0"
+    sk["bones"].insert(1, {"name": "ring", "parent": "root", "shapes": [ring]})
+    sk["animations"]["zd_idle"]["duration"] = 0.5
+    sk["animations"]["zd_idle"]["bones"]["ring"] = {
+        "scale": [key(0, [0.2, 0.2], "easeOut"), key(0.45, [1.6, 1.6]), key(0.5, [0.2, 0.2])]}
+    with open(path, "w", encoding="utf-8") as f:
+        f.write(head)
+        json.dump(sk, f, ensure_ascii=False, indent=1)
+        f.write("\n")
+
+
 def portraits():
     lob.PORTRAITS.clear()
-    lob.PORTRAITS.update({"SelvhornIlvaro": "hero_selvhornilvaro", "SelvhornIlvaro2": "hero_selvhornilvaro2"})
+    lob.PORTRAITS.update({"SelvhornIlvaro": "hero_selvhornilvaro", "SelvhornIlvaro2": "hero_selvhornilvaro2",
+                         "GrathulSorrenk": "hero_grathulsorrenk", "Ashkarra连结Jorvane": "hero_ashkarra_jorvane"})
     lob.write_portraits()
 
 
@@ -148,6 +211,17 @@ def main():
            "hd0", "#bfe6ff", "#6fb6e8")
     shield("hero_shield_grathulsorrenk", "the shield the tapped-strike lobber puts on allies: a gold dome; gj0 loops",
            "gj0", "#ffe98a", "#f0a020")
+    grathulsorrenk()
+    ashkarra_jorvane()
+    shot("hero_shot_grathulsorrenk", "the tapped-strike lobber's lob: a banded golden ball",
+         lob_orb("#ffe98a", "#f0a020"), ("#ffe98a", "#f0a020"), "zd_idle", "zd_death", "#ffffff90")
+    shot("hero_shot_grathulsorrenk_charm", "the charm lob: a banded pink ball",
+         lob_orb("#ff70c8", "#b02a88"), ("#ff9fd8", "#b02a88"), "hy_zd_idle", "zd_death", "#ff9fd890")
+    shot("hero_shot_ashkarra", "the settling pulse shot: a teal orb; at rest its ring swells every half second",
+         orb("#b8fff0", "#40c0a0", 0.1), ("#b8fff0", "#40c0a0"), "zd_idle", "zd_death", "#b8fff090")
+    pulse_ring("hero_shot_ashkarra", "#40c0a0")
+    shot("hero_shot_ashkarra_ball", "the big ball: a large banded teal ball",
+         lob_orb("#9ff0d8", "#2a8a70", 0.17), ("#9ff0d8", "#2a8a70"), "dzd_idle", "dzd_death", "#b8fff090")
     portraits()
 
 

@@ -100,7 +100,8 @@ def chlorophyll(o):
         o.append({"template": "templates/pickups/叶绿素", "name": "叶绿素%d" % (i + 1), "position": [x, y]})
 
 # the hero cards, offered from the second level on, small like the last rows of the choice, after its last card
-HEROES = [("SelvhornIlvaro", [384, 58]), ("SelvhornIlvaro2", [440, 58])]
+HEROES = [("SelvhornIlvaro", [384, 58]), ("SelvhornIlvaro2", [440, 58]), ("GrathulSorrenk", [496, 58]),
+          ("Ashkarra连结Jorvane", [552, 58])]
 def heroes(o):
     box = node(o, 'Canvas/选卡界面/选择卡牌框')
     for k, pos in HEROES:

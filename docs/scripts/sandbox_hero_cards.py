@@ -2,8 +2,8 @@
 # card (under the left card panel). Rerun after adding a kind to KINDS; a kind without a unit template is left out.
 import json, re, os
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..'))
-KINDS = ["SelvhornIlvaro", "SelvhornIlvaro2"]
-SPOTS = [[103, 72], [157, 72]]
+KINDS = ["SelvhornIlvaro", "SelvhornIlvaro2", "GrathulSorrenk", "Ashkarra连结Jorvane"]
+SPOTS = [[103, 72], [157, 72], [211, 72], [265, 72]]
 path = 'content/scenes/沙盒.json'
 src = open(path).read()
 header = ''.join(l + '\n' for l in src.splitlines() if l.startswith('//'))

@@ -121,7 +121,8 @@ public sealed class BattleUIPointerTests : IDisposable
     {
         var unit = _r.TappableUnit<AI_GrathulSorrenk>("GrathulSorrenk", At);
         _r.Step();
-        unit.GetComponent<AI_GrathulSorrenk>()!.技能冷却 = 10f;
+        var g = unit.GetComponent<AI_GrathulSorrenk>()!;
+        g.技能冷却 = g.技能冷却上限;
         _r.Registry.游戏属性_游戏速度 = 0f;
         _r.Tap(At);
         Assert.Equal("spell", KernelFixture.Record(unit).动画_当前动画);

@@ -122,16 +122,3 @@ public sealed class BattleUIRig : IDisposable
 
     public void Dispose() => K.Dispose();
 }
-
-// A stand-in for the tapped hero still to be built: a tap reaches it through its skill, which empties the charge
-// and casts.
-
-public sealed class AI_GrathulSorrenk : Component, I点击技能
-{
-    public float 技能冷却;
-    public float 技能冷却上限 = 10f;
-
-    public bool 技能_已充能 => 技能冷却 >= 技能冷却上限;
-    public bool 技能_可开始(Data_单位主属性 单位) => 单位.抗性_生命值 > 0f;
-    public void 技能_开始(Data_单位主属性 单位) { 技能冷却 = 0f; 单位.动画_当前动画 = "spell"; }
-}

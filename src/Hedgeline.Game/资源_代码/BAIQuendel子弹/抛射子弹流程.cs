@@ -1,13 +1,39 @@
+using System.Numerics;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
 
 /// <summary>
-/// What the two lob families (skeleton player and armature) share: the gathering of row lists for the splashes
-/// and the blast, and the stun roll of a blow from above.
+/// What the lob families share: the arc's step, the drawing lifted to the height, the gathering of row lists
+/// for the splashes and the blast, and the stun roll of a blow from above.
 /// </summary>
 public static class 抛射子弹流程
 {
+    /// <summary>
+    /// One step of the arc on <paramref name="u"/> seconds of scaled time: the height by the vertical speed, then
+    /// gravity on that speed, both stretched by the speed factor. Below <paramref name="地面"/> the height is set
+    /// to it and true is returned: the shot has come down.
+    /// </summary>
+    public static bool 更新_弧线(Data_子弹主属性 rec, float u, float 重力, float 地面 = 0f)
+    {
+        float k = rec.移动_速度倍率;
+        rec.判断_高度 += rec.移动_Y速度 * u * k;
+        rec.移动_Y速度 -= 重力 * u * k;
+        if (!(rec.判断_高度 < 地面)) return false;
+        rec.判断_高度 = 地面;
+        return true;
+    }
+
+    /// <summary>The drawing, on a child, is lifted by the height (in the shot's local units) and sorts in front of units at its y.</summary>
+    public static void 更新_绘制(Component self, Data_子弹主属性 rec, SkeletonAnimation? ske)
+    {
+        if (!ske.IsAlive()) return;
+        var t = self.Transform;
+        if (ske!.GameObject != self.GameObject)
+            ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(rec.判断_高度, t.LocalScale.Y), 0f);
+        ske.SortingOrder = (int)(t.Position.Y * -100f) + 100;
+    }
+
     /// <summary>
     /// The live units of rows r, r + 1 and r − 1 (in that order), each once: a unit that re-entered a row stands
     /// in a list twice, or in two lists, and must still be splashed once. A missing row adds nothing.
@@ -21,6 +47,28 @@ public static class 抛射子弹流程
         mgr.单位集_各一次(r + 1, into);
         mgr.单位集_各一次(r - 1, into);
         return into;
+    }
+
+    /// <summary>
+    /// The first steps of a lob's hit for a collider staying in its trigger: while the shot still has its hit,
+    /// the record on the collider's own object (no parent lookup), within 1 of the unit's body span, passing
+    /// the kind's target test; else null.
+    /// </summary>
+    public static Data_单位主属性? 判断_抛射命中(Data_子弹主属性? rec, Collider2D other, Func<Data_单位主属性, bool> 目标判断)
+    {
+        if (!rec.IsAlive() || rec!.抗性_生命值 <= 0f) return null;
+        var data = other.GameObject.GetComponent<Data_单位主属性>();
+        if (data == null || !rec.判断_高度窗口(data, 1f) || !目标判断(data)) return null;
+        return data;
+    }
+
+    /// <summary>The blow of a lob's hit: one hit spent, the head rule for the armour share, a thrown physical blow.</summary>
+    public static void 执行_抛射伤害(Component self, Data_子弹主属性 rec, Data_单位主属性 data)
+    {
+        rec.抗性_生命值 -= 1f;
+        输出.输出_伤害(data.GameObject, self.GameObject, rec.攻击_伤害, rec.攻击_力度, rec.攻击_击退,
+            Data_子弹主属性.判断_方向(rec.移动_移动方向), 伤害_属性类型.物理, 伤害_弹药类型.投掷,
+            rec.攻击_破甲比例, rec.判断_穿透_头部(data));
     }
 
     /// <summary>The live units of rows 1 to 6, in row order, each once.</summary>

@@ -75,17 +75,7 @@ public abstract class 骨骼抛射子弹 : Component
     }
 
     /// <summary>The drawing is lifted by the height (in the shot's local units) and sorts in front of units at its y.</summary>
-    protected void 更新_绘制(Data_子弹主属性 rec)
-    {
-        var ske = _ske;
-        if (!ske.IsAlive()) return;
-        if (ske!.GameObject != GameObject)
-        {
-            float sy = Transform.LocalScale.Y;
-            ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(rec.判断_高度, sy), 0f);
-        }
-        ske.SortingOrder = (int)(Transform.Position.Y * -100f) + 100;
-    }
+    protected void 更新_绘制(Data_子弹主属性 rec) => 抛射子弹流程.更新_绘制(this, rec, _ske);
 
     /// <summary>In flight the drawing spins, clockwise for a shot flying to the right.</summary>
     protected virtual void 更新_姿态(Data_子弹主属性 rec, float u)
@@ -107,14 +97,7 @@ public abstract class 骨骼抛射子弹 : Component
     /// <summary>The arc: height by vertical speed, then gravity; below the ground the shot has landed.</summary>
     protected void 更新_高度(Data_子弹主属性 rec, float u)
     {
-        float k = rec.移动_速度倍率;
-        rec.判断_高度 += rec.移动_Y速度 * u * k;
-        rec.移动_Y速度 -= 抛射_重力 * u * k;
-        if (rec.判断_高度 < 0f)
-        {
-            rec.判断_高度 = 0f;
-            rec.抗性_生命值 = 0f;
-        }
+        if (抛射子弹流程.更新_弧线(rec, u, 抛射_重力)) rec.抗性_生命值 = 0f;
     }
 
     /// <summary>The swept hit box reaches back to the last step's x; the back mark follows the shot every step.</summary>
@@ -192,27 +175,13 @@ public abstract class 骨骼抛射子弹 : Component
     /// <summary>The lob reach: a live enemy in the shot's row that projectiles can see, on the ground, low or in the air.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性 data) => Data_主属性!.判断_目标判断(data, 子弹_可达类型.抛射);
 
-    /// <summary>
-    /// The first steps of the lob hit for a collider in the trigger: the unit it belongs to, when the shot still
-    /// has its hit, is within 1 of the unit's body span and the unit passes the target test; else null.
-    /// </summary>
-    protected Data_单位主属性? 判断_抛射命中(Collider2D other)
-    {
-        var rec = Data_主属性;
-        if (!rec.IsAlive() || rec!.抗性_生命值 <= 0f) return null;
-        var data = other.GameObject.GetComponent<Data_单位主属性>();
-        if (data == null || !rec.判断_高度窗口(data, 1f) || !判断_目标判断(data)) return null;
-        return data;
-    }
+    /// <summary>The first steps of a hit for a collider in the trigger (see <see cref="抛射子弹流程.判断_抛射命中"/>), by the kind's target test.</summary>
+    protected Data_单位主属性? 判断_抛射命中(Collider2D other) => 抛射子弹流程.判断_抛射命中(Data_主属性, other, _目标判断 ??= 判断_目标判断);
 
     /// <summary>The blow of the lob hit: one hit spent, the head rule for the armour share, a thrown physical blow.</summary>
-    protected void 执行_抛射伤害(Data_子弹主属性 rec, Data_单位主属性 data)
-    {
-        rec.抗性_生命值 -= 1f;
-        输出.输出_伤害(data.GameObject, GameObject, rec.攻击_伤害, rec.攻击_力度, rec.攻击_击退,
-            Data_子弹主属性.判断_方向(rec.移动_移动方向), 伤害_属性类型.物理, 伤害_弹药类型.投掷,
-            rec.攻击_破甲比例, rec.判断_穿透_头部(data));
-    }
+    protected void 执行_抛射伤害(Data_子弹主属性 rec, Data_单位主属性 data) => 抛射子弹流程.执行_抛射伤害(this, rec, data);
+
+    private Func<Data_单位主属性, bool>? _目标判断;
 
     /// <summary>
     /// The butter mark on a unit's head: at its head bone when its skeleton has one, else a quarter of its size

@@ -85,6 +85,8 @@ public static class 名字表
         public const string Talvek = "Talvek";
         public const string Ovessa = "Ovessa";
         public const string GrathulSorrenk = "GrathulSorrenk";
+        // the tapped-strike lobber refills its own shield where one stands
+        public const string GrathulSorrenk护盾 = "GrathulSorrenk护盾";
         public const string SelvhornIlvaro2 = "SelvhornIlvaro2";
         public const string KaldrithMerrikai = "KaldrithMerrikai";
     }
@@ -118,6 +120,8 @@ public static class 名字表
         public const string 子弹碰撞 = "子弹碰撞";
         /// <summary>The objects that play a sound.</summary>
         [由代码建立] public const string 音效 = "音效";
+        /// <summary>A unit's own collider, where a point query must find the unit (the lobber's shields).</summary>
+        public const string 单位 = "单位";
         /// <summary>Every pigeon carries it; a crumb hatches none while 60 are about.</summary>
         public const string Flutch = "Flutch";
     }

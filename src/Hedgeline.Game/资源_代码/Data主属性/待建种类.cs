@@ -10,7 +10,6 @@ public static class 待建种类
     /// <summary>Kinds by class name, with the interface their callers reach them through.</summary>
     public static readonly (string 种类, Type 接口)[] 实现者 =
     {
-        ("AI_GrathulSorrenk", typeof(I点击技能)),
     };
 
     /// <summary>
@@ -19,7 +18,6 @@ public static class 待建种类
     /// </summary>
     public static readonly (string 种类, string[] 名字)[] 列表 =
     {
-        ("GrathulSorrenk", new[] { 名字表.单位.GrathulSorrenk }),
         ("KaldrithMerrikai", new[] { 名字表.单位.KaldrithMerrikai }),
         ("units with a collider that projectiles treat as the unit", new[] { 名字表.标签.子弹碰撞 }),
     };

@@ -12,7 +12,7 @@ public sealed partial class Manager_UI管理器
     public const string 资源_瞄准器 = 名字表.模板.MZ_瞄准器_Gorbund;
 
     /// <summary>The units, by name, whose tapped skill the tapped-unit step starts; a kind may also be reached directly (<see cref="I点击技能.技能_抬起触发"/>).</summary>
-    public static readonly string[] 点击技能单位 = { 名字表.单位.Rotheg, 名字表.单位.GrathulSorrenk };
+    public static readonly string[] 点击技能单位 = { 名字表.单位.Rotheg };
 
     /// <summary>The unit whose tapped skill the player-action step starts.</summary>
     public const string 操作技能单位 = 名字表.单位.Talvek;
