@@ -14,14 +14,18 @@ namespace Hedgeline.Bench;
 public static class CrowdBench
 {
     private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
-    /// <summary>Every ordinary attacker kind in turn, the walkers among them (the leader's followers, the chariots' drivers and the hatched pigeons come on top).</summary>
+    /// <summary>
+    /// Every attacker kind in turn, the walkers and the boss among them (the leader's followers, the chariots'
+    /// drivers and the hatched pigeons come on top). A boss casts only at its advance's end, on the lawn, past
+    /// the front where the crowd is replaced, so here it walks, scans and takes hits.
+    /// </summary>
     private static readonly string[] Mix =
     {
         "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor", "templates/units/Banrok",
         "templates/units/Snivvet", "templates/units/Lanquist", "templates/units/Scuffin", "templates/units/Ruffkin",
         "templates/units/Prunnet", "templates/units/Thraddon", "templates/units/Hurlock", "templates/units/Volleck",
         "templates/units/Inkersol", "templates/units/Tillvar", "templates/units/Rollgast", "templates/units/Junkarr",
-        "templates/units/Coopard", "templates/units/Flutch", "templates/units/Whirrik",
+        "templates/units/Coopard", "templates/units/Flutch", "templates/units/Whirrik", "templates/units/VessarchHalvorin",
     };
     private const int DefaultCrowd = 1000, Frames = 3600, FirstMeasured = 600;
     private const float Front = 10f, BackFrom = 11f, BackTo = 27f;

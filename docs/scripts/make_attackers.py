@@ -773,8 +773,9 @@ def sprites2():
     sheet['sprites'] += [{"name": k, "size": [0.6, 0.6], "shapes": v} for k, v in cards.items()]
     open(path, 'w').write(header + json.dumps(sheet, ensure_ascii=False, indent=1) + '\n')
 
-banrok(); snivvet(); lanquist(); scuffin(); ruffkin()
-prunnet(); thraddon(); hurlock(); volleck(); inkersol()
-shots()
-tillvar(); rollgast(); coopard(); junkarr(); whirrik(); flutch()
-shots2(); sprites2()
+if __name__ == "__main__":
+    banrok(); snivvet(); lanquist(); scuffin(); ruffkin()
+    prunnet(); thraddon(); hurlock(); volleck(); inkersol()
+    shots()
+    tillvar(); rollgast(); coopard(); junkarr(); whirrik(); flutch()
+    shots2(); sprites2()

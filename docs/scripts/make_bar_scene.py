@@ -17,8 +17,9 @@ def record(p, field):
     if v is None and 'template' in t: return record(t['template'], field)
     return v
 
-# kinds whose own doings would draw over other units' bars: the flower guard makes no petals here
-STILL = {"Ovessa": {"AI_Ovessa.子弹上限": 0}}
+# kinds whose own doings would draw over other units' bars: the flower guard makes no petals here; the boss, which
+# would jump to the end of its advance, has it beyond the scene
+STILL = {"Ovessa": {"AI_Ovessa.子弹上限": 0}, "VessarchHalvorin": {"AI_VessarchHalvorin.前进X": -100}}
 # the swordsman's long blade reaches over its left neighbour: it stands first in its row, with none there
 LONG_REACH = {"Mordisk"}
 # the parrying unit's blade reaches over its left neighbour too: it starts the second row of its side

@@ -3,7 +3,7 @@
 import json, re, os
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..'))
 KINDS = ["Banrok", "Snivvet", "Lanquist", "Prunnet", "Inkersol", "Thraddon", "Hurlock", "Volleck", "Scuffin", "Ruffkin",
-         "Tillvar", "Rollgast", "Junkarr", "Coopard", "Flutch", "Whirrik"]
+         "Tillvar", "Rollgast", "Junkarr", "Coopard", "Flutch", "Whirrik", "VessarchHalvorin"]
 path = 'content/scenes/沙盒.json'
 src = open(path).read()
 header = ''.join(l + '\n' for l in src.splitlines() if l.startswith('//'))
@@ -22,4 +22,8 @@ for i, k in enumerate(kinds):
                           "Data_UI_卡牌.卡牌介绍_名字_En": "", "Data_UI_卡牌.卡牌介绍_种族": "", "Data_UI_卡牌.卡牌介绍_简介": "",
                           "UIImage.Sprite": "UI_卡牌框#12"}})
 canvas['children'].insert(1, {"name": "攻方卡牌框", "children": cards})
+# the spawn points of the first level's lawn, where the boss appears and comes back
+scene['objects'] = [o for o in scene['objects'] if o.get('name') != '刷怪点']
+scene['objects'].append({"name": "刷怪点", "children": [
+    {"name": "刷怪点%d" % (r + 1), "tag": "刷怪点", "position": [10.0, round(2.82 - 1.4 * r, 2)]} for r in range(6)]})
 open(path, 'w').write(header + json.dumps(scene, ensure_ascii=False, indent=1) + '\n')

@@ -289,8 +289,17 @@ public sealed class GameEndToEndPlayer
         }
         if (!Ready(slot)) return false;
         for (int c = 1; c <= 7; c++)
-            if (_r.DefendersAt(row, c).Count == 0) { col = c; return true; }
+            if (Free(row, c)) { col = c; return true; }
         return false;
+    }
+
+    /// <summary>No defender stands on the cell, and none fills its slot while passing over it (a pushed one slides).</summary>
+    private bool Free(int row, int col)
+    {
+        if (_r.DefendersAt(row, col).Count > 0) return false;
+        var cell = _r.Cell(row, col);
+        cell.更新_判断();
+        return !cell.状态_存在普通单位;
     }
 
     private int Shooters(int row)

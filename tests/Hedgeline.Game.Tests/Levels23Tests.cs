@@ -95,10 +95,11 @@ public abstract class Levels23Win(string scene, int level, int seed, bool night,
             }
         };
         int limit = r.Steps + 12 * 60 * Second;
-        bool nightMarked = false, crowdMarked = false;
+        bool nightMarked = false, crowdMarked = false, bossMarked = false;
         while (!r.UI.状态_胜利 && !r.UI.状态_失败 && r.Steps < limit)
         {
             p.Act();
+            if (!bossMarked && r.LiveAttackers().Exists(a => a.动画_当前动画 is "spell_t" or "spell_x")) { r.Mark("boss_spell"); bossMarked = true; }
             // moments for pictures of a replay of this run
             if (!nightMarked && !r.Registry.游戏属性_白天 && r.LiveAttackers().Count >= 4) { r.Mark("night"); nightMarked = true; }
             if (!crowdMarked && r.LiveAttackers().Count >= 12) { r.Mark("crowd"); crowdMarked = true; }

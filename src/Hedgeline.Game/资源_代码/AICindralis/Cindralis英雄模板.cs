@@ -41,8 +41,10 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
         if (!rec.IsAlive()) return;
         bool 入场 = Quendel行为.开始_首帧(this, rec!, ref _连接, 响应_事件响应, 目标规则.扫描 != Cindralis扫描时机.从不);
         if (入场) 开始_入场(rec!);
+        开始_首帧状态(rec!);
         更新_每帧();
         rec!.状态_初始化 = true;
+        开始_完成(rec!);
     }
 
     protected override void OnDestroy()
@@ -65,6 +67,12 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
     /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
     protected virtual void 开始_入场(Data_单位主属性 rec) { }
 
+    /// <summary>What a kind changes of its start-up state before its first frame runs; nothing here.</summary>
+    protected virtual void 开始_首帧状态(Data_单位主属性 rec) { }
+
+    /// <summary>What a kind does once its start-up is over; nothing here.</summary>
+    protected virtual void 开始_完成(Data_单位主属性 rec) { }
+
     public virtual void 更新_生命值更新()
     {
         var rec = Data_主属性!;
@@ -72,7 +80,7 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
     }
 
     /// <summary>The hero's prefix: home facing walking, idle or attacking, the attack timer, the target drop; heroes are never stunned.</summary>
-    protected static readonly Quendel状态选项 状态选项 = new(Quendel朝向复位.常规, true, false, false);
+    protected Quendel状态选项 状态选项 = new(Quendel朝向复位.常规, true, false, false);
 
     /// <summary>The defenders' shared prefix, the kind's own timers, then the kind's branch.</summary>
     public void 更新_状态更新()
@@ -142,7 +150,7 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
     public void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
 
     /// <summary>The target test of the kind's rule.</summary>
-    public bool 判断_目标判断(Data_单位主属性? d) => Data_主属性.IsAlive() && Cindralis英雄目标.判断_目标判断(Data_主属性!, d, 目标规则);
+    public virtual bool 判断_目标判断(Data_单位主属性? d) => Data_主属性.IsAlive() && Cindralis英雄目标.判断_目标判断(Data_主属性!, d, 目标规则);
 
     /// <summary>The repeating target scan, scheduled by name on the first frame.</summary>
     public void 更新_目标集判断() => Cindralis英雄目标.更新_目标集判断(Data_主属性, 目标规则, _目标判断 ??= 判断_目标判断);

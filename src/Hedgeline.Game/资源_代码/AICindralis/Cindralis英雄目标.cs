@@ -49,6 +49,9 @@ public readonly record struct Cindralis目标规则(
     /// <summary>The two lobbers alike: they scan again at each throw.</summary>
     public static readonly Cindralis目标规则 抛射英雄 =
         new(Cindralis扫描时机.有行, false, true, false, true, true, Cindralis目标选择.非障碍最近, true);
+    /// <summary>The boss keeps a held victim by its own test (nothing uses it): its row, the first that passes.</summary>
+    public static readonly Cindralis目标规则 VessarchHalvorin =
+        new(Cindralis扫描时机.有行, false, false, false, false, false, Cindralis目标选择.首个, false);
 }
 
 /// <summary>The hero target test and scan, by a hero's rule.</summary>

@@ -124,6 +124,10 @@ public static class 名字表
         public const string 单位 = "单位";
         /// <summary>Every pigeon carries it; a crumb hatches none while 60 are about.</summary>
         public const string Flutch = "Flutch";
+        /// <summary>The spawn points, where the boss reappears.</summary>
+        public const string 刷怪点 = "刷怪点";
+        /// <summary>The boss's crater; a later meteor on its cell renews it.</summary>
+        public const string 陨石坑 = "陨石坑";
     }
 
     /// <summary>Keys of the settings store; each is written by a widget of the content's scenes.</summary>
