@@ -187,7 +187,7 @@ public class SceneReachContentTests
             Assert.Contains(文本表.中文(key), reach.Texts);
             Assert.Contains(文本表.英文(key), reach.Texts);
         }
-        foreach (var key in 文本表_菜单.全部键) Assert.Contains(文本表_菜单.英文(key), reach.Texts);
+        foreach (var key in 文本表_菜单.表.全部键) Assert.Contains(文本表_菜单.表.英文(key), reach.Texts);
     }
 }
 

@@ -178,7 +178,7 @@ public class MainMenuTextTests
     {
         using var rig = new LevelSaveRig();
         rig.Load(scene);
-        var pairs = 文本表_菜单.全部键.Select(k => (文本表_菜单.中文(k), 文本表_菜单.英文(k))).ToHashSet();
+        var pairs = 文本表_菜单.表.全部键.Select(k => (文本表_菜单.表.中文(k), 文本表_菜单.表.英文(k))).ToHashSet();
 
         var wrong = new List<string>();
         foreach (var go in rig.Rt.AllObjects)
@@ -196,11 +196,11 @@ public class MainMenuTextTests
     [Fact]
     public void Every_menu_text_has_both_languages()
     {
-        foreach (var key in 文本表_菜单.全部键)
+        foreach (var key in 文本表_菜单.表.全部键)
         {
-            Assert.False(string.IsNullOrWhiteSpace(文本表_菜单.中文(key)), key);
-            Assert.False(string.IsNullOrWhiteSpace(文本表_菜单.英文(key)), key);
+            Assert.False(string.IsNullOrWhiteSpace(文本表_菜单.表.中文(key)), key);
+            Assert.False(string.IsNullOrWhiteSpace(文本表_菜单.表.英文(key)), key);
         }
-        Assert.Equal("未通关！", 文本表_菜单.中文("提示_未通关"));
+        Assert.Equal("未通关！", 文本表_菜单.表.中文("提示_未通关"));
     }
 }

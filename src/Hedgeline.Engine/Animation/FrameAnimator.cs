@@ -105,19 +105,10 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener
         return _rig.FindSlot(name);
     }
 
-    public Bone? FindBone(string name)
-    {
-        Ensure();
-        return _rig.FindBone(name);
-    }
+    public Bone? FindBone(string name) { Ensure(); return _rig.FindBone(name); }
 
     /// <summary>World position of a bone through the object's transform (its scale sign and FlipX mirror it).</summary>
-    public Vector3 BoneWorldPosition(Bone bone)
-    {
-        var p = bone.SkeletonPosition;
-        if (FlipX) p.X = -p.X;
-        return Transform.TransformPoint(new Vector3(p.X, p.Y, 0f));
-    }
+    public Vector3 BoneWorldPosition(Bone bone) => Rig.WorldPosition(bone, Transform, FlipX);
 
     public void Advance(float dt)
     {

@@ -30,6 +30,13 @@ internal static class JsonRead
         return ContentNumber.TryFloat(e, out float f) ? f : throw Fail(file, field, ContentNumber.NotAFloat(e));
     }
 
+    /// <summary>A number that may not be below zero; <paramref name="problem"/> says why when it is.</summary>
+    public static float NonNegative(JsonElement e, string file, string field, string problem)
+    {
+        float v = Float(e, file, field);
+        return v < 0 ? throw Fail(file, field, problem) : v;
+    }
+
     public static int Int(JsonElement e, string file, string field)
     {
         if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int v)) throw Fail(file, field, "expected a whole number");

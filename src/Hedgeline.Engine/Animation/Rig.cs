@@ -98,7 +98,7 @@ internal sealed class RigShape
 /// The pose and the composed values live in two flat arrays the bone objects read from, so a frame walks
 /// two small arrays per player instead of a dozen objects.
 /// </summary>
-internal sealed class Rig
+internal sealed partial class Rig
 {
     public SkeletonData? Data;
     public BonePose[] Pose = Array.Empty<BonePose>();

@@ -34,10 +34,7 @@ public static class ShapeParser
                     if (s.Size.X < 0 || s.Size.Y < 0) throw JsonRead.Fail(path, f, "a size cannot be negative");
                     break;
                 case "rotation": s.Rotation = JsonRead.Float(p.Value, path, f); break;
-                case "radius":
-                    s.CornerRadius = JsonRead.Float(p.Value, path, f);
-                    if (s.CornerRadius < 0) throw JsonRead.Fail(path, f, "a radius cannot be negative");
-                    break;
+                case "radius": s.CornerRadius = JsonRead.NonNegative(p.Value, path, f, "a radius cannot be negative"); break;
                 case "points":
                     JsonRead.RequireArray(p.Value, path, f);
                     int i = 0;
@@ -46,14 +43,8 @@ public static class ShapeParser
                 case "fill": s.Fill = JsonRead.Color(p.Value, path, f); break;
                 case "gradient": s.GradientBottom = JsonRead.Color(p.Value, path, f); break;
                 case "outline": s.Outline = JsonRead.Color(p.Value, path, f); break;
-                case "outlineWidth":
-                    s.OutlineWidth = JsonRead.Float(p.Value, path, f);
-                    if (s.OutlineWidth < 0) throw JsonRead.Fail(path, f, "a width cannot be negative");
-                    break;
-                case "lineWidth":
-                    s.LineWidth = JsonRead.Float(p.Value, path, f);
-                    if (s.LineWidth < 0) throw JsonRead.Fail(path, f, "a width cannot be negative");
-                    break;
+                case "outlineWidth": s.OutlineWidth = JsonRead.NonNegative(p.Value, path, f, "a width cannot be negative"); break;
+                case "lineWidth": s.LineWidth = JsonRead.NonNegative(p.Value, path, f, "a width cannot be negative"); break;
                 default:
                     throw JsonRead.Fail(path, f, "unknown key (a shape has shape, at, size, rotation, radius, points, fill, gradient, outline, outlineWidth, lineWidth)");
             }

@@ -26,18 +26,13 @@ public sealed class AI_Coopard : Morvath骨骼模板
     private readonly List<Collider2D> _碰撞 = new();
     private readonly List<float> _行线 = new();
 
-    public override void 更新_防具() { }
-
-    protected override void 响应_防具受击(in 战斗消息 A) { }
+    /// <summary>It wears no piece.</summary>
+    protected override bool 有防具 => false;
 
     // ---- state ----
 
-    public override void 更新_状态更新()
-    {
-        var d = Data_主属性!;
-        更新_技能间隔(ref 技能_间隔, 技能_间隔上限);
-        base.更新_状态更新();
-    }
+    /// <summary>The skill timer runs with the attack timer.</summary>
+    protected override void 更新_状态前置() => 更新_技能间隔(ref 技能_间隔, 技能_间隔上限);
 
     /// <summary>A walking frame with no target may become the cast instead of a step; "spell" stands.</summary>
     protected override void 更新_状态分支()
@@ -61,40 +56,26 @@ public sealed class AI_Coopard : Morvath骨骼模板
 
     // ---- animation ----
 
-    protected override string 片段名(string state) => state switch
-    {
-        "walk" => "walk0",
-        "spell" => "spell0",
-        _ => base.片段名(state),
-    };
+    /// <summary>It has one walking clip.</summary>
+    protected override int 行走变体数 => 1;
 
     protected override bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
-    {
-        if (state == "spell")
-        {
-            攻击 = true;
-            抖动 = 抖动_攻击;
-            return true;
-        }
-        return base.判断_动画速度(state, out 攻击, out 抖动);
-    }
+        => 判断_动画速度(state, "spell", true, 抖动_攻击, out 攻击, out 抖动);
 
     // ---- events ----
 
-    public override void 响应_事件响应(TrackEntry entry, EventData e)
+    protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
     {
-        var d = Data_主属性;
-        if (d == null) return;
-        switch (e.String)
+        switch (事件)
         {
             case "SPELL":
                 if (d.抗性_生命值 > d.抗性_生命值_尸体 && d.抗性_生命值_状态 == 0) 输出_面包屑();
-                return;
+                return true;
             case "SPELL_END":
                 d.动画_当前动画 = "idle";
-                return;
+                return true;
         }
-        base.响应_事件响应(entry, e);
+        return false;
     }
 
     /// <summary>

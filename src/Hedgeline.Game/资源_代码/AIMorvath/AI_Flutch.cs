@@ -119,8 +119,6 @@ public sealed class AI_Flutch : Morvath骨骼模板
         更新_生命值条高度();
     }
 
-    protected override string 片段名(string state) => state == "fly" ? "fly0" : base.片段名(state);
-
     protected override void 播放片段(SkeletonAnimation ske, string state)
     {
         if (state == "fly") ske.SetAnimation(0, "fly0", true);
@@ -128,15 +126,7 @@ public sealed class AI_Flutch : Morvath骨骼模板
     }
 
     protected override bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
-    {
-        if (state == "fly")
-        {
-            攻击 = false;
-            抖动 = 抖动_行走;
-            return true;
-        }
-        return base.判断_动画速度(state, out 攻击, out 抖动);
-    }
+        => 判断_动画速度(state, "fly", false, 抖动_行走, out 攻击, out 抖动);
 
     // ---- events ----
 

@@ -91,23 +91,21 @@ public sealed class AI_Hurlock : Morvath帧事件模板
             or "walk" or "death" or "run_attack";
     }
 
-    public override void 响应_事件响应(string name)
+    protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
     {
-        var d = Data_主属性;
-        if (!d.IsAlive()) return;
-        switch (name)
+        switch (事件)
         {
             case "RUN_REDY_END" or "RUN":
                 d!.动画_当前动画 = "run";
-                return;
+                return true;
             case "RUN_ATTACK_END":
                 d!.动画_当前动画 = "stand";
-                return;
+                return true;
             case "RUN_ATTACK":
                 if (d!.抗性_生命值 > d.抗性_生命值_尸体) 执行_头盔打击(true);
-                return;
+                return true;
         }
-        base.响应_事件响应(name);
+        return false;
     }
 
     protected override void 响应_攻击() => 执行_头盔打击(false);

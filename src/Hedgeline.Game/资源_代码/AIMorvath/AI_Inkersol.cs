@@ -100,26 +100,24 @@ public sealed class AI_Inkersol : Morvath帧事件模板
         return state is "walk_fn" or "attack" or "fn" or "stand" or "walk" or "stand_fn" or "attack_fn" or "death";
     }
 
-    public override void 响应_事件响应(string name)
+    protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
     {
-        var d = Data_主属性;
-        if (!d.IsAlive()) return;
-        switch (name)
+        switch (事件)
         {
             case "FN":
                 输出.输出_随机音效(音效_愤怒);
-                return;
+                return true;
             case "FN_END":
                 d!.动画_当前动画 = "stand_fn";
-                return;
+                return true;
             case "ATTACK_END":
                 d!.动画_当前动画 = 状态_愤怒 ? "stand_fn" : "stand";
-                return;
+                return true;
             case "HIT_END":
                 // it never flinches, so no clip of its own ends this way
-                return;
+                return true;
         }
-        base.响应_事件响应(name);
+        return false;
     }
 
     protected override void 响应_攻击()

@@ -52,10 +52,7 @@ public sealed class AI_Junkarr : Morvath骨骼模板
         // a body that is finished (an instant kill) breaks the can with it
         if (d.抗性_生命值 <= d.抗性_生命值_尸体) d.抗性_防具_生命值 = 0f;
         if (d.抗性_防具 == 防具_垃圾桶) 更新_垃圾桶();
-        d.抗性_灰烬死亡 = false;
-        d.抗性_电击死亡 = false;
-        d.部件_击飞X = 0f;
-        d.部件_击飞Y = 0f;
+        清除_本帧死因(d);
     }
 
     private void 更新_垃圾桶()
@@ -213,43 +210,29 @@ public sealed class AI_Junkarr : Morvath骨骼模板
 
     // ---- animation ----
 
-    protected override string 片段名(string state) => state switch
-    {
-        "walk" => "walk0",
-        "tt" => "tt0",
-        _ => base.片段名(state),
-    };
+    /// <summary>It has one walking clip.</summary>
+    protected override int 行走变体数 => 1;
 
     protected override bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
-    {
-        if (state == "tt")
-        {
-            攻击 = false;
-            抖动 = 抖动_其他;
-            return true;
-        }
-        return base.判断_动画速度(state, out 攻击, out 抖动);
-    }
+        => 判断_动画速度(state, "tt", false, 抖动_其他, out 攻击, out 抖动);
 
     // ---- events ----
 
-    public override void 响应_事件响应(TrackEntry entry, EventData e)
+    protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
     {
-        var d = Data_主属性;
-        if (d == null) return;
-        switch (e.String)
+        switch (事件)
         {
             case "TT_1":
                 d.抗性_防具状态_免疫黄油 = false;
-                return;
+                return true;
             case "TT_2":
                 d.抗性_防具状态_免疫黄油 = true;
-                return;
+                return true;
             case "TT_END":
                 d.动画_当前动画 = "idle";
-                return;
+                return true;
         }
-        base.响应_事件响应(entry, e);
+        return false;
     }
 
     /// <summary>"ATTACK" throws whether or not a target is still there, and each throw brings the next peek nearer.</summary>
@@ -265,10 +248,9 @@ public sealed class AI_Junkarr : Morvath骨骼模板
     private void 输出_子弹()
     {
         var d = Data_主属性!;
-        if (物体_子弹 == null) return;
+        var go = Morvath规则.生成_前方子弹(this, d, 物体_子弹, 1.5f);
+        if (go == null) return;
         float dir = d.移动_当前方向, s = d.属性_尺寸;
-        var pos = Transform.Position;
-        var go = Instantiate(物体_子弹, new Vector3(pos.X + dir * 1.5f * s, pos.Y, pos.Z), 0f);
         if (go.Transform.ChildCount > 0 && 图像_子弹.Count > 0)
         {
             var spr = go.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>();
@@ -278,12 +260,7 @@ public sealed class AI_Junkarr : Morvath骨骼模板
         if (p == null) return;
         Morvath规则.输出_子弹属性(d, p, Rand.Range(0.75f, 1.25f));
         p.判断_主人 = d;
-        p.移动_移动速度 = 子弹_速度;
-        p.移动_移动方向 = new Vector2(dir, 0f);
-        p.移动_前进方向 = dir;
-        p.判断_高度 = d.判断_高度 + s * 2.25f;
-        p.碰撞_碰撞箱上位置 = pos.X + dir;
-        p.更新_碰撞箱更新();
+        Morvath规则.子弹_直线飞行(this, d, p, 子弹_速度, d.判断_高度 + s * 2.25f);
         go.Transform.LocalScale = new Vector3(s * dir * 1.25f, s * 1.25f, s * 1.25f);
     }
 

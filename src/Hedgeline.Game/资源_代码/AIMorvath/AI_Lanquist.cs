@@ -35,9 +35,8 @@ public sealed class AI_Lanquist : Morvath骨骼模板
         base.更新_断头();
     }
 
-    public override void 更新_防具() { }
-
-    protected override void 响应_防具受击(in 战斗消息 A) { }
+    /// <summary>It wears no piece.</summary>
+    protected override bool 有防具 => false;
 
     /// <summary>A stun does not break off a vault.</summary>
     protected override void 更新_晕厥()
@@ -120,38 +119,36 @@ public sealed class AI_Lanquist : Morvath骨骼模板
         "hit" => 状态_撑杆 ? "cg_hit0" : "hit0",
         "bhit" => 状态_撑杆 ? "cg_bhit0" : "bhit0",
         "yj" => 状态_撑杆 ? "cg_yj0" : "yj0",
-        "walk" => "walk0",
-        "run" => "run0",
-        "ty" => "ty0",
         _ => base.片段名(state),
     };
+
+    /// <summary>It has one walking clip.</summary>
+    protected override int 行走变体数 => 1;
 
     /// <summary>The template's ranges (walking a little calmer), running and vaulting with the rest.</summary>
     protected override bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
         => base.判断_动画速度(state, out 攻击, out 抖动) || state is "run" or "ty";
 
-    public override void 响应_事件响应(TrackEntry entry, EventData e)
+    protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
     {
-        var d = Data_主属性;
-        if (d == null) return;
-        switch (e.String)
+        switch (事件)
         {
             case "TYWALK_REDY":
                 随机音效(音效_跳跃);
                 跳跃_跳跃状态 = true;
                 跳跃_跳跃距离 = 跳跃_距离 * d.属性_尺寸;
-                return;
+                return true;
             case "TYWALK_END":
                 跳跃_跳跃状态 = false;
                 // the rest of the vault lands at once; the remaining distance is not read again
                 if (跳跃_跳跃距离 > 0f) 前进(d.移动_当前方向 * 跳跃_跳跃距离);
-                return;
+                return true;
             case "TY_END":
                 d.动画_当前动画 = "idle";
                 状态_撑杆 = false;
-                return;
+                return true;
         }
-        base.响应_事件响应(entry, e);
+        return false;
     }
 
     /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>

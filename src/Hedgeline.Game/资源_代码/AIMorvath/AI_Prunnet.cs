@@ -8,15 +8,10 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Prunnet : Morvath帧事件模板
 {
-    private readonly 检测 _检测;
-
-    public AI_Prunnet() => _检测 = new 检测(this);
-
     /// <summary>The acquisition test as a row test.</summary>
-    private sealed class 检测(AI_Prunnet owner) : IMorvath行判断
-    {
-        public bool 判断(Data_单位主属性 t) => owner.判断_目标判断_检测(t);
-    }
+    private readonly Morvath行判断 _检测;
+
+    public AI_Prunnet() => _检测 = new(判断_目标判断_检测);
 
     /// <summary>Seconds of herbicide a spray gives.</summary>
     public float 技能_除草剂时间 = 5f;

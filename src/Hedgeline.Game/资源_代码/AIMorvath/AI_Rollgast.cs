@@ -23,7 +23,7 @@ public sealed class AI_Rollgast : Morvath骨骼模板
     public AI_Rollgast()
     {
         抖动_攻击 = 抖动_行走 = 抖动_其他 = new Vector2(0.8f, 1.2f);
-        _远程 = new 远程规则(this);
+        _远程 = new(判断_目标判断_远程);
     }
 
     // ---- health: three looks, then the head ----
@@ -33,18 +33,13 @@ public sealed class AI_Rollgast : Morvath骨骼模板
     protected override void 更新_断头() => 更新_断头于(4, "hp4");
 
 
-    public override void 更新_防具() { }
-
-    protected override void 响应_防具受击(in 战斗消息 A) { }
+    /// <summary>It wears no piece.</summary>
+    protected override bool 有防具 => false;
 
     // ---- state ----
 
-    public override void 更新_状态更新()
-    {
-        var d = Data_主属性!;
-        更新_技能间隔(ref 技能_间隔, 技能_间隔上限);
-        base.更新_状态更新();
-    }
+    /// <summary>The skill timer runs with the attack timer.</summary>
+    protected override void 更新_状态前置() => 更新_技能间隔(ref 技能_间隔, 技能_间隔上限);
 
     /// <summary>
     /// After the template's idle choice the skill may take over (a blow about to start included); after a
@@ -71,12 +66,8 @@ public sealed class AI_Rollgast : Morvath骨骼模板
 
     // ---- animation ----
 
-    protected override string 片段名(string state) => state switch
-    {
-        "walk" => "walk0",
-        "spell" => "spell0",
-        _ => base.片段名(state),
-    };
+    /// <summary>It has one walking clip.</summary>
+    protected override int 行走变体数 => 1;
 
     protected override bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
     {
@@ -98,12 +89,7 @@ public sealed class AI_Rollgast : Morvath骨骼模板
     }
 
     // made with the unit, so its first scan allocates nothing
-    private readonly 远程规则 _远程;
-
-    private sealed class 远程规则(AI_Rollgast owner) : IMorvath行判断
-    {
-        public bool 判断(Data_单位主属性 t) => owner.判断_目标判断_远程(t);
-    }
+    private readonly Morvath行判断 _远程;
 
     /// <summary>
     /// The throw rule: the melee rule's checks of life, side, melee detection, ground to low-flying, not behind
@@ -123,23 +109,21 @@ public sealed class AI_Rollgast : Morvath骨骼模板
 
     // ---- events ----
 
-    public override void 响应_事件响应(TrackEntry entry, EventData e)
+    protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
     {
-        var d = Data_主属性;
-        if (d == null) return;
-        switch (e.String)
+        switch (事件)
         {
             case "SPELL":
                 if (d.抗性_生命值 > d.抗性_生命值_尸体) 输出_子弹();
-                return;
+                return true;
             case "SPELL_END":
                 d.动画_当前动画 = "idle";
-                return;
+                return true;
             case "DEATH_END":
                 Manager_游戏管理器.GetManager?.事件_单位死亡(d);
                 break;
         }
-        base.响应_事件响应(entry, e);
+        return false;
     }
 
     /// <summary>The ball: a quarter size ahead, on the ground, twice the blow's damage, force and knock-back, one hit.</summary>
@@ -147,23 +131,16 @@ public sealed class AI_Rollgast : Morvath骨骼模板
     {
         var d = Data_主属性!;
         随机音效(音效_射击);
-        if (物体_子弹 == null) return;
-        float dir = d.移动_当前方向, s = d.属性_尺寸;
-        var pos = Transform.Position;
-        var go = Instantiate(物体_子弹, new Vector3(pos.X + dir * 0.25f * s, pos.Y, pos.Z), 0f);
-        var p = go.GetComponent<Data_子弹主属性>();
+        var go = Morvath规则.生成_前方子弹(this, d, 物体_子弹, 0.25f);
+        var p = go?.GetComponent<Data_子弹主属性>();
         if (p == null) return;
+        float dir = d.移动_当前方向, s = d.属性_尺寸;
         // the ball weighs twice the blow: its damage, and force and knock-back of 2r
         Morvath规则.输出_子弹属性(d, p, 2f * Rand.Range(0.75f, 1.25f));
         p.攻击_伤害 *= 2f;
         p.判断_主人 = d;
-        p.移动_移动速度 = 子弹_速度;
-        p.移动_移动方向 = new Vector2(dir, 0f);
-        p.判断_高度 = 0f;
-        p.移动_前进方向 = dir;
-        p.碰撞_碰撞箱上位置 = pos.X + dir;
-        p.更新_碰撞箱更新();
-        go.Transform.LocalScale = new Vector3(s * dir, s, s);
+        Morvath规则.子弹_直线飞行(this, d, p, 子弹_速度, 0f);
+        go!.Transform.LocalScale = new Vector3(s * dir, s, s);
     }
 
     // ---- messages ----

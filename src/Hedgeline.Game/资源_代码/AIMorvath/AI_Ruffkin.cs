@@ -61,19 +61,11 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         }
     }
 
-    protected override void 更新_断头()
-    {
-        var d = Data_主属性!;
-        if (d.抗性_生命值_状态 != 2 || !(d.抗性_生命值 <= d.抗性_生命值_尸体)) return;
-        d.抗性_生命值_状态 = 3;
-        d.Data_Ske?.SetAnimation(1, "hp2", true);
-        d.抗性_防具_生命值 = 0f;
-        执行_断头();
-    }
+    /// <summary>The head goes from the armless look.</summary>
+    protected override void 更新_断头() => 更新_断头自(2);
 
-    public override void 更新_防具() { }
-
-    protected override void 响应_防具受击(in 战斗消息 A) { }
+    /// <summary>It wears no piece.</summary>
+    protected override bool 有防具 => false;
 
     /// <summary>The template's stagger.</summary>
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
@@ -214,22 +206,15 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
     private void 输出_子弹()
     {
         var d = Data_主属性!;
-        if (物体_子弹 == null) return;
-        float dir = d.移动_当前方向, s = d.属性_尺寸;
-        var pos = Transform.Position;
-        var go = Instantiate(物体_子弹, new Vector3(pos.X + dir * 0.5f * s, pos.Y, pos.Z), 0f);
-        var p = go.GetComponent<Data_子弹主属性>();
+        var go = Morvath规则.生成_前方子弹(this, d, 物体_子弹, 0.5f);
+        var p = go?.GetComponent<Data_子弹主属性>();
         if (p == null) return;
+        float dir = d.移动_当前方向, s = d.属性_尺寸;
         单位规则.子弹_阵营(d, p, true);
         单位规则.子弹_攻击(d, p, Rand.Range(0.75f, 1.25f));
         p.抗性_生命周期 = 子弹_寿命;
-        p.移动_移动速度 = 子弹_速度;
-        p.移动_移动方向 = new Vector2(dir, 0f);
-        p.移动_前进方向 = dir;
-        p.判断_高度 = d.判断_高度 + s;
-        p.碰撞_碰撞箱上位置 = pos.X + dir;
-        p.更新_碰撞箱更新();
-        go.Transform.LocalScale = new Vector3(s * dir, s, s);
+        Morvath规则.子弹_直线飞行(this, d, p, 子弹_速度, d.判断_高度 + s);
+        go!.Transform.LocalScale = new Vector3(s * dir, s, s);
     }
 
     /// <summary>What it asks of its skeleton by name (after the slot lists it reads).</summary>

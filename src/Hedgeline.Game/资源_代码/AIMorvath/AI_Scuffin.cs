@@ -47,9 +47,8 @@ public sealed class AI_Scuffin : Morvath骨骼模板
     /// <summary>The head goes at the corpse threshold from any pose; stage 4 is final.</summary>
     protected override void 更新_断头() => 更新_断头于(4, "hp4");
 
-    public override void 更新_防具() { }
-
-    protected override void 响应_防具受击(in 战斗消息 A) { }
+    /// <summary>It wears no piece.</summary>
+    protected override bool 有防具 => false;
 
     /// <summary>The template's stagger.</summary>
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);

@@ -17,11 +17,8 @@ public sealed class AI_Snivvet : Morvath骨骼模板
         抖动_攻击 = 抖动_行走 = 抖动_其他 = new Vector2(0.8f, 1.2f);
     }
 
-    /// <summary>No piece is ever shown or dropped, whatever the record names.</summary>
-    public override void 更新_防具() { }
-
-    /// <summary>No piece, so no piece sound (its health still raises the flinch thresholds).</summary>
-    protected override void 响应_防具受击(in 战斗消息 A) { }
+    /// <summary>No piece is ever shown, dropped or heard, whatever the record names.</summary>
+    protected override bool 有防具 => false;
 
     /// <summary>The template's stagger.</summary>
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);

@@ -87,37 +87,35 @@ public sealed class AI_Thraddon : Morvath帧事件模板
         return state is "hit" or "bhit" or "attack" or "yj" or "stand" or "walk" or "spell" or "death";
     }
 
-    public override void 响应_事件响应(string name)
+    protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
     {
-        var d = Data_主属性;
-        if (!d.IsAlive()) return;
-        switch (name)
+        switch (事件)
         {
             case "SPELL":
                 if (d!.抗性_生命值 > d.抗性_生命值_尸体) 响应_吼叫();
-                return;
+                return true;
             case "SPELL_END":
                 d!.动画_当前动画 = "stand";
                 d.状态_巨人狂暴 = 技能_狂暴时间;
-                return;
+                return true;
             case "ATTACK_END":
                 d!.动画_当前动画 = "stand";
                 d.状态_巨人狂暴 = 0f;
-                return;
+                return true;
             case "DEATH_SOUND":
                 输出.输出_随机音效(音效_倒地);
                 镜头震动(0.1f, 0.2f);
-                return;
+                return true;
             case "WALK0":
                 输出.输出_随机音效(音效_脚步);
                 镜头震动(0.1f, 0.075f);
                 速度_速度倍率 = 0f;
-                return;
+                return true;
             case "WALK1":
                 速度_速度倍率 = 1f;
-                return;
+                return true;
         }
-        base.响应_事件响应(name);
+        return false;
     }
 
     /// <summary>The blow, then the half-strength splash over the row, which runs with or without a target.</summary>

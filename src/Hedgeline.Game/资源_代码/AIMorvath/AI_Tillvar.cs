@@ -44,19 +44,17 @@ public sealed class AI_Tillvar : Morvath骨骼模板
     protected override void 更新_断头() => 更新_断头于(3, "hp2");
 
 
-    public override void 更新_防具() { }
-
-    protected override void 响应_防具受击(in 战斗消息 A) { }
+    /// <summary>It wears no piece.</summary>
+    protected override bool 有防具 => false;
 
     // ---- state ----
 
-    public override void 更新_状态更新()
+    /// <summary>The charge keeps its facing too; the skill timer runs with the attack timer.</summary>
+    protected override void 更新_状态前置()
     {
         var d = Data_主属性!;
-        // the charge keeps its facing too; the skill timer runs with the attack timer
         if (d.动画_当前动画 == "run") d.移动_当前方向 = d.移动_前进方向;
         更新_技能间隔(ref 技能_间隔, 技能_间隔上限);
-        base.更新_状态更新();
     }
 
     /// <summary>
@@ -87,13 +85,8 @@ public sealed class AI_Tillvar : Morvath骨骼模板
 
     // ---- animation ----
 
-    protected override string 片段名(string state) => state switch
-    {
-        "walk" => "walk0",
-        "run" => "run0",
-        "spell" => "spell0",
-        _ => base.片段名(state),
-    };
+    /// <summary>It has one walking clip.</summary>
+    protected override int 行走变体数 => 1;
 
     protected override void 播放片段(SkeletonAnimation ske, string state)
     {
@@ -171,26 +164,24 @@ public sealed class AI_Tillvar : Morvath骨骼模板
 
     // ---- events ----
 
-    public override void 响应_事件响应(TrackEntry entry, EventData e)
+    protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
     {
-        var d = Data_主属性;
-        if (d == null) return;
-        switch (e.String)
+        switch (事件)
         {
             case "SPELL":
                 随机音效(音效_兴奋);
-                return;
+                return true;
             case "SPELL_END":
                 d.动画_当前动画 = "run";
-                return;
+                return true;
             case "RUN":
                 横扫();
-                return;
+                return true;
             case "DEATH_END":
                 Manager_游戏管理器.GetManager?.事件_单位死亡(d);
                 break;
         }
-        base.响应_事件响应(entry, e);
+        return false;
     }
 
     /// <summary>The blow: the swing sound even at nothing, a full scan, the strike, then the harvest.</summary>

@@ -10,15 +10,10 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Volleck : Morvath帧事件模板
 {
-    private readonly 远程 _远程;
-
-    public AI_Volleck() => _远程 = new 远程(this);
-
     /// <summary>The serve test as a row test.</summary>
-    private sealed class 远程(AI_Volleck owner) : IMorvath行判断
-    {
-        public bool 判断(Data_单位主属性 t) => owner.判断_目标判断_远程(t);
-    }
+    private readonly Morvath行判断 _远程;
+
+    public AI_Volleck() => _远程 = new(判断_目标判断_远程);
 
     /// <summary>The serve.</summary>
     public List<AudioClip> 音效_技能 = new();
@@ -84,21 +79,19 @@ public sealed class AI_Volleck : Morvath帧事件模板
         输出.输出_随机音效(音效_攻击);
     }
 
-    public override void 响应_事件响应(string name)
+    protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
     {
-        var d = Data_主属性;
-        if (!d.IsAlive()) return;
-        switch (name)
+        switch (事件)
         {
             case "SPELL":
                 // a corpse still serves
                 输出_发球();
-                return;
+                return true;
             case "SPELL_END":
                 d!.动画_当前动画 = "stand";
-                return;
+                return true;
         }
-        base.响应_事件响应(name);
+        return false;
     }
 
     /// <summary>The ball: 0.75 ahead at height 0.9, five times the damage, ten times force and knock-back, no random factor.</summary>

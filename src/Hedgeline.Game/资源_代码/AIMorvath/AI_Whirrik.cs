@@ -87,9 +87,8 @@ public sealed class AI_Whirrik : Morvath骨骼模板
         }
     }
 
-    public override void 更新_防具() { }
-
-    protected override void 响应_防具受击(in 战斗消息 A) { }
+    /// <summary>It wears no piece.</summary>
+    protected override bool 有防具 => false;
 
     // ---- state ----
 
@@ -200,12 +199,8 @@ public sealed class AI_Whirrik : Morvath骨骼模板
         更新_生命值条高度();
     }
 
-    protected override string 片段名(string state) => state switch
-    {
-        "walk" => "walk0",
-        "ds" => "ds0",
-        _ => base.片段名(state),
-    };
+    /// <summary>It has one walking clip.</summary>
+    protected override int 行走变体数 => 1;
 
     /// <summary>Any state but hovering and walking cancels a running shot overlay first.</summary>
     protected override void 播放片段(SkeletonAnimation ske, string state)
@@ -232,23 +227,21 @@ public sealed class AI_Whirrik : Morvath骨骼模板
 
     // ---- events ----
 
-    public override void 响应_事件响应(TrackEntry entry, EventData e)
+    protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
     {
-        var d = Data_主属性;
-        if (d == null) return;
-        switch (e.String)
+        switch (事件)
         {
             case "ATTACK":
                 更新_目标集判断();
                 随机音效(音效_攻击);
                 if (d.判断_当前目标.IsAlive()) 输出_子弹(d.判断_当前目标!);
-                return;
+                return true;
             case "ATTACK_END":
                 d.动画_当前动画 = "idle";
                 清空武器();
-                return;
+                return true;
         }
-        base.响应_事件响应(entry, e);
+        return false;
     }
 
     /// <summary>

@@ -382,11 +382,14 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
 
     // ---- events and messages ----
 
-    /// <summary>Answers the armature's frame events by their name.</summary>
+    /// <summary>An event the kind answers before the template; true when the template is not to answer it as well.</summary>
+    protected virtual bool 响应_自有事件(Data_单位主属性 d, string 事件) => false;
+
+    /// <summary>Answers the armature's frame events by their name: the kind's own first, then the template's.</summary>
     public virtual void 响应_事件响应(string name)
     {
         var d = Data_主属性;
-        if (!d.IsAlive()) return;
+        if (!d.IsAlive() || 响应_自有事件(d!, name)) return;
         switch (name)
         {
             case "ATTACK":

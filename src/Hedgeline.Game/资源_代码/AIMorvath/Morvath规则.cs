@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Hedgeline.Engine;
 
@@ -7,6 +8,12 @@ namespace Hedgeline.Game;
 public interface IMorvath行判断
 {
     bool 判断(Data_单位主属性 t);
+}
+
+/// <summary>A kind's own unit test (beside its target rule) as a row test; made with the unit, so a scan allocates nothing.</summary>
+public sealed class Morvath行判断(Func<Data_单位主属性, bool> test) : IMorvath行判断
+{
+    public bool 判断(Data_单位主属性 t) => test(t);
 }
 
 /// <summary>The row scans both attacker families and their kinds share.</summary>
@@ -40,6 +47,26 @@ public static class Morvath规则
         foreach (var t in CollectionsMarshal.AsSpan(list))
             if (t != null && t.判断_阵营 != side && t.IsAlive() && test.判断(t)) return t;
         return null;
+    }
+
+    /// <summary>A shot of the template made 前移 × size ahead of the unit along its facing; null without a template.</summary>
+    public static GameObject? 生成_前方子弹(Component self, Data_单位主属性 d, Template? 模板, float 前移)
+    {
+        if (模板 == null) return null;
+        var pos = self.Transform.Position;
+        return GameObject.Instantiate(模板, new Vector3(pos.X + d.移动_当前方向 * 前移 * d.属性_尺寸, pos.Y, pos.Z), 0f);
+    }
+
+    /// <summary>A straight flight along the unit's facing at the speed and height given, its hit box reaching back to one unit ahead of the unit.</summary>
+    public static void 子弹_直线飞行(Component self, Data_单位主属性 d, Data_子弹主属性 p, float 速度, float 高度)
+    {
+        float dir = d.移动_当前方向;
+        p.移动_移动速度 = 速度;
+        p.移动_移动方向 = new Vector2(dir, 0f);
+        p.移动_前进方向 = dir;
+        p.判断_高度 = 高度;
+        p.碰撞_碰撞箱上位置 = self.Transform.Position.X + dir;
+        p.更新_碰撞箱更新();
     }
 
     /// <summary>How a flyer can be reached at its height: out of reach above 3, flying from 2, low-flying above 0, else on the ground.</summary>

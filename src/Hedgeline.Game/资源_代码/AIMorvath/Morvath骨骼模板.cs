@@ -145,6 +145,12 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         更新_防具();
 
         // H7
+        清除_本帧死因(d);
+    }
+
+    /// <summary>The death marks and the fling of this frame's blows last one health step.</summary>
+    protected static void 清除_本帧死因(Data_单位主属性 d)
+    {
         d.抗性_灰烬死亡 = false;
         d.抗性_电击死亡 = false;
         d.部件_击飞X = 0f;
@@ -170,12 +176,14 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     }
 
     /// <summary>H3: the head goes at the corpse threshold, or an electric or ash death takes the body instead.</summary>
-    protected virtual void 更新_断头()
+    protected virtual void 更新_断头() => 更新_断头自(1);
+
+    /// <summary>The head goes at the corpse threshold from the look <paramref name="起态"/> only, into the next one ("hp2").</summary>
+    protected void 更新_断头自(int 起态)
     {
         var d = Data_主属性!;
-        if (d.抗性_生命值_状态 != 1 || !(d.抗性_生命值 <= d.抗性_生命值_尸体)) return;
-        d.抗性_生命值_状态 = 2;
-        d.Data_Ske?.SetAnimation(1, "hp2", true);
+        if (d.抗性_生命值_状态 != 起态 || !(d.抗性_生命值 <= d.抗性_生命值_尸体)) return;
+        姿态(起态 + 1, "hp2");
         d.抗性_防具_生命值 = 0f;
         执行_断头();
     }
@@ -209,6 +217,9 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         d.抗性_防具_生命值 = 0f;
         执行_断头();
     }
+
+    /// <summary>What a kind does before the template's state step (its skill timer, say); nothing here.</summary>
+    protected virtual void 更新_状态前置() { }
 
     /// <summary>A skill timer runs with the attack timer: not while stunned, and not past its period.</summary>
     protected void 更新_技能间隔(ref float 间隔, float 上限)
@@ -244,9 +255,17 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         掉落部件(物体_断肢_头部, 断肢高度_头部, d.部件_击飞X, d.部件_击飞Y);
     }
 
+    /// <summary>
+    /// Whether the kind wears the template's piece: its looks, its fall and its clang. A kind without one says
+    /// no; whatever its record names, no piece is then shown, dropped or heard (its health still raises the
+    /// flinch thresholds).
+    /// </summary>
+    protected virtual bool 有防具 => true;
+
     /// <summary>Wear bands follow the piece's health both down and back up; a broken piece drops once.</summary>
     public virtual void 更新_防具()
     {
+        if (!有防具) return;
         var d = Data_主属性!;
         bool cone = d.抗性_防具 == 防具_路障;
         bool bucket = d.抗性_防具 == 防具_铁桶;
@@ -341,6 +360,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 
     public virtual void 更新_状态更新()
     {
+        更新_状态前置();
         var d = Data_主属性!;
         string state = d.动画_当前动画;
 
@@ -479,16 +499,30 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     /// Whether a playing state sets the time scale, by attack or move speed, with its jitter range; the
     /// template's states, attacking, walking and the rest at their own ranges.
     /// </summary>
-    protected virtual bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动)
+    protected virtual bool 判断_动画速度(string state, out bool 攻击, out Vector2 抖动) => 判断_模板动画速度(state, out 攻击, out 抖动);
+
+    /// <summary>The template's timed states and, before them, one state of the kind's own with its speed and jitter.</summary>
+    protected bool 判断_动画速度(string state, string 自有状态, bool 自有攻击, Vector2 自有抖动, out bool 攻击, out Vector2 抖动)
+    {
+        if (state != 自有状态) return 判断_模板动画速度(state, out 攻击, out 抖动);
+        攻击 = 自有攻击;
+        抖动 = 自有抖动;
+        return true;
+    }
+
+    private bool 判断_模板动画速度(string state, out bool 攻击, out Vector2 抖动)
     {
         攻击 = state == "attack";
         抖动 = state switch { "attack" => 抖动_攻击, "walk" => 抖动_行走, _ => 抖动_其他 };
         return state is "attack" or "walk" or "idle" or "hit" or "bhit" or "yj" or "death";
     }
 
-    /// <summary>The clip of a state: its name and one digit, drawn from three for walking. Known names cost no allocation.</summary>
+    /// <summary>The clip of a state: its name and one digit, drawn for walking among the kind's walks. Known names cost no allocation.</summary>
     protected virtual string 片段名(string state)
-        => 单位规则.片段名(state, state == "walk" ? Rand.Range(0, 3) : 0);
+        => 单位规则.片段名(state, state == "walk" && 行走变体数 > 1 ? Rand.Range(0, 行走变体数) : 0);
+
+    /// <summary>How many walking clips the kind has: the template's three, or a kind's one.</summary>
+    protected virtual int 行走变体数 => 3;
 
     public virtual void 更新_层更新()
     {
@@ -533,10 +567,11 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 
     // ---- events and messages ----
 
+    /// <summary>The skeleton's events by their string value: the kind's own first, then the template's.</summary>
     public virtual void 响应_事件响应(TrackEntry entry, EventData e)
     {
         var d = Data_主属性;
-        if (d == null) return;
+        if (d == null || 响应_自有事件(d, e.String)) return;
         switch (e.String)
         {
             case "ATTACK":
@@ -554,6 +589,9 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
                 break;
         }
     }
+
+    /// <summary>An event the kind answers before the template; true when the template is not to answer it as well.</summary>
+    protected virtual bool 响应_自有事件(Data_单位主属性 d, string 事件) => false;
 
     /// <summary>The blow: corpses strike nothing; the target is searched again first. The random factor scales force and knock-back, never damage.</summary>
     protected virtual void 近战攻击()
@@ -585,6 +623,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     /// <summary>The sound of a physical or shot hit on the standing piece that does not pierce it.</summary>
     protected virtual void 响应_防具受击(in 战斗消息 A)
     {
+        if (!有防具) return;
         if ((A.属性类型 == 伤害_属性类型.物理 || A.弹药类型 == 伤害_弹药类型.射击) && A.防具穿透 < 1f) 随机音效(音效_防具);
     }
 

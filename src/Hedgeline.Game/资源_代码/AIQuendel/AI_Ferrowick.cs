@@ -51,7 +51,9 @@ public sealed class AI_Ferrowick : Quendel骨骼模板_Belvane式
         Quendel睡眠.响应_伤害(GameObject, rec, A, false);
     }
 
-    protected override void 开始_设置(Data_单位主属性 rec) => Quendel睡眠.开始_沙盒入睡(rec, 物体_睡觉);
+    /// <summary>It sleeps by day.</summary>
+    protected override bool 睡眠者 => true;
+    protected override Template? 睡眠标记 => 物体_睡觉;
 
     /// <summary>A live, real, visible enemy with its metal still on, of any body but none, in reach on either side, at most two rows away, and nearer than the current target.</summary>
     public override bool 判断_目标判断(Data_单位主属性? t)
@@ -209,12 +211,6 @@ public sealed class AI_Ferrowick : Quendel骨骼模板_Belvane式
         }
     }
 
-    /// <summary>"CP_END" (which also ends the chat) restarts the idle clip; "ATTACK_END" and "HIT_END" return to "idle"; "REDY_END" may put it to sleep.</summary>
-    protected override void 响应_结束事件(Data_单位主属性 rec, string 事件)
-    {
-        if (!Quendel睡眠.响应_结束事件(rec, 事件, 物体_睡觉)) base.响应_结束事件(rec, 事件);
-    }
-
     protected override void 响应_其他事件(Data_单位主属性 rec, string 事件)
     {
         if (事件 == "XQ_END") rec.动画_当前动画 = "xq_idle";
@@ -223,40 +219,10 @@ public sealed class AI_Ferrowick : Quendel骨骼模板_Belvane式
     /// <summary>It has no shot.</summary>
     protected override void 响应_攻击(Data_单位主属性 rec) { }
 
-    /// <summary>One idle loop in ten: a chat with another idle magnet of the row half the time, else the fidget.</summary>
-    protected override void 响应_待机结束(Data_单位主属性 rec)
-    {
-        if (Rand.Range(0, 10) != 1) return;
-        Data_单位主属性? partner = null;
-        if (Rand.Range(0, 2) == 1)
-        {
-            var list = Manager_游戏管理器.GetManager?.单位集_获取(rec.判断_行);
-            if (list != null)
-                for (int i = 0; i < list.Count; i++)
-                    if (list[i].IsAlive() && 判断_目标判断_Ferrowick(list[i])) partner = list[i];
-        }
-        if (partner == null)
-        {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "cp";
-            return;
-        }
-        bool right = partner.Transform.Position.X > rec.Transform.Position.X;
-        partner.移动_当前方向 = right ? -1f : 1f;
-        rec.移动_当前方向 = right ? 1f : -1f;
-        partner.动画_播放动画 = rec.动画_播放动画 = "";
-        partner.动画_当前动画 = rec.动画_当前动画 = "ct";
-    }
+    /// <summary>One idle loop in ten: a chat with another idle magnet of the row half the time (both "ct"), else the fidget.</summary>
+    protected override void 响应_待机结束(Data_单位主属性 rec) => Quendel闲聊.响应_闲聊(rec, 名字表.单位.Ferrowick, 闲聊范围, "ct", "ct");
 
     /// <summary>A live, real, visible idle magnet of its own side, not itself, within 4 × size on either side in its row.</summary>
     public bool 判断_目标判断_Ferrowick(Data_单位主属性? t)
-    {
-        var self = Data_主属性;
-        if (!self.IsAlive() || !t.IsAlive() || ReferenceEquals(self, t)) return false;
-        var u = t!;
-        return u.抗性_生命值 > 0f && u.判断_阵营 == self!.判断_阵营 && !u.无法检测_真实 && !u.无法检测_隐形
-               && u.属性_名字 == 名字表.单位.Ferrowick && u.动画_当前动画 == "idle" && u.判断_碰撞类型 != 单位_碰撞类型.无
-               && 单位规则.边距(self, u) <= 闲聊范围 * self.属性_尺寸 && u.判断_行 == self.判断_行
-               && 单位规则.判断_更近(self, u);
-    }
+        => Data_主属性.IsAlive() && Quendel闲聊.判断_闲聊对象(Data_主属性!, t, 名字表.单位.Ferrowick, 闲聊范围);
 }

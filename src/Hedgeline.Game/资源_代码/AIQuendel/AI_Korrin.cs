@@ -38,5 +38,5 @@ public sealed class AI_Korrin : Quendel骨骼模板_Belvane式
         => Data_主属性.IsAlive() && Quendel闲聊.判断_闲聊对象(Data_主属性!, t, 闲聊对象名字, 闲聊范围);
 
     /// <summary>One idle loop in ten ends in a chat attempt with a neighbouring twin shooter, or a fidget.</summary>
-    protected override void 响应_待机结束(Data_单位主属性 rec) => Quendel闲聊.响应_闲聊(rec, 判断_目标判断_Belvane);
+    protected override void 响应_待机结束(Data_单位主属性 rec) => Quendel闲聊.响应_闲聊(rec, 闲聊对象名字, 闲聊范围);
 }

@@ -12,25 +12,15 @@ public sealed class AI_Nimbrel : Quendel骨骼模板_Belvane式
     public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [.. Quendel行为.骨骼片段(2), "sj0"], 事件 = Quendel行为.骨骼事件.全部 };
 
     public Template? 物体_睡觉;
+    /// <summary>It sleeps by day.</summary>
+    protected override bool 睡眠者 => true;
+    protected override Template? 睡眠标记 => 物体_睡觉;
 
 
     /// <summary>The sleeper's flinch: a heavy blow wakes it, a lighter one does nothing while it sleeps.</summary>
     public void 事件响应_伤害(ref 战斗消息 A) => Quendel睡眠.响应_伤害(GameObject, Data_主属性, A, false);
 
-    protected override void 开始_设置(Data_单位主属性 rec) => Quendel睡眠.开始_沙盒入睡(rec, 物体_睡觉);
-
-    protected override void 更新_状态分支(Data_单位主属性 rec) => Quendel睡眠.更新_状态分支(rec);
-
     protected override int 动画序号(string s) => s == "cp" ? Rand.Range(0, 2) : 0;
-
-    protected override void 播放_动画(SkeletonAnimation ske, string s) => Quendel睡眠.播放_骨骼动画(ske, s, 单位规则.片段名(s, 动画序号(s)));
-
-    protected override void 更新_其他动画速度(SkeletonAnimation ske, Data_单位主属性 rec) => Quendel睡眠.更新_睡眠速度(ske, rec);
-
-    protected override void 响应_结束事件(Data_单位主属性 rec, string 事件)
-    {
-        if (!Quendel睡眠.响应_结束事件(rec, 事件, 物体_睡觉)) base.响应_结束事件(rec, 事件);
-    }
 
     protected override void 响应_待机结束(Data_单位主属性 rec) => Quendel睡眠.响应_待机结束(rec);
 

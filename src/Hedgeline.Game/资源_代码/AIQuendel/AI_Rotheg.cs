@@ -132,7 +132,7 @@ public sealed class AI_Rotheg : Quendel骨骼模板_Belvane式, I点击技能
     /// <summary>Only an idle unit's loop end starts a chat or a fidget.</summary>
     protected override void 响应_待机结束(Data_单位主属性 rec)
     {
-        if (rec.动画_当前动画 == "idle") Quendel闲聊.响应_闲聊(rec, 判断_目标判断_Belvane);
+        if (rec.动画_当前动画 == "idle") Quendel闲聊.响应_闲聊(rec, 闲聊对象名字, 闲聊范围);
     }
 
     /// <summary>The chat partner test of the pea shooter.</summary>

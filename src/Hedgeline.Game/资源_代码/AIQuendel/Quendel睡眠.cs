@@ -45,17 +45,7 @@ public static class Quendel睡眠
         if (判断_白天()) 执行_入睡(rec, 物体_睡觉);
     }
 
-    /// <summary>
-    /// A sleeper's state branch, after the template's prefix: an asleep unit in "idle" goes to "sj" and starts
-    /// nothing, before the fire decision (and so before the test of 状态_无法攻击).
-    /// </summary>
-    public static void 更新_状态分支(Data_单位主属性 rec)
-    {
-        if (判断_入睡(rec)) return;
-        Quendel行为.更新_开火判断(rec);
-    }
-
-    /// <summary>An asleep unit in "idle" goes to "sj"; true when it did.</summary>
+    /// <summary>An asleep unit in "idle" goes to "sj"; true when it did, and then its branch starts nothing (not even the test of 状态_无法攻击).</summary>
     public static bool 判断_入睡(Data_单位主属性 rec)
     {
         if (rec.动画_当前动画 != "idle" || !rec.状态_蘑菇睡觉) return false;

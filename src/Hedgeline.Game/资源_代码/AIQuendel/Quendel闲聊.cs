@@ -3,8 +3,9 @@ using Hedgeline.Engine;
 namespace Hedgeline.Game;
 
 /// <summary>
-/// The idle chat the pea shooter and the rapid-fire shooter start with an idle twin shooter of their row: the
-/// same partner test and the same turn toward each other ("xm" for the caller, "ja" for the partner).
+/// The idle chat the pea shooter and the rapid-fire shooter start with an idle twin shooter of their row, and a
+/// magnet with another magnet: the same partner test and the same turn toward each other (by default "xm" for
+/// the caller, "ja" for the partner).
 /// </summary>
 public static class Quendel闲聊
 {
@@ -30,10 +31,11 @@ public static class Quendel闲聊
     }
 
     /// <summary>
-    /// One idle loop in ten ends in a chat attempt: half of those look for a partner (the last that qualifies
-    /// in the row list) and turn both toward each other; the rest, and a search that finds none, fidget.
+    /// One idle loop in ten ends in a chat attempt: half of those look for a partner of the given name and
+    /// range (the last in the row list that passes the partner test) and turn both toward each other; the
+    /// rest, and a search that finds none, fidget.
     /// </summary>
-    public static void 响应_闲聊(Data_单位主属性 rec, Func<Data_单位主属性?, bool> 对象判断)
+    public static void 响应_闲聊(Data_单位主属性 rec, string 名字, float 范围, string 自己 = "xm", string 对方 = "ja")
     {
         if (Rand.Range(0, 10) != 1) return;
         Data_单位主属性? partner = null;
@@ -43,7 +45,7 @@ public static class Quendel闲聊
             var list = Manager_游戏管理器.GetManager?.单位集_获取(rec.判断_行);
             if (list != null)
                 for (int i = 0; i < list.Count; i++)
-                    if (对象判断(list[i])) partner = list[i];
+                    if (判断_闲聊对象(rec, list[i], 名字, 范围)) partner = list[i];
         }
         if (partner == null)
         {
@@ -53,7 +55,7 @@ public static class Quendel闲聊
         bool right = partner.Transform.Position.X > rec.Transform.Position.X;
         partner.移动_当前方向 = right ? -1f : 1f;
         rec.移动_当前方向 = right ? 1f : -1f;
-        rec.动画_重启("xm");
-        partner.动画_重启("ja");
+        rec.动画_重启(自己);
+        partner.动画_重启(对方);
     }
 }

@@ -64,8 +64,20 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
     /// <summary>What a kind does once, on a first start-up into "redy" (not in the sandbox); nothing here.</summary>
     protected virtual void 开始_入场(Data_单位主属性 rec) { }
 
-    /// <summary>What a kind does on every first frame, after the entry state is set; nothing here.</summary>
-    protected virtual void 开始_设置(Data_单位主属性 rec) { }
+    /// <summary>What a kind does on every first frame, after the entry state is set: a sleeper in the sandbox by day sleeps from the start.</summary>
+    protected virtual void 开始_设置(Data_单位主属性 rec)
+    {
+        if (睡眠者) Quendel睡眠.开始_沙盒入睡(rec, 睡眠标记);
+    }
+
+    /// <summary>
+    /// A kind that sleeps by day says so; the day sleep then takes its first frame, its branch, its clips and
+    /// their speed, and its placing clip's end. No kind sleeps unless it says so.
+    /// </summary>
+    protected virtual bool 睡眠者 => false;
+
+    /// <summary>A sleeper's sleep marker (its own template field).</summary>
+    protected virtual Template? 睡眠标记 => null;
 
     /// <summary>Whether the repeating target scan is scheduled; a kind that only drops its target says no.</summary>
     protected virtual bool 判断_安排扫描 => true;
@@ -95,8 +107,12 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
         更新_状态分支(rec);
     }
 
-    /// <summary>What each state does this frame: the fire decision from rest, and the stop of a forbidden attack.</summary>
-    protected virtual void 更新_状态分支(Data_单位主属性 rec) => Quendel行为.更新_开火判断(rec, 状态选项.起攻归零);
+    /// <summary>What each state does this frame: an asleep sleeper turns to its sleep clip and starts nothing; else the fire decision from rest, and the stop of a forbidden attack.</summary>
+    protected virtual void 更新_状态分支(Data_单位主属性 rec)
+    {
+        if (睡眠者 && Quendel睡眠.判断_入睡(rec)) return;
+        Quendel行为.更新_开火判断(rec, 状态选项.起攻归零);
+    }
 
     public virtual void 更新_动画更新()
     {
@@ -110,9 +126,12 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
         if (!Quendel行为.更新_骨骼速度(ske!, rec)) 更新_其他动画速度(ske!, rec);
     }
 
-    /// <summary>Starts a state's clip: the rest and stun clips loop, and a flinch or stun cuts in fast.</summary>
+    /// <summary>Starts a state's clip: the rest and stun clips (and a sleeper's sleep) loop, and a flinch or stun cuts in fast.</summary>
     protected virtual void 播放_动画(SkeletonAnimation ske, string s)
-        => Quendel行为.播放_骨骼动画(ske, s, 单位规则.片段名(s, 动画序号(s)));
+    {
+        if (睡眠者) Quendel睡眠.播放_骨骼动画(ske, s, 单位规则.片段名(s, 动画序号(s)));
+        else Quendel行为.播放_骨骼动画(ske, s, 单位规则.片段名(s, 动画序号(s)));
+    }
 
     /// <summary>
     /// The digit of a state's clip: one of three for "cp"; a draw from [0, 1), so always 0, for "attack",
@@ -125,8 +144,11 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
         _ => 0,
     };
 
-    /// <summary>The time scale of a state the template does not time; left as it was here.</summary>
-    protected virtual void 更新_其他动画速度(SkeletonAnimation ske, Data_单位主属性 rec) { }
+    /// <summary>The time scale of a state the template does not time: a sleeper's sleep clip; the others are left as they were.</summary>
+    protected virtual void 更新_其他动画速度(SkeletonAnimation ske, Data_单位主属性 rec)
+    {
+        if (睡眠者) Quendel睡眠.更新_睡眠速度(ske, rec);
+    }
 
     public virtual void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
 
@@ -148,9 +170,10 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
     /// <summary>The end of the death clip: the unit is counted dead and removed, once.</summary>
     protected virtual void 响应_死亡结束(Data_单位主属性 rec) => Quendel行为.响应_死亡结束(this, rec, ref _连接.已移除);
 
-    /// <summary>The end events: "CP_END" starts the idle clip afresh, the others return to "idle" as they stand.</summary>
+    /// <summary>The end events: a sleeper's "REDY_END" may put it to sleep; "CP_END" starts the idle clip afresh, the others return to "idle" as they stand.</summary>
     protected virtual void 响应_结束事件(Data_单位主属性 rec, string 事件)
     {
+        if (睡眠者 && Quendel睡眠.响应_结束事件(rec, 事件, 睡眠标记)) return;
         if (事件 == Quendel行为.骨骼事件.待机变体结束) rec.动画_播放动画 = "";
         rec.动画_当前动画 = "idle";
     }

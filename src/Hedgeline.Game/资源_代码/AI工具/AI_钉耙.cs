@@ -33,9 +33,9 @@ public sealed class AI_钉耙 : Component
 
     protected override void Update() => 工具技能规则.更新_速度(_arm);
 
-    protected override void OnTriggerEnter2D(Collider2D other) => 工具技能规则.进入(判断_当前目标集, other);
+    protected override void OnTriggerEnter2D(Collider2D other) => 碰撞名单.进入(other, 判断_当前目标集);
 
-    protected override void OnTriggerExit2D(Collider2D other) => 工具技能规则.离开(判断_当前目标集, other);
+    protected override void OnTriggerExit2D(Collider2D other) => 碰撞名单.离开(other, 判断_当前目标集);
 
     /// <summary>An attacker in reach that is larger than the current target, or as large and nearer.</summary>
     public bool 判断_目标判断(Data_单位主属性? u)

@@ -31,20 +31,6 @@ public static class 工具技能规则
         if (arm.IsAlive()) arm!.TimeScale = Manager_游戏管理器.当前游戏速度;
     }
 
-    /// <summary>A unit record on the collider's own object enters the list, once per entering collider.</summary>
-    public static void 进入(List<Data_单位主属性> 目标集, Collider2D other)
-    {
-        var u = other.GameObject.GetComponent<Data_单位主属性>();
-        if (u != null) 目标集.Add(u);
-    }
-
-    /// <summary>The first occurrence of a leaving unit is taken off the list.</summary>
-    public static void 离开(List<Data_单位主属性> 目标集, Collider2D other)
-    {
-        var u = other.GameObject.GetComponent<Data_单位主属性>();
-        if (u != null) 目标集.Remove(u);
-    }
-
     /// <summary>Gap from the tool to the unit's near edge.</summary>
     public static float 距离(Component self, Data_单位主属性 u)
         => MathF.Abs(self.Transform.Position.X - u.Transform.Position.X) - u.判断_碰撞范围 * u.属性_尺寸;

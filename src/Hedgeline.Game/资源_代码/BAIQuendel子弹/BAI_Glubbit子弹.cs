@@ -23,12 +23,9 @@ public sealed class BAI_Glubbit子弹 : 骨骼抛射子弹
 
     protected override void 执行_死亡(Data_子弹主属性 rec)
     {
-        rec.状态_命中 = true;
-        输出.输出_随机音效(音效_攻击);
-        开始_落地动画();
-
+        // the row is looked at before the splash, which may kill the frozen unit
         bool frozen = 判断_行内冰冻(rec.判断_行);
-        执行_行溅射(rec, 伤害_属性类型.水流, _命中);
+        执行_落地溅射(rec, 伤害_属性类型.水流, _命中);
         for (int i = 0; i < _命中.Count; i++)
         {
             var u = _命中[i];

@@ -24,13 +24,10 @@ public sealed class BAI_Pyrrot子弹 : 骨骼抛射子弹
 
     protected override void 执行_死亡(Data_子弹主属性 rec)
     {
-        rec.状态_命中 = true;
-        输出.输出_随机音效(音效_攻击);
-        开始_落地动画();
+        执行_落地溅射(rec, 伤害_属性类型.火焰, _命中);
         if (Data_Light.IsAlive()) Data_Light!.光照 = 0f;
         if (Data_Light2.IsAlive()) Data_Light2!.光照 = 1f;
 
-        执行_行溅射(rec, 伤害_属性类型.火焰, _命中);
         for (int i = 0; i < _命中.Count; i++)
         {
             var u = _命中[i];

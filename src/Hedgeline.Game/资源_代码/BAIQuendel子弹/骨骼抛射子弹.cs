@@ -166,10 +166,16 @@ public abstract class 骨骼抛射子弹 : Component
         }
     }
 
-    /// <summary>Plays the impact clip once and stands the drawing upright (the splash shots do not turn at random).</summary>
-    protected void 开始_落地动画()
+    /// <summary>
+    /// The landing of a splash shot, once: the sound, the impact clip with the drawing upright (the splash shots
+    /// do not turn at random), then the splash of its row.
+    /// </summary>
+    protected void 执行_落地溅射(Data_子弹主属性 rec, 伤害_属性类型 属性, List<Data_单位主属性> struck)
     {
+        rec.状态_命中 = true;
+        输出.输出_随机音效(音效_攻击);
         if (开始_死亡动画() && _ske!.GameObject != GameObject) _ske.Transform.LocalRotation = 0f;
+        执行_行溅射(rec, 属性, struck);
     }
 
     /// <summary>The lob reach: a live enemy in the shot's row that projectiles can see, on the ground, low or in the air.</summary>

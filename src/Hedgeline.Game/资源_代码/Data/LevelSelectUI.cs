@@ -41,7 +41,7 @@ public sealed class LevelSelectUI : Component
 
             int s = k?.GetHighScore(i) ?? 0;
             if (i < scoreTexts.Length && scoreTexts[i].IsAlive())
-                scoreTexts[i]!.Text = s < 通关分数 ? 文本表_菜单.取("提示_未通关") : s.ToString("N0", CultureInfo.CurrentCulture);
+                scoreTexts[i]!.Text = s < 通关分数 ? 文本表_菜单.表.取("提示_未通关") : s.ToString("N0", CultureInfo.CurrentCulture);
             parent?.Find(星星物体名)?.GetComponent<Level_sanxingxing_uI>()?.UpdateSanxingxing(s);
         }
     }

@@ -65,31 +65,37 @@ public sealed class Data_刷怪器 : Component
     }
 
     /// <summary>First frame: one flag on the bar for every huge-wave configuration.</summary>
-    protected override void Start()
+    protected override void Start() => 放置旗帜(时间点_一大波攻势, 波数_上限);
+
+    /// <summary>Every frame (plain time): the bar, its head and the latest flag ease toward the count.</summary>
+    protected override void Update() => 更新_进度条(波数, 波数_上限, 时间点_旗帜);
+
+    /// <summary>One flag on the bar for every huge-wave entry, at its share of the level.</summary>
+    public static void 放置旗帜(List<bool>? 一大波, int 上限)
     {
         var 界面 = Manager_UI管理器.GetManager;
-        if (界面 == null || !界面.关卡进度条_UI.IsAlive() || 波数_上限 <= 0) return;
+        if (界面 == null || !界面.关卡进度条_UI.IsAlive() || 上限 <= 0) return;
         var 旗帜模板 = 界面.关卡进度条_旗帜;
         var 旗帜架 = 旗帜架子(界面);
         // without a template or a holder there is nowhere to put flags; the bar still runs
-        if (旗帜模板 == null || 旗帜架 == null) return;
-        for (int i = 0; i < 时间点_一大波攻势.Count; i++)
+        if (旗帜模板 == null || 旗帜架 == null || 一大波 == null) return;
+        for (int i = 0; i < 一大波.Count; i++)
         {
-            if (!时间点_一大波攻势[i]) continue;
+            if (!一大波[i]) continue;
             var 旗 = Instantiate(旗帜模板, 界面.关卡进度条_UI!.Position, 0f);
             旗.Transform.SetParent(旗帜架);
-            旗.Transform.LocalPosition = new Vector3((i + 1) / (float)波数_上限 * 进度条长度 + 旗帜起点, 旗帜高度, 0f);
+            旗.Transform.LocalPosition = new Vector3((i + 1) / (float)上限 * 进度条长度 + 旗帜起点, 旗帜高度, 0f);
             旗.Transform.LocalScale = Vector3.One;
         }
     }
 
-    /// <summary>Every frame (plain time): the bar, its head and the latest flag ease toward the count.</summary>
-    protected override void Update()
+    /// <summary>The bar, its head and the latest flag ease toward the wave count, on plain time.</summary>
+    public static void 更新_进度条(int 波数, int 上限, Transform? 旗帜)
     {
         if (波数 <= 0) return;
         var 界面 = Manager_UI管理器.GetManager;
         if (界面 == null || !界面.关卡进度条_UI.IsAlive()) return;
-        float r = 进度(波数, 波数_上限);
+        float r = 进度(波数, 上限);
         float k = MathUtil.Clamp(0.5f * Time.DeltaTime, 0f, 1f);
 
         var bar = 界面.关卡进度条_UI!.GameObject;
@@ -102,10 +108,10 @@ public sealed class Data_刷怪器 : Component
             var p = head!.LocalPosition;
             head.LocalPosition = new Vector3(p.X + (r * 进度条长度 + 头部起点 - p.X) * k, p.Y, 0f);
         }
-        if (时间点_旗帜.IsAlive())
+        if (旗帜.IsAlive())
         {
-            var p = 时间点_旗帜!.LocalPosition;
-            时间点_旗帜.LocalPosition = new Vector3(p.X, p.Y + (旗帜升起高度 - p.Y) * k, 0f);
+            var p = 旗帜!.LocalPosition;
+            旗帜.LocalPosition = new Vector3(p.X, p.Y + (旗帜升起高度 - p.Y) * k, 0f);
         }
     }
 
@@ -116,21 +122,27 @@ public sealed class Data_刷怪器 : Component
     public static float 进度(int 波数, int 上限) => 上限 >= 1 ? 波数 / (float)上限 : 1f;
 
     /// <summary>Called by the spawner when a configuration starts.</summary>
-    public void 波数推进()
+    public void 波数推进() => 计入一波(ref 波数, ref 时间点_旗帜, ref 时间点_旗帜编号, 时间点_一大波攻势, 时间点_变化黑夜);
+
+    /// <summary>
+    /// Counts a wave in: the first wave's sound; at a huge-wave entry, while flags are left, its warning and the
+    /// next flag to raise; at a night entry, daylight at half rate.
+    /// </summary>
+    public static void 计入一波(ref int 波数, ref Transform? 旗帜, ref int 旗帜编号, List<bool>? 一大波, List<bool>? 变化黑夜)
     {
         波数 += 1;
         if (波数 == 1) 播放(音效_第一波);
 
         var 界面 = Manager_UI管理器.GetManager;
         var 旗帜架 = 界面 != null ? 旗帜架子(界面) : null;
-        if (标记(时间点_一大波攻势, 波数 - 1) && 旗帜架 != null && 时间点_旗帜编号 < 旗帜架.ChildCount)
+        if (标记(一大波, 波数 - 1) && 旗帜架 != null && 旗帜编号 < 旗帜架.ChildCount)
         {
-            事件_提示文字事件(步骤_一大波);
-            时间点_旗帜 = 旗帜架.GetChild(时间点_旗帜编号);
-            时间点_旗帜编号 += 1;
+            提示文字步骤(步骤_一大波, null, 波数);
+            旗帜 = 旗帜架.GetChild(旗帜编号);
+            旗帜编号 += 1;
         }
 
-        if (标记(时间点_变化黑夜, 波数 - 1))
+        if (标记(变化黑夜, 波数 - 1))
         {
             var 昼夜 = Data_昼夜控制主属性.GetManager;
             if (昼夜 != null) 昼夜.时间速度 = 0.5f;
@@ -141,7 +153,10 @@ public sealed class Data_刷怪器 : Component
     /// One step of the banner chain: plays the step's sound and shows its banner, which reports the next step
     /// back when it ends. "Quendel" starts the battle proper instead; unknown steps and "无" do nothing.
     /// </summary>
-    public void 事件_提示文字事件(string 类型)
+    public void 事件_提示文字事件(string 类型) => 提示文字步骤(类型, 时间点_最后一波, 波数);
+
+    /// <summary>The banner chain's step, for a counter whose final-wave flags and wave count are given.</summary>
+    public static void 提示文字步骤(string 类型, List<bool>? 最后一波, int 波数)
     {
         switch (类型)
         {
@@ -165,14 +180,14 @@ public sealed class Data_刷怪器 : Component
             case 步骤_一大波结束:
                 // the huge wave itself sounds after every warning; only the last one is announced as final
                 播放(音效_一大波);
-                if (标记(时间点_最后一波, 波数 - 1))
+                if (标记(最后一波, 波数 - 1))
                     显示横幅("横幅_最后一波", 5f, 0.9f, 3f, 步骤_无);
                 break;
         }
     }
 
     /// <summary>The last opening step: the battle proper starts and the deck becomes the battle card bar.</summary>
-    private static void 开始正式战斗()
+    public static void 开始正式战斗()
     {
         var 界面 = Manager_UI管理器.GetManager;
         if (界面 == null) return;
@@ -183,7 +198,13 @@ public sealed class Data_刷怪器 : Component
     }
 
     /// <summary>True iff more than 波数 / 10 live, attack-capable attackers are registered. No caller.</summary>
-    public bool 判断_敌人存活判断()
+    public bool 判断_敌人存活判断() => 敌人存活(波数);
+
+    /// <summary>True iff any attacker is registered and present. No caller.</summary>
+    public bool 判断_敌人存活判断_胜利() => 有敌人();
+
+    /// <summary>True iff more than 波数 / 10 live, attack-capable attackers are registered.</summary>
+    public static bool 敌人存活(int 波数)
     {
         var m = Manager_游戏管理器.GetManager;
         if (m == null) return false;
@@ -197,8 +218,8 @@ public sealed class Data_刷怪器 : Component
         return false;
     }
 
-    /// <summary>True iff any attacker is registered and present. No caller.</summary>
-    public bool 判断_敌人存活判断_胜利()
+    /// <summary>True iff any attacker is registered and present.</summary>
+    public static bool 有敌人()
     {
         var m = Manager_游戏管理器.GetManager;
         if (m == null) return false;

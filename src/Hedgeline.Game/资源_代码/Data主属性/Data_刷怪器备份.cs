@@ -90,17 +90,10 @@ public sealed class Data_刷怪器备份 : Component
     /// <summary>Read by nothing.</summary>
     public float 状态_初始刷怪时间;
 
-    // bar geometry in the bar's local units, as the wave counter's: it runs right to left
-    private const float 进度条长度 = -240f;
-    private const float 旗帜起点 = 140f;
-    private const float 头部起点 = 130f;
-    private const float 旗帜高度 = 20f;
-    private const float 旗帜升起高度 = 35f;
-
     protected override void Start()
     {
         事件_重置刷怪点();
-        放置旗帜();
+        Data_刷怪器.放置旗帜(时间点_一大波攻势, 波数_上限);
     }
 
     protected override void Update()
@@ -114,7 +107,7 @@ public sealed class Data_刷怪器备份 : Component
         }
         if (波数_上限 <= 0) return;
 
-        更新_进度条();
+        Data_刷怪器.更新_进度条(波数, 波数_上限, 时间点_旗帜);
         if (波数 > 波数_上限) return;
 
         if (!状态_刷怪状态) 波数_时间 -= u;
@@ -193,82 +186,20 @@ public sealed class Data_刷怪器备份 : Component
     }
 
     /// <summary>True iff more than 波数 / 10 live, attack-capable attackers are registered.</summary>
-    public bool 判断_敌人存活判断()
-    {
-        var m = Manager_游戏管理器.GetManager;
-        if (m == null) return false;
-        int n = 0, 门槛 = 波数 / 10;
-        var all = m.Obj总单位集;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var u = all[i];
-            if (u.IsAlive() && u.判断_阵营 == 2 && !u.状态_无法攻击 && ++n > 门槛) return true;
-        }
-        return false;
-    }
+    public bool 判断_敌人存活判断() => Data_刷怪器.敌人存活(波数);
 
     /// <summary>True iff any attacker is registered and present. No caller.</summary>
-    public bool 判断_敌人存活判断_胜利()
-    {
-        var m = Manager_游戏管理器.GetManager;
-        if (m == null) return false;
-        var all = m.Obj总单位集;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i].IsAlive() && all[i].判断_阵营 == 2) return true;
-        return false;
-    }
+    public bool 判断_敌人存活判断_胜利() => Data_刷怪器.有敌人();
 
     /// <summary>One step of the banner chain, as the wave counter's.</summary>
-    public void 事件_提示文字事件(string 类型)
-    {
-        switch (类型)
-        {
-            case Data_刷怪器.步骤_开始战斗:
-                播放(Data_刷怪器.音效_准备安放);
-                Data_刷怪器.显示横幅("横幅_准备", 5f, 1.25f, 0.3f, Data_刷怪器.步骤_准备);
-                break;
-            case Data_刷怪器.步骤_准备:
-                Data_刷怪器.显示横幅("横幅_安放", 5f, 1.25f, 0.3f, Data_刷怪器.步骤_安放);
-                break;
-            case Data_刷怪器.步骤_安放:
-                Data_刷怪器.显示横幅("横幅_Quendel", 5f, 1.25f, 1f, Data_刷怪器.步骤_Quendel);
-                break;
-            case Data_刷怪器.步骤_Quendel:
-                开始正式战斗();
-                break;
-            case Data_刷怪器.步骤_一大波:
-                播放(Data_刷怪器.音效_一大波警告);
-                Data_刷怪器.显示横幅("横幅_一大波", 5f, 0.75f, 3f, Data_刷怪器.步骤_一大波结束);
-                break;
-            case Data_刷怪器.步骤_一大波结束:
-                播放(Data_刷怪器.音效_一大波);
-                if (标记(时间点_最后一波, 波数 - 1))
-                    Data_刷怪器.显示横幅("横幅_最后一波", 5f, 0.9f, 3f, Data_刷怪器.步骤_无);
-                break;
-        }
-    }
+    public void 事件_提示文字事件(string 类型) => Data_刷怪器.提示文字步骤(类型, 时间点_最后一波, 波数);
 
     // ---- waves ----
 
     /// <summary>Counts the wave in (sound, huge-wave banner and flag, night rate), then arms its slots.</summary>
     private void 开始下一波()
     {
-        波数 += 1;
-        if (波数 == 1) 播放(Data_刷怪器.音效_第一波);
-
-        var 界面 = Manager_UI管理器.GetManager;
-        var 旗帜架 = 界面 != null ? 旗帜架子(界面) : null;
-        if (标记(时间点_一大波攻势, 波数 - 1) && 旗帜架 != null && 时间点_旗帜编号 < 旗帜架.ChildCount)
-        {
-            事件_提示文字事件(Data_刷怪器.步骤_一大波);
-            时间点_旗帜 = 旗帜架.GetChild(时间点_旗帜编号);
-            时间点_旗帜编号 += 1;
-        }
-        if (标记(时间点_变化黑夜, 波数 - 1))
-        {
-            var 昼夜 = Data_昼夜控制主属性.GetManager;
-            if (昼夜 != null) 昼夜.时间速度 = 0.5f;
-        }
+        Data_刷怪器.计入一波(ref 波数, ref 时间点_旗帜, ref 时间点_旗帜编号, 时间点_一大波攻势, 时间点_变化黑夜);
 
         位置_刷怪点 = new List<Transform>();
         事件_重置刷怪点();
@@ -281,77 +212,12 @@ public sealed class Data_刷怪器备份 : Component
         状态_刷怪状态 = true;
     }
 
-    private static void 开始正式战斗()
-    {
-        var 界面 = Manager_UI管理器.GetManager;
-        if (界面 == null) return;
-        界面.状态_开始战斗 = true;
-        var 管理器 = Manager_游戏管理器.GetManager;
-        if (管理器 != null) 管理器.游戏属性_游戏速度 = 1f;
-        界面.外部_卡组转为战斗卡牌();
-    }
-
-    // ---- progress bar ----
-
-    private void 放置旗帜()
-    {
-        var 界面 = Manager_UI管理器.GetManager;
-        if (界面 == null || !界面.关卡进度条_UI.IsAlive() || 波数_上限 <= 0) return;
-        var 旗帜模板 = 界面.关卡进度条_旗帜;
-        var 旗帜架 = 旗帜架子(界面);
-        if (旗帜模板 == null || 旗帜架 == null || 时间点_一大波攻势 == null) return;
-        for (int i = 0; i < 时间点_一大波攻势.Count; i++)
-        {
-            if (!时间点_一大波攻势[i]) continue;
-            var 旗 = Instantiate(旗帜模板, 界面.关卡进度条_UI!.Position, 0f);
-            旗.Transform.SetParent(旗帜架);
-            旗.Transform.LocalPosition = new Vector3((i + 1) / (float)波数_上限 * 进度条长度 + 旗帜起点, 旗帜高度, 0f);
-            旗.Transform.LocalScale = Vector3.One;
-        }
-    }
-
-    /// <summary>The bar, its head and the latest flag ease toward the wave count, on plain time.</summary>
-    private void 更新_进度条()
-    {
-        if (波数 <= 0) return;
-        var 界面 = Manager_UI管理器.GetManager;
-        if (界面 == null || !界面.关卡进度条_UI.IsAlive()) return;
-        float r = Data_刷怪器.进度(波数, 波数_上限);
-        float k = MathUtil.Clamp(0.5f * Time.DeltaTime, 0f, 1f);
-
-        var bar = 界面.关卡进度条_UI!.GameObject;
-        if (!bar.ActiveSelf) bar.SetActive(true);
-        var fill = 界面.关卡进度条_进度;
-        if (fill.IsAlive()) fill!.FillAmount += (r - fill.FillAmount) * k;
-        var head = 界面.关卡进度条_Morvath头;
-        if (head.IsAlive())
-        {
-            var p = head!.LocalPosition;
-            head.LocalPosition = new Vector3(p.X + (r * 进度条长度 + 头部起点 - p.X) * k, p.Y, 0f);
-        }
-        if (时间点_旗帜.IsAlive())
-        {
-            var p = 时间点_旗帜!.LocalPosition;
-            时间点_旗帜.LocalPosition = new Vector3(p.X, p.Y + (旗帜升起高度 - p.Y) * k, 0f);
-        }
-    }
-
     // ---- helpers ----
 
     /// <summary>A wave entry of a per-wave list; a list that stops short reads as 0 past its end.</summary>
     private static int 取值(List<int>? 表, int i) => 表 != null && i >= 0 && i < 表.Count ? 表[i] : 0;
 
     private static float 取值(List<float>? 表, int i) => 表 != null && i >= 0 && i < 表.Count ? 表[i] : 0f;
-
-    private static bool 标记(List<bool>? 表, int i) => 表 != null && i >= 0 && i < 表.Count && 表[i];
-
-    private static Transform? 旗帜架子(Manager_UI管理器 界面)
-    {
-        var bar = 界面.关卡进度条_UI;
-        return bar.IsAlive() && bar!.ChildCount > 0 ? bar.GetChild(0) : null;
-    }
-
-    private static void 播放(string 路径) => 输出.输出_音效(Resources.Load<AudioClip>(路径));
 
     private List<int>? 数量表(int k) => k switch
     {

@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// to the unit's ground line, switches its light at the clip's "KD" and "GD" events and removes itself at
 /// "DEATH_END" ("DEATH" when drawn by the frame-event runtime).
 /// </summary>
-public sealed class Data_灰烬动画主属性 : Component
+public sealed class Data_灰烬动画主属性 : Component, I一次性片段
 {
     public FrameAnimator? Data_Arm;
     public SkeletonAnimation? Data_Ske;
@@ -29,34 +29,11 @@ public sealed class Data_灰烬动画主属性 : Component
     /// <summary>World units per second of game time.</summary>
     public const float 下落速度 = 10f;
 
-    private bool _subscribed, _armSubscribed;
+    private 一次性片段 _片段;
 
-    protected override void Start()
-    {
-        if (Data_Ske.IsAlive())
-        {
-            Data_Ske!.Event += 响应_事件响应;
-            _subscribed = true;
-            // no clip means no end event: the effect would stay for the rest of the battle
-            if (Data_Ske.SetAnimation(0, 属性_初始动画, false) == null) Destroy(GameObject);
-            return;
-        }
-        if (Data_Arm.IsAlive())
-        {
-            Data_Arm!.FrameEvent += 响应_帧事件;
-            _armSubscribed = true;
-            Data_Arm.FadeIn(属性_初始动画, -1f, 1);
-            if (Data_Arm.LastAnimationName != 属性_初始动画) Destroy(GameObject);
-            return;
-        }
-        Destroy(GameObject);
-    }
+    protected override void Start() => _片段.开始(this, Data_Ske, Data_Arm, 属性_初始动画);
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed && Data_Ske != null) Data_Ske.Event -= 响应_事件响应;
-        if (_armSubscribed && Data_Arm != null) Data_Arm.FrameEvent -= 响应_帧事件;
-    }
+    protected override void OnDestroy() => _片段.结束(this, Data_Ske, Data_Arm);
 
     protected override void Update()
     {
@@ -84,7 +61,7 @@ public sealed class Data_灰烬动画主属性 : Component
     /// <summary>Skeleton events, matched by their string value.</summary>
     public void 响应_事件响应(TrackEntry entry, EventData e) => 处理(e.String);
 
-    private void 响应_帧事件(string name) => 处理(name == 事件_帧死亡 ? 事件_死亡结束 : name);
+    public void 响应_帧事件(string name) => 处理(name == 事件_帧死亡 ? 事件_死亡结束 : name);
 
     private void 处理(string s)
     {

@@ -9,15 +9,11 @@ public sealed class Data_近战碰撞主属性 : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        var data = other.GameObject.GetComponent<Data_单位主属性>();
-        if (data == null || !Data_主属性.IsAlive()) return;
-        Data_主属性!.判断_当前目标集.Add(data);
+        if (Data_主属性.IsAlive()) 碰撞名单.进入(other, Data_主属性!.判断_当前目标集);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        var data = other.GameObject.GetComponent<Data_单位主属性>();
-        if (data == null || !Data_主属性.IsAlive()) return;
-        Data_主属性!.判断_当前目标集.Remove(data);
+        if (Data_主属性.IsAlive()) 碰撞名单.离开(other, Data_主属性!.判断_当前目标集);
     }
 }

@@ -46,52 +46,22 @@ public sealed class Data_阳光 : Component
     /// <summary>Thrown: fly, land and collect; then gravity and friction for the next frame.</summary>
     public void 更新_生产(float u)
     {
-        var t = Transform;
-        var p = t.Position + new Vector3(速度_X速度 * u, 速度_Y速度 * u, 0f);
-        t.Position = p;
-        if (p.Y < 位置_Y落点)
-        {
-            t.Position = new Vector3(p.X, 位置_Y落点, 0f);
-            速度_X速度 = 0f;
-            事件_拾取();
-        }
-        速度_Y速度 -= 15f * u;
-        float f = 4f * u;
-        if (MathF.Abs(速度_X速度) < f) 速度_X速度 = 0f;
-        else 速度_X速度 -= MathF.Sign(速度_X速度) * f;
+        if (拾取物飞行.更新_抛出(Transform, ref 速度_X速度, ref 速度_Y速度, 位置_Y落点, 15f, u)) 事件_拾取();
     }
 
     /// <summary>Falling from the sky: drift down to the landing height and wait there.</summary>
-    public void 更新_天降(float u)
-    {
-        var t = Transform;
-        var p = t.Position + new Vector3(速度_X速度 * u, 速度_Y速度 * u, 0f);
-        if (p.Y < 位置_Y落点) p = new Vector3(p.X, 位置_Y落点, 0f);
-        t.Position = p;
-    }
+    public void 更新_天降(float u) => 拾取物飞行.更新_天降(Transform, 速度_X速度, 速度_Y速度, 位置_Y落点, u);
 
     /// <summary>Collected: ease toward the counter on the screen; gone within 1 unit of it.</summary>
-    public void 更新_收集(float dt)
-    {
-        var ui = Manager_UI管理器.GetManager;
-        var counter = ui.IsAlive() ? ui!.UI_阳光显示 : null;
-        if (!counter.IsAlive() || !拾取物飞行.计数器位置(counter!, out var target))
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        if (拾取物飞行.飞向(Transform, target, MathUtil.Clamp01(dt * 4f))) GameObject.Destroy(GameObject);
-    }
+    public void 更新_收集(float dt) => 拾取物飞行.更新_收集(GameObject, Manager_UI管理器.GetManager?.UI_阳光显示, MathUtil.Clamp01(dt * 4f));
 
     /// <summary>Collects the pickup once: a sound, the sunlight, and its collider goes off.</summary>
     public void 事件_拾取()
     {
         if (属性_阳光类型 == 类型_阳光类型.收集) return;
-        输出.输出_随机音效(音效_收集);
         属性_阳光类型 = 类型_阳光类型.收集;
         var ui = Manager_UI管理器.GetManager;
         if (ui.IsAlive()) ui!.属性_阳光 += 属性_阳光值;
-        var col = GetComponent<Collider2D>();
-        if (col != null) col.Enabled = false;
+        拾取物飞行.拾取(this, 音效_收集);
     }
 }

@@ -225,39 +225,20 @@ public static class 文本表
         ["种族_英雄"] = ("英雄", "Hero"),
     };
 
-    /// <summary>True when the settings store asks for English.</summary>
-    public static bool 是否英语 => Runtime.Current != null && Settings.GetInt(名字表.设置.英语, 0) == 1;
+    /// <summary>The battle's texts.</summary>
+    public static readonly 双语文本表 表 = new(条目);
 
-    /// <summary>The text of the key in the language of the settings; an unknown key comes back as itself, so a missing entry shows on screen instead of a blank.</summary>
-    public static string 取(string key) => 取(key, 是否英语);
-
-    public static string 取(string key, bool 英语)
-    {
-        if (key == null) return "";
-        return 条目.TryGetValue(key, out var t) ? (英语 ? t.英文 : t.中文) : key;
-    }
-
-    public static string 中文(string key) => 取(key, false);
-    public static string 英文(string key) => 取(key, true);
-
-    public static bool 包含(string key) => key != null && 条目.ContainsKey(key);
-
-    /// <summary>Every key, for checks that each one has both texts.</summary>
-    public static IEnumerable<string> 全部键 => 条目.Keys;
+    public static bool 是否英语 => 双语文本表.是否英语;
+    public static string 取(string key) => 表.取(key);
+    public static string 取(string key, bool 英语) => 表.取(key, 英语);
+    public static string 中文(string key) => 表.中文(key);
+    public static string 英文(string key) => 表.英文(key);
+    public static bool 包含(string key) => 表.包含(key);
+    public static IEnumerable<string> 全部键 => 表.全部键;
 
     /// <summary>Every text in both languages, so the window has their characters before any of them shows.</summary>
     [ShownTexts]
-    public static IEnumerable<string> 全部文本 => 两种语言(条目);
-
-    /// <summary>The texts of a table, each in both languages.</summary>
-    internal static IEnumerable<string> 两种语言(Dictionary<string, (string 中文, string 英文)> 表)
-    {
-        foreach (var (中, 英) in 表.Values)
-        {
-            yield return 中;
-            yield return 英;
-        }
-    }
+    public static IEnumerable<string> 全部文本 => 表.全部文本;
 
     /// <summary>The card name key of a kind ("卡牌_" + its unit name).</summary>
     public static string 卡牌键(string 单位名字) => "卡牌_" + 单位名字;

@@ -38,27 +38,10 @@ public static class 文本表_菜单
         ["按钮_返回主菜单"] = ("返回主菜单", "Main Menu"),
     };
 
-    /// <summary>True when the settings store asks for English.</summary>
-    public static bool 是否英语 => Runtime.Current != null && Settings.GetInt(名字表.设置.英语, 0) == 1;
-
-    /// <summary>The key's text in the language of the settings; an unknown key comes back as itself, so it shows instead of a blank.</summary>
-    public static string 取(string key) => 取(key, 是否英语);
-
-    public static string 取(string key, bool 英语)
-    {
-        if (key == null) return "";
-        return 条目.TryGetValue(key, out var t) ? (英语 ? t.英文 : t.中文) : key;
-    }
-
-    public static string 中文(string key) => 取(key, false);
-    public static string 英文(string key) => 取(key, true);
-
-    public static bool 包含(string key) => key != null && 条目.ContainsKey(key);
-
-    /// <summary>Every key, for checks that each one has both texts.</summary>
-    public static IEnumerable<string> 全部键 => 条目.Keys;
+    /// <summary>The menu's texts.</summary>
+    public static readonly 双语文本表 表 = new(条目);
 
     /// <summary>Every text in both languages, so the window has their characters before any of them shows.</summary>
     [ShownTexts]
-    public static IEnumerable<string> 全部文本 => 文本表.两种语言(条目);
+    public static IEnumerable<string> 全部文本 => 表.全部文本;
 }

@@ -1,0 +1,50 @@
+using Hedgeline.Engine;
+
+namespace Hedgeline.Game;
+
+/// <summary>An effect that hears the events of the one clip it plays.</summary>
+public interface I一次性片段
+{
+    void 响应_事件响应(TrackEntry entry, EventData e);
+    void 响应_帧事件(string name);
+}
+
+/// <summary>
+/// The one clip an effect plays, on its skeleton player or else its frame-event player, with the listening to
+/// it; shared by the blow effects and the ash deaths.
+/// </summary>
+public struct 一次性片段
+{
+    private bool _ske, _arm;
+
+    /// <summary>
+    /// Plays the clip once and hears its player's events. With neither player, or with no such clip, no end
+    /// event would ever come and the effect would stay for the rest of the battle, so it is removed.
+    /// </summary>
+    public void 开始<T>(T c, SkeletonAnimation? ske, FrameAnimator? arm, string 片段) where T : Component, I一次性片段
+    {
+        if (ske.IsAlive())
+        {
+            ske!.Event += c.响应_事件响应;
+            _ske = true;
+            if (ske.SetAnimation(0, 片段, false) == null) GameObject.Destroy(c.GameObject);
+            return;
+        }
+        if (arm.IsAlive())
+        {
+            arm!.FrameEvent += c.响应_帧事件;
+            _arm = true;
+            arm.FadeIn(片段, -1f, 1);
+            if (arm.LastAnimationName != 片段) GameObject.Destroy(c.GameObject);
+            return;
+        }
+        GameObject.Destroy(c.GameObject);
+    }
+
+    /// <summary>Stops hearing the player it listened to.</summary>
+    public readonly void 结束<T>(T c, SkeletonAnimation? ske, FrameAnimator? arm) where T : Component, I一次性片段
+    {
+        if (_ske && ske != null) ske.Event -= c.响应_事件响应;
+        if (_arm && arm != null) arm.FrameEvent -= c.响应_帧事件;
+    }
+}
