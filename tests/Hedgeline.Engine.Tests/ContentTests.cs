@@ -220,6 +220,7 @@ public class ContentTests
         { """{ "kind": "template", "components": [ { "type": "Carrier", "Shot": "templates/missing" } ] }""", "bad.json: components[0].Shot: Resource not found: templates/missing" },
         { """{ "kind": "template", "components": [ { "type": "Carrier", "Other": "body" } ] }""", "bad.json: components[0].Other: no object at path 'body'" },
         { """{ "kind": "template", "children": [ { "name": "c" } ], "components": [ { "type": "Carrier", "Peer": "c" } ] }""", "bad.json: components[0].Peer: object 'c' has no Carrier" },
+        { """{ "kind": "template", "children": [ { "name": "c", "components": [ { "type": "Carrier" } ] } ], "components": [ { "type": "Carrier", "Peer": "c#1" } ] }""", "bad.json: components[0].Peer: object 'c' has no Carrier #1" },
         { """{ "kind": "template", "components": [ { "type": "Carrier", "Kind": "水下" } ] }""", "bad.json: components[0].Kind: '水下' is not a 测试类型" },
         { """{ "kind": "template", "components": [ { "type": "Carrier", "Size": [1] } ] }""", "bad.json: components[0].Size: expected 2 numbers, found 1" },
         { """{ "kind": "template", "components": [ { "type": "Carrier", "Streams": [ { "Nmae": "x" } ] } ] }""", "bad.json: components[0].Streams[0].Nmae: StreamRecord has no public field 'Nmae'" },
@@ -229,6 +230,19 @@ public class ContentTests
         { """{ "components": [] }""", "bad.json: kind: missing" },
         { """{ "kind": "template", "components": [ """, "bad.json: is not valid JSON" },
     };
+
+    [Fact]
+    public void A_component_path_with_a_number_picks_that_one_of_its_type_on_the_object()
+    {
+        using var f = new EngineFixture();
+        f.File("templates/parts.json", """
+        { "kind": "template",
+          "components": [ { "type": "Carrier", "Peer": "c#2" }, { "type": "Carrier", "Peer": "c" }, { "type": "Carrier", "Peer": "c#0" } ],
+          "children": [ { "name": "c", "components": [ { "type": "Carrier", "Count": 1 }, { "type": "BoxCollider2D" }, { "type": "Carrier", "Count": 2 }, { "type": "Carrier", "Count": 3 } ] } ] }
+        """);
+        var go = GameObject.Instantiate(f.Rt.Content.Load<Template>("templates/parts")!);
+        Assert.Equal(new[] { 3, 1, 1 }, go.GetComponents<Carrier>().Select(c => c.Peer!.Count));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

@@ -97,4 +97,31 @@ public class UITests
         f.Step();
         Assert.False(f.Rt.Input.OverUI);
     }
+
+    [Fact]
+    public void Elements_sharing_an_object_each_take_the_rectangle_just_before_them_placed_as_a_child_would_be()
+    {
+        using var f = new EngineFixture();
+        var bar = new GameObject("bar");
+        bar.Transform.Position = new Vector3(3, 2, 0);
+        bar.Transform.LocalScale = new Vector3(-2, 1, 0);
+        bar.AddComponent(new Canvas { WorldSpace = true });
+        var back = bar.AddComponent<UIImage>();
+        var a = (UIRect)bar.AddComponent(new UIRect { Size = new Vector2(1, 0.2f) });
+        var first = bar.AddComponent<UIImage>();
+        var b = (UIRect)bar.AddComponent(new UIRect { Size = new Vector2(0.5f, 0.1f), Offset = new Vector2(0.25f, 0.5f) });
+        var second = bar.AddComponent<UIImage>();
+        // an element before any rectangle keeps the object's first one
+        Assert.Same(a, back.Rect);
+        Assert.Same(a, first.Rect);
+        Assert.Same(b, second.Rect);
+        Assert.Equal(new Rect(2, 1.9f, 4, 2.1f), a.WorldRect);
+        // the offset is turned with the object's facing and scaled with it, as a child's position is
+        var child = new GameObject("child");
+        child.Transform.SetParent(bar.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = new Vector3(0.25f, 0.5f, 0);
+        var c = child.Transform.Position;
+        Assert.Equal(new Rect(c.X - 0.5f, c.Y - 0.05f, c.X + 0.5f, c.Y + 0.05f), b.WorldRect);
+        Assert.Equal(new Vector3(2.5f, 2.5f, 0), c);
+    }
 }

@@ -14,7 +14,7 @@ public sealed class FightDigestTests(ITestOutputHelper output)
 {
     private const int Frames = 2400, SampleEvery = 120, BarsEvery = 5;
     // what the fight came to when its digest was first taken; a change in what the game computes moves it
-    private const ulong Expected = 0x9e5ca8cfedc71592UL;
+    private const ulong Expected = 0x85fa1be896b0a4e2UL;
 
     private static readonly string[] Defenders =
     {
@@ -91,7 +91,9 @@ public sealed class FightDigestTests(ITestOutputHelper output)
             // the final state of everything standing
             foreach (var go in rt.AllObjects)
             {
-                if (go.IsDestroyed) continue;
+                // a bar's parts are its look, which is asset data: the bar counts by what it shows
+                if (go.IsDestroyed || InBar(go)) continue;
+                if (go.GetComponent<Data_生命值条>() is { } shown) AddBar(ref d, shown);
                 d.Add(go.Name);
                 d.Add(go.ActiveInHierarchy);
                 d.Add(go.Transform.Position);
@@ -139,6 +141,14 @@ public sealed class FightDigestTests(ITestOutputHelper output)
         if (bar.UI_生命值 is { } root) { d.Add(root.ActiveSelf); d.Add(root.Transform.LocalScale); }
         foreach (var img in new[] { bar.UI_生命值条_生命值, bar.UI_生命值条_伤害过渡, bar.UI_生命值条_治疗过渡, bar.UI_防具_生命值, bar.UI_防具_伤害过渡, bar.UI_防具_治疗过渡 })
             d.Add(img.IsAlive() ? img!.FillAmount : -1f);
+    }
+
+    /// <summary>Whether the object is a part of a health bar (below the object that carries the bar).</summary>
+    private static bool InBar(GameObject go)
+    {
+        for (var t = go.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Data_生命值条>() != null) return true;
+        return false;
     }
 
     private static Data_单位主属性 Place(string kind, float x, int row)

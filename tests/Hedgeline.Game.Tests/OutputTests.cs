@@ -260,6 +260,122 @@ public class OutputTests
         Assert.Equal(before + (cut ? 0 : 1), GameObject.FindGameObjectsWithTag("音效").Length);
     }
 
+    /// <summary>
+    /// Sounds played over many frames among sound objects that others make, quieten, stop, hide, retag, strip of
+    /// their source, destroy or give another clip: each new sound comes out as a walk of every sound object that
+    /// the tag query returns just before it would have made it (clips that share a path count as one).
+    /// </summary>
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void The_sound_limiter_answers_as_a_walk_of_every_sound_object(int seed)
+    {
+        using var f = new KernelFixture(seed);
+        var rng = new RandomSource(seed);
+        var clips = new[]
+        {
+            Clip("sounds/甲", 0.4f), Clip("sounds/甲", 0.4f), Clip("sounds/乙", 0.2f), Clip("sounds/丙", 1.5f), Clip("", 0.3f), Clip("", 0.6f),
+        };
+        var player = new GameObject("调用").AddComponent<RandomSounds>();
+        player.Rng = rng;
+        player.Clips = clips;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            if (frame % 60 == 0) Settings.SetFloat("设置_音效", new[] { 1f, 1f, 0.5f, 0.3f, 0f }[frame / 60]);
+            f.Step();
+        }
+        Assert.True(player.Played > 400, player.Played.ToString());
+        Assert.True(player.Cut > 5, player.Cut.ToString());
+        Assert.Equal(0, player.Mismatches);
+    }
+
+    /// <summary>Plays random clips each frame among random interference, checking each against the plain walk.</summary>
+    private sealed class RandomSounds : Component
+    {
+        public RandomSource Rng = null!;
+        public AudioClip[] Clips = null!;
+        public int Played, Cut, Mismatches;
+        private readonly List<(GameObject go, bool cut)> _ours = new();
+
+        protected override void Update()
+        {
+            // a sound that found 3 or more is gone at the end of its frame; the others outlive a frame
+            foreach (var (go, cut) in _ours) if (go.IsDestroyed != cut) Mismatches++;
+            _ours.Clear();
+            // rarely, so that most sounds find the clip lists as the player itself left them
+            if (Rng.Range(0, 2) == 0) Interfere();
+            for (int n = Rng.Range(2, 9); n > 0; n--)
+            {
+                var clip = Clips[Rng.Range(0, Clips.Length)];
+                float setting = Settings.GetFloat("设置_音效", 1f, 0f, 1f);
+                float expected = setting * 0.5f, sum = 0f;
+                foreach (var o in GameObject.FindGameObjectsWithTag("音效"))
+                {
+                    var other = o.GetComponent<AudioSource>();
+                    if (other?.Clip == null || !(ReferenceEquals(other.Clip, clip) || (other.Clip.Path.Length > 0 && other.Clip.Path == clip.Path)) || !other.IsPlaying) continue;
+                    sum += other.Volume;
+                    if (sum >= setting) expected *= 0.5f;
+                    if (sum >= 2f * setting) expected *= 0.5f;
+                    if (sum >= 3f * setting) break;
+                }
+                int before = Runtime.Current!.Audio.Pending.Count;
+                输出.输出_音效(clip);
+                var play = Runtime.Current.Audio.Pending[^1];
+                Played++;
+                if (sum >= 3f) Cut++;
+                if (Runtime.Current.Audio.Pending.Count != before + 1 || !ReferenceEquals(play.Clip, clip)
+                    || BitConverter.SingleToInt32Bits(play.Volume) != BitConverter.SingleToInt32Bits(expected)) Mismatches++;
+                _ours.Add((play.Source!.GameObject, sum >= 3f));
+            }
+        }
+
+        /// <summary>One change to a sound object that the sound player did not make itself, or one of its own.</summary>
+        private void Interfere()
+        {
+            var all = GameObject.FindGameObjectsWithTag("音效");
+            var some = all.Length > 0 ? all[Rng.Range(0, all.Length)] : null;
+            int what = Rng.Range(-3, 9);
+            switch (Math.Max(what, 0))
+            {
+                case 0:
+                    Playing(Clips[Rng.Range(0, Clips.Length)], Rng.Range(0.5f, 1f));
+                    // now and then a second source under the first, which answers once the first is taken off
+                    if (Rng.Range(0, 2) == 0 && all.Length > 0)
+                    {
+                        var second = all[^1].AddComponent<AudioSource>();
+                        second.Clip = Clips[Rng.Range(0, Clips.Length)];
+                        second.Volume = 1f;
+                        second.Play();
+                    }
+                    break;
+                case 1: if (some?.GetComponent<AudioSource>() is { } a) a.Volume = Rng.Range(0f, 1f); break;
+                case 2: some?.GetComponent<AudioSource>()?.Stop(); break;
+                case 3: some?.SetActive(false); break;
+                case 4: if (some != null) some.Tag = Rng.Range(0, 2) == 0 ? "别的" : "音效"; break;
+                case 5:
+                    // most often from an object with a second source
+                    foreach (var o in all)
+                        if (o.GetComponents<AudioSource>().Length > 1 && Rng.Range(0, 4) > 0) { some = o; break; }
+                    if (some != null) GameObject.DestroyComponent(some.GetComponent<AudioSource>());
+                    break;
+                case 6: if (some != null) GameObject.Destroy(some); break;
+                case 7: if (some?.GetComponent<AudioSource>() is { } b) b.Clip = Clips[Rng.Range(0, Clips.Length)]; break;
+                case 8:
+                    // a hidden sound that wakes up again, or one that gets back its tag
+                    foreach (var o in Runtime.Current!.AllObjects)
+                        if (!o.IsDestroyed && o.Name == "音效" && (!o.ActiveSelf || o.Tag != "音效"))
+                        {
+                            o.SetActive(true);
+                            o.Tag = "音效";
+                            break;
+                        }
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void A_sound_object_lives_for_its_clip()
     {

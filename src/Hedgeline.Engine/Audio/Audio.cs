@@ -81,7 +81,20 @@ public readonly record struct AudioRequest(AudioClip Clip, float Volume, AudioSo
 /// <summary>A sound source on an object: a clip, a volume, play and stop.</summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? Clip;
+    private AudioClip? _clip;
+
+    // a source made or given a clip moves the count, so a keeper of sources can tell its own changes from others'
+    public AudioSource() => Runtime.Current?.Audio.NoteSourceChange();
+
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            Runtime.Current?.Audio.NoteSourceChange();
+        }
+    }
     public float Volume = 1f;
     public bool Loop;
     public bool PlayOnAwake;
@@ -115,7 +128,12 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => Clip != null && _startedAt >= 0 && (Loop || (Runtime.Current?.ElapsedTime ?? 0) - _startedAt < Clip.Length);
 
-    protected internal override void OnDestroy() => Stop();
+    protected internal override void OnDestroy()
+    {
+        Stop();
+        // a source taken off an object that stays lets the object's next source answer for it
+        if (!GameObject._pendingDestroy) Runtime.Current?.Audio.NoteSourceChange();
+    }
 }
 
 public sealed class AudioSystem
@@ -129,6 +147,11 @@ public sealed class AudioSystem
     public Action<List<AudioRequest>>? Consumer;
 
     internal AudioSystem(Runtime rt) => _rt = rt;
+
+    /// <summary>Sources made and clips given to sources so far in this runtime.</summary>
+    public int SourceChanges { get; private set; }
+
+    internal void NoteSourceChange() => SourceChanges++;
 
     public void Request(AudioRequest r)
     {

@@ -478,7 +478,8 @@ public sealed class ContentStore
         foreach (var (node, where) in parser.Refs)
         {
             var s = find(node.Path) ?? throw new ContentException(rel, where, $"no object at path '{node.Path}'");
-            if (!s.Has(node.Target)) throw new ContentException(rel, where, $"object '{node.Path}' has no {node.Target.Name}");
+            if (!s.Has(node.Target, node.Index))
+                throw new ContentException(rel, where, node.Index == 0 ? $"object '{node.Path}' has no {node.Target.Name}" : $"object '{node.Path}' has no {node.Target.Name} #{node.Index}");
         }
         parser.Refs.Clear();
     }

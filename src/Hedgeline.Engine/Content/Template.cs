@@ -57,10 +57,13 @@ internal sealed class ShapeNode
         return cur;
     }
 
-    public bool Has(Type t)
+    public bool Has(Type t) => Has(t, 0);
+
+    /// <summary>Whether the node carries more than <paramref name="index"/> components of the type.</summary>
+    public bool Has(Type t, int index)
     {
-        if (t == typeof(GameObject) || t == typeof(Transform)) return true;
-        foreach (var c in Components) if (t.IsAssignableFrom(c)) return true;
+        if (t == typeof(GameObject) || t == typeof(Transform)) return index == 0;
+        foreach (var c in Components) if (t.IsAssignableFrom(c) && index-- == 0) return true;
         return false;
     }
 }

@@ -26,7 +26,21 @@ internal sealed class RefNode : ValueNode
     public readonly string Path;
     public readonly Type Target;
     public readonly string Where;
-    public RefNode(string path, Type target, string where) { Path = path; Target = target; Where = where; }
+    /// <summary>Which component of the type on the object, from 0 ("path#2" is the third).</summary>
+    public readonly int Index;
+
+    public RefNode(string path, Type target, string where)
+    {
+        Target = target;
+        Where = where;
+        int h = path.LastIndexOf('#');
+        if (h >= 0 && typeof(Component).IsAssignableFrom(target) && int.TryParse(path.AsSpan(h + 1), System.Globalization.NumberStyles.None, null, out int n))
+        {
+            Path = path[..h];
+            Index = n;
+        }
+        else Path = path;
+    }
     public override object? Produce(BuildContext ctx, object owner, Member member)
     {
         ctx.Pending.Add(new PendingRef(this, owner, member, null, -1, ctx.Scope));
@@ -194,7 +208,7 @@ internal sealed class BuildContext
             {
                 if (p.Ref.Target == typeof(GameObject)) value = go;
                 else if (p.Ref.Target == typeof(Transform)) value = go.Transform;
-                else value = go.GetComponent(p.Ref.Target);
+                else value = p.Ref.Index == 0 ? go.GetComponent(p.Ref.Target) : go.GetComponent(p.Ref.Target, p.Ref.Index);
             }
             if (value == null)
             {

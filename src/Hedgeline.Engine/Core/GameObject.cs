@@ -126,6 +126,13 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The component of the type after <paramref name="index"/> others of it (0 is the first); null when there are fewer.</summary>
+    public Component? GetComponent(Type type, int index)
+    {
+        foreach (var c in _components) if (type.IsInstanceOfType(c) && !c._destroyed && index-- == 0) return c;
+        return null;
+    }
+
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -261,6 +268,19 @@ public sealed class GameObject
         into.Clear();
         Runtime.Current?.FindWithTag(tag, into);
     }
+
+    /// <summary>The objects not yet destroyed that carry the tag, inactive ones too, in the order of the query above.</summary>
+    public static void FindGameObjectsWithTagIncludingInactive(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        Runtime.Current?.FindWithTag(tag, into, includeInactive: true);
+    }
+
+    /// <summary>
+    /// How many times an object has taken the tag (made with it or given it) in the current runtime. A caller
+    /// that counts the objects it tagged itself knows, while the two agree, that the tag holds no other.
+    /// </summary>
+    public static int TagJoinCount(string tag) => Runtime.Current?.TagJoins(tag) ?? 0;
 
     /// <summary>How many live objects carry the tag.</summary>
     public static int CountWithTag(string tag) => Runtime.Current?.CountWithTag(tag) ?? 0;

@@ -75,7 +75,13 @@ public sealed class Runtime : IDisposable
     internal bool AwakeAllowed = true;
 
     private readonly List<GameObject> _objects = new();
-    private readonly Dictionary<string, List<GameObject>> _byTag = new();
+    private readonly Dictionary<string, TagList> _byTag = new();
+
+    /// <summary>The objects of one tag in the order they took it, and how many times one has joined.</summary>
+    private sealed class TagList : List<GameObject>
+    {
+        public int Joins;
+    }
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
     private readonly List<IFrameAdvance> _advancers = new();
@@ -291,14 +297,20 @@ public sealed class Runtime : IDisposable
 
     internal void RetagObject(GameObject go, string oldTag, string newTag)
     {
-        if (_byTag.TryGetValue(oldTag, out var l)) l.Remove(go);
+        // the object that changes its tag is most often the one just made, at the end of its old list
+        if (_byTag.TryGetValue(oldTag, out var l))
+        {
+            int i = l.LastIndexOf(go);
+            if (i >= 0) l.RemoveAt(i);
+        }
         AddTag(go, newTag);
     }
 
     private void AddTag(GameObject go, string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var l)) _byTag[tag] = l = new List<GameObject>();
+        if (!_byTag.TryGetValue(tag, out var l)) _byTag[tag] = l = new TagList();
         l.Add(go);
+        l.Joins++;
     }
 
     internal void OnObjectActivated(GameObject go) => Physics.OnObjectActivated(go);
@@ -343,11 +355,13 @@ public sealed class Runtime : IDisposable
         return n;
     }
 
-    internal void FindWithTag(string tag, List<GameObject> into)
+    internal void FindWithTag(string tag, List<GameObject> into, bool includeInactive = false)
     {
         if (!_byTag.TryGetValue(tag, out var l)) return;
-        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy) into.Add(o);
+        foreach (var o in l) if (!o._destroyed && (includeInactive || o.ActiveInHierarchy)) into.Add(o);
     }
+
+    internal int TagJoins(string tag) => _byTag.TryGetValue(tag, out var l) ? l.Joins : 0;
 
     internal T? FindObjectOfType<T>() where T : class
     {

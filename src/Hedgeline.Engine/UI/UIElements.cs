@@ -23,12 +23,17 @@ public sealed class UIRect : Component
 {
     public Vector2 Size = new(100, 30);
     public Vector2 Pivot = new(0.5f, 0.5f);
+    /// <summary>
+    /// Where the pivot stands in the object's own units, as a child placed there would: the rectangles of one
+    /// drawing's parts can share an object, each element using the rectangle just before it.
+    /// </summary>
+    public Vector2 Offset;
 
     public Rect WorldRect
     {
         get
         {
-            var p = Transform.Position;
+            var p = Offset == Vector2.Zero ? Transform.Position : Transform.TransformPoint(new Vector3(Offset, 0f));
             var s = Transform.LossyScale;
             var size = new Vector2(Size.X * MathF.Abs(s.X), Size.Y * MathF.Abs(s.Y));
             float x0 = p.X - Pivot.X * size.X, y0 = p.Y - Pivot.Y * size.Y;
@@ -74,7 +79,17 @@ public abstract class UIElement : Component
     internal bool _uiRemoved;
     private UIRect? _rect;
 
-    public UIRect Rect => _rect != null && !_rect.IsDestroyed ? _rect : (_rect = GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>());
+    /// <summary>The rectangle nearest before this element among its object's components, else the object's first one.</summary>
+    public UIRect Rect => _rect != null && !_rect.IsDestroyed ? _rect : (_rect = OwnRect() ?? GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>());
+
+    private UIRect? OwnRect()
+    {
+        var comps = GameObject.Components;
+        int at = -1;
+        for (int i = 0; i < comps.Count; i++) if (ReferenceEquals(comps[i], this)) { at = i; break; }
+        for (int i = at - 1; i >= 0; i--) if (comps[i] is UIRect r && !r.IsDestroyed) return r;
+        return null;
+    }
 
     protected internal override void Awake() => Runtime.Current?.UI.Add(this);
     protected internal override void OnDestroy() => Runtime.Current?.UI.Remove(this);

@@ -27,24 +27,39 @@ public static class Morvath规则
     public static void 扫描_全行(Data_单位主属性? d, IMorvath行判断 rule)
     {
         if (d == null || d.判断_行 == 0) return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
+        var mgr = Manager_游戏管理器.GetManager;
+        var list = mgr?.单位集_获取(d.判断_行);
         if (list == null) return;
         int side = d.判断_阵营;
-        foreach (var t in CollectionsMarshal.AsSpan(list))
-        {
-            if (t == null || t.判断_阵营 == side || !t.IsAlive()) continue;
-            if (rule.判断(t)) d.判断_当前目标 = t;
-        }
+        var all = CollectionsMarshal.AsSpan(list);
+        if (mgr!.单位集_异方(d.判断_行, side, out var others))
+            foreach (int k in others) 试(d, rule, all[k], side);
+        else
+            foreach (var t in all) 试(d, rule, t, side);
+    }
+
+    private static void 试(Data_单位主属性 d, IMorvath行判断 rule, Data_单位主属性? t, int side)
+    {
+        if (t == null || t.判断_阵营 == side || !t.IsAlive()) return;
+        if (rule.判断(t)) d.判断_当前目标 = t;
     }
 
     /// <summary>The first unit of the other side in the own row, in list order, that passes the test; null when none does.</summary>
     public static Data_单位主属性? 扫描_首个(Data_单位主属性 d, IMorvath行判断 test)
     {
         if (d.判断_行 == 0) return null;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
+        var mgr = Manager_游戏管理器.GetManager;
+        var list = mgr?.单位集_获取(d.判断_行);
         if (list == null) return null;
         int side = d.判断_阵营;
-        foreach (var t in CollectionsMarshal.AsSpan(list))
+        var all = CollectionsMarshal.AsSpan(list);
+        if (mgr!.单位集_异方(d.判断_行, side, out var others))
+        {
+            foreach (int k in others)
+                if (all[k] is { } t && t.判断_阵营 != side && t.IsAlive() && test.判断(t)) return t;
+            return null;
+        }
+        foreach (var t in all)
             if (t != null && t.判断_阵营 != side && t.IsAlive() && test.判断(t)) return t;
         return null;
     }

@@ -12,8 +12,8 @@ public static class 输出
     public const string 消息_击退 = 名字表.消息.事件响应_击退;
     public const string 消息_治疗 = 名字表.消息.事件响应_治疗;
 
-    /// <summary>Sound objects found while limiting a new sound; reused so playing a sound allocates no list.</summary>
-    private static readonly RuntimeStatic<List<GameObject>> 正在播放表 = new(static () => new());
+    /// <summary>The sound objects of the current runtime by clip, so that limiting a new sound walks its own clip only.</summary>
+    private static readonly RuntimeStatic<声音索引> 声音表 = new(static () => new());
 
     // ---- side layers ----
 
@@ -21,6 +21,7 @@ public static class 输出
     public static void 输出_阵营_单位(Data_单位主属性? 目标, int 阵营)
     {
         if (!目标.IsAlive()) return;
+        if (阵营 is 1 or 2 && 目标!.判断_阵营 != 阵营) Manager_游戏管理器.阵营已变();
         if (阵营 == 1) { 目标!.判断_阵营 = 1; 目标.GameObject.Layer = (int)单位_阵营.单位阵营1; }
         else if (阵营 == 2) { 目标!.判断_阵营 = 2; 目标.GameObject.Layer = (int)单位_阵营.单位阵营2; }
     }
@@ -134,8 +135,9 @@ public static class 输出
         if (声音 == null || Runtime.Current == null) return;
         float s = Settings.GetFloat(名字表.设置.音效, 1f, 0f, 1f);
 
-        var 正在播放 = 正在播放表.Get();
-        GameObject.FindGameObjectsWithTag(名字表.标签.音效, 正在播放);
+        // the sounds of this clip, in the order the tag query gives every sound object
+        var 表 = 声音表.Get();
+        var 同声 = 表.同声(声音);
 
         var go = new GameObject(名字表.标签.音效) { Tag = 名字表.标签.音效 };
         var source = go.AddComponent<AudioSource>();
@@ -143,16 +145,25 @@ public static class 输出
         source.Volume = s * 0.5f;
 
         float sum = 0f;
-        for (int i = 0; i < 正在播放.Count; i++)
+        int kept = 0;
+        bool counting = true;
+        for (int i = 0; i < 同声.Count; i++)
         {
-            var other = 正在播放[i].GetComponent<AudioSource>();
+            var o = 同声[i];
+            // a destroyed object is out of the query for good; the rest keep their order
+            if (o.IsDestroyed) continue;
+            同声[kept++] = o;
+            if (!counting || !o.ActiveInHierarchy || !o.CompareTag(名字表.标签.音效)) continue;
+            var other = o.GetComponent<AudioSource>();
             if (other == null || !同一声音(other.Clip, 声音) || !other.IsPlaying) continue;
             sum += other.Volume;
             if (sum >= s) source.Volume *= 0.5f;
             if (sum >= 2f * s) source.Volume *= 0.5f;
-            if (sum >= 3f * s) break;
+            if (sum >= 3f * s) counting = false;
         }
-        正在播放.Clear();
+        同声.RemoveRange(kept, 同声.Count - kept);
+        同声.Add(go);
+        表.记下();
 
         source.Play();
         // the cut-off is the plain number 3, not three times the setting: below a setting of 1 sounds only quieten
@@ -169,4 +180,55 @@ public static class 输出
 
     private static bool 同一声音(AudioClip? a, AudioClip b)
         => ReferenceEquals(a, b) || (a != null && a.Path.Length > 0 && a.Path == b.Path);
+
+    /// <summary>
+    /// Every object tagged "音效" that has a source with a clip, by clip (the path, or the clip itself when it has
+    /// none, as 同一声音 matches them), each list in the order the tag query returns them. It holds while every
+    /// object that took the tag and every source made or given a clip since it was last taken stock of were the
+    /// sound player's own; after anything else it is built afresh from the query.
+    /// </summary>
+    private sealed class 声音索引
+    {
+        private readonly Dictionary<string, List<GameObject>> _按路径 = new();
+        private readonly Dictionary<AudioClip, List<GameObject>> _按片段 = new(ReferenceEqualityComparer.Instance);
+        private readonly List<GameObject> _查询 = new();
+        private int _标签次数 = -1, _来源次数 = -1;
+
+        /// <summary>The list of the clip's sounds, made sure to be complete first.</summary>
+        public List<GameObject> 同声(AudioClip clip)
+        {
+            if (GameObject.TagJoinCount(名字表.标签.音效) != _标签次数 || Runtime.Current!.Audio.SourceChanges != _来源次数) 重建();
+            return 列表(clip);
+        }
+
+        /// <summary>Takes stock after the player's own object, source and clip.</summary>
+        public void 记下()
+        {
+            _标签次数 = GameObject.TagJoinCount(名字表.标签.音效);
+            _来源次数 = Runtime.Current!.Audio.SourceChanges;
+        }
+
+        private List<GameObject> 列表(AudioClip clip)
+        {
+            if (clip.Path.Length > 0)
+            {
+                if (!_按路径.TryGetValue(clip.Path, out var byPath)) _按路径[clip.Path] = byPath = new();
+                return byPath;
+            }
+            if (!_按片段.TryGetValue(clip, out var byClip)) _按片段[clip] = byClip = new();
+            return byClip;
+        }
+
+        private void 重建()
+        {
+            foreach (var l in _按路径.Values) l.Clear();
+            foreach (var l in _按片段.Values) l.Clear();
+            // inactive ones too: one that wakes up counts again, as the query would find it
+            GameObject.FindGameObjectsWithTagIncludingInactive(名字表.标签.音效, _查询);
+            foreach (var o in _查询)
+                if (o.GetComponent<AudioSource>() is { Clip: { } c }) 列表(c).Add(o);
+            _查询.Clear();
+            记下();
+        }
+    }
 }

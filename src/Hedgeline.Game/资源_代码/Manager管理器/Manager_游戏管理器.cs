@@ -68,6 +68,65 @@ public sealed class Manager_游戏管理器 : Component
     internal void 单位集_清理()
     {
         for (int i = 1; i <= 6; i++) 单位集_获取(i)!.RemoveAll(static d => d != null && d.IsDestroyed);
+        _单位集改动++;
+    }
+
+    // ---- the other-side index ----
+
+    // Most of a crowded row is one side, which a scan for the other side passes over entry by entry; the index
+    // keeps, beside each row list, the positions of the entries of each side's enemies. It is taken anew in each
+    // frame, after any change to a list made through the registry, and after any unit changes side through the
+    // output facility; a unit given a side directly is one just made, in no list yet.
+    private static long _阵营改动;
+    private int _单位集改动;
+    private readonly 异方索引[] _异方 = { new(), new(), new(), new(), new(), new() };
+
+    private sealed class 异方索引
+    {
+        public List<Data_单位主属性?>? 列表;
+        public long 帧 = -1, 阵营改动;
+        public int 数, 改动;
+        // positions of the live entries not on side 1, and of those not on side 2, in list order
+        public int[] 非1 = new int[16], 非2 = new int[16];
+        public int 非1数, 非2数;
+    }
+
+    /// <summary>Called when a listed unit may have changed side: every row's index is taken anew.</summary>
+    internal static void 阵营已变() => Interlocked.Increment(ref _阵营改动);
+
+    /// <summary>
+    /// The positions in row i's list, in list order, of the live entries whose side is not <paramref name="side"/>,
+    /// as they stand now: a walk of the row that passes over its own side and the gone may visit just these. False
+    /// (walk the whole list) outside a frame step, for a side other than 1 or 2, or a row outside 1 to 6.
+    /// </summary>
+    public bool 单位集_异方(int i, int side, out ReadOnlySpan<int> positions)
+    {
+        positions = default;
+        var list = 单位集_获取(i);
+        var rt = GameObject.Runtime;
+        if (list == null || (side != 1 && side != 2) || rt == null || !rt.IsStepping) return false;
+        var x = _异方[i - 1];
+        long changes = Interlocked.Read(ref _阵营改动);
+        if (!ReferenceEquals(x.列表, list) || x.帧 != rt.StepIndex || x.数 != list.Count || x.改动 != _单位集改动 || x.阵营改动 != changes)
+        {
+            x.列表 = list;
+            x.帧 = rt.StepIndex;
+            x.数 = list.Count;
+            x.改动 = _单位集改动;
+            x.阵营改动 = changes;
+            x.非1数 = x.非2数 = 0;
+            if (x.非1.Length < list.Count) { x.非1 = new int[list.Count * 2]; x.非2 = new int[list.Count * 2]; }
+            for (int k = 0; k < list.Count; k++)
+            {
+                var t = list[k];
+                if (!t.IsAlive()) continue;
+                int s = t!.判断_阵营;
+                if (s != 1) x.非1[x.非1数++] = k;
+                if (s != 2) x.非2[x.非2数++] = k;
+            }
+        }
+        positions = side == 1 ? x.非1.AsSpan(0, x.非1数) : x.非2.AsSpan(0, x.非2数);
+        return true;
     }
 
     // counts gatherings, for every runtime alike, so that a mark is never met again (see 单位集_各一次)
@@ -109,10 +168,18 @@ public sealed class Manager_游戏管理器 : Component
     };
 
     /// <summary>Appends obj (which may be null) to the list of row i; other rows: nothing.</summary>
-    public void 单位集_添加(int i, Data_单位主属性? obj) => 单位集_获取(i)?.Add(obj);
+    public void 单位集_添加(int i, Data_单位主属性? obj)
+    {
+        单位集_获取(i)?.Add(obj);
+        _单位集改动++;
+    }
 
     /// <summary>Removes the first occurrence of obj from the list of row i; other rows: nothing.</summary>
-    public void 单位集_删除(int i, Data_单位主属性? obj) => 单位集_获取(i)?.Remove(obj);
+    public void 单位集_删除(int i, Data_单位主属性? obj)
+    {
+        单位集_获取(i)?.Remove(obj);
+        _单位集改动++;
+    }
 
     /// <summary>
     /// Reports a unit's death (or removal) for the score: while the battle interface counts, a lost side-1 unit
