@@ -1,11 +1,17 @@
 using Hedgeline.Bench;
 
 // dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|physics|animation|battle|crowd [N]|crowd-mix [N]|all]
+//   or -- balance [level numbers] (not part of all: it plays whole levels)
 //   or -- replay <scene> <pointer script> <frames> [seed]
 var which = args.Length > 0 ? args[0] : "all";
 if (which == "replay")
 {
     ReplayBench.Run(args[1..]);
+    return 0;
+}
+if (which == "balance")
+{
+    BalanceBench.Run(args[1..]);
     return 0;
 }
 var rest = args.Length > 1 ? args[1..] : Array.Empty<string>();
@@ -25,7 +31,7 @@ if (which == "all")
 }
 if (!known.TryGetValue(which, out var one))
 {
-    Console.Error.WriteLine($"usage: Hedgeline.Bench [{string.Join("|", known.Keys)}|all] (crowd and crowd-mix take the crowd's size), or replay <scene> <pointer script> <frames> [seed]");
+    Console.Error.WriteLine($"usage: Hedgeline.Bench [{string.Join("|", known.Keys)}|all] (crowd and crowd-mix take the crowd's size), or replay <scene> <pointer script> <frames> [seed], or balance [levels]");
     return 2;
 }
 one();

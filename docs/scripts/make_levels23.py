@@ -6,8 +6,8 @@ D, P, B = "templates/units/Dreggar", "templates/units/Pylord", "templates/units/
 F, I = "templates/units/Banrok", "templates/units/Snivvet"
 V, G, N = "templates/units/Lanquist", "templates/units/Prunnet", "templates/units/Inkersol"
 T, H, S, L = "templates/units/Thraddon", "templates/units/Hurlock", "templates/units/Volleck", "templates/units/Scuffin"
-# the ball roller R, the chariot J and the harvester X walk in both; the pigeon keeper C and the helicopter imp W
-# fly in level 3 only, whose end-to-end deck carries a lobber for them
+# the ball roller R and the chariot J walk in both, the harvester X in level 2's last wave; the pigeon keeper C and
+# the helicopter imp W fly in level 3 only, whose end-to-end deck carries a lobber for them
 R, J, X = "templates/units/Rollgast", "templates/units/Junkarr", "templates/units/Tillvar"
 C, W = "templates/units/Coopard", "templates/units/Whirrik"
 # the boss ends level 3, in its last huge wave
@@ -38,7 +38,7 @@ L3 = [
  ("07_一大波", "The second huge wave: walkers, three cones, two buckets, a server and a newspaper reader.", [(F,1,1,0),(D,8,1.3,1),(P,3,2.5,2),(B,2,4,4),(S,1,1,6),(N,1,1,12)]),
  ("08_铁桶", "Four walkers, two cones, a bucket, a newspaper reader, a charger and the first helicopter imp.", [(D,4,3,0),(P,2,4,2),(B,1,1,6),(N,1,1,8),(H,1,1,12),(W,1,1,5)]),
  ("09_铁桶", "Five walkers, three cones, a bucket, a hooligan with its follower and a trash-can chariot.", [(D,5,2.5,0),(P,3,3,2),(B,1,1,5),(L,1,1,8),(J,1,1,6)]),
- ("10_一大波", "The last huge wave: the longest stream, four cones, three buckets, a server, the giant, the harvester, a pigeon keeper, a helicopter imp and the boss.", [(F,1,1,0),(D,10,1.1,1),(P,4,2,2),(B,3,3,4),(T,1,1,10),(S,1,1,6),(X,1,1,8),(C,1,1,5),(W,1,1,7),(Z,1,1,30)]),
+ ("10_一大波", "The last huge wave: the longest stream, four cones, three buckets, a server, the giant, a pigeon keeper, a helicopter imp and the boss.", [(F,1,1,0),(D,10,1.1,1),(P,4,2,2),(B,3,3,4),(T,1,1,10),(S,1,1,6),(C,1,1,5),(W,1,1,7),(Z,1,1,30)]),
 ]
 
 # cards a level offers besides the first level's choice: small, at the foot of its card choice, right of the
@@ -101,6 +101,10 @@ def spawn_points(o):
     for p in node(o, '刷怪点')['children']:
         p['tag'] = "刷怪点"
 
+def more_sunlight(o):
+    # the third level's deck needs a lobber for the flyers besides its shooters: it starts with more sunlight
+    comp(node(o, 'UI管理器'), 'Manager_UI管理器')['属性_阳光'] = 250
+
 def chlorophyll(o):
     # chlorophyll lies on the third level's lawn from the start, for the pointer to gather and the cards that cost it
     for i, (x, y) in enumerate([(-6.5, 2.1), (-3.5, -0.7), (-5.5, -3.5)]):
@@ -137,4 +141,4 @@ build("测试关卡_Cindralis3", "Cindralis3", L3,
        "of the second and fifth rows, where the attackers walk in: it burns whatever stands in it, both sides.",
        "Three chlorophyll pickups lie on the lawn."],
       huge={3, 6, 9}, night=set(), daylight=400, timers=[0, 24, 24, 28, 26, 28, 30, 28, 28, 30],
-      lava=[(2, 9), (5, 9)], preview=[4, 3, 3], tweak=lambda o: (chlorophyll(o), heroes(o), spawn_points(o)))
+      lava=[(2, 9), (5, 9)], preview=[4, 3, 3], tweak=lambda o: (chlorophyll(o), more_sunlight(o), heroes(o), spawn_points(o)))

@@ -7,8 +7,8 @@ namespace Hedgeline.Game.Tests;
 /// <summary>
 /// Every card of the sandbox and of each level's card choice, as the scene shows it, in both languages: inside
 /// the picture, clear of every other widget, every other card and (in the sandbox) every cell of the lawn, and a
-/// press on its middle reaches it through the pointer's hit test. A widget that holds a card whole is the
-/// backdrop it sits on.
+/// press on its middle reaches it through the pointer's hit test; no card of the scene is left out hidden. A widget
+/// that holds a card whole is the backdrop it sits on.
 /// </summary>
 public sealed class CardLayoutFitTests
 {
@@ -44,6 +44,12 @@ public sealed class CardLayoutFitTests
             else if (card!.GameObject == e.GameObject && e is UIButton) cards.Add(card);
         }
         Assert.True(cards.Count > 10, $"{scene}: only {cards.Count} cards found");
+        // every card the scene holds is among them: a hidden one, or one that cannot be pressed, would escape the checks
+        var left = new List<string>();
+        foreach (var o in k.Rt.AllObjects)
+            if (!o.IsDestroyed && o.GetComponent<Data_UI_卡牌>() is { } held && (sandbox || held.属性_选择卡牌框) && !cards.Contains(held))
+                left.Add(Path(o));
+        Assert.True(left.Count == 0, $"{scene}: cards not shown as pressable widgets:\n" + string.Join("\n", left));
 
         var cells = new List<Rect>();
         if (sandbox)
