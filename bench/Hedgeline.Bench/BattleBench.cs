@@ -23,6 +23,7 @@ public static class BattleBench
         "templates/units/三头Vromble",
         "templates/units/SelvhornIlvaro", "templates/units/SelvhornIlvaro2",
         "templates/units/GrathulSorrenk", "templates/units/Ashkarra连结Jorvane",
+        "templates/units/Grathul转生Ondavir", "templates/units/KaldrithMerrikai",
         "templates/units/Ovessa", "templates/units/Lirrowe",
         // the producers, the wall, the mine and the mushrooms (the battle runs at night, so they wake)
         "templates/units/Omrelle", "templates/units/Lumbrik", "templates/units/Brokkum", "templates/units/Skevvel",

@@ -1,6 +1,6 @@
 # Makes the health-bar test scene (content/scenes/测试场景_生命值条.json): every unit template in
-# content/templates/units, hurt to three quarters of its health, defenders in the top two rows and attackers
-# in the bottom two, on a still battlefield (game speed 0: nothing moves, the bars still show). Rerun after
+# content/templates/units, hurt to three quarters of its health, defenders in the first rows and attackers
+# after them, on a still battlefield (game speed 0: nothing moves, the bars still show). Rerun after
 # adding a unit kind.
 import json, re, os, glob
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..'))
@@ -33,7 +33,10 @@ sides = {1: [], 2: []}
 for k in kinds: sides[record('templates/units/' + k, '判断_阵营')].append(k)
 # the giant stands last, where its size crowds nobody
 sides[2].sort(key=lambda k: (record('templates/units/' + k, '判断_体型') or 1, k))
-COLUMNS = (max(len(sides[1]), len(sides[2])) + 1) // 2
+# all four rows are filled in turn, the defenders first, then, after a free column, the attackers (with the big
+# units' two free columns each), so that neighbours stand as far apart as the picture allows
+BIG = sum(1 for k in sides[2] if (record('templates/units/' + k, '判断_体型') or 1) > 1)
+COLUMNS = -(-(len(sides[1]) + 1 + len(sides[2]) + 2 * BIG) // len(ROWS))
 SPACING = 23.0 / COLUMNS        # the camera shows x -12.4 to 12.4
 LEFT = -11.5 + SPACING / 2
 objects = [
@@ -43,12 +46,13 @@ objects = [
      "components": [{"type": "Camera", "OrthographicSize": 7, "Background": "#5f9a3a"}]},
     {"name": "Daylight", "components": [{"type": "Light2D", "Global": True, "Intensity": 1, "Color": "#fff6e6"}]},
 ]
-for side, rows in ((1, ROWS[:2]), (2, ROWS[2:])):
+i = -1
+for side in (1, 2):
+    if side == 2 and (i + 1) % COLUMNS: i += 1
     sides[side].sort(key=lambda k: k not in LONG_REACH)
     for k in [k for k in sides[side] if k in SECOND_ROW_FIRST]:
         sides[side].remove(k)
         sides[side].insert(min(COLUMNS, len(sides[side])), k)
-    i = -1
     for k in sides[side]:
         p = 'templates/units/' + k
         i += 1
@@ -58,7 +62,7 @@ for side, rows in ((1, ROWS[:2]), (2, ROWS[2:])):
         extra = {"Data_单位主属性.移动_移动速度": 0} if side == 2 else {}
         # the one-shot kinds would be gone before the picture: their behaviour is off, they stand in their rest pose
         if k in ONE_SHOTS: extra["AI_%s.Enabled" % k] = False
-        objects.append({"template": p, "position": [LEFT + SPACING * (i % COLUMNS), rows[i // COLUMNS]],
+        objects.append({"template": p, "position": [LEFT + SPACING * (i % COLUMNS), ROWS[i // COLUMNS]],
                         "set": {"Data_单位主属性.抗性_生命值": hurt, **extra, **GROUNDED.get(k, {}), **STILL.get(k, {})}})
 header = ''.join('// ' + l[2:] + '\n' for l in open(__file__).read().splitlines()[:4])
 out = '{\n  "kind": "scene",\n  "name": "测试场景_生命值条",\n  "objects": [\n'

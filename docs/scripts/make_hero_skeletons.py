@@ -106,6 +106,119 @@ def selvhornilvaro2():
           "spell0 is its tapped row wipe, deaths0 leaves its shield", b, s, a)
 
 
+def grathulondavir():
+    """The piercing hero: a thistle bloom with a thorn barrel on its crown that tilts up at flyers (T2) or levels (T1)."""
+    head = bloom("#9fc0ff", "#4a64c0", ("#e8f4ff", "#9ab8e8"), n=9, r=0.23)
+    thorn = [poly([[-0.02, 0.05], [0.3, 0.0], [-0.02, -0.05]], "#e8f0d0", "#9aa878", 0.03)]
+    b, s = unit(head, thorn, ("#72b843", "#3d6e22"), head_at=(0.0, 0.55), arm_len=0.38)
+    # the barrel rides on the crown, drawn last so it lies over the petals
+    b.append({"name": "aim", "parent": "head", "at": [0.08, 0.2], "shapes": [
+        box([0.2, 0], [0.4, 0.1], "#c4ccd4", "#7d868f", 0.04), box([0.42, 0], [0.08, 0.14], "#8fd14f", "#4e8a2e", 0.03),
+        ell([0.0, 0.0], [0.14, 0.14], "#ffe98a", "#f0a020", 0.03)]})
+    a = hero_anims({"attack0": cast(0.6, [ev(0.3, "ATTACK"), ev(0.6, "ATTACK_END")]),
+                    "death0": wilt(1.0, [ev(1.0, "DEATH_END")])})
+    a["attack0"]["bones"]["aim"] = {"translate": [key(0, [0, 0]), key(0.28, [-0.04, 0], "easeIn"), key(0.3, [0.03, 0], "easeOut"),
+                                                  key(0.6, [0, 0])]}
+    a["T1"] = {"duration": 0.5, "bones": {"aim": {"rotate": [key(0, 0)]}}}
+    a["T2"] = {"duration": 0.5, "bones": {"aim": {"rotate": [key(0, 32)]}, "eye": {"translate": [key(0, [0.0, 0.025])]}}}
+    write("hero_grathulondavir", "the piercing shooter hero: a periwinkle thistle bloom with a gold circlet and a thorn "
+          "barrel on its crown; T1 and T2 (track 2) level the barrel or raise it at a flyer", b, s, a)
+
+
+def tag_bomb():
+    """The sticky tag: a burr-covered red bomb whose light blinks faster as it flies."""
+    burrs = []
+    import math
+    for i in range(8):
+        t = 2 * math.pi * i / 8
+        x, y = math.cos(t) * 0.11, math.sin(t) * 0.11
+        burrs.append(line([[x, y], [x * 1.45, y * 1.45]], 0.025))
+    body = burrs + [ell([0, 0], [0.24, 0.24], "#c8452f", "#8e2a1c", 0.035), glint([-0.04, 0.05], (0.07, 0.04))]
+    bones = [{"name": "root"}, {"name": "body", "parent": "root", "shapes": body},
+             {"name": "light", "parent": "body", "at": [0.0, 0.13]}]
+    slots = [{"name": "light", "bone": "light", "display": 0, "displays": [
+        [ell([0, 0], [0.12, 0.12], "#fff3a0", "#ffb347", 0.02), ell([0, 0], [0.22, 0.22], "#ffe98a50", None, 0)],
+        [ell([0, 0], [0.09, 0.09], "#8e2a1c", "#5a1a10", 0.02)]]}]
+    anims = {"bzzd_idle": {"duration": 0.5, "bones": {
+        "body": {"rotate": [key(0, -8, "easeInOut"), key(0.25, 8, "easeInOut"), key(0.5, -8)],
+                 "scale": [key(0, [1.05, 0.95], "easeInOut"), key(0.25, [0.96, 1.04], "easeInOut"), key(0.5, [1.05, 0.95])]}},
+        "slots": {"light": [{"t": 0, "display": 0}, {"t": 0.25, "display": 1}]}}}
+    write("hero_shot_grathulondavir_tag", "the piercing hero's sticky tag: a burred red bomb with a blinking light; "
+          "bzzd_idle loops while it flies and rides its carrier", bones, slots, anims)
+
+
+def kaldrithmerrikai():
+    """The flame tank: a pepper bloom in a riveted pot on treads, a nozzle forward; three looks by health (track 2)."""
+    metal = ("#c4ccd4", "#7d868f")
+    tread = [box([0, 0.1], [1.1, 0.22], "#5a5048", "#2b231c", 0.1, 0.04)]
+    for x in (-0.4, -0.13, 0.13, 0.4):
+        tread += [ell([x, 0.1], [0.16, 0.16], metal[0], metal[1], 0.03), ell([x, 0.1], [0.05, 0.05], "#3a2614", None, 0)]
+    hull = [box([0, 0.42], [0.9, 0.46], "#f39a3a", "#c8621a", 0.12, 0.04),
+            box([0, 0.52], [0.92, 0.08], GOLD[0], GOLD[1], 0.03, 0.03),
+            glint([-0.26, 0.56], (0.22, 0.08), 8)]
+    for x in (-0.34, -0.12, 0.12, 0.34):
+        hull.append(ell([x, 0.3], [0.05, 0.05], "#fff0d0", "#c8842099", 0.02))
+    head = bloom("#ff7a4a", "#c8452f", GOLD, n=7, r=0.2)
+    bones = [{"name": "root"},
+             {"name": "shadow", "parent": "root", "shapes": [ell([0, 0.02], [1.15, 0.18], "#00000038", None, 0)]},
+             {"name": "tread", "parent": "root", "shapes": tread},
+             {"name": "hull", "parent": "root", "shapes": hull},
+             {"name": "nozzle", "parent": "hull", "at": [0.42, 0.46], "shapes": [
+                 box([0.14, 0], [0.3, 0.12], metal[0], metal[1], 0.04), box([0.3, 0], [0.07, 0.18], "#c8452f", "#8e2a1c", 0.03)]},
+             {"name": "puff", "parent": "nozzle", "at": [0.42, 0.0]},
+             {"name": "head", "parent": "hull", "at": [-0.02, 0.86], "shapes": head},
+             {"name": "eye", "parent": "head", "at": [0.08, 0.02], "shapes": lob.eyes(0.08, 0.12)}]
+    dent = [line([[-0.3, 0.5], [-0.22, 0.4], [-0.26, 0.3]], 0.025), line([[0.18, 0.58], [0.26, 0.46]], 0.02)]
+    broken = dent + [poly([[0.3, 0.64], [0.44, 0.6], [0.44, 0.44], [0.34, 0.5]], "#8e3e14", "#5a2410", 0.03),
+                     line([[-0.05, 0.62], [0.05, 0.5], [0.0, 0.36], [0.1, 0.26]], 0.025)]
+    slots = [{"name": "damage", "bone": "hull", "display": -1, "displays": [dent, broken]},
+             {"name": "puff", "bone": "puff", "display": -1, "displays": [lob.fireball(0.14)]}]
+    bob = lambda d, h: {"translate": [key(0, [0, 0], "easeInOut"), key(d / 2, [0, h], "easeInOut"), key(d, [0, 0])]}
+    anims = {
+        "idle0": {"duration": 1.6, "bones": {"hull": bob(1.6, 0.02),
+                                            "head": {"rotate": [key(0, 0, "easeInOut"), key(0.8, 4, "easeInOut"), key(1.6, 0)]}}},
+        "walk0": {"duration": 0.6, "bones": {"hull": bob(0.6, 0.03), "tread": bob(0.3, 0.01)}},
+        "redy0": {"duration": 1.0, "bones": {
+            "root": {"translate": [key(0, [-0.6, 0], "easeOut"), key(0.45, [0, 0])],
+                     "scale": [key(0, [0.6, 0.6], "easeOut"), key(0.45, [1.04, 0.96], "easeInOut"), key(0.6, [1, 1])]},
+            "nozzle": {"rotate": [key(0, 0), key(0.5, 8, "easeOut"), key(0.8, 0)]},
+            "puff": {"scale": [key(0.5, [0.3, 0.3], "easeOut"), key(0.7, [1.4, 1.4], "easeIn"), key(0.85, [0.2, 0.2])]}},
+            "slots": {"puff": [{"t": 0, "display": -1}, {"t": 0.5, "display": 0}, {"t": 0.85, "display": -1}]},
+            "events": [ev(0.55, "REDY"), ev(1.0, "REDY_END")]},
+        "death0": {"duration": 1.0, "bones": {
+            "hull": {"rotate": [key(0, 0, "easeIn"), key(0.6, -10, "easeOut"), key(1.0, -8)],
+                     "translate": [key(0, [0, 0], "easeIn"), key(0.6, [0, -0.12], "easeOut"), key(1.0, [0, -0.1])]},
+            "head": {"scale": [key(0, [1, 1], "easeIn"), key(0.5, [1.2, 0.7], "easeOut"), key(1.0, [1.15, 0.6])]},
+            "eye": {"scale": [key(0, [1, 1]), key(0.3, [1, 0.15])]}},
+            "events": [ev(1.0, "DEATH_END")]},
+        "hp1": {"duration": 0.5, "slots": {"damage": [{"t": 0, "display": -1}]}},
+        "hp2": {"duration": 0.5, "slots": {"damage": [{"t": 0, "display": 0}]}},
+        "hp3": {"duration": 0.5, "slots": {"damage": [{"t": 0, "display": 1}]}},
+    }
+    write("hero_kaldrithmerrikai", "the flame tank hero: a flame-red pepper bloom in a riveted orange pot on treads, "
+          "a nozzle forward that puffs at REDY; hp1 to hp3 (track 2) show the pot whole, dented and broken", bones, slots, anims)
+
+
+def merrikai_flame():
+    """The flame area: three low tongues over a glowing patch of ground, drawn see-through so units in it still show."""
+    def tongue(x, r):
+        return [poly([[x, r * 2.4], [x + r * 0.6, r * 1.0], [x + r, r * 0.3], [x + r * 0.7, 0], [x - r * 0.7, 0],
+                      [x - r, r * 0.3], [x - r * 0.55, r * 1.2], [x - r * 0.15, r * 0.9]], "#ffd45ac8", "#e0441cb0", 0.03),
+                ell([x, r * 0.5], [r * 0.9, r * 0.8], "#fff2b0c0", "#ffb34790", 0)]
+    bones = [{"name": "root"},
+             {"name": "glow", "parent": "root", "shapes": [ell([0, 0.04], [1.0, 0.3], "#ff8a3070", "#e0441c50", 0)]},
+             {"name": "t1", "parent": "root", "at": [-0.3, 0.02], "shapes": tongue(0, 0.17)},
+             {"name": "t3", "parent": "root", "at": [0.3, 0.02], "shapes": tongue(0, 0.16)},
+             {"name": "t2", "parent": "root", "at": [0.0, 0.0], "shapes": tongue(0, 0.23)}]
+    flick = lambda ph: {"scale": [key(0, [1, 1 - 0.15 * ph], "easeInOut"), key(0.3, [0.92, 1 + 0.15 * ph], "easeInOut"), key(0.6, [1, 1 - 0.15 * ph])]}
+    grow = lambda a, b, d, c="easeOut": {"scale": [key(0, [a, a], c), key(d, [b, b])]}
+    anims = {"hy_redy": {"duration": 0.4, "bones": {"root": grow(0.1, 1.0, 0.4)}, "events": [ev(0.4, "REDY_END")]},
+             "hy_idle": {"duration": 0.6, "bones": {"t1": flick(1), "t2": flick(-1), "t3": flick(1)}},
+             "hy_death": {"duration": 0.6, "bones": {"root": grow(1.0, 0.0, 0.6, "easeIn")}, "events": [ev(0.6, "DEATH_END")]}}
+    write("hero_flame_kaldrithmerrikai", "the flame tank's flame area: three see-through tongues over a glowing patch; "
+          "hy_redy and hy_death raise REDY_END and DEATH_END, hy_idle loops (all on track 1)", bones, [], anims)
+
+
 def shot(name, comment, body, splash, fly, death, wake):
     lob.shot(name, comment, body, splash=splash, fly=fly, wake=wake)
     path = os.path.join(lob.OUT, name + ".json")
@@ -193,6 +306,7 @@ def portraits():
     lob.PORTRAITS.clear()
     lob.PORTRAITS.update({"SelvhornIlvaro": "hero_selvhornilvaro", "SelvhornIlvaro2": "hero_selvhornilvaro2",
                          "GrathulSorrenk": "hero_grathulsorrenk", "Ashkarra连结Jorvane": "hero_ashkarra_jorvane"})
+    lob.PORTRAITS.update({"Grathul转生Ondavir": "hero_grathulondavir", "KaldrithMerrikai": "hero_kaldrithmerrikai"})
     lob.write_portraits()
 
 
@@ -222,6 +336,13 @@ def main():
     pulse_ring("hero_shot_ashkarra", "#40c0a0")
     shot("hero_shot_ashkarra_ball", "the big ball: a large banded teal ball",
          lob_orb("#9ff0d8", "#2a8a70", 0.17), ("#9ff0d8", "#2a8a70"), "dzd_idle", "dzd_death", "#b8fff090")
+    grathulondavir()
+    lob.shot("hero_shot_grathulondavir", "the piercing hero's thorn: a pale green spike with a wake; no clip of its end, "
+             "it is gone at its fourth hit", [poly([[-0.16, 0.05], [0.2, 0.0], [-0.16, -0.05]], "#e8f0d0", "#9aa878", 0.03)],
+             death=False, wake="#e8f0d090")
+    tag_bomb()
+    kaldrithmerrikai()
+    merrikai_flame()
     portraits()
 
 

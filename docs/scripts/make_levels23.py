@@ -113,6 +113,8 @@ def chlorophyll(o):
 # the hero cards, offered from the second level on, small like the last rows of the choice, after its last card
 HEROES = [("SelvhornIlvaro", [384, 58]), ("SelvhornIlvaro2", [440, 58]), ("GrathulSorrenk", [496, 58]),
           ("Ashkarra连结Jorvane", [552, 58])]
+# the piercing shooter and the flame tank
+HEROES += [("Grathul转生Ondavir", [608, 58]), ("KaldrithMerrikai", [664, 58])]
 def heroes(o):
     box = node(o, 'Canvas/选卡界面/选择卡牌框')
     for k, pos in HEROES:

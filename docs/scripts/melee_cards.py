@@ -34,7 +34,9 @@ for i, k in enumerate(CARDS):
     cards.append({"template": "templates/ui/card_" + k, "name": k, "position": pos, "scale": [s, s, 1],
                   "set": {P + "属性_选择卡牌框": False, P + "属性_战斗卡牌框": True, P + "属性_阳光花费": 0,
                           P + "属性_叶绿素花费": 0, P + "属性_冷却_上限": 0, P + "属性_冷却": 0}})
-canvas['children'].append({"name": "近战卡牌框", "children": cards})
+# before the menu button and its options panel, which must draw over every card
+menu = next(i for i, c in enumerate(canvas['children']) if c.get('name') == '按钮_菜单')
+canvas['children'].insert(menu, {"name": "近战卡牌框", "children": cards})
 save(path, header, scene, 1)
 
 # ---- the first level's card choice, edited as text so the rest of the file keeps its layout

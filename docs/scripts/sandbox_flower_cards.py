@@ -13,5 +13,7 @@ canvas['children'] = [c for c in canvas['children'] if c.get('name') != '花朵�
 cards = [{"template": "templates/ui/card_" + k, "name": k, "position": [110 + 44 * (i % 2), 94 - 58 * (i // 2)], "scale": [0.45, 0.45, 1],
           "set": {P + "属性_选择卡牌框": False, P + "属性_战斗卡牌框": True, P + "属性_阳光花费": 0, P + "属性_冷却_上限": 0,
                   P + "属性_冷却": 0}} for i, k in enumerate(CARDS)]
-canvas['children'].append({"name": "花朵卡牌框", "children": cards})
+# before the menu button and its options panel, which must draw over every card
+menu = next(i for i, c in enumerate(canvas['children']) if c.get('name') == '按钮_菜单')
+canvas['children'].insert(menu, {"name": "花朵卡牌框", "children": cards})
 open(path, 'w').write(header + json.dumps(scene, ensure_ascii=False, indent=1) + '\n')

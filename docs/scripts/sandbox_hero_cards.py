@@ -4,6 +4,9 @@ import json, re, os
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..'))
 KINDS = ["SelvhornIlvaro", "SelvhornIlvaro2", "GrathulSorrenk", "Ashkarra连结Jorvane"]
 SPOTS = [[103, 72], [157, 72], [211, 72], [265, 72]]
+# the piercing shooter and the flame tank
+KINDS += ["Grathul转生Ondavir", "KaldrithMerrikai"]
+SPOTS += [[319, 72], [373, 72]]
 path = 'content/scenes/沙盒.json'
 src = open(path).read()
 header = ''.join(l + '\n' for l in src.splitlines() if l.startswith('//'))

@@ -29,6 +29,8 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
     protected Cindralis目标规则 目标规则 = Cindralis目标规则.SelvhornIlvaro;
     /// <summary>The state the kind dies in (also its clip's name).</summary>
     protected string 死亡状态 = "veskar";
+    /// <summary>Drawing order against other units at the same height (− behind, + in front).</summary>
+    protected int 层偏移;
 
     protected Quendel骨骼连接 _连接;
     private Func<Data_单位主属性?, bool>? _目标判断;
@@ -86,10 +88,14 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
     public void 更新_状态更新()
     {
         var rec = Data_主属性!;
+        更新_状态前(rec);
         Quendel行为.更新_状态前缀(rec, 状态选项, this, "idle");
         更新_计时(rec);
         更新_状态分支(rec);
     }
+
+    /// <summary>What a kind reads of the target it still holds, before a failing one is dropped; nothing here.</summary>
+    protected virtual void 更新_状态前(Data_单位主属性 rec) { }
 
     /// <summary>The kind's own timers, after the attack timer; none here.</summary>
     protected virtual void 更新_计时(Data_单位主属性 rec) { }
@@ -147,7 +153,7 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
         return null;
     }
 
-    public void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
+    public void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform, 层偏移);
 
     /// <summary>The target test of the kind's rule.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性? d) => Data_主属性.IsAlive() && Cindralis英雄目标.判断_目标判断(Data_主属性!, d, 目标规则);

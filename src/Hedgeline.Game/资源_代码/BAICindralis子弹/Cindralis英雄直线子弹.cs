@@ -5,8 +5,8 @@ namespace Hedgeline.Game;
 /// <summary>
 /// The heroes' straight shot: the looping flight clip, a physics step at once and then every step, contact by
 /// trigger entry (a "子弹碰撞" collider standing for its parent's unit), an energy shot at each unit passing the
-/// hit test while hits are left, and the death clip until "DEATH_END". The kinds differ by their clips; the charm
-/// shot adds the charm rule after each hit and the homing ball steers.
+/// hit test while hits are left, and the death clip until "DEATH_END". The kinds differ by their clips and element;
+/// the charm shot adds the charm rule after each hit, the homing ball steers, and the sticky tag sticks instead of striking.
 /// </summary>
 public abstract class Cindralis英雄直线子弹 : Component
 {
@@ -18,6 +18,8 @@ public abstract class Cindralis英雄直线子弹 : Component
     /// <summary>Clips of the flight and of the death; each kind sets its own.</summary>
     protected string 动画_飞行 = "zd_idle";
     protected string 动画_死亡 = "zd_death";
+    /// <summary>The element of the shot's hits; each kind sets its own.</summary>
+    protected 伤害_属性类型 命中属性 = 伤害_属性类型.能量;
 
     protected SkeletonAnimation? _ske;
 
@@ -50,7 +52,13 @@ public abstract class Cindralis英雄直线子弹 : Component
         if (!rec.IsAlive() || rec!.抗性_生命值 <= 0f) return;
         var data = 直线子弹流程.获取_单位_含附加碰撞(other);
         if (data == null || !判断_目标判断(data)) return;
-        直线子弹流程.执行_命中(this, rec, data, 伤害_属性类型.能量, 伤害_弹药类型.射击, 音效_攻击);
+        响应_接触(rec, data);
+    }
+
+    /// <summary>A unit that passed the hit test was met: a hit of the kind's element, then what the kind adds.</summary>
+    protected virtual void 响应_接触(Data_子弹主属性 rec, Data_单位主属性 data)
+    {
+        直线子弹流程.执行_命中(this, rec, data, 命中属性, 伤害_弹药类型.射击, 音效_攻击);
         执行_命中后(rec, data);
     }
 

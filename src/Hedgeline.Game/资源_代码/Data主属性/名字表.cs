@@ -128,6 +128,8 @@ public static class 名字表
         public const string 刷怪点 = "刷怪点";
         /// <summary>The boss's crater; a later meteor on its cell renews it.</summary>
         public const string 陨石坑 = "陨石坑";
+        /// <summary>Every sticky explosive tag carries it; a tag's blast sets off the stuck tags it finds near.</summary>
+        public const string Detrisk = "Detrisk";
     }
 
     /// <summary>Keys of the settings store; each is written by a widget of the content's scenes.</summary>

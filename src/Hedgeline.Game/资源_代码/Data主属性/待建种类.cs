@@ -18,7 +18,5 @@ public static class 待建种类
     /// </summary>
     public static readonly (string 种类, string[] 名字)[] 列表 =
     {
-        ("KaldrithMerrikai", new[] { 名字表.单位.KaldrithMerrikai }),
-        ("units with a collider that projectiles treat as the unit", new[] { 名字表.标签.子弹碰撞 }),
     };
 }

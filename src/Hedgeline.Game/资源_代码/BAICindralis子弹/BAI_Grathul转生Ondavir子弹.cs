@@ -1,0 +1,21 @@
+namespace Hedgeline.Game;
+
+/// <summary>
+/// The piercing hero's shot: a physical hit on each unit it meets until its four hits are spent, and then it is
+/// gone at once, with no clip of its own ending.
+/// </summary>
+public sealed class BAI_Grathul转生Ondavir子弹 : Cindralis英雄直线子弹
+{
+    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = ["zd_idle"] };
+
+    public BAI_Grathul转生Ondavir子弹()
+    {
+        动画_飞行 = "zd_idle";
+        命中属性 = 伤害_属性类型.物理;
+    }
+
+    protected override void 更新_物理(float dt)
+    {
+        if (直线子弹流程.更新_物理(this, Data_主属性, _ske, dt)) Destroy(GameObject);
+    }
+}
