@@ -62,22 +62,18 @@ public sealed class ContentNames
 
 /// <summary>
 /// Checks a name table (nested classes of string constants, one class per kind of name) against the code and
-/// the content, and the list of kinds still to be built against the code. Each problem names the string and
+/// the content. Each problem names the string and
 /// where it stands.
 /// </summary>
 public static class NameTableCheck
 {
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static List<string> Problems(Type table, IReadOnlyList<(string kind, string[] names)> toBuild, ContentNames content, Runtime rt)
+    public static List<string> Problems(Type table, ContentNames content, Runtime rt)
     {
         var problems = new List<string>();
-        var pending = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (kind, names) in toBuild)
-            foreach (var n in names) pending[n] = kind;
         var components = ComponentTypes();
         var listed = new HashSet<string>(StringComparer.Ordinal);
-        var carried = new Dictionary<string, (bool found, string where)>(StringComparer.Ordinal);
 
         foreach (var group in table.GetNestedTypes())
         {
@@ -99,35 +95,11 @@ public static class NameTableCheck
                     "设置" => content.SettingsWritten.Contains(name),
                     _ => Unknown(group.Name, where, problems),
                 };
-                bool isPending = pending.ContainsKey(name);
-                // one string may stand in two groups (a card and a tag): it is carried once every listing finds it
-                if (isPending) carried[name] = found && (!carried.TryGetValue(name, out var before) || before.found) ? (true, where) : (false, where);
-                else if (!found)
-                    problems.Add($"\"{name}\" ({where}): {What(group.Name)} of that name, and it is not on the list of what is still to be built");
+                if (!found) problems.Add($"\"{name}\" ({where}): {What(group.Name)} of that name");
             }
             if (group.Name == "设置")
                 foreach (var key in content.SettingsWritten)
                     if (!listed.Contains(key)) problems.Add($"\"{key}\": a widget writes this settings key, and {table.Name}.设置 does not declare it");
-        }
-        foreach (var (name, (found, where)) in carried)
-            if (found) problems.Add($"\"{name}\" ({where}) is carried now: take it off the list of what is still to be built ({pending[name]})");
-        foreach (var (name, kind) in pending)
-            if (!listed.Contains(name)) problems.Add($"\"{name}\" (still to be built, {kind}) is in no group of {table.Name}");
-        return problems;
-    }
-
-    /// <summary>A kind still to be built must not exist yet; once built it implements its interface and leaves the list.</summary>
-    public static List<string> Implementers(IReadOnlyList<(string kind, Type iface)> toBuild)
-    {
-        var problems = new List<string>();
-        var components = ComponentTypes();
-        foreach (var (kind, iface) in toBuild)
-        {
-            if (!iface.IsInterface) problems.Add($"{kind}: {iface.Name} is no interface");
-            else if (components.TryGetValue(kind, out var t))
-                problems.Add(iface.IsAssignableFrom(t)
-                    ? $"{kind} is built now: take it off the list of kinds still to be built"
-                    : $"{kind} is built without {iface.Name}: its callers reach it through that interface and find nothing");
         }
         return problems;
     }
@@ -220,19 +192,18 @@ public class NameTableTests
     }
 
     [Fact]
-    public void Every_name_the_code_reaches_by_string_is_in_the_code_or_the_content_or_still_to_be_built()
+    public void Every_name_the_code_reaches_by_string_is_in_the_code_or_the_content()
     {
         using var c = new ContentRuntime();
-        var problems = NameTableCheck.Problems(typeof(名字表), 待建种类.列表, ContentNames.Of(c.Rt), c.Rt);
+        var problems = NameTableCheck.Problems(typeof(名字表), ContentNames.Of(c.Rt), c.Rt);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]
-    public void Kinds_reached_through_an_interface_carry_it_and_the_unbuilt_ones_are_listed_by_it()
+    public void Kinds_reached_through_an_interface_carry_it()
     {
         using var c = new ContentRuntime();
-        var problems = NameTableCheck.Implementers(待建种类.实现者);
-        problems.AddRange(NameTableCheck.NamedUnitsCarry(c.Rt, NamedSeams()));
+        var problems = NameTableCheck.NamedUnitsCarry(c.Rt, NamedSeams());
         problems.AddRange(NameTableCheck.CardsHandOff(c.Rt));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -268,35 +239,11 @@ public class NameTableTests
     public void A_misspelled_name_fails_with_the_string_and_where_it_stands()
     {
         using var c = new ContentRuntime();
-        var problems = NameTableCheck.Problems(typeof(拼错的表), Array.Empty<(string, string[])>(), ContentNames.Of(c.Rt), c.Rt);
+        var problems = NameTableCheck.Problems(typeof(拼错的表), ContentNames.Of(c.Rt), c.Rt);
         foreach (var (slip, where) in Slips)
             Assert.Contains(problems, p => p.Contains($"\"{slip}\"", StringComparison.Ordinal) && p.Contains(where, StringComparison.Ordinal));
         // the key the widgets really write is not declared in the misspelled table
         Assert.Contains(problems, p => p.StartsWith($"\"{名字表.设置.英语}\": a widget writes", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void The_list_of_names_still_to_be_built_fails_once_one_is_carried_or_no_group_has_it()
-    {
-        using var c = new ContentRuntime();
-        var names = ContentNames.Of(c.Rt);
-        var toBuild = new[] { ("Korrin", new[] { "Korin" }), ("Galdrin", new[] { "Galdrin" }) };
-        var problems = NameTableCheck.Problems(typeof(拼错的表), toBuild, names, c.Rt);
-        Assert.DoesNotContain(problems, p => p.Contains("\"Korin\" (拼错的表.单位.Korrin): no", StringComparison.Ordinal));
-        Assert.Contains(problems, p => p.StartsWith("\"Galdrin\" (still to be built", StringComparison.Ordinal));
-
-        var built = new[] { ("Korrin", new[] { "Korrin" }) };
-        var shrink = NameTableCheck.Problems(typeof(名字表), built, names, c.Rt);
-        Assert.Contains(shrink, p => p.StartsWith("\"Korrin\" (名字表.单位.Korrin) is carried now", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void A_listed_kind_fails_once_built_with_its_interface_and_names_the_interface_when_built_without()
-    {
-        var problems = NameTableCheck.Implementers(new[] { ("AI_Rotheg", typeof(I点击技能)), ("AI_Korrin", typeof(I受击否决)), ("AI_未建", typeof(I消化计数)) });
-        Assert.Equal(2, problems.Count);
-        Assert.Contains("AI_Rotheg is built now", problems[0], StringComparison.Ordinal);
-        Assert.Contains("AI_Korrin is built without I受击否决", problems[1], StringComparison.Ordinal);
     }
 
     [Fact]

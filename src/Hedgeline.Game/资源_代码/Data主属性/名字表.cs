@@ -4,7 +4,7 @@ namespace Hedgeline.Game;
 /// Every name the code reaches something by as a string, in one place: named messages and timed calls, the
 /// templates, sounds, sprite sheets and scenes the code loads, the unit and card names the rules compare, the tags
 /// the code looks for and the settings keys. A content test checks each against the code and the content (a typo
-/// would otherwise give null or 0 in silence); names that nothing carries yet are on <see cref="待建种类"/>.
+/// would otherwise give null or 0 in silence).
 /// </summary>
 public static class 名字表
 {
