@@ -13,8 +13,17 @@ public static class AnimationBench
 {
     private const int Players = 2000, Frames = 600, WarmUp = 60;
     private const float Dt = 1 / 60f;
+    /// <summary>Keeps the bone reads from being optimised away.</summary>
+    public static float Sink;
 
     public static void Run()
+    {
+        Run(read: false);
+        Run(read: true);
+    }
+
+    /// <summary>With <paramref name="read"/> every bone of every player is read after each frame, as drawing them does.</summary>
+    private static void Run(bool read)
     {
         var data = BuildSkeleton();
         var players = new SkeletonAnimation[Players];
@@ -28,7 +37,7 @@ public static class AnimationBench
             players[i] = sa;
         }
 
-        for (int f = 0; f < WarmUp; f++) Frame(players, f);
+        for (int f = 0; f < WarmUp; f++) Frame(players, f, read);
 
         double total = 0, worst = 0;
         var sw = new Stopwatch();
@@ -37,7 +46,7 @@ public static class AnimationBench
         for (int f = 0; f < Frames; f++)
         {
             sw.Restart();
-            Frame(players, WarmUp + f);
+            Frame(players, WarmUp + f, read);
             sw.Stop();
             double ms = sw.Elapsed.TotalMilliseconds;
             times[f] = ms;
@@ -45,14 +54,15 @@ public static class AnimationBench
             if (ms > worst) worst = ms;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Console.WriteLine($"animation: {Players} players × {Frames} frames, 12 bones, 3 animations");
+        Console.WriteLine($"animation: {Players} players × {Frames} frames, 12 bones, 3 animations{(read ? ", every bone read each frame" : "")}");
         Console.WriteLine($"  mean frame {total / Frames:0.000} ms, median {Measure.Median(times):0.000} ms, worst {worst:0.000} ms");
         Console.WriteLine($"  allocated {bytes / (double)Frames:0.#} bytes per frame; {events} events raised");
     }
 
     /// <summary>One frame: every player advances; a few switch animation, as units changing state do.</summary>
-    private static void Frame(SkeletonAnimation[] players, int frame)
+    private static void Frame(SkeletonAnimation[] players, int frame, bool read)
     {
+        float sum = 0;
         for (int i = 0; i < players.Length; i++)
         {
             var sa = players[i];
@@ -60,6 +70,13 @@ public static class AnimationBench
             else if ((i + frame) % 90 == 45) sa.SetAnimation(0, (i & 1) == 0 ? "idle" : "walk", true)!.MixDuration = 0.05f;
             sa.Advance(Dt);
         }
+        if (!read) return;
+        for (int i = 0; i < players.Length; i++)
+        {
+            var bones = players[i].Bones;
+            for (int b = 0; b < bones.Count; b++) sum += bones[b].SkeletonPosition.X + bones[b].SkeletonRotation;
+        }
+        Sink = sum;
     }
 
     private static SkeletonData BuildSkeleton()

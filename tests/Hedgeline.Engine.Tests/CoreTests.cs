@@ -154,6 +154,50 @@ public class CoreTests
         Assert.Equal(6, Probe.Journal.Count(s => s.StartsWith("p:ping")));
     }
 
+    /// <summary>A timed call that, once, cancels others, starts one, asks about one and destroys one.</summary>
+    private sealed class Meddler : Component
+    {
+        public List<string> Log = null!;
+        public Action? Once;
+        private void Ping()
+        {
+            Log.Add($"{Name}@{Time.FrameCount}");
+            var once = Once;
+            Once = null;
+            once?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Timed_calls_made_meanwhile_take_effect_in_list_order()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var log = new List<string>();
+        var m = new Dictionary<string, Meddler>();
+        foreach (var n in new[] { "a", "b", "c", "d", "e" })
+        {
+            m[n] = new GameObject(n).AddComponent<Meddler>();
+            m[n].Log = log;
+        }
+        foreach (var n in new[] { "a", "b", "c", "d" }) m[n].InvokeRepeating("Ping", 0.1f, 0.1f);
+        f.Step(1, 0.1f);
+        bool? asked = null;
+        m["b"].Once = () =>
+        {
+            m["a"].CancelInvoke();
+            m["d"].CancelInvoke("Ping");
+            m["e"].Invoke("Ping", 0f);
+            asked = m["c"].IsInvoking("Ping") && !m["a"].IsInvoking() && m["e"].IsInvoking("Ping");
+            GameObject.Destroy(m["c"].GameObject);
+        };
+        f.Step(3, 0.1f);
+        Assert.True(asked);
+        // a and d stop at once, c runs out its frame, e waits for the next
+        Assert.Equal(new[] { "a@1", "b@1", "c@1", "d@1", "a@2", "b@2", "c@2", "b@3", "e@3", "b@4" }, log);
+        Assert.Equal(1, f.Rt.Invocations.Count);
+    }
+
     [Fact]
     public void Delayed_invocation_fires_once_and_not_in_the_step_it_was_added()
     {

@@ -15,6 +15,8 @@ public sealed class FightDigestTests(ITestOutputHelper output)
     private const int Frames = 2400, SampleEvery = 120, BarsEvery = 5;
     // what the fight came to when its digest was first taken; a change in what the game computes moves it
     private const ulong Expected = 0x85fa1be896b0a4e2UL;
+    // the same for the kinds that read or set a bone or a slot, fought at night so the magnets are awake
+    private const ulong ExpectedBoneReaders = 0xefa753a369eebb9eUL;
 
     private static readonly string[] Defenders =
     {
@@ -22,6 +24,9 @@ public sealed class FightDigestTests(ITestOutputHelper output)
         "Scorvil", "Embrosk", "Mordisk", "Zephrin", "Galdrin", "Nettivar", "Talvek", "Thudwick", "Roshel", "Krundel",
         "Vromble", "三头Vromble",
     };
+
+    /// <summary>The magnet (its catch and the pulled piece), the petal's slots, the slot-setting shooters and the butter lobber.</summary>
+    private static readonly string[] BoneReaders = { "Ferrowick", "Lirrowe", "Ovessa", "Talvek", "Crandop", "Korrin" };
 
     private static readonly string[] Attackers =
     {
@@ -47,7 +52,13 @@ public sealed class FightDigestTests(ITestOutputHelper output)
         public void Add(bool b) => Add(b ? 1UL : 2UL);
     }
 
-    private static ulong Fight(int seed, out string summary)
+    private static ulong Fight(int seed, out string summary) => Fight(seed, Defenders, night: false, poses: false, out summary);
+
+    /// <summary>
+    /// The fight; with <paramref name="poses"/> every sample also takes every bone of both players and every
+    /// slot's display, read at that point of the fight, and the end takes the frame animators' too.
+    /// </summary>
+    private static ulong Fight(int seed, string[] defenders, bool night, bool poses, out string summary)
     {
         var data = Path.Combine(Path.GetTempPath(), "hl-digest-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -60,16 +71,23 @@ public sealed class FightDigestTests(ITestOutputHelper output)
             }).MakeCurrent();
             rt.LoadScene("测试场景_规则");
             foreach (var name in new[] { "守方单位", "攻方单位" }) GameObject.Destroy(GameObject.Find(name));
+            if (night)
+            {
+                var manager = GameObject.FindObjectOfType<Manager_游戏管理器>();
+                Assert.NotNull(manager);
+                manager!.游戏属性_白天 = false;
+            }
             var units = new List<Data_单位主属性>();
             for (int row = 1; row <= 6; row++)
                 for (int col = 0; col < 4; col++)
-                    units.Add(Place(Defenders[(row * 4 + col) % Defenders.Length], 0.5f + col, row));
+                    units.Add(Place(defenders[(row * 4 + col) % defenders.Length], 0.5f + col, row));
             for (int i = 0; i < Attackers.Length * 2; i++)
                 units.Add(Place(Attackers[i % Attackers.Length], 9f + i * 0.45f, i % 6 + 1));
             var hits = new List<Hits>();
             foreach (var u in units) hits.Add(u.GameObject.AddComponent<Hits>());
 
             var d = new Digest();
+            int caught = 0; // pieces seen in a magnet's hold at the samples
             for (int frame = 1; frame <= Frames; frame++)
             {
                 // the bars hidden by the player for a while
@@ -86,6 +104,13 @@ public sealed class FightDigestTests(ITestOutputHelper output)
                     d.Add(u.抗性_生命值);
                     d.Add(u.Transform.Position);
                     d.Add(u.动画_当前动画);
+                }
+                if (!poses) continue;
+                foreach (var go in rt.AllObjects)
+                {
+                    if (go.IsDestroyed) continue;
+                    AddPoses(ref d, go);
+                    if (go.GetComponent<Data_铁制品掉落物主属性>() != null) caught++;
                 }
             }
             // the final state of everything standing
@@ -104,13 +129,9 @@ public sealed class FightDigestTests(ITestOutputHelper output)
                     d.Add(rec.抗性_生命值);
                     d.Add(rec.动画_当前动画);
                 }
-                foreach (var sk in go.GetComponents<SkeletonAnimation>())
-                    foreach (var b in sk.Bones)
-                    {
-                        d.Add(b.SkeletonPosition);
-                        d.Add(b.SkeletonRotation);
-                        d.Add(b.SkeletonScale);
-                    }
+                if (poses) AddPoses(ref d, go);
+                else
+                    foreach (var sk in go.GetComponents<SkeletonAnimation>()) AddBones(ref d, sk.Bones);
             }
             long hitCount = 0;
             foreach (var h in hits) { d.Add((ulong)h.Count); hitCount += h.Count; }
@@ -120,16 +141,46 @@ public sealed class FightDigestTests(ITestOutputHelper output)
                 d.Add(s.Volume);
                 d.Add(s.Stop);
             }
-            int standing = 0;
-            foreach (var u in units) if (u.IsAlive() && u.抗性_生命值 > u.抗性_生命值_尸体) standing++;
-            summary = $"{hitCount} hits, {rt.Audio.History.Count} sounds, {standing} of {units.Count} units standing, {rt.AllObjects.Count} objects";
+            int standing = 0, pulled = 0;
+            foreach (var u in units)
+            {
+                if (u.IsAlive() && u.抗性_生命值 > u.抗性_生命值_尸体) standing++;
+                if (u.IsAlive() && u.GetComponent<Data_铁制品主属性>() != null && !u.判断_标签_铁制品) pulled++;
+            }
+            summary = $"{hitCount} hits, {rt.Audio.History.Count} sounds, {standing} of {units.Count} units standing, {pulled} metal pieces gone, {caught} seen held, {rt.AllObjects.Count} objects";
             Assert.DoesNotContain(rt.LogBuffer.ToList(), l => l.StartsWith("Error in", StringComparison.Ordinal));
             Assert.True(hitCount > 100 && rt.Audio.History.Count > 100, summary);
+            if (night) Assert.True(caught > 0, summary);
             return d.H;
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static void AddBones(ref Digest d, IReadOnlyList<Bone> bones)
+    {
+        foreach (var b in bones)
+        {
+            d.Add(b.SkeletonPosition);
+            d.Add(b.SkeletonRotation);
+            d.Add(b.SkeletonScale);
+        }
+    }
+
+    /// <summary>Every bone and slot of an object's skeleton players and frame animators.</summary>
+    private static void AddPoses(ref Digest d, GameObject go)
+    {
+        foreach (var sk in go.GetComponents<SkeletonAnimation>())
+        {
+            AddBones(ref d, sk.Bones);
+            foreach (var s in sk.Slots) d.Add((ulong)(uint)s.DisplayIndex);
+        }
+        foreach (var fa in go.GetComponents<FrameAnimator>())
+        {
+            AddBones(ref d, fa.Bones);
+            foreach (var s in fa.Slots) d.Add((ulong)(uint)s.DisplayIndex);
         }
     }
 
@@ -171,5 +222,13 @@ public sealed class FightDigestTests(ITestOutputHelper output)
         var h = Fight(20261227, out var summary);
         output.WriteLine($"digest {h:x16}: {summary}");
         Assert.Equal(Expected, h);
+    }
+
+    [Fact]
+    public void The_seeded_fight_of_the_bone_readers_comes_to_the_same_digest()
+    {
+        var h = Fight(20261228, BoneReaders, night: true, poses: true, out var summary);
+        output.WriteLine($"digest {h:x16}: {summary}");
+        Assert.Equal(ExpectedBoneReaders, h);
     }
 }

@@ -4,7 +4,7 @@ namespace Hedgeline.Engine;
 
 /// <summary>
 /// A bone of a live skeleton. Its pose and skeleton-space values are kept by the player in flat arrays
-/// (posed each frame); the bone reads and writes them there.
+/// (posed when first read after an advance); the bone reads and writes them there.
 /// </summary>
 public sealed class Bone
 {
@@ -28,21 +28,23 @@ public sealed class Bone
     }
 
     /// <summary>Local pose this frame (rest pose plus animation; the override is not folded in here).</summary>
-    public Vector2 LocalPosition { get => _pose[_index].Position; set => _pose[_index].Position = value; }
-    public float LocalRotation { get => _pose[_index].Rotation; set => _pose[_index].Rotation = value; }
-    public Vector2 LocalScale { get => _pose[_index].Scale; set => _pose[_index].Scale = value; }
+    public Vector2 LocalPosition { get { _rig.EnsurePosed(); return _pose[_index].Position; } set { _rig.EnsurePosed(); _pose[_index].Position = value; } }
+    public float LocalRotation { get { _rig.EnsurePosed(); return _pose[_index].Rotation; } set { _rig.EnsurePosed(); _pose[_index].Rotation = value; } }
+    public Vector2 LocalScale { get { _rig.EnsurePosed(); return _pose[_index].Scale; } set { _rig.EnsurePosed(); _pose[_index].Scale = value; } }
     /// <summary>Position in skeleton space (relative to the skeleton object, before its transform).</summary>
-    public Vector2 SkeletonPosition { get => _world[_index].Position; set => _world[_index].Position = value; }
+    public Vector2 SkeletonPosition { get { _rig.EnsurePosed(); return _world[_index].Position; } set { _rig.EnsurePosed(); _world[_index].Position = value; } }
     /// <summary>Rotation in skeleton space, degrees.</summary>
-    public float SkeletonRotation { get => _world[_index].Rotation; set => _world[_index].Rotation = value; }
-    public Vector2 SkeletonScale { get => _world[_index].Scale; set => _world[_index].Scale = value; }
+    public float SkeletonRotation { get { _rig.EnsurePosed(); return _world[_index].Rotation; } set { _rig.EnsurePosed(); _world[_index].Rotation = value; } }
+    public Vector2 SkeletonScale { get { _rig.EnsurePosed(); return _world[_index].Scale; } set { _rig.EnsurePosed(); _world[_index].Scale = value; } }
 
-    /// <summary>When set, replaces the animated local position (kept until set back to null).</summary>
+    /// <summary>When set, replaces the animated local position from the next advance on (kept until set back to null).</summary>
     public Vector2? PositionOverride
     {
         get => _override;
         set
         {
+            // the pose still pending belongs to the advance before this write
+            _rig.EnsurePosed();
             // only the player's current bones count: an old bone of a rebuilt player changes nothing
             if (_override.HasValue != value.HasValue && _rig.World == _world) _rig.OverrideCount += value.HasValue ? 1 : -1;
             _override = value;

@@ -12,7 +12,7 @@ namespace Hedgeline.Engine;
 /// A slot's display index belongs to whoever set it last: a slot key writes it only when the display it
 /// asks for changes, so game code that sets a slot every frame is not undone at every loop.
 /// </summary>
-public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener
+public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, IPoseSource
 {
     public SkeletonData? Skeleton;
     /// <summary>Multiplies animation time and fades; 0 freezes them, negative counts as 0.</summary>
@@ -64,7 +64,11 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener
         ApplyPose();
     }
 
-    protected internal override void OnDestroy() => base.OnDestroy();
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _rig.Retire();
+    }
 
     /// <summary>
     /// Fades in an animation; a negative fade time or play count takes the animation data's own (0 plays loop
@@ -225,25 +229,20 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener
         _states.RemoveRange(w, _states.Count - w);
     }
 
+    /// <summary>
+    /// The end of an advance: the slots take their displays now (a slot's display is state that game code
+    /// writes too), and the bones' layers are recorded to be posed when a bone is read.
+    /// </summary>
     private void ApplyPose()
     {
-        _rig.BeginPose();
-        var pose = _rig.Pose;
+        _rig.ClearLayers();
         var display = _rig.Display;
         for (int i = 0; i < _states.Count; i++)
         {
             var s = _states[i];
             if (s.Dead || s.Weight <= 0f) continue;
             var a = s.Head.Animation;
-            if (s.Weight >= 1f) _rig.Apply(a, s.Head.Time, s.Head.Cursors, pose);
-            else
-            {
-                var layered = _rig.Scratch(0);
-                Rig.Copy(pose, layered);
-                _rig.Apply(a, s.Head.Time, s.Head.Cursors, layered);
-                Rig.Blend(pose, layered, s.Weight);
-                Rig.Copy(layered, pose);
-            }
+            _rig.AddLayer(a, s.Head.Time, s.Weight, mixesBelow: false);
             if (!s.IsLive) continue;
             int baseChannel = a.Bones.Count * 3, count = a.Slots.Count;
             var cursors = s.Head.Cursors;
@@ -255,6 +254,26 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener
                 if (v == int.MinValue || v == written) continue;
                 written = v;
                 if ((uint)tl.SlotIndex < (uint)display.Length) display[tl.SlotIndex] = v;
+            }
+        }
+        _rig.MarkPending(this);
+    }
+
+    void IPoseSource.ComposePose()
+    {
+        _rig.BeginPose();
+        var pose = _rig.Pose;
+        for (int i = 0; i < _rig.LayerCount; i++)
+        {
+            var l = _rig.Layers[i];
+            if (l.Weight >= 1f) _rig.Apply(l.Animation, l.Time, _rig.LayerCursors(i), pose);
+            else
+            {
+                var layered = _rig.Scratch(0);
+                Rig.Copy(pose, layered);
+                _rig.Apply(l.Animation, l.Time, _rig.LayerCursors(i), layered);
+                Rig.Blend(pose, layered, l.Weight);
+                Rig.Copy(layered, pose);
             }
         }
         _rig.Finish();

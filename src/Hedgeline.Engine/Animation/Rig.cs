@@ -12,6 +12,31 @@ internal struct BonePose
     public Vector2 Scale;
 }
 
+/// <summary>
+/// One animation as an advance left it for the pose: where it stood and how much of it shows. A skeleton
+/// player's entry that is still mixing in over the one it replaced is followed by that one's layers.
+/// </summary>
+internal struct PoseLayer
+{
+    public AnimationData Animation;
+    public double Time;
+    /// <summary>The skeleton player's mix alpha over the layers below, or the frame animator's fade weight.</summary>
+    public float Weight;
+    /// <summary>Mixes over the layers that follow it (the entry it replaced) rather than laying straight on.</summary>
+    public bool MixesBelow;
+    /// <summary>
+    /// Where this layer's keys were found when last posed (a hint: any value is safe). The entries' own are left to
+    /// them, since an entry can be reused before its layer is posed; made on the first posing, so a player never read makes none.
+    /// </summary>
+    public int[]? Cursors;
+}
+
+/// <summary>Composes a player's pose from the layers its last advance recorded.</summary>
+internal interface IPoseSource
+{
+    void ComposePose();
+}
+
 /// <summary>A bone's skeleton-space values this frame.</summary>
 internal struct BoneWorld
 {
@@ -97,6 +122,11 @@ internal sealed class RigShape
 /// A bone with an aim target then turns its x axis toward that bone. Scale is per axis without shear.
 /// The pose and the composed values live in two flat arrays the bone objects read from, so a frame walks
 /// two small arrays per player instead of a dozen objects.
+///
+/// An advance only records its layers; the bones are posed when something first reads one (the drawing, a
+/// rule asking where a bone is), from what was recorded, so they read what posing at the end of the advance
+/// would have given, however much has changed in the tracks since. Most players are never read headless.
+/// Anything that writes a bone poses the pending layers first, so the write lands on the pose it follows.
 /// </summary>
 internal sealed partial class Rig
 {
@@ -121,8 +151,79 @@ internal sealed partial class Rig
     /// </summary>
     [ThreadStatic] private static List<List<BonePose[]>>? _scratchSets;
 
+    /// <summary>What the last advance recorded for the pose.</summary>
+    public PoseLayer[] Layers = Array.Empty<PoseLayer>();
+    public int LayerCount;
+    private IPoseSource? _pending;
+
+    public void ClearLayers() => LayerCount = 0;
+
+    public void AddLayer(AnimationData animation, double time, float weight, bool mixesBelow)
+    {
+        if (LayerCount == Layers.Length)
+        {
+            // most players play one track: a second layer only while a mix is on; a retired player's buffers come first
+            if (Layers.Length == 0 && _layerPool is { Count: > 0 } pool) Layers = pool.Pop();
+            else Array.Resize(ref Layers, Math.Max(FirstLayers, Layers.Length * 2));
+        }
+        ref var l = ref Layers[LayerCount++];
+        l.Animation = animation;
+        l.Time = time;
+        l.Weight = weight;
+        l.MixesBelow = mixesBelow;
+    }
+
+    /// <summary>The key cursors of a recorded layer (a hint where its keys were found last; any value is safe).</summary>
+    public int[] LayerCursors(int layer)
+    {
+        ref var l = ref Layers[layer];
+        int need = Math.Max(4, 3 * l.Animation.Bones.Count);
+        if (l.Cursors == null || l.Cursors.Length < need) l.Cursors = new int[Math.Max(need, Channels)];
+        return l.Cursors;
+    }
+
+    /// <summary>
+    /// The player is gone: its pose is worked out (its bones may still be read) and its layers go back for the
+    /// next player made on the thread, so that a shot's short life costs no layer buffers.
+    /// </summary>
+    public void Retire()
+    {
+        EnsurePosed();
+        if (Layers.Length > 0)
+        {
+            var pool = _layerPool ??= new Stack<PoseLayer[]>();
+            if (pool.Count < LayerPoolLimit) pool.Push(Layers);
+        }
+        Layers = Array.Empty<PoseLayer>();
+        LayerCount = 0;
+    }
+
+    private const int FirstLayers = 2, LayerPoolLimit = 512;
+    [ThreadStatic] private static Stack<PoseLayer[]>? _layerPool;
+
+    /// <summary>The recorded layers wait to be posed by their player until a bone is read or written.</summary>
+    public void MarkPending(IPoseSource source) => _pending = source;
+
+    public bool PosePending => _pending != null;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void EnsurePosed()
+    {
+        if (_pending != null) PosePendingNow();
+    }
+
+    private void PosePendingNow()
+    {
+        var source = _pending!;
+        _pending = null;
+        source.ComposePose();
+    }
+
     public void Build(SkeletonData? data)
     {
+        // bones of the build going out keep the pose they were last given
+        EnsurePosed();
+        LayerCount = 0;
         Data = data;
         _shape = data == null ? RigShape.Empty : RigShape.Of(data);
         int n = _shape.Rest.Length;

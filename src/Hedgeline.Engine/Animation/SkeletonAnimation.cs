@@ -11,7 +11,7 @@ namespace Hedgeline.Engine;
 /// next <see cref="Advance"/>: its events at 0 arrive then, never in the advance that started it. The entry it
 /// replaces raises nothing more, not even the rest of the events of the advance in progress.
 /// </summary>
-public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListener
+public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListener, IPoseSource
 {
     private const int MaxMixDepth = 8;
 
@@ -49,7 +49,10 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     public bool IsAdvanceAlive => IsActiveAndEnabled;
 
-    /// <summary>This frame's pose, in bone order.</summary>
+    /// <summary>The last advance's pose is recorded but not yet worked out (no bone read since).</summary>
+    internal bool PosePending => _rig.PosePending;
+
+    /// <summary>This frame's pose, in bone order (posed on first reading after an advance).</summary>
     public IReadOnlyList<Bone> Bones { get { Ensure(); return _rig.Bones; } }
     /// <summary>Slots in file order with the display each shows this frame.</summary>
     public IReadOnlyList<Slot> Slots { get { Ensure(); return _rig.Slots; } }
@@ -59,12 +62,13 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         base.Awake();
         Ensure();
         if (StartAnimation.Length > 0) SetAnimation(0, StartAnimation, StartLoop);
-        ApplyPose();
+        RecordPose();
     }
 
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
+        _rig.Retire();
         // an entry still on the call stack of an advance is left to the collector
         if (_advancing) return;
         for (int i = 0; i < _tracks.Length; i++)
@@ -168,7 +172,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
                 if (e == null || e.SkipSerial == _serial) continue;
                 AdvanceTrack(t, e, d);
             }
-            ApplyPose();
+            RecordPose();
         }
         finally
         {
@@ -269,18 +273,21 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         }
     }
 
-    private void ApplyPose()
+    /// <summary>
+    /// The end of an advance: the slots take their displays now, and the bones' layers are recorded to be posed
+    /// when a bone is read. The entries count as shown here, and a mix that is over lets go of what it mixed
+    /// from, as posing them would.
+    /// </summary>
+    private void RecordPose()
     {
-        _rig.BeginPose();
-        var pose = _rig.Pose;
+        _rig.ClearLayers();
         _rig.ResetDisplays();
         var display = _rig.Display;
-        // bones and slots do not meet, so each track lays both before the next one
         var tracks = _tracks;
         for (int t = 0; t < tracks.Length; t++)
         {
             if (tracks[t] is not { } e) continue;
-            ApplyEntry(e, pose, 0);
+            RecordEntry(e);
             var tls = e.Animation.Slots;
             if (tls.Count == 0) continue;
             int baseChannel = e.Animation.Bones.Count * 3;
@@ -291,32 +298,52 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
                 if (v != int.MinValue && (uint)tl.SlotIndex < (uint)display.Length) display[tl.SlotIndex] = v;
             }
         }
-        _rig.Finish();
+        _rig.MarkPending(this);
     }
 
-    private void ApplyEntry(TrackEntry e, BonePose[] pose, int depth)
+    private void RecordEntry(TrackEntry e)
     {
         e.Applied = true;
         var from = e.MixingFrom;
         if (from != null)
         {
             float alpha = e.MixDuration > 0f ? Math.Min(1f, e.MixTime / e.MixDuration) : 1f;
-            if (alpha >= 1f)
+            if (alpha < 1f)
             {
-                e.MixingFrom = null;
-                Release(from);
-            }
-            else
-            {
-                var below = _rig.Scratch(depth);
-                Rig.Copy(pose, below);
-                ApplyEntry(from, below, depth + 1);
-                _rig.Apply(e.Animation, e.Head.Time, e.Head.Cursors, pose);
-                Rig.Blend(below, pose, alpha);
+                _rig.AddLayer(e.Animation, e.Head.Time, alpha, mixesBelow: true);
+                RecordEntry(from);
                 return;
             }
+            e.MixingFrom = null;
+            Release(from);
         }
-        _rig.Apply(e.Animation, e.Head.Time, e.Head.Cursors, pose);
+        _rig.AddLayer(e.Animation, e.Head.Time, 1f, mixesBelow: false);
+    }
+
+    void IPoseSource.ComposePose()
+    {
+        _rig.BeginPose();
+        var pose = _rig.Pose;
+        // bones and slots do not meet, so each track's layers go on in track order as they were recorded
+        for (int i = 0; i < _rig.LayerCount;) i = ComposeLayer(i, pose, 0);
+        _rig.Finish();
+    }
+
+    /// <summary>Lays a recorded layer (and, when it mixes, the layers below it) over a pose; the next layer's index.</summary>
+    private int ComposeLayer(int i, BonePose[] pose, int depth)
+    {
+        var l = _rig.Layers[i];
+        if (!l.MixesBelow)
+        {
+            _rig.Apply(l.Animation, l.Time, _rig.LayerCursors(i), pose);
+            return i + 1;
+        }
+        var below = _rig.Scratch(depth);
+        Rig.Copy(pose, below);
+        int next = i + 1 < _rig.LayerCount ? ComposeLayer(i + 1, below, depth + 1) : i + 1;
+        _rig.Apply(l.Animation, l.Time, _rig.LayerCursors(i), pose);
+        Rig.Blend(below, pose, l.Weight);
+        return next;
     }
 
     private TrackEntry Rent(AnimationData anim, int track, bool loop)

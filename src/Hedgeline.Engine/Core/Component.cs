@@ -15,6 +15,11 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
 
     internal bool _awoken, _started, _destroyed;
+    /// <summary>
+    /// Enabled, not destroyed and on an object active in the hierarchy, kept as a flag: the hook loops ask it of
+    /// every component every frame (enabling, the object's activity and destruction keep it current).
+    /// </summary>
+    internal bool _live;
     internal ComponentTypeInfo _type = null!;
 
     /// <summary>Disabled components get no per-frame, physics-step or end-of-frame hooks.</summary>
@@ -25,6 +30,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            RefreshLive();
             OnEnabledChanged();
         }
     }
@@ -33,7 +39,16 @@ public abstract class Component
     public bool IsDestroyed => _destroyed;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !_destroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _live;
+
+    internal void RefreshLive() => _live = _enabled && !_destroyed && GameObject != null && GameObject.ActiveInHierarchy;
+
+    /// <summary>Marks the component destroyed (its hooks stop).</summary>
+    internal void MarkDestroyed()
+    {
+        _destroyed = true;
+        _live = false;
+    }
 
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;

@@ -51,6 +51,7 @@ public sealed class GameObject
         bool now = _activeSelf && !_destroyed && (parent == null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        for (int i = 0; i < _components.Count; i++) _components[i].RefreshLive();
         var children = Transform._children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
     }
@@ -97,6 +98,7 @@ public sealed class GameObject
     {
         c.GameObject = this;
         c._type = ComponentTypeInfo.Of(c.GetType());
+        c.RefreshLive();
         // objects made in play carry one component (a sound); the list's default first size is four
         if (_components.Capacity == 0) _components.Capacity = 1;
         _components.Add(c);
@@ -109,6 +111,7 @@ public sealed class GameObject
     {
         c.GameObject = this;
         c._type = ComponentTypeInfo.Of(c.GetType());
+        c.RefreshLive();
         _components.Add(c);
     }
 

@@ -229,8 +229,11 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c._destroyed) { dead = true; continue; }
-            if (!c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            if (!c._live)
+            {
+                if (c._destroyed) dead = true;
+                continue;
+            }
             try
             {
                 switch (hook)
@@ -261,7 +264,7 @@ public sealed class Runtime : IDisposable
             {
                 var c = batch[i];
                 if (c._destroyed) continue;
-                if (!c.Enabled || !c.GameObject.ActiveInHierarchy) { _pendingStart.Add(c); continue; }
+                if (!c._live) { _pendingStart.Add(c); continue; }
                 c._started = true;
                 var t = c._type;
                 if (t.HasUpdate) _updaters.Add(c);
@@ -462,7 +465,7 @@ public sealed class Runtime : IDisposable
                 try { c.OnDestroy(); }
                 catch (Exception ex) { LogException(c, "OnDestroy", ex); }
             }
-            c._destroyed = true;
+            c.MarkDestroyed();
             if (c is IFrameAdvance fa) _advancers.Remove(fa);
         }
         Physics.OnObjectDestroyed(go);
@@ -484,7 +487,7 @@ public sealed class Runtime : IDisposable
             try { c.OnDestroy(); }
             catch (Exception ex) { LogException(c, "OnDestroy", ex); }
         }
-        c._destroyed = true;
+        c.MarkDestroyed();
         if (IsStepping) _destroyedInStep = true;
         if (c is IFrameAdvance fa) _advancers.Remove(fa);
         if (c is Collider2D col) Physics.Remove(col);
