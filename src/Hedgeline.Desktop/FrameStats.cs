@@ -21,6 +21,8 @@ public sealed class FrameStats
     private readonly byte[] _collected;
     /// <summary>How long the collector held the program in the frame, ms.</summary>
     private readonly float[] _paused;
+    /// <summary>Draw calls and triangles of the frame's picture.</summary>
+    private readonly int[] _batches, _triangles;
     private readonly List<(int frame, double ms)> _switches = new();
     private readonly StringBuilder _lateGlyphs = new();
 
@@ -40,13 +42,17 @@ public sealed class FrameStats
         _settled = new bool[capacity];
         _collected = new byte[capacity];
         _paused = new float[capacity];
+        _batches = new int[capacity];
+        _triangles = new int[capacity];
     }
 
     /// <param name="settled">The frame is at least <see cref="SettleFrames"/> frames into its scene.</param>
     /// <param name="collected">The highest generation the garbage collector ran during the frame, or -1.</param>
     /// <param name="pausedMs">How long the collections of the frame held the program.</param>
     /// <param name="allocatedBytes">Bytes the main thread allocated in the frame.</param>
-    public void Add(int frame, double updateMs, double drawMs, bool settled, int collected = -1, double pausedMs = 0, long allocatedBytes = 0)
+    /// <param name="batches">Draw calls the frame's picture took.</param>
+    /// <param name="triangles">Triangles in them.</param>
+    public void Add(int frame, double updateMs, double drawMs, bool settled, int collected = -1, double pausedMs = 0, long allocatedBytes = 0, int batches = 0, int triangles = 0)
     {
         if (Count == _frame.Length) return;
         _frame[Count] = frame;
@@ -55,6 +61,8 @@ public sealed class FrameStats
         _settled[Count] = settled;
         _collected[Count] = (byte)Math.Clamp(collected + 1, 0, 3);
         _paused[Count] = (float)pausedMs;
+        _batches[Count] = batches;
+        _triangles[Count] = triangles;
         if (settled)
         {
             if (collected >= 0) Collections[Math.Min(collected, 2)]++;
@@ -88,7 +96,7 @@ public sealed class FrameStats
     /// <summary>Percentiles (nearest rank) and the worst of one series over the chosen frames.</summary>
     public readonly record struct Spread(double P50, double P95, double P99, double Worst, int WorstFrame, int Count);
 
-    public enum Series { Frame, Update, Draw }
+    public enum Series { Frame, Update, Draw, Batches, Triangles }
 
     public Spread Of(Series series, bool settledOnly)
     {
@@ -98,7 +106,14 @@ public sealed class FrameStats
         for (int i = 0; i < Count; i++)
         {
             if (settledOnly && !_settled[i]) continue;
-            double v = series switch { Series.Update => _update[i], Series.Draw => _draw[i], _ => _update[i] + _draw[i] };
+            double v = series switch
+            {
+                Series.Update => _update[i],
+                Series.Draw => _draw[i],
+                Series.Batches => _batches[i],
+                Series.Triangles => _triangles[i],
+                _ => _update[i] + _draw[i],
+            };
             values.Add(v);
             if (v > worst) { worst = v; worstFrame = _frame[i]; }
         }
@@ -108,7 +123,7 @@ public sealed class FrameStats
     }
 
     /// <summary>The settled frames that took longest, slowest first: where a hitch falls and which half of the frame it is in.</summary>
-    public IEnumerable<(int frame, double updateMs, double drawMs, int collected, double pausedMs)> Slowest(int n)
+    public IEnumerable<(int frame, double updateMs, double drawMs, int collected, double pausedMs, int batches)> Slowest(int n)
     {
         var order = new List<int>(Count);
         for (int i = 0; i < Count; i++) if (_settled[i]) order.Add(i);
@@ -120,7 +135,7 @@ public sealed class FrameStats
         for (int k = 0; k < Math.Min(n, order.Count); k++)
         {
             int i = order[k];
-            yield return (_frame[i], _update[i], _draw[i], _collected[i] - 1, _paused[i]);
+            yield return (_frame[i], _update[i], _draw[i], _collected[i] - 1, _paused[i], _batches[i]);
         }
     }
 
@@ -148,9 +163,12 @@ public sealed class FrameStats
         }
         Line(firstFrame > 0 ? $"all from frame {firstFrame}" : "all", settledOnly: false);
         Line($"settled (from the {SettleFrames}th frame of each scene)", settledOnly: true);
+        var b = Of(Series.Batches, settledOnly: true);
+        var t = Of(Series.Triangles, settledOnly: true);
+        sb.Append(ci, $"settled pictures: batches p50 {b.P50} p99 {b.P99} most {b.Worst} (frame {b.WorstFrame}); triangles p50 {t.P50} p99 {t.P99} most {t.Worst} (frame {t.WorstFrame})\n");
         sb.Append("slowest settled frames (update + draw ms):");
-        foreach (var (frame, u, d, gc, paused) in Slowest(8))
-            sb.Append(ci, $" {frame} ({u:0.0} + {d:0.0}{(gc >= 0 ? $", gen-{gc} collection {paused:0.0}" : "")})");
+        foreach (var (frame, u, d, gc, paused, batches) in Slowest(8))
+            sb.Append(ci, $" {frame} ({u:0.0} + {d:0.0}, {batches} batches{(gc >= 0 ? $", gen-{gc} collection {paused:0.0}" : "")})");
         sb.Append('\n');
         sb.Append(ci, $"settled frames with a collection: gen-0 {Collections[0]}, gen-1 {Collections[1]}, gen-2 {Collections[2]}; {_settledBytes / Math.Max(1, _settledCount)} bytes allocated a settled frame\n");
         sb.Append(ci, $"scene switches {_switches.Count}");

@@ -160,7 +160,11 @@ internal sealed class Host : IDisposable
                 continue;
             }
             int glyphBuilds = _font.Reloads, pictures = _pages.Painted;
+            int batches = _batch.Flushes + _text.Runs;
+            long triangles = _batch.TrianglesDrawn;
             var image = DrawFrame(capture: last && _options.Screenshot != null);
+            batches = _batch.Flushes + _text.Runs - batches;
+            triangles = _batch.TrianglesDrawn - triangles;
             _prep.Continue(frame - _sceneStart, _atlas, _pages, _batch, _meshes, _target);
             SettleMemory();
             double draw = sw.Elapsed.TotalMilliseconds;
@@ -171,7 +175,7 @@ internal sealed class Host : IDisposable
                 glyphBuilds = _font.Reloads - glyphBuilds;
                 if (settled) stats.LateBuilds(frame, glyphBuilds, _pages.Painted - pictures, glyphBuilds > 0 ? _font.LastAdded : null);
                 if (switched) stats.SceneSwitch(frame, update + draw);
-                if (frame >= warmUp) stats.Add(frame, update, draw, settled, mark.CollectedSince(), mark.PausedMsSince(), mark.AllocatedSince());
+                if (frame >= warmUp) stats.Add(frame, update, draw, settled, mark.CollectedSince(), mark.PausedMsSince(), mark.AllocatedSince(), batches, (int)triangles);
             }
         }
 
@@ -283,7 +287,7 @@ internal sealed class Host : IDisposable
         {
             Raylib.BeginDrawing();
             // bars only when the window is not the frame's shape; the frame clears its own part below
-            if (box.X > 0 || box.Y > 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            if (box.X > 0 || box.Y > 0) ColorClear.Clear(Raylib_cs.Color.Black);
         }
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
@@ -294,7 +298,7 @@ internal sealed class Host : IDisposable
         var bg = cam?.Background ?? new Engine.Color(0.08f, 0.07f, 0.06f, 1f);
         var light = uniform ?? Engine.Color.White;
         bg = new Engine.Color(bg.R * light.R, bg.G * light.G, bg.B * light.B, bg.A);
-        Raylib.ClearBackground(ToRaylib(bg, opaque: true));
+        ColorClear.Clear(ToRaylib(bg, opaque: true));
         _target.Blend = PlainBlend.Normal;
         Blending.Normal();
         if (cam != null)
@@ -348,7 +352,7 @@ internal sealed class Host : IDisposable
         }
         Raylib.BeginTextureMode(_lightMap);
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(ToRaylib(LightPass.MapBase(lights), opaque: true));
+        ColorClear.Clear(ToRaylib(LightPass.MapBase(lights), opaque: true));
         _target.Blend = PlainBlend.Additive;
         Blending.Additive();
         float k = 1f / LightMapDivisor;

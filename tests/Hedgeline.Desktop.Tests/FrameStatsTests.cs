@@ -9,7 +9,8 @@ public class FrameStatsTests
         for (int f = 0; f < 200; f++)
         {
             double draw = f == 10 ? 300 : f % 100; // settled frames draw 60..99 and 0..99
-            s.Add(f, updateMs: 1, drawMs: draw, settled: f >= 60, collected: f == 199 ? 2 : f % 50 == 0 ? 0 : -1, pausedMs: f == 199 ? 12.5 : 0, allocatedBytes: f < 60 ? 5000 : 100);
+            s.Add(f, updateMs: 1, drawMs: draw, settled: f >= 60, collected: f == 199 ? 2 : f % 50 == 0 ? 0 : -1, pausedMs: f == 199 ? 12.5 : 0, allocatedBytes: f < 60 ? 5000 : 100,
+                  batches: f == 10 ? 500 : 10 + f % 7, triangles: 1000 + f);
         }
         return s;
     }
@@ -39,7 +40,9 @@ public class FrameStatsTests
         Assert.Contains("1 glyph, 2 picture (first at frame 170); late characters \"胜😀\"", r);
         Assert.Contains("worst 301.00 ms (frame 10)", r);
         // the spike is not settled; the slowest settled frames are the draws of 99, the earlier first on a tie
-        Assert.Contains("slowest settled frames (update + draw ms): 99 (1.0 + 99.0) 199 (1.0 + 99.0, gen-2 collection 12.5) 98 (1.0 + 98.0)", r);
+        Assert.Contains("slowest settled frames (update + draw ms): 99 (1.0 + 99.0, 11 batches) 199 (1.0 + 99.0, 13 batches, gen-2 collection 12.5) 98 (1.0 + 98.0, 10 batches)", r);
+        // the pictures of the settled frames only: the unsettled frame 10 with its 500 batches is left out
+        Assert.Contains("settled pictures: batches p50 13 p99 16 most 16 (frame 62); triangles p50 1129 p99 1198 most 1199 (frame 199)", r);
         // the collections of frames 0 and 50 fall in the scene's first frames
         Assert.Contains("settled frames with a collection: gen-0 2, gen-1 0, gen-2 1; 100 bytes allocated a settled frame", r);
     }

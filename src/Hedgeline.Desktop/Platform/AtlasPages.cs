@@ -77,7 +77,7 @@ internal sealed unsafe class AtlasPages : IDisposable
         Ensure(page);
         Raylib.BeginTextureMode(_pages[page]);
         // a new page, or one opened again after the atlas was started afresh and still holding its last pictures
-        if (fresh) Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        if (fresh) ColorClear.Clear(new Color(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
         Blending.Normal();
         var pending = atlas.Pending;

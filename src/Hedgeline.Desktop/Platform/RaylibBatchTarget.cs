@@ -9,8 +9,9 @@ internal enum PlainBlend { Normal, Additive }
 
 /// <summary>
 /// Sends a batch to the GPU as one indexed mesh: three or four buffer uploads and one draw call. Plain
-/// batches draw with raylib's default material; atlas batches with the tint shader over the page's texture
-/// (premultiplied alpha). A few meshes are used in turn so that an upload need not wait for the draw before it.
+/// batches draw with a shader that only passes the vertex colour on, and an opaque one without blending (the
+/// software renderer then writes each pixel without reading it); atlas batches with the tint shader over the
+/// page's texture (premultiplied alpha). A few meshes are used in turn so that an upload need not wait for the draw before it.
 /// </summary>
 internal sealed unsafe class RaylibBatchTarget : IBatchTarget, IDisposable
 {
@@ -36,6 +37,27 @@ internal sealed unsafe class RaylibBatchTarget : IBatchTarget, IDisposable
             _ring[i] = m;
         }
         _plain = Raylib.LoadMaterialDefault();
+        // raylib's default shader multiplies every pixel by a white texel: a texture fetch per pixel for nothing
+        var source = System.Text.Encoding.UTF8.GetBytes(PlainShader + "\0");
+        Shader shader;
+        fixed (byte* fs = source) shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) _plain.Shader = shader;
+        else Engine.Log.Warn("The plain colour shader did not compile; shapes fall back to the default shader.");
+    }
+
+    private const string PlainShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    /// <summary>Whether every vertex is fully opaque: then blending changes no pixel and only costs a read of each.</summary>
+    public static bool Opaque(byte[] colors, int vertexCount)
+    {
+        int end = vertexCount * 4;
+        for (int i = 3; i < end; i += 4) if (colors[i] != 255) return false;
+        return true;
     }
 
     public void DrawTriangles(float[] positions, float[] texCoords, byte[] colors, ushort[] indices, int vertexCount, int indexCount, int page)
@@ -60,7 +82,10 @@ internal sealed unsafe class RaylibBatchTarget : IBatchTarget, IDisposable
         else
         {
             ApplyPlainBlend();
+            bool opaque = Blend == PlainBlend.Normal && Opaque(colors, vertexCount);
+            if (opaque) Rlgl.DisableColorBlend();
             Raylib.DrawMesh(m, _plain, Matrix4x4.Identity);
+            if (opaque) Rlgl.EnableColorBlend();
         }
         DrawCalls++;
     }

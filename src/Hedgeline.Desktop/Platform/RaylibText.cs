@@ -12,6 +12,10 @@ internal sealed class RaylibText : ITextDrawer
     private readonly FontAtlas _font;
     private readonly GeometryBatch _batch;
     private readonly TextLayout _layout = new();
+    private int _flushesAtText = -1;
+
+    /// <summary>Runs of text between shape batches so far: each is one more draw call (for stats).</summary>
+    public int Runs { get; private set; }
 
     public RaylibText(FontAtlas font, GeometryBatch batch)
     {
@@ -51,6 +55,11 @@ internal sealed class RaylibText : ITextDrawer
     {
         if (!_font.Usable || text.Length == 0 || color.A <= 0) return;
         _batch.Flush();
+        if (_batch.Flushes != _flushesAtText)
+        {
+            _flushesAtText = _batch.Flushes;
+            Runs++;
+        }
         _layout.Layout(text, sizePx, maxWidth, _font);
         var tint = new Raylib_cs.Color(GeometryBatch.Channel(color.R), GeometryBatch.Channel(color.G), GeometryBatch.Channel(color.B), GeometryBatch.Channel(color.A));
         float scale = sizePx / _font.BaseSize;
