@@ -95,4 +95,46 @@ public sealed class DestroyOnNextUpdate : Component
         GameObject.Destroy(Target);
         Target = null;
     }
+
+    [Fact]
+    public void A_parked_object_is_out_of_every_walk_until_taken_back_and_a_restart_starts_it_once_more_in_its_turn()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var kept = new GameObject("kept") { Tag = "池" };
+        var child = new GameObject("child");
+        child.Transform.SetParent(kept.Transform);
+        var counter = kept.AddComponent<FrameCounter>();
+        var other = new GameObject("other") { Tag = "池" };
+        f.Step();
+
+        kept.SetActive(false);
+        rt.Park(kept);
+        f.Step();
+        Assert.DoesNotContain(kept, rt.AllObjects);
+        Assert.DoesNotContain(child, rt.AllObjects);
+        var tagged = new List<GameObject>();
+        GameObject.FindGameObjectsWithTagIncludingInactive("池", tagged);
+        Assert.Equal(new[] { other }, tagged);
+
+        int joins = GameObject.TagJoinCount("池");
+        rt.Unpark(kept);
+        kept.SetActive(true);
+        rt.Restart(counter);
+        var newer = new GameObject("newer").AddComponent<FrameCounter>();
+        // back at the end of the walks, parent before child, as a newly made object joins them
+        var all = rt.AllObjects.ToList();
+        Assert.Equal(new[] { kept, child, newer.GameObject }, all.GetRange(all.Count - 3, 3));
+        tagged.Clear();
+        GameObject.FindGameObjectsWithTagIncludingInactive("池", tagged);
+        Assert.Equal(new[] { other, kept }, tagged);
+        Assert.Equal(joins + 1, GameObject.TagJoinCount("池"));
+
+        f.Step();
+        // started again with the one made after it, and still updated once a frame
+        Assert.Equal((2, 2), (counter.Starts, counter.Updates));
+        Assert.Equal((1, 1), (newer.Starts, newer.Updates));
+        f.Step();
+        Assert.Equal((2, 3), (counter.Starts, counter.Updates));
+    }
 }

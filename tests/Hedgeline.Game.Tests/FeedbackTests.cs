@@ -63,6 +63,46 @@ public sealed class DamageNumberTests : IDisposable
         => Assert.Equal(text, Data_伤害文字.文字_整数(value));
 
     [Fact]
+    public void A_number_taken_again_begins_as_a_new_one_and_draws_over_the_numbers_made_before_it()
+    {
+        var t = Resources.Load<Template>("Obj_伤害文字")!;
+        var used = Data_伤害文字.取得(t, new Vector3(1, 2, 0))!;
+        used.属性_伤害值 = 150f;
+        used.属性_初始大小 = 2f;
+        _k.Step(62);
+        Assert.DoesNotContain(used.GameObject, _k.Rt.AllObjects);
+        var between = GameObject.Instantiate(t, new Vector3(3, 2, 0)).GetComponent<Data_伤害文字>()!;
+
+        var again = Data_伤害文字.取得(t, new Vector3(4, 1, 0))!;
+        var fresh = GameObject.Instantiate(t, new Vector3(4, 1, 0)).GetComponent<Data_伤害文字>()!;
+        Assert.Same(used, again);
+        var objects = _k.Rt.AllObjects.ToList();
+        // back in the scene's walk just before the number made after it, root first, as a new one stands
+        Assert.Equal(objects.Count - 6, objects.IndexOf(again.GameObject));
+        Assert.Equal(objects.Count - 3, objects.IndexOf(fresh.GameObject));
+        var elements = _k.Rt.UI.Elements;
+        Assert.True(elements.IndexOf(between.UI_文字!) < elements.IndexOf(again.UI_底板!.GetComponent<UIImage>()!));
+        Assert.True(elements.IndexOf(again.UI_文字!) < elements.IndexOf(fresh.UI_底板!.GetComponent<UIImage>()!));
+
+        // drawn before its first frame as the template made it, then set up by it like the new one beside it
+        foreach (var phase in new[] { "before its first frame", "after it" })
+        {
+            Assert.True(again.GameObject.ActiveInHierarchy, phase);
+            Assert.Equal(fresh.UI_文字!.Text, again.UI_文字!.Text);
+            Assert.Equal(fresh.UI_文字.Color, again.UI_文字.Color);
+            Assert.Equal(fresh.UI_底板!.Size, again.UI_底板!.Size);
+            Assert.Equal(fresh.Transform.LocalScale, again.Transform.LocalScale);
+            Assert.Equal(fresh.属性_生命周期, again.属性_生命周期);
+            if (phase == "after it") break;
+            foreach (var n in new[] { again, fresh }) n.属性_伤害值 = 37f;
+            _k.Step();
+        }
+        Assert.Equal("37", again.UI_文字!.Text);
+        Assert.InRange(again.速度X, -1.5f, 1.5f);
+        Assert.InRange(again.速度Y下落, 6f, 10f);
+    }
+
+    [Fact]
     public void First_frame_sets_size_text_colour_and_a_random_jump()
     {
         var n = MakeNumber(12.9f, size: 1.5f);
@@ -90,7 +130,9 @@ public sealed class DamageNumberTests : IDisposable
         Assert.True(n.GameObject.IsAlive());
         Assert.True(n.速度Y < 0 && vy > 0);
         _k.Step(2);
-        Assert.False(n.GameObject.IsAlive());
+        // gone from the scene: kept aside, out of every walk of the objects, to be used again
+        Assert.False(n.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(n.GameObject, Runtime.Require().AllObjects);
     }
 
     [Fact]
@@ -369,5 +411,29 @@ public sealed class LabelAndFrameTests : IDisposable
         卡牌框图像.输出_图片(kind, img);
 
         Assert.Equal(sprite, img.Sprite?.Name);
+    }
+}
+
+/// <summary>A crowded fight shows a number for every hit: once the numbers are warm, showing one allocates nothing.</summary>
+[Collection(SteadyFrameCollection.Name)]
+public sealed class DamageNumberSteadyFrameTests : IDisposable
+{
+    private readonly KernelFixture _k = new();
+
+    public void Dispose() => _k.Dispose();
+
+    [Fact]
+    public void A_frame_that_hits_a_unit_and_lets_an_older_number_expire_allocates_nothing()
+    {
+        var unit = KernelFixture.Record(_k.MakeUnit(2, 1, new Vector3(2, 0, 0), u => u.抗性_生命值 = u.抗性_生命值_上限 = 1e9f));
+        var hit = new 战斗消息 { 数值 = 12f, 属性类型 = 伤害_属性类型.物理 };
+        void Frame()
+        {
+            unit.事件响应_伤害(ref hit);
+            _k.Step();
+        }
+        for (int i = 0; i < 90; i++) Frame();
+        Assert.True(_k.Rt.AllObjects.Count(o => o.GetComponent<Data_伤害文字>() != null) >= 50);
+        Assert.Equal(0L, AllocationMeter.SteadyBytes(Frame, 60));
     }
 }

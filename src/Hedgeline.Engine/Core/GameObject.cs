@@ -8,7 +8,7 @@ public sealed class GameObject
     private string _tag = "Untagged";
     private bool _activeSelf = true;
     internal readonly List<Component> _components = new();
-    internal bool _pendingDestroy, _destroyed, _keepAcrossLoads, _registered;
+    internal bool _pendingDestroy, _destroyed, _keepAcrossLoads, _registered, _parked;
     internal Runtime? _runtime;
 
     public string Name { get; set; }

@@ -75,6 +75,7 @@ public sealed class Runtime : IDisposable
     internal bool AwakeAllowed = true;
 
     private readonly List<GameObject> _objects = new();
+    private readonly List<GameObject> _parked = new();
     private readonly Dictionary<string, TagList> _byTag = new();
 
     /// <summary>The objects of one tag in the order they took it, and how many times one has joined.</summary>
@@ -265,11 +266,15 @@ public sealed class Runtime : IDisposable
                 var c = batch[i];
                 if (c._destroyed) continue;
                 if (!c._live) { _pendingStart.Add(c); continue; }
-                c._started = true;
                 var t = c._type;
-                if (t.HasUpdate) _updaters.Add(c);
-                if (t.HasLateUpdate) _lateUpdaters.Add(c);
-                if (t.HasFixedUpdate) _fixedUpdaters.Add(c);
+                // a restarted component is in the hook lists already, where it first took its place
+                if (!c._started)
+                {
+                    c._started = true;
+                    if (t.HasUpdate) _updaters.Add(c);
+                    if (t.HasLateUpdate) _lateUpdaters.Add(c);
+                    if (t.HasFixedUpdate) _fixedUpdaters.Add(c);
+                }
                 if (t.HasStart)
                 {
                     try { c.Start(); }
@@ -278,6 +283,16 @@ public sealed class Runtime : IDisposable
             }
         }
         finally { batch.Clear(); }
+    }
+
+    /// <summary>
+    /// Runs a started component's Start again at the next start pass, in its turn among the components made since:
+    /// an object taken back from a pool of reused ones then begins as a newly made one would.
+    /// </summary>
+    public void Restart(Component c)
+    {
+        if (c._destroyed || !c._started) return;
+        _pendingStart.Add(c);
     }
 
     internal void AwakeComponent(Component c)
@@ -296,6 +311,55 @@ public sealed class Runtime : IDisposable
         _objects.Add(go);
         go._registered = true;
         AddTag(go, go.Tag);
+    }
+
+    /// <summary>
+    /// Takes an inactive root object and everything below it out of the object and tag lists, whole, to be used
+    /// again: while parked it is in no list a search or a walk of the objects sees. A scene load destroys it.
+    /// </summary>
+    public void Park(GameObject go)
+    {
+        if (go._destroyed || go._parked || go.ActiveSelf || go.Transform.Parent != null) return;
+        go._parked = true;
+        _parked.Add(go);
+        Unlist(go.Transform);
+    }
+
+    /// <summary>Puts a parked object back at the end of the object and tag lists, where a newly made one would stand.</summary>
+    public void Unpark(GameObject go)
+    {
+        if (!go._parked) return;
+        go._parked = false;
+        _parked.Remove(go);
+        if (!go._destroyed) Relist(go.Transform);
+    }
+
+    private void Unlist(Transform t)
+    {
+        var go = t.GameObject;
+        _objects.Remove(go);
+        if (_byTag.TryGetValue(go.Tag, out var l))
+        {
+            int i = l.LastIndexOf(go);
+            if (i >= 0) l.RemoveAt(i);
+        }
+        var kids = t._children;
+        for (int i = 0; i < kids.Count; i++) Unlist(kids[i]);
+    }
+
+    private void Relist(Transform t)
+    {
+        var go = t.GameObject;
+        _objects.Add(go);
+        AddTag(go, go.Tag);
+        var kids = t._children;
+        for (int i = 0; i < kids.Count; i++) Relist(kids[i]);
+    }
+
+    private void DestroyParked()
+    {
+        foreach (var o in _parked.ToArray()) DestroyNow(o);
+        _parked.Clear();
     }
 
     internal void RetagObject(GameObject go, string oldTag, string newTag)
@@ -512,6 +576,7 @@ public sealed class Runtime : IDisposable
         Settings.Flush();
         foreach (var o in _objects.ToArray())
             if (!o._destroyed && o.Transform.Parent == null && !o._keepAcrossLoads) DestroyNow(o);
+        DestroyParked();
         _delayedDestroy.Clear();
         Tweens.KillAll();
         CompactObjects();
@@ -528,6 +593,7 @@ public sealed class Runtime : IDisposable
         _current = this; // the objects' destroy hooks speak to their own runtime
         Settings.Flush();
         foreach (var o in _objects.ToArray()) if (!o._destroyed && o.Transform.Parent == null) DestroyNow(o);
+        DestroyParked();
         _current = prev == this ? null : prev;
     }
 }

@@ -60,6 +60,17 @@ public sealed class UISystem
     internal UISystem(Runtime rt) => _rt = rt;
 
     internal void Add(UIElement e) { e._uiIndex = _next++; Elements.Add(e); }
+    /// <summary>Moves an element after all others, where a newly made one would stand (it then draws over them).</summary>
+    public void MoveToEnd(UIElement e)
+    {
+        if (e._uiRemoved) return;
+        int i = Elements.IndexOf(e);
+        if (i < 0) return;
+        Elements.RemoveAt(i);
+        e._uiIndex = _next++;
+        Elements.Add(e);
+    }
+
     internal void Remove(UIElement e)
     {
         // a search of the list for each element destroyed costs as much as there are elements: the destroyed

@@ -28,8 +28,77 @@ public sealed class Data_伤害文字 : Component
     /// <summary>Vertical deceleration.</summary>
     public float 速度Y下落;
 
+    // what the template made, put back when an expired number is taken again
+    private Vector3 _模板大小;
+    private Color _模板颜色;
+    private Vector2 _模板底板;
+    private float _模板初始大小, _模板生命周期;
+    // a number taken again waits for its Start as a new one would, though it keeps its place among the updaters
+    private bool _已开始;
+
+    /// <summary>Expired numbers of this runtime, inactive, to be taken again: a crowded fight shows hundreds a minute.</summary>
+    private static readonly RuntimeStatic<Stack<Data_伤害文字>> 空闲 = new(static () => new());
+
+    protected override void Awake()
+    {
+        _模板大小 = Transform.LocalScale;
+        _模板初始大小 = 属性_初始大小;
+        _模板生命周期 = 属性_生命周期;
+        if (UI_文字.IsAlive()) _模板颜色 = UI_文字!.Color;
+        if (UI_底板.IsAlive()) _模板底板 = UI_底板!.Size;
+    }
+
+    /// <summary>
+    /// A number at a place: an expired one taken again, as the template made it and drawn over the numbers before it,
+    /// or else a new one. Either begins at the next start pass.
+    /// </summary>
+    public static Data_伤害文字? 取得(Template 模板, Vector3 位置)
+    {
+        var pool = 空闲.Get();
+        while (pool.Count > 0)
+        {
+            var n = pool.Pop();
+            if (!n.IsAlive() || n.GameObject.ActiveSelf) continue;
+            n.重置(位置);
+            return n;
+        }
+        return GameObject.Instantiate(模板, 位置).GetComponent<Data_伤害文字>();
+    }
+
+    private void 重置(Vector3 位置)
+    {
+        var rt = Runtime.Require();
+        rt.Unpark(GameObject);
+        var t = Transform;
+        t.Position = 位置;
+        t.LocalScale = _模板大小;
+        属性_初始大小 = _模板初始大小;
+        属性_生命周期 = _模板生命周期;
+        速度X = 速度Y = 速度Y下落 = 0f;
+        if (UI_文字.IsAlive())
+        {
+            UI_文字!.Text = "";
+            UI_文字.Color = _模板颜色;
+        }
+        if (UI_底板.IsAlive()) UI_底板!.Size = _模板底板;
+        _已开始 = false;
+        GameObject.SetActive(true);
+        移到最后(rt.UI, GameObject);
+        var kids = t.Children;
+        for (int k = 0; k < kids.Count; k++) 移到最后(rt.UI, kids[k].GameObject);
+        rt.Restart(this);
+    }
+
+    private static void 移到最后(UISystem ui, GameObject go)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is UIElement e) ui.MoveToEnd(e);
+    }
+
     protected override void Start()
     {
+        _已开始 = true;
         float s = 属性_初始大小 * 0.02f;
         Transform.LocalScale = new Vector3(s, s, s);
         if (UI_文字.IsAlive())
@@ -45,6 +114,7 @@ public sealed class Data_伤害文字 : Component
 
     protected override void Update()
     {
+        if (!_已开始) return;
         float u = Manager_游戏管理器.游戏时间;
         var t = Transform;
         t.Position += new Vector3(速度X * u, 速度Y * u, 0f);
@@ -52,7 +122,12 @@ public sealed class Data_伤害文字 : Component
         属性_生命周期 -= u;
         float shrink = 属性_初始大小 * 0.01f * u;
         t.LocalScale -= new Vector3(shrink, shrink, shrink);
-        if (属性_生命周期 <= 0f) Destroy(GameObject);
+        if (属性_生命周期 <= 0f)
+        {
+            GameObject.SetActive(false);
+            Runtime.Require().Park(GameObject);
+            空闲.Get().Push(this);
+        }
     }
 
     /// <summary>The amount with its fraction dropped, in decimal ("12" for 12.9).</summary>

@@ -73,8 +73,7 @@ public sealed partial class Data_单位主属性
         var p = Transform.Position;
         float dx = Rand.Range(-判断_碰撞范围, 判断_碰撞范围);
         float dy = Rand.Range(0f, 判断_身高);
-        var go = GameObject.Instantiate(t, new Vector3(p.X + dx, p.Y + dy, p.Z));
-        var text = go.GetComponent<Data_伤害文字>();
+        var text = Data_伤害文字.取得(t, new Vector3(p.X + dx, p.Y + dy, p.Z));
         if (text == null) return;
         text.属性_伤害值 = 值;
         text.属性_颜色 = 颜色;
