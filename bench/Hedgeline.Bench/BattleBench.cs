@@ -6,8 +6,8 @@ using Hedgeline.Game;
 namespace Hedgeline.Bench;
 
 /// <summary>
-/// A crowded battle at night, headless: 54 shooters, lobbers, swords, boxers, crushers, devourers, heroes, producers, walls, mines
-/// and mushrooms on a 6×9 grid against 300 walkers arriving in waves,
+/// A crowded battle at night, headless: 54 defenders of every kind (shooters, lobbers, swords, boxers, crushers, devourers, heroes, producers, walls, mines,
+/// bombs, the waker and mushrooms) on a 6×9 grid against 300 walkers arriving in waves,
 /// 3,600 frames. Time and allocation are measured over frames 600–3,600, once the field is full and caches are warm.
 /// </summary>
 public static class BattleBench
@@ -15,7 +15,8 @@ public static class BattleBench
     internal static readonly string[] Shooters =
     {
         "templates/units/Korrin", "templates/units/Belvane", "templates/units/Ostrel", "templates/units/Hollock",
-        "templates/units/Bloddam", "templates/units/Crandop", "templates/units/Dunmar",
+        "templates/units/Bloddam", "templates/units/Crandop", "templates/units/Dunmar", "templates/units/Pyrrot",
+        "templates/units/Gorbund",
         "templates/units/Bloddam_旧", "templates/units/Dunmar_旧",
         "templates/units/Rotheg", "templates/units/Scorvil", "templates/units/Embrosk", "templates/units/Mordisk",
         "templates/units/Zephrin", "templates/units/Galdrin", "templates/units/Nettivar", "templates/units/Talvek",
@@ -27,6 +28,7 @@ public static class BattleBench
         "templates/units/Ovessa", "templates/units/Lirrowe",
         // the producers, the wall, the mine and the mushrooms (the battle runs at night, so they wake)
         "templates/units/Omrelle", "templates/units/Lumbrik", "templates/units/Brokkum", "templates/units/Skevvel",
+        "templates/units/Razzeth", "templates/units/Tazzle",
         "templates/units/Hovatch", "templates/units/Nimbrel", "templates/units/Glubbit", "templates/units/Ferrowick",
     };
     private static readonly string[] Walkers = { "templates/units/Dreggar", "templates/units/Pylord", "templates/units/Pailmor" };
