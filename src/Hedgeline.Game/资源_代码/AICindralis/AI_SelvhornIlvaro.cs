@@ -27,6 +27,13 @@ public sealed class AI_SelvhornIlvaro : Cindralis英雄模板
     public const string 状态_特攻 = "tolmire";
     public const string 事件_光球1 = "TOLMIRE1", 事件_光球2 = "TOLMIRE2", 事件_光球3 = "TOLMIRE3", 事件_特攻结束 = "TOLMIRE_END";
 
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("redy", "idle", "attack", 状态_特攻, "veskar")],
+        事件 = [事件_入场结束, 事件_攻击, 事件_攻击结束, 事件_光球1, 事件_光球2, 事件_光球3, 事件_横扫, 事件_强横扫, 事件_特攻结束,
+                事件_死亡爆炸, 事件_死亡结束],
+    };
+
     public AI_SelvhornIlvaro()
     {
         目标规则 = Cindralis目标规则.SelvhornIlvaro;

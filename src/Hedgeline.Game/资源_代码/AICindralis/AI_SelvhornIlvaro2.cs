@@ -31,6 +31,14 @@ public sealed class AI_SelvhornIlvaro2 : Cindralis英雄模板, I点击技能
     public const string 事件_冲击波 = "LJF", 事件_强冲击波 = "DLJF", 事件_冲击波结束 = "LJF_END";
     public const string 事件_技能 = "SPELL", 事件_技能结束 = "SPELL_END", 事件_倒下结束 = "DEATHS_END";
 
+    // the shockwave clip raises the plain or the strong wave (or both); this skeleton's raises the plain one
+    public static readonly 骨骼需求 骨骼名字 = new()
+    {
+        片段 = [.. 骨骼需求.首个("redy", "idle", 状态_球攻, 状态_冲击波, 状态_技能, "deaths")],
+        事件 = [事件_入场结束, 事件_光球1, 事件_光球2, 事件_光球3, 事件_攻击结束, 事件_冲击波, 事件_冲击波结束, 事件_技能, 事件_技能结束,
+                事件_倒下结束],
+    };
+
     public AI_SelvhornIlvaro2()
     {
         目标规则 = Cindralis目标规则.SelvhornIlvaro2;

@@ -55,9 +55,7 @@ public abstract class Cindralis护盾模板 : Component
     public void 更新_动画更新()
     {
         var rec = Data_主属性!;
-        Quendel行为.更新_朝向缩放(rec);
-        if (!_ske.IsAlive()) return;
-        Quendel行为.更新_骨骼抬升(this, _ske!, rec);
+        if (!Quendel行为.更新_骨骼画面(this, _ske, rec)) return;
         if (rec.动画_播放动画 == 状态)
             _ske!.TimeScale = rec.状态_全局动画 * rec.状态_移动动画 * Manager_游戏管理器.当前游戏速度 * Rand.Range(0.8f, 1.2f);
     }

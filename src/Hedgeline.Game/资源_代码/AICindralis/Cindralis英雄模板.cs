@@ -127,10 +127,8 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
     public void 更新_动画更新()
     {
         var rec = Data_主属性!;
-        Quendel行为.更新_朝向缩放(rec);
         var ske = _连接.Ske;
-        if (!ske.IsAlive()) return;
-        Quendel行为.更新_骨骼抬升(this, ske!, rec);
+        if (!Quendel行为.更新_骨骼画面(this, ske, rec)) return;
         var s = Quendel行为.判断_动画切换(rec);
         if (s != null) 播放_动画(ske!, s);
         if (动画速度(rec.动画_播放动画) is var (攻击, lo, hi))

@@ -129,10 +129,8 @@ public sealed class AI_Lumbrik : Quendel骨骼模板_Hollock式
     public override void 更新_动画更新()
     {
         var rec = Data_主属性!;
-        Quendel行为.更新_朝向缩放(rec);
         var ske = _连接.Ske;
-        if (!ske.IsAlive()) return;
-        Quendel行为.更新_骨骼抬升(this, ske!, rec);
+        if (!Quendel行为.更新_骨骼画面(this, ske, rec)) return;
         if (rec.状态_晕厥 > 0f)
         {
             if (rec.动画_当前动画 is not ("death" or "hit" or "bhit" or "cz")) rec.动画_当前动画 = "yj";

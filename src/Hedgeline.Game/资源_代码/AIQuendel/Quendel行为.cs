@@ -144,6 +144,18 @@ public static class Quendel行为
         rec.Transform.LocalScale = new Vector3(size * rec.移动_当前方向, size, size);
     }
 
+    /// <summary>
+    /// The first drawing steps of a unit on the skeleton player: its object scaled and mirrored, then its skeleton
+    /// lifted to its height; false when it has no live skeleton (the rest of the step is skipped).
+    /// </summary>
+    public static bool 更新_骨骼画面(Component self, SkeletonAnimation? ske, Data_单位主属性 rec)
+    {
+        更新_朝向缩放(rec);
+        if (!ske.IsAlive()) return false;
+        更新_骨骼抬升(self, ske!, rec);
+        return true;
+    }
+
     /// <summary>A skeleton on a child of the behaviour's object is lifted to the unit's height (in local units).</summary>
     public static void 更新_骨骼抬升(Component self, SkeletonAnimation ske, Data_单位主属性 rec)
     {

@@ -117,10 +117,8 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
     public virtual void 更新_动画更新()
     {
         var rec = Data_主属性!;
-        Quendel行为.更新_朝向缩放(rec);
         var ske = _连接.Ske;
-        if (!ske.IsAlive()) return;
-        Quendel行为.更新_骨骼抬升(this, ske!, rec);
+        if (!Quendel行为.更新_骨骼画面(this, ske, rec)) return;
         var s = Quendel行为.判断_动画切换(rec);
         if (s != null) 播放_动画(ske!, s);
         if (!Quendel行为.更新_骨骼速度(ske!, rec)) 更新_其他动画速度(ske!, rec);

@@ -83,10 +83,8 @@ public abstract class Quendel骨骼模板_Hollock式 : Component, IQuendel每帧
     public virtual void 更新_动画更新()
     {
         var rec = Data_主属性!;
-        Quendel行为.更新_朝向缩放(rec);
         var ske = _连接.Ske;
-        if (!ske.IsAlive()) return;
-        Quendel行为.更新_骨骼抬升(this, ske!, rec);
+        if (!Quendel行为.更新_骨骼画面(this, ske, rec)) return;
         var s = Quendel行为.判断_动画切换(rec);
         if (s != null) Quendel行为.播放_骨骼动画(ske!, s, 单位规则.片段名(s, 动画序号(s)));
         Quendel行为.更新_骨骼速度(ske!, rec);

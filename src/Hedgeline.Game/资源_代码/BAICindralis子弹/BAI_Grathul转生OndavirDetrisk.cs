@@ -27,8 +27,6 @@ public sealed class BAI_Grathul转生OndavirDetrisk : Cindralis英雄直线子�
     /// <summary>Fling speed of a struck unit's next severed part, up and away from the tag.</summary>
     public float 击飞速度 = 5f;
 
-    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = ["bzzd_idle"] };
-
     private readonly List<Data_单位主属性> _行单位 = new();
     private readonly List<GameObject> _附近 = new();
 
@@ -37,6 +35,9 @@ public sealed class BAI_Grathul转生OndavirDetrisk : Cindralis英雄直线子�
         动画_飞行 = "bzzd_idle";
         命中属性 = 伤害_属性类型.物理;
     }
+
+    // its blast removes it at once: no death clip and no end event
+    public override 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行] };
 
     protected override void 更新_物理(float dt)
     {

@@ -6,13 +6,14 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class BAI_Grathul转生Ondavir子弹 : Cindralis英雄直线子弹
 {
-    public static readonly 骨骼需求 骨骼名字 = new() { 片段 = ["zd_idle"] };
-
     public BAI_Grathul转生Ondavir子弹()
     {
         动画_飞行 = "zd_idle";
         命中属性 = 伤害_属性类型.物理;
     }
+
+    // gone at once when spent: no death clip and no end event
+    public override 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行] };
 
     protected override void 更新_物理(float dt)
     {

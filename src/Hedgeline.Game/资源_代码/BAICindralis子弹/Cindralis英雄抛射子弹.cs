@@ -20,7 +20,7 @@ public abstract class Cindralis英雄抛射子弹 : Component
     /// <summary>Gravity on the vertical speed, per second of scaled time and speed factor.</summary>
     public float 抛射_重力 = 50f;
 
-    public const string 事件_死亡结束 = "DEATH_END";
+    public const string 事件_死亡结束 = 直线子弹流程.事件_死亡结束;
 
     /// <summary>Clips of the flight and of the death; each kind sets its own.</summary>
     protected string 动画_飞行 = "zd_idle";
@@ -33,16 +33,12 @@ public abstract class Cindralis英雄抛射子弹 : Component
 
     protected override void Start()
     {
-        _ske = 直线子弹流程.开始_飞行(Data_主属性, 动画_飞行);
-        if (_ske.IsAlive()) _ske!.Event += 响应_事件响应;
+        _ske = 直线子弹流程.开始_骨骼飞行(Data_主属性, 动画_飞行, 响应_事件响应);
         // the first step runs at once, on the physics step length, so the lob lands where it was aimed
         更新_物理(Time.FixedDeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_ske != null) _ske.Event -= 响应_事件响应;
-    }
+    protected override void OnDestroy() => 直线子弹流程.断开_骨骼事件(_ske, 响应_事件响应);
 
     protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);
 
@@ -132,8 +128,5 @@ public abstract class Cindralis英雄抛射子弹 : Component
            && 单位规则.边距(Transform.Position.X, u) < 范围;
 
     /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e)
-    {
-        if (e.String == 事件_死亡结束) Destroy(GameObject);
-    }
+    public void 响应_事件响应(TrackEntry entry, EventData e) => 直线子弹流程.响应_死亡结束(this, e);
 }

@@ -13,7 +13,7 @@ public abstract class Cindralis英雄直线子弹 : Component
     public Data_子弹主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
 
-    public const string 事件_死亡结束 = "DEATH_END";
+    public const string 事件_死亡结束 = 直线子弹流程.事件_死亡结束;
 
     /// <summary>Clips of the flight and of the death; each kind sets its own.</summary>
     protected string 动画_飞行 = "zd_idle";
@@ -23,18 +23,17 @@ public abstract class Cindralis英雄直线子弹 : Component
 
     protected SkeletonAnimation? _ske;
 
+    /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
+    public virtual 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡结束] };
+
     protected override void Start()
     {
-        _ske = 直线子弹流程.开始_飞行(Data_主属性, 动画_飞行);
-        if (_ske.IsAlive()) _ske!.Event += 响应_事件响应;
+        _ske = 直线子弹流程.开始_骨骼飞行(Data_主属性, 动画_飞行, 响应_事件响应);
         // the first step runs at once, on the physics step length, so a shot never sits a frame unmoved
         更新_物理(Time.FixedDeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_ske != null) _ske.Event -= 响应_事件响应;
-    }
+    protected override void OnDestroy() => 直线子弹流程.断开_骨骼事件(_ske, 响应_事件响应);
 
     protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);
 
@@ -69,8 +68,5 @@ public abstract class Cindralis英雄直线子弹 : Component
     protected virtual void 执行_命中后(Data_子弹主属性 rec, Data_单位主属性 data) { }
 
     /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e)
-    {
-        if (e.String == 事件_死亡结束) Destroy(GameObject);
-    }
+    public void 响应_事件响应(TrackEntry entry, EventData e) => 直线子弹流程.响应_死亡结束(this, e);
 }

@@ -12,6 +12,31 @@ public static class 直线子弹流程
 {
     /// <summary>Tag of a unit's extra hit collider; the unit record sits on its parent.</summary>
 
+    public const string 事件_死亡结束 = "DEATH_END";
+
+    /// <summary>
+    /// The start of a shot on the skeleton player: its flight clip looping and its skeleton's events answered by
+    /// <paramref name="事件"/>; the skeleton, or null when there is none.
+    /// </summary>
+    public static SkeletonAnimation? 开始_骨骼飞行(Data_子弹主属性? rec, string 动画_飞行, Action<TrackEntry, EventData> 事件)
+    {
+        var ske = 开始_飞行(rec, 动画_飞行);
+        if (ske.IsAlive()) ske!.Event += 事件;
+        return ske;
+    }
+
+    /// <summary>Stops answering the skeleton's events (the shot is going).</summary>
+    public static void 断开_骨骼事件(SkeletonAnimation? ske, Action<TrackEntry, EventData> 事件)
+    {
+        if (ske != null) ske.Event -= 事件;
+    }
+
+    /// <summary>A skeleton shot's answer to its events: "DEATH_END" removes it.</summary>
+    public static void 响应_死亡结束(Component self, EventData e)
+    {
+        if (e.String == 事件_死亡结束) GameObject.Destroy(self.GameObject);
+    }
+
     /// <summary>The record's skeleton, already playing the looping flight clip; null when there is none.</summary>
     public static SkeletonAnimation? 开始_飞行(Data_子弹主属性? rec, string 动画_飞行)
     {

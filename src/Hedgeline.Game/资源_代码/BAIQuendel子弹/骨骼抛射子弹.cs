@@ -22,7 +22,7 @@ public abstract class 骨骼抛射子弹 : Component
     /// <summary>Gravity on the height, per unit of scaled time and speed factor.</summary>
     public float 抛射_重力 = 50f;
 
-    public const string 事件_死亡结束 = "DEATH_END";
+    public const string 事件_死亡结束 = 直线子弹流程.事件_死亡结束;
 
     protected SkeletonAnimation? _ske;
 
@@ -35,17 +35,13 @@ public abstract class 骨骼抛射子弹 : Component
 
     protected override void Start()
     {
-        _ske = 直线子弹流程.开始_飞行(Data_主属性, 动画_飞行);
-        if (_ske.IsAlive()) _ske!.Event += 响应_事件响应;
+        _ske = 直线子弹流程.开始_骨骼飞行(Data_主属性, 动画_飞行, 响应_事件响应);
         // The step the start-up runs at once uses the physics step length, the time of every later step, so
         // a throw lands where its thrower aimed whichever frame it was made in.
         更新_抛射(Time.FixedDeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_ske != null) _ske.Event -= 响应_事件响应;
-    }
+    protected override void OnDestroy() => 直线子弹流程.断开_骨骼事件(_ske, 响应_事件响应);
 
     protected override void FixedUpdate() => 更新_抛射(Time.DeltaTime);
 
@@ -219,8 +215,5 @@ public abstract class 骨骼抛射子弹 : Component
     }
 
     /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e)
-    {
-        if (e.String == 事件_死亡结束) Destroy(GameObject);
-    }
+    public void 响应_事件响应(TrackEntry entry, EventData e) => 直线子弹流程.响应_死亡结束(this, e);
 }

@@ -13,7 +13,7 @@ public abstract class 骨骼直线子弹 : Component
     public Data_子弹主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
 
-    public const string 事件_死亡结束 = "DEATH_END";
+    public const string 事件_死亡结束 = 直线子弹流程.事件_死亡结束;
 
     /// <summary>Clips of the flight and of the death; kinds with other clips set theirs in their constructor.</summary>
     protected string 动画_飞行 = "zd_idle";
@@ -31,16 +31,12 @@ public abstract class 骨骼直线子弹 : Component
 
     protected override void Start()
     {
-        _ske = 直线子弹流程.开始_飞行(Data_主属性, 动画_飞行);
-        if (_ske.IsAlive()) _ske!.Event += 响应_事件响应;
+        _ske = 直线子弹流程.开始_骨骼飞行(Data_主属性, 动画_飞行, 响应_事件响应);
         // The first step runs at once, on the physics step length, so a shot never sits a frame unmoved.
         更新_物理(Time.FixedDeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_ske != null) _ske.Event -= 响应_事件响应;
-    }
+    protected override void OnDestroy() => 直线子弹流程.断开_骨骼事件(_ske, 响应_事件响应);
 
     protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);
 
@@ -88,8 +84,5 @@ public abstract class 骨骼直线子弹 : Component
     public bool 判断_目标判断(Data_单位主属性 data) => Data_主属性!.判断_目标判断(data, 可达类型);
 
     /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e)
-    {
-        if (e.String == 事件_死亡结束) Destroy(GameObject);
-    }
+    public void 响应_事件响应(TrackEntry entry, EventData e) => 直线子弹流程.响应_死亡结束(this, e);
 }
