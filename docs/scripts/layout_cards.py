@@ -329,3 +329,7 @@ for level in (1, 2, 3):
     assert strip(text)['objects'] is not None
     open(path, 'w').write(text)
     print('%s: %d cards at scale %.2f' % (path, len(placed), s))
+
+# the sandbox's pointer scripts and the card choice's plans are written again from their plans, where the cards now stand
+import subprocess, sys
+subprocess.run([sys.executable, 'docs/scripts/sandbox_script.py'], check=True)
