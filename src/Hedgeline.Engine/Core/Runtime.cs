@@ -330,14 +330,18 @@ public sealed class Runtime : IDisposable
     {
         if (!go._parked) return;
         go._parked = false;
-        _parked.Remove(go);
+        // the pool hands back the one parked last
+        int k = _parked.LastIndexOf(go);
+        if (k >= 0) _parked.RemoveAt(k);
         if (!go._destroyed) Relist(go.Transform);
     }
 
     private void Unlist(Transform t)
     {
         var go = t.GameObject;
-        _objects.Remove(go);
+        // a parked object is most often a recent one, near the end of the list
+        int k = _objects.LastIndexOf(go);
+        if (k >= 0) _objects.RemoveAt(k);
         if (_byTag.TryGetValue(go.Tag, out var l))
         {
             int i = l.LastIndexOf(go);
