@@ -142,6 +142,61 @@ public sealed class BattleUIFlowTests : IDisposable
         Assert.Equal(shown, field.Text);
     }
 
+    /// <summary>
+    /// One frame of a paused, won battle with every widget the frame step touches but one: what needs the
+    /// missing widget is skipped, and every later step of the frame still runs.
+    /// </summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("菜单")]
+    [InlineData("加速")]
+    [InlineData("暂停遮罩")]
+    [InlineData("阳光显示")]
+    [InlineData("叶绿素显示")]
+    [InlineData("简介")]
+    [InlineData("胜利界面")]
+    [InlineData("生命值")]
+    public void A_missing_widget_skips_only_its_own_part_of_the_frame(string missing)
+    {
+        var ui = _r.UI;
+        static UIText Text(string name) => new GameObject(name).AddComponent<UIText>();
+        static UIInputField Field(string name, string text)
+        {
+            var f = new GameObject(name).AddComponent<UIInputField>();
+            f.SetText(text, notify: false);
+            return f;
+        }
+        var cover = Screen("暂停遮罩", false);
+        var victory = Screen("胜利界面", false);
+        ui.UI_暂停遮罩 = missing == "暂停遮罩" ? null : cover;
+        ui.UI_阳光显示 = missing == "阳光显示" ? null : Text("阳光显示");
+        ui.UI_叶绿素显示 = missing == "叶绿素显示" ? null : Text("叶绿素显示");
+        ui.卡牌介绍_简介 = missing == "简介" ? null : Text("简介");
+        ui.UI_胜利界面 = missing == "胜利界面" ? null : victory;
+        ui.沙盒_输入框_生命值 = missing == "生命值" ? null : Field("生命值", "abc");
+        ui.沙盒_输入框_尺寸 = Field("尺寸", "12");
+        if (missing == "菜单") ui.选项_菜单 = null;
+        if (missing == "加速") ui.选项_加速 = null;
+        ui.天降阳光_时间上限 = 1000f;
+        ui.属性_阳光 = 75;
+        ui.属性_叶绿素 = 5;
+        ui.状态_开始战斗 = true;
+        _r.Pause.状态_选中 = true;
+        ui.状态_胜利 = true;
+
+        _r.Step();
+
+        Assert.Equal(missing != "暂停遮罩", cover.ActiveSelf);
+        if (ui.UI_阳光显示 != null) Assert.Equal("75", ui.UI_阳光显示.Text);
+        if (ui.UI_叶绿素显示 != null) Assert.Equal("5", ui.UI_叶绿素显示.Text);
+        if (ui.卡牌介绍_简介 != null) Assert.Equal(22f, ui.卡牌介绍_简介.FontSize);
+        Assert.Equal(missing != "胜利界面", victory.ActiveSelf);
+        Assert.Equal(1, _r.Rt.LogBuffer.CountOf(Manager_UI管理器.日志_胜利));
+        Assert.Equal(0f, _r.GameSpeed);
+        if (ui.沙盒_输入框_生命值 != null) Assert.True(ui.沙盒_输入框_生命值.Invalid);
+        Assert.Equal("10", ui.沙盒_输入框_尺寸!.Text);
+    }
+
     [Theory]
     [InlineData("阵营1", false, true, false)]   // switching the on one off turns it back on
     [InlineData("阵营2", true, false, true)]    // switching the other on turns the first off

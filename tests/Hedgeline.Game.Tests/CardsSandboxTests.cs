@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hedgeline.Engine;
 using Hedgeline.Game;
 
@@ -67,6 +68,46 @@ public sealed class CardsSandboxTests
         sb.Rig.Step();
         sb.Rig.TapCard(card);
         Assert.All(sb.Texts, t => Assert.Equal("", t));
+    }
+
+    [Fact]
+    public void Statistics_are_written_with_a_decimal_point_and_read_back_on_a_machine_that_writes_decimal_commas()
+    {
+        using var k = new KernelFixture(scratchContent: true);
+        k.WriteContent("templates/分数.json", """
+            { "kind": "template", "name": "分数", "components": [ { "type": "Data_单位主属性",
+              "抗性_生命值_上限": 0.5, "抗性_护甲": 2.25, "抗性_防具_生命值上限": 1234.5, "抗性_防具_护甲": 0.125, "攻击_伤害": 7.5 } ] }
+            """);
+        var ui = new GameObject("UI管理器").AddComponent<Manager_UI管理器>();
+        ui.沙盒_沙盒模式 = true;
+        var names = new[] { "生命值", "防御", "防具生命值", "防具防御", "攻击力", "经验值", "尺寸" };
+        var fields = Array.ConvertAll(names, n => new GameObject(n).AddComponent<UIInputField>());
+        (ui.沙盒_输入框_生命值, ui.沙盒_输入框_防御, ui.沙盒_输入框_防具生命值, ui.沙盒_输入框_防具防御) = (fields[0], fields[1], fields[2], fields[3]);
+        (ui.沙盒_输入框_攻击力, ui.沙盒_输入框_经验值, ui.沙盒_输入框_尺寸) = (fields[4], fields[5], fields[6]);
+        var card = new GameObject("卡牌").AddComponent<Data_UI_卡牌>();
+        card.属性_战斗卡牌框 = true;
+        card.属性_单位 = Resources.Load<Template>("templates/分数");
+        k.Step();
+
+        var culture = CultureInfo.CurrentCulture;
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        comma.NumberFormat.NumberGroupSeparator = ".";
+        CultureInfo.CurrentCulture = comma;
+        var read = new float[fields.Length];
+        try
+        {
+            card.事件_点击();
+            k.Step(); // the frame step marks what does not read as a number
+            for (int i = 0; i < fields.Length; i++) Assert.True(Manager_UI管理器.沙盒_读取(fields[i], out read[i]), names[i]);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+        Assert.Equal(new[] { "0.5", "2.25", "1234.5", "0.125", "7.5", "0", "1" }, Array.ConvertAll(fields, f => f.Text));
+        Assert.Equal(new[] { 0.5f, 2.25f, 1234.5f, 0.125f, 7.5f, 0f, 1f }, read);
+        Assert.All(fields, f => Assert.False(f.Invalid));
     }
 
     [Fact]

@@ -76,6 +76,30 @@ public sealed class CellsTests
         Assert.Equal(new[] { d }, cell.属性_存在单位);
     }
 
+    [Theory]
+    [InlineData(6)]   // a defender's side
+    [InlineData(7)]   // ... once a row has taken it in
+    public void A_unit_without_a_footprint_child_is_found_by_its_body_once_and_leaves_with_it(int layer)
+    {
+        using var rig = new CardsRig();
+        var cell = rig.Cell(1, 1);
+        var go = new GameObject("无占地") { Layer = layer };
+        go.Transform.Position = cell.Transform.Position - new Vector3(0f, 0.5f, 0f);
+        var d = go.AddComponent<Data_单位主属性>();
+        d.判断_阵营 = 1;
+        d.抗性_生命值_上限 = d.抗性_生命值 = 100;
+        var body = go.AddComponent<BoxCollider2D>();
+        body.Size = new Vector2(0.8f, 1.2f);
+        body.Offset = new Vector2(0f, 0.6f);
+        rig.Settle();
+        Assert.Equal(new[] { d }, cell.属性_存在单位);
+
+        go.Transform.Position += new Vector3(1f, 0f, 0f);
+        rig.Settle();
+        Assert.Empty(cell.属性_存在单位);
+        Assert.Equal(new[] { d }, rig.Cell(1, 2).属性_存在单位);
+    }
+
     public static IEnumerable<object[]> Icons() => new[]
     {
         // soil, desert, stone, snow terrain flags; aptitudes soil, desert, snow, stone; expected icon

@@ -239,13 +239,18 @@ public class DamageTests
         }
     }
 
-    [Fact]
-    public void A_flower_guard_without_its_behaviour_takes_hits()
+    /// <summary>The name only says who may turn a hit away; without the behaviour that decides, nothing does.</summary>
+    [Theory]
+    [InlineData("Ovessa", 伤害_弹药类型.射击)]
+    [InlineData("Talvek", 伤害_弹药类型.近战)]   // a frontal physical melee blow, which the sword would parry
+    public void A_flower_guard_or_parrier_without_its_behaviour_takes_hits(string name, 伤害_弹药类型 m)
     {
-        var (f, d) = Unit(d => d.属性_名字 = "Ovessa");
+        var (f, d) = Unit(d => d.属性_名字 = name);
         using (f)
         {
-            Hit(d, 30f);
+            var attacker = new GameObject("攻击者");
+            attacker.Transform.Position = new Vector3(1f, 0, 0);
+            Hit(d, 30f, m: m, attacker: attacker);
             Assert.Equal(70f, d.抗性_生命值, 3);
         }
     }

@@ -140,6 +140,25 @@ public sealed class DefenderTargetTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Korrin")]     // the skeleton kinds
+    [InlineData("Hollock")]    // the cannon's own layout
+    [InlineData("Nettivar")]   // the frame-event kinds
+    public void A_defender_that_met_no_registry_on_its_first_frame_schedules_its_scan_once_one_exists(string kind)
+    {
+        using var s = new DefenderScene();
+        GameObject.DestroyImmediate(s.F.Manager.GameObject);
+        var (_, me) = s.Place(kind, 0f);
+        s.F.Step(3);
+
+        var registry = new GameObject("游戏管理器").AddComponent<Manager_游戏管理器>();
+        var foe = s.Attacker(4f);
+        s.F.Step(180); // past the longest attack timer: the first-in-row scan waits for a full one
+        Assert.Same(foe, me.判断_当前目标);
+        // each scheduling moves the registry's next scan offset on by that frame's time: one frame's worth is one scheduling
+        Assert.Equal(KernelFixture.Dt, registry.检测单位_时间点, 5);
+    }
+
+    [Theory]
     [InlineData("行首", 0.5f, 0, false)] // first in row waits for a full timer
     [InlineData("行首", 1f, 0, true)]
     [InlineData("最近前方", 0.5f, 0, true)] // the others scan on every call

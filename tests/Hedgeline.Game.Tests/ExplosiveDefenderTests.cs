@@ -141,6 +141,23 @@ public sealed class ExplosiveDefenderTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_blast_shakes_the_camera_when_the_scene_has_one_and_hits_the_same_without(bool camera)
+    {
+        using var n = new NightScene(day: true, sandbox: true);
+        var cam = camera ? new GameObject("镜头").AddComponent<Manager_镜头管理器>() : null;
+        var (go, _) = n.Unit("Razzeth", 0f);
+        var foe = n.S.Attacker(0.5f);
+        var log = NightScene.Hits(foe);
+        n.Step();
+        NightScene.Raise(go, "ATTACK_END");
+        Assert.Single(log);
+        Assert.True(foe.状态_晕厥 > 3.9f);
+        Assert.Equal(camera, cam != null && cam.OnShakeCamera);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_bomb_killed_while_it_is_being_placed_or_in_the_frame_of_its_blast_blows_up_once_and_is_counted(bool inBlastFrame)

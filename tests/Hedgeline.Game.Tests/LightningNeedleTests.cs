@@ -165,6 +165,29 @@ public sealed class LightningNeedleTests : IDisposable
         Assert.Equal(bleeds, foe.状态_Nettivar流血 > 0f);
     }
 
+    [Theory]
+    // case, the target's maximum health (it has 50), the marker made from the hit effect, the health left
+    [InlineData("a marker template without its marker", 100f, true, 25f)]   // 10 and 15 for the half lost
+    [InlineData("a target with no maximum health", 0f, false, 40f)]         // no share lost: no bonus
+    public void A_needle_strikes_cleanly_with_a_markerless_template_or_on_a_target_without_maximum_health(
+        string what, float maximum, bool markerless, float left)
+    {
+        _ = what;
+        var foe = Foe(4f, 3, d => { d.抗性_生命值_上限 = maximum; d.抗性_生命值 = 50f; });
+        _s.F.Step(2);
+        Needle(2f, p =>
+        {
+            p.攻击_伤害 = 10f;
+            if (markerless) p.GetComponent<BAI_Nettivar子弹>()!.物体_Buff = Resources.Load<Template>("templates/effects/效果_击中");
+        });
+        for (int i = 0; i < 30 && Hits(foe).Count == 0; i++) _s.F.Step();
+
+        Assert.Single(Hits(foe));
+        Assert.True(foe.状态_Nettivar流血 > 7f, "bleeding");
+        Assert.Equal(left, foe.抗性_生命值, 3);
+        Assert.DoesNotContain(_s.Rt.LogBuffer.ToList(), l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+
     private Data_子弹主属性 Needle(float x, Action<Data_子弹主属性>? setup = null)
     {
         var t = Resources.Load<Template>("templates/shots/Nettivar子弹")!;

@@ -410,23 +410,7 @@ public sealed class ShotsLobTests : IDisposable
         var wide = _r.Enemy(14.6f);                             // 4.6 − 0.4 = 4.2: outside
         var cam = new GameObject("镜头").AddComponent<Manager_镜头管理器>();
 
-        var go = GameObject.Instantiate(ShotsRig.Load(Shell), new Vector3(0f, 0f, 0f));
-        var p = go.GetComponent<Data_子弹主属性>()!;
-        p.判断_阵营 = 1;
-        输出.输出_阵营_子弹(p, 1);
-        p.攻击_伤害 = 50f;
-        p.抗性_生命值 = 1f;
-        p.判断_行 = ShotsRig.Row;
-        // the cannon's launch: height 4, vertical speed 21, factor 1, half the distance per unit of time
-        p.判断_高度 = 4f;
-        p.移动_Y速度 = 21f;
-        p.移动_速度倍率 = 1f;
-        p.移动_移动方向 = Vector2.UnitX;
-        p.移动_移动速度 = 5f;
-        p.移动_目标点 = new Vector2(10f, 0f);
-
-        int frames = 0;
-        while (go.IsAlive() && frames < 300) { _r.K.Step(); frames++; }
+        int frames = FireShell(50f);
         Assert.InRange(frames / 60f, 1.75f, 1.95f);
         foreach (var u in new[] { boss, hidden, up })
         {
@@ -440,6 +424,53 @@ public sealed class ShotsLobTests : IDisposable
         Assert.Equal(1, _r.Playing("sounds/lob_cannon_blast"));
         Assert.True(cam.OnShakeCamera);
         Assert.Equal(1, Count<Data_效果动画主属性>());
+    }
+
+    /// <summary>
+    /// A 50-damage shell fired from the origin as the cannon launches it (height 4, vertical speed 21, factor 1,
+    /// half the distance per unit of time) at (10, 0); steps until it is gone and returns the frames taken.
+    /// </summary>
+    private int FireShell(float damage)
+    {
+        var go = GameObject.Instantiate(ShotsRig.Load(Shell), new Vector3(0f, 0f, 0f));
+        var p = go.GetComponent<Data_子弹主属性>()!;
+        p.判断_阵营 = 1;
+        输出.输出_阵营_子弹(p, 1);
+        p.攻击_伤害 = damage;
+        p.抗性_生命值 = 1f;
+        p.判断_行 = ShotsRig.Row;
+        p.判断_高度 = 4f;
+        p.移动_Y速度 = 21f;
+        p.移动_速度倍率 = 1f;
+        p.移动_移动方向 = Vector2.UnitX;
+        p.移动_移动速度 = 5f;
+        p.移动_目标点 = new Vector2(10f, 0f);
+
+        int frames = 0;
+        while (go.IsAlive() && frames < 300) { _r.K.Step(); frames++; }
+        return frames;
+    }
+
+    // a unit that changed rows stays listed in the row it left: the splashes over several rows still reach it once
+    [Theory]
+    [InlineData(Melon, 1, 85f)]    // listed in the row above: 15 of the melon's 50
+    [InlineData(Melon, -1, 85f)]   // ... or below
+    [InlineData(Shell, 1, 50f)]    // the shell's blast, gathered over every row
+    public void A_unit_listed_in_its_row_and_the_one_beside_it_is_splashed_once(string template, int beside, float left)
+    {
+        var unit = _r.Enemy(template == Melon ? 6.5f : 10f);
+        _r.K.Manager.单位集_添加(ShotsRig.Row + beside, unit);
+        var probe = ProjectileTestKit.Probe(unit.GameObject);
+        if (template == Melon)
+        {
+            var p = Lob(Melon, 6f, target: _r.Enemy(6f), damage: 50f);
+            _r.StepUntil(() => p.抗性_生命值 <= 0f, 200, "strike");
+            _r.K.Step(2);
+        }
+        else FireShell(50f);
+
+        Assert.Single(probe.Received);
+        Assert.Equal(left, unit.抗性_生命值, 3);
     }
 
     // ---- the older lobs

@@ -42,8 +42,8 @@ public class SpawnerConfigurationTests
         Assert.Equal(0, r.Logged(第2波));
         r.Seconds(1f);
         Assert.Equal(1, r.Logged(第2波));
-        // while armed, the waited seconds are logged as whole numbers
-        Assert.True(r.Logged("4") > 0);
+        // while armed, each waited second is logged once as a whole number, not on every frame of it
+        Assert.Equal(new[] { 1, 1, 1, 1, 1 }, new[] { "0", "1", "2", "3", "4" }.Select(r.Logged).ToArray());
     }
 
     [Fact]

@@ -70,6 +70,20 @@ public sealed class SwordTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_blow_shakes_the_camera_when_the_scene_has_one_and_strikes_the_same_without(bool camera)
+    {
+        var cam = camera ? new GameObject("镜头").AddComponent<Manager_镜头管理器>() : null;
+        var (go, _) = Unit("Mordisk", 5f, d => { d.攻击_范围 = 1.6f; d.攻击_伤害 = 30f; });
+        var foe = Foe(6f);
+        _s.F.Step(3);
+        go.GetComponent<AI_Mordisk>()!.响应_事件响应(null!, DefenderScene.Event("ATTACK"));
+        Assert.Equal(30f, (float)Assert.Single(Hits(foe))[2]!, 4);
+        Assert.Equal(camera, cam != null && cam.OnShakeCamera);
+    }
+
     [Fact]
     public void The_swordsman_keeps_the_last_passing_attacker_and_a_flinch_hastens_its_next_attack()
     {

@@ -64,7 +64,6 @@ public sealed class Data_新版刷怪器 : Component
     /// <summary>The engine's own slack on a timed wait, kept so an unheld clock ends every wait on the same frame.</summary>
     private const double 等待余量 = 1e-5;
     private int _日志秒 = int.MinValue;
-    private string _日志秒文字 = "";
 
     public Data_新版刷怪器() => _未暂停 = () => !isPaused;
 
@@ -350,12 +349,9 @@ public sealed class Data_新版刷怪器 : Component
 
     private void 写秒数日志(int 秒)
     {
-        // the same second is logged many frames running; one string per second keeps the frame free of allocations
-        if (秒 != _日志秒)
-        {
-            _日志秒 = 秒;
-            _日志秒文字 = 秒.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        Log.Write(_日志秒文字);
+        // one line as each waited second begins: a line every frame would flood the log at 60 a second
+        if (秒 == _日志秒) return;
+        _日志秒 = 秒;
+        Log.Write(秒.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
