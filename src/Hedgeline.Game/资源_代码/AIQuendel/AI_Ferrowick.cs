@@ -25,7 +25,6 @@ public sealed class AI_Ferrowick : Quendel骨骼模板_Belvane式
     public float 属性_铁制品方向 = 1f;
     public List<AudioClip> 音效_吸取 = new();
     public List<AudioClip> 音效_吸中 = new();
-    public Template? 物体_睡觉;
 
     /// <summary>How close to the head point the flying item counts as caught.</summary>
     public float 吸中距离 = 0.5f;
@@ -53,7 +52,6 @@ public sealed class AI_Ferrowick : Quendel骨骼模板_Belvane式
 
     /// <summary>It sleeps by day.</summary>
     protected override bool 睡眠者 => true;
-    protected override Template? 睡眠标记 => 物体_睡觉;
 
     /// <summary>A live, real, visible enemy with its metal still on, of any body but none, in reach on either side, at most two rows away, and nearer than the current target.</summary>
     public override bool 判断_目标判断(Data_单位主属性? t)

@@ -13,11 +13,8 @@ public sealed class AI_Glubbit : Quendel骨骼模板_Belvane式
     /// <summary>What it asks of its skeleton by name.</summary>
     public static readonly 骨骼需求 骨骼名字 = new() { 片段 = [.. Quendel行为.骨骼片段(1), "sj0"], 事件 = Quendel行为.骨骼事件.全部 };
 
-    public Template? 物体_睡觉;
     /// <summary>It sleeps by day.</summary>
     protected override bool 睡眠者 => true;
-    protected override Template? 睡眠标记 => 物体_睡觉;
-
 
     /// <summary>The flinch of the template, asleep too; a heavy blow wakes it.</summary>
     public void 事件响应_伤害(ref 战斗消息 A) => Quendel睡眠.响应_伤害(GameObject, Data_主属性, A, true);

@@ -14,10 +14,8 @@ public sealed class AI_Hovatch : Quendel骨骼模板_Belvane式
 
     public List<AudioClip> 音效_喷射 = new();
     public Template? 物体_攻击;
-    public Template? 物体_睡觉;
     /// <summary>It sleeps by day.</summary>
     protected override bool 睡眠者 => true;
-    protected override Template? 睡眠标记 => 物体_睡觉;
 
     /// <summary>How long the fume effect stays, seconds.</summary>
     public float 效果时间 = 2f;

@@ -61,12 +61,7 @@ public sealed class AI_Razzeth : Quendel骨骼模板_Belvane式
 
     protected override void 响应_结束事件(Data_单位主属性 rec, string 事件)
     {
-        if (事件 == "REDY_END")
-        {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "attack";
-        }
-        else if (事件 == "ATTACK_END") 执行_爆炸(rec);
+        if (Quendel爆炸.响应_结束事件(rec, 事件, "attack")) 执行_爆炸(rec);
     }
 
     protected override void 响应_攻击(Data_单位主属性 rec) { }

@@ -96,12 +96,7 @@ public sealed class AI_Skevvel : Quendel骨骼模板_Belvane式
 
     protected override void 响应_结束事件(Data_单位主属性 rec, string 事件)
     {
-        if (事件 == "REDY_END")
-        {
-            rec.动画_播放动画 = "";
-            rec.动画_当前动画 = "idle";
-        }
-        else if (事件 == "ATTACK_END") 执行_爆炸(rec);
+        if (Quendel爆炸.响应_结束事件(rec, 事件, "idle")) 执行_爆炸(rec);
     }
 
     protected override void 响应_其他事件(Data_单位主属性 rec, string 事件)

@@ -32,10 +32,7 @@ public static class Quendel帧事件行为
     public static bool 开始_首帧(Component self, Data_单位主属性 rec, ref Quendel帧事件连接 连接, Action<string> 响应,
         bool 安排扫描 = true)
     {
-        // a kind without a scan counts as scheduled, so that no later frame schedules one
-        连接.扫描已安排 = !安排扫描 || Quendel行为.更新_安排扫描(self);
-        bool 入场 = !rec.状态_初始化 && !Quendel行为.判断_沙盒模式();
-        rec.动画_当前动画 = 入场 ? "redy" : "stand";
+        bool 入场 = Quendel行为.开始_入场状态(self, rec, ref 连接.扫描已安排, 安排扫描, "stand");
         连接.Arm = rec.Data_Arm;
         if (连接.Arm.IsAlive())
         {

@@ -37,6 +37,16 @@ public static class Quendel爆炸
         return true;
     }
 
+    /// <summary>
+    /// The bombs' end events: at the placing clip's end the unit goes on to <paramref name="入场后"/>, its clip
+    /// started afresh; true at the blast clip's end, where the bomb blows up.
+    /// </summary>
+    public static bool 响应_结束事件(Data_单位主属性 rec, string 事件, string 入场后)
+    {
+        if (事件 == Quendel行为.骨骼事件.入场结束) rec.动画_重启(入场后);
+        return 事件 == Quendel行为.骨骼事件.攻击结束;
+    }
+
     /// <summary>A new state's clip (digit 0), looping as told; the blast clip cuts in fast.</summary>
     public static void 播放_动画(SkeletonAnimation ske, string s, bool 循环)
     {

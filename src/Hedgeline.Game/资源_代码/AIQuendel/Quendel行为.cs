@@ -61,16 +61,27 @@ public static class Quendel行为
     public static bool 开始_首帧(Component self, Data_单位主属性 rec, ref Quendel骨骼连接 连接, Action<TrackEntry, EventData> 响应,
         bool 安排扫描 = true)
     {
-        // a kind without a scan counts as scheduled, so no later frame schedules one
-        连接.扫描已安排 = !安排扫描 || 更新_安排扫描(self);
-        bool 入场 = !rec.状态_初始化 && !判断_沙盒模式();
-        rec.动画_当前动画 = 入场 ? "redy" : "idle";
+        bool 入场 = 开始_入场状态(self, rec, ref 连接.扫描已安排, 安排扫描, "idle");
         连接.Ske = rec.Data_Ske;
         if (连接.Ske.IsAlive())
         {
             连接.Ske!.Event += 响应;
             连接.层 = 连接.Ske.GetComponent<SortingGroup>();
         }
+        return 入场;
+    }
+
+    /// <summary>
+    /// The first frame of a defender on either player: the scan scheduled unless the kind has none, and the entry
+    /// state, "redy" for a first start-up outside the sandbox, else <paramref name="待机"/>. Returns whether the
+    /// unit enters with "redy".
+    /// </summary>
+    public static bool 开始_入场状态(Component self, Data_单位主属性 rec, ref bool 扫描已安排, bool 安排扫描, string 待机)
+    {
+        // a kind without a scan counts as scheduled, so no later frame schedules one
+        扫描已安排 = !安排扫描 || 更新_安排扫描(self);
+        bool 入场 = !rec.状态_初始化 && !判断_沙盒模式();
+        rec.动画_当前动画 = 入场 ? "redy" : 待机;
         return 入场;
     }
 

@@ -22,6 +22,8 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
     public Template? 物体_子弹;
     /// <summary>Kept for the template; the kinds of this form make nothing from it.</summary>
     public Template? 物体_升级;
+    /// <summary>A sleeper's sleep marker, made when it falls asleep; the kinds that do not sleep leave it unset.</summary>
+    public Template? 物体_睡觉;
 
     /// <summary>Speed of the straight shot.</summary>
     public float 子弹速度 = 12f;
@@ -67,7 +69,7 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
     /// <summary>What a kind does on every first frame, after the entry state is set: a sleeper in the sandbox by day sleeps from the start.</summary>
     protected virtual void 开始_设置(Data_单位主属性 rec)
     {
-        if (睡眠者) Quendel睡眠.开始_沙盒入睡(rec, 睡眠标记);
+        if (睡眠者) Quendel睡眠.开始_沙盒入睡(rec, 物体_睡觉);
     }
 
     /// <summary>
@@ -75,9 +77,6 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
     /// their speed, and its placing clip's end. No kind sleeps unless it says so.
     /// </summary>
     protected virtual bool 睡眠者 => false;
-
-    /// <summary>A sleeper's sleep marker (its own template field).</summary>
-    protected virtual Template? 睡眠标记 => null;
 
     /// <summary>Whether the repeating target scan is scheduled; a kind that only drops its target says no.</summary>
     protected virtual bool 判断_安排扫描 => true;
@@ -171,7 +170,7 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
     /// <summary>The end events: a sleeper's "REDY_END" may put it to sleep; "CP_END" starts the idle clip afresh, the others return to "idle" as they stand.</summary>
     protected virtual void 响应_结束事件(Data_单位主属性 rec, string 事件)
     {
-        if (睡眠者 && Quendel睡眠.响应_结束事件(rec, 事件, 睡眠标记)) return;
+        if (睡眠者 && Quendel睡眠.响应_结束事件(rec, 事件, 物体_睡觉)) return;
         if (事件 == Quendel行为.骨骼事件.待机变体结束) rec.动画_播放动画 = "";
         rec.动画_当前动画 = "idle";
     }

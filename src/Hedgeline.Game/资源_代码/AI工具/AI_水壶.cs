@@ -6,32 +6,11 @@ namespace Hedgeline.Game;
 /// The watering can: gives the first own-side ground unit within reach 30 s of watering, with a marker that
 /// follows it (none more if it is watered already).
 /// </summary>
-public sealed class AI_水壶 : Component
+public sealed class AI_水壶 : 工具技能模板
 {
-    public Data_技能主属性? Data_主属性;
-    public List<Data_单位主属性> 判断_当前目标集 = new();
-    public Data_单位主属性? 判断_当前目标;
-    /// <summary>Declared; read by nothing.</summary>
-    public int 判断_行;
     public Template? 物体_特效_水壶;
-    public List<AudioClip> 音效_攻击 = new();
 
     public const float 浇水时间 = 30f;
-
-    private FrameAnimator? _arm;
-
-    protected override void Start() => _arm = 工具技能规则.开始(this, Data_主属性, 响应_事件响应);
-
-    protected override void OnDestroy()
-    {
-        if (_arm != null) _arm.FrameEvent -= 响应_事件响应;
-    }
-
-    protected override void Update() => 工具技能规则.更新_速度(_arm);
-
-    protected override void OnTriggerEnter2D(Collider2D other) => 碰撞名单.进入(other, 判断_当前目标集);
-
-    protected override void OnTriggerExit2D(Collider2D other) => 碰撞名单.离开(other, 判断_当前目标集);
 
     public bool 判断_目标判断(Data_单位主属性? u)
     {
@@ -42,7 +21,7 @@ public sealed class AI_水壶 : Component
     }
 
     /// <summary>The first passing entry; none found keeps the previous one.</summary>
-    public void 更新_目标集判断()
+    public override void 更新_目标集判断()
     {
         for (int i = 0; i < 判断_当前目标集.Count; i++)
         {
@@ -52,31 +31,22 @@ public sealed class AI_水壶 : Component
         }
     }
 
-    public void 响应_事件响应(string name)
+    /// <summary>"SOUND": the pouring sound.</summary>
+    protected override void 响应_其他事件(string name)
     {
-        switch (name)
+        if (name == "SOUND") 输出.输出_随机音效(音效_攻击);
+    }
+
+    /// <summary>The watering, with a marker that follows the unit unless it is watered already.</summary>
+    protected override void 执行_攻击(Data_单位主属性 t)
+    {
+        if (t.状态_水壶 <= 0f && 物体_特效_水壶 != null)
         {
-            case "DEATH":
-                Destroy(GameObject);
-                break;
-            case "SOUND":
-                输出.输出_随机音效(音效_攻击);
-                break;
-            case "ATTACK":
-                {
-                    更新_目标集判断();
-                    var t = 判断_当前目标;
-                    if (!t.IsAlive()) break;
-                    if (t!.状态_水壶 <= 0f && 物体_特效_水壶 != null)
-                    {
-                        var fx = GameObject.Instantiate(物体_特效_水壶, t.Transform.Position, 0f);
-                        var b = fx.GetComponent<Buff_水壶效果>();
-                        if (b != null) b.Data_主属性 = t;
-                    }
-                    输出.输出_状态(t, "水壶", 浇水时间);
-                    break;
-                }
+            var fx = GameObject.Instantiate(物体_特效_水壶, t.Transform.Position, 0f);
+            var b = fx.GetComponent<Buff_水壶效果>();
+            if (b != null) b.Data_主属性 = t;
         }
+        输出.输出_状态(t, "水壶", 浇水时间);
     }
 
     /// <summary>What it asks of its skeleton by name.</summary>

@@ -6,36 +6,16 @@ namespace Hedgeline.Game;
 /// The rake: strikes the largest attacker within reach (the nearest among the largest) with a plain physical
 /// blow and stuns it for 4 s, a boss too.
 /// </summary>
-public sealed class AI_钉耙 : Component
+public sealed class AI_钉耙 : 工具技能模板
 {
-    public Data_技能主属性? Data_主属性;
-    public List<Data_单位主属性> 判断_当前目标集 = new();
-    public Data_单位主属性? 判断_当前目标;
-    /// <summary>Declared; read by nothing.</summary>
-    public int 判断_行;
-    public List<AudioClip> 音效_攻击 = new();
-
     public const float 眩晕时间 = 4f;
-
-    private FrameAnimator? _arm;
 
     protected override void Start()
     {
         // the melee contact layer of its side decides which units its trigger meets
         if (Data_主属性.IsAlive()) 输出.输出_阵营_近战碰撞(GameObject, Data_主属性!.判断_阵营);
-        _arm = 工具技能规则.开始(this, Data_主属性, 响应_事件响应);
+        base.Start();
     }
-
-    protected override void OnDestroy()
-    {
-        if (_arm != null) _arm.FrameEvent -= 响应_事件响应;
-    }
-
-    protected override void Update() => 工具技能规则.更新_速度(_arm);
-
-    protected override void OnTriggerEnter2D(Collider2D other) => 碰撞名单.进入(other, 判断_当前目标集);
-
-    protected override void OnTriggerExit2D(Collider2D other) => 碰撞名单.离开(other, 判断_当前目标集);
 
     /// <summary>An attacker in reach that is larger than the current target, or as large and nearer.</summary>
     public bool 判断_目标判断(Data_单位主属性? u)
@@ -54,33 +34,22 @@ public sealed class AI_钉耙 : Component
     }
 
     /// <summary>Every passing entry replaces the target: the largest, then the nearest, the earlier on a tie.</summary>
-    public void 更新_目标集判断()
+    public override void 更新_目标集判断()
     {
         for (int i = 0; i < 判断_当前目标集.Count; i++)
             if (判断_目标判断(判断_当前目标集[i])) 判断_当前目标 = 判断_当前目标集[i];
     }
 
-    public void 响应_事件响应(string name)
+    /// <summary>A plain physical blow with its sound, and the stun.</summary>
+    protected override void 执行_攻击(Data_单位主属性 t)
     {
-        switch (name)
-        {
-            case "DEATH":
-                Destroy(GameObject);
-                break;
-            case "ATTACK":
-                {
-                    更新_目标集判断();
-                    var t = 判断_当前目标;
-                    var rec = Data_主属性;
-                    if (!t.IsAlive() || !rec.IsAlive()) break;
-                    var k = rec!;
-                    输出.输出_伤害(t!.GameObject, GameObject, k.攻击_伤害, k.攻击_力度, k.攻击_击退, k.移动_当前方向,
-                        伤害_属性类型.物理, 伤害_弹药类型.近战, k.攻击_破甲比例, k.攻击_防具穿透);
-                    输出.输出_随机音效(音效_攻击);
-                    输出.输出_状态(t, "晕厥", 眩晕时间);
-                    break;
-                }
-        }
+        var rec = Data_主属性;
+        if (!rec.IsAlive()) return;
+        var k = rec!;
+        输出.输出_伤害(t.GameObject, GameObject, k.攻击_伤害, k.攻击_力度, k.攻击_击退, k.移动_当前方向,
+            伤害_属性类型.物理, 伤害_弹药类型.近战, k.攻击_破甲比例, k.攻击_防具穿透);
+        输出.输出_随机音效(音效_攻击);
+        输出.输出_状态(t, "晕厥", 眩晕时间);
     }
 
     /// <summary>What it asks of its skeleton by name.</summary>

@@ -39,11 +39,7 @@ public sealed class BAI_Ashkarra连结Jorvane子弹 : Cindralis英雄抛射子�
         if (属性_攻击间隔 > 0f) 属性_攻击间隔 -= u;
         if (判断_落地 && 属性_攻击间隔 <= 0f && rec.抗性_生命值 > 0f) 执行_脉冲(rec);
         更新_目标复查(rec, false);
-        if (rec.抗性_生命值 <= 0f && !rec.状态_命中)
-        {
-            rec.状态_命中 = true;
-            开始_死亡动画();
-        }
+        if (直线子弹流程.判断_初次耗尽(rec)) 开始_死亡动画();
     }
 
     /// <summary>One pulse over the own row's units, each once; the last pulse spends the shot.</summary>

@@ -79,10 +79,7 @@ public abstract class Cindralis英雄抛射子弹 : Component
         var t = rec.判断_当前目标;
         if (t is null || (t.IsAlive() && 判断_目标判断(t))) return;
         rec.判断_当前目标 = null;
-        var col = rec.Data_Col;
-        if (!重启碰撞 || !col.IsAlive()) return;
-        col!.Enabled = false;
-        col.Enabled = true;
+        if (重启碰撞) rec.执行_重新检测();
     }
 
     /// <summary>The death, once: the sound, then the death clip.</summary>

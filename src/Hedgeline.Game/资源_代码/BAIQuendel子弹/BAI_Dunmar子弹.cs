@@ -61,15 +61,5 @@ public sealed class BAI_Dunmar子弹 : 骨骼抛射子弹
         => 判断_溅射(data) && data.判断_碰撞类型 == 单位_碰撞类型.飞行;
 
     private bool 判断_溅射(Data_单位主属性 data)
-    {
-        var rec = Data_主属性;
-        if (!rec.IsAlive() || !data.IsAlive()) return false;
-        float gap = 单位规则.边距(Transform.Position.X, data);
-        return data.抗性_生命值 > 0f
-               && data.判断_阵营 != rec!.判断_阵营
-               && !ReferenceEquals(data, 判断_当前目标)
-               && !data.无法检测_真实 && !data.无法检测_隐形 && !data.无法检测_远程 && !data.无法检测_子弹
-               && Math.Abs(data.判断_行 - rec.判断_行) <= 1
-               && gap < 溅射_半径;
-    }
+        => 抛射子弹流程.判断_三行溅射(Data_主属性, data, Transform.Position.X, 判断_当前目标, out float gap) && gap < 溅射_半径;
 }

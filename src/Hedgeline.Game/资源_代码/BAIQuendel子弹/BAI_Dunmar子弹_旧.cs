@@ -40,16 +40,7 @@ public sealed class BAI_Dunmar子弹_旧 : 帧事件抛射子弹
 
     /// <summary>The splash test: a live, visible enemy of ground, low or low-air class, other than the unit struck, within 2 over three rows.</summary>
     public bool 判断_目标判断_范围(Data_单位主属性 data)
-    {
-        var rec = Data_主属性;
-        if (!rec.IsAlive() || !data.IsAlive()) return false;
-        float gap = 单位规则.边距(Transform.Position.X, data);
-        return data.抗性_生命值 > 0f
-               && data.判断_阵营 != rec!.判断_阵营
-               && !ReferenceEquals(data, 判断_击中目标)
-               && !data.无法检测_真实 && !data.无法检测_隐形 && !data.无法检测_远程 && !data.无法检测_子弹
-               && Data_子弹主属性.判断_可达(子弹_可达类型.宽域, data.判断_碰撞类型)
-               && gap <= 溅射_半径
-               && Math.Abs(data.判断_行 - rec.判断_行) <= 1;
-    }
+        => 抛射子弹流程.判断_三行溅射(Data_主属性, data, Transform.Position.X, 判断_击中目标, out float gap)
+           && Data_子弹主属性.判断_可达(子弹_可达类型.宽域, data.判断_碰撞类型)
+           && gap <= 溅射_半径;
 }

@@ -14,8 +14,6 @@ public sealed class BAI_Glubbit子弹 : 骨骼抛射子弹
     public float 潮湿_时长 = 10f;
     public float 冰冻_时长 = 10f;
 
-    private readonly List<Data_单位主属性> _命中 = new();
-
     protected override void 更新_姿态(Data_子弹主属性 rec, float u) => 更新_速度朝向(rec);
 
     /// <summary>The row splash: a live enemy in the shot's row whose near edge lies within the radius of the landing x.</summary>
@@ -25,10 +23,10 @@ public sealed class BAI_Glubbit子弹 : 骨骼抛射子弹
     {
         // the row is looked at before the splash, which may kill the frozen unit
         bool frozen = 判断_行内冰冻(rec.判断_行);
-        执行_落地溅射(rec, 伤害_属性类型.水流, _命中);
-        for (int i = 0; i < _命中.Count; i++)
+        var 命中 = 执行_落地溅射(rec, 伤害_属性类型.水流);
+        for (int i = 0; i < 命中.Count; i++)
         {
-            var u = _命中[i];
+            var u = 命中[i];
             if (u.状态_潮湿 <= 0f && 物体_Buff != null)
             {
                 var m = Instantiate(物体_Buff, u.Transform.Position, 0f).GetComponent<Buff_Glubbit潮湿效果>();
@@ -38,7 +36,7 @@ public sealed class BAI_Glubbit子弹 : 骨骼抛射子弹
             // a unit immune to freezing is not frozen by water either, as by the frost pea
             if (frozen && !u.抗性_状态_免疫冰冻) 输出.输出_状态(u, "冰冻", 冰冻_时长);
         }
-        _命中.Clear();
+        命中.Clear();
     }
 
     /// <summary>Whether any unit of the row list, of either side, alive or dead, near or far, is frozen.</summary>

@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// also pushes the other units of the row near the shot without hurting them. Gives its shooter no experience.
 /// Drawn by the skeleton player, turned at random when it bursts; removed on "DEATH_END".
 /// </summary>
-public sealed class BAI_Hollock子弹 : 骨骼直线子弹
+public sealed class BAI_Hollock子弹 : 骨骼直线子弹, I爆炸溅射
 {
     /// <summary>Reach of the push splash beyond a neighbour's body edge.</summary>
     public float 溅射范围 = 1.25f;
@@ -21,20 +21,14 @@ public sealed class BAI_Hollock子弹 : 骨骼直线子弹
         if (直线子弹流程.开始_死亡(this, _ske, 动画_死亡)) _ske!.Transform.Rotate(Rand.Range(0f, 360f));
     }
 
-    protected override void 响应_接触(Data_子弹主属性 rec, Collider2D other)
-    {
-        var data = 获取_单位(other);
-        float d = 直线子弹流程.执行_爆炸命中(this, rec, data, 伤害_属性类型.物理);
+    protected override void 响应_接触(Data_子弹主属性 rec, Collider2D other) => 直线子弹流程.响应_爆炸接触(this, rec, 获取_单位(other));
 
-        // Whatever set the shell off (an enemy, a friend, a refused unit) pushes the neighbours around it.
-        var row = rec.单位集_获取行单位();
-        for (int i = 0; i < row.Count; i++)
-        {
-            var u = row[i];
-            if (ReferenceEquals(u, data) || !判断_目标判断_范围(u)) continue;
-            输出.输出_伤害(u.GameObject, GameObject, 0f, 溅射力度比例 * rec.攻击_力度, 溅射力度比例 * rec.攻击_击退, d,
-                伤害_属性类型.物理, 伤害_弹药类型.爆炸, rec.攻击_破甲比例, rec.攻击_防具穿透);
-        }
+    /// <summary>Whatever set the shell off (an enemy, a friend, a refused unit) pushes the neighbours around it without hurting them.</summary>
+    public void 输出_溅射(Data_子弹主属性 rec, Data_单位主属性 u, Data_单位主属性? 接触, float 方向)
+    {
+        if (ReferenceEquals(u, 接触)) return;
+        输出.输出_伤害(u.GameObject, GameObject, 0f, 溅射力度比例 * rec.攻击_力度, 溅射力度比例 * rec.攻击_击退, 方向,
+            伤害_属性类型.物理, 伤害_弹药类型.爆炸, rec.攻击_破甲比例, rec.攻击_防具穿透);
     }
 
     /// <summary>The splash test: wide reach, within the splash reach of the unit's body edge, same row.</summary>

@@ -16,21 +16,19 @@ public sealed class BAI_Pyrrot子弹 : 骨骼抛射子弹
     public float 溅射_半径 = 1.25f;
     public int 燃烧_层数 = 5;
 
-    private readonly List<Data_单位主属性> _命中 = new();
-
     protected override void 更新_姿态(Data_子弹主属性 rec, float u) => 更新_速度朝向(rec);
 
     public override bool 判断_目标判断(Data_单位主属性 data) => Data_主属性!.判断_范围判断(data, 溅射_半径);
 
     protected override void 执行_死亡(Data_子弹主属性 rec)
     {
-        执行_落地溅射(rec, 伤害_属性类型.火焰, _命中);
+        var 命中 = 执行_落地溅射(rec, 伤害_属性类型.火焰);
         if (Data_Light.IsAlive()) Data_Light!.光照 = 0f;
         if (Data_Light2.IsAlive()) Data_Light2!.光照 = 1f;
 
-        for (int i = 0; i < _命中.Count; i++)
+        for (int i = 0; i < 命中.Count; i++)
         {
-            var u = _命中[i];
+            var u = 命中[i];
             u.抗性_灰烬死亡 = true;
             if (u.抗性_状态_免疫燃烧 || u.状态_潮湿 > 0f) continue;
             if (u.状态_燃烧层数 <= 0 && 物体_Buff != null)
@@ -40,6 +38,6 @@ public sealed class BAI_Pyrrot子弹 : 骨骼抛射子弹
             }
             u.状态_燃烧层数 += 燃烧_层数;
         }
-        _命中.Clear();
+        命中.Clear();
     }
 }

@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// also sets off the burn stacks of each unit of the row near the shot, the struck one included, as fire
 /// damage, and marks them for an ash death. Gives its shooter no experience. Removed on "DEATH_END".
 /// </summary>
-public sealed class BAI_Scorvil子弹 : 骨骼直线子弹
+public sealed class BAI_Scorvil子弹 : 骨骼直线子弹, I爆炸溅射
 {
     /// <summary>Reach of the splash beyond a unit's body edge.</summary>
     public float 溅射范围 = 1.5f;
@@ -17,21 +17,14 @@ public sealed class BAI_Scorvil子弹 : 骨骼直线子弹
 
     public BAI_Scorvil子弹() => 可达类型 = 子弹_可达类型.宽域;
 
-    protected override void 响应_接触(Data_子弹主属性 rec, Collider2D other)
-    {
-        var data = 获取_单位(other);
-        float d = 直线子弹流程.执行_爆炸命中(this, rec, data, 伤害_属性类型.物理);
+    protected override void 响应_接触(Data_子弹主属性 rec, Collider2D other) => 直线子弹流程.响应_爆炸接触(this, rec, 获取_单位(other));
 
-        // Whatever set the head off detonates the burn stacks around it, the struck unit's included.
-        var row = rec.单位集_获取行单位();
-        for (int i = 0; i < row.Count; i++)
-        {
-            var u = row[i];
-            if (!判断_目标判断_范围(u)) continue;
-            输出.输出_伤害(u.GameObject, GameObject, u.状态_燃烧层数, 溅射力度比例 * rec.攻击_力度, 溅射力度比例 * rec.攻击_击退, d,
-                伤害_属性类型.火焰, 伤害_弹药类型.技能, rec.攻击_破甲比例, rec.攻击_防具穿透);
-            u.抗性_灰烬死亡 = true;
-        }
+    /// <summary>Whatever set the head off detonates the burn stacks around it, the struck unit's included, and marks them for an ash death.</summary>
+    public void 输出_溅射(Data_子弹主属性 rec, Data_单位主属性 u, Data_单位主属性? 接触, float 方向)
+    {
+        输出.输出_伤害(u.GameObject, GameObject, u.状态_燃烧层数, 溅射力度比例 * rec.攻击_力度, 溅射力度比例 * rec.攻击_击退, 方向,
+            伤害_属性类型.火焰, 伤害_弹药类型.技能, rec.攻击_破甲比例, rec.攻击_防具穿透);
+        u.抗性_灰烬死亡 = true;
     }
 
     /// <summary>The splash test: wide reach, within the splash reach of the unit's body edge, same row.</summary>

@@ -75,13 +75,14 @@ public abstract class 帧事件抛射子弹 : Component
             更新_落地(rec);
         }
 
-        更新_碰撞箱(rec);
+        // the swept box after the move
+        直线子弹流程.更新_世界碰撞箱(rec, t.Position.X);
 
         var target = rec.判断_当前目标;
         if (target is not null && !(target.IsAlive() && 判断_目标判断(target)))
         {
             rec.判断_当前目标 = null;
-            重新检测(rec);
+            rec.执行_重新检测();
         }
 
         if (rec.抗性_生命值 <= 0f && !rec.状态_命中) 执行_死亡(rec);
@@ -100,36 +101,14 @@ public abstract class 帧事件抛射子弹 : Component
             else
             {
                 判断_落地 = true;
-                重新检测(rec);
+                rec.执行_重新检测();
             }
         }
         else if (!判断_落地 && rec.判断_高度 <= 1f)
         {
             判断_落地 = true;
-            重新检测(rec);
+            rec.执行_重新检测();
         }
-    }
-
-    private static void 重新检测(Data_子弹主属性 rec)
-    {
-        var col = rec.Data_Col;
-        if (!col.IsAlive()) return;
-        col!.Enabled = false;
-        col.Enabled = true;
-    }
-
-    /// <summary>The swept box after the move, in world units: twice the distance covered plus the box's own width, reaching back.</summary>
-    private void 更新_碰撞箱(Data_子弹主属性 rec)
-    {
-        var col = rec.Data_Col;
-        float x = Transform.Position.X;
-        if (col.IsAlive())
-        {
-            float w = MathF.Abs(x - rec.碰撞_碰撞箱上位置);
-            col!.Size = new Vector2(2f * w + rec.碰撞_碰撞箱厚度, col.Size.Y);
-            col.Offset = new Vector2(-w, col.Offset.Y);
-        }
-        rec.碰撞_碰撞箱上位置 = x;
     }
 
     /// <summary>The death, once: the sound, the impact clip at normal speed and a random turn.</summary>

@@ -65,21 +65,10 @@ public abstract class 帧事件直线子弹 : Component
         更新_移动(rec!, u);
 
         // the box reaches back over the step just flown; the back point follows the shot at every step
-        var col = rec!.Data_Col;
-        if (col.IsAlive())
-        {
-            float dx = MathF.Abs(t.Position.X - rec.碰撞_碰撞箱上位置);
-            col!.Size = new Vector2(2f * dx + rec.碰撞_碰撞箱厚度, col.Size.Y);
-            col.Offset = new Vector2(-dx, col.Offset.Y);
-        }
-        rec.碰撞_碰撞箱上位置 = t.Position.X;
-        更新_飞行后(rec);
+        直线子弹流程.更新_世界碰撞箱(rec!, t.Position.X);
+        更新_飞行后(rec!);
 
-        if (rec.抗性_生命值 <= 0f && !rec.状态_命中)
-        {
-            rec.状态_命中 = true;
-            开始_死亡();
-        }
+        if (直线子弹流程.判断_初次耗尽(rec!)) 开始_死亡();
     }
 
     /// <summary>What a kind does once before its first step (a scan scheduled, say); nothing by default.</summary>

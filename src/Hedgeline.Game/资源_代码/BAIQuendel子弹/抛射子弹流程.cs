@@ -50,6 +50,23 @@ public static class 抛射子弹流程
     }
 
     /// <summary>
+    /// The melon splash's test, both melon shots alike: a live enemy with health, visible to ranged shots, at most
+    /// one row from the shot and other than the unit it struck. <paramref name="gap"/> is the distance from
+    /// <paramref name="x"/> to the unit's near edge, for the shot's own reach test.
+    /// </summary>
+    public static bool 判断_三行溅射(Data_子弹主属性? rec, Data_单位主属性 data, float x, Data_单位主属性? 已击中, out float gap)
+    {
+        gap = 0f;
+        if (!rec.IsAlive() || !data.IsAlive()) return false;
+        gap = 单位规则.边距(x, data);
+        return data.抗性_生命值 > 0f
+               && data.判断_阵营 != rec!.判断_阵营
+               && !ReferenceEquals(data, 已击中)
+               && !data.无法检测_真实 && !data.无法检测_隐形 && !data.无法检测_远程 && !data.无法检测_子弹
+               && Math.Abs(data.判断_行 - rec.判断_行) <= 1;
+    }
+
+    /// <summary>
     /// The first steps of a lob's hit for a collider staying in its trigger: while the shot still has its hit,
     /// the record on the collider's own object (no parent lookup), within 1 of the unit's body span, passing
     /// the kind's target test; else null.

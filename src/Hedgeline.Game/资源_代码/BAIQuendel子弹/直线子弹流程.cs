@@ -60,23 +60,39 @@ public static class 直线子弹流程
     /// The part of a physics step before the motion: the drawing lifted to the shot's height and sorted, the
     /// swept hit box, and the box's back edge moved up. A shot that steers does so between this and the motion.
     /// </summary>
-    public static void 更新_物理_准备(Component self, Data_子弹主属性 rec, SkeletonAnimation? ske)
+    public static void 更新_物理_准备(Component self, Data_子弹主属性 rec, Renderer? 图像)
     {
         var t = self.Transform;
-        if (ske.IsAlive())
+        if (图像.IsAlive())
         {
             // The drawing sits on a child; lifting the shot's own object would move its hit box too.
-            if (ske!.GameObject != self.GameObject)
+            if (图像!.GameObject != self.GameObject)
             {
                 float sy = t.LocalScale.Y;
-                ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(rec.判断_高度, sy), 0f);
+                图像.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(rec.判断_高度, sy), 0f);
             }
-            ske.SortingOrder = (int)(t.Position.Y * -100f) + 100;
+            图像.SortingOrder = (int)(t.Position.Y * -100f) + 100;
         }
 
         rec.更新_碰撞箱更新();
         if (rec.碰撞_初始化) rec.碰撞_碰撞箱上位置 = t.Position.X;
         else rec.碰撞_初始化 = true;
+    }
+
+    /// <summary>
+    /// The swept box of the armature shots, in world units: twice the distance from the back point to
+    /// <paramref name="x"/> plus the box's own width, reaching back; then the back point follows the shot.
+    /// </summary>
+    public static void 更新_世界碰撞箱(Data_子弹主属性 rec, float x)
+    {
+        var col = rec.Data_Col;
+        if (col.IsAlive())
+        {
+            float w = MathF.Abs(x - rec.碰撞_碰撞箱上位置);
+            col!.Size = new Vector2(2f * w + rec.碰撞_碰撞箱厚度, col.Size.Y);
+            col.Offset = new Vector2(-w, col.Offset.Y);
+        }
+        rec.碰撞_碰撞箱上位置 = x;
     }
 
     /// <summary>The motion of a live shot, then the end test: true on the one step at which it is first seen spent.</summary>
@@ -89,12 +105,15 @@ public static class 直线子弹流程
             self.Transform.Position += new Vector3(step.X, step.Y, 0f);
         }
 
-        if (rec.抗性_生命值 <= 0f && !rec.状态_命中)
-        {
-            rec.状态_命中 = true;
-            return true;
-        }
-        return false;
+        return 判断_初次耗尽(rec);
+    }
+
+    /// <summary>True on the one step at which the shot is first seen spent; it is marked struck then, so its death starts once.</summary>
+    public static bool 判断_初次耗尽(Data_子弹主属性 rec)
+    {
+        if (!(rec.抗性_生命值 <= 0f) || rec.状态_命中) return false;
+        rec.状态_命中 = true;
+        return true;
     }
 
     /// <summary>
@@ -149,6 +168,22 @@ public static class 直线子弹流程
         return Data_子弹主属性.判断_方向(rec.移动_移动方向);
     }
 
+    /// <summary>
+    /// The explosive shots' contact: the strike on the unit it touched (<see cref="执行_爆炸命中"/>), then the
+    /// kind's splash on each unit of its row that passes the kind's splash test. It runs on every contact,
+    /// whatever set the shot off.
+    /// </summary>
+    public static void 响应_爆炸接触<T>(T self, Data_子弹主属性 rec, Data_单位主属性? data) where T : 骨骼直线子弹, I爆炸溅射
+    {
+        float d = 执行_爆炸命中(self, rec, data, 伤害_属性类型.物理);
+        var row = rec.单位集_获取行单位();
+        for (int i = 0; i < row.Count; i++)
+        {
+            var u = row[i];
+            if (self.判断_目标判断_范围(u)) self.输出_溅射(rec, u, data, d);
+        }
+    }
+
     /// <summary>Whether passing this unit ignites the pea: a live burning unit of its own side, not the last torch.</summary>
     public static bool 判断_点燃(Data_子弹主属性 rec, Data_单位主属性 data)
         => data.特性_点燃豌豆
@@ -196,4 +231,14 @@ public static class 直线子弹流程
         GameObject.Destroy(self.GameObject);
         return true;
     }
+}
+
+/// <summary>What an explosive straight shot's burst does around it; the contact itself is <see cref="直线子弹流程.响应_爆炸接触"/>.</summary>
+public interface I爆炸溅射
+{
+    /// <summary>Whether the burst reaches the unit.</summary>
+    bool 判断_目标判断_范围(Data_单位主属性 data);
+
+    /// <summary>The burst on a unit it reaches; <paramref name="接触"/> is the unit the shot touched, <paramref name="方向"/> the flight sign.</summary>
+    void 输出_溅射(Data_子弹主属性 rec, Data_单位主属性 u, Data_单位主属性? 接触, float 方向);
 }

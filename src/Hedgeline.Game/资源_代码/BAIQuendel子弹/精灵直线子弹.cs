@@ -24,33 +24,14 @@ public abstract class 精灵直线子弹 : Component
 
     protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);
 
+    /// <summary>The template's step with the sprite as the drawing: lift, sorting and swept box, then the flight of a live shot and the end.</summary>
     private void 更新_物理(float dt)
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        float u = dt * Manager_游戏管理器.当前游戏速度;
-        var t = Transform;
-        var spr = Data_Spr;
-        if (spr.IsAlive())
-        {
-            if (spr!.GameObject != GameObject)
-            {
-                float sy = t.LocalScale.Y;
-                spr.Transform.LocalPosition = new Vector3(0f, sy != 0f ? rec!.判断_高度 / sy : 0f, 0f);
-            }
-            spr.SortingOrder = (int)(t.Position.Y * -100f) + 100;
-        }
-        rec!.更新_碰撞箱更新();
-        if (rec.碰撞_初始化) rec.碰撞_碰撞箱上位置 = t.Position.X;
-        else rec.碰撞_初始化 = true;
-
-        if (rec.抗性_生命值 > 0f) 更新_飞行(rec, u);
-
-        if (rec.抗性_生命值 <= 0f && !rec.状态_命中)
-        {
-            rec.状态_命中 = true;
-            开始_死亡();
-        }
+        直线子弹流程.更新_物理_准备(this, rec!, Data_Spr);
+        if (rec!.抗性_生命值 > 0f) 更新_飞行(rec, dt * Manager_游戏管理器.当前游戏速度);
+        if (直线子弹流程.判断_初次耗尽(rec)) 开始_死亡();
     }
 
     /// <summary>The straight move of a live shot.</summary>

@@ -136,38 +136,9 @@ public sealed class Data_地图格子 : Component
             if (c == null) m!.Enabled = false;
             else
             {
-                bool show;
-                switch (c.属性_卡牌类型)
-                {
-                    case Data_UI_卡牌.类型_卡牌类型.种植:
-                        地图格子图标.输出_图片(种植图标(c), m);
-                        show = 判断_标记(c);
-                        break;
-                    case Data_UI_卡牌.类型_卡牌类型.铲除:
-                        地图格子图标.输出_图片(地图格子图标类型.铲除, m);
-                        show = 判断_铲除(c);
-                        break;
-                    case Data_UI_卡牌.类型_卡牌类型.升级:
-                        地图格子图标.输出_图片(地图格子图标类型.升级, m);
-                        show = 判断_升级(c);
-                        break;
-                    case Data_UI_卡牌.类型_卡牌类型.技能:
-                        地图格子图标.输出_图片(地图格子图标类型.技能, m);
-                        show = 判断_技能(c);
-                        break;
-                    case Data_UI_卡牌.类型_卡牌类型.装备:
-                        地图格子图标.输出_图片(地图格子图标类型.装备, m);
-                        show = 判断_装备(c);
-                        break;
-                    case Data_UI_卡牌.类型_卡牌类型.割草机:
-                        地图格子图标.输出_图片(地图格子图标类型.种植, m);
-                        show = 判断_标记(c);
-                        break;
-                    default:
-                        show = false;
-                        break;
-                }
-                m!.Enabled = show;
+                var icon = 标记图标(c);
+                if (icon != null) 地图格子图标.输出_图片(icon.Value, m);
+                m!.Enabled = icon != null && 判断_可用(c);
                 float s = 状态_选中状态 ? 0.45f : 0.35f;
                 m.Color = new Color(1f, 1f, 1f, 状态_选中状态 ? 0.8f : 0.6f);
                 m.Transform.LocalScale = new Vector3(s, s, s);
@@ -175,6 +146,29 @@ public sealed class Data_地图格子 : Component
         }
         状态_选中状态 = false;
     }
+
+    /// <summary>The marker's icon for the card's type: the placing one for a unit or a mower; none for a type without a marker.</summary>
+    private 地图格子图标类型? 标记图标(Data_UI_卡牌 c) => c.属性_卡牌类型 switch
+    {
+        Data_UI_卡牌.类型_卡牌类型.种植 => 种植图标(c),
+        Data_UI_卡牌.类型_卡牌类型.铲除 => 地图格子图标类型.铲除,
+        Data_UI_卡牌.类型_卡牌类型.升级 => 地图格子图标类型.升级,
+        Data_UI_卡牌.类型_卡牌类型.技能 => 地图格子图标类型.技能,
+        Data_UI_卡牌.类型_卡牌类型.装备 => 地图格子图标类型.装备,
+        Data_UI_卡牌.类型_卡牌类型.割草机 => 地图格子图标类型.种植,
+        _ => null,
+    };
+
+    /// <summary>Whether the card may be used on this cell, by its type's own check.</summary>
+    private bool 判断_可用(Data_UI_卡牌 c) => c.属性_卡牌类型 switch
+    {
+        Data_UI_卡牌.类型_卡牌类型.种植 or Data_UI_卡牌.类型_卡牌类型.割草机 => 判断_标记(c),
+        Data_UI_卡牌.类型_卡牌类型.铲除 => 判断_铲除(c),
+        Data_UI_卡牌.类型_卡牌类型.升级 => 判断_升级(c),
+        Data_UI_卡牌.类型_卡牌类型.技能 => 判断_技能(c),
+        Data_UI_卡牌.类型_卡牌类型.装备 => 判断_装备(c),
+        _ => false,
+    };
 
     /// <summary>The placing icon by terrain aptitude: soil first, then desert, stone and snow; the last terrain applied wins.</summary>
     public 地图格子图标类型 种植图标(Data_UI_卡牌 c)

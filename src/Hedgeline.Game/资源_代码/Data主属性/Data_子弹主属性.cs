@@ -172,13 +172,17 @@ public sealed class Data_子弹主属性 : Component
         var target = 判断_当前目标;
         if (target is null || 判断_目标判断(target, 可达)) return false;
         判断_当前目标 = null;
-        var col = Data_Col;
-        if (col.IsAlive())
-        {
-            col!.Enabled = false;
-            col.Enabled = true;
-        }
+        执行_重新检测();
         return true;
+    }
+
+    /// <summary>Switches the hit box off and on, so that what it overlaps now is reported afresh as entering.</summary>
+    public void 执行_重新检测()
+    {
+        var col = Data_Col;
+        if (!col.IsAlive()) return;
+        col!.Enabled = false;
+        col.Enabled = true;
     }
 
     /// <summary>Direction sign of a flight: −1 when it travels toward negative x, else +1.</summary>

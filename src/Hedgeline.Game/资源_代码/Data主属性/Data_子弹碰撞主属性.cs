@@ -2,18 +2,10 @@ using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
 
-/// <summary>Keeps the list of units touching a projectile's hit trigger (one entry per entry, no de-duplication).</summary>
-public sealed class Data_子弹碰撞主属性 : Component
+/// <summary>Keeps the list of units touching a projectile's hit trigger.</summary>
+public sealed class Data_子弹碰撞主属性 : 碰撞名单模板
 {
     public Data_子弹主属性? Data_主属性;
 
-    protected override void OnTriggerEnter2D(Collider2D other)
-    {
-        if (Data_主属性.IsAlive()) 碰撞名单.进入(other, Data_主属性!.判断_当前目标集);
-    }
-
-    protected override void OnTriggerExit2D(Collider2D other)
-    {
-        if (Data_主属性.IsAlive()) 碰撞名单.离开(other, Data_主属性!.判断_当前目标集);
-    }
+    protected override List<Data_单位主属性>? 名单 => Data_主属性.IsAlive() ? Data_主属性!.判断_当前目标集 : null;
 }

@@ -121,24 +121,23 @@ public sealed partial class Manager_UI管理器
 
     public void 事件_开始刷怪() => 外部_开始刷怪();
 
+    /// <summary>Hides the pre-battle screens and the progress bar.</summary>
     public void 事件_隐藏开始游戏前全部UI()
     {
-        设置显示(UI_选卡界面, false);
-        设置显示(UI_顶部卡槽, false);
+        设置开始游戏前UI(false);
         设置显示(UI_关卡进度条, false);
-        设置显示(UI_按钮_暂停, false);
-        设置显示(UI_按钮_加速, false);
-        设置显示(UI_按钮_菜单, false);
     }
 
     /// <summary>Shows the pre-battle screens; the progress bar waits for the first wave configuration.</summary>
-    public void 事件_显示开始游戏前全部UI()
+    public void 事件_显示开始游戏前全部UI() => 设置开始游戏前UI(true);
+
+    private void 设置开始游戏前UI(bool on)
     {
-        设置显示(UI_选卡界面, true);
-        设置显示(UI_顶部卡槽, true);
-        设置显示(UI_按钮_暂停, true);
-        设置显示(UI_按钮_加速, true);
-        设置显示(UI_按钮_菜单, true);
+        设置显示(UI_选卡界面, on);
+        设置显示(UI_顶部卡槽, on);
+        设置显示(UI_按钮_暂停, on);
+        设置显示(UI_按钮_加速, on);
+        设置显示(UI_按钮_菜单, on);
     }
 
     private static void 设置显示(GameObject? go, bool on)
