@@ -23,6 +23,8 @@ public class AnimationSkeletonTests
     {
         // frame time, frames, what each frame raised
         new object[] { Dt, 60, new[] { "1:A", "15:B[bee]", "30:C", "30:!beat", "30:A", "45:B[bee]", "60:C", "60:!beat", "60:A" } },
+        // frames that end right on an event's time raise it then, not a frame late
+        new object[] { 0.25f, 3, new[] { "1:A", "1:B[bee]", "2:C", "2:!beat", "2:A", "3:B[bee]" } },
         // one frame jumps over events and a loop boundary: 0.7 s over a 0.5 s loop
         new object[] { 0.7f, 2, new[] { "1:A", "1:B[bee]", "1:C", "1:!beat", "1:A", "2:B[bee]", "2:C", "2:!beat", "2:A", "2:B[bee]" } },
         // longer than several loops: each pass raises its events and its completion, in order

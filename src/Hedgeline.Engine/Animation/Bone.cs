@@ -63,19 +63,26 @@ public sealed class Bone
 /// <summary>A slot: which display it shows (−1 hides it). The player keeps the index; the slot reads and writes it there.</summary>
 public sealed class Slot
 {
+    private readonly Rig _rig;
     private readonly int[] _display;
     private readonly int _index;
 
-    internal Slot(SlotData data, int[] display, int index, Bone bone)
+    internal Slot(SlotData data, Rig rig, int index, Bone bone)
     {
         Data = data;
-        _display = display;
+        _rig = rig;
+        _display = rig.Display;
         _index = index;
         Bone = bone;
     }
 
     public readonly SlotData Data;
-    public int DisplayIndex { get => _display[_index]; set => _display[_index] = value; }
+    public int DisplayIndex
+    {
+        get => _display[_index];
+        // the next advance puts the slot back to its default before the clips key it
+        set { _display[_index] = value; _rig.DisplaysTouched = _rig.SlotWritten = true; }
+    }
     public string Name => Data.Name;
     public readonly Bone Bone;
     public override string ToString() => Data.Name;

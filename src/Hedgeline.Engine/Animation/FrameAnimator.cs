@@ -241,11 +241,12 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
         {
             var s = _states[i];
             if (s.Dead || s.Weight <= 0f) continue;
-            var a = s.Head.Animation;
-            _rig.AddLayer(a, s.Head.Time, s.Weight, mixesBelow: false);
-            if (!s.IsLive) continue;
-            int baseChannel = a.Bones.Count * 3, count = a.Slots.Count;
-            var cursors = s.Head.Cursors;
+            var head = s.Head;
+            var a = head.Animation;
+            _rig.AddLayer(a, head.Time, s.Weight, mixesBelow: false);
+            if (!s.IsLive || head.SlotCount == 0) continue;
+            int baseChannel = head.SlotChannel, count = head.SlotCount;
+            var cursors = head.Cursors;
             for (int k = 0; k < count; k++)
             {
                 var tl = a.Slots[k];
@@ -265,7 +266,7 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
         var pose = _rig.Pose;
         for (int i = 0; i < _rig.LayerCount; i++)
         {
-            var l = _rig.Layers[i];
+            ref readonly var l = ref _rig.Layer(i);
             if (l.Weight >= 1f) _rig.Apply(l.Animation, l.Time, _rig.LayerCursors(i), pose);
             else
             {

@@ -31,7 +31,15 @@ internal sealed class Playhead
     /// <summary>Replaced, cleared or fading out: time still moves (for the pose) but nothing is reported.</summary>
     public bool Muted;
     public int[] Cursors = Array.Empty<int>();
+    /// <summary>The clip's slot timelines and the first slot channel, taken at the start (slot-less clips skip the display pass).</summary>
+    public int SlotCount, SlotChannel;
+    /// <summary>The times about the last working out of the slot displays that give the same displays (see SkeletonAnimation).</summary>
+    public double DisplayFrom = double.PositiveInfinity, DisplayUntil = double.NegativeInfinity;
     private int _nextEvent;
+    // taken from the clip at the start, so that a frame that passes no event and no end reads nothing of the clip
+    private double _duration;
+    /// <summary>The time of the next event ahead in this pass (infinity when there is none).</summary>
+    private double _nextEventTime;
 
     public void Reset(AnimationData animation, int channels, object? owner)
     {
@@ -40,18 +48,23 @@ internal sealed class Playhead
         Time = TotalTime = 0;
         Passes = 0;
         Finished = Muted = false;
-        _nextEvent = 0;
+        _duration = animation.Duration;
+        SlotCount = animation.Slots.Count;
+        SlotChannel = animation.Bones.Count * 3;
+        DisplayFrom = double.PositiveInfinity;
+        DisplayUntil = double.NegativeInfinity;
+        SetNextEvent(0, animation.Events);
         if (Cursors.Length < channels) Cursors = new int[Math.Max(channels, 4)];
         ResetCursors();
         // the second half of the slot channels remembers the display last written (see FrameAnimator); kept across loops
-        int from = Animation.Bones.Count * 3 + Animation.Slots.Count;
-        for (int i = from; i < from + Animation.Slots.Count; i++) Cursors[i] = int.MinValue;
+        int from = SlotChannel + SlotCount;
+        for (int i = from; i < from + SlotCount; i++) Cursors[i] = int.MinValue;
     }
 
     private void ResetCursors()
     {
         var c = Cursors;
-        int n = Animation.Bones.Count * 3 + Animation.Slots.Count;
+        int n = SlotChannel + SlotCount;
         for (int i = 0; i < n; i++) c[i] = 0;
     }
 
@@ -64,8 +77,11 @@ internal sealed class Playhead
         if (Finished || !(d > 0)) return;
         if (Muted) listener = null;
         TotalTime += d;
+        double duration = _duration;
+        double to = Time + d;
+        // most frames pass neither an event nor the end
+        if (to < duration && to < _nextEventTime) { Time = to; return; }
         var events = Animation.Events;
-        double duration = Animation.Duration;
         if (duration <= 0)
         {
             // nothing to loop over: one pass, then hold
@@ -99,7 +115,7 @@ internal sealed class Playhead
             }
             if (last) return;
             Time = 0;
-            _nextEvent = 0;
+            SetNextEvent(0, events);
             ResetCursors();
             if (pass >= MaxPassesPerAdvance)
             {
@@ -114,17 +130,25 @@ internal sealed class Playhead
     {
         while (_nextEvent < events.Count && events[_nextEvent].Time <= t)
         {
-            var e = events[_nextEvent++];
+            var e = events[_nextEvent];
+            SetNextEvent(_nextEvent + 1, events);
             if (listener == null) continue;
             listener.OnEvent(this, e);
             if (Muted) listener = null;
         }
     }
 
+    private void SetNextEvent(int i, List<EventData> events)
+    {
+        _nextEvent = i;
+        _nextEventTime = i < events.Count ? events[i].Time : double.PositiveInfinity;
+    }
+
     private void SkipTo(double t, List<EventData> events)
     {
-        _nextEvent = 0;
-        while (_nextEvent < events.Count && events[_nextEvent].Time < t) _nextEvent++;
+        int i = 0;
+        while (i < events.Count && events[i].Time < t) i++;
+        SetNextEvent(i, events);
     }
 
     /// <summary>Jumps to a time without reporting; events at or after it are still ahead.</summary>
@@ -140,6 +164,6 @@ internal sealed class Playhead
         else { Time = TotalTime; Passes = 0; }
         ResetCursors();
         SkipTo(Time, Animation.Events);
-        if (Finished) _nextEvent = Animation.Events.Count;
+        if (Finished) SetNextEvent(Animation.Events.Count, Animation.Events);
     }
 }

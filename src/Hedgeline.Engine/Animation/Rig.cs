@@ -151,23 +151,33 @@ internal sealed partial class Rig
     /// </summary>
     [ThreadStatic] private static List<List<BonePose[]>>? _scratchSets;
 
-    /// <summary>What the last advance recorded for the pose.</summary>
-    public PoseLayer[] Layers = Array.Empty<PoseLayer>();
+    /// <summary>
+    /// What the last advance recorded for the pose. Most players record one or two layers (a second track, or a
+    /// mix): those two live in the rig itself, next to the player in memory, and only further ones in an array.
+    /// </summary>
+    private PoseLayer _layer0, _layer1;
+    private PoseLayer[] _moreLayers = Array.Empty<PoseLayer>();
     public int LayerCount;
     private IPoseSource? _pending;
 
     public void ClearLayers() => LayerCount = 0;
 
+    /// <summary>A recorded layer, by index.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref PoseLayer Layer(int i)
+    {
+        if (i == 0) return ref _layer0;
+        if (i == 1) return ref _layer1;
+        return ref _moreLayers[i - InlineLayers];
+    }
+
     public void AddLayer(AnimationData animation, double time, float weight, bool mixesBelow)
     {
-        if (LayerCount == Layers.Length)
-        {
-            // most players play one track: a second layer only while a mix is on; a retired player's buffers come first
-            if (Layers.Length == 0 && _layerPool is { Count: > 0 } pool) Layers = pool.Pop();
-            else Array.Resize(ref Layers, Math.Max(FirstLayers, Layers.Length * 2));
-        }
-        ref var l = ref Layers[LayerCount++];
-        l.Animation = animation;
+        int i = LayerCount++;
+        if (i >= InlineLayers && i - InlineLayers == _moreLayers.Length) Array.Resize(ref _moreLayers, Math.Max(InlineLayers, _moreLayers.Length * 2));
+        ref var l = ref Layer(i);
+        // most frames record the clip the last one did: leave the reference (and its write barrier) alone
+        if (!ReferenceEquals(l.Animation, animation)) l.Animation = animation;
         l.Time = time;
         l.Weight = weight;
         l.MixesBelow = mixesBelow;
@@ -176,30 +186,42 @@ internal sealed partial class Rig
     /// <summary>The key cursors of a recorded layer (a hint where its keys were found last; any value is safe).</summary>
     public int[] LayerCursors(int layer)
     {
-        ref var l = ref Layers[layer];
+        ref var l = ref Layer(layer);
         int need = Math.Max(4, 3 * l.Animation.Bones.Count);
-        if (l.Cursors == null || l.Cursors.Length < need) l.Cursors = new int[Math.Max(need, Channels)];
+        if (l.Cursors == null || l.Cursors.Length < need)
+        {
+            // a retired player's cursors come first
+            var pool = _cursorPool;
+            var c = pool != null && pool.Count > 0 ? pool.Pop() : null;
+            l.Cursors = c != null && c.Length >= need ? c : new int[Math.Max(need, Channels)];
+        }
         return l.Cursors;
     }
 
     /// <summary>
-    /// The player is gone: its pose is worked out (its bones may still be read) and its layers go back for the
-    /// next player made on the thread, so that a shot's short life costs no layer buffers.
+    /// The player is gone: its pose is worked out (its bones may still be read) and its layers' cursors go back
+    /// for the next player made on the thread, so that a shot's short life costs no cursor buffers.
     /// </summary>
     public void Retire()
     {
         EnsurePosed();
-        if (Layers.Length > 0)
-        {
-            var pool = _layerPool ??= new Stack<PoseLayer[]>();
-            if (pool.Count < LayerPoolLimit) pool.Push(Layers);
-        }
-        Layers = Array.Empty<PoseLayer>();
+        Return(ref _layer0);
+        Return(ref _layer1);
+        for (int i = 0; i < _moreLayers.Length; i++) Return(ref _moreLayers[i]);
+        _moreLayers = Array.Empty<PoseLayer>();
         LayerCount = 0;
     }
 
-    private const int FirstLayers = 2, LayerPoolLimit = 512;
-    [ThreadStatic] private static Stack<PoseLayer[]>? _layerPool;
+    private static void Return(ref PoseLayer l)
+    {
+        if (l.Cursors == null) return;
+        var pool = _cursorPool ??= new Stack<int[]>();
+        if (pool.Count < CursorPoolLimit) pool.Push(l.Cursors);
+        l.Cursors = null;
+    }
+
+    private const int InlineLayers = 2, CursorPoolLimit = 1024;
+    [ThreadStatic] private static Stack<int[]>? _cursorPool;
 
     /// <summary>The recorded layers wait to be posed by their player until a bone is read or written.</summary>
     public void MarkPending(IPoseSource source) => _pending = source;
@@ -238,15 +260,26 @@ internal sealed partial class Rig
         for (int i = 0; i < turns; i++) _turns[i].Of = float.NaN;
         int s = data?.Slots.Count ?? 0;
         Display = s == 0 ? Array.Empty<int>() : new int[s];
+        DisplaysTouched = true;
         ResetDisplays();
         Channels = data?.MaxChannelCount() ?? 0;
         BeginPose();
         Finish();
     }
 
+    /// <summary>
+    /// A display may differ from its default: a slot timeline or game code wrote one since the last reset. Until
+    /// then a reset has nothing to do, and a player whose clips key no slot never reads its defaults again.
+    /// </summary>
+    internal bool DisplaysTouched;
+    /// <summary>Game code wrote a slot's display since the skeleton player last worked the displays out.</summary>
+    internal bool SlotWritten;
+
     /// <summary>Every slot back to its default display.</summary>
     public void ResetDisplays()
     {
+        if (!DisplaysTouched) return;
+        DisplaysTouched = false;
         var defaults = _shape.DefaultDisplays;
         if (defaults.Length == Display.Length) defaults.AsSpan().CopyTo(Display);
     }
@@ -269,7 +302,7 @@ internal sealed partial class Rig
         var slots = _slots ??= new Slot?[Display.Length];
         if (slots[i] is { } s) return s;
         var d = Data!.Slots[i];
-        return slots[i] = new Slot(d, Display, i, d.BoneIndex >= 0 && d.BoneIndex < Pose.Length ? BoneAt(d.BoneIndex) : null!);
+        return slots[i] = new Slot(d, this, i, d.BoneIndex >= 0 && d.BoneIndex < Pose.Length ? BoneAt(d.BoneIndex) : null!);
     }
 
     /// <summary>The bone with an override at an index, if its object was ever made.</summary>
@@ -344,6 +377,25 @@ internal sealed partial class Rig
         var k = CollectionsMarshal.AsSpan(keys);
         if (k.Length == 0 || time < k[0].Time) return int.MinValue;
         return k[Seek(k, time, ref cursor)].Value;
+    }
+
+    /// <summary>
+    /// <see cref="SampleDisplay(List{Key{int}}, double, ref int)"/>, narrowing [from, until) to the times about
+    /// <paramref name="time"/> that give the same answer.
+    /// </summary>
+    public static int SampleDisplay(List<Key<int>> keys, double time, ref int cursor, ref double from, ref double until)
+    {
+        var k = CollectionsMarshal.AsSpan(keys);
+        if (k.Length == 0) return int.MinValue;
+        if (time < k[0].Time)
+        {
+            until = Math.Min(until, k[0].Time);
+            return int.MinValue;
+        }
+        int c = Seek(k, time, ref cursor);
+        from = Math.Max(from, k[c].Time);
+        if (c + 1 < k.Length) until = Math.Min(until, k[c + 1].Time);
+        return k[c].Value;
     }
 
     /// <summary>to = from mixed toward to by alpha (rotations the short way round).</summary>

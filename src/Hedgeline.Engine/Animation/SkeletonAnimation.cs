@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hedgeline.Engine;
 
@@ -33,7 +34,11 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     private readonly Rig _rig = new();
     private bool _built;
-    private TrackEntry?[] _tracks = Array.Empty<TrackEntry?>();
+    // Tracks 0 and 1 (nearly every player plays on one or both) are kept in the player itself, which every
+    // advance reads anyway; higher tracks in an array.
+    private TrackEntry? _track0, _track1;
+    private TrackEntry?[] _moreTracks = Array.Empty<TrackEntry?>();
+    private const int InlineTracks = 2;
     /// <summary>
     /// Entries no player uses, shared by the players of the thread: a shot starts its flight and dies within a
     /// second, and would otherwise build fresh entries every time. An entry is reset whole when it is rented.
@@ -46,6 +51,9 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     private bool _advancing;
     private long _serial;
     private HashSet<string>? _reportedMissing;
+    // Counts changes of which entry plays on which track. The slot displays last worked out stand while it and
+    // the entries' times keep them (see RecordPose), so that most advances leave the displays alone.
+    private int _trackChanges, _displaysFor = -1;
 
     public bool IsAdvanceAlive => IsActiveAndEnabled;
 
@@ -71,10 +79,11 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         _rig.Retire();
         // an entry still on the call stack of an advance is left to the collector
         if (_advancing) return;
-        for (int i = 0; i < _tracks.Length; i++)
+        for (int i = 0; i < TrackSlots; i++)
         {
-            if (_tracks[i] is not { } e) continue;
-            _tracks[i] = null;
+            if (Track(i) is not { } e) continue;
+            Track(i) = null;
+            _trackChanges++;
             Release(e);
         }
     }
@@ -84,7 +93,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     {
         var anim = Find(track, name);
         if (anim == null) return null;
-        var cur = track < _tracks.Length ? _tracks[track] : null;
+        var cur = track < TrackSlots ? Track(track) : null;
         var e = Rent(anim, track, loop);
         if (cur != null)
         {
@@ -114,7 +123,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     /// </summary>
     public TrackEntry? AddAnimation(int track, string name, bool loop, float delay)
     {
-        var cur = track >= 0 && track < _tracks.Length ? _tracks[track] : null;
+        var cur = track >= 0 && track < TrackSlots ? Track(track) : null;
         if (cur == null)
         {
             var started = SetAnimation(track, name, loop);
@@ -132,22 +141,23 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         return e;
     }
 
-    public TrackEntry? GetCurrent(int track) => track >= 0 && track < _tracks.Length ? _tracks[track] : null;
+    public TrackEntry? GetCurrent(int track) => track >= 0 && track < TrackSlots ? Track(track) : null;
 
     /// <summary>Stops a track at once (no mix); its bones fall back to lower tracks and the rest pose.</summary>
     public void ClearTrack(int track)
     {
-        if (track < 0 || track >= _tracks.Length) return;
-        var e = _tracks[track];
+        if (track < 0 || track >= TrackSlots) return;
+        var e = Track(track);
         if (e == null) return;
-        _tracks[track] = null;
+        Track(track) = null;
+        _trackChanges++;
         e.Head.Muted = true;
         Release(e);
     }
 
     public void ClearTracks()
     {
-        for (int i = 0; i < _tracks.Length; i++) ClearTrack(i);
+        for (int i = 0; i < TrackSlots; i++) ClearTrack(i);
     }
 
     public Bone? FindBone(string name) { Ensure(); return _rig.FindBone(name); }
@@ -166,9 +176,9 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         {
             float scale = TimeScale > 0f ? TimeScale : 0f;
             double d = dt > 0f ? (double)dt * scale : 0.0;
-            for (int t = 0; t < _tracks.Length; t++)
+            for (int t = 0; t < TrackSlots; t++)
             {
-                var e = _tracks[t];
+                var e = Track(t);
                 if (e == null || e.SkipSerial == _serial) continue;
                 AdvanceTrack(t, e, d);
             }
@@ -215,11 +225,12 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     private void Rebuild()
     {
-        for (int i = 0; i < _tracks.Length; i++)
+        for (int i = 0; i < TrackSlots; i++)
         {
-            if (_tracks[i] is { } e) { e.Head.Muted = true; Release(e); }
-            _tracks[i] = null;
+            if (Track(i) is { } e) { e.Head.Muted = true; Release(e); }
+            Track(i) = null;
         }
+        _trackChanges++;
         _rig.Build(Skeleton);
         _built = true;
     }
@@ -252,13 +263,14 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
             }
             e.MixTime += (float)step;
             e.Head.Advance(step, e.Loop ? 0 : 1, this);
-            if (_tracks[t] != e || !handOver || next == null || e.Next != next) return; // a handler replaced or cleared it
+            if (Track(t) != e || !handOver || next == null || e.Next != next) return; // a handler replaced or cleared it
             rem = ts > 0 ? Math.Max(0.0, rem - step / ts) : rem;
             e.Next = null;
             e.Head.Muted = true;
             next.MixingFrom = e;
             TrimMixChain(next);
-            _tracks[t] = next;
+            Track(t) = next;
+            _trackChanges++;
             e = next;
         }
     }
@@ -281,24 +293,48 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     private void RecordPose()
     {
         _rig.ClearLayers();
-        _rig.ResetDisplays();
-        var display = _rig.Display;
-        var tracks = _tracks;
-        for (int t = 0; t < tracks.Length; t++)
+        // the displays are a function of the entries on the tracks and their times; they stand as they are while
+        // the same entries play, no game code wrote a slot, and each entry's time stays between the same keys
+        bool settled = _displaysFor == _trackChanges && !_rig.SlotWritten;
+        for (int t = 0; t < TrackSlots; t++)
         {
-            if (tracks[t] is not { } e) continue;
+            if (Track(t) is not { } e) continue;
             RecordEntry(e);
+            var head = e.Head;
+            if (head.SlotCount > 0 && !(head.Time >= head.DisplayFrom && head.Time < head.DisplayUntil)) settled = false;
+        }
+        if (!settled) RecordDisplays();
+        _rig.MarkPending(this);
+    }
+
+    /// <summary>Every slot to its default display, then each track's slot keys over it in track order.</summary>
+    private void RecordDisplays()
+    {
+        _rig.SlotWritten = false;
+        _rig.ResetDisplays();
+        _displaysFor = _trackChanges;
+        var display = _rig.Display;
+        for (int t = 0; t < TrackSlots; t++)
+        {
+            if (Track(t) is not { } e) continue;
+            var head = e.Head;
+            if (head.SlotCount == 0) continue;
             var tls = e.Animation.Slots;
-            if (tls.Count == 0) continue;
-            int baseChannel = e.Animation.Bones.Count * 3;
+            int baseChannel = head.SlotChannel;
+            double from = double.NegativeInfinity, until = double.PositiveInfinity;
             for (int k = 0; k < tls.Count; k++)
             {
                 var tl = tls[k];
-                int v = Rig.SampleDisplay(tl.Display, e.Head.Time, ref e.Head.Cursors[baseChannel + k]);
-                if (v != int.MinValue && (uint)tl.SlotIndex < (uint)display.Length) display[tl.SlotIndex] = v;
+                int v = Rig.SampleDisplay(tl.Display, head.Time, ref head.Cursors[baseChannel + k], ref from, ref until);
+                if (v != int.MinValue && (uint)tl.SlotIndex < (uint)display.Length)
+                {
+                    display[tl.SlotIndex] = v;
+                    _rig.DisplaysTouched = true;
+                }
             }
+            head.DisplayFrom = from;
+            head.DisplayUntil = until;
         }
-        _rig.MarkPending(this);
     }
 
     private void RecordEntry(TrackEntry e)
@@ -332,7 +368,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     /// <summary>Lays a recorded layer (and, when it mixes, the layers below it) over a pose; the next layer's index.</summary>
     private int ComposeLayer(int i, BonePose[] pose, int depth)
     {
-        var l = _rig.Layers[i];
+        ref readonly var l = ref _rig.Layer(i);
         if (!l.MixesBelow)
         {
             _rig.Apply(l.Animation, l.Time, _rig.LayerCursors(i), pose);
@@ -390,14 +426,28 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         }
     }
 
+    /// <summary>How many tracks there is room for (kept, so that an advance reads no array when there are two).</summary>
+    private int TrackSlots => _trackSlots;
+    private int _trackSlots = InlineTracks;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref TrackEntry? Track(int t)
+    {
+        if (t == 0) return ref _track0;
+        if (t == 1) return ref _track1;
+        return ref _moreTracks[t - InlineTracks];
+    }
+
     private void SetTrack(int track, TrackEntry e)
     {
-        if (track >= _tracks.Length)
+        if (track >= TrackSlots)
         {
-            var grown = new TrackEntry?[Math.Max(track + 1, _tracks.Length * 2)];
-            Array.Copy(_tracks, grown, _tracks.Length);
-            _tracks = grown;
+            var grown = new TrackEntry?[Math.Max(track + 1 - InlineTracks, _moreTracks.Length * 2)];
+            Array.Copy(_moreTracks, grown, _moreTracks.Length);
+            _moreTracks = grown;
+            _trackSlots = InlineTracks + grown.Length;
         }
-        _tracks[track] = e;
+        Track(track) = e;
+        _trackChanges++;
     }
 }
