@@ -56,6 +56,8 @@ public static class BattleBench
         int spawned = 0;
         long allocated = 0, hitsBefore = 0;
         int peakUnits = 0;
+        var gcBefore = (0, 0, 0);
+        var pauseBefore = TimeSpan.Zero;
         var sw = new Stopwatch();
         var times = new double[Frames - FirstMeasured];
         for (int frame = 0; frame < Frames; frame++)
@@ -68,7 +70,12 @@ public static class BattleBench
                     var w = GameObject.Instantiate(walkers[spawned % walkers.Length]!, new Vector3(rng.Range(20f, 26f), RowGround(row), 0));
                     w.AddComponent<HitCounter>();
                 }
-            if (frame == FirstMeasured) hitsBefore = HitCounter.Hits;
+            if (frame == FirstMeasured)
+            {
+                hitsBefore = HitCounter.Hits;
+                gcBefore = Measure.Collections();
+                pauseBefore = GC.GetTotalPauseDuration();
+            }
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             rt.Step(1 / 60f);
@@ -83,7 +90,8 @@ public static class BattleBench
         int alive = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 2 } r && r.抗性_生命值 > 0);
         Console.WriteLine($"battle: 54 defenders of {shooters.Length} kinds vs {spawned} walkers, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
                           $"{allocated / (double)measured:0} bytes allocated per frame, {hits} hits ({allocated / (double)Math.Max(hits, 1):0} bytes per hit, " +
-                          $"the whole frame's allocation counted), peak {peakUnits} objects, {alive} walkers alive at the end");
+                          $"the whole frame's allocation counted), peak {peakUnits} objects, {alive} walkers alive at the end, " +
+                          Measure.CollectionsSince(gcBefore, pauseBefore));
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 

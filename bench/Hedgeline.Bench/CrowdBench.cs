@@ -75,9 +75,15 @@ public static class CrowdBench
         var times = new double[Frames - FirstMeasured];
         var cpuBefore = TimeSpan.Zero;
         long allocated = 0;
+        var gcBefore = (0, 0, 0);
+        // the frames a collection fell in, and the worst of the others: whether the collections make the worst frames
+        var collected = new List<double>();
+        double calmWorst = 0;
+        var pauseBefore = TimeSpan.Zero;
         for (int frame = 0; frame < Frames; frame++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int gcAt = GC.CollectionCount(0);
             sw.Restart();
             rt.Step(1 / 60f);
             long stepBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -91,15 +97,24 @@ public static class CrowdBench
                 replaced++;
             }
             sw.Stop();
-            if (frame == FirstMeasured - 1) cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            if (frame == FirstMeasured - 1)
+            {
+                cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+                gcBefore = Measure.Collections();
+                pauseBefore = GC.GetTotalPauseDuration();
+            }
             if (frame < FirstMeasured) continue;
             times[frame - FirstMeasured] = sw.Elapsed.TotalMilliseconds;
+            if (GC.CollectionCount(0) != gcAt) collected.Add(sw.Elapsed.TotalMilliseconds);
+            else calmWorst = Math.Max(calmWorst, sw.Elapsed.TotalMilliseconds);
             allocated += stepBytes;
         }
         int standing = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 1 } r && r.抗性_生命值 > 0);
         Console.WriteLine($"{label}: {standing} shooters vs {size} attackers kept alive, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
                           $"{allocated / (double)(Frames - FirstMeasured):0} bytes allocated per frame in the step (the replacements' building not counted), " +
-                          $"{replaced} walkers replaced, {rt.AllObjects.Count} objects at the end, process cpu {(Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (Frames - FirstMeasured):0.000} ms per frame");
+                          $"{replaced} walkers replaced, {rt.AllObjects.Count} objects at the end, process cpu {(Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (Frames - FirstMeasured):0.000} ms per frame, " +
+                          Measure.CollectionsSince(gcBefore, pauseBefore) + $" (frames with a collection: {string.Join(", ", collected.Select(t => t.ToString("0.0")))} ms; " +
+                          $"worst frame without one {calmWorst:0.000} ms)");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }

@@ -34,6 +34,17 @@ public static class Measure
                           $"{bytes / (double)frames:0} bytes allocated per frame, {GC.CollectionCount(0) - gen0} gen-0 collections");
     }
 
+    /// <summary>Collections of each generation so far (a gen-1 collection counts in gen 0 too, a gen-2 one in all three).</summary>
+    public static (int Gen0, int Gen1, int Gen2) Collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+
+    /// <summary>The collections of each generation and the time paused for them since a mark.</summary>
+    public static string CollectionsSince((int Gen0, int Gen1, int Gen2) before, TimeSpan pausedBefore)
+    {
+        var now = Collections();
+        return $"collections gen0 {now.Gen0 - before.Gen0}, gen1 {now.Gen1 - before.Gen1}, gen2 {now.Gen2 - before.Gen2}, " +
+               $"{(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:0} ms paused";
+    }
+
     /// <summary>Mean, median, 99th percentile and worst of frame times in ms (sorts the array).</summary>
     public static string Summary(double[] times)
     {

@@ -137,4 +137,78 @@ public sealed class DestroyOnNextUpdate : Component
         f.Step();
         Assert.Equal((2, 3), (counter.Starts, counter.Updates));
     }
+
+    /// <summary>Parks what it is handed, while it takes objects back at all, and notes each in the shared log.</summary>
+    private sealed class LoggingPool : IObjectPool
+    {
+        public List<string> Log = null!;
+        public bool Takes = true;
+        public bool TakeBack(GameObject go)
+        {
+            Log.Add("pool " + go.Name);
+            if (!Takes) return false;
+            go.SetActive(false);
+            go.Runtime!.Park(go);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_pooled_object_goes_back_to_its_pool_in_its_turn_among_the_destroyed_and_an_earlier_timed_destroy_spares_its_next_use()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var log = new List<string>();
+        var pool = new LoggingPool { Log = log };
+        GameObject Make(string name, IObjectPool? p)
+        {
+            var go = new GameObject(name) { Pool = p };
+            go.AddComponent<ChainDestroyer>().Into = log;
+            return go;
+        }
+        var a = Make("a", null);
+        var pooled = Make("pooled", pool);
+        var b = Make("b", null);
+        f.Step();
+
+        GameObject.Destroy(a);
+        GameObject.Destroy(pooled);
+        GameObject.Destroy(b);
+        f.Step();
+        Assert.Equal(new[] { "a", "pool pooled", "b" }, log);
+        // gone to everyone but its pool, and no destroy hook ran
+        Assert.True(pooled.IsDestroyed && pooled.IsParked && pooled.GetComponent<ChainDestroyer>()!.IsDestroyed);
+        Assert.DoesNotContain(pooled, rt.AllObjects);
+        GameObject.Destroy(pooled); // a parked object is not destroyed again
+        f.Step();
+        Assert.True(pooled.IsParked);
+
+        // taken back, with a timed destroy of the use before still waiting: the new use outlives it
+        rt.Unpark(pooled);
+        pooled.SetActive(true);
+        Assert.False(pooled.IsDestroyed || pooled.GetComponent<ChainDestroyer>()!.IsDestroyed);
+        log.Clear();
+        f.Step(3);
+        Assert.Empty(log);
+
+        var timed = Make("timed", pool);
+        GameObject.Destroy(timed, 0.05f);
+        f.Step();
+        rt.Unpark(timed); // not parked: nothing happens
+        GameObject.Destroy(timed);
+        f.Step();
+        rt.Unpark(timed);
+        timed.SetActive(true);
+        f.Step(6);
+        Assert.Equal(new[] { "pool timed" }, log);
+        Assert.False(timed.IsDestroyed);
+
+        // a pool that declines: destroyed as any other, its destroy hook in its turn
+        pool.Takes = false;
+        log.Clear();
+        GameObject.Destroy(pooled);
+        f.Step();
+        Assert.Equal(new[] { "pool pooled", "pooled" }, log);
+        Assert.True(pooled.IsDestroyed && !pooled.IsParked);
+    }
 }

@@ -96,6 +96,35 @@ public sealed class BoundaryTests : IDisposable
         Assert.All(jumps, j => Assert.Equal(walkerStep, j.Step));
     }
 
+    /// <summary>
+    /// Jumpers among fallen units, one registered late, one whose box was swapped for a switched-off one and one
+    /// that changed sides: the jumps come in the list's order, each of a unit that was seen at both steps with the
+    /// box it has now.
+    /// </summary>
+    [Fact]
+    public void Jumps_over_the_line_are_reported_in_list_order_among_the_fallen_and_by_the_box_a_unit_has_now()
+    {
+        MakeTrigger<Data_失败边界>("失败边界", 18, new Vector3(-3, 0, 0), new Vector2(0.5f, 10));
+        var units = new List<GameObject>();
+        for (int i = 0; i < 8; i++) units.Add(_k.MakeUnit(2, 3, new Vector3(5 + i, 0, 0)));
+        _k.Step(3);
+        // fallen between the jumpers, so the places that stay are not the places they had
+        foreach (int i in new[] { 0, 2, 3, 6 }) GameObject.Destroy(units[i]);
+        // its first box goes, a switched-off one is all it has left
+        GameObject.DestroyComponent(units[4].GetComponent<BoxCollider2D>());
+        units[4].AddComponent<BoxCollider2D>().Enabled = false;
+        KernelFixture.Record(units[5]).判断_阵营 = 1;
+        _k.Step(2);
+        var late = _k.MakeUnit(2, 3, new Vector3(6, 0, 0));
+        units.Add(late);
+        _k.Step(4); // past its start and a physics step after it
+        _defeats.Clear();
+        foreach (int i in new[] { 8, 7, 5, 4, 1 }) units[i].Transform.Position = new Vector3(-20, 0, 0);
+        _k.Step();
+
+        Assert.Equal(new[] { 1, 7, 8 }, _defeats.Select(d => units.IndexOf(d.GameObject)));
+    }
+
     public static TheoryData<string, int, bool> RemoverCases => new()
     {
         { "side-1 unit", 6, true },

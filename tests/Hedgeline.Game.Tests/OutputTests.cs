@@ -376,6 +376,48 @@ public class OutputTests
         }
     }
 
+    /// <summary>
+    /// A sound that ended is the object the next sound plays on, unless another hand changed it meanwhile: then it
+    /// is destroyed as before and the next sound gets a new one. Either way the next one stands as a new one would.
+    /// </summary>
+    [Theory]
+    [InlineData("untouched", true)]
+    [InlineData("second source", false)]
+    [InlineData("moved", false)]
+    [InlineData("renamed", false)]
+    [InlineData("hidden", false)]
+    public void An_ended_sound_object_is_used_again_only_as_the_sound_player_left_it(string change, bool reused)
+    {
+        using var f = new KernelFixture();
+        var clip = Clip("sounds/短", 0.1f);
+        var caller = new GameObject("调用").AddComponent<SoundCaller>();
+        caller.Clip = clip;
+        f.Step();
+        var first = LastPlay(f, clip).Source!.GameObject;
+        switch (change)
+        {
+            case "second source": first.AddComponent<AudioSource>(); break;
+            case "moved": first.Transform.Position = new Vector3(1, 0, 0); break;
+            case "renamed": first.Name = "别的"; break;
+            case "hidden": first.SetActive(false); break;
+        }
+        f.Step(10);
+        Assert.True(first.IsDestroyed);
+        Assert.DoesNotContain(first, GameObject.FindGameObjectsWithTag("音效"));
+
+        caller.Clip = clip;
+        f.Step();
+        var play = LastPlay(f, clip);
+        var next = play.Source!.GameObject;
+        Assert.Equal(reused, ReferenceEquals(first, next));
+        Assert.False(next.IsDestroyed);
+        Assert.Equal(0.5f, play.Volume);
+        Assert.Equal(("音效", "音效", 1, Vector3.Zero), (next.Name, next.Tag, next.Components.Count, next.Transform.Position));
+        Assert.Same(next, GameObject.FindGameObjectsWithTag("音效")[^1]);
+        Assert.Same(next, f.Rt.AllObjects[^1]);
+        Assert.True(play.Source.IsPlaying);
+    }
+
     [Fact]
     public void A_sound_object_lives_for_its_clip()
     {

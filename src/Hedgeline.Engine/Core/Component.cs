@@ -35,8 +35,11 @@ public abstract class Component
         }
     }
 
-    /// <summary>True once the component (or its object) has been destroyed.</summary>
-    public bool IsDestroyed => _destroyed;
+    /// <summary>True once the component (or its object) has been destroyed, and while its object is parked.</summary>
+    public bool IsDestroyed => _gone;
+
+    // destroyed, or on an object parked by a pool: one flag, since every liveness test of the rules reads it
+    internal bool _gone;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _live;
@@ -47,6 +50,7 @@ public abstract class Component
     internal void MarkDestroyed()
     {
         _destroyed = true;
+        _gone = true;
         _live = false;
     }
 

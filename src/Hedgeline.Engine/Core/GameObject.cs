@@ -9,6 +9,8 @@ public sealed class GameObject
     private bool _activeSelf = true;
     internal readonly List<Component> _components = new();
     internal bool _pendingDestroy, _destroyed, _keepAcrossLoads, _registered, _parked;
+    // how many times the object was taken back from its pool: a timed destroy asked for before belongs to an earlier use
+    internal int _uses;
     internal Runtime? _runtime;
 
     public string Name { get; set; }
@@ -37,7 +39,20 @@ public sealed class GameObject
         }
     }
 
-    public bool IsDestroyed => _destroyed;
+    /// <summary>Destroyed, or parked by a pool: either way out of the scene, and whoever kept it sees it gone.</summary>
+    public bool IsDestroyed => _destroyed || _parked;
+
+    /// <summary>How many times the object was taken back from its pool: a keeper of objects tells one use from the next by it.</summary>
+    public int Uses => _uses;
+
+    /// <summary>Parked to be used again (and not destroyed since): only its pool takes it back.</summary>
+    public bool IsParked => _parked && !_destroyed;
+
+    /// <summary>
+    /// The pool the object goes back to: where a destroy at the end of a frame would destroy it, the pool is asked
+    /// first and may park it for use again instead.
+    /// </summary>
+    public IObjectPool? Pool { get; set; }
     public bool ActiveSelf => _activeSelf;
     /// <summary>Active itself, not destroyed, and under active parents all the way up; kept as a flag, since every
     /// hook call asks it (activation, parenting and destruction keep it current for the whole subtree).</summary>
@@ -231,7 +246,7 @@ public sealed class GameObject
     /// <summary>Marks an object for destruction at the end of the frame, or after a delay in seconds.</summary>
     public static void Destroy(GameObject? go, float delay = 0f)
     {
-        if (go == null || go._destroyed) return;
+        if (go == null || go._destroyed || go._parked) return;
         var rt = go._runtime ?? Runtime.Current;
         if (rt == null) return;
         if (delay > 0f) rt.ScheduleDestroy(go, delay);
@@ -297,4 +312,14 @@ public sealed class GameObject
     public static T? FindObjectOfType<T>() where T : class => Runtime.Current?.FindObjectOfType<T>();
 
     public override string ToString() => Name;
+}
+
+/// <summary>Takes back the objects made for it, in place of their destruction at the end of a frame.</summary>
+public interface IObjectPool
+{
+    /// <summary>
+    /// Parks the object for use again and answers true, or answers false and it is destroyed as usual. It is called
+    /// where the destruction would happen, in its turn among the frame's destroyed objects.
+    /// </summary>
+    bool TakeBack(GameObject go);
 }

@@ -87,7 +87,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
     private readonly List<IFrameAdvance> _advancers = new();
     private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<(GameObject go, double at)> _delayedDestroy = new();
+    private readonly List<(GameObject go, double at, int uses)> _delayedDestroy = new();
     private readonly List<Component> _componentDestroyQueue = new();
     // the batches the queues are moved into while they are worked through (hooks may queue more meanwhile)
     private readonly List<Component> _startBatch = new(), _componentDestroyBatch = new();
@@ -330,6 +330,7 @@ public sealed class Runtime : IDisposable
     {
         if (!go._parked) return;
         go._parked = false;
+        go._uses++;
         // the pool hands back the one parked last
         int k = _parked.LastIndexOf(go);
         if (k >= 0) _parked.RemoveAt(k);
@@ -339,6 +340,7 @@ public sealed class Runtime : IDisposable
     private void Unlist(Transform t)
     {
         var go = t.GameObject;
+        Gone(go, true);
         // a parked object is most often a recent one, near the end of the list
         int k = _objects.LastIndexOf(go);
         if (k >= 0) _objects.RemoveAt(k);
@@ -354,10 +356,18 @@ public sealed class Runtime : IDisposable
     private void Relist(Transform t)
     {
         var go = t.GameObject;
+        Gone(go, false);
         _objects.Add(go);
         AddTag(go, go.Tag);
         var kids = t._children;
         for (int i = 0; i < kids.Count; i++) Relist(kids[i]);
+    }
+
+    /// <summary>Parked objects and their components read as destroyed until they are taken back.</summary>
+    private static void Gone(GameObject go, bool parked)
+    {
+        var list = go._components;
+        for (int i = 0; i < list.Count; i++) list[i]._gone = parked || list[i]._destroyed;
     }
 
     private void DestroyParked()
@@ -464,7 +474,7 @@ public sealed class Runtime : IDisposable
         if (!IsStepping) RunDestruction();
     }
 
-    internal void ScheduleDestroy(GameObject go, float delay) => _delayedDestroy.Add((go, ElapsedTime + delay));
+    internal void ScheduleDestroy(GameObject go, float delay) => _delayedDestroy.Add((go, ElapsedTime + delay, go._uses));
 
     internal void DestroyComponentAtEndOfFrame(Component c)
     {
@@ -476,8 +486,9 @@ public sealed class Runtime : IDisposable
     {
         for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
-            var (go, at) = _delayedDestroy[i];
-            if (go._destroyed) { _delayedDestroy.RemoveAt(i); continue; }
+            var (go, at, uses) = _delayedDestroy[i];
+            // one taken back by its pool meanwhile is not this destroy's to end
+            if (go._destroyed || go._parked || go._uses != uses) { _delayedDestroy.RemoveAt(i); continue; }
             if (at <= ElapsedTime + 1e-9) { _delayedDestroy.RemoveAt(i); MarkQueued(go); }
         }
         if (_destroyQueue.Count == 0 && _componentDestroyQueue.Count == 0) return;
@@ -495,7 +506,7 @@ public sealed class Runtime : IDisposable
                 comps.Clear();
                 batch.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                for (int i = 0; i < batch.Count; i++) DestroyNow(batch[i]);
+                for (int i = 0; i < batch.Count; i++) Retire(batch[i]);
                 batch.Clear();
             }
         }
@@ -511,6 +522,25 @@ public sealed class Runtime : IDisposable
         if (!outer) return;
         if (_destroyedSinceCompact * 8 >= _objects.Count) CompactObjects();
         else UI.Compact(); // the host draws from the element list: it never holds a destroyed one after a frame
+    }
+
+    /// <summary>Hands an object marked for destruction to its pool, or destroys it.</summary>
+    private void Retire(GameObject go)
+    {
+        if (go.Pool != null && !go._destroyed && !go._parked)
+        {
+            bool taken;
+            try { taken = go.Pool.TakeBack(go); }
+            catch (Exception ex) { LogException(go, "TakeBack", ex); taken = false; }
+            if (taken && go._parked)
+            {
+                go._pendingDestroy = false;
+                // the frame had a destruction, as far as anyone listening can tell
+                if (IsStepping) _destroyedInStep = true;
+                return;
+            }
+        }
+        DestroyNow(go);
     }
 
     private void MarkQueued(GameObject go)

@@ -64,7 +64,8 @@ public sealed class UISystem
     public void MoveToEnd(UIElement e)
     {
         if (e._uiRemoved) return;
-        int i = Elements.IndexOf(e);
+        // the element moved is most often a recent one (a reused number), and the list holds every health bar first
+        int i = Elements.LastIndexOf(e);
         if (i < 0) return;
         Elements.RemoveAt(i);
         e._uiIndex = _next++;

@@ -41,6 +41,9 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
 
     // ---- start-up ----
 
+    // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
+    private Action<string>? _帧事件;
+
     protected override void Start()
     {
         Data_主属性 ??= GetComponent<Data_单位主属性>();
@@ -59,7 +62,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
         _arm = d.Data_Arm;
         if (_arm.IsAlive())
         {
-            _arm!.FrameEvent += 响应_事件响应;
+            _arm!.FrameEvent += _帧事件 ??= 响应_事件响应;
             _层 = _arm.GetComponent<SortingGroup>();
         }
         // S4: a stage reached here drops nothing
@@ -72,7 +75,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
 
     protected override void OnDestroy()
     {
-        if (_arm != null) _arm.FrameEvent -= 响应_事件响应;
+        if (_arm != null && _帧事件 != null) _arm.FrameEvent -= _帧事件;
     }
 
     private void 帧更新()

@@ -66,6 +66,8 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 
     protected SortingGroup? _sorting;
     private SkeletonAnimation? _subscribed;
+    // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
+    private Action<TrackEntry, EventData>? _事件;
 
     // ---- start-up ----
 
@@ -88,7 +90,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         var ske = d.Data_Ske;
         if (ske != null)
         {
-            ske.Event += 响应_事件响应;
+            ske.Event += _事件 ??= 响应_事件响应;
             _subscribed = ske;
             _sorting = ske.GetComponent<SortingGroup>();
         }
@@ -105,7 +107,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null) _subscribed.Event -= 响应_事件响应;
+        if (_subscribed != null) _subscribed.Event -= _事件;
         _subscribed = null;
     }
 

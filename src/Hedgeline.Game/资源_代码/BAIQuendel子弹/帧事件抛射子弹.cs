@@ -32,6 +32,9 @@ public abstract class 帧事件抛射子弹 : Component
     protected FrameAnimator? _arm;
     private SortingGroup? _层;
 
+    // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
+    private Action<string>? _帧事件;
+
     protected override void Start()
     {
         var rec = Data_主属性;
@@ -40,7 +43,7 @@ public abstract class 帧事件抛射子弹 : Component
         {
             _arm!.Play(动画_飞行);
             _层 = _arm.GetComponent<SortingGroup>();
-            _arm.FrameEvent += 响应_事件响应;
+            _arm.FrameEvent += _帧事件 ??= 响应_事件响应;
         }
         // the start-up step takes the physics step length, as every later step does
         更新_抛射(Time.FixedDeltaTime);
@@ -48,7 +51,7 @@ public abstract class 帧事件抛射子弹 : Component
 
     protected override void OnDestroy()
     {
-        if (_arm != null) _arm.FrameEvent -= 响应_事件响应;
+        if (_arm != null && _帧事件 != null) _arm.FrameEvent -= _帧事件;
     }
 
     protected override void FixedUpdate() => 更新_抛射(Time.DeltaTime);

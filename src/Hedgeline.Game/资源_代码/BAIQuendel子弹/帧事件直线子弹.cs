@@ -27,6 +27,9 @@ public abstract class 帧事件直线子弹 : Component
     /// <summary>The shot's armature, on a child object.</summary>
     protected FrameAnimator? Arm => _arm;
 
+    // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
+    private Action<string>? _帧事件;
+
     protected override void Start()
     {
         var rec = Data_主属性;
@@ -34,7 +37,7 @@ public abstract class 帧事件直线子弹 : Component
         if (_arm.IsAlive())
         {
             _arm!.FadeIn(动画_飞行);
-            _arm.FrameEvent += 响应_事件响应;
+            _arm.FrameEvent += _帧事件 ??= 响应_事件响应;
             _层 = _arm.GetComponent<SortingGroup>();
         }
         开始_飞行();
@@ -44,7 +47,7 @@ public abstract class 帧事件直线子弹 : Component
 
     protected override void OnDestroy()
     {
-        if (_arm != null) _arm.FrameEvent -= 响应_事件响应;
+        if (_arm != null && _帧事件 != null) _arm.FrameEvent -= _帧事件;
     }
 
     protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);

@@ -58,7 +58,9 @@ public sealed class Data_伤害文字 : Component
         while (pool.Count > 0)
         {
             var n = pool.Pop();
-            if (!n.IsAlive() || n.GameObject.ActiveSelf) continue;
+            // parked as it expired; one its root could not let go of stays in the lists, inactive
+            var o = n.GameObject;
+            if (!o.IsParked && (!n.IsAlive() || o.ActiveSelf)) continue;
             n.重置(位置);
             return n;
         }

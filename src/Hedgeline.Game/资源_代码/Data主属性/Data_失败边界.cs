@@ -18,10 +18,29 @@ public sealed class Data_失败边界 : Component
     // the answers belong to the runtime that runs the battle
     private static readonly RuntimeStatic<Action<Data_单位主属性>> 答复 = new();
 
-    // Where each attacker's box stood at the last physics step, by its place in the registry's list of every unit:
-    // an attacker fast enough to be on one side of the line at one step and on the other at the next never
-    // overlaps it, so the trigger alone would let it through.
-    private readonly List<(Data_单位主属性? Unit, Rect Box)> _上次 = new();
+    /// <summary>
+    /// One place of the registry's list of every unit, while its unit stands: where its box stood at the last
+    /// physics step, if it was seen then. An attacker fast enough to be on one side of the line at one step and on
+    /// the other at the next never overlaps it, so the trigger alone would let it through.
+    /// </summary>
+    private struct 位置记录
+    {
+        public int 位置;
+        public Data_单位主属性? 单位;
+        // the unit's first collider as last found: components are only ever added behind it, so it stays the
+        // first until it is destroyed
+        public Collider2D? 盒;
+        public bool 看见;
+        public Rect 上次;
+    }
+
+    // the places in list order; a place whose unit is destroyed is dropped for good, since the list only grows
+    // and a destroyed unit never stands again (most of a long battle's list is the fallen)
+    private 位置记录[] _记录 = new 位置记录[16];
+    private int _记录数;
+    // the list the places are of, and how much of it has been taken in
+    private List<Data_单位主属性>? _列表;
+    private int _已收;
     // what the trigger reported since the last physics step: those are not reported twice
     private readonly HashSet<Data_单位主属性> _已报告 = new();
     private Collider2D? _线;
@@ -48,19 +67,70 @@ public sealed class Data_失败边界 : Component
         var line = _线.Bounds;
         bool armed = _线.Enabled && line.IsFinite;
         var units = registry.Obj总单位集;
+        if (!ReferenceEquals(units, _列表) || units.Count < _已收) 重新对齐(units);
+
+        int layer = GameObject.Layer;
+        var matrix = physics.Matrix;
+        int kept = 0;
+        // places the list gained are taken in as the walk reaches its end, as a walk of the whole list would
+        for (int k = 0; k < _记录数 || 收入(units); k++)
+        {
+            ref var r = ref _记录[k];
+            var u = r.位置 < units.Count ? units[r.位置] : null;
+            if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u };
+            if (!u.IsAlive()) continue;
+            Rect now = default;
+            bool seen = false;
+            if (armed && u!.判断_阵营 == 2 && u.GameObject.ActiveInHierarchy && matrix.Collides(layer, u.GameObject.Layer))
+            {
+                var box = r.盒;
+                if (box == null || box.IsDestroyed) r.盒 = box = u.GameObject.GetComponent<Collider2D>();
+                seen = box is { Enabled: true } && (now = box.Bounds).IsFinite;
+            }
+            bool crossed = seen && r.看见 && 穿过(r.上次, now, line) && !_已报告.Contains(u!);
+            r.看见 = seen;
+            r.上次 = seen ? now : default;
+            if (kept != k) _记录[kept] = r;
+            kept++;
+            if (crossed) 答复.Value?.Invoke(u!);
+        }
+        _记录数 = kept;
+        _已报告.Clear();
+    }
+
+    /// <summary>Takes in the next place of the list, if it has one more.</summary>
+    private bool 收入(List<Data_单位主属性> units)
+    {
+        if (_已收 >= units.Count) return false;
+        加入(_已收, units[_已收]);
+        _已收++;
+        return true;
+    }
+
+    private void 加入(int 位置, Data_单位主属性? 单位)
+    {
+        if (_记录数 == _记录.Length) Array.Resize(ref _记录, _记录.Length * 2);
+        _记录[_记录数++] = new 位置记录 { 位置 = 位置, 单位 = 单位 };
+    }
+
+    /// <summary>
+    /// Another list, or a shorter one: every place is taken in again, and a place that still holds the unit it
+    /// held keeps what was seen of it.
+    /// </summary>
+    private void 重新对齐(List<Data_单位主属性> units)
+    {
+        var old = _记录;
+        int oldCount = _记录数, j = 0;
+        _记录 = new 位置记录[Math.Max(16, units.Count)];
+        _记录数 = 0;
         for (int i = 0; i < units.Count; i++)
         {
-            var u = units[i];
-            Rect now = default;
-            bool seen = armed && u.IsAlive() && u.判断_阵营 == 2 && u.GameObject.ActiveInHierarchy
-                && physics.Matrix.Collides(GameObject.Layer, u.GameObject.Layer)
-                && u.GameObject.GetComponent<Collider2D>() is { Enabled: true } box && (now = box.Bounds).IsFinite;
-            if (i == _上次.Count) _上次.Add((null, default));
-            var (was, before) = _上次[i];
-            _上次[i] = seen ? (u, now) : (null, default);
-            if (seen && ReferenceEquals(was, u) && !_已报告.Contains(u) && 穿过(before, now, line)) 答复.Value?.Invoke(u);
+            while (j < oldCount && old[j].位置 < i) j++;
+            if (j < oldCount && old[j].位置 == i && ReferenceEquals(old[j].单位, units[i])) _记录[_记录数++] = old[j];
+            else 加入(i, units[i]);
         }
-        _已报告.Clear();
+        _列表 = units;
+        _已收 = units.Count;
     }
 
     /// <summary>From one side of the line to the other, touching it at neither end, within its height.</summary>

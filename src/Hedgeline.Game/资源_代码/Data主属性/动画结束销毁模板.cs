@@ -13,19 +13,22 @@ public abstract class 动画结束销毁模板 : Component
 
     private SkeletonAnimation? _ske;
     private FrameAnimator? _arm;
+    // the handlers as they were subscribed, to take them off again: a method group becomes a new delegate each time
+    private Action<TrackEntry, EventData>? _事件;
+    private Action<string>? _帧事件;
 
     protected override void Awake()
     {
         _ske = GetComponent<SkeletonAnimation>();
         _arm = GetComponent<FrameAnimator>();
-        if (_ske != null) _ske.Event += 响应_事件响应;
-        if (_arm != null) _arm.FrameEvent += 响应_帧事件;
+        if (_ske != null) _ske.Event += _事件 = 响应_事件响应;
+        if (_arm != null) _arm.FrameEvent += _帧事件 = 响应_帧事件;
     }
 
     protected override void OnDestroy()
     {
-        if (_ske != null) _ske.Event -= 响应_事件响应;
-        if (_arm != null) _arm.FrameEvent -= 响应_帧事件;
+        if (_ske != null) _ske.Event -= _事件;
+        if (_arm != null) _arm.FrameEvent -= _帧事件;
     }
 
     /// <summary>Destroys this object.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -139,8 +140,8 @@ public static class 输出
         var 表 = 声音表.Get();
         var 同声 = 表.同声(声音);
 
-        var go = new GameObject(名字表.标签.音效) { Tag = 名字表.标签.音效 };
-        var source = go.AddComponent<AudioSource>();
+        var source = 表.取得();
+        var go = source.GameObject;
         source.Clip = 声音;
         source.Volume = s * 0.5f;
 
@@ -149,10 +150,10 @@ public static class 输出
         bool counting = true;
         for (int i = 0; i < 同声.Count; i++)
         {
-            var o = 同声[i];
-            // a destroyed object is out of the query for good; the rest keep their order
-            if (o.IsDestroyed) continue;
-            同声[kept++] = o;
+            var (o, uses) = 同声[i];
+            // a destroyed object is out of the query for good, and so is an ended use of a reused one; the rest keep their order
+            if (o.IsDestroyed || o.Uses != uses) continue;
+            同声[kept++] = (o, uses);
             if (!counting || !o.ActiveInHierarchy || !o.CompareTag(名字表.标签.音效)) continue;
             var other = o.GetComponent<AudioSource>();
             if (other == null || !同一声音(other.Clip, 声音) || !other.IsPlaying) continue;
@@ -162,7 +163,7 @@ public static class 输出
             if (sum >= 3f * s) counting = false;
         }
         同声.RemoveRange(kept, 同声.Count - kept);
-        同声.Add(go);
+        同声.Add((go, go.Uses));
         表.记下();
 
         source.Play();
@@ -183,19 +184,55 @@ public static class 输出
 
     /// <summary>
     /// Every object tagged "音效" that has a source with a clip, by clip (the path, or the clip itself when it has
-    /// none, as 同一声音 matches them), each list in the order the tag query returns them. It holds while every
-    /// object that took the tag and every source made or given a clip since it was last taken stock of were the
-    /// sound player's own; after anything else it is built afresh from the query.
+    /// none, as 同一声音 matches them), each list in the order the tag query returns them, each object with the use
+    /// it was listed in. It holds while every object that took the tag and every source made or given a clip since
+    /// it was last taken stock of were the sound player's own; after anything else it is built afresh from the query.
+    /// It also keeps the player's ended sound objects, parked, to be used again: a crowded fight plays dozens a
+    /// second. One comes back only as the player made it (nothing else changed it), so it begins as a new one would.
     /// </summary>
-    private sealed class 声音索引
+    private sealed class 声音索引 : IObjectPool
     {
-        private readonly Dictionary<string, List<GameObject>> _按路径 = new();
-        private readonly Dictionary<AudioClip, List<GameObject>> _按片段 = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<string, List<(GameObject, int)>> _按路径 = new();
+        private readonly Dictionary<AudioClip, List<(GameObject, int)>> _按片段 = new(ReferenceEqualityComparer.Instance);
+        private readonly Stack<AudioSource> _空闲 = new();
+
+        /// <summary>A parked sound object taken back, active again and last in the object and tag lists, or a new one.</summary>
+        public AudioSource 取得()
+        {
+            while (_空闲.Count > 0)
+            {
+                var s = _空闲.Pop();
+                var o = s.GameObject;
+                if (!o.IsParked) continue;
+                Runtime.Current!.Unpark(o);
+                o.SetActive(true);
+                return s;
+            }
+            var go = new GameObject(名字表.标签.音效) { Tag = 名字表.标签.音效, Pool = this };
+            return go.AddComponent<AudioSource>();
+        }
+
+        /// <summary>Where the sound object would be destroyed: it stops as it would and is parked, unless another hand changed it.</summary>
+        public bool TakeBack(GameObject go)
+        {
+            var t = go.Transform;
+            var list = go.Components;
+            if (list.Count != 1 || list[0] is not AudioSource s || s.IsDestroyed || !s.Enabled || s.Loop || s.PlayOnAwake || s.IsMusic
+                || !go.ActiveSelf || go.Name != 名字表.标签.音效 || go.Tag != 名字表.标签.音效 || go.Layer != 0 || go.KeptAcrossLoads
+                || t.Parent != null || t.ChildCount != 0 || t.LocalPosition != Vector3.Zero || t.LocalRotation != 0f
+                || t.LocalScale != Vector3.One || go.Runtime is not { } rt) return false;
+            // the stop request its destruction would have made
+            s.Stop();
+            go.SetActive(false);
+            rt.Park(go);
+            _空闲.Push(s);
+            return true;
+        }
         private readonly List<GameObject> _查询 = new();
         private int _标签次数 = -1, _来源次数 = -1;
 
         /// <summary>The list of the clip's sounds, made sure to be complete first.</summary>
-        public List<GameObject> 同声(AudioClip clip)
+        public List<(GameObject, int)> 同声(AudioClip clip)
         {
             if (GameObject.TagJoinCount(名字表.标签.音效) != _标签次数 || Runtime.Current!.Audio.SourceChanges != _来源次数) 重建();
             return 列表(clip);
@@ -208,7 +245,7 @@ public static class 输出
             _来源次数 = Runtime.Current!.Audio.SourceChanges;
         }
 
-        private List<GameObject> 列表(AudioClip clip)
+        private List<(GameObject, int)> 列表(AudioClip clip)
         {
             if (clip.Path.Length > 0)
             {
@@ -226,7 +263,7 @@ public static class 输出
             // inactive ones too: one that wakes up counts again, as the query would find it
             GameObject.FindGameObjectsWithTagIncludingInactive(名字表.标签.音效, _查询);
             foreach (var o in _查询)
-                if (o.GetComponent<AudioSource>() is { Clip: { } c }) 列表(c).Add(o);
+                if (o.GetComponent<AudioSource>() is { Clip: { } c }) 列表(c).Add((o, o.Uses));
             _查询.Clear();
             记下();
         }
