@@ -388,6 +388,53 @@ public class PhysicsTests
         Assert.Empty(Take());
     }
 
+    public static TheoryData<string, string[], string[]> TakeOuts => new()
+    {
+        { "none", new[] { "taker:enter:bait", "listener:enter:target" }, Array.Empty<string>() },
+        // a component destroyed at the end of the frame is still there for the rest of the step
+        { "component later", new[] { "taker:enter:bait", "listener:enter:target" }, new[] { "listener:exit:target" } },
+        { "collider", new[] { "taker:enter:bait" }, Array.Empty<string>() },
+        { "object", new[] { "taker:enter:bait" }, Array.Empty<string>() },
+        { "parent", new[] { "taker:enter:bait" }, Array.Empty<string>() },
+        { "reparent", new[] { "taker:enter:bait" }, Array.Empty<string>() }, // moved under an inactive object
+        { "destroy", new[] { "taker:enter:bait" }, Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(TakeOuts))]
+    public void A_hook_taking_out_a_silent_collider_drops_its_later_contact_in_that_step(string how, string[] first, string[] second)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        // ids: (taker, bait) is delivered before (target, listener); the target has no hook of its own
+        var holder = new GameObject("holder");
+        var inactive = new GameObject("inactive");
+        inactive.SetActive(false);
+        var taker = Box("taker", -5, 0);
+        var target = Box("target", 5, 0, parent: holder.Transform);
+        var listener = Box("listener", 5.5f, 0);
+        var bait = Box("bait", -5.5f, 0);
+        Rec(listener, stays: false);
+        Rec(taker, stays: false).AfterEnter = (_, _) =>
+        {
+            switch (how)
+            {
+                case "collider": target.Enabled = false; break;
+                case "object": target.GameObject.SetActive(false); break;
+                case "parent": holder.SetActive(false); break;
+                case "reparent": target.Transform.SetParent(inactive.Transform); break;
+                case "destroy": GameObject.DestroyImmediate(target.GameObject); break;
+                case "component later": GameObject.DestroyComponent(target); break;
+            }
+        };
+        PhysicsStep(rt);
+        Assert.Equal(first, Take());
+        // a contact that never began has no exit
+        PhysicsStep(rt);
+        Assert.Equal(second, Take());
+        Assert.Equal(how == "none" ? 2 : 1, rt.Physics.PairCount);
+    }
+
     [Fact]
     public void A_throwing_hook_is_logged_and_the_step_carries_on()
     {

@@ -12,6 +12,13 @@ public sealed class GameObject
     // how many times the object was taken back from its pool: a timed destroy asked for before belongs to an earlier use
     internal int _uses;
     internal Runtime? _runtime;
+    /// <summary>
+    /// Which trigger hooks its components have (destroyed ones still in the list included), as
+    /// <see cref="TriggerEnter"/>, <see cref="TriggerStay"/> and <see cref="TriggerExit"/> bits. One byte, which
+    /// the object's padding holds, since many objects are made in play.
+    /// </summary>
+    internal byte _triggerHooks;
+    internal const byte TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4;
 
     public string Name { get; set; }
     public int Layer { get; set; }
@@ -66,6 +73,7 @@ public sealed class GameObject
         bool now = _activeSelf && !_destroyed && (parent == null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        if (!now) _runtime?.Physics?.NoteChange();
         for (int i = 0; i < _components.Count; i++) _components[i].RefreshLive();
         var children = Transform._children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
@@ -117,6 +125,7 @@ public sealed class GameObject
         // objects made in play carry one component (a sound); the list's default first size is four
         if (_components.Capacity == 0) _components.Capacity = 1;
         _components.Add(c);
+        AddTriggerHooks(c._type);
         if (ActiveInHierarchy && _runtime != null && _runtime.AwakeAllowed) _runtime.AwakeComponent(c);
         return c;
     }
@@ -128,7 +137,28 @@ public sealed class GameObject
         c._type = ComponentTypeInfo.Of(c.GetType());
         c.RefreshLive();
         _components.Add(c);
+        AddTriggerHooks(c._type);
     }
+
+    private void AddTriggerHooks(ComponentTypeInfo t)
+    {
+        if (!t.HasTriggers) return;
+        _triggerHooks |= TriggerHooksOf(t);
+        _runtime?.Physics?.NoteChange();
+    }
+
+    /// <summary>Reads the hooks again from the components left, after one has been taken out of the list.</summary>
+    internal void RecountTriggerHooks()
+    {
+        byte hooks = 0;
+        for (int i = 0; i < _components.Count; i++) hooks |= TriggerHooksOf(_components[i]._type);
+        if (hooks == _triggerHooks) return;
+        _triggerHooks = hooks;
+        _runtime?.Physics?.NoteChange();
+    }
+
+    private static byte TriggerHooksOf(ComponentTypeInfo t)
+        => (byte)((t.HasTriggerEnter ? TriggerEnter : 0) | (t.HasTriggerStay ? TriggerStay : 0) | (t.HasTriggerExit ? TriggerExit : 0));
 
     public T? GetComponent<T>() where T : class
     {

@@ -589,7 +589,7 @@ public sealed class Runtime : IDisposable
         if (IsStepping) _destroyedInStep = true;
         if (c is IFrameAdvance fa) _advancers.Remove(fa);
         if (c is Collider2D col) Physics.Remove(col);
-        c.GameObject._components.Remove(c);
+        if (c.GameObject._components.Remove(c) && c._type.HasTriggers) c.GameObject.RecountTriggerHooks();
     }
 
     // ---- scenes ----

@@ -38,6 +38,9 @@ public abstract class Collider2D : Component
     /// <summary>The world rectangle the collider covers now.</summary>
     public abstract Rect Bounds { get; }
 
+    /// <summary>The rectangle under the given transform, which is the collider's own (the world holds it).</summary>
+    internal virtual Rect BoundsAt(Transform t) => Bounds;
+
     protected internal override void Awake() => (GameObject.Runtime ?? Runtime.Current)?.Physics.Add(this);
     protected internal override void OnDestroy() => _world?.Remove(this);
     protected internal override void OnEnabledChanged() => _world?.OnColliderEnabledChanged(this);
@@ -51,15 +54,13 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size = Vector2.One;
 
-    public override Rect Bounds
+    public override Rect Bounds => BoundsAt(Transform);
+
+    internal override Rect BoundsAt(Transform t)
     {
-        get
-        {
-            var t = Transform;
-            Vector3 s = t.LossyScale;
-            Vector3 p = t.Position;
-            var c = new Vector2(p.X + Offset.X * s.X, p.Y + Offset.Y * s.Y);
-            return Rect.FromCenter(c, new Vector2(Size.X * s.X, Size.Y * s.Y));
-        }
+        Vector3 s = t.LossyScale;
+        Vector3 p = t.Position;
+        var c = new Vector2(p.X + Offset.X * s.X, p.Y + Offset.Y * s.Y);
+        return Rect.FromCenter(c, new Vector2(Size.X * s.X, Size.Y * s.Y));
     }
 }

@@ -123,8 +123,12 @@ public sealed class LayerMatrix
 /// each step only the colliders whose cells (or layer) changed are taken out and merged back in. Colliders
 /// that would cover many cells (row triggers 30 long) stay out of the grid and are tested against every
 /// collider. A pair sharing several cells is reported only by the cell holding the low corner of their
-/// intersection. The step's pairs are ordered by (lower id, higher id) with a counting pass over the lower
-/// id and merged with the previous step's to find enters, stays and exits.
+/// intersection. The step's pairs are ordered by (lower id, higher id) with two counting passes and merged
+/// with the previous step's to find enters, stays and exits.
+/// </para>
+/// <para>
+/// Delivery passes over a side whose object has no component with the hook at hand, from flags the objects
+/// keep; a pair's sides are checked for being live again only once a hook has switched something off.
 /// </para>
 /// <para>
 /// Delivery order within a step: all exits, then enters and stays, each in the order of (lower id, higher id),
@@ -173,11 +177,9 @@ public sealed class PhysicsWorld
     private readonly int[] _runStart = new int[LayerMatrix.LayerCount + 1];
     private readonly int[] _runLayer = new int[LayerMatrix.LayerCount];
 
-    // pairs found this step, unordered, as slots; _bucket counts and then places them by the lower slot
-    private long[] _foundKeys = new long[256];
+    // pairs found this step, unordered, as slots; _bucket counts and places them by one slot, then the other
     private int[] _foundLow = new int[256], _foundHigh = new int[256];
-    private int[] _order = new int[256];
-    private long[] _orderKeys = new long[256];
+    private int[] _order = new int[256], _byHigh = new int[256];
     private int[] _bucket = new int[65];
     private int _foundCount, _nextCount, _nextStale;
 
@@ -190,10 +192,20 @@ public sealed class PhysicsWorld
     private Contact[] _exits = new Contact[64];
     private int _exitCount;
 
+    /// <summary>
+    /// Counts what a hook can do that the gathered slots do not show: a collider switched off, an object gone
+    /// inactive or destroyed, trigger hooks added or removed. While it stands still during a delivery, every
+    /// pair is live and the gathered hook flags hold.
+    /// </summary>
+    private int _changes;
+
     private struct Slot
     {
+        // the collider's object and transform never change: held here, they are read side by side rather than
+        // one through the other
         public Collider2D Collider;
         public GameObject Object;
+        public Transform Transform;
         public Rect Box;
         public uint Sees, Bit;
         public int Id, Gen, Layer;
@@ -203,12 +215,8 @@ public sealed class PhysicsWorld
         public int X0, Y0, X1, Y1, GridLayer;
         /// <summary>Its grid entries are being replaced this step.</summary>
         public bool Moved;
-        /// <summary>
-        /// Components of its object with trigger hooks, counted at <see cref="ListenerStep"/> over
-        /// <see cref="ComponentCount"/> components (a step only adds components, so an unchanged count holds).
-        /// </summary>
-        public int Listeners, ComponentCount;
-        public long ListenerStep;
+        /// <summary>Its object's trigger hooks when gathered.</summary>
+        public byte Hooks;
     }
 
     private struct GroupEntry
@@ -243,7 +251,8 @@ public sealed class PhysicsWorld
         c._world = this;
         c._physicsId = _nextId++;
         if (_slots.Length == _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
-        _slots[_colliders.Count] = new Slot { Collider = c, Id = c._physicsId };
+        var go = c.GameObject;
+        _slots[_colliders.Count] = new Slot { Collider = c, Object = go, Transform = go.Transform, Id = c._physicsId };
         _colliders.Add(c);
     }
 
@@ -253,6 +262,7 @@ public sealed class PhysicsWorld
         c._world = null;
         c._physicsGen++;
         _removedSinceCompact++;
+        _changes++;
     }
 
     internal void OnColliderEnabledChanged(Collider2D c)
@@ -260,7 +270,11 @@ public sealed class PhysicsWorld
         if (c._world != this) return;
         // any switch counts: off-then-on before the next step must still read as a fresh contact
         c._physicsGen++;
+        _changes++;
     }
+
+    /// <summary>An object went inactive (by any route) or its trigger hooks changed.</summary>
+    internal void NoteChange() => _changes++;
 
     internal void OnObjectActivated(GameObject go) { }
 
@@ -282,7 +296,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < children.Count; i++) EndPairsBelow(children[i].GameObject);
     }
 
-    private bool IsLive(Collider2D c) => c._world == this && !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;
+    // the component's live flag is enabled, not destroyed and on an object active in the hierarchy
+    private bool IsLive(Collider2D c) => c._world == this && c._live;
 
     // ---- the step ----
     /// <summary>One physics step's trigger detection and delivery.</summary>
@@ -341,7 +356,7 @@ public sealed class PhysicsWorld
             Rect box = default;
             if (live)
             {
-                box = c.Bounds;
+                box = c.BoundsAt(s.Transform);
                 live = box.IsFinite;
             }
             bool inGrid = false;
@@ -349,9 +364,9 @@ public sealed class PhysicsWorld
             s.Large = false;
             if (live)
             {
-                var go = c.GameObject;
+                var go = s.Object;
                 layer = go.Layer;
-                s.Object = go;
+                s.Hooks = go._triggerHooks;
                 s.Box = box;
                 s.Sees = Matrix.MaskOf(layer);
                 s.Bit = (uint)layer < LayerMatrix.LayerCount ? 1u << layer : 0u;
@@ -548,55 +563,46 @@ public sealed class PhysicsWorld
     {
         // slots are in id order, so the lower slot holds the lower id
         int lo = x < y ? x : y, hi = x < y ? y : x;
-        if (_foundCount == _foundKeys.Length)
+        if (_foundCount == _foundLow.Length)
         {
-            int size = _foundKeys.Length * 2;
-            Array.Resize(ref _foundKeys, size);
+            int size = _foundLow.Length * 2;
             Array.Resize(ref _foundLow, size);
             Array.Resize(ref _foundHigh, size);
         }
         int i = _foundCount++;
-        _foundKeys[i] = ((long)_slots[lo].Id << 32) | (uint)_slots[hi].Id;
         _foundLow[i] = lo;
         _foundHigh[i] = hi;
     }
 
-    /// <summary>Puts this step's pairs in key order into the next buffer: placed by lower slot, then sorted within it.</summary>
+    /// <summary>
+    /// Puts this step's pairs in key order into the next buffer. Slots are in id order, so two counting passes
+    /// (by the higher slot, then stably by the lower) order them without a comparison.
+    /// </summary>
     private void OrderPairs()
     {
         int n = _foundCount, slots = _colliders.Count;
         if (_bucket.Length < slots + 1) _bucket = new int[Math.Max(slots + 1, _bucket.Length * 2)];
-        if (_order.Length < n) _order = new int[Math.Max(n, _order.Length * 2)];
-        var bucket = _bucket;
-        Array.Clear(bucket, 0, slots + 1);
-        for (int i = 0; i < n; i++) bucket[_foundLow[i] + 1]++;
-        for (int i = 0; i < slots; i++) bucket[i + 1] += bucket[i];
-        for (int i = 0; i < n; i++) _order[bucket[_foundLow[i]]++] = i;
-        if (_orderKeys.Length < n) _orderKeys = new long[Math.Max(n, _orderKeys.Length * 2)];
-        var keys = _orderKeys;
-        for (int k = 0; k < n; k++) keys[k] = _foundKeys[_order[k]];
-        // bucket[b] now ends slot b's run; runs are short but for wide triggers, whose partners mostly come in order
-        int start = 0;
-        for (int b = 0; b < slots && start < n; b++)
+        if (_order.Length < n)
         {
-            int end = bucket[b];
-            if (end - start > 16)
-            {
-                // a wide trigger's partners: they mostly arrive in order already
-                int k = start + 1;
-                while (k < end && keys[k - 1] <= keys[k]) k++;
-                if (k < end) Array.Sort(keys, _order, start, end - start);
-            }
-            else
-                for (int k = start + 1; k < end; k++)
-                {
-                    long key = keys[k];
-                    int v = _order[k], m = k - 1;
-                    while (m >= start && keys[m] > key) { keys[m + 1] = keys[m]; _order[m + 1] = _order[m]; m--; }
-                    keys[m + 1] = key;
-                    _order[m + 1] = v;
-                }
-            start = end;
+            _order = new int[Math.Max(n, _order.Length * 2)];
+            _byHigh = new int[_order.Length];
+        }
+        var bucket = _bucket;
+        var low = _foundLow;
+        var high = _foundHigh;
+        var byHigh = _byHigh;
+        var order = _order;
+        Array.Clear(bucket, 0, slots + 1);
+        for (int i = 0; i < n; i++) bucket[high[i] + 1]++;
+        for (int i = 0; i < slots; i++) bucket[i + 1] += bucket[i];
+        for (int i = 0; i < n; i++) byHigh[bucket[high[i]]++] = i;
+        Array.Clear(bucket, 0, slots + 1);
+        for (int i = 0; i < n; i++) bucket[low[i] + 1]++;
+        for (int i = 0; i < slots; i++) bucket[i + 1] += bucket[i];
+        for (int k = 0; k < n; k++)
+        {
+            int v = byHigh[k];
+            order[bucket[low[v]]++] = v;
         }
 
         if (_nextKeys.Length < n)
@@ -606,14 +612,16 @@ public sealed class PhysicsWorld
             _next = new Contact[size];
             _nextStale = 0;
         }
-        int w = 0;
+        int w = 0, lastLo = -1, lastHi = -1;
         for (int k = 0; k < n; k++)
         {
-            if (w > 0 && _nextKeys[w - 1] == keys[k]) continue; // found twice
-            _nextKeys[w] = keys[k];
-            int v = _order[k], lo = _foundLow[v], hi = _foundHigh[v];
+            int v = order[k], lo = low[v], hi = high[v];
+            if (lo == lastLo && hi == lastHi) continue; // found twice
+            lastLo = lo;
+            lastHi = hi;
             ref Slot a = ref _slots[lo];
             ref Slot b = ref _slots[hi];
+            _nextKeys[w] = ((long)a.Id << 32) | (uint)b.Id;
             ref Contact c = ref _next[w++];
             c.A = a.Collider;
             c.B = b.Collider;
@@ -676,11 +684,12 @@ public sealed class PhysicsWorld
     {
         // exits first, in key order; then the pairs of this step, which hooks cannot change: colliders they
         // create, switch off or destroy are seen at the next step
+        int settled = _changes;
         for (int i = 0; i < _exitCount; i++)
         {
             ref Contact e = ref _exits[i];
-            DeliverTo(e.A, e.B, EventKind.Exit);
-            DeliverTo(e.B, e.A, EventKind.Exit);
+            if ((e.A.GameObject._triggerHooks & GameObject.TriggerExit) != 0) DeliverTo(e.A, e.B, EventKind.Exit);
+            if ((e.B.GameObject._triggerHooks & GameObject.TriggerExit) != 0) DeliverTo(e.B, e.A, EventKind.Exit);
         }
         Array.Clear(_exits, 0, _exitCount);
         _exitCount = 0;
@@ -688,7 +697,9 @@ public sealed class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             ref Contact c = ref _pairs[i];
-            if (!IsLive(c.A) || !IsLive(c.B))
+            // both sides were live when gathered: only a hook since can have changed that
+            bool still = _changes == settled;
+            if (!still && (!IsLive(c.A) || !IsLive(c.B)))
             {
                 if (c.Entering)
                 {
@@ -701,25 +712,20 @@ public sealed class PhysicsWorld
             var kind = c.Entering ? EventKind.Enter : EventKind.Stay;
             Collider2D a = c.A, b = c.B;
             int sb = c.SlotB;
-            if (HasListeners(c.SlotA)) DeliverTo(a, b, kind);
-            if (HasListeners(sb)) DeliverTo(b, a, kind);
+            int hook = c.Entering ? GameObject.TriggerEnter : GameObject.TriggerStay;
+            if (Hears(c.SlotA, hook, still)) DeliverTo(a, b, kind);
+            if (Hears(sb, hook, _changes == settled)) DeliverTo(b, a, kind);
         }
     }
 
-    /// <summary>False when the collider's object has no component with a trigger hook (most shots and units).</summary>
-    private bool HasListeners(int slot)
+    /// <summary>
+    /// False when no component of the slot's object has the hook (most shots and units have none, and a
+    /// row's area hears enters only): as gathered while nothing has changed, else as its object has them now.
+    /// </summary>
+    private bool Hears(int slot, int hook, bool gathered)
     {
         ref Slot s = ref _slots[slot];
-        var list = s.Object._components;
-        if (s.ListenerStep != StepCount || s.ComponentCount != list.Count)
-        {
-            int n = 0;
-            for (int i = 0; i < list.Count; i++) if (list[i]._type.HasTriggers) n++;
-            s.Listeners = n;
-            s.ComponentCount = list.Count;
-            s.ListenerStep = StepCount;
-        }
-        return s.Listeners > 0;
+        return ((gathered ? s.Hooks : s.Object._triggerHooks) & hook) != 0;
     }
 
     private enum EventKind : byte { Enter, Stay, Exit }
