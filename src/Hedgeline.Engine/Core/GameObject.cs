@@ -19,6 +19,10 @@ public sealed class GameObject
     /// </summary>
     internal byte _triggerHooks;
     internal const byte TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4;
+    internal const ushort NoSlot = ushort.MaxValue;
+
+    /// <summary>A list place as kept in <see cref="Transform._objectSlot"/>: past 16 bits it is not kept.</summary>
+    internal static ushort Slot(int index) => index < NoSlot ? (ushort)index : NoSlot;
 
     public string Name { get; set; }
     public int Layer { get; set; }
@@ -34,6 +38,17 @@ public sealed class GameObject
         _runtime = Runtime.Current;
         _runtime?.Register(this);
     }
+
+    private GameObject(bool _)
+    {
+        Name = "vacated";
+        Transform = new Transform(this);
+        _destroyed = _pendingDestroy = true;
+        _activeInHierarchy = false;
+    }
+
+    /// <summary>An object in no runtime, destroyed from the start: the mark a runtime leaves in a list slot it vacates.</summary>
+    internal static GameObject Vacated() => new(true);
 
     public string Tag
     {

@@ -76,6 +76,8 @@ public sealed class Runtime : IDisposable
 
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _parked = new();
+    /// <summary>Stands in the object and tag lists where a parked object stood: destroyed, so every walk skips it.</summary>
+    private readonly GameObject _vacated = GameObject.Vacated();
     private readonly Dictionary<string, TagList> _byTag = new();
 
     /// <summary>The objects of one tag in the order they took it, and how many times one has joined.</summary>
@@ -85,7 +87,8 @@ public sealed class Runtime : IDisposable
     }
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
-    private readonly List<IFrameAdvance> _advancers = new();
+    // the animation players, as components: their destroyed flag says when one may leave the list
+    private readonly List<Component> _advancers = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(GameObject go, double at, int uses)> _delayedDestroy = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -184,14 +187,12 @@ public sealed class Runtime : IDisposable
         Invocations.Run();
         Coroutines.Run(endOfFrame: false);
         Tweens.Advance(dt);
-        for (int i = 0; i < _advancers.Count; i++)
-        {
-            var a = _advancers[i];
-            if (a.IsAdvanceAlive) Guard(a, dt);
-        }
+        RunAdvancers(dt);
         RunHooks(_lateUpdaters, Hook.Late);
         Coroutines.Run(endOfFrame: true);
         RunDestruction();
+        // slots vacated by parking count as destroyed ones: a frame that parks and destroys nothing compacts too
+        if (_destroyedSinceCompact * 8 >= _objects.Count && _destroyedSinceCompact > 0) CompactObjects();
         if (_destroyedInStep)
         {
             _destroyedInStep = false;
@@ -215,6 +216,27 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Advances the animation players in the order they were made, those made meanwhile too; the destroyed are
+    /// dropped in the same walk rather than searched out of the list one by one as they go.
+    /// </summary>
+    private void RunAdvancers(float dt)
+    {
+        var list = _advancers;
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            // only players join the list
+            var a = System.Runtime.CompilerServices.Unsafe.As<IFrameAdvance>(c);
+            if (a.IsAdvanceAlive) Guard(a, dt);
+            if (c._destroyed) continue;
+            if (w != i) list[w] = c;
+            w++;
+        }
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
     private static void Guard(IFrameAdvance a, float dt)
     {
         try { a.Advance(dt); }
@@ -223,30 +245,74 @@ public sealed class Runtime : IDisposable
 
     private enum Hook { Update, Late, Fixed }
 
+    /// <summary>
+    /// Calls one hook of every live component of the list, in list order. The list drops its destroyed entries in
+    /// the same walk (what is kept moves down over them), since it is only ever added to at the start pass: a
+    /// component destroyed behind the walk goes at the next one. An error in a hook is logged and the walk goes on
+    /// with the next component; the walk itself is entered once, not once per call.
+    /// </summary>
     private void RunHooks(List<Component> list, Hook hook)
     {
-        int n = list.Count;
-        bool dead = false;
-        for (int i = 0; i < n; i++)
+        int n = list.Count, i = 0, w = 0;
+        while (i < n)
         {
-            var c = list[i];
-            if (!c._live)
-            {
-                if (c._destroyed) dead = true;
-                continue;
-            }
             try
             {
                 switch (hook)
                 {
-                    case Hook.Update: c.Update(); break;
-                    case Hook.Late: c.LateUpdate(); break;
-                    default: c.FixedUpdate(); break;
+                    case Hook.Update: RunUpdates(list, n, ref i, ref w); break;
+                    case Hook.Late: RunLates(list, n, ref i, ref w); break;
+                    default: RunFixed(list, n, ref i, ref w); break;
                 }
             }
-            catch (Exception ex) { LogException(c, hook.ToString(), ex); }
+            catch (Exception ex)
+            {
+                var c = list[i];
+                LogException(c, hook.ToString(), ex);
+                // the failed component keeps its place unless it was destroyed meanwhile
+                if (!c._destroyed) list[w++] = c;
+                i++;
+            }
         }
-        if (dead) list.RemoveAll(static c => c._destroyed);
+        if (w < n) list.RemoveRange(w, n - w);
+    }
+
+    // One walk per hook, so the call in each is one virtual call with nothing to choose first. Each returns with
+    // i == n, or throws with i at the component whose hook failed.
+    private static void RunUpdates(List<Component> list, int n, ref int i, ref int w)
+    {
+        for (; i < n; i++)
+        {
+            var c = list[i];
+            if (c._live) c.Update();
+            if (c._destroyed) continue;
+            if (w != i) list[w] = c;
+            w++;
+        }
+    }
+
+    private static void RunLates(List<Component> list, int n, ref int i, ref int w)
+    {
+        for (; i < n; i++)
+        {
+            var c = list[i];
+            if (c._live) c.LateUpdate();
+            if (c._destroyed) continue;
+            if (w != i) list[w] = c;
+            w++;
+        }
+    }
+
+    private static void RunFixed(List<Component> list, int n, ref int i, ref int w)
+    {
+        for (; i < n; i++)
+        {
+            var c = list[i];
+            if (c._live) c.FixedUpdate();
+            if (c._destroyed) continue;
+            if (w != i) list[w] = c;
+            w++;
+        }
     }
 
     internal static void LogException(object where, string hook, Exception ex)
@@ -300,7 +366,7 @@ public sealed class Runtime : IDisposable
         if (c._awoken || c._destroyed) return;
         c._awoken = true;
         _pendingStart.Add(c);
-        if (c is IFrameAdvance fa) _advancers.Add(fa);
+        if (c is IFrameAdvance) _advancers.Add(c);
         try { c.Awake(); }
         catch (Exception ex) { LogException(c, "Awake", ex); }
     }
@@ -308,6 +374,7 @@ public sealed class Runtime : IDisposable
     // ---- objects ----
     internal void Register(GameObject go)
     {
+        go.Transform._objectSlot = GameObject.Slot(_objects.Count);
         _objects.Add(go);
         go._registered = true;
         AddTag(go, go.Tag);
@@ -341,22 +408,40 @@ public sealed class Runtime : IDisposable
     {
         var go = t.GameObject;
         Gone(go, true);
-        // a parked object is most often a recent one, near the end of the list
-        int k = _objects.LastIndexOf(go);
-        if (k >= 0) _objects.RemoveAt(k);
+        // a parked object is most often a recent one, near the end of the list; its place takes the vacated
+        // mark, which every walk skips as it skips the destroyed and the next compaction drops, so parking costs
+        // no shift of the long lists behind it
+        int k = SlotOf(_objects, go, go.Transform._objectSlot);
+        if (k >= 0)
+        {
+            Vacate(_objects, k);
+            // counted once, as a destroyed object is, though it leaves two marks
+            _destroyedSinceCompact++;
+        }
         if (_byTag.TryGetValue(go.Tag, out var l))
         {
-            int i = l.LastIndexOf(go);
-            if (i >= 0) l.RemoveAt(i);
+            int i = SlotOf(l, go, go.Transform._tagSlot);
+            if (i >= 0) Vacate(l, i);
         }
         var kids = t._children;
         for (int i = 0; i < kids.Count; i++) Unlist(kids[i]);
+    }
+
+    /// <summary>Where an object stands in a list: the place it took, unless the list has shifted since.</summary>
+    private static int SlotOf(List<GameObject> list, GameObject go, ushort slot)
+        => slot < list.Count && list[slot] == go ? slot : list.LastIndexOf(go);
+
+    private void Vacate(List<GameObject> list, int index)
+    {
+        list[index] = _vacated;
+        _objectsDirty = true;
     }
 
     private void Relist(Transform t)
     {
         var go = t.GameObject;
         Gone(go, false);
+        go.Transform._objectSlot = GameObject.Slot(_objects.Count);
         _objects.Add(go);
         AddTag(go, go.Tag);
         var kids = t._children;
@@ -390,6 +475,7 @@ public sealed class Runtime : IDisposable
     private void AddTag(GameObject go, string tag)
     {
         if (!_byTag.TryGetValue(tag, out var l)) _byTag[tag] = l = new TagList();
+        go.Transform._tagSlot = GameObject.Slot(l.Count);
         l.Add(go);
         l.Joins++;
     }
@@ -460,9 +546,26 @@ public sealed class Runtime : IDisposable
         if (!_objectsDirty) return;
         _objectsDirty = false;
         _destroyedSinceCompact = 0;
-        _objects.RemoveAll(static o => o._destroyed);
-        foreach (var l in _byTag.Values) l.RemoveAll(static o => o._destroyed);
+        Compact(_objects, tags: false);
+        foreach (var l in _byTag.Values) Compact(l, tags: true);
         UI.Compact();
+    }
+
+    /// <summary>Drops the destroyed (and the vacated marks) in order; those kept learn their new places.</summary>
+    private static void Compact(List<GameObject> list, bool tags)
+    {
+        int w = 0, n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var o = list[i];
+            if (o._destroyed) continue;
+            // written even in place: a retag's removal may have shifted a tag list since the place was taken
+            if (tags) o.Transform._tagSlot = GameObject.Slot(w);
+            else o.Transform._objectSlot = GameObject.Slot(w);
+            if (w != i) list[w] = o;
+            w++;
+        }
+        if (w < n) list.RemoveRange(w, n - w);
     }
 
     // ---- destruction ----
@@ -564,7 +667,6 @@ public sealed class Runtime : IDisposable
                 catch (Exception ex) { LogException(c, "OnDestroy", ex); }
             }
             c.MarkDestroyed();
-            if (c is IFrameAdvance fa) _advancers.Remove(fa);
         }
         Physics.OnObjectDestroyed(go);
         // its timed calls need no walk: they are dropped when due, their target being destroyed
@@ -587,7 +689,6 @@ public sealed class Runtime : IDisposable
         }
         c.MarkDestroyed();
         if (IsStepping) _destroyedInStep = true;
-        if (c is IFrameAdvance fa) _advancers.Remove(fa);
         if (c is Collider2D col) Physics.Remove(col);
         if (c.GameObject._components.Remove(c) && c._type.HasTriggers) c.GameObject.RecountTriggerHooks();
     }

@@ -1,0 +1,205 @@
+using Hedgeline.Engine;
+
+namespace Hedgeline.Engine.Tests;
+
+/// <summary>
+/// Takes part in one hook walk (per-frame, end-of-frame or physics-step), noting its turns and doing what it is
+/// told on its turn: fail, destroy others at once or at the end of the frame, or switch an object off.
+/// </summary>
+public sealed class WalkActor : Component
+{
+    public string Hook = "update";
+    public List<string> Log = new();
+    public bool Fail;
+    public List<GameObject> DestroyNow = new(), DestroyLater = new(), SwitchOff = new();
+
+    protected internal override void Update() { if (Hook == "update") Act(); }
+    protected internal override void LateUpdate() { if (Hook == "late") Act(); }
+    protected internal override void FixedUpdate() { if (Hook == "fixed") Act(); }
+
+    private void Act()
+    {
+        Log.Add($"{Name}@{Time.FrameCount}");
+        foreach (var go in DestroyNow) GameObject.DestroyImmediate(go);
+        foreach (var go in DestroyLater) GameObject.Destroy(go);
+        foreach (var go in SwitchOff) go.SetActive(false);
+        DestroyNow.Clear();
+        DestroyLater.Clear();
+        SwitchOff.Clear();
+        if (Fail) throw new InvalidOperationException("boom");
+    }
+}
+
+/// <summary>An animation player stand-in: notes its advances, and can make another one while advancing.</summary>
+public sealed class AdvanceProbe : Component, IFrameAdvance
+{
+    public List<string> Log = new();
+    public string? MakeOnFirst;
+
+    public bool IsAdvanceAlive => IsActiveAndEnabled;
+
+    public void Advance(float dt)
+    {
+        Log.Add($"{Name}@{Time.FrameCount}");
+        if (MakeOnFirst == null) return;
+        new GameObject(MakeOnFirst).AddComponent(new AdvanceProbe { Log = Log });
+        MakeOnFirst = null;
+    }
+}
+
+/// <summary>A timed call that, on its first turn, schedules many more and cancels some (its own among them).</summary>
+public sealed class Scheduler : Component
+{
+    public List<string> Log = new();
+    public List<Scheduler> Schedule = new();
+    public List<Scheduler> Cancel = new();
+
+    public void Tick()
+    {
+        Log.Add($"{Name}@{Time.FrameCount}");
+        foreach (var s in Schedule) s.Invoke(nameof(Tick), 0f);
+        Schedule.Clear();
+        foreach (var s in Cancel) s.CancelInvoke();
+        Cancel.Clear();
+    }
+}
+
+/// <summary>The hook walks keep their order while what they walk over dies, fails or is switched off during them.</summary>
+[Collection(SteadyFrameCollection.Name)]
+public class HookWalkTests
+{
+    private static T Make<T>(string name, T c) where T : Component => (T)new GameObject(name).AddComponent(c);
+
+    [Theory]
+    [InlineData("update")]
+    [InlineData("late")]
+    [InlineData("fixed")]
+    public void A_walk_keeps_its_order_through_failures_destructions_and_switches_made_during_it(string hook)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var log = new List<string>();
+        var lines = new List<string>();
+        rt.LogWarningSink = lines.Add;
+        var a = new WalkActor[7];
+        for (int i = 0; i < a.Length; i++) a[i] = Make($"a{i}", new WalkActor { Hook = hook, Log = log });
+        // a physics step every frame, so each walk runs once a frame
+        const float dt = Time.DefaultFixedDeltaTime;
+        f.Step(1, dt);
+        log.Clear();
+
+        // a1 fails every time; a2 takes a3 and a0 (behind the walk) at once and a4 at the frame's end; a5 switches a6 off
+        a[1].Fail = true;
+        a[2].DestroyNow.AddRange([a[3].GameObject, a[0].GameObject]);
+        a[2].DestroyLater.Add(a[4].GameObject);
+        a[5].SwitchOff.Add(a[6].GameObject);
+        f.Step(1, dt);
+        var late = Make("a7", new WalkActor { Hook = hook, Log = log });
+        f.Step(2, dt);
+        a[6].GameObject.SetActive(true);
+        f.Step(1, dt);
+
+        var expected = new List<string>
+        {
+            "a0@2", "a1@2", "a2@2", "a4@2", "a5@2",
+            "a1@3", "a2@3", "a5@3", "a7@3",
+            "a1@4", "a2@4", "a5@4", "a7@4",
+            "a1@5", "a2@5", "a5@5", "a6@5", "a7@5",
+        };
+        // physics steps come before a frame's start pass: one made between frames joins them a frame later
+        if (hook == "fixed") expected.Remove("a7@3");
+        Assert.Equal(expected, log);
+        Assert.Equal(4, lines.Count(l => l.Contains("InvalidOperationException: boom") && l.Contains(" of WalkActor on a1")));
+        Assert.True(late.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Animation_players_advance_in_the_order_made_those_made_meanwhile_too_and_the_destroyed_leave()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var log = new List<string>();
+        var p = new AdvanceProbe[4];
+        for (int i = 0; i < p.Length; i++) p[i] = Make($"p{i}", new AdvanceProbe { Log = log });
+        p[1].MakeOnFirst = "made";
+        f.Step();
+        GameObject.Destroy(p[2].GameObject);
+        p[0].GameObject.SetActive(false);
+        f.Step();
+        f.Step();
+        p[0].GameObject.SetActive(true);
+        f.Step();
+
+        Assert.Equal(new[]
+        {
+            "p0@1", "p1@1", "p2@1", "p3@1", "made@1",
+            "p1@2", "p3@2", "made@2",
+            "p1@3", "p3@3", "made@3",
+            "p0@4", "p1@4", "p3@4", "made@4",
+        }, log);
+    }
+
+    [Fact]
+    public void Timed_calls_scheduled_in_bulk_during_the_walk_wait_their_turn_and_a_cancel_after_them_still_holds()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var log = new List<string>();
+        var s = new Scheduler[4];
+        for (int i = 0; i < s.Length; i++) s[i] = Make($"s{i}", new Scheduler { Log = log });
+        var extra = new List<Scheduler>();
+        for (int i = 0; i < 40; i++) extra.Add(Make($"x{i}", new Scheduler { Log = log }));
+        // s0's call is a single one, so the walk moves the later entries down over it
+        s[0].Invoke(nameof(Scheduler.Tick), 0f);
+        foreach (var x in s[1..]) x.InvokeRepeating(nameof(Scheduler.Tick), 0f, 1f);
+        // s1, on its first turn, schedules forty calls (the store grows under the walk), then cancels its own and s3's
+        s[1].Schedule.AddRange(extra);
+        s[1].Cancel.AddRange([s[1], s[3]]);
+        f.Step();
+        f.Step();
+
+        var expected = new List<string> { "s0@1", "s1@1", "s2@1" };
+        expected.AddRange(extra.Select(x => $"{x.Name}@2"));
+        Assert.Equal(expected, log);
+        Assert.Equal(1, f.Rt.Invocations.Count);
+        Assert.False(s[1].IsInvoking() || s[3].IsInvoking());
+        Assert.True(s[2].IsInvoking(nameof(Scheduler.Tick)));
+    }
+
+    /// <summary>
+    /// Parking, taking back, retagging and destroying, in any mix, leave the object list and a tag's list in the
+    /// order a plain list would have: a parked object out of both, one taken back at their ends.
+    /// </summary>
+    [Theory]
+    [InlineData("p0 u0 p1 p2 u2 u1 p0 u0")]
+    [InlineData("p1 s d3 u1 t2 p2 s u2 t0 p0 u0")]
+    [InlineData("t1 t3 p3 p1 s u3 d0 u1 p2 u2 d1 s")]
+    public void Object_and_tag_lists_keep_their_order_through_parking(string steps)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var o = new GameObject[4];
+        for (int i = 0; i < o.Length; i++) o[i] = new GameObject($"o{i}") { Tag = "池" };
+        var objects = o.ToList();
+        var tagged = o.ToList();
+        f.Step();
+        foreach (var step in steps.Split(' '))
+        {
+            var go = step.Length > 1 ? o[step[1] - '0'] : null;
+            switch (step[0])
+            {
+                case 'p': go!.SetActive(false); rt.Park(go); objects.Remove(go); tagged.Remove(go); break;
+                case 'u': rt.Unpark(go!); go!.SetActive(true); objects.Add(go); tagged.Add(go); break;
+                // a retag out and back in: the object joins its tag's list again at the end
+                case 't': go!.Tag = "别"; go.Tag = "池"; tagged.Remove(go); tagged.Add(go); break;
+                case 'd': GameObject.Destroy(go); objects.Remove(go!); tagged.Remove(go!); break;
+                default: f.Step(); break;
+            }
+            var found = new List<GameObject>();
+            GameObject.FindGameObjectsWithTagIncludingInactive("池", found);
+            Assert.Equal(tagged, found);
+        }
+        // read once at the end: handing out the object list compacts the lists, which would hide a slip above
+        Assert.Equal(objects, rt.AllObjects.Where(x => x.Name.StartsWith('o')));
+    }
+}
