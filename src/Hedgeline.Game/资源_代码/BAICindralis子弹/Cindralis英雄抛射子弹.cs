@@ -110,13 +110,16 @@ public abstract class Cindralis英雄抛射子弹 : Component
     /// <summary>The lob's target test: a live enemy in its row that projectiles can see, on the ground, low or in the air.</summary>
     public bool 判断_目标判断(Data_单位主属性 data) => Data_主属性!.判断_目标判断(data, 子弹_可达类型.抛射);
 
-    /// <summary>The first steps of a hit for a collider in the trigger (see <see cref="抛射子弹流程.判断_抛射命中"/>), by the kind's target test.</summary>
-    protected Data_单位主属性? 判断_抛射命中(Collider2D other) => 抛射子弹流程.判断_抛射命中(Data_主属性, other, _目标判断 ??= 判断_目标判断);
+    /// <summary>The first steps of a hit for a collider in the trigger (see <see cref="抛射子弹流程.判断_抛射接触"/>), by the kind's target test.</summary>
+    protected Data_单位主属性? 判断_抛射命中(Collider2D other)
+    {
+        var data = 抛射子弹流程.判断_抛射接触(Data_主属性, other);
+        return data != null && 判断_目标判断(data) ? data : null;
+    }
 
     /// <summary>The blow of the lob hit: one hit spent, the head rule for the armour share, a thrown physical blow.</summary>
     protected void 执行_抛射伤害(Data_子弹主属性 rec, Data_单位主属性 data) => 抛射子弹流程.执行_抛射伤害(this, rec, data);
 
-    private Func<Data_单位主属性, bool>? _目标判断;
 
     /// <summary>
     /// The area test of a pulse or a splash: a live enemy projectiles can see, on the ground, low or in the air,

@@ -68,14 +68,14 @@ public static class 抛射子弹流程
 
     /// <summary>
     /// The first steps of a lob's hit for a collider staying in its trigger: while the shot still has its hit,
-    /// the record on the collider's own object (no parent lookup), within 1 of the unit's body span, passing
-    /// the kind's target test; else null.
+    /// the record on the collider's own object (no parent lookup), within 1 of the unit's body span; else null.
+    /// The kind's target test comes after, in the shot family.
     /// </summary>
-    public static Data_单位主属性? 判断_抛射命中(Data_子弹主属性? rec, Collider2D other, Func<Data_单位主属性, bool> 目标判断)
+    public static Data_单位主属性? 判断_抛射接触(Data_子弹主属性? rec, Collider2D other)
     {
         if (!rec.IsAlive() || rec!.抗性_生命值 <= 0f) return null;
         var data = other.GameObject.GetComponent<Data_单位主属性>();
-        if (data == null || !rec.判断_高度窗口(data, 1f) || !目标判断(data)) return null;
+        if (data == null || !rec.判断_高度窗口(data, 1f)) return null;
         return data;
     }
 

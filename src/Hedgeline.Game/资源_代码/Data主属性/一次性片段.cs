@@ -15,7 +15,9 @@ public interface I一次性片段
 /// </summary>
 public struct 一次性片段
 {
-    private bool _ske, _arm;
+    // the handlers as subscribed, so taking them off makes no second delegate
+    private Action<TrackEntry, EventData>? _ske;
+    private Action<string>? _arm;
 
     /// <summary>
     /// Plays the clip once and hears its player's events. With neither player, or with no such clip, no end
@@ -25,15 +27,15 @@ public struct 一次性片段
     {
         if (ske.IsAlive())
         {
-            ske!.Event += c.响应_事件响应;
-            _ske = true;
+            _ske = c.响应_事件响应;
+            ske!.Event += _ske;
             if (ske.SetAnimation(0, 片段, false) == null) GameObject.Destroy(c.GameObject);
             return;
         }
         if (arm.IsAlive())
         {
-            arm!.FrameEvent += c.响应_帧事件;
-            _arm = true;
+            _arm = c.响应_帧事件;
+            arm!.FrameEvent += _arm;
             arm.FadeIn(片段, -1f, 1);
             if (arm.LastAnimationName != 片段) GameObject.Destroy(c.GameObject);
             return;
@@ -44,7 +46,7 @@ public struct 一次性片段
     /// <summary>Stops hearing the player it listened to.</summary>
     public readonly void 结束<T>(T c, SkeletonAnimation? ske, FrameAnimator? arm) where T : Component, I一次性片段
     {
-        if (_ske && ske != null) ske.Event -= c.响应_事件响应;
-        if (_arm && arm != null) arm.FrameEvent -= c.响应_帧事件;
+        if (_ske != null && ske != null) ske.Event -= _ske;
+        if (_arm != null && arm != null) arm.FrameEvent -= _arm;
     }
 }
