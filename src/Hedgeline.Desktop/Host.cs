@@ -21,7 +21,9 @@ internal sealed class Host : IDisposable
 
     private readonly HostOptions _options;
     private Runtime _rt = null!;
-    private RenderTexture2D _frame, _lightMap;
+    private RenderTexture2D _frame, _lightMap, _backdrop;
+    private readonly BackdropCache _backdrops = new();
+    private BackdropKey _backdropKey = new();
     private RaylibBatchTarget _target = null!;
     private AtlasPages _pages = null!;
     private PictureAtlas _atlas = null!;
@@ -183,11 +185,15 @@ internal sealed class Host : IDisposable
         if (stats != null)
         {
             Console.Out.WriteLine(stats.Report(warmUp));
-            Console.Out.WriteLine($"world: {_world.Drawn} drawn, {_world.Culled} culled; {_batch.TrianglesDrawn / Math.Max(1, stats.Count + warmUp)} triangles and {_batch.Flushes / Math.Max(1, stats.Count + warmUp)} batches a frame; {_font.GlyphCount} glyphs, {_font.Reloads} atlas builds");
+            Console.Out.WriteLine($"world: {_world.Drawn} drawn, {_world.Culled} culled; {_batch.TrianglesDrawn / Math.Max(1, stats.Count + warmUp)} triangles and {_batch.Flushes / Math.Max(1, stats.Count + warmUp)} batches a frame; {_font.GlyphCount} glyphs, {_font.Reloads} atlas builds; backdrop painted {_backdrops.Paints} times");
             Console.Out.WriteLine(AtlasReport());
         }
         return code;
     }
+
+    /// <summary>Set to 1, every frame draws its backdrop layer by layer instead of copying the stored one (for comparing pictures).</summary>
+    public const string NoBackdropVariable = "HEDGELINE_NO_BACKDROP";
+    private static readonly bool NoBackdrop = Environment.GetEnvironmentVariable(NoBackdropVariable) == "1";
 
     public const string FontFile = "hedgeline-text.ttf";
     /// <summary>Names another font file in place of the bundled one (for trying fonts, and for tests of bad ones).</summary>
@@ -206,6 +212,7 @@ internal sealed class Host : IDisposable
     {
         _sceneLoads = _rt.SceneLoads;
         _sceneStart = frame;
+        _backdrops.Invalidate();
         _prep.Begin(_rt, _font, _atlas);
         _memorySettled = false;
     }
@@ -275,9 +282,24 @@ internal sealed class Host : IDisposable
         if (lit) DrawLightMap(view, lights);
 
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        bool frameSized = sw == FrameWidth && sh == FrameHeight && Raylib.GetRenderWidth() == FrameWidth && Raylib.GetRenderHeight() == FrameHeight;
         // a capture from a window of another size goes through a render texture of the frame's own size
-        bool offscreen = capture && (sw != FrameWidth || sh != FrameHeight || Raylib.GetRenderWidth() != FrameWidth || Raylib.GetRenderHeight() != FrameHeight);
+        bool offscreen = capture && !frameSized;
         var box = offscreen ? new Letterbox(FrameWidth, FrameHeight, FrameWidth, FrameHeight) : new Letterbox(sw, sh, FrameWidth, FrameHeight);
+
+        var bg = cam?.Background ?? new Engine.Color(0.08f, 0.07f, 0.06f, 1f);
+        var light = uniform ?? Engine.Color.White;
+        bg = new Engine.Color(bg.R * light.R, bg.G * light.G, bg.B * light.B, bg.A);
+        var backdrop = BackdropUse.Draw;
+        int lead = 0;
+        if (cam != null)
+        {
+            _world.Light = light;
+            _world.Collect(_rt.Rendering, NoCanvases);
+            // the stored backdrop holds the window's own pixels: only a window the frame's size keeps one
+            if (frameSized && !offscreen && !NoBackdrop) backdrop = Backdrop(view, bg, out lead);
+            else _backdrops.Invalidate();
+        }
         if (offscreen)
         {
             if (_frame.Id == 0) _frame = Raylib.LoadRenderTexture(FrameWidth, FrameHeight);
@@ -295,16 +317,37 @@ internal sealed class Host : IDisposable
         Rlgl.Translatef(box.X, box.Y, 0);
         Rlgl.Scalef(box.Scale, box.Scale, 1);
 
-        var bg = cam?.Background ?? new Engine.Color(0.08f, 0.07f, 0.06f, 1f);
-        var light = uniform ?? Engine.Color.White;
-        bg = new Engine.Color(bg.R * light.R, bg.G * light.G, bg.B * light.B, bg.A);
-        ColorClear.Clear(ToRaylib(bg, opaque: true));
+        if (backdrop == BackdropUse.Copy)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlCopy.Blit(_backdrop.Id, 0, FrameWidth, FrameHeight);
+        }
+        else ColorClear.Clear(ToRaylib(bg, opaque: true));
         _target.Blend = PlainBlend.Normal;
         Blending.Normal();
         if (cam != null)
         {
-            _world.Light = light;
-            _world.Draw(_rt.Rendering, NoCanvases, view, _batch, _text, time);
+            if (backdrop == BackdropUse.Paint)
+            {
+                // drawn as any frame draws it, then kept as it stands in the window: the copy is those very pixels
+                int drawn = _world.Drawn, culled = _world.Culled;
+                _world.DrawCollected(0, lead, view, _batch, _text, time);
+                _batch.Flush();
+                Rlgl.DrawRenderBatchActive();
+                if (_backdrop.Id == 0) _backdrop = Raylib.LoadRenderTexture(FrameWidth, FrameHeight);
+                GlCopy.Blit(0, _backdrop.Id, FrameWidth, FrameHeight);
+                _storedDrawn = _world.Drawn - drawn;
+                _storedCulled = _world.Culled - culled;
+                _world.Drawn = drawn;
+                _world.Culled = culled;
+            }
+            if (backdrop != BackdropUse.Draw)
+            {
+                _world.Drawn += _storedDrawn;
+                _world.Culled += _storedCulled;
+            }
+            _world.DrawCollected(lead, _world.CollectedCount, view, _batch, _text, time);
+            _world.EndCollected();
             _batch.Flush();
             if (lit)
             {
@@ -342,6 +385,20 @@ internal sealed class Host : IDisposable
         }
         return shot;
     }
+
+    /// <summary>What this frame does with the stored backdrop, and how many of the collected drawables it stands for.</summary>
+    private BackdropUse Backdrop(in View view, Engine.Color bg, out int lead)
+    {
+        lead = _world.Backdrop(view, _backdropKey);
+        _backdropKey.Background = bg;
+        _backdropKey.AtlasVersion = _pages.Painted + ((long)_atlas.Clears << 32);
+        var use = _backdrops.Decide(ref _backdropKey);
+        if (use == BackdropUse.Draw) lead = 0;
+        return use;
+    }
+
+    // what the stored backdrop drew and skipped, counted again on every frame that copies it
+    private int _storedDrawn, _storedCulled;
 
     private void DrawLightMap(in View view, IReadOnlyList<Light2D> lights)
     {
@@ -408,6 +465,7 @@ internal sealed class Host : IDisposable
         _pages?.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         if (_lightMap.Id != 0) Raylib.UnloadRenderTexture(_lightMap);
+        if (_backdrop.Id != 0) Raylib.UnloadRenderTexture(_backdrop);
         Raylib.CloseWindow();
     }
 }

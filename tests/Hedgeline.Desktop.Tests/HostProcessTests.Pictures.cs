@@ -155,3 +155,43 @@ public partial class HostProcessTests
             $"no asphalt in the street beside the lawn: {street}");
     }
 }
+
+public partial class HostProcessTests
+{
+    public static TheoryData<string, string, string[], int> BackdropScenes() => new()
+    {
+        // units fighting over a lawn that stands still: the stored backdrop is copied under them
+        { "sandbox", "沙盒", PlaceBoth, 300 },
+        // the camera's opening sweep over the street: a backdrop that moves every frame
+        { "level sweep", "测试关卡_Cindralis1", Array.Empty<string>(), 200 },
+        // a thousand lawn tiles whose soft edges overlap, under every kind's skeleton
+        { "stress", "stress", Array.Empty<string>(), 100 },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(BackdropScenes))]
+    public void The_stored_backdrop_gives_the_very_pixels_of_drawing_every_layer(string name, string scene, string[] clicks, int frames)
+    {
+        SkipWithoutDisplay();
+        var script = Path.Combine(_dir, name + ".txt");
+        File.WriteAllText(script, "1 640 700 0\n" + Clicks(clicks));
+        var pictures = new List<PngImage>();
+        foreach (var off in new[] { false, true })
+        {
+            var png = Path.Combine(_dir, $"{name}-{off}.png");
+            var env = new Dictionary<string, string?> { [Host.NoBackdropVariable] = off ? "1" : null };
+            var r = RunWith(env, "--scene", scene, "--seed", "5", "--data", Path.Combine(_dir, $"data-{name}-{off}"), "--input", script,
+                "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--stats", "--screenshot", png);
+            SkipIfNoWindow(r);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+            Assert.Contains(off ? "backdrop painted 0 times" : "backdrop painted", r.Out);
+            if (!off) Assert.DoesNotContain("backdrop painted 0 times", r.Out);
+            pictures.Add(PngImage.Read(File.ReadAllBytes(png)));
+        }
+        int differ = 0;
+        for (int y = 0; y < pictures[0].Height; y++)
+            for (int x = 0; x < pictures[0].Width; x++)
+                if (pictures[0][x, y] != pictures[1][x, y]) differ++;
+        Assert.Equal(0, differ);
+    }
+}

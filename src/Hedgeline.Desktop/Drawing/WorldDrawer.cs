@@ -47,9 +47,43 @@ public sealed class WorldDrawer
     /// <param name="aboveHud">Draw only the renderers marked to go over the screen's top bar (a second pass), or only the others.</param>
     public void Draw(RenderRegistry registry, IReadOnlyList<Canvas> worldCanvases, in View view, GeometryBatch batch, ITextDrawer text, float time, bool aboveHud = false)
     {
+        Collect(registry, worldCanvases, aboveHud);
+        DrawCollected(0, _list.Count, view, batch, text, time);
+        _list.Clear();
+    }
+
+    /// <summary>Gathers the frame's drawables in drawing order, for <see cref="Backdrop"/> and <see cref="DrawCollected"/>.</summary>
+    public void Collect(RenderRegistry registry, IReadOnlyList<Canvas> worldCanvases, bool aboveHud = false)
+    {
         if (!aboveHud) Drawn = Culled = 0;
         _list.Collect(registry.Renderers, worldCanvases, aboveHud);
-        for (int i = 0; i < _list.Count; i++)
+    }
+
+    public int CollectedCount => _list.Count;
+
+    /// <summary>Drops the collected drawables once the frame is drawn.</summary>
+    public void EndCollected() => _list.Clear();
+
+    /// <summary>
+    /// The leading run of sprites among the collected drawables (the ground, the street, the porch: everything
+    /// under the first skeleton, text or canvas), written into <paramref name="key"/> as they would be drawn.
+    /// </summary>
+    public int Backdrop(in View view, BackdropKey key)
+    {
+        key.Reset();
+        int n = 0;
+        while (n < _list.Count && _list[n].Renderer is SpriteRenderer s)
+        {
+            key.Add(s.Sprite, SpriteMatrix(s, view), Lit(s.Color));
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Draws the collected drawables from <paramref name="from"/> to before <paramref name="to"/>.</summary>
+    public void DrawCollected(int from, int to, in View view, GeometryBatch batch, ITextDrawer text, float time)
+    {
+        for (int i = from; i < to; i++)
         {
             ref var item = ref _list[i];
             if (item.Canvas != null)
@@ -66,15 +100,20 @@ public sealed class WorldDrawer
                 case TextRenderer t: DrawWorldText(t, view, text, Lit(t.Color)); break;
             }
         }
-        _list.Clear();
+    }
+
+    private static Affine2 SpriteMatrix(SpriteRenderer r, in View view)
+    {
+        var m = view.WorldToPixel * ObjectAffine.Of(r.Transform);
+        if (r.FlipX || r.FlipY) m *= new Affine2(r.FlipX ? -1 : 1, 0, 0, r.FlipY ? -1 : 1, 0, 0);
+        return m;
     }
 
     private void DrawSprite(SpriteRenderer r, in View view, GeometryBatch batch)
     {
         var sprite = r.Sprite;
         if (sprite == null || sprite.Shapes.Count == 0) return;
-        var m = view.WorldToPixel * ObjectAffine.Of(r.Transform);
-        if (r.FlipX || r.FlipY) m *= new Affine2(r.FlipX ? -1 : 1, 0, 0, r.FlipY ? -1 : 1, 0, 0);
+        var m = SpriteMatrix(r, view);
         float stretch = m.MaxStretch;
         if (!view.MayShow(m.Apply(0, 0), SpriteRadius(sprite) * stretch)) { Culled++; return; }
         DrawGroup(sprite.Shapes, m, Lit(r.Color), batch);
