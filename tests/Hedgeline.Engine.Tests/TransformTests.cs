@@ -91,4 +91,54 @@ public class TransformTests
         head.SetParent(body, false);
         Assert.Equal(found, unit.Find(path)?.GameObject.Name);
     }
+
+    /// <summary>A change to an object of the chain grandparent → parent → watched → child, or to a stranger; whether it counts.</summary>
+    public static TheoryData<string, Action<Transform, Transform, Transform, Transform, Transform>, bool> WatchCases => new()
+    {
+        { "its own move", (g, p, w, c, s) => w.Position += new Vector3(0.5f, 0, 0), true },
+        { "its own local move", (g, p, w, c, s) => w.LocalPosition = new Vector3(0, 1, 0), true },
+        { "a move to where it stands", (g, p, w, c, s) => w.Position = w.Position, false },
+        { "its own turn", (g, p, w, c, s) => w.Rotate(30f), false },
+        { "its own scaling", (g, p, w, c, s) => w.LocalScale = new Vector3(-1, 1, 1), false },
+        { "the parent's move", (g, p, w, c, s) => p.LocalPosition += new Vector3(1, 0, 0), true },
+        { "the parent's turn", (g, p, w, c, s) => p.Rotate(90f), true },
+        { "the parent's turn by nothing", (g, p, w, c, s) => p.Rotate(0f), false },
+        { "the grandparent's scaling", (g, p, w, c, s) => g.LocalScale = new Vector3(2, 2, 1), true },
+        { "the grandparent's world turn", (g, p, w, c, s) => g.Rotation = 45f, true },
+        { "taken off its parent", (g, p, w, c, s) => w.SetParent(null), true },
+        { "its parent put under a stranger", (g, p, w, c, s) => p.SetParent(s), true },
+        { "a child's move", (g, p, w, c, s) => c.Position += new Vector3(1, 0, 0), false },
+        { "a stranger's move", (g, p, w, c, s) => s.Position += new Vector3(1, 0, 0), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WatchCases))]
+    public void A_watched_object_counts_each_change_of_its_world_position(string why, Action<Transform, Transform, Transform, Transform, Transform> change, bool counts)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        Transform Make(string name, Transform? parent)
+        {
+            var t = new GameObject(name).Transform;
+            t.SetParent(parent);
+            t.LocalPosition = new Vector3(1, 2, 0);
+            return t;
+        }
+        var g = Make("grandparent", null);
+        var p = Make("parent", g);
+        var w = Make("watched", p);
+        var c = Make("child", w);
+        var s = Make("stranger", null);
+        w.Watch();
+        long before = rt.WatchedMoves;
+        change(g, p, w, c, s);
+        Assert.True(counts == (rt.WatchedMoves != before), why);
+        // once under a stranger, the stranger's own moves count as well
+        if (why == "its parent put under a stranger")
+        {
+            before = rt.WatchedMoves;
+            s.Rotate(10f);
+            Assert.NotEqual(before, rt.WatchedMoves);
+        }
+    }
 }

@@ -63,6 +63,10 @@ public sealed class Runtime : IDisposable
     public int FrameCount { get; private set; }
     /// <summary>Counts steps; timed calls and routines added during a step wait for a later one.</summary>
     public long StepIndex { get; private set; }
+
+    internal long _watchedMoves;
+    /// <summary>Changes so far to the world positions of watched objects (see <see cref="Transform.Watch"/>).</summary>
+    public long WatchedMoves => _watchedMoves;
     public bool InFixedStep { get; private set; }
     public bool IsStepping { get; private set; }
     public string ActiveSceneName { get; private set; } = "";

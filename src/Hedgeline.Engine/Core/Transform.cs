@@ -25,6 +25,9 @@ public sealed class Transform
     /// <summary>The children, for reading; <see cref="_ownChildren"/> is the list to change.</summary>
     internal List<Transform> _children => _childList ?? NoChildren;
     internal List<Transform> _ownChildren => _childList ??= new List<Transform>();
+    // 1: something keeps an index of this object's world position; 2: of a descendant's, so that a turn or a
+    // scaling counts as well. Each change to a watched value is counted in the runtime (see Watch).
+    private byte _watch;
 
     public GameObject GameObject { get; }
 
@@ -39,10 +42,56 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (Finite(value)) _localPosition = value; }
+        set
+        {
+            if (!Finite(value)) return;
+            if (_watch != 0 && value != _localPosition) Moved();
+            _localPosition = value;
+        }
     }
-    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (_watch > 1 && value != _localRotation) Moved();
+            _localRotation = value;
+        }
+    }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_watch > 1 && value != _localScale) Moved();
+            _localScale = value;
+        }
+    }
+
+    /// <summary>
+    /// From now on every change of this object's world position, by its own move or by a move, turn, scaling or
+    /// re-parenting of a parent, adds one to its runtime's <see cref="Runtime.WatchedMoves"/>; an index of
+    /// positions taken at one count holds while the count stays.
+    /// </summary>
+    public void Watch()
+    {
+        // once watched, a re-parenting marks the new parents itself
+        if ((_watch & 1) != 0) return;
+        _watch |= 1;
+        WatchParents();
+    }
+
+    private void WatchParents()
+    {
+        // a parent already marked has its own parents marked
+        for (var p = _parent; p != null && p._watch < 2; p = p._parent) p._watch |= 2;
+    }
+
+    private void Moved()
+    {
+        var rt = GameObject._runtime;
+        if (rt != null) rt._watchedMoves++;
+    }
 
     public Vector3 Position
     {
@@ -50,7 +99,9 @@ public sealed class Transform
         set
         {
             var local = _parent == null ? value : _parent.InverseTransformPoint(value);
-            if (Finite(local)) _localPosition = local;
+            if (!Finite(local)) return;
+            if (_watch != 0 && local != _localPosition) Moved();
+            _localPosition = local;
         }
     }
 
@@ -75,7 +126,7 @@ public sealed class Transform
     public float Rotation
     {
         get => _parent == null ? _localRotation : _parent.Rotation + _localRotation;
-        set => _localRotation = _parent == null ? value : value - _parent.Rotation;
+        set => LocalRotation = _parent == null ? value : value - _parent.Rotation;
     }
 
     /// <summary>The product of the scales along the parent chain.</summary>
@@ -111,7 +162,7 @@ public sealed class Transform
     }
 
     /// <summary>Turns the object about the screen axis by the given degrees.</summary>
-    public void Rotate(float degrees) => _localRotation += degrees;
+    public void Rotate(float degrees) => LocalRotation = _localRotation + degrees;
 
     public void Translate(Vector3 delta) => Position += delta;
 
@@ -155,6 +206,11 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._ownChildren.Add(this);
+        if (_watch != 0)
+        {
+            Moved();
+            WatchParents();
+        }
         GameObject.RefreshActive();
         GameObject.OnParentChanged();
         if (worldPositionStays)

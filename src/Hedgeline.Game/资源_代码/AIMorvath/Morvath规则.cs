@@ -8,6 +8,13 @@ namespace Hedgeline.Game;
 public interface IMorvath行判断
 {
     bool 判断(Data_单位主属性 t);
+
+    /// <summary>The place rule every unit the test passes keeps to (see 单位规则.目标窗口); false when it may pass anywhere.</summary>
+    bool 窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
+    {
+        q = default;
+        return false;
+    }
 }
 
 /// <summary>A kind's own unit test (beside its target rule) as a row test; made with the unit, so a scan allocates nothing.</summary>
@@ -22,7 +29,8 @@ public static class Morvath规则
     /// <summary>
     /// The template scan: every unit of the own row that passes the rule becomes the target in turn, so a rule
     /// that takes only nearer units leaves the nearest, the earliest among equals. The unit's own side, which
-    /// fills most of a row, is passed over before anything else is read; nothing here changes the list.
+    /// fills most of a row, is passed over before anything else is read, and so are the units outside the
+    /// rule's x window where it has one; nothing here changes the list.
     /// </summary>
     public static void 扫描_全行(Data_单位主属性? d, IMorvath行判断 rule)
     {
@@ -32,6 +40,11 @@ public static class Morvath规则
         if (list == null) return;
         int side = d.判断_阵营;
         var all = CollectionsMarshal.AsSpan(list);
+        if (rule.窗口(d, out var q) && mgr!.单位集_窗口(d.判断_行, side, q, out var window))
+        {
+            foreach (int k in window) 试(d, rule, all[k], side);
+            return;
+        }
         if (mgr!.单位集_异方(d.判断_行, side, out var others))
             foreach (int k in others) 试(d, rule, all[k], side);
         else

@@ -540,6 +540,21 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 
     bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
 
+    // whether the kind keeps the template's target test, so that the template's window holds for it
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> _模板判断 = new();
+    private sbyte _用模板判断 = -1;
+
+    bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
+    {
+        q = default;
+        if (_用模板判断 < 0)
+            _用模板判断 = (sbyte)(_模板判断.GetOrAdd(GetType(), static t =>
+                t.GetMethod(nameof(判断_目标判断), new[] { typeof(Data_单位主属性) })!.DeclaringType == typeof(Morvath骨骼模板)) ? 1 : 0);
+        if (_用模板判断 != 1 || !ReferenceEquals(d, Data_主属性) || !ReferenceEquals(d.Transform, Transform)) return false;
+        q = new 单位规则.窗口要求(Transform.Position.X, d.移动_当前方向, d.攻击_范围 * d.属性_尺寸, 单位规则.前方要求.宽松);
+        return true;
+    }
+
     public virtual bool 判断_目标判断(Data_单位主属性 t)
         => 判断_目标规则(t, 0x13, Data_主属性!.攻击_范围 * Data_主属性.属性_尺寸);
 

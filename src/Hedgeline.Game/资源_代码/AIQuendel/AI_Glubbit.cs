@@ -44,7 +44,9 @@ public sealed class AI_Glubbit : Quendel骨骼模板_Belvane式
         var list = Manager_游戏管理器.GetManager?.单位集_获取(s!.判断_行);
         var me = s!;
         if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
+        // the test takes only the other side ahead within reach: the rest may be passed over
+        var q = new 单位规则.窗口要求(me.Transform.Position.X, me.移动_当前方向, me.攻击_范围 * me.属性_尺寸, 单位规则.前方要求.严格);
+        foreach (int i in Manager_游戏管理器.GetManager!.单位集_遍历(me.判断_行, me.判断_阵营, q))
         {
             var t = list[i];
             if (t.IsAlive() && 判断_目标判断(t)) me.判断_当前目标 = t;

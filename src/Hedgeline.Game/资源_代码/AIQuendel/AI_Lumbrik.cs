@@ -77,7 +77,11 @@ public sealed class AI_Lumbrik : Quendel骨骼模板_Hollock式
         if (技能_间隔 < 技能_间隔上限) 技能_间隔 += spd * dt * rec.状态_全局动画 * rec.状态_攻击动画;
         if (成长_间隔 < 成长_间隔上限 && s != Quendel睡眠.睡眠) 成长_间隔 += spd * dt * rec.状态_成长速度;
         更新_叠加(rec);
-        if (成长_状态) rec.属性_尺寸 += (属性_目标尺寸 - rec.属性_尺寸) * MathUtil.Clamp01(spd * dt * 5f);
+        if (成长_状态)
+        {
+            rec.属性_尺寸 += (属性_目标尺寸 - rec.属性_尺寸) * MathUtil.Clamp01(spd * dt * 5f);
+            Manager_游戏管理器.尺寸已变();
+        }
 
         if (s == "idle")
         {
@@ -171,6 +175,7 @@ public sealed class AI_Lumbrik : Quendel骨骼模板_Hollock式
                 成长_状态 = false;
                 属性_体型 += 1;
                 rec.属性_尺寸 = 属性_目标尺寸;
+                Manager_游戏管理器.尺寸已变();
                 if (属性_体型 == 3)
                 {
                     rec.判断_碰撞类型 = 单位_碰撞类型.地面;

@@ -119,7 +119,10 @@ public sealed class AI_Ovessa : Quendel帧事件模板, I受击否决
         var rec = Data_主属性;
         if (!rec.IsAlive() || rec!.判断_行 == 0) return;
         rec.状态_Buff_Ovessa = 0f;
-        var list = 抛射子弹流程.单位集_三行(rec.判断_行, 单位集缓存.借出());
+        // only allies near in x count: the other side and the far may stay out (a side but 1 or 2 has no window)
+        int 异方 = rec.判断_阵营 == 1 ? 2 : rec.判断_阵营 == 2 ? 1 : 0;
+        var q = new 单位规则.窗口要求(Transform.Position.X, 0f, 花朵范围 * rec.属性_尺寸, 单位规则.前方要求.无);
+        var list = 抛射子弹流程.单位集_三行(rec.判断_行, 单位集缓存.借出(), 异方, q);
         for (int i = 0; i < list.Count; i++)
         {
             if (!判断_目标判断_花朵(list[i])) continue;

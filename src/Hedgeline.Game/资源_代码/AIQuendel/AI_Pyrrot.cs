@@ -79,15 +79,18 @@ public sealed class AI_Pyrrot : Quendel骨骼模板_Belvane式
         var me = Data_主属性;
         var mgr = Manager_游戏管理器.GetManager;
         if (!me.IsAlive() || mgr == null || me!.判断_行 == 0) return;
-        扫描(mgr.单位集_获取(me.判断_行));
-        扫描(mgr.单位集_获取(me.判断_行 + 1));
-        扫描(mgr.单位集_获取(me.判断_行 - 1));
+        // the test takes only the other side within reach in x, on either side: the rest may be passed over
+        var q = new 单位规则.窗口要求(me.Transform.Position.X, 0f, me.攻击_范围 * me.属性_尺寸, 单位规则.前方要求.无);
+        扫描(mgr, me.判断_行, q);
+        扫描(mgr, me.判断_行 + 1, q);
+        扫描(mgr, me.判断_行 - 1, q);
     }
 
-    private void 扫描(List<Data_单位主属性?>? list)
+    private void 扫描(Manager_游戏管理器 mgr, int row, in 单位规则.窗口要求 q)
     {
+        var list = mgr.单位集_获取(row);
         if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
+        foreach (int i in mgr.单位集_遍历(row, Data_主属性!.判断_阵营, q))
             if (判断_目标判断(list[i])) Data_主属性!.判断_当前目标 = list[i];
     }
 

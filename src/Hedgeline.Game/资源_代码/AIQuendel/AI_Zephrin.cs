@@ -63,9 +63,11 @@ public sealed class AI_Zephrin : Quendel骨骼模板_Hollock式
         if (!me.IsAlive() || me!.判断_行 == 0) return;
         var mgr = Manager_游戏管理器.GetManager;
         if (mgr == null) return;
-        扫描(mgr.单位集_获取(me.判断_行), false);
-        扫描(mgr.单位集_获取(me.判断_行 + 1), false);
-        扫描(mgr.单位集_获取(me.判断_行 - 1), false);
+        // the test takes only the other side ahead within reach: the rest may be passed over
+        var q = new 单位规则.窗口要求(me.Transform.Position.X, me.移动_当前方向, me.攻击_范围 * me.属性_尺寸, 单位规则.前方要求.严格);
+        扫描(mgr, me.判断_行, false, q);
+        扫描(mgr, me.判断_行 + 1, false, q);
+        扫描(mgr, me.判断_行 - 1, false, q);
     }
 
     /// <summary>
@@ -92,9 +94,13 @@ public sealed class AI_Zephrin : Quendel骨骼模板_Hollock式
         判断_闪电目标 = null;
         var mgr = Manager_游戏管理器.GetManager;
         if (mgr == null) return;
-        扫描(mgr.单位集_获取(判断_闪电行), true);
-        扫描(mgr.单位集_获取(判断_闪电行 + 1), true);
-        扫描(mgr.单位集_获取(判断_闪电行 - 1), true);
+        var me = Data_主属性;
+        if (!me.IsAlive()) return;
+        // the jump takes only the other side within its reach of the struck point, on either side
+        var q = new 单位规则.窗口要求(判断_闪电位置.X, 0f, 弹射范围, 单位规则.前方要求.无);
+        扫描(mgr, 判断_闪电行, true, q);
+        扫描(mgr, 判断_闪电行 + 1, true, q);
+        扫描(mgr, 判断_闪电行 - 1, true, q);
     }
 
     /// <summary>The strike: a fresh scan, the direct bolt at full damage, then the chain.</summary>
@@ -140,10 +146,11 @@ public sealed class AI_Zephrin : Quendel骨骼模板_Hollock式
     private float 弹射距离(Data_单位主属性 t)
         => 单位规则.边距(判断_闪电位置.X, t);
 
-    private void 扫描(List<Data_单位主属性?>? list, bool 弹射)
+    private void 扫描(Manager_游戏管理器 mgr, int row, bool 弹射, in 单位规则.窗口要求 q)
     {
+        var list = mgr.单位集_获取(row);
         if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
+        foreach (int i in mgr.单位集_遍历(row, Data_主属性!.判断_阵营, q))
         {
             var t = list[i];
             if (!t.IsAlive()) continue;

@@ -179,11 +179,14 @@ public sealed class AI_三头Vromble : Quendel骨骼模板_Belvane式
         if (!rec.IsAlive() || rec!.判断_行 == 0) return;
         int r = rec.判断_行;
         状态_头1目标 = 状态_头2目标 = 状态_头3目标 = null;
+        var mgr = Manager_游戏管理器.GetManager;
+        var q = 窗口(rec);
         for (int dr = 0; dr < 3; dr++)
         {
-            var list = 行(dr == 0 ? r : dr == 1 ? r + 1 : r - 1);
+            int row = dr == 0 ? r : dr == 1 ? r + 1 : r - 1;
+            var list = 行(row);
             if (list == null) continue;
-            for (int i = 0; i < list.Count; i++)
+            foreach (int i in mgr!.单位集_遍历(row, rec.判断_阵营, q))
             {
                 var t = list[i];
                 if (!t.IsAlive()) continue;
@@ -201,9 +204,13 @@ public sealed class AI_三头Vromble : Quendel骨骼模板_Belvane式
     {
         var list = 行(rec.判断_行);
         if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
+        foreach (int i in Manager_游戏管理器.GetManager!.单位集_遍历(rec.判断_行, rec.判断_阵营, 窗口(rec)))
             if (list[i].IsAlive() && 判断_目标判断(list[i])) rec.判断_当前目标 = list[i];
     }
+
+    /// <summary>Every head's test takes only the other side ahead (with slack) within reach: the rest of a row may be passed over.</summary>
+    private static 单位规则.窗口要求 窗口(Data_单位主属性 rec)
+        => new(rec.Transform.Position.X, rec.移动_当前方向, rec.攻击_范围 * rec.属性_尺寸, 单位规则.前方要求.宽松);
 
     public void 更新_目标集判断_上() => 扫描_侧(-1, ref 状态_头1目标);
 
@@ -217,7 +224,7 @@ public sealed class AI_三头Vromble : Quendel骨骼模板_Belvane式
         目标 = null;
         var list = 行(rec.判断_行 + dr);
         if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
+        foreach (int i in Manager_游戏管理器.GetManager!.单位集_遍历(rec.判断_行 + dr, rec.判断_阵营, 窗口(rec)))
             if (list[i].IsAlive() && 判断_侧(list[i], dr, 目标)) 目标 = list[i];
     }
 

@@ -105,15 +105,30 @@ public static class Quendel目标
     /// One target scan over the unit's row list in list order, skipping destroyed entries. The first-in-row
     /// families take the first passing entry and stop, and scan only while the timer is full; the others let
     /// every passing entry replace the target (their tests prefer nearer or better ones). Row 0 scans nothing.
+    /// The walk visits only the entries of the other side within the family's x window where the registry has
+    /// them: the rest fail the test, so the answer is the full walk's.
     /// </summary>
     public static void 更新_目标集判断(Data_单位主属性? self, Quendel目标族 族)
     {
         if (!self.IsAlive()) return;
         var s = self!;
         if (判断_满间隔扫描(族) && s.攻击_间隔 < s.攻击_间隔上限) return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(s.判断_行);
+        var mgr = Manager_游戏管理器.GetManager;
+        var list = mgr?.单位集_获取(s.判断_行);
         if (list == null) return;
         bool first = 判断_首位扫描(族);
+        int row = s.判断_行, side = s.判断_阵营;
+        if (mgr!.单位集_窗口(row, side, new 单位规则.窗口要求(s.Transform.Position.X, s.移动_当前方向, s.攻击_范围 * s.属性_尺寸, 前方(族)), out var window))
+        {
+            foreach (int k in window)
+            {
+                var t = list[k];
+                if (!t.IsAlive() || !判断_目标判断(s, t, 族)) continue;
+                s.判断_当前目标 = t;
+                if (first) return;
+            }
+            return;
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
@@ -122,6 +137,14 @@ public static class Quendel目标
             if (first) return;
         }
     }
+
+    /// <summary>The ahead rule of the family's test.</summary>
+    private static 单位规则.前方要求 前方(Quendel目标族 族) => 族 switch
+    {
+        Quendel目标族.最近周围 => 单位规则.前方要求.无,
+        Quendel目标族.近战前方 or Quendel目标族.近战前方_末位 => 单位规则.前方要求.宽松,
+        _ => 单位规则.前方要求.严格,
+    };
 
     /// <summary>The state step's drop: a current target that no longer passes (or is gone) is cleared.</summary>
     public static void 更新_目标丢弃(Data_单位主属性 self, Quendel目标族 族)

@@ -77,7 +77,9 @@ public sealed class BAI_Ovessa子弹 : 帧事件直线子弹
         var owner = rec.IsAlive() ? rec!.判断_主人 : null;
         if (!owner.IsAlive() || owner!.判断_行 == 0) return;
         rec!.判断_当前目标 = null;
-        var list = 抛射子弹流程.单位集_三行(owner.判断_行, 单位集缓存.借出());
+        // the test passes only the other side within reach of the guard: the rest of the rows may stay out
+        var q = new 单位规则.窗口要求(owner.Transform.Position.X, 0f, 追踪范围, 单位规则.前方要求.无);
+        var list = 抛射子弹流程.单位集_三行(owner.判断_行, 单位集缓存.借出(), rec.判断_阵营, q);
         for (int i = 0; i < list.Count; i++)
             if (判断_目标判断(list[i])) rec.判断_当前目标 = list[i];
         单位集缓存.归还(list);

@@ -35,6 +35,22 @@ public static class 抛射子弹流程
     }
 
     /// <summary>
+    /// As the three-row gathering below, for a test that passes no unit of <paramref name="side"/> and keeps to
+    /// the place rule <paramref name="q"/>: the rows' entries it cannot pass may be left out (see
+    /// Manager_游戏管理器.单位集_各一次), and the others come in the same order.
+    /// </summary>
+    public static List<Data_单位主属性> 单位集_三行(int r, List<Data_单位主属性> into, int side, in 单位规则.窗口要求 q)
+    {
+        into.Clear();
+        var mgr = Manager_游戏管理器.GetManager;
+        if (mgr == null) return into;
+        mgr.单位集_各一次(r, into, side, q);
+        mgr.单位集_各一次(r + 1, into, side, q);
+        mgr.单位集_各一次(r - 1, into, side, q);
+        return into;
+    }
+
+    /// <summary>
     /// The live units of rows r, r + 1 and r − 1 (in that order), each once: a unit that re-entered a row stands
     /// in a list twice, or in two lists, and must still be splashed once. A missing row adds nothing.
     /// </summary>

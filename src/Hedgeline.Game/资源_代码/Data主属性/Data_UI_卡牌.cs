@@ -641,7 +641,11 @@ public sealed class Data_UI_卡牌 : Component
         if (读数(M.沙盒_输入框_防具防御, out v)) d.抗性_防具_护甲 = v;
         if (读数(M.沙盒_输入框_攻击力, out v)) d.攻击_伤害 = v;
         if (读数(M.沙盒_输入框_经验值, out v)) d.经验_经验值 = v;
-        if (读数(M.沙盒_输入框_尺寸, out v, 是尺寸: true)) d.属性_尺寸 = v;
+        if (读数(M.沙盒_输入框_尺寸, out v, 是尺寸: true))
+        {
+            d.属性_尺寸 = v;
+            Manager_游戏管理器.尺寸已变();
+        }
     }
 
     private static void 沙盒_技能覆盖(Manager_UI管理器 M, I卡牌技能? skill)

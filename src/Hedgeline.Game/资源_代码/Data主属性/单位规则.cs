@@ -176,4 +176,51 @@ public static class 单位规则
         var cur = self.判断_当前目标;
         return !cur.IsAlive() || ReferenceEquals(cur, t) || t的边距 < 边距(self, cur!);
     }
+
+    // ---- x windows of the row scans ----
+
+    /// <summary>What a target test asks of the candidate's place along its facing, besides the reach.</summary>
+    public enum 前方要求
+    {
+        /// <summary>Either side.</summary>
+        无,
+        /// <summary>At or past the own x (判断_前方).</summary>
+        严格,
+        /// <summary>Its body reaching back to the own x, shifted ahead by a distance (判断_前方_宽松).</summary>
+        宽松,
+    }
+
+    /// <summary>
+    /// A target test's place rule: a gap (|x − t.x| less t's size × half width) of at most 范围 from x, and the
+    /// ahead rule along 方向 (shifted ahead by 前移 for the slack rule).
+    /// </summary>
+    public readonly record struct 窗口要求(float x, float 方向, float 范围, 前方要求 前方, float 前移 = 0f);
+
+    /// <summary>
+    /// The x window [lo, hi] outside which no unit of a row passes the place rule <paramref name="q"/>, when no
+    /// entry's size × half width passes <paramref name="边上限"/> nor its half width <paramref name="半宽上限"/>.
+    /// It is a little wider than the test, so rounding never drops a unit the test takes. False when it would be
+    /// no number.
+    /// </summary>
+    public static bool 目标窗口(in 窗口要求 q, float 边上限, float 半宽上限, out float lo, out float hi)
+    {
+        float x = q.x, w = q.范围 + 边上限;
+        lo = hi = 0f;
+        if (!float.IsFinite(w) || !float.IsFinite(x) || !float.IsFinite(q.前移) || !float.IsFinite(半宽上限)) return false;
+        float m = 1e-3f * (1f + MathF.Abs(x) + MathF.Abs(w) + MathF.Abs(q.前移) + MathF.Abs(半宽上限));
+        lo = x - w - m;
+        hi = x + w + m;
+        bool right = q.方向 > 0f;
+        if (q.前方 == 前方要求.严格)
+        {
+            if (right) lo = MathF.Max(lo, x - m);
+            else hi = MathF.Min(hi, x + m);
+        }
+        else if (q.前方 == 前方要求.宽松)
+        {
+            if (right) lo = MathF.Max(lo, x + q.前移 - 半宽上限 - m);
+            else hi = MathF.Min(hi, x - q.前移 + 半宽上限 + m);
+        }
+        return true;
+    }
 }

@@ -3,6 +3,49 @@ using Hedgeline.Engine;
 namespace Hedgeline.Game;
 
 /// <summary>
+/// The list positions of a row window, in list order (see <see cref="Manager_游戏管理器.单位集_窗口"/>), or every
+/// position of the list where there is no window.
+/// </summary>
+public readonly ref struct 行窗口
+{
+    private readonly Span<ulong> _bits;
+    private readonly int _all;
+
+    internal 行窗口(Span<ulong> bits)
+    {
+        _bits = bits;
+        _all = -1;
+    }
+
+    /// <summary>Every position of a list of <paramref name="count"/> entries.</summary>
+    public 行窗口(int count) => _all = count;
+
+    public 枚举 GetEnumerator() => new(_bits, _all);
+
+    public ref struct 枚举(Span<ulong> bits, int all)
+    {
+        private readonly Span<ulong> _bits = bits;
+        private readonly int _all = all;
+        private int _word = -1;
+        private ulong _rest;
+        public int Current { get; private set; } = -1;
+
+        public bool MoveNext()
+        {
+            if (_all >= 0) return ++Current < _all;
+            while (_rest == 0)
+            {
+                if (++_word >= _bits.Length) return false;
+                _rest = _bits[_word];
+            }
+            Current = (_word << 6) + System.Numerics.BitOperations.TrailingZeroCount(_rest);
+            _rest &= _rest - 1;
+            return true;
+        }
+    }
+}
+
+/// <summary>
 /// The scene's unit registry: every registered unit, one list per row, the target-scan stagger, the game
 /// speed every gameplay clock is multiplied by, the light factor and the day flag. The total list only grows
 /// during a battle; the row lists drop destroyed units at the end of the frame they go in (every reader skips
@@ -77,7 +120,9 @@ public sealed class Manager_游戏管理器 : Component
     // keeps, beside each row list, the positions of the entries of each side's enemies. It is taken anew in each
     // frame, after any change to a list made through the registry, and after any unit changes side through the
     // output facility; a unit given a side directly is one just made, in no list yet.
-    private static long _阵营改动;
+    private static long _阵营改动, _尺寸改动;
+    // entries of a row the index arrays hold before they grow
+    private const int 行容量 = 512;
     private int _单位集改动;
     private readonly 异方索引[] _异方 = { new(), new(), new(), new(), new(), new() };
 
@@ -89,10 +134,36 @@ public sealed class Manager_游戏管理器 : Component
         // positions of the live entries not on side 1, and of those not on side 2, in list order
         public int[] 非1 = new int[16], 非2 = new int[16];
         public int 非1数, 非2数;
+        // the same entries ordered by x, each side's taken on the first asking while the positions stay
+        public readonly X序 X1 = new(), X2 = new();
+        // x, size × half width and half width of each live entry by list position, read once for both sides
+        // while no watched object moves and no size changes (版 counts the readings)
+        // (sized for a crowded row from the start, so that a battle that fills its rows makes no new ones)
+        public float[] 列X = new float[行容量], 列边 = new float[行容量], 列半宽 = new float[行容量];
+        public long 读移动 = -1, 读尺寸, 版;
+    }
+
+    /// <summary>One side's entries of a row by x (ties by list position), with the bounds a window needs.</summary>
+    private sealed class X序
+    {
+        public long 移动 = -1, 尺寸改动, 帧 = -1, 阵营改动, 版 = -1;
+        public List<Data_单位主属性?>? 列表;
+        public int 数, 列表数, 改动;
+        public int[] 位置 = new int[行容量];
+        public float[] X = new float[行容量];
+        public long[] 键 = new long[行容量];
+        /// <summary>The largest size × half width and the largest half width among the entries; NaN: no window.</summary>
+        public float 边上限, 半宽上限;
     }
 
     /// <summary>Called when a listed unit may have changed side: every row's index is taken anew.</summary>
     internal static void 阵营已变() => Interlocked.Increment(ref _阵营改动);
+
+    /// <summary>
+    /// Called when a listed unit's size or half width changes during a frame (a growing unit): the x windows
+    /// are taken anew, since they hold the largest reach of a body into them.
+    /// </summary>
+    public static void 尺寸已变() => Interlocked.Increment(ref _尺寸改动);
 
     /// <summary>
     /// The positions in row i's list, in list order, of the live entries whose side is not <paramref name="side"/>,
@@ -102,11 +173,19 @@ public sealed class Manager_游戏管理器 : Component
     public bool 单位集_异方(int i, int side, out ReadOnlySpan<int> positions)
     {
         positions = default;
+        var x = 异方_取得(i, side);
+        if (x == null) return false;
+        positions = side == 1 ? x.非1.AsSpan(0, x.非1数) : x.非2.AsSpan(0, x.非2数);
+        return true;
+    }
+
+    private 异方索引? 异方_取得(int i, int side)
+    {
         var list = 单位集_获取(i);
         var rt = GameObject.Runtime;
-        if (list == null || (side != 1 && side != 2) || rt == null || !rt.IsStepping) return false;
+        if (list == null || (side != 1 && side != 2) || rt == null || !rt.IsStepping) return null;
         var x = _异方[i - 1];
-        long changes = Interlocked.Read(ref _阵营改动);
+        long changes = Volatile.Read(ref _阵营改动);
         if (!ReferenceEquals(x.列表, list) || x.帧 != rt.StepIndex || x.数 != list.Count || x.改动 != _单位集改动 || x.阵营改动 != changes)
         {
             x.列表 = list;
@@ -116,6 +195,9 @@ public sealed class Manager_游戏管理器 : Component
             x.阵营改动 = changes;
             x.非1数 = x.非2数 = 0;
             if (x.非1.Length < list.Count) { x.非1 = new int[list.Count * 2]; x.非2 = new int[list.Count * 2]; }
+            if (x.列X.Length < list.Count) { x.列X = new float[list.Count * 2]; x.列边 = new float[list.Count * 2]; x.列半宽 = new float[list.Count * 2]; }
+            // the places are read in the same walk: a crowded row's units are far apart in memory, and the
+            // windows that follow need them
             for (int k = 0; k < list.Count; k++)
             {
                 var t = list[k];
@@ -123,10 +205,174 @@ public sealed class Manager_游戏管理器 : Component
                 int s = t!.判断_阵营;
                 if (s != 1) x.非1[x.非1数++] = k;
                 if (s != 2) x.非2[x.非2数++] = k;
+                读取(x, k, t);
             }
+            x.读移动 = rt.WatchedMoves;
+            x.读尺寸 = Volatile.Read(ref _尺寸改动);
+            x.版++;
         }
-        positions = side == 1 ? x.非1.AsSpan(0, x.非1数) : x.非2.AsSpan(0, x.非2数);
+        return x;
+    }
+
+    private static void 读取(异方索引 x, int k, Data_单位主属性 t)
+    {
+        var tr = t.Transform;
+        tr.Watch();
+        x.列X[k] = tr.Position.X;
+        x.列边[k] = t.属性_尺寸 * t.判断_碰撞范围;
+        x.列半宽[k] = t.判断_碰撞范围;
+    }
+
+    // ---- x windows ----
+
+    // A scan whose test passes only units within some x of a point needs only the entries there. The index
+    // orders the other-side entries by x as they stand; it holds while no listed unit (nor a parent of one)
+    // moves, changes size or side, and the list stays, so a frame's scans between moves share it.
+    private ulong[] _窗口位 = new ulong[行容量 / 64];
+
+    /// <summary>
+    /// The list positions, in list order, of row i's live entries not on <paramref name="side"/> whose x lies
+    /// in the window of the test <paramref name="q"/> describes, as they stand now. It is the other-side walk
+    /// less the entries the test cannot pass, so a scan gets the full walk's answer from it. Only one window is
+    /// open at a time: the next call reuses it. False (walk the other-side list or the whole list) where there is
+    /// no other-side index, or a bound is no number.
+    /// </summary>
+    public bool 单位集_窗口(int i, int side, in 单位规则.窗口要求 q, out 行窗口 window)
+    {
+        window = default;
+        var x = X序_取得(i, side);
+        if (x == null || !单位规则.目标窗口(q, x.边上限, x.半宽上限, out float lo, out float hi)) return false;
+        int words = (x.列表数 + 63) >> 6;
+        if (_窗口位.Length < words) _窗口位 = new ulong[words * 2];
+        var bits = _窗口位.AsSpan(0, words);
+        bits.Clear();
+        // the first entry at or past lo; x ascends
+        var xs = x.X;
+        int a = 0, b = x.数;
+        while (a < b)
+        {
+            int m = (a + b) >> 1;
+            if (xs[m] < lo) a = m + 1; else b = m;
+        }
+        var at = x.位置;
+        for (int k = a; k < x.数 && xs[k] <= hi; k++)
+        {
+            int p = at[k];
+            bits[p >> 6] |= 1UL << (p & 63);
+        }
+        window = new 行窗口(bits);
         return true;
+    }
+
+    /// <summary>
+    /// The positions a scan of row i by a test that keeps to the place rule <paramref name="q"/> and passes no
+    /// unit of <paramref name="side"/> must visit: the window where there is one, else the whole list (none for a
+    /// row outside 1 to 6).
+    /// </summary>
+    public 行窗口 单位集_遍历(int i, int side, in 单位规则.窗口要求 q)
+    {
+        if (单位集_窗口(i, side, q, out var window)) return window;
+        return new 行窗口(单位集_获取(i)?.Count ?? 0);
+    }
+
+    /// <summary>
+    /// As 单位集_各一次, less the entries outside the window of the place rule <paramref name="q"/> and those of
+    /// <paramref name="side"/> where the row has a window: the units a test keeping to both may pass, in the
+    /// order the whole gathering gives them.
+    /// </summary>
+    public void 单位集_各一次(int i, List<Data_单位主属性> into, int side, in 单位规则.窗口要求 q)
+    {
+        if (!单位集_窗口(i, side, q, out var window))
+        {
+            单位集_各一次(i, into);
+            return;
+        }
+        var row = 单位集_获取(i)!;
+        int mark = Interlocked.Increment(ref _收集标记);
+        for (int k = 0; k < into.Count; k++)
+            if (into[k] is { } had) had.判断_收集标记 = mark;
+        foreach (int k in window)
+        {
+            var u = row[k];
+            if (!u.IsAlive() || u!.判断_收集标记 == mark) continue;
+            u.判断_收集标记 = mark;
+            into.Add(u);
+        }
+    }
+
+    private X序? X序_取得(int i, int side)
+    {
+        var rt = _runtime;
+        if (i < 1 || i > 6 || (side != 1 && side != 2) || rt == null || !rt.IsStepping) return null;
+        var y = _异方[i - 1];
+        var x = side == 1 ? y.X1 : y.X2;
+        var list = 单位集_获取(i)!;
+        long size = Volatile.Read(ref _尺寸改动);
+        if (x.帧 == rt.StepIndex && x.移动 == rt.WatchedMoves && x.尺寸改动 == size && ReferenceEquals(x.列表, list)
+            && x.列表数 == list.Count && x.改动 == _单位集改动 && x.阵营改动 == Volatile.Read(ref _阵营改动))
+            return float.IsNaN(x.边上限) ? null : x;
+        if (异方_取得(i, side) == null) return null;
+        if (y.读移动 != rt.WatchedMoves || y.读尺寸 != size)
+        {
+            // one reading of every live entry serves both sides
+            for (int k = 0; k < list.Count; k++)
+            {
+                var t = list[k];
+                if (!t.IsAlive())
+                {
+                    // gone since the side index was taken: every scan passes it over, so it stands past every window
+                    y.列X[k] = float.PositiveInfinity;
+                    y.列边[k] = y.列半宽[k] = 0f;
+                    continue;
+                }
+                读取(y, k, t!);
+            }
+            // taken after the reads: a watch marks nothing as moved
+            y.读移动 = rt.WatchedMoves;
+            y.读尺寸 = size;
+            y.版++;
+        }
+        if (x.版 != y.版 || x.帧 != y.帧 || x.改动 != y.改动 || x.阵营改动 != y.阵营改动 || !ReferenceEquals(x.列表, list) || x.列表数 != list.Count)
+        {
+            var from = side == 1 ? y.非1.AsSpan(0, y.非1数) : y.非2.AsSpan(0, y.非2数);
+            int n = from.Length;
+            if (x.键.Length < n) { x.键 = new long[n * 2]; x.位置 = new int[n * 2]; x.X = new float[n * 2]; }
+            float 边 = float.NegativeInfinity, 半宽 = float.NegativeInfinity;
+            bool finite = true;
+            for (int j = 0; j < n; j++)
+            {
+                int k = from[j];
+                float e = y.列边[k], h = y.列半宽[k];
+                finite &= float.IsFinite(e) && float.IsFinite(h);
+                边 = MathF.Max(边, e);
+                半宽 = MathF.Max(半宽, h);
+                // x's bits made to sort as the numbers do, above the list position
+                uint u = BitConverter.SingleToUInt32Bits(y.列X[k]);
+                u = (u & 0x8000_0000u) != 0 ? ~u : u | 0x8000_0000u;
+                x.键[j] = (long)(((ulong)u << 32) | (uint)k) ^ long.MinValue;
+            }
+            x.键.AsSpan(0, n).Sort();
+            for (int j = 0; j < n; j++)
+            {
+                ulong key = (ulong)(x.键[j] ^ long.MinValue);
+                uint u = (uint)(key >> 32);
+                u = (u & 0x8000_0000u) != 0 ? u & 0x7fff_ffffu : ~u;
+                x.位置[j] = (int)(uint)key;
+                x.X[j] = BitConverter.UInt32BitsToSingle(u);
+            }
+            x.数 = n;
+            x.边上限 = finite ? (n == 0 ? 0f : 边) : float.NaN;
+            x.半宽上限 = finite ? (n == 0 ? 0f : 半宽) : float.NaN;
+            x.版 = y.版;
+        }
+        x.帧 = y.帧;
+        x.移动 = y.读移动;
+        x.尺寸改动 = y.读尺寸;
+        x.列表 = list;
+        x.列表数 = list.Count;
+        x.改动 = y.改动;
+        x.阵营改动 = y.阵营改动;
+        return float.IsNaN(x.边上限) ? null : x;
     }
 
     // counts gatherings, for every runtime alike, so that a mark is never met again (see 单位集_各一次)
