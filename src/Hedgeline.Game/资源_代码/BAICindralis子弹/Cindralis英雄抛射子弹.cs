@@ -31,20 +31,16 @@ public abstract class Cindralis英雄抛射子弹 : Component
     /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
     public 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡结束] };
 
-    // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
-    private Action<TrackEntry, EventData>? _事件;
+    private 骨骼飞行连接 _飞行;
 
     protected override void Start()
     {
-        _ske = 直线子弹流程.开始_骨骼飞行(Data_主属性, 动画_飞行, _事件 ??= 响应_事件响应);
+        _ske = _飞行.开始(Data_主属性, 动画_飞行, 响应_事件响应);
         // the first step runs at once, on the physics step length, so the lob lands where it was aimed
         更新_物理(Time.FixedDeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_事件 != null) 直线子弹流程.断开_骨骼事件(_ske, _事件);
-    }
+    protected override void OnDestroy() => _飞行.断开();
 
     protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);
 

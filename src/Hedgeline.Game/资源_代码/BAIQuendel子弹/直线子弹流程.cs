@@ -14,23 +14,6 @@ public static class 直线子弹流程
 
     public const string 事件_死亡结束 = "DEATH_END";
 
-    /// <summary>
-    /// The start of a shot on the skeleton player: its flight clip looping and its skeleton's events answered by
-    /// <paramref name="事件"/>; the skeleton, or null when there is none.
-    /// </summary>
-    public static SkeletonAnimation? 开始_骨骼飞行(Data_子弹主属性? rec, string 动画_飞行, Action<TrackEntry, EventData> 事件)
-    {
-        var ske = 开始_飞行(rec, 动画_飞行);
-        if (ske.IsAlive()) ske!.Event += 事件;
-        return ske;
-    }
-
-    /// <summary>Stops answering the skeleton's events (the shot is going).</summary>
-    public static void 断开_骨骼事件(SkeletonAnimation? ske, Action<TrackEntry, EventData> 事件)
-    {
-        if (ske != null) ske.Event -= 事件;
-    }
-
     /// <summary>A skeleton shot's answer to its events: "DEATH_END" removes it.</summary>
     public static void 响应_死亡结束(Component self, EventData e)
     {
@@ -241,4 +224,29 @@ public interface I爆炸溅射
 
     /// <summary>The burst on a unit it reaches; <paramref name="接触"/> is the unit the shot touched, <paramref name="方向"/> the flight sign.</summary>
     void 输出_溅射(Data_子弹主属性 rec, Data_单位主属性 u, Data_单位主属性? 接触, float 方向);
+}
+
+/// <summary>
+/// A skeleton shot's hold on its skeleton's events, with the handler as it was subscribed: a method group
+/// becomes a new delegate each time, so taking it off by name would make a second one.
+/// </summary>
+public struct 骨骼飞行连接
+{
+    private SkeletonAnimation? _ske;
+    private Action<TrackEntry, EventData>? _事件;
+
+    /// <summary>The record's skeleton, playing the looping flight clip and answering its events with <paramref name="事件"/>; null when there is none.</summary>
+    public SkeletonAnimation? 开始(Data_子弹主属性? rec, string 动画_飞行, Action<TrackEntry, EventData> 事件)
+    {
+        _ske = 直线子弹流程.开始_飞行(rec, 动画_飞行);
+        _事件 = 事件;
+        if (_ske.IsAlive()) _ske!.Event += 事件;
+        return _ske;
+    }
+
+    /// <summary>Stops answering the skeleton's events (the shot is going).</summary>
+    public readonly void 断开()
+    {
+        if (_ske != null && _事件 != null) _ske.Event -= _事件;
+    }
 }
