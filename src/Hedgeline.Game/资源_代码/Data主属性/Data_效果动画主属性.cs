@@ -23,7 +23,7 @@ public sealed class Data_效果动画主属性 : Component, I一次性片段
 
     protected override void Start() => _片段.开始(this, Data_Ske, Data_Arm, 属性_初始动画);
 
-    protected override void OnDestroy() => _片段.结束(this, Data_Ske, Data_Arm);
+    protected override void OnDestroy() => _片段.结束(Data_Ske, Data_Arm);
 
     /// <summary>Skeleton events, matched by their string value.</summary>
     public void 响应_事件响应(TrackEntry entry, EventData e)

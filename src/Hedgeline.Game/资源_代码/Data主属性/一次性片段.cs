@@ -44,7 +44,7 @@ public struct 一次性片段
     }
 
     /// <summary>Stops hearing the player it listened to.</summary>
-    public readonly void 结束<T>(T c, SkeletonAnimation? ske, FrameAnimator? arm) where T : Component, I一次性片段
+    public readonly void 结束(SkeletonAnimation? ske, FrameAnimator? arm)
     {
         if (_ske != null && ske != null) ske.Event -= _ske;
         if (_arm != null && arm != null) arm.FrameEvent -= _arm;
