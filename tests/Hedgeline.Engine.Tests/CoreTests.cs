@@ -198,6 +198,49 @@ public class CoreTests
         Assert.Equal(1, f.Rt.Invocations.Count);
     }
 
+    /// <summary>Answers a timed call and a by-reference message through methods its base class declares.</summary>
+    public abstract class SharedAnswers : Component
+    {
+        public List<string> Log = null!;
+        public void Tick() => Log.Add($"{Name}:base-tick");
+        public void 事件响应_伤害(ref HitArgs a) { Log.Add($"{Name}:hit{a.Amount}"); a.Seen++; }
+    }
+
+    private sealed class PlainAnswers : SharedAnswers { }
+
+    /// <summary>Hides the base's tick with one of its own: its timed calls must reach this one.</summary>
+    private sealed class OwnTick : SharedAnswers
+    {
+        public new void Tick() => Log.Add($"{Name}:own-tick");
+    }
+
+    [Fact]
+    public void Calls_and_messages_reach_each_components_own_method_whatever_its_type_shares_with_others()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var log = new List<string>();
+        var go = new GameObject("u");
+        var plain = go.AddComponent<PlainAnswers>();
+        var own = go.AddComponent<OwnTick>();
+        // a third type on an object of its own (its hit takes the boxed path)
+        var probe = (Probe)new GameObject("v").AddComponent(new Probe { Id = "p" });
+        plain.Log = own.Log = log;
+        foreach (var c in new Component[] { own, plain, probe }) c.Invoke(c is Probe ? "Ping" : "Tick", 0f);
+        f.Step(2);
+        var args = new HitArgs { Amount = 3 };
+        Assert.True(go.SendMessage("事件响应_伤害", ref args));
+        Assert.Equal(new[] { "u:own-tick", "u:base-tick", "u:hit3", "u:hit3" }, log);
+        Assert.Equal(2, args.Seen);
+        Assert.Contains("p:ping@1", Probe.Journal);
+
+        // a cancel by name ends the calls of the one component asked, not those of its kin of another type
+        plain.InvokeRepeating("Tick", 0f, 0.01f);
+        own.InvokeRepeating("Tick", 0f, 0.01f);
+        plain.CancelInvoke("Tick");
+        Assert.True(own.IsInvoking("Tick") && !plain.IsInvoking("Tick") && !plain.IsInvoking("Ping"));
+    }
+
     [Fact]
     public void Delayed_invocation_fires_once_and_not_in_the_step_it_was_added()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Hedgeline.Engine;
 
 /// <summary>How a runtime is set up.</summary>
@@ -258,23 +260,25 @@ public sealed class Runtime : IDisposable
     private void RunHooks(List<Component> list, Hook hook)
     {
         int n = list.Count, i = 0, w = 0;
+        // the list is added to only at the start pass, so its array stands still through the walk
+        var span = CollectionsMarshal.AsSpan(list);
         while (i < n)
         {
             try
             {
                 switch (hook)
                 {
-                    case Hook.Update: RunUpdates(list, n, ref i, ref w); break;
-                    case Hook.Late: RunLates(list, n, ref i, ref w); break;
-                    default: RunFixed(list, n, ref i, ref w); break;
+                    case Hook.Update: RunUpdates(span, ref i, ref w); break;
+                    case Hook.Late: RunLates(span, ref i, ref w); break;
+                    default: RunFixed(span, ref i, ref w); break;
                 }
             }
             catch (Exception ex)
             {
-                var c = list[i];
+                var c = span[i];
                 LogException(c, hook.ToString(), ex);
                 // the failed component keeps its place unless it was destroyed meanwhile
-                if (!c._destroyed) list[w++] = c;
+                if (!c._destroyed) span[w++] = c;
                 i++;
             }
         }
@@ -283,9 +287,9 @@ public sealed class Runtime : IDisposable
 
     // One walk per hook, so the call in each is one virtual call with nothing to choose first. Each returns with
     // i == n, or throws with i at the component whose hook failed.
-    private static void RunUpdates(List<Component> list, int n, ref int i, ref int w)
+    private static void RunUpdates(Span<Component> list, ref int i, ref int w)
     {
-        for (; i < n; i++)
+        for (; i < list.Length; i++)
         {
             var c = list[i];
             if (c._live) c.Update();
@@ -295,9 +299,9 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private static void RunLates(List<Component> list, int n, ref int i, ref int w)
+    private static void RunLates(Span<Component> list, ref int i, ref int w)
     {
-        for (; i < n; i++)
+        for (; i < list.Length; i++)
         {
             var c = list[i];
             if (c._live) c.LateUpdate();
@@ -307,9 +311,9 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private static void RunFixed(List<Component> list, int n, ref int i, ref int w)
+    private static void RunFixed(Span<Component> list, ref int i, ref int w)
     {
-        for (; i < n; i++)
+        for (; i < list.Length; i++)
         {
             var c = list[i];
             if (c._live) c.FixedUpdate();
