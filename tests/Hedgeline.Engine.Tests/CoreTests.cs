@@ -47,6 +47,22 @@ public sealed class RefListener : Component
     public void 事件响应_伤害(ref HitArgs a) { Got.Add((a.Amount, a.Seen)); a.Seen++; }
 }
 
+/// <summary>Answers many names without arguments, so any argument type reaches it.</summary>
+public sealed class NamedListener : Component
+{
+    public readonly List<string> Heard = new();
+    public void M0() => Heard.Add("M0");
+    public void M1() => Heard.Add("M1");
+    public void M2() => Heard.Add("M2");
+    public void M3() => Heard.Add("M3");
+    public void M4() => Heard.Add("M4");
+    public void M5() => Heard.Add("M5");
+    public void M6() => Heard.Add("M6");
+    public void M7() => Heard.Add("M7");
+    public void M8() => Heard.Add("M8");
+    public void M9() => Heard.Add("M9");
+}
+
 /// <summary>A receiver still written for the boxed path: it must not go unheard in silence.</summary>
 public sealed class StaleListener : Component
 {
@@ -119,6 +135,34 @@ public class CoreTests
             first.Got.Clear();
             second.Got.Clear();
         }, 50));
+    }
+
+    /// <summary>
+    /// A name's caller is kept per argument type and found again by the same name made afresh, for more names
+    /// than are kept for the quick search, and a name without a receiver stays unheard.
+    /// </summary>
+    [Fact]
+    public void Message_callers_are_found_again_by_name_and_argument_type()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var go = new GameObject("unit");
+        var l = go.AddComponent<NamedListener>();
+        var expected = new List<string>();
+        for (int round = 0; round < 3; round++)
+            for (int i = 0; i < 11; i++)
+            {
+                // a string equal to the constant but not the same one
+                string name = new string(['M', (char)('0' + i)]);
+                var hit = new HitArgs();
+                bool known = i < 10;
+                Assert.Equal(known, go.SendMessage(round == 1 ? string.Intern(name) : name, ref hit));
+                Assert.Equal(known, go.SendMessage(name, i));
+                var v = new Vector2(i, 0);
+                Assert.Equal(known, go.SendMessage(name, ref v));
+                if (known) expected.AddRange([name, name, name]);
+            }
+        Assert.Equal(expected, l.Heard);
     }
 
     [Fact]

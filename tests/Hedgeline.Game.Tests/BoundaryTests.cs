@@ -125,6 +125,31 @@ public sealed class BoundaryTests : IDisposable
         Assert.Equal(new[] { 1, 7, 8 }, _defeats.Select(d => units.IndexOf(d.GameObject)));
     }
 
+    /// <summary>
+    /// The registry's list dropping its fallen again and again: each time the places are taken in anew, what was
+    /// seen of the units that stay is kept, and a jump right after each shrink is reported once, in list order.
+    /// </summary>
+    [Fact]
+    public void Jumps_right_after_the_list_drops_its_fallen_are_reported_each_time()
+    {
+        MakeTrigger<Data_失败边界>("失败边界", 18, new Vector3(-3, 0, 0), new Vector2(0.5f, 10));
+        var units = new List<GameObject>();
+        for (int i = 0; i < 8; i++) units.Add(_k.MakeUnit(2, 3, new Vector3(5 + i, 0, 0)));
+        _k.Step(3);
+        var list = Manager_游戏管理器.GetManager!.Obj总单位集;
+        foreach (var (fallen, jumpers) in new[] { (new[] { 1, 3 }, new[] { 6, 2 }), (new[] { 0, 4 }, new[] { 7, 5 }) })
+        {
+            foreach (int i in fallen) GameObject.Destroy(units[i]);
+            _k.Step(2);
+            list.RemoveAll(static u => !u.IsAlive());
+            _k.Step(2);
+            _defeats.Clear();
+            foreach (int i in jumpers) units[i].Transform.Position = new Vector3(-20, 0, 0);
+            _k.Step(2);
+            Assert.Equal(jumpers.Order(), _defeats.Select(d => units.IndexOf(d.GameObject)));
+        }
+    }
+
     public static TheoryData<string, int, bool> RemoverCases => new()
     {
         { "side-1 unit", 6, true },

@@ -90,7 +90,19 @@ internal sealed class ComponentTypeInfo
     /// </summary>
     public RefMessageHandler<T>? GetRefMessageHandler<T>(string name) where T : struct
     {
-        if (_refHandlers.TryGetValue((name, typeof(T)), out var found)) return (RefMessageHandler<T>?)found;
+        // a message's name is most often the same string each time (a constant): the few met so far are found
+        // by reference, which costs no hashing of the name for each component of each delivery
+        var seen = Volatile.Read(ref _refSeen);
+        for (int i = 0; i < seen.Length; i++)
+        {
+            ref readonly var e = ref seen[i];
+            if (ReferenceEquals(e.Name, name) && e.Args == typeof(T)) return (RefMessageHandler<T>?)e.Handler;
+        }
+        if (_refHandlers.TryGetValue((name, typeof(T)), out var found))
+        {
+            Remember(name, typeof(T), found);
+            return (RefMessageHandler<T>?)found;
+        }
         lock (_lock)
         {
             if (!_refHandlers.TryGetValue((name, typeof(T)), out var h))
@@ -98,7 +110,29 @@ internal sealed class ComponentTypeInfo
                 h = typeof(T) == typeof(BoxedArgument) ? Boxed(name) : RefCaller<T>(name);
                 _refHandlers[(name, typeof(T))] = h;
             }
+            Remember(name, typeof(T), h);
             return (RefMessageHandler<T>?)h;
+        }
+    }
+
+    private readonly record struct SeenHandler(string Name, Type Args, Delegate? Handler);
+
+    // replaced whole, never changed in place, so a reader on another thread sees one array or the other
+    private SeenHandler[] _refSeen = [];
+    private const int SeenLimit = 8;
+
+    /// <summary>Keeps a name's caller for the search by reference, up to a few names (names made afresh each time would fill it).</summary>
+    private void Remember(string name, Type args, Delegate? handler)
+    {
+        lock (_lock)
+        {
+            var seen = _refSeen;
+            if (seen.Length >= SeenLimit) return;
+            foreach (var e in seen) if (ReferenceEquals(e.Name, name) && e.Args == args) return;
+            var next = new SeenHandler[seen.Length + 1];
+            seen.CopyTo(next, 0);
+            next[^1] = new SeenHandler(name, args, handler);
+            Volatile.Write(ref _refSeen, next);
         }
     }
 

@@ -14,11 +14,13 @@ public sealed class GameObject
     internal Runtime? _runtime;
     /// <summary>
     /// Which trigger hooks its components have (destroyed ones still in the list included), as
-    /// <see cref="TriggerEnter"/>, <see cref="TriggerStay"/> and <see cref="TriggerExit"/> bits. One byte, which
-    /// the object's padding holds, since many objects are made in play.
+    /// <see cref="TriggerEnter"/>, <see cref="TriggerStay"/> and <see cref="TriggerExit"/> bits, and whether it has
+    /// a pool. One byte, which the object's padding holds, since many objects are made in play.
     /// </summary>
     internal byte _triggerHooks;
     internal const byte TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4;
+    // not a hook: the object has a pool (see Pool)
+    private const byte Pooled = 128;
     internal const ushort NoSlot = ushort.MaxValue;
 
     /// <summary>A list place as kept in <see cref="Transform._objectSlot"/>: past 16 bits it is not kept.</summary>
@@ -74,7 +76,28 @@ public sealed class GameObject
     /// The pool the object goes back to: where a destroy at the end of a frame would destroy it, the pool is asked
     /// first and may park it for use again instead.
     /// </summary>
-    public IObjectPool? Pool { get; set; }
+    public IObjectPool? Pool
+    {
+        get => (_triggerHooks & Pooled) != 0 && Pools.TryGetValue(this, out var p) ? p : null;
+        set
+        {
+            if (value == null)
+            {
+                if ((_triggerHooks & Pooled) == 0) return;
+                Pools.Remove(this);
+                _triggerHooks &= unchecked((byte)~Pooled);
+            }
+            else
+            {
+                Pools.AddOrUpdate(this, value);
+                _triggerHooks |= Pooled;
+            }
+        }
+    }
+
+    // few objects have a pool, and every object made would carry the field: the pools are kept aside, and a bit
+    // beside the trigger hooks says whether there is one to look up
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, IObjectPool> Pools = new();
     public bool ActiveSelf => _activeSelf;
     /// <summary>Active itself, not destroyed, and under active parents all the way up; kept as a flag, since every
     /// hook call asks it (activation, parenting and destruction keep it current for the whole subtree).</summary>
@@ -165,7 +188,7 @@ public sealed class GameObject
     /// <summary>Reads the hooks again from the components left, after one has been taken out of the list.</summary>
     internal void RecountTriggerHooks()
     {
-        byte hooks = 0;
+        byte hooks = (byte)(_triggerHooks & Pooled);
         for (int i = 0; i < _components.Count; i++) hooks |= TriggerHooksOf(_components[i]._type);
         if (hooks == _triggerHooks) return;
         _triggerHooks = hooks;

@@ -20,6 +20,9 @@ public static class Log
 
     public static void Write(object? value) => Write(value?.ToString() ?? "Null");
 
+    /// <summary>A number as the line, as <see cref="Write(object?)"/> gives it, without boxing it on the way.</summary>
+    public static void Write(float value) => Write(value.ToString());
+
     /// <summary>Receiver of the current runtime's warnings and errors; without one they go to <see cref="Sink"/>.</summary>
     public static Action<string>? WarningSink
     {

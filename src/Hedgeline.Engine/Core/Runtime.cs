@@ -82,6 +82,7 @@ public sealed class Runtime : IDisposable
 
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _parked = new();
+    private int _parkedVacated;
     /// <summary>Stands in the object and tag lists where a parked object stood: destroyed, so every walk skips it.</summary>
     private readonly GameObject _vacated = GameObject.Vacated();
     private readonly Dictionary<string, TagList> _byTag = new();
@@ -199,6 +200,7 @@ public sealed class Runtime : IDisposable
         RunDestruction();
         // slots vacated by parking count as destroyed ones: a frame that parks and destroys nothing compacts too
         if (_destroyedSinceCompact * 8 >= _objects.Count && _destroyedSinceCompact > 0) CompactObjects();
+        CompactDrawn();
         if (_destroyedInStep)
         {
             _destroyedInStep = false;
@@ -396,8 +398,11 @@ public sealed class Runtime : IDisposable
     {
         if (go._destroyed || go._parked || go.ActiveSelf || go.Transform.Parent != null) return;
         go._parked = true;
-        _parked.Add(go);
+        if (_parked.Count == _parked.Capacity && _parkedVacated > 0) CompactParked();
         Unlist(go.Transform);
+        // out of the object list, its place there is free to tell its place among the parked
+        go.Transform._objectSlot = GameObject.Slot(_parked.Count);
+        _parked.Add(go);
     }
 
     /// <summary>Puts a parked object back at the end of the object and tag lists, where a newly made one would stand.</summary>
@@ -406,10 +411,29 @@ public sealed class Runtime : IDisposable
         if (!go._parked) return;
         go._parked = false;
         go._uses++;
-        // the pool hands back the one parked last
-        int k = _parked.LastIndexOf(go);
-        if (k >= 0) _parked.RemoveAt(k);
+        // its place takes the vacated mark, so that taking one out of the middle shifts none behind it; the
+        // marks go when they are half the list, the order of the rest kept (a scene load destroys them in it)
+        int k = SlotOf(_parked, go, go.Transform._objectSlot);
+        if (k >= 0)
+        {
+            _parked[k] = _vacated;
+            if (++_parkedVacated * 2 > _parked.Count) CompactParked();
+        }
         if (!go._destroyed) Relist(go.Transform);
+    }
+
+    private void CompactParked()
+    {
+        int w = 0, n = _parked.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var o = _parked[i];
+            if (ReferenceEquals(o, _vacated)) continue;
+            o.Transform._objectSlot = GameObject.Slot(w);
+            _parked[w++] = o;
+        }
+        _parked.RemoveRange(w, n - w);
+        _parkedVacated = 0;
     }
 
     private void Unlist(Transform t)
@@ -467,6 +491,7 @@ public sealed class Runtime : IDisposable
     {
         foreach (var o in _parked.ToArray()) DestroyNow(o);
         _parked.Clear();
+        _parkedVacated = 0;
     }
 
     internal void RetagObject(GameObject go, string oldTag, string newTag)
@@ -556,7 +581,14 @@ public sealed class Runtime : IDisposable
         _destroyedSinceCompact = 0;
         Compact(_objects, tags: false);
         foreach (var l in _byTag.Values) Compact(l, tags: true);
+        CompactDrawn();
+    }
+
+    /// <summary>The host draws from the element and renderer lists: it never finds a destroyed or moved-away entry in them after a frame.</summary>
+    private void CompactDrawn()
+    {
         UI.Compact();
+        Rendering.Compact();
     }
 
     /// <summary>Drops the destroyed (and the vacated marks) in order; those kept learn their new places.</summary>
@@ -595,12 +627,26 @@ public sealed class Runtime : IDisposable
 
     private void RunDestruction()
     {
-        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        // walked from the end, as the due are queued in that order; an entry that goes leaves a gap, closed in
+        // one move of the rest afterwards rather than a shift of the tail for each
+        var delayed = _delayedDestroy;
+        int gone = -1;
+        for (int i = delayed.Count - 1; i >= 0; i--)
         {
-            var (go, at, uses) = _delayedDestroy[i];
+            var (go, at, uses) = delayed[i];
             // one taken back by its pool meanwhile is not this destroy's to end
-            if (go._destroyed || go._parked || go._uses != uses) { _delayedDestroy.RemoveAt(i); continue; }
-            if (at <= ElapsedTime + 1e-9) { _delayedDestroy.RemoveAt(i); MarkQueued(go); }
+            bool stale = go._destroyed || go._parked || go._uses != uses;
+            if (!stale && !(at <= ElapsedTime + 1e-9)) continue;
+            delayed[i] = default;
+            gone = i;
+            if (!stale) MarkQueued(go);
+        }
+        if (gone >= 0)
+        {
+            int w = gone;
+            for (int i = gone + 1; i < delayed.Count; i++)
+                if (delayed[i].go != null) delayed[w++] = delayed[i];
+            delayed.RemoveRange(w, delayed.Count - w);
         }
         if (_destroyQueue.Count == 0 && _componentDestroyQueue.Count == 0) return;
         // a destroy hook outside a step can bring this back in: the inner pass takes batches of its own
@@ -632,7 +678,7 @@ public sealed class Runtime : IDisposable
         // (every lookup skips the dead meanwhile, and the list handed out is compacted first)
         if (!outer) return;
         if (_destroyedSinceCompact * 8 >= _objects.Count) CompactObjects();
-        else UI.Compact(); // the host draws from the element list: it never holds a destroyed one after a frame
+        else CompactDrawn();
     }
 
     /// <summary>Hands an object marked for destruction to its pool, or destroys it.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Hedgeline.Engine;
 
 /// <summary>Anything drawn in the world: sorted by sorting group, then sorting order, then creation.</summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IListed
 {
     public int SortingOrder;
     public Color Color = Color.White;
@@ -14,10 +14,16 @@ public abstract class Renderer : Component
     /// </summary>
     public bool AboveHud;
 
-    internal long _creationIndex;
+    // its place in the registry's list, which keeps creation order
+    private int _listSlot = -1;
+    int IListed.ListSlot { get => _listSlot; set => _listSlot = value; }
 
     protected internal override void Awake() => Runtime.Current?.Rendering.Add(this);
-    protected internal override void OnDestroy() => Runtime.Current?.Rendering.Remove(this);
+    protected internal override void OnDestroy()
+    {
+        var rt = Runtime.Current;
+        rt?.Rendering.Remove(this, compactNow: !rt.IsStepping);
+    }
 
     /// <summary>The order used for drawing: an enclosing sorting group's order wins over the renderer's own.</summary>
     public (int group, int order) EffectiveOrder()
@@ -66,12 +72,34 @@ public sealed class Light2D : Component
 /// <summary>What the host needs to draw: every live renderer and light, kept by the runtime.</summary>
 public sealed class RenderRegistry
 {
-    private long _next;
-    public readonly List<Renderer> Renderers = new();
+    /// <summary>
+    /// Every live renderer in creation order, between steps; within a step it may still hold renderers
+    /// destroyed in it (dropped together at the end of the frame), which read as destroyed.
+    /// </summary>
+    public readonly List<Renderer> Renderers;
     public readonly List<Light2D> Lights = new();
+    private readonly SlotList<Renderer> _slots;
 
-    internal void Add(Renderer r) { r._creationIndex = _next++; Renderers.Add(r); }
-    internal void Remove(Renderer r) => Renderers.Remove(r);
+    public RenderRegistry()
+    {
+        Renderers = new();
+        _slots = new(Renderers);
+    }
+
+    internal void Add(Renderer r)
+    {
+        _slots.Add(r);
+    }
+
+    /// <summary>Takes a destroyed renderer out: at once outside a step, else with the others at the end of the frame.</summary>
+    internal void Remove(Renderer r, bool compactNow)
+    {
+        _slots.Remove(r);
+        if (compactNow) _slots.Compact();
+    }
+
+    internal void Compact() => _slots.Compact();
+
     internal void AddLight(Light2D l) => Lights.Add(l);
     internal void RemoveLight(Light2D l) => Lights.Remove(l);
 }

@@ -112,8 +112,12 @@ public sealed class SettingsStore
         Changed();
     }
 
+    /// <summary>Counts the changes made so far: a reader that keeps a value may read it again only when this moves.</summary>
+    public int Changes { get; private set; }
+
     private void Changed()
     {
+        Changes++;
         _dirty = true;
         _changedAt = _now;
     }

@@ -69,13 +69,15 @@ public sealed class UIEventBinding
     }
 }
 
-public abstract class UIElement : Component
+public abstract class UIElement : Component, IListed
 {
     public Color Color = Color.White;
     /// <summary>Whether the element catches the pointer (and so hides it from the world).</summary>
     public bool RaycastTarget = true;
 
-    internal long _uiIndex;
+    // its place in the UI system's list
+    private int _listSlot = -1;
+    int IListed.ListSlot { get => _listSlot; set => _listSlot = value; }
     internal bool _uiRemoved;
     private UIRect? _rect;
 

@@ -51,43 +51,50 @@ public static class Input
 public sealed class UISystem
 {
     private readonly Runtime _rt;
-    private long _next;
-    public readonly List<UIElement> Elements = new();
-    private int _removed;
+    /// <summary>
+    /// Every element in drawing order (later draws on top), whole and each once between steps; within a step
+    /// it may still hold the destroyed and the places moved elements left (see <see cref="MoveToEnd"/>).
+    /// </summary>
+    public readonly List<UIElement> Elements;
+    private readonly SlotList<UIElement> _slots;
     private UIElement? _pressed;
     private UIInputField? _focused;
 
-    internal UISystem(Runtime rt) => _rt = rt;
+    internal UISystem(Runtime rt)
+    {
+        _rt = rt;
+        Elements = new();
+        _slots = new(Elements);
+    }
 
-    internal void Add(UIElement e) { e._uiIndex = _next++; Elements.Add(e); }
-    /// <summary>Moves an element after all others, where a newly made one would stand (it then draws over them).</summary>
+    internal void Add(UIElement e)
+    {
+        _slots.Add(e);
+    }
+
+    /// <summary>
+    /// Moves an element after all others, where a newly made one would stand (it then draws over them). Its old
+    /// place is dropped at the end of the frame: a reused number moved out of the middle of a long list costs no
+    /// search and no shift.
+    /// </summary>
     public void MoveToEnd(UIElement e)
     {
-        if (e._uiRemoved) return;
-        // the element moved is most often a recent one (a reused number), and the list holds every health bar first
-        int i = Elements.LastIndexOf(e);
-        if (i < 0) return;
-        Elements.RemoveAt(i);
-        e._uiIndex = _next++;
-        Elements.Add(e);
+        if (e._uiRemoved || !_slots.Holds(e)) return;
+        _slots.MoveToEnd(e);
+        if (!_rt.IsStepping) _slots.Compact();
     }
 
     internal void Remove(UIElement e)
     {
         // a search of the list for each element destroyed costs as much as there are elements: the destroyed
-        // are dropped together when the runtime compacts its objects, and skipped till then
+        // are dropped together at the end of the frame, and skipped till then
         e._uiRemoved = true;
-        _removed++;
+        _slots.Remove(e);
         if (_pressed == e) _pressed = null;
         if (_focused == e) _focused = null;
     }
 
-    internal void Compact()
-    {
-        if (_removed == 0) return;
-        _removed = 0;
-        Elements.RemoveAll(static e => e._uiRemoved);
-    }
+    internal void Compact() => _slots.Compact();
 
     /// <summary>Converts screen pixels to the reference canvas units (bottom-left origin).</summary>
     public static Vector2 ScreenToCanvas(Vector2 screen)

@@ -23,7 +23,9 @@ public sealed class AI_Coopard : Morvath骨骼模板
     public float 面包屑_散布 = 4f;
     public float 面包屑_高度 = 3f;
 
-    private readonly List<Collider2D> _碰撞 = new();
+    // the search's finds, shared by every keeper of the runtime (read before anything is made): a list of each
+    // keeper's own would grow again for each one that walks in
+    private static readonly RuntimeStatic<List<Collider2D>> 碰撞表 = new(static () => new(64));
     private readonly List<float> _行线 = new();
 
     /// <summary>It wears no piece.</summary>
@@ -86,17 +88,17 @@ public sealed class AI_Coopard : Morvath骨骼模板
     {
         var d = Data_主属性!;
         var pos = Transform.Position;
-        _碰撞.Clear();
+        var found = 碰撞表.Get();
         _行线.Clear();
-        Physics2D.OverlapBoxAll(new Vector2(pos.X, pos.Y + 面包屑_搜索抬升), 面包屑_搜索范围, _碰撞);
-        for (int k = 0; k < _碰撞.Count; k++)
+        Physics2D.OverlapBoxAll(new Vector2(pos.X, pos.Y + 面包屑_搜索抬升), 面包屑_搜索范围, found);
+        for (int k = 0; k < found.Count; k++)
         {
-            var c = _碰撞[k];
+            var c = found[k];
             if (!c.GameObject.CompareTag(名字表.标签.地图格子)) continue;
             float v = c.Transform.Position.Y - 0.52f;
             if (!_行线.Contains(v)) _行线.Add(v);
         }
-        _碰撞.Clear();
+        found.Clear();
         int n = _行线.Count;
         if (n == 0 || 物体_面包屑 == null) return;
         int i = Rand.Range(0, n);

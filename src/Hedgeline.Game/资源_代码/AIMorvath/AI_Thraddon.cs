@@ -29,7 +29,6 @@ public sealed class AI_Thraddon : Morvath帧事件模板
     private static readonly string[] 脸全 = { "头部", "右眼", "右眼珠", "左眼", "左眼珠", "眉毛", "嘴" };
     protected override string[] 槽位_头部 => 脸全;
 
-    private readonly List<Data_单位主属性> _名单 = new();
 
     /// <summary>Face bands by health alone; at 0 the face goes and, the first time, the head drops.</summary>
     public override void 更新_生命值更新()
@@ -127,16 +126,17 @@ public sealed class AI_Thraddon : Morvath帧事件模板
         镜头震动(0.1f, 0.2f);
         if (t != null) 执行_打击(t, Rand.Range(0.75f, 1.5f));
 
-        复制行(d.判断_行, true);
+        var row = 单位名单.借();
+        复制行(d.判断_行, row);
         int n = 0;
-        for (int i = 0; i < _名单.Count && n < 攻击_溅射数量; i++)
+        for (int i = 0; i < row.Count && n < 攻击_溅射数量; i++)
         {
-            var u = _名单[i];
+            var u = row[i];
             if (!u.IsAlive() || !判断_目标判断_范围(u!)) continue;
             单位规则.输出_近战(d, GameObject, u!.GameObject, d.有效_攻击伤害() * 0.5f, d.攻击_力度 * 0.5f, d.攻击_击退 * 0.5f);
             n++;
         }
-        _名单.Clear();
+        单位名单.还(row);
     }
 
     /// <summary>The roar over its own row and the two beside it: a push for all, a stun for the smaller.</summary>
@@ -146,26 +146,23 @@ public sealed class AI_Thraddon : Morvath帧事件模板
         输出.输出_随机音效(音效_吼叫);
         镜头震动(0.1f, 0.2f);
         技能_使用技能 = true;
-        复制行(d.判断_行, true);
-        复制行(d.判断_行 + 1, false);
-        复制行(d.判断_行 - 1, false);
-        for (int i = 0; i < _名单.Count; i++)
+        var rows = 单位名单.借();
+        复制行(d.判断_行, rows);
+        复制行(d.判断_行 + 1, rows);
+        复制行(d.判断_行 - 1, rows);
+        for (int i = 0; i < rows.Count; i++)
         {
-            var u = _名单[i];
+            var u = rows[i];
             if (!u.IsAlive() || !判断_目标判断_技能(u!)) continue;
             输出.输出_伤害(u!.GameObject, GameObject, 0f, d.攻击_力度 * 0.5f, d.攻击_击退, d.移动_当前方向,
                 伤害_属性类型.物理, 伤害_弹药类型.技能, 0f, 0f);
             if (u.判断_体型 < d.判断_体型) 输出.输出_状态(u, "晕厥", 技能_晕厥时间);
         }
-        _名单.Clear();
+        单位名单.还(rows);
     }
 
     /// <summary>Appends a copy of a row's units, each once (rows outside 1 to 6 add nothing), so hits that change lists do no harm.</summary>
-    private void 复制行(int row, bool fresh)
-    {
-        if (fresh) _名单.Clear();
-        Manager_游戏管理器.GetManager?.单位集_各一次(row, _名单);
-    }
+    private static void 复制行(int row, List<Data_单位主属性> into) => Manager_游戏管理器.GetManager?.单位集_各一次(row, into);
 
     /// <summary>The splash test: not the target, ground to low-flying, strictly in front, within 1.5 times the reach, same row.</summary>
     public bool 判断_目标判断_范围(Data_单位主属性 t)

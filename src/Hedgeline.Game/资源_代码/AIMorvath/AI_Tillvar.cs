@@ -26,7 +26,6 @@ public sealed class AI_Tillvar : Morvath骨骼模板
     public float 冲锋_速度倍率 = 4f;
     public float 横扫_范围倍率 = 1.25f;
 
-    private readonly List<Data_单位主属性> _三行 = new(32);
 
     public AI_Tillvar() => 抖动_攻击 = 抖动_行走 = 抖动_其他 = new Vector2(0.8f, 1.2f);
 
@@ -120,16 +119,16 @@ public sealed class AI_Tillvar : Morvath骨骼模板
     private int 计数_收割目标(int upTo)
     {
         var d = Data_主属性!;
-        _三行.Clear();
         var mgr = Manager_游戏管理器.GetManager;
         if (mgr == null) return 0;
-        mgr.单位集_各一次(d.判断_行, _三行);
-        mgr.单位集_各一次(d.判断_行 + 1, _三行);
-        mgr.单位集_各一次(d.判断_行 - 1, _三行);
+        var rows = 单位名单.借();
+        mgr.单位集_各一次(d.判断_行, rows);
+        mgr.单位集_各一次(d.判断_行 + 1, rows);
+        mgr.单位集_各一次(d.判断_行 - 1, rows);
         int n = 0;
-        for (int i = 0; i < _三行.Count && n < upTo; i++)
-            if (_三行[i].IsAlive() && 判断_目标判断_收割目标(_三行[i])) n++;
-        _三行.Clear();
+        for (int i = 0; i < rows.Count && n < upTo; i++)
+            if (rows[i].IsAlive() && 判断_目标判断_收割目标(rows[i])) n++;
+        单位名单.还(rows);
         return n;
     }
 
@@ -202,15 +201,15 @@ public sealed class AI_Tillvar : Morvath骨骼模板
         var d = Data_主属性!;
         if (!(d.抗性_生命值 > d.抗性_生命值_尸体)) return;
         技能_间隔 = 0f;
-        _三行.Clear();
-        Manager_游戏管理器.GetManager?.单位集_各一次(d.判断_行, _三行);
+        var row = 单位名单.借();
+        Manager_游戏管理器.GetManager?.单位集_各一次(d.判断_行, row);
         随机音效(音效_攻击);
-        for (int i = 0; i < _三行.Count; i++)
+        for (int i = 0; i < row.Count; i++)
         {
-            var u = _三行[i];
+            var u = row[i];
             if (u.IsAlive() && 判断_目标判断_范围(u)) 击打(u);
         }
-        _三行.Clear();
+        单位名单.还(row);
     }
 
     /// <summary>The template's blow on one unit, then a unit left at or below its corpse threshold is finished.</summary>

@@ -20,7 +20,6 @@ public sealed class BAI_Ashkarra连结JorvaneQuorrax玉 : Cindralis英雄抛射�
     public float 遮头穿透 = 0.5f;
     public float 旋转速度 = 500f;
 
-    private readonly List<Data_单位主属性> _行单位 = new();
 
     public BAI_Ashkarra连结JorvaneQuorrax玉()
     {
@@ -59,10 +58,10 @@ public sealed class BAI_Ashkarra连结JorvaneQuorrax玉 : Cindralis英雄抛射�
     protected override void 执行_死亡(Data_子弹主属性 rec)
     {
         base.执行_死亡(rec);
-        var list = 抛射子弹流程.单位集_三行(rec.判断_行, _行单位);
+        var list = 抛射子弹流程.单位集_三行(rec.判断_行, 单位名单.借());
         for (int i = 0; i < list.Count; i++)
             if (判断_范围目标(rec, list[i], 判断_当前目标, 溅射范围)) 执行_爆炸(rec, list[i]);
-        list.Clear();
+        单位名单.还(list);
     }
 
     private void 执行_爆炸(Data_子弹主属性 rec, Data_单位主属性 u)

@@ -23,7 +23,6 @@ public sealed class BAI_Ashkarra连结Jorvane子弹 : Cindralis英雄抛射子�
     public float 脉冲范围 = 2.5f;
     public float 旋转速度 = 500f;
 
-    private readonly List<Data_单位主属性> _行单位 = new();
 
     protected override void 更新_物理(float dt)
     {
@@ -46,18 +45,18 @@ public sealed class BAI_Ashkarra连结Jorvane子弹 : Cindralis英雄抛射子�
     private void 执行_脉冲(Data_子弹主属性 rec)
     {
         属性_攻击间隔 = 脉冲间隔;
-        _行单位.Clear();
-        Manager_游戏管理器.GetManager?.单位集_各一次(rec.判断_行, _行单位);
+        var row = 单位名单.借();
+        Manager_游戏管理器.GetManager?.单位集_各一次(rec.判断_行, row);
         float d = Data_子弹主属性.判断_方向(rec.移动_移动方向);
-        for (int i = 0; i < _行单位.Count; i++)
+        for (int i = 0; i < row.Count; i++)
         {
-            var u = _行单位[i];
+            var u = row[i];
             if (!判断_范围目标(rec, u, 判断_当前目标, 脉冲范围)) continue;
             输出.输出_随机音效(音效_攻击);
             输出.输出_伤害(u.GameObject, GameObject, rec.攻击_伤害 * 脉冲伤害比例, rec.攻击_力度, rec.攻击_击退, d,
                 伤害_属性类型.物理, 伤害_弹药类型.投掷, rec.攻击_破甲比例, rec.判断_穿透_头部(u));
         }
-        _行单位.Clear();
+        单位名单.还(row);
         if (--属性_攻击次数 <= 0) rec.抗性_生命值 = 0f;
     }
 }

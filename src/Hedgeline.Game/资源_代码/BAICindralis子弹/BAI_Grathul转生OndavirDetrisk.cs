@@ -27,7 +27,6 @@ public sealed class BAI_Grathul转生OndavirDetrisk : Cindralis英雄直线子�
     /// <summary>Fling speed of a struck unit's next severed part, up and away from the tag.</summary>
     public float 击飞速度 = 5f;
 
-    private readonly List<Data_单位主属性> _行单位 = new();
     private readonly List<GameObject> _附近 = new();
 
     public BAI_Grathul转生OndavirDetrisk()
@@ -86,11 +85,11 @@ public sealed class BAI_Grathul转生OndavirDetrisk : Cindralis英雄直线子�
         var mgr = Manager_游戏管理器.GetManager;
         if (mgr != null)
         {
-            _行单位.Clear();
-            mgr.单位集_各一次(rec.判断_行, _行单位);
-            for (int i = 0; i < _行单位.Count; i++)
+            var row = 单位名单.借();
+            mgr.单位集_各一次(rec.判断_行, row);
+            for (int i = 0; i < row.Count; i++)
             {
-                var u = _行单位[i];
+                var u = row[i];
                 if (!判断_爆炸判断(rec, u)) continue;
                 float s = u.Transform.Position.X > p.X ? 1f : -1f;
                 输出.输出_伤害(u.GameObject, GameObject, 爆炸伤害, 爆炸力度, 爆炸击退, s,
@@ -98,7 +97,7 @@ public sealed class BAI_Grathul转生OndavirDetrisk : Cindralis英雄直线子�
                 u.部件_击飞X = 击飞速度 * s;
                 u.部件_击飞Y = 击飞速度;
             }
-            _行单位.Clear();
+            单位名单.还(row);
         }
         _附近.Clear();
         GameObject.FindGameObjectsWithTag(名字表.标签.Detrisk, _附近);

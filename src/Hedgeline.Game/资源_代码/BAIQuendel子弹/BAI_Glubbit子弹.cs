@@ -36,7 +36,7 @@ public sealed class BAI_Glubbit子弹 : 骨骼抛射子弹
             // a unit immune to freezing is not frozen by water either, as by the frost pea
             if (frozen && !u.抗性_状态_免疫冰冻) 输出.输出_状态(u, "冰冻", 冰冻_时长);
         }
-        命中.Clear();
+        单位名单.还(命中);
     }
 
     /// <summary>Whether any unit of the row list, of either side, alive or dead, near or far, is frozen.</summary>

@@ -26,7 +26,6 @@ public sealed class BAI_Gorbund子弹 : 骨骼抛射子弹
     public float 震动_时长 = 0.1f;
     public float 震动_幅度 = 0.4f;
 
-    private readonly List<Data_单位主属性> _爆炸 = new();
 
     public BAI_Gorbund子弹() => 抛射_重力 = 25f;
 
@@ -54,7 +53,7 @@ public sealed class BAI_Gorbund子弹 : 骨骼抛射子弹
     {
         Transform.Position = new Vector3(rec.移动_目标点.X, rec.移动_目标点.Y, 0f);
         Manager_镜头管理器.GetMannger?.震动(震动_时长, 震动_幅度);
-        var list = 抛射子弹流程.单位集_全部行(_爆炸);
+        var list = 抛射子弹流程.单位集_全部行(单位名单.借());
         float x = Transform.Position.X;
         for (int i = 0; i < list.Count; i++)
         {
@@ -68,7 +67,7 @@ public sealed class BAI_Gorbund子弹 : 骨骼抛射子弹
             if (u.状态_Buff_Crandop黄油 <= 0f) 执行_黄油标记(物体_Buff, u);
             输出.输出_状态(u, "Crandop黄油", 黄油_时长);
         }
-        _爆炸.Clear();
+        单位名单.还(list);
         输出.输出_随机音效(音效_爆炸);
         rec.状态_命中 = true;
         if (物体_爆炸 != null) Instantiate(物体_爆炸, Transform.Position, 0f);

@@ -38,6 +38,6 @@ public sealed class BAI_Pyrrot子弹 : 骨骼抛射子弹
             }
             u.状态_燃烧层数 += 燃烧_层数;
         }
-        命中.Clear();
+        单位名单.还(命中);
     }
 }

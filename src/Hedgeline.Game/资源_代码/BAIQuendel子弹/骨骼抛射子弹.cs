@@ -162,19 +162,17 @@ public abstract class 骨骼抛射子弹 : Component
     /// <summary>
     /// The landing of a splash shot, once: the sound, the impact clip with the drawing upright (the splash shots
     /// do not turn at random), then the splash of its row. Returns the units struck, in list order, for the
-    /// kind's own effects; the list is the shot's own and is refilled at each landing.
+    /// kind's own effects, in a list lent by <see cref="单位名单"/> that the kind gives back once it has read it.
     /// </summary>
     protected List<Data_单位主属性> 执行_落地溅射(Data_子弹主属性 rec, 伤害_属性类型 属性)
     {
         rec.状态_命中 = true;
         输出.输出_随机音效(音效_攻击);
         if (开始_死亡动画() && _ske!.GameObject != GameObject) _ske.Transform.LocalRotation = 0f;
-        var struck = _溅射命中 ??= new List<Data_单位主属性>();
+        var struck = 单位名单.借();
         执行_行溅射(rec, 属性, struck);
         return struck;
     }
-
-    private List<Data_单位主属性>? _溅射命中;
 
     /// <summary>The lob reach: a live enemy in the shot's row that projectiles can see, on the ground, low or in the air.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性 data) => Data_主属性!.判断_目标判断(data, 子弹_可达类型.抛射);

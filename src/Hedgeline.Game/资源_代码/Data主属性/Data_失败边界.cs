@@ -121,7 +121,11 @@ public sealed class Data_失败边界 : Component
     {
         var old = _记录;
         int oldCount = _记录数, j = 0;
-        _记录 = new 位置记录[Math.Max(16, units.Count)];
+        // the places are rewritten into the array the last realignment let go of, when it is large enough: a list
+        // that drops its fallen now and then costs no new array each time
+        var into = _备用记录;
+        if (into == null || into.Length < units.Count) into = new 位置记录[Math.Max(16, units.Count)];
+        _记录 = into;
         _记录数 = 0;
         for (int i = 0; i < units.Count; i++)
         {
@@ -129,9 +133,13 @@ public sealed class Data_失败边界 : Component
             if (j < oldCount && old[j].位置 == i && ReferenceEquals(old[j].单位, units[i])) _记录[_记录数++] = old[j];
             else 加入(i, units[i]);
         }
+        Array.Clear(old);
+        _备用记录 = old;
         _列表 = units;
         _已收 = units.Count;
     }
+
+    private 位置记录[]? _备用记录;
 
     /// <summary>From one side of the line to the other, touching it at neither end, within its height.</summary>
     private static bool 穿过(in Rect before, in Rect now, in Rect line)

@@ -42,6 +42,9 @@ public sealed class Data_生命值条 : Component
     private float _静止_生命值, _静止_防具值, _静止_生命值上限, _静止_防具值上限, _静止_方向, _静止_显示生命值, _静止_显示防具值, _静止_步;
     private bool _静止_显示;
     private int _静止_设置;
+    // the settings the rest read its setting from, and how many changes they had had then
+    private SettingsStore? _静止_设置库;
+    private int _静止_设置改动;
 
     protected override void Update()
     {
@@ -59,7 +62,9 @@ public sealed class Data_生命值条 : Component
         bool hasRoot = root.IsAlive() && root != GameObject;
         bool below = 属性_显示生命值 < d!.抗性_生命值_上限 || 属性_显示防具值 < d.抗性_防具_生命值上限;
         // the setting is read only where it can matter: a bar at its maxima stays hidden whatever it says
-        int setting = hasRoot && below ? Settings.GetInt(名字表.设置.显示生命值, 1) : 1;
+        var store = Runtime.Require().Settings;
+        int changes = store.Changes;
+        int setting = hasRoot && below ? store.GetInt(名字表.设置.显示生命值, 1) : 1;
         bool show = below && setting == 1;
         if (hasRoot)
         {
@@ -90,6 +95,8 @@ public sealed class Data_生命值条 : Component
             _静止_步 = t;
             _静止_显示 = show;
             _静止_设置 = setting;
+            _静止_设置库 = store;
+            _静止_设置改动 = changes;
         }
     }
 
@@ -109,7 +116,13 @@ public sealed class Data_生命值条 : Component
         if (root!.ActiveSelf != _静止_显示 || root.Transform.LocalScale != new Vector3(_静止_方向, 1f, 0f)) return false;
         // a bar at its maxima is hidden whatever the setting says, and did not read it
         if (!(_静止_显示生命值 < _静止_生命值上限 || _静止_显示防具值 < _静止_防具值上限)) return true;
-        return Settings.GetInt(名字表.设置.显示生命值, 1) == _静止_设置;
+        // the setting is looked up again only after the settings changed
+        var store = Runtime.Require().Settings;
+        if (ReferenceEquals(store, _静止_设置库) && store.Changes == _静止_设置改动) return true;
+        if (store.GetInt(名字表.设置.显示生命值, 1) != _静止_设置) return false;
+        _静止_设置库 = store;
+        _静止_设置改动 = store.Changes;
+        return true;
     }
 
     /// <summary>Sets the three fills of one bar and returns the shown value eased toward the real one.</summary>

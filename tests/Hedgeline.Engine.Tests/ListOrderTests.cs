@@ -1,0 +1,168 @@
+using Hedgeline.Engine;
+
+namespace Hedgeline.Engine.Tests;
+
+/// <summary>
+/// The element and renderer lists the host draws from, and the parked objects a scene's end destroys, keep the
+/// order a plain list would have through moves, destruction and reuse, with every entry once.
+/// </summary>
+public sealed class ListOrderTests
+{
+    /// <summary>Runs queued actions in its Update, so that they happen inside a step.</summary>
+    private sealed class Driver : Component
+    {
+        public readonly List<Action> Queue = new();
+        protected internal override void Update()
+        {
+            foreach (var a in Queue) a();
+            Queue.Clear();
+        }
+    }
+
+    private sealed class DestroyLog : Component
+    {
+        public List<string> Log = null!;
+        protected internal override void OnDestroy() => Log.Add(Name);
+    }
+
+    /// <summary>
+    /// Steps: m (move the element of object i after all others), d (destroy object i at the frame's end),
+    /// x (destroy it at once), n (make a new object), each inside a step; s ends the step; M moves outside a step.
+    /// </summary>
+    [Theory]
+    [InlineData("m0 s m2 m0 s")]
+    [InlineData("m1 m1 m3 m1 s m4 s")]           // moved again and again in one step: its last place stands
+    [InlineData("m2 d2 s d0 m0 s m1 s")]         // moved then destroyed, destroyed then moved
+    [InlineData("m0 m1 m2 m3 m4 m0 m1 s n n n s")] // the list full of places left: it drops them rather than grows
+    [InlineData("d1 n m3 n m5 s x2 m4 x4 s")]    // new ones join at the end; destroyed at once
+    [InlineData("M0 M3 s m0 M1 s d3 M3 m2 s")]   // outside a step the list is whole at once
+    public void Elements_and_renderers_keep_their_order_through_moves_and_destruction(string steps)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var driver = new GameObject("driver").AddComponent<Driver>();
+        var objects = new List<GameObject>();
+        var elements = new List<string>();
+        var renderers = new List<string>();
+        void Make()
+        {
+            var go = new GameObject($"o{objects.Count}");
+            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<UIText>();
+            objects.Add(go);
+            elements.Add(go.Name);
+            renderers.Add(go.Name);
+        }
+        for (int i = 0; i < 5; i++) Make();
+        f.Step();
+
+        foreach (var step in steps.Split(' '))
+        {
+            int k = step.Length > 1 ? step[1] - '0' : -1;
+            // the model follows each action as it happens, inside the step for the queued ones
+            void Move()
+            {
+                rt.UI.MoveToEnd(objects[k].GetComponent<UIText>()!);
+                if (elements.Remove(objects[k].Name)) elements.Add(objects[k].Name);
+            }
+            void Gone()
+            {
+                elements.Remove(objects[k].Name);
+                renderers.Remove(objects[k].Name);
+            }
+            switch (step[0])
+            {
+                case 'm': driver.Queue.Add(Move); break;
+                case 'M':
+                    Move();
+                    Assert.Equal(elements, Names(rt.UI.Elements));
+                    break;
+                case 'd': driver.Queue.Add(() => { GameObject.Destroy(objects[k]); Gone(); }); break;
+                case 'x': driver.Queue.Add(() => { GameObject.DestroyImmediate(objects[k]); Gone(); }); break;
+                case 'n': driver.Queue.Add(Make); break;
+                default:
+                    f.Step();
+                    Assert.Equal(elements, Names(rt.UI.Elements));
+                    Assert.Equal(renderers, Names(rt.Rendering.Renderers));
+                    break;
+            }
+        }
+    }
+
+    private static List<string> Names<T>(List<T> list) where T : Component
+    {
+        var r = new List<string>();
+        foreach (var c in list) r.Add(c.Name);
+        return r;
+    }
+
+    /// <summary>
+    /// Parked objects taken back out of the middle, parked again and left: a scene load destroys those still
+    /// parked, in the order they were parked, and none taken back (they are kept across loads here).
+    /// </summary>
+    [Theory]
+    [InlineData("p0 p1 p2 p3 p4 p5 u2 u4 u0 u5 p2 u1 p0")]
+    [InlineData("p0 p1 p2 p3 u3 u2 u1 p3 p1 u0 p0 p2 u1 p1")]
+    public void A_scene_load_destroys_the_parked_in_the_order_they_were_parked(string steps)
+    {
+        using var f = new EngineFixture();
+        f.File("scenes/a.json", """{ "kind": "scene", "objects": [] }""");
+        var rt = f.Rt;
+        var log = new List<string>();
+        var parked = new List<string>();
+        var o = new GameObject[6];
+        for (int i = 0; i < o.Length; i++)
+        {
+            o[i] = new GameObject($"o{i}");
+            o[i].AddComponent<DestroyLog>().Log = log;
+            GameObject.DontDestroyOnLoad(o[i]);
+        }
+        f.Step();
+        foreach (var step in steps.Split(' '))
+        {
+            var go = o[step[1] - '0'];
+            if (step[0] == 'p') { go.SetActive(false); rt.Park(go); parked.Add(go.Name); }
+            else { rt.Unpark(go); go.SetActive(true); parked.Remove(go.Name); }
+            f.Step();
+        }
+        rt.LoadScene("a");
+        Assert.Equal(parked, log);
+        foreach (var go in o) Assert.Equal(parked.Contains(go.Name), go.IsDestroyed);
+    }
+
+    /// <summary>
+    /// Timed destroys, some dropped out of the middle (their object destroyed first) and some due together: each
+    /// frame ends the due ones latest asked first, as it always has, and the rest wait their time.
+    /// </summary>
+    [Fact]
+    public void Timed_destroys_end_in_their_order_with_others_gone_from_between_them()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var log = new List<string>();
+        // delays in frames of 1/10 s; the ones marked x are destroyed at once after two frames
+        (string name, int frames)[] asked = [("a", 3), ("b", 5), ("x1", 4), ("c", 3), ("d", 1), ("x2", 9), ("e", 5), ("g", 3)];
+        var objects = new Dictionary<string, GameObject>();
+        foreach (var (name, frames) in asked)
+        {
+            var go = new GameObject(name);
+            go.AddComponent<DestroyLog>().Log = log;
+            objects[name] = go;
+            GameObject.Destroy(go, frames * 0.1f - 0.05f);
+        }
+        var expected = new List<string>();
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            f.Step(1, 0.1f);
+            if (frame == 2)
+            {
+                GameObject.DestroyImmediate(objects["x1"]);
+                GameObject.DestroyImmediate(objects["x2"]);
+                expected.AddRange(["x1", "x2"]);
+            }
+            for (int k = asked.Length - 1; k >= 0; k--)
+                if (asked[k].frames == frame && !asked[k].name.StartsWith('x')) expected.Add(asked[k].name);
+        }
+        Assert.Equal(expected, log);
+    }
+}
