@@ -38,11 +38,21 @@ public sealed class AudioClip
     /// <summary>Mono float samples at <see cref="SampleRate"/>; rendered once.</summary>
     public float[] Samples => _samples ??= Render();
 
+    /// <summary>A hash of the path that stays the same from run to run (FNV-1a over its characters).</summary>
+    internal static int PathSeed(string path)
+    {
+        uint h = 2166136261;
+        foreach (char c in path) { h ^= c; h *= 16777619; }
+        return (int)h;
+    }
+
     private float[] Render()
     {
         int n = Math.Max(1, (int)(Length * SampleRate));
         var buf = new float[n];
-        var rng = new RandomSource(Path.GetHashCode());
+        // seeded from the path's own characters, so a clip's noise is the same in every run (a string's hash code
+        // is not: it is salted per process)
+        var rng = new RandomSource(PathSeed(Path));
         foreach (var l in Layers)
         {
             int s0 = (int)(l.Start * SampleRate), count = (int)(l.Duration * SampleRate);
