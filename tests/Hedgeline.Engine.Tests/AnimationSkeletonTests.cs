@@ -261,6 +261,21 @@ public class AnimationSkeletonTests
     }
 
     [Fact]
+    public void An_animation_queued_from_an_event_takes_over_in_a_later_frame_and_plays_on()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var sa = Skeleton();
+        var log = Journal(sa, withFrames: false);
+        sa.Event += (e, d) => { if (d.Name == "MID") sa.AddAnimation(0, "beat", true, 0f); };
+        sa.SetAnimation(0, "once", false);
+        f.Step(60, 0.05f);
+        Assert.Equal("beat", sa.GetCurrent(0)!.Name);
+        Assert.Equal(new[] { "MID", "END", "!once", "A", "B[bee]", "C", "!beat", "A" }, log.Take(8));
+        Assert.True(log.Count > 20, string.Join(",", log));
+    }
+
+    [Fact]
     public void Unknown_animation_is_logged_once_and_leaves_the_track_alone()
     {
         using var f = new EngineFixture();

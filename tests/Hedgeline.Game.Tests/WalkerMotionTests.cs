@@ -135,6 +135,28 @@ public class WalkerMotionTests
         Assert.Equal(order, body.GameObject.GetComponent<SortingGroup>()!.SortingOrder);
     }
 
+    [Theory]
+    [InlineData("height", 0.8f, 1f, -0.75f)]
+    [InlineData("size", 0.5f, 2f, -0.75f)]
+    [InlineData("depth", 0f, 1f, 1.33f)]
+    public void Lift_and_order_follow_a_change_of_height_size_or_depth_made_in_play(string change, float height, float size, float y)
+    {
+        using var s = new WalkerScene();
+        var w = s.Walker("Dreggar", 5f, 3, d => d.判断_高度 = change == "size" ? height : 0f);
+        var d = WalkerScene.R(w);
+        w.Transform.Position = new System.Numerics.Vector3(5f, -0.75f, 0f);
+        s.Step(5);
+        d.判断_高度 = height;
+        d.属性_尺寸 = size;
+        var p = w.Transform.Position;
+        w.Transform.Position = new System.Numerics.Vector3(p.X, y, p.Z);
+        s.Step(1);
+
+        var body = w.Transform.Find("body")!;
+        Assert.Equal(height, body.Position.Y - w.Transform.Position.Y, 4);
+        Assert.Equal((int)(-100f * y), body.GameObject.GetComponent<SortingGroup>()!.SortingOrder);
+    }
+
     [Fact]
     public void Without_a_registry_it_walks_and_looks_for_nobody()
     {

@@ -81,7 +81,12 @@ public sealed class Slot
     {
         get => _display[_index];
         // the next advance puts the slot back to its default before the clips key it
-        set { _display[_index] = value; _rig.DisplaysTouched = _rig.SlotWritten = true; }
+        set
+        {
+            _rig.Player?.Unsteady();
+            _display[_index] = value;
+            _rig.DisplaysTouched = _rig.SlotWritten = true;
+        }
     }
     public string Name => Data.Name;
     public readonly Bone Bone;

@@ -41,6 +41,18 @@ internal sealed class Playhead
     /// <summary>The time of the next event ahead in this pass (infinity when there is none).</summary>
     private double _nextEventTime;
 
+    /// <summary>An advance that ends under this time passes neither an event nor the end.</summary>
+    public double PlainLimit => Math.Min(_duration, _nextEventTime);
+
+    public double Duration => _duration;
+
+    /// <summary>Passes ended without a report since the last advance here (a looping clip with no events and no one to tell).</summary>
+    public void SilentPassEnds(int passes)
+    {
+        Passes += passes;
+        ResetCursors();
+    }
+
     public void Reset(AnimationData animation, int channels, object? owner)
     {
         Animation = animation;

@@ -158,7 +158,9 @@ internal sealed partial class Rig
     private PoseLayer _layer0, _layer1;
     private PoseLayer[] _moreLayers = Array.Empty<PoseLayer>();
     public int LayerCount;
-    private IPoseSource? _pending;
+    // the player the layers are of; it poses them when asked while they are pending
+    private IPoseSource? _owner;
+    private bool _pending;
 
     public void ClearLayers() => LayerCount = 0;
 
@@ -224,21 +226,32 @@ internal sealed partial class Rig
     [ThreadStatic] private static Stack<int[]>? _cursorPool;
 
     /// <summary>The recorded layers wait to be posed by their player until a bone is read or written.</summary>
-    public void MarkPending(IPoseSource source) => _pending = source;
+    public void MarkPending(IPoseSource source)
+    {
+        // the owner stays the same player: leave the reference (and its write barrier) alone
+        if (!ReferenceEquals(_owner, source)) _owner = source;
+        _pending = true;
+    }
 
-    public bool PosePending => _pending != null;
+    public bool PosePending => _pending;
+
+    /// <summary>The skeleton player the rig is of (none for a frame animator's), told when game code writes a slot.</summary>
+    internal SkeletonAnimation? Player
+    {
+        get => _owner as SkeletonAnimation;
+        set => _owner = value;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void EnsurePosed()
     {
-        if (_pending != null) PosePendingNow();
+        if (_pending) PosePendingNow();
     }
 
     private void PosePendingNow()
     {
-        var source = _pending!;
-        _pending = null;
-        source.ComposePose();
+        _pending = false;
+        _owner!.ComposePose();
     }
 
     public void Build(SkeletonData? data)

@@ -16,9 +16,25 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 {
     private const int MaxMixDepth = 8;
 
-    public SkeletonData? Skeleton;
+    public SkeletonData? Skeleton
+    {
+        get => _skeleton;
+        set { Unsteady(); _skeleton = value; }
+    }
+    private SkeletonData? _skeleton;
+
     /// <summary>Multiplies every track's time; 0 freezes poses and events, negative counts as 0.</summary>
-    public float TimeScale = 1f;
+    public float TimeScale
+    {
+        get => _timeScale;
+        // units set it every frame: it goes to the steady clock too, which a plain frame reads instead of the player
+        set
+        {
+            _timeScale = value;
+            if (_table != null) _table.Clock(_advanceSlot).Scale = value;
+        }
+    }
+    private float _timeScale = 1f;
     /// <summary>Started on track 0 at creation when not empty.</summary>
     public string StartAnimation = "";
     public bool StartLoop = true;
@@ -30,7 +46,13 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     /// <summary>Raised for every keyed event passed, with the entry and the event (name and string value).</summary>
     public event Action<TrackEntry, EventData>? Event;
     /// <summary>Raised when an entry reaches its end (every loop for looping entries).</summary>
-    public event Action<TrackEntry>? CompleteEvent;
+    public event Action<TrackEntry>? CompleteEvent
+    {
+        // a steady player lets a silent loop start its next pass only while no one listens for pass ends
+        add { Unsteady(); _completeEvent += value; }
+        remove { Unsteady(); _completeEvent -= value; }
+    }
+    private Action<TrackEntry>? _completeEvent;
 
     private readonly Rig _rig = new();
     private bool _built;
@@ -48,14 +70,20 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     // entries let go during an advance wait here until the outermost advance on the thread is over
     [ThreadStatic] private static List<TrackEntry>? _released;
     [ThreadStatic] private static int _advanceDepth;
-    private bool _advancing;
-    private long _serial;
+    private bool _advancing, _startedInAdvance;
+    /// <summary>Its place in the runtime's advance walk, or −1.</summary>
+    internal int _advanceSlot = -1;
     private HashSet<string>? _reportedMissing;
     // Counts changes of which entry plays on which track. The slot displays last worked out stand while it and
     // the entries' times keep them (see RecordPose), so that most advances leave the displays alone.
     private int _trackChanges, _displaysFor = -1;
 
     public bool IsAdvanceAlive => IsActiveAndEnabled;
+
+    // the advance walk this player is in (at its place above), while it is in one
+    private AdvanceTable? _table;
+
+    public SkeletonAnimation() => _rig.Player = this;
 
     /// <summary>The last advance's pose is recorded but not yet worked out (no bone read since).</summary>
     internal bool PosePending => _rig.PosePending;
@@ -75,6 +103,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     protected internal override void OnDestroy()
     {
+        Unsteady();
         base.OnDestroy();
         _rig.Retire();
         // an entry still on the call stack of an advance is left to the collector
@@ -91,6 +120,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     /// <summary>Starts an animation on a track, replacing what plays there (mixing from it); null when there is no such animation.</summary>
     public TrackEntry? SetAnimation(int track, string name, bool loop)
     {
+        Unsteady();
         var anim = Find(track, name);
         if (anim == null) return null;
         var cur = track < TrackSlots ? Track(track) : null;
@@ -123,6 +153,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     /// </summary>
     public TrackEntry? AddAnimation(int track, string name, bool loop, float delay)
     {
+        Unsteady();
         var cur = track >= 0 && track < TrackSlots ? Track(track) : null;
         if (cur == null)
         {
@@ -149,6 +180,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         if (track < 0 || track >= TrackSlots) return;
         var e = Track(track);
         if (e == null) return;
+        Unsteady();
         Track(track) = null;
         _trackChanges++;
         e.Head.Muted = true;
@@ -168,10 +200,19 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     public void Advance(float dt)
     {
         if (_advancing) return;
+        if (_table != null)
+        {
+            ref var c = ref _table.Clock(_advanceSlot);
+            if (c.On && SteadyClock.PlainFrame(ref c, dt))
+            {
+                if (!c.RigPending) PlainFramePending();
+                return;
+            }
+        }
+        Unsteady();
         Ensure();
         _advancing = true;
         _advanceDepth++;
-        _serial++;
         try
         {
             float scale = TimeScale > 0f ? TimeScale : 0f;
@@ -179,14 +220,22 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
             for (int t = 0; t < TrackSlots; t++)
             {
                 var e = Track(t);
-                if (e == null || e.SkipSerial == _serial) continue;
+                if (e == null || e.Fresh) continue;
                 AdvanceTrack(t, e, d);
             }
             RecordPose();
+            if (_table != null) TrySteady(ref _table.Clock(_advanceSlot));
         }
         finally
         {
             _advancing = false;
+            // what started or was queued during this advance plays from the next
+            if (_startedInAdvance)
+            {
+                _startedInAdvance = false;
+                for (int t = 0; t < TrackSlots; t++)
+                    for (var e = Track(t); e != null; e = e.Next) e.Fresh = false;
+            }
             if (--_advanceDepth == 0 && _released != null)
             {
                 for (int i = 0; i < _released.Count; i++) Recycle(_released[i]);
@@ -203,7 +252,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     internal void RaiseComplete(TrackEntry e)
     {
-        try { CompleteEvent?.Invoke(e); }
+        try { _completeEvent?.Invoke(e); }
         catch (Exception ex) { Runtime.LogException(this, $"completion of '{e.Name}'", ex); }
     }
 
@@ -225,6 +274,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     private void Rebuild()
     {
+        Unsteady();
         for (int i = 0; i < TrackSlots; i++)
         {
             if (Track(i) is { } e) { e.Head.Muted = true; Release(e); }
@@ -246,13 +296,129 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         return null;
     }
 
+    // ---- steady frames (see SteadyClock) ----
+
+    internal void Joined(AdvanceTable table)
+    {
+        _table = table;
+        var c = new SteadyClock { Scale = _timeScale };
+        table.Clock(_advanceSlot) = c;
+    }
+
+    internal void LiveChanged() => _table?.Note(this);
+
+    internal void Left()
+    {
+        Unsteady();
+        _table = null;
+    }
+
+    /// <summary>After a plain frame once the pose was worked out since: the new times are to be posed.</summary>
+    internal void PlainFramePending()
+    {
+        _rig.MarkPending(this);
+        _table!.Clock(_advanceSlot).RigPending = true;
+    }
+
+    /// <summary>The entries and the rig's layers take the times the plain frames left; the player stays steady.</summary>
+    internal void CatchUp()
+    {
+        if (_table == null) return;
+        ref var c = ref _table.Clock(_advanceSlot);
+        if (c.Stale) CatchUp(ref c);
+    }
+
+    /// <summary>Catches up and leaves the steady state: the next advance is a full one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Unsteady()
+    {
+        if (_table != null) UnsteadyNow();
+    }
+
+    private void UnsteadyNow()
+    {
+        ref var c = ref _table!.Clock(_advanceSlot);
+        if (!c.On) return;
+        if (c.Stale) CatchUp(ref c);
+        c.On = false;
+    }
+
+    private void CatchUp(ref SteadyClock c)
+    {
+        c.Stale = false;
+        for (int t = 0; t < c.Count; t++)
+        {
+            ref var k = ref c.Tracks[t];
+            if (!k.Has || Track(t) is not { } e) continue;
+            e.Head.Time = k.Time;
+            e.Head.TotalTime = k.Total;
+            e._mixTime = k.Mix;
+            if (k.Wraps > 0)
+            {
+                // as each pass end would have left it
+                e.Head.SilentPassEnds(k.Wraps);
+                e.Complete = true;
+                k.Wraps = 0;
+            }
+        }
+        // the layers as the last advance would have recorded them: one a track, none mixing
+        _rig.ClearLayers();
+        for (int t = 0; t < c.Count; t++)
+            if (Track(t) is { } e) _rig.AddLayer(e.Animation, e.Head.Time, 1f, mixesBelow: false);
+    }
+
+    /// <summary>
+    /// At the end of a full advance: steady when every track plays one entry that mixes from none, has none queued,
+    /// and stands where its displays were worked out; the limits are where its next frame could pass something.
+    /// </summary>
+    private void TrySteady(ref SteadyClock c)
+    {
+        c.On = false;
+        c.Stale = false;
+        int n = TrackSlots;
+        for (int t = SteadyClock.MaxTracks; t < n; t++) if (Track(t) != null) return;
+        if (_rig.SlotWritten || _displaysFor != _trackChanges) return;
+        n = Math.Min(n, SteadyClock.MaxTracks);
+        for (int t = 0; t < n; t++)
+        {
+            ref var k = ref c.Tracks[t];
+            var e = Track(t);
+            k.Has = e != null;
+            if (e == null) continue;
+            if (e.MixingFrom != null || e.Next != null || e.Fresh) return;
+            var h = e.Head;
+            k.Time = h.Time;
+            k.Total = h.TotalTime;
+            k.Mix = e._mixTime;
+            k.Scale = e._timeScale;
+            k.Finished = h.Finished;
+            k.Limit = h.Finished ? double.PositiveInfinity : h.PlainLimit;
+            k.Duration = h.Duration;
+            k.Wraps = 0;
+            k.From = double.NegativeInfinity;
+            k.Until = double.PositiveInfinity;
+            if (h.SlotCount > 0 && !h.Finished)
+            {
+                if (!(h.Time >= h.DisplayFrom && h.Time < h.DisplayUntil)) return;
+                k.From = h.DisplayFrom;
+                k.Until = h.DisplayUntil;
+                k.Limit = Math.Min(k.Limit, h.DisplayUntil);
+            }
+            k.Silent = e.Loop && !h.Muted && h.Duration > 0 && e.Animation.Events.Count == 0 && _completeEvent == null;
+        }
+        c.Count = (byte)n;
+        c.Scale = _timeScale;
+        c.RigPending = _rig.PosePending;
+        c.On = true;
+    }
+
     private void AdvanceTrack(int t, TrackEntry e, double d)
     {
         AdvanceMixing(e.MixingFrom, d);
         double rem = d;
         while (true)
         {
-            double ts = e.TimeScale > 0f ? e.TimeScale : 0.0;
+            double ts = e._timeScale > 0f ? e._timeScale : 0.0;
             double step = rem * ts;
             var next = e.Next;
             bool handOver = false;
@@ -261,7 +427,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
                 double left = Math.Max(0.0, next.StartAt - e.Head.TotalTime);
                 if (left <= step) { step = left; handOver = true; }
             }
-            e.MixTime += (float)step;
+            e._mixTime += (float)step;
             e.Head.Advance(step, e.Loop ? 0 : 1, this);
             if (Track(t) != e || !handOver || next == null || e.Next != next) return; // a handler replaced or cleared it
             rem = ts > 0 ? Math.Max(0.0, rem - step / ts) : rem;
@@ -279,8 +445,8 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     {
         for (; f != null; f = f.MixingFrom)
         {
-            double step = d * (f.TimeScale > 0f ? f.TimeScale : 0.0);
-            f.MixTime += (float)step;
+            double step = d * (f._timeScale > 0f ? f._timeScale : 0.0);
+            f._mixTime += (float)step;
             f.Head.Advance(step, f.Loop ? 0 : 1, null);
         }
     }
@@ -343,7 +509,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         var from = e.MixingFrom;
         if (from != null)
         {
-            float alpha = e.MixDuration > 0f ? Math.Min(1f, e.MixTime / e.MixDuration) : 1f;
+            float alpha = e.MixDuration > 0f ? Math.Min(1f, e._mixTime / e.MixDuration) : 1f;
             if (alpha < 1f)
             {
                 _rig.AddLayer(e.Animation, e.Head.Time, alpha, mixesBelow: true);
@@ -358,6 +524,12 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     void IPoseSource.ComposePose()
     {
+        if (_table != null)
+        {
+            ref var c = ref _table.Clock(_advanceSlot);
+            if (c.Stale) CatchUp(ref c);
+            c.RigPending = false;
+        }
         _rig.BeginPose();
         var pose = _rig.Pose;
         // bones and slots do not meet, so each track's layers go on in track order as they were recorded
@@ -387,7 +559,9 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         var pool = _pool;
         var e = pool != null && pool.Count > 0 ? pool.Pop() : new TrackEntry();
         e.Reset(anim, track, loop, DefaultMix, _rig.Channels);
-        if (_advancing) e.SkipSerial = _serial;
+        e.Player = this;
+        e.Fresh = _advancing;
+        _startedInAdvance |= _advancing;
         return e;
     }
 

@@ -8,21 +8,44 @@ namespace Hedgeline.Engine;
 public sealed class TrackEntry
 {
     internal readonly Playhead Head = new();
-    internal long SkipSerial = -1;
+    /// <summary>Started during its player's advance in progress: that advance leaves it for the next one.</summary>
+    internal bool Fresh;
     internal bool Applied;
     /// <summary>For a queued entry: the previous entry's track time at which this one takes over.</summary>
     internal double StartAt;
+    /// <summary>The player that rented it, to catch up on the frames it played as steady before a time is read.</summary>
+    internal SkeletonAnimation? Player;
+    internal float _timeScale = 1f, _mixTime;
 
     public AnimationData Animation { get; internal set; } = null!;
     public int Track { get; internal set; }
     /// <summary>Read at every pass end, so it may be changed while playing.</summary>
-    public bool Loop;
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            if (_loop == value) return;
+            Player?.Unsteady();
+            _loop = value;
+        }
+    }
+    private bool _loop;
     /// <summary>Multiplies the player's time scale for this entry; negative counts as 0.</summary>
-    public float TimeScale = 1f;
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (_timeScale == value) return;
+            Player?.Unsteady();
+            _timeScale = value;
+        }
+    }
     /// <summary>Seconds over which this entry's pose takes over from the one it replaced (the player's DefaultMix unless set).</summary>
     public float MixDuration;
     /// <summary>Seconds of this entry's time spent mixing in so far.</summary>
-    public float MixTime { get; internal set; }
+    public float MixTime { get { Player?.CatchUp(); return _mixTime; } }
     /// <summary>For a queued entry: the delay it was queued with.</summary>
     public float Delay { get; internal set; }
     /// <summary>The entry queued to follow this one.</summary>
@@ -30,17 +53,22 @@ public sealed class TrackEntry
     /// <summary>The entry this one is mixing out (pose only; it raises no more events).</summary>
     public TrackEntry? MixingFrom { get; internal set; }
     /// <summary>True once the first pass ended (non-looping entries then hold their last pose).</summary>
-    public bool Complete { get; internal set; }
+    public bool Complete
+    {
+        get { Player?.CatchUp(); return _complete; }
+        internal set => _complete = value;
+    }
+    private bool _complete;
 
     /// <summary>Time played since the start, over all loops. Setting it jumps there without raising events.</summary>
     public float TrackTime
     {
-        get => (float)Head.TotalTime;
-        set => Head.Seek(value, Loop);
+        get { Player?.CatchUp(); return (float)Head.TotalTime; }
+        set { Player?.Unsteady(); Head.Seek(value, Loop); }
     }
 
     /// <summary>Time within the current loop, 0..duration.</summary>
-    public float AnimationTime => (float)Head.Time;
+    public float AnimationTime { get { Player?.CatchUp(); return (float)Head.Time; } }
 
     public string Name => Animation.Name;
 
@@ -48,15 +76,15 @@ public sealed class TrackEntry
     {
         Animation = animation;
         Track = track;
-        Loop = loop;
-        TimeScale = 1f;
+        _loop = loop;
+        _timeScale = 1f;
         MixDuration = mix;
-        MixTime = 0;
+        _mixTime = 0;
         Delay = 0;
         Next = null;
         MixingFrom = null;
         Complete = false;
-        SkipSerial = -1;
+        Fresh = false;
         Applied = false;
         StartAt = 0;
         Head.Reset(animation, channels, this);

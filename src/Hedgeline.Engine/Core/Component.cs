@@ -44,7 +44,11 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _live;
 
-    internal void RefreshLive() => _live = _enabled && !_destroyed && GameObject != null && GameObject.ActiveInHierarchy;
+    internal void RefreshLive()
+    {
+        _live = _enabled && !_destroyed && GameObject != null && GameObject.ActiveInHierarchy;
+        if (this is SkeletonAnimation sa) sa.LiveChanged();
+    }
 
     /// <summary>Marks the component destroyed (its hooks stop).</summary>
     internal void MarkDestroyed()
@@ -52,6 +56,7 @@ public abstract class Component
         _destroyed = true;
         _gone = true;
         _live = false;
+        if (this is SkeletonAnimation sa) sa.LiveChanged();
     }
 
     public string Name => GameObject.Name;

@@ -94,8 +94,8 @@ public sealed class Runtime : IDisposable
     }
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
-    // the animation players, as components: their destroyed flag says when one may leave the list
-    private readonly List<Component> _advancers = new();
+    // the animation players in the order they were made, with the clocks of the steady ones
+    internal readonly AdvanceTable Advancers = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(GameObject go, double at, int uses)> _delayedDestroy = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -194,7 +194,7 @@ public sealed class Runtime : IDisposable
         Invocations.Run();
         Coroutines.Run(endOfFrame: false);
         Tweens.Advance(dt);
-        RunAdvancers(dt);
+        Advancers.Run(dt);
         RunHooks(_lateUpdaters, Hook.Late);
         Coroutines.Run(endOfFrame: true);
         RunDestruction();
@@ -222,33 +222,6 @@ public sealed class Runtime : IDisposable
                 Log.Warn($"Scene '{s}' could not be loaded: {ex.Message}");
             }
         }
-    }
-
-    /// <summary>
-    /// Advances the animation players in the order they were made, those made meanwhile too; the destroyed are
-    /// dropped in the same walk rather than searched out of the list one by one as they go.
-    /// </summary>
-    private void RunAdvancers(float dt)
-    {
-        var list = _advancers;
-        int w = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            // only players join the list
-            var a = System.Runtime.CompilerServices.Unsafe.As<IFrameAdvance>(c);
-            if (a.IsAdvanceAlive) Guard(a, dt);
-            if (c._destroyed) continue;
-            if (w != i) list[w] = c;
-            w++;
-        }
-        if (w < list.Count) list.RemoveRange(w, list.Count - w);
-    }
-
-    private static void Guard(IFrameAdvance a, float dt)
-    {
-        try { a.Advance(dt); }
-        catch (Exception ex) { Log.Warn($"Animation of {a} failed: {ex.Message}"); }
     }
 
     private enum Hook { Update, Late, Fixed }
@@ -376,7 +349,7 @@ public sealed class Runtime : IDisposable
         if (c._awoken || c._destroyed) return;
         c._awoken = true;
         _pendingStart.Add(c);
-        if (c is IFrameAdvance) _advancers.Add(c);
+        if (c is IFrameAdvance) Advancers.Add(c);
         try { c.Awake(); }
         catch (Exception ex) { LogException(c, "Awake", ex); }
     }

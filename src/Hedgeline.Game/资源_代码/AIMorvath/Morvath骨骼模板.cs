@@ -65,6 +65,10 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     public Vector2 抖动_其他 = new(0.8f, 1.2f);
 
     protected SortingGroup? _sorting;
+    // what the animation and layer steps last set on the body's objects (see there)
+    private SkeletonAnimation? _抬升对象;
+    private float _抬升高度, _抬升尺寸;
+    private int _层序 = int.MinValue;
     private SkeletonAnimation? _subscribed;
     // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
     private Action<TrackEntry, EventData>? _事件;
@@ -94,6 +98,8 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
             _subscribed = ske;
             _sorting = ske.GetComponent<SortingGroup>();
         }
+        _抬升对象 = null;
+        _层序 = int.MinValue;
         // S4: a stage reached here drops nothing (the unit was made that way)
         帧更新();
         // S5
@@ -447,10 +453,17 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         var ske = d.Data_Ske;
         if (ske == null) return;
         // the body is drawn 判断_高度 world units above the ground line
-        if (ske.GameObject != GameObject)
+        // set again only when the height or the size changed: the body's objects are not read otherwise
+        if (!ReferenceEquals(ske, _抬升对象) || d.判断_高度 != _抬升高度 || s != _抬升尺寸)
         {
-            float sy = Transform.LocalScale.Y;
-            ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(d.判断_高度, sy), 0f);
+            _抬升对象 = ske;
+            _抬升高度 = d.判断_高度;
+            _抬升尺寸 = s;
+            if (ske.GameObject != GameObject)
+            {
+                float sy = Transform.LocalScale.Y;
+                ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(d.判断_高度, sy), 0f);
+            }
         }
 
         if (d.动画_当前动画 != d.动画_播放动画)
@@ -529,7 +542,13 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     public virtual void 更新_层更新()
     {
         int order = (int)(-100f * Transform.Position.Y);
-        if (_sorting != null) _sorting.SortingOrder = order;
+        if (_sorting != null)
+        {
+            // nothing else sets the group's order: a unit that keeps its row and depth leaves the group alone
+            if (order == _层序) return;
+            _层序 = order;
+            _sorting.SortingOrder = order;
+        }
         else if (Data_主属性!.Data_Ske != null) Data_主属性.Data_Ske.SortingOrder = order;
     }
 

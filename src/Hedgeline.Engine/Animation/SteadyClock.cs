@@ -1,0 +1,86 @@
+using System.Runtime.CompilerServices;
+
+namespace Hedgeline.Engine;
+
+/// <summary>The time of one track's entry while its player is steady (see <see cref="SteadyClock"/>).</summary>
+internal struct TrackClock
+{
+    public double Time, Total;
+    /// <summary>A time the entry must stay under for a frame to be plain: its clip's end, its next event, its next display key.</summary>
+    public double Limit;
+    /// <summary>For a silent loop: the clip's length and the times between which its displays stand.</summary>
+    public double Duration, From, Until;
+    public float Mix, Scale;
+    /// <summary>Pass ends played here since the entry last caught up.</summary>
+    public int Wraps;
+    public bool Has, Finished;
+    /// <summary>A looping entry whose clip has no events and whose player tells no one of pass ends: it may start a pass here.</summary>
+    public bool Silent;
+}
+
+[InlineArray(SteadyClock.MaxTracks)]
+internal struct TrackClocks
+{
+    private TrackClock _first;
+}
+
+/// <summary>
+/// A skeleton player whose tracks each play one entry, mixing from none and with none queued, is steady: until
+/// an entry reaches its end, its next event or its next display key, an advance only adds time (or, for a loop
+/// that reports nothing, starts its next pass where its displays stand as they do). Such frames are
+/// played here, on the same numbers in the same order the entries would add them, and the entries, their
+/// playheads and the rig's layers are told the times when something reads or changes them (the player catches up).
+/// </summary>
+internal struct SteadyClock
+{
+    public const int MaxTracks = 4;
+    public bool On;
+    /// <summary>Plain frames were played here since the entries last took their times.</summary>
+    public bool Stale;
+    /// <summary>The rig has the player's pose marked pending, so a plain frame need not mark it.</summary>
+    public bool RigPending;
+    public byte Count;
+    /// <summary>The player's time scale.</summary>
+    public float Scale;
+    public TrackClocks Tracks;
+
+    /// <summary>Plays a frame that passes nothing on any track; false (and nothing changed) when one would pass something.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool PlainFrame(ref SteadyClock c, float dt)
+    {
+        float scale = c.Scale > 0f ? c.Scale : 0f;
+        double d = dt > 0f ? (double)dt * scale : 0.0;
+        int n = c.Count;
+        for (int t = 0; t < n; t++)
+        {
+            ref var k = ref c.Tracks[t];
+            if (!k.Has || k.Finished) continue;
+            double step = d * (k.Scale > 0f ? k.Scale : 0.0);
+            if (!(step > 0)) continue;
+            double to = k.Time + step;
+            if (to < k.Limit) continue;
+            // one pass end at most, into a time of the next pass where the displays are those worked out
+            if (!k.Silent || !(to >= k.Duration)) return false;
+            double next = to - k.Duration;
+            if (!(next < k.Duration && next >= k.From && next < k.Until)) return false;
+        }
+        for (int t = 0; t < n; t++)
+        {
+            ref var k = ref c.Tracks[t];
+            if (!k.Has) continue;
+            double step = d * (k.Scale > 0f ? k.Scale : 0.0);
+            k.Mix += (float)step;
+            if (k.Finished || !(step > 0)) continue;
+            k.Total += step;
+            double to = k.Time + step;
+            if (to < k.Limit) k.Time = to;
+            else
+            {
+                k.Time = to - k.Duration;
+                k.Wraps++;
+            }
+        }
+        c.Stale = true;
+        return true;
+    }
+}

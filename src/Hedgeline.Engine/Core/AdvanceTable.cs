@@ -1,0 +1,111 @@
+using System.Runtime.CompilerServices;
+
+namespace Hedgeline.Engine;
+
+/// <summary>One animation player in the advance walk: whether it plays, and a skeleton player's plain-frame clock.</summary>
+internal struct AdvanceSlot
+{
+    /// <summary>The player; null for the place of one that was destroyed (dropped at the next compaction).</summary>
+    public Component? Owner;
+    /// <summary>A skeleton player's live flag and destruction, kept here so that the walk reads no player to skip it.</summary>
+    public bool Kept, Live, Gone;
+    public SteadyClock Clock;
+}
+
+/// <summary>
+/// The animation players of a runtime in the order they were made, in one array the advance walk runs down.
+/// A skeleton player between events keeps its clocks here (see <see cref="SteadyClock"/>), so that a frame in
+/// which nothing happens to it moves only numbers of this array and reads nothing scattered on the heap.
+/// </summary>
+internal sealed class AdvanceTable
+{
+    // room for a big battle's players from the start: a slot is a few hundred bytes, and growing in play copies them all
+    internal AdvanceSlot[] Items = new AdvanceSlot[1024];
+    internal int Count;
+    private int _holes;
+
+    internal void Add(Component c)
+    {
+        if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+        int i = Count++;
+        Items[i] = new AdvanceSlot { Owner = c };
+        if (c is not SkeletonAnimation sa) return;
+        sa._advanceSlot = i;
+        Items[i].Kept = true;
+        Note(sa);
+        sa.Joined(this);
+    }
+
+    /// <summary>A skeleton player's live flag or destruction changed.</summary>
+    internal void Note(SkeletonAnimation sa)
+    {
+        ref var s = ref Items[sa._advanceSlot];
+        s.Live = sa._live;
+        s.Gone = sa._destroyed;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref SteadyClock Clock(int slot) => ref Items[slot].Clock;
+
+    /// <summary>
+    /// Advances the live players in order, those made meanwhile too; a destroyed one leaves its place empty, and
+    /// the places are closed up once enough are empty, so that one death moves no other player's place.
+    /// </summary>
+    public void Run(float dt)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            ref var s = ref Items[i];
+            var c = s.Owner;
+            if (c == null) continue;
+            if (s.Kept ? s.Live : c._live)
+            {
+                if (s.Clock.On && SteadyClock.PlainFrame(ref s.Clock, dt))
+                {
+                    if (!s.Clock.RigPending) Unsafe.As<SkeletonAnimation>(c).PlainFramePending();
+                }
+                // a player's handlers may make players and grow the array: the place is looked up again below
+                else Guard(Unsafe.As<IFrameAdvance>(c), dt);
+            }
+            if (Items[i].Kept ? Items[i].Gone : c._destroyed) Drop(i);
+        }
+        if (_holes > 0 && _holes * 8 >= Count) Compact();
+    }
+
+    private static void Guard(IFrameAdvance a, float dt)
+    {
+        try { a.Advance(dt); }
+        catch (Exception ex) { Log.Warn($"Animation of {a} failed: {ex.Message}"); }
+    }
+
+    private void Drop(int i)
+    {
+        ref var s = ref Items[i];
+        if (s.Owner is SkeletonAnimation sa)
+        {
+            sa.Left();
+            sa._advanceSlot = -1;
+        }
+        s = default;
+        _holes++;
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        var items = Items;
+        for (int i = 0; i < Count; i++)
+        {
+            if (items[i].Owner is not { } c) continue;
+            if (w != i)
+            {
+                items[w] = items[i];
+                if (c is SkeletonAnimation sa) sa._advanceSlot = w;
+            }
+            w++;
+        }
+        Array.Clear(items, w, Count - w);
+        Count = w;
+        _holes = 0;
+    }
+}

@@ -1,0 +1,253 @@
+using System.Text;
+using Hedgeline.Engine;
+using static Hedgeline.Engine.Tests.AnimationFixtures;
+
+namespace Hedgeline.Engine.Tests;
+
+/// <summary>
+/// Frames in which nothing happens to a skeleton player are played on the runtime's advance array, and the
+/// entries catch up when read. Each case runs on twins: one in a runtime, advanced by its frames, the other on
+/// an object of no runtime, advanced by hand the full way every frame. Both must hear the same events at the
+/// same times and read the same times, displays and bones, bit for bit.
+/// </summary>
+public class AnimationSteadyFrameTests
+{
+    /// <summary>A case: the player, a call that plays n frames, and a log.</summary>
+    public delegate void Script(SkeletonAnimation sa, Action<int> frames, Action<string> log);
+
+    private static string Times(SkeletonAnimation sa)
+    {
+        var sb = new StringBuilder();
+        for (int t = 0; t < 3; t++)
+        {
+            if (sa.GetCurrent(t) is not { } e) continue;
+            sb.Append(t).Append(':').Append(e.Name).Append(' ').Append(e.TrackTime.ToString("R")).Append(' ')
+              .Append(e.AnimationTime.ToString("R")).Append(' ').Append(e.MixTime.ToString("R")).Append(e.Complete ? " done" : "").Append("; ");
+        }
+        return sb.ToString();
+    }
+
+    private static string Pose(SkeletonAnimation sa)
+    {
+        var sb = new StringBuilder();
+        foreach (var b in sa.Bones) sb.Append(b.Name).Append(b.SkeletonPosition).Append(b.SkeletonRotation.ToString("R")).Append(b.SkeletonScale).Append(';');
+        foreach (var s in sa.Slots) sb.Append(s.Name).Append('=').Append(s.DisplayIndex).Append(';');
+        return sb.ToString();
+    }
+
+    public static TheoryData<string, Script> Cases => new()
+    {
+        {
+            // long plain stretches between events, read only now and then
+            "read after plain frames", (sa, frames, log) =>
+            {
+                sa.SetAnimation(0, "hold", true);
+                sa.SetAnimation(1, "wave", true);
+                frames(40);
+                log(Times(sa) + Pose(sa));
+                frames(7);
+                log(Pose(sa) + Times(sa));
+            }
+        },
+        {
+            // a pose read every frame marks the next plain frame's pose to be worked out again
+            "read every frame", (sa, frames, log) =>
+            {
+                sa.SetAnimation(0, "once", true);
+                for (int i = 0; i < 30; i++) { frames(1); log(Pose(sa)); }
+            }
+        },
+        {
+            // loops without events start their passes on the clock until someone listens for pass ends
+            "silent loops", (sa, frames, log) =>
+            {
+                // off the swap's keys, so that most of the glow's pass ends fall in plain frames
+                sa.SetAnimation(0, "glow", true)!.TimeScale = 0.7f;
+                sa.SetAnimation(1, "swap", true);
+                sa.SetAnimation(2, "hold", true)!.TimeScale = 0.1f;
+                for (int i = 0; i < 10; i++) { frames(7); log(Times(sa) + Pose(sa)); }
+                ListenForEnds(sa, log);
+                frames(30);
+                log(Times(sa));
+            }
+        },
+        {
+            // a silent loop let go of plays to its end and holds there
+            "silent loop let go", (sa, frames, log) =>
+            {
+                sa.SetAnimation(0, "glow", true);
+                frames(30);
+                log(Times(sa));
+                sa.GetCurrent(0)!.Loop = false;
+                frames(30);
+                log(Times(sa));
+            }
+        },
+        {
+            "pass ends listened for on a silent loop", (sa, frames, log) =>
+            {
+                sa.SetAnimation(0, "glow", true);
+                frames(30);
+                ListenForEnds(sa, log);
+                frames(30);
+                log(Times(sa));
+            }
+        },
+        {
+            "time scales changed between frames", (sa, frames, log) =>
+            {
+                var e = sa.SetAnimation(0, "beat", true)!;
+                frames(5);
+                sa.TimeScale = 0.5f;
+                frames(10);
+                e.TimeScale = 2.5f;
+                frames(10);
+                sa.TimeScale = 0f;
+                frames(5);
+                sa.TimeScale = -1f;
+                frames(2);
+                sa.TimeScale = 1.3f;
+                e.TimeScale = 0f;
+                frames(3);
+                e.TimeScale = 1f;
+                frames(20);
+                log(Times(sa));
+            }
+        },
+        {
+            // slot keys end a plain stretch; a display written by game code is put back by the next frame
+            "slot keys and written slots", (sa, frames, log) =>
+            {
+                sa.SetAnimation(0, "swap", true);
+                for (int i = 0; i < 45; i++) { frames(1); log(sa.Slots[0].DisplayIndex.ToString()); }
+                sa.SetAnimation(1, "glow", true);
+                frames(4);
+                sa.Slots[0].DisplayIndex = 1;
+                log(Pose(sa));
+                frames(1);
+                log(Pose(sa));
+            }
+        },
+        {
+            // a queued entry takes over, mixes in, and then plays steady until its own end
+            "queue, mix and a held end", (sa, frames, log) =>
+            {
+                ListenForEnds(sa, log);
+                sa.SetAnimation(0, "once", false);
+                sa.AddAnimation(0, "hold", false, 0f);
+                frames(20);
+                log(Times(sa));
+                frames(70);
+                log(Times(sa) + Pose(sa));
+                sa.GetCurrent(0)!.TrackTime = 0.25f;
+                frames(3);
+                sa.GetCurrent(0)!.Loop = true;
+                frames(60);
+                log(Times(sa));
+            }
+        },
+        {
+            // a new skeleton starts over from its rest pose with nothing playing
+            "skeleton changed", (sa, frames, log) =>
+            {
+                sa.SetAnimation(0, "hold", true);
+                frames(12);
+                sa.Skeleton = Parse(RigJson);
+                frames(2);
+                log(Times(sa) + Pose(sa));
+                sa.SetAnimation(0, "beat", true);
+                frames(40);
+                log(Times(sa));
+            }
+        },
+        {
+            // a disabled player or one on an inactive object stands still
+            "disabled and inactive", (sa, frames, log) =>
+            {
+                sa.SetAnimation(0, "beat", true);
+                frames(6);
+                sa.Enabled = false;
+                frames(9);
+                sa.Enabled = true;
+                frames(4);
+                sa.GameObject.SetActive(false);
+                frames(9);
+                log(Times(sa));
+                sa.GameObject.SetActive(true);
+                frames(20);
+                log(Times(sa));
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_player_in_a_runtime_plays_as_one_advanced_the_full_way(string name, Script script)
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var data = Parse(RigJson);
+        var inRuntime = Skeleton(data);
+        var byHand = Detached(data);
+        List<string> a = new(), b = new();
+        Listen(inRuntime, a);
+        Listen(byHand, b);
+        script(inRuntime, n => f.Step(n), a.Add);
+        script(byHand, n => { for (int i = 0; i < n; i++) if (byHand.IsAdvanceAlive) byHand.Advance(1 / 60f); }, b.Add);
+        Assert.True(a.Count > 1, name);
+        Assert.Equal(b, a);
+    }
+
+    [Fact]
+    public void Players_made_and_destroyed_meanwhile_hear_their_events_in_the_order_they_were_made()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var data = Parse(RigJson);
+        List<string> heard = new(), expected = new();
+        var players = new List<(SkeletonAnimation live, SkeletonAnimation twin)>();
+        void Make(int i)
+        {
+            var live = Skeleton(data);
+            var twin = Detached(data);
+            foreach (var (sa, log) in new[] { (live, heard), (twin, expected) })
+            {
+                sa.Event += (_, d) => log.Add($"{i}{d.Name}");
+                sa.SetAnimation(0, "beat", true)!.TimeScale = 1f + i % 3 * 0.25f;
+            }
+            players.Add((live, twin));
+        }
+        for (int i = 0; i < 12; i++) Make(i);
+        for (int frame = 0; frame < 240; frame++)
+        {
+            // every few frames one goes and one comes: the places of the gone are reused in order
+            if (frame % 7 == 3 && players.Count > 2)
+            {
+                int k = frame % players.Count;
+                GameObject.DestroyImmediate(players[k].live.GameObject);
+                players.RemoveAt(k);
+            }
+            if (frame % 5 == 0) Make(100 + frame);
+            f.Step();
+            foreach (var (_, twin) in players) twin.Advance(1 / 60f);
+            heard.Add("|");
+            expected.Add("|");
+        }
+        Assert.Equal(expected, heard);
+    }
+
+    private static void Listen(SkeletonAnimation sa, List<string> log)
+        => sa.Event += (e, d) => log.Add($"{d.Name}@{e.Name} {e.TrackTime:R} {e.AnimationTime:R}");
+
+    private static void ListenForEnds(SkeletonAnimation sa, Action<string> log)
+        => sa.CompleteEvent += e => log($"end {e.Name} {e.TrackTime:R}");
+
+    /// <summary>A player on an object of no runtime: it is in no advance walk and is only advanced by hand.</summary>
+    private static SkeletonAnimation Detached(SkeletonData data)
+    {
+        var rt = Runtime.Current;
+        Runtime.Current = null;
+        try { return (SkeletonAnimation)new GameObject("by hand").AddComponent(new SkeletonAnimation { Skeleton = data }); }
+        finally { Runtime.Current = rt; }
+    }
+}
