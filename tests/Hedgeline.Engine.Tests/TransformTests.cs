@@ -111,13 +111,10 @@ public class TransformTests
         { "a stranger's move", (g, p, w, c, s) => s.Position += new Vector3(1, 0, 0), false },
     };
 
-    [Theory]
-    [MemberData(nameof(WatchCases))]
-    public void A_watched_object_counts_each_change_of_its_world_position(string why, Action<Transform, Transform, Transform, Transform, Transform> change, bool counts)
+    /// <summary>The chain grandparent → parent → watched → child, and a stranger, each at (1, 2) in its parent.</summary>
+    private static (Transform g, Transform p, Transform w, Transform c, Transform s) Chain()
     {
-        using var f = new EngineFixture();
-        var rt = f.Rt;
-        Transform Make(string name, Transform? parent)
+        static Transform Make(string name, Transform? parent)
         {
             var t = new GameObject(name).Transform;
             t.SetParent(parent);
@@ -127,8 +124,16 @@ public class TransformTests
         var g = Make("grandparent", null);
         var p = Make("parent", g);
         var w = Make("watched", p);
-        var c = Make("child", w);
-        var s = Make("stranger", null);
+        return (g, p, w, Make("child", w), Make("stranger", null));
+    }
+
+    [Theory]
+    [MemberData(nameof(WatchCases))]
+    public void A_watched_object_counts_each_change_of_its_world_position(string why, Action<Transform, Transform, Transform, Transform, Transform> change, bool counts)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var (g, p, w, c, s) = Chain();
         w.Watch();
         long before = rt.WatchedMoves;
         change(g, p, w, c, s);
@@ -140,5 +145,67 @@ public class TransformTests
             s.Rotate(10f);
             Assert.NotEqual(before, rt.WatchedMoves);
         }
+    }
+    /// <summary>
+    /// A change to the chain grandparent → parent → watched (read for group 1) → child, or to a stranger (read
+    /// for group 2); group 1's drift after it, and whether it counts as a parent's move.
+    /// </summary>
+    public static TheoryData<string, Action<Transform, Transform, Transform, Transform, Transform>, float, bool> DriftCases => new()
+    {
+        { "its own move", (g, p, w, c, s) => w.Position += new Vector3(0.5f, 3f, 0), 0.5f, false },
+        // the parent's frame is scaled by 2 and turned a quarter: its y is the world's x
+        { "its own local move", (g, p, w, c, s) => w.LocalPosition += new Vector3(3f, 0.25f, 0), 0.5f, false },
+        { "out and most of the way back", (g, p, w, c, s) => { w.Position += new Vector3(2f, 0, 0); w.Position -= new Vector3(1.5f, 0, 0); }, 2f, false },
+        { "up only", (g, p, w, c, s) => w.Position += new Vector3(0, 4f, 0), 0f, false },
+        { "its own turn", (g, p, w, c, s) => w.Rotate(30f), 0f, false },
+        { "the parent's move", (g, p, w, c, s) => p.Position += new Vector3(0.1f, 0, 0), 0f, true },
+        { "the grandparent's scaling", (g, p, w, c, s) => g.LocalScale = new Vector3(2, 2, 1), 0f, true },
+        { "taken off its parent", (g, p, w, c, s) => w.SetParent(null), 0f, true },
+        { "a child's move", (g, p, w, c, s) => c.Position += new Vector3(1, 0, 0), 0f, false },
+        { "the other group's move", (g, p, w, c, s) => s.Position += new Vector3(1, 0, 0), 0f, false },
+        { "read for a second group, then moved", (g, p, w, c, s) => { w.ReadWatchedX(2); w.Position += new Vector3(0.5f, 0, 0); }, 0.5f, false },
+        { "read for a second and a third group", (g, p, w, c, s) => { w.ReadWatchedX(2); w.ReadWatchedX(3); }, float.PositiveInfinity, false },
+        { "read again for its own", (g, p, w, c, s) => { w.Position += new Vector3(1f, 0, 0); w.ReadWatchedX(1); w.Position += new Vector3(0.5f, 0, 0); }, 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DriftCases))]
+    public void A_read_object_bounds_its_group_s_drift_by_its_own_moves(string why, Action<Transform, Transform, Transform, Transform, Transform> change, float drift, bool byParent)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var (g, p, w, c, s) = Chain();
+        // turned and scaled, so that the world x is not the local one
+        g.Rotate(90f);
+        p.LocalScale = new Vector3(2, 2, 1);
+        rt.MarkWatchedDrift(1);
+        rt.MarkWatchedDrift(2);
+        Assert.Equal(w.Position.X, w.ReadWatchedX(1));
+        s.ReadWatchedX(2);
+        long before = rt.WatchedParentMoves;
+        change(g, p, w, c, s);
+        Assert.True(MathF.Abs(rt.WatchedDrift(1) - drift) < 1e-4f || rt.WatchedDrift(1) == drift, $"{why}: drift {rt.WatchedDrift(1)}, not {drift}");
+        Assert.True(byParent == (rt.WatchedParentMoves != before), why);
+        rt.MarkWatchedDrift(1);
+        Assert.Equal(0f, rt.WatchedDrift(1));
+    }
+    [Fact]
+    public void A_destroyed_object_s_readings_go_with_it()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var gone = new GameObject("gone").Transform;
+        gone.ReadWatchedX(1);
+        gone.ReadWatchedX(2);
+        GameObject.DestroyImmediate(gone.GameObject);
+        rt.MarkWatchedDrift(1);
+        rt.MarkWatchedDrift(2);
+        // the next object read may take the slot the destroyed one held: it brings none of its groups
+        var next = new GameObject("next").Transform;
+        next.ReadWatchedX(3);
+        next.Position += new Vector3(2f, 0, 0);
+        Assert.Equal((0f, 0f, 2f), (rt.WatchedDrift(1), rt.WatchedDrift(2), rt.WatchedDrift(3)));
+        gone.Position += new Vector3(5f, 0, 0);
+        Assert.Equal((0f, 0f), (rt.WatchedDrift(1), rt.WatchedDrift(2)));
     }
 }

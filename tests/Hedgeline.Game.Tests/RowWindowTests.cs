@@ -7,8 +7,9 @@ namespace Hedgeline.Game.Tests;
 /// <summary>
 /// The scans that visit only a row's x window, against a plain walk of the whole row list, on seeded random
 /// rows: equal places and equal gaps, repeats, big bodies standing far off that still reach, a current target
-/// on a tie, and units that move (themselves or by a parent), grow, change side, join or leave a row or are
-/// destroyed between two scans of one frame.
+/// on a tie, and units that move (themselves or by a parent, by steps within the drift an index tolerates and
+/// past it, knocked back or put elsewhere), grow, change side, join or leave a row or are destroyed between two
+/// scans of one frame.
 /// </summary>
 [Collection(SteadyFrameCollection.Name)]
 public class RowWindowTests
@@ -41,11 +42,46 @@ public class RowWindowTests
         return (whole, windowed);
     }
 
+    private static readonly Cindralis目标规则[] HeroRules =
+    {
+        Cindralis目标规则.SelvhornIlvaro, Cindralis目标规则.Grathul转生Ondavir, Cindralis目标规则.抛射英雄,
+        Cindralis目标规则.SelvhornIlvaro2, Cindralis目标规则.VessarchHalvorin,
+    };
+
+    /// <summary>A hero's scan by one of the rules, windowed or walking its rows whole; the target it ends with.</summary>
+    private static Data_单位主属性? HeroScan(Data_单位主属性 d, in Cindralis目标规则 rule, bool windowed)
+    {
+        var before = d.判断_当前目标;
+        var r = rule;
+        Cindralis英雄目标.更新_目标集判断(d, rule, u => Cindralis英雄目标.判断_目标判断(d, u, r), windowed);
+        var found = d.判断_当前目标;
+        d.判断_当前目标 = before;
+        return found;
+    }
+
+    /// <summary>An attacker's row scan, through its window, and as a walk of every entry by its test.</summary>
+    private static (Data_单位主属性? walked, Data_单位主属性? scanned) AttackerScan(Data_单位主属性 d, IMorvath行判断 kind)
+    {
+        var before = d.判断_当前目标;
+        foreach (var t in Manager_游戏管理器.GetManager!.单位集_获取(d.判断_行)!)
+            if (t.IsAlive() && t!.判断_阵营 != d.判断_阵营 && kind.判断(t)) d.判断_当前目标 = t;
+        var walked = d.判断_当前目标;
+        d.判断_当前目标 = before;
+        Morvath规则.扫描_全行(d, kind);
+        var scanned = d.判断_当前目标;
+        d.判断_当前目标 = before;
+        return (walked, scanned);
+    }
+
     private sealed class Scanner : Component
     {
         public RandomSource Rng = null!;
         public List<Data_单位主属性> Units = null!;
         public Transform Carrier = null!;
+        public int[] Changes = null!;
+        public Morvath帧事件模板 Attacker = null!;
+        // skeleton attackers, each on a unit of its own that the scans put somewhere in a row
+        public List<Morvath骨骼模板> Skeletons = null!;
         public int Scans, Found, Windows, Gathered, Mismatches;
         public string First = "";
 
@@ -70,6 +106,24 @@ public class RowWindowTests
                 if (expected != null) Found++;
                 if (!ReferenceEquals(expected, d.判断_当前目标)) Miss($"{族} scan by {d.GameObject.Name}: {expected?.GameObject.Name} walked, {d.判断_当前目标?.GameObject.Name} found");
 
+                var rule = HeroRules[Rng.Range(0, HeroRules.Length)];
+                var walked = HeroScan(d, rule, false);
+                if (!ReferenceEquals(walked, HeroScan(d, rule, true))) Miss($"hero scan by {d.GameObject.Name}: {walked?.GameObject.Name} walked");
+
+                Attacker.Data_主属性 = d;
+                var (walkedBy, scannedBy) = AttackerScan(d, Attacker);
+                if (!ReferenceEquals(walkedBy, scannedBy)) Miss($"attacker scan by {d.GameObject.Name}: {walkedBy?.GameObject.Name} walked, {scannedBy?.GameObject.Name} found");
+
+                var sk = Skeletons[Rng.Range(0, Skeletons.Count)];
+                var su = sk.Data_主属性!;
+                su.Transform.Position = new Vector3(0.25f * Rng.Range(0, 48), su.Transform.Position.Y, 0f);
+                su.攻击_范围 = Rng.Range(0.2f, 3f);
+                su.移动_当前方向 = Rng.Range(0, 2) == 0 ? 1f : -1f;
+                su.判断_当前目标 = Rng.Range(0, 3) == 0 ? Units[Rng.Range(0, Units.Count)] : null;
+                if (sk is AI_Lanquist pole) pole.状态_撑杆 = Rng.Range(0, 2) == 0;
+                (walkedBy, scannedBy) = AttackerScan(su, sk);
+                if (!ReferenceEquals(walkedBy, scannedBy)) Miss($"{sk.GetType().Name} scan: {walkedBy?.GameObject.Name} walked, {scannedBy?.GameObject.Name} found");
+
                 var (whole, windowed) = Gather(Rng.Range(1, 4), Rng.Range(1, 3), d.Transform.Position.X, Rng.Range(0.3f, 4f));
                 Gathered += whole.Count;
                 if (!whole.SequenceEqual(windowed)) Miss($"gathering: {whole.Count} whole, {windowed.Count} windowed");
@@ -81,11 +135,12 @@ public class RowWindowTests
             if (Mismatches++ == 0) First = what;
         }
 
-        private void Change(Manager_游戏管理器 mgr)
+        public void Change(Manager_游戏管理器 mgr)
         {
             var u = Units[Rng.Range(0, Units.Count)];
             if (!u.IsAlive()) return;
-            switch (Rng.Range(0, 8))
+            float dir = Rng.Range(0, 2) == 0 ? 1f : -1f;
+            switch (Changes[Rng.Range(0, Changes.Length)])
             {
                 case 0: u.Transform.Position += new Vector3(0.25f * Rng.Range(-4, 5), 0f, 0f); break;
                 case 1: Carrier.Position += new Vector3(0.25f * Rng.Range(-4, 5), 0f, 0f); break;
@@ -98,16 +153,41 @@ public class RowWindowTests
                 case 5: mgr.单位集_删除(u.判断_行, u); break;
                 case 6: if (Rng.Range(0, 6) == 0) GameObject.Destroy(u.GameObject); break;
                 case 7: u.抗性_生命值 = Rng.Range(0, 2) == 0 ? 0f : 100f; break;
+                // steps within the drift an index tolerates, about it and past it: a scan after them must widen
+                // its window by how far the units came, or take the index anew
+                case 8: u.Transform.Position += new Vector3(dir * Rng.Range(0.002f, 0.12f), 0f, 0f); break;
+                case 9: u.Transform.Position += new Vector3(dir * Rng.Range(0.2f, 0.3f), 0f, 0f); break;
+                case 10: u.Transform.Position += new Vector3(dir * Rng.Range(0.3f, 3f), 0f, 0f); break;
+                case 11:
+                    // a crowd's step: every unit of a row a little way, each along its own facing
+                    int row = u.判断_行;
+                    float step = Rng.Range(0.005f, 0.08f);
+                    foreach (var w in Units)
+                        if (w.IsAlive() && w.判断_行 == row) w.Transform.Position += new Vector3(step * w.移动_当前方向, 0f, 0f);
+                    break;
+                case 12: u.Transform.Position = new Vector3(Rng.Range(-2f, 14f), u.Transform.Position.Y, 0f); break;
+                case 13: 输出.输出_击退(u.GameObject, Rng.Range(1f, 40f), dir); break;
+                case 14: Carrier.Position += new Vector3(dir * Rng.Range(0.002f, 0.12f), 0f, 0f); break;
+                case 15: u.Transform.SetParent(u.Transform.Parent == null ? Carrier : null); break;
+                // listed in a second row as well, as a unit crossing into the next row is
+                case 16: mgr.单位集_添加(Rng.Range(1, 4), u); break;
             }
         }
     }
 
+    private static readonly int[] Every = Enumerable.Range(0, 17).ToArray();
+    // only moves within the drift an index tolerates, so that one index serves many scans
+    private static readonly int[] SmallSteps = { 8, 8, 9, 11, 11, 14 };
+
+    public static TheoryData<int, int[]> Cases => new()
+    {
+        { 1, Every }, { 2, Every }, { 3, Every }, { 4, Every },
+        { 5, SmallSteps }, { 6, SmallSteps }, { 7, SmallSteps },
+    };
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Window_scans_find_what_a_walk_of_the_whole_row_finds(int seed)
+    [MemberData(nameof(Cases))]
+    public void Window_scans_find_what_a_walk_of_the_whole_row_finds(int seed, int[] changes)
     {
         using var f = new KernelFixture(seed);
         var rng = new RandomSource(seed);
@@ -135,6 +215,22 @@ public class RowWindowTests
         scanner.Rng = rng;
         scanner.Units = units;
         scanner.Carrier = carrier;
+        scanner.Changes = changes;
+        // a kind that keeps the template's test, borrowed by each scanning unit in turn; it never runs itself
+        var attacker = new GameObject("攻").AddComponent<AI_Hurlock>();
+        attacker.Enabled = false;
+        scanner.Attacker = attacker;
+        // one kind that keeps the template's test, and two with tests of their own, on each side; they never run
+        scanner.Skeletons = new List<Morvath骨骼模板>();
+        for (int k = 0; k < 6; k++)
+        {
+            var go = f.MakeUnit(1 + k % 2, 1 + k % 3, Vector3.Zero);
+            go.Name = "s" + k;
+            Morvath骨骼模板 sk = (k / 2) switch { 0 => go.AddComponent<AI_Dreggar>(), 1 => go.AddComponent<AI_Whirrik>(), _ => go.AddComponent<AI_Lanquist>() };
+            sk.Enabled = false;
+            sk.Data_主属性 = KernelFixture.Record(go);
+            scanner.Skeletons.Add(sk);
+        }
         f.Step(2);
         // repeats on top of the rows the units filed themselves into
         for (int k = 0; k < 40; k++)
@@ -142,7 +238,12 @@ public class RowWindowTests
             var u = units[rng.Range(0, units.Count)];
             if (u.IsAlive()) f.Manager.单位集_添加(u.判断_行, u);
         }
-        f.Step(90);
+        // changes between frames as well: an index stands from one frame to the next
+        for (int k = 0; k < 30; k++)
+        {
+            f.Step(3);
+            for (int c = 0; c < 3; c++) scanner.Change(f.Manager);
+        }
         Assert.True(scanner.Scans > 2500 && scanner.Found > 500 && scanner.Windows > 1000 && scanner.Gathered > 1000,
             $"{scanner.Scans} scans, {scanner.Found} found, {scanner.Windows} windowed, {scanner.Gathered} gathered");
         Assert.True(scanner.Mismatches == 0, $"{scanner.Mismatches} mismatches, the first: {scanner.First}");

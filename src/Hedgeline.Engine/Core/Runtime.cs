@@ -69,6 +69,109 @@ public sealed class Runtime : IDisposable
     internal long _watchedMoves;
     /// <summary>Changes so far to the world positions of watched objects (see <see cref="Transform.Watch"/>).</summary>
     public long WatchedMoves => _watchedMoves;
+    internal long _watchedParentMoves;
+    /// <summary>
+    /// The changes among <see cref="WatchedMoves"/> made by a parent rather than by the object's own move: a move,
+    /// turn or scaling of a parent of a watched object, or a re-parenting.
+    /// </summary>
+    public long WatchedParentMoves => _watchedParentMoves;
+    // by group, the largest distance in x a watched object read for it has moved since the group's mark
+    private float[] _drift = new float[8];
+
+    /// <summary>
+    /// The largest distance in x that an object read for <paramref name="group"/> (see
+    /// <see cref="Transform.ReadWatchedX"/>) has moved by its own moves from its last reading, since
+    /// <see cref="MarkWatchedDrift"/>: an index of x taken at the mark holds every such object within this of its
+    /// place in the index, while <see cref="WatchedParentMoves"/> stays. Infinity when it cannot be bounded.
+    /// </summary>
+    public float WatchedDrift(int group) => (uint)group < (uint)_drift.Length ? _drift[group] : 0f;
+
+    private int _driftGroups;
+    // the readings of watched objects by slot (see Transform.ReadWatchedX): two groups each, with the x each
+    // read, side by side, since every own move of a read object looks its slot up
+    private struct WatchReading
+    {
+        public int Group1, Group2;
+        public float X1, X2;
+    }
+    private WatchReading[] _slots = Array.Empty<WatchReading>();
+    private ushort[] _freeSlots = Array.Empty<ushort>();
+    private int _freeSlotCount, _slotsMade;
+
+    /// <summary>A slot for an object's readings; <see cref="GameObject.NoSlot"/> when every slot is taken.</summary>
+    internal ushort TakeWatchSlot()
+    {
+        if (_freeSlotCount > 0) return _freeSlots[--_freeSlotCount];
+        if (_slotsMade >= GameObject.NoSlot) return GameObject.NoSlot;
+        // room for a crowded battle's units from the first, so that no battle frame grows it
+        if (_slotsMade >= _slots.Length) Array.Resize(ref _slots, Math.Max(1024, _slots.Length * 2));
+        return (ushort)_slotsMade++;
+    }
+
+    /// <summary>Gives back the slot of a destroyed object.</summary>
+    internal void ReleaseWatchSlot(Transform t)
+    {
+        ushort s = t._watchSlot;
+        if (s == GameObject.NoSlot) return;
+        t._watchSlot = GameObject.NoSlot;
+        _slots[s] = default;
+        if (_freeSlotCount == _freeSlots.Length) Array.Resize(ref _freeSlots, Math.Max(1024, _freeSlots.Length * 2));
+        _freeSlots[_freeSlotCount++] = s;
+    }
+
+    /// <summary>
+    /// Keeps a reading for a group. An object keeps two (one listed in two places at once, as a unit crossing
+    /// from one row into the next); read for a third group, it leaves the drift of the one read first past every
+    /// bound.
+    /// </summary>
+    internal void ReadAt(ushort slot, int group, float x)
+    {
+        ref var r = ref _slots[slot];
+        if (r.Group1 == group || r.Group1 == 0) { r.Group1 = group; r.X1 = x; }
+        else if (r.Group2 == group || r.Group2 == 0) { r.Group2 = group; r.X2 = x; }
+        else
+        {
+            Drifted(r.Group1, float.PositiveInfinity);
+            r.Group1 = r.Group2;
+            r.X1 = r.X2;
+            r.Group2 = group;
+            r.X2 = x;
+        }
+    }
+
+    /// <summary>An own move of a read object to world x.</summary>
+    internal void MovedAt(ushort slot, float x)
+    {
+        ref var r = ref _slots[slot];
+        if (r.Group1 != 0) Drifted(r.Group1, MathF.Abs(x - r.X1));
+        if (r.Group2 != 0) Drifted(r.Group2, MathF.Abs(x - r.X2));
+    }
+
+    /// <summary>The first of <paramref name="count"/> drift groups no other caller has been given.</summary>
+    public int NewWatchGroups(int count)
+    {
+        int first = _driftGroups + 1;
+        _driftGroups += count;
+        if (_drift.Length <= _driftGroups) Array.Resize(ref _drift, Math.Max(_driftGroups + 1, _drift.Length * 2));
+        return first;
+    }
+
+    /// <summary>Starts a group's drift anew, before its objects are read again.</summary>
+    public void MarkWatchedDrift(int group)
+    {
+        if ((uint)group < (uint)_drift.Length) _drift[group] = 0f;
+    }
+
+    internal void Drifted(int group, float by)
+    {
+        if ((uint)group >= (uint)_drift.Length)
+        {
+            if (group < 0) return;
+            Array.Resize(ref _drift, Math.Max(group + 1, _drift.Length * 2));
+        }
+        // a NaN (no number) counts as past every bound
+        if (!(by <= _drift[group])) _drift[group] = float.IsNaN(by) ? float.PositiveInfinity : by;
+    }
     public bool InFixedStep { get; private set; }
     public bool IsStepping { get; private set; }
     public string ActiveSceneName { get; private set; } = "";
@@ -698,6 +801,7 @@ public sealed class Runtime : IDisposable
         Physics.OnObjectDestroyed(go);
         // its timed calls need no walk: they are dropped when due, their target being destroyed
         Coroutines.StopAllOf(go);
+        ReleaseWatchSlot(go.Transform);
         go._destroyed = true;
         go.RefreshActive();
         go.Transform._parent?._children.Remove(go.Transform);

@@ -28,6 +28,9 @@ public sealed class Transform
     // 1: something keeps an index of this object's world position; 2: of a descendant's, so that a turn or a
     // scaling counts as well. Each change to a watched value is counted in the runtime (see Watch).
     private byte _watch;
+    // where the runtime keeps the readings of this object's world x (see ReadWatchedX): kept there, not here,
+    // so that a transform, made by the thousand, costs no byte more for them (16 bits fit in its rounding)
+    internal ushort _watchSlot = GameObject.NoSlot;
 
     public GameObject GameObject { get; }
 
@@ -45,8 +48,9 @@ public sealed class Transform
         set
         {
             if (!Finite(value)) return;
-            if (_watch != 0 && value != _localPosition) Moved();
+            bool moved = _watch != 0 && value != _localPosition;
             _localPosition = value;
+            if (moved) Moved();
         }
     }
     public float LocalRotation
@@ -54,7 +58,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            if (_watch > 1 && value != _localRotation) Moved();
+            if (_watch > 1 && value != _localRotation) ParentMoved();
             _localRotation = value;
         }
     }
@@ -63,7 +67,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            if (_watch > 1 && value != _localScale) Moved();
+            if (_watch > 1 && value != _localScale) ParentMoved();
             _localScale = value;
         }
     }
@@ -87,10 +91,45 @@ public sealed class Transform
         for (var p = _parent; p != null && p._watch < 2; p = p._parent) p._watch |= 2;
     }
 
+    /// <summary>
+    /// The world x, read for an index of the group <paramref name="group"/> (1 or more) and watched from now on:
+    /// each own move of the object raises the group's <see cref="Runtime.WatchedDrift"/> to at least how far its
+    /// world x has come from this reading. A move by a parent (a move, turn, scaling or re-parenting of one, or
+    /// of the object itself onto another) counts in <see cref="Runtime.WatchedParentMoves"/> instead. An object
+    /// keeps the readings of two groups; read for a third, it leaves the drift of the one read first past every
+    /// bound.
+    /// </summary>
+    public float ReadWatchedX(int group)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(group, 1);
+        Watch();
+        float x = Position.X;
+        var rt = GameObject._runtime;
+        // a destroyed object has given its slot back, and no index reads it again
+        if (rt == null || GameObject._destroyed) return x;
+        if (_watchSlot == GameObject.NoSlot) _watchSlot = rt.TakeWatchSlot();
+        // with no slot left the reading cannot be kept: the group's drift is past every bound
+        if (_watchSlot == GameObject.NoSlot) rt.Drifted(group, float.PositiveInfinity);
+        else rt.ReadAt(_watchSlot, group, x);
+        return x;
+    }
+
     private void Moved()
     {
         var rt = GameObject._runtime;
-        if (rt != null) rt._watchedMoves++;
+        if (rt == null) return;
+        rt._watchedMoves++;
+        // a watched object's descendants move with it: only a parent's move brings them on
+        if (_watch > 1) rt._watchedParentMoves++;
+        if ((_watch & 1) != 0 && _watchSlot != GameObject.NoSlot) rt.MovedAt(_watchSlot, Position.X);
+    }
+
+    private void ParentMoved()
+    {
+        var rt = GameObject._runtime;
+        if (rt == null) return;
+        rt._watchedMoves++;
+        rt._watchedParentMoves++;
     }
 
     public Vector3 Position
@@ -100,8 +139,9 @@ public sealed class Transform
         {
             var local = _parent == null ? value : _parent.InverseTransformPoint(value);
             if (!Finite(local)) return;
-            if (_watch != 0 && local != _localPosition) Moved();
+            bool moved = _watch != 0 && local != _localPosition;
             _localPosition = local;
+            if (moved) Moved();
         }
     }
 
@@ -208,7 +248,7 @@ public sealed class Transform
         parent?._ownChildren.Add(this);
         if (_watch != 0)
         {
-            Moved();
+            ParentMoved();
             WatchParents();
         }
         GameObject.RefreshActive();

@@ -34,6 +34,7 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
 
     protected Quendel骨骼连接 _连接;
     private Func<Data_单位主属性?, bool>? _目标判断;
+    private bool _守规则;
     /// <summary>Units a row walk gathers; kept, so a blast allocates nothing.</summary>
     private readonly List<Data_单位主属性> _行单位 = new();
 
@@ -157,7 +158,16 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
     public virtual bool 判断_目标判断(Data_单位主属性? d) => Data_主属性.IsAlive() && Cindralis英雄目标.判断_目标判断(Data_主属性!, d, 目标规则);
 
     /// <summary>The repeating target scan, scheduled by name on the first frame.</summary>
-    public void 更新_目标集判断() => Cindralis英雄目标.更新_目标集判断(Data_主属性, 目标规则, _目标判断 ??= 判断_目标判断);
+    public void 更新_目标集判断()
+    {
+        if (_目标判断 == null)
+        {
+            _目标判断 = 判断_目标判断;
+            // a kind with a test of its own may pass units outside the rule's window: it walks the whole row
+            _守规则 = _目标判断.Method.DeclaringType == typeof(Cindralis英雄模板);
+        }
+        Cindralis英雄目标.更新_目标集判断(Data_主属性, 目标规则, _目标判断, _守规则);
+    }
 
     /// <summary>Row blast test: a live, detectable enemy of any body but 无, ahead, within reach, in the own row.</summary>
     public bool 判断_目标判断_横AOE(Data_单位主属性 d)

@@ -82,9 +82,11 @@ public static class Cindralis英雄目标
     /// <summary>
     /// The scan: nothing without a row (or, by the rule, without a full timer); the own row's list, or rows 1 to 6
     /// in order, walked in list order past destroyed entries. The first passing unit is held and, for the
-    /// first-passing rule, ends the walk; when none passes the held target stays.
+    /// first-passing rule, ends the walk; when none passes the held target stays. A test that passes no unit
+    /// 判断_目标判断 fails (<paramref name="守规则"/>) lets a scan of the own row by reach visit only the
+    /// entries in its x window, in the same order.
     /// </summary>
-    public static void 更新_目标集判断(Data_单位主属性? self, in Cindralis目标规则 规则, Func<Data_单位主属性?, bool> 目标判断)
+    public static void 更新_目标集判断(Data_单位主属性? self, in Cindralis目标规则 规则, Func<Data_单位主属性?, bool> 目标判断, bool 守规则 = false)
     {
         if (!self.IsAlive() || 规则.扫描 == Cindralis扫描时机.从不) return;
         var rec = self!;
@@ -92,6 +94,20 @@ public static class Cindralis英雄目标
         if (规则.扫描 == Cindralis扫描时机.满间隔 && rec.攻击_间隔 < rec.攻击_间隔上限) return;
         var mgr = Manager_游戏管理器.GetManager;
         if (mgr == null) return;
+        if (守规则 && 规则.射程与行 && !规则.全部行)
+        {
+            var all = mgr.单位集_获取(rec.判断_行);
+            if (all == null) return;
+            var q = new 单位规则.窗口要求(rec.Transform.Position.X, rec.移动_当前方向, rec.攻击_范围 * rec.属性_尺寸, 单位规则.前方要求.严格);
+            foreach (int i in mgr.单位集_遍历(rec.判断_行, rec.判断_阵营, q))
+            {
+                var u = all[i];
+                if (!u.IsAlive() || !目标判断(u)) continue;
+                rec.判断_当前目标 = u;
+                if (规则.选择 == Cindralis目标选择.首个) return;
+            }
+            return;
+        }
         int first = 规则.全部行 ? 1 : rec.判断_行, last = 规则.全部行 ? 6 : rec.判断_行;
         for (int row = first; row <= last; row++)
         {

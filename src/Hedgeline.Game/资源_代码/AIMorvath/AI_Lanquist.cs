@@ -92,6 +92,12 @@ public sealed class AI_Lanquist : Morvath骨骼模板
             : base.判断_目标判断(t);
     }
 
+    protected override void 目标位置(Data_单位主属性 d, out float 范围, out float 前方距离)
+    {
+        base.目标位置(d, out 范围, out 前方距离);
+        if (状态_撑杆) 范围 *= 判断_撑杆范围倍率;
+    }
+
     /// <summary>Hits during the vault only pile force up; otherwise the walker's flinch.</summary>
     public void 事件响应_伤害(ref 战斗消息 A)
     {

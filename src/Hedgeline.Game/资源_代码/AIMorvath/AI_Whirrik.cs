@@ -225,6 +225,12 @@ public sealed class AI_Whirrik : Morvath骨骼模板
     public override bool 判断_目标判断(Data_单位主属性 t)
         => 判断_目标规则(t, 0x33, Data_主属性!.攻击_范围 * Data_主属性.属性_尺寸, 目标_前方距离);
 
+    protected override void 目标位置(Data_单位主属性 d, out float 范围, out float 前方距离)
+    {
+        范围 = d.攻击_范围 * d.属性_尺寸;
+        前方距离 = 目标_前方距离;
+    }
+
     // ---- events ----
 
     protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)

@@ -354,6 +354,16 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
 
     bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
 
+    private sbyte _用模板判断 = -1;
+
+    bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
+    {
+        q = default;
+        if (!Morvath规则.用模板判断(GetType(), typeof(Morvath帧事件模板), ref _用模板判断) || !ReferenceEquals(d, Data_主属性)) return false;
+        q = new 单位规则.窗口要求(d.Transform.Position.X, d.移动_当前方向, d.攻击_范围 * d.属性_尺寸, 单位规则.前方要求.严格);
+        return true;
+    }
+
     /// <summary>The melee target rule: strictly in front (no slack), in reach, nearer than the current target.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性 t)
         => 判断_近战规则(t, Data_主属性!.攻击_范围 * Data_主属性.属性_尺寸) && 判断_更近(t);

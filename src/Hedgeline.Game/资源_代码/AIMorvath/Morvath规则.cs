@@ -51,6 +51,28 @@ public static class Morvath规则
             foreach (var t in all) 试(d, rule, t, side);
     }
 
+    // by kind, template and place rule: whether the window holds for the kind's target test
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, Type, string?), bool> _模板判断 = new();
+
+    /// <summary>
+    /// Whether the template's x window holds for the kind's target test (判断_目标判断): the kind keeps the
+    /// template's test, or, where the template states its test's place rule in the method named
+    /// <paramref name="位置规则"/>, the kind's test is declared where its place rule is. <paramref name="known"/>
+    /// keeps the answer for the unit (-1: not asked yet).
+    /// </summary>
+    public static bool 用模板判断(Type kind, Type template, ref sbyte known, string? 位置规则 = null)
+    {
+        if (known < 0)
+            known = (sbyte)(_模板判断.GetOrAdd((kind, template, 位置规则), static k =>
+            {
+                var test = k.Item1.GetMethod(nameof(Morvath帧事件模板.判断_目标判断), new[] { typeof(Data_单位主属性) })!.DeclaringType;
+                if (k.Item3 == null) return test == k.Item2;
+                var place = k.Item1.GetMethod(k.Item3, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+                return place != null && place.DeclaringType == test;
+            }) ? 1 : 0);
+        return known == 1;
+    }
+
     private static void 试(Data_单位主属性 d, IMorvath行判断 rule, Data_单位主属性? t, int side)
     {
         if (t == null || t.判断_阵营 == side || !t.IsAlive()) return;

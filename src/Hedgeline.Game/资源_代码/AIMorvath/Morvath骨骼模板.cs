@@ -559,19 +559,27 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 
     bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
 
-    // whether the kind keeps the template's target test, so that the template's window holds for it
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> _模板判断 = new();
     private sbyte _用模板判断 = -1;
 
     bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
     {
         q = default;
-        if (_用模板判断 < 0)
-            _用模板判断 = (sbyte)(_模板判断.GetOrAdd(GetType(), static t =>
-                t.GetMethod(nameof(判断_目标判断), new[] { typeof(Data_单位主属性) })!.DeclaringType == typeof(Morvath骨骼模板)) ? 1 : 0);
-        if (_用模板判断 != 1 || !ReferenceEquals(d, Data_主属性) || !ReferenceEquals(d.Transform, Transform)) return false;
-        q = new 单位规则.窗口要求(Transform.Position.X, d.移动_当前方向, d.攻击_范围 * d.属性_尺寸, 单位规则.前方要求.宽松);
+        if (!Morvath规则.用模板判断(GetType(), typeof(Morvath骨骼模板), ref _用模板判断, nameof(目标位置))
+            || !ReferenceEquals(d, Data_主属性) || !ReferenceEquals(d.Transform, Transform)) return false;
+        目标位置(d, out float 范围, out float 前方距离);
+        q = new 单位规则.窗口要求(Transform.Position.X, d.移动_当前方向, 范围, 单位规则.前方要求.宽松, 前方距离);
         return true;
+    }
+
+    /// <summary>
+    /// The reach and the distance ahead with which the target test keeps to 判断_目标规则's place rule, for the
+    /// x window of the row scan. A kind with a test of its own states them beside it, in the same class; one
+    /// that does not walks its whole row.
+    /// </summary>
+    protected virtual void 目标位置(Data_单位主属性 d, out float 范围, out float 前方距离)
+    {
+        范围 = d.攻击_范围 * d.属性_尺寸;
+        前方距离 = 0f;
     }
 
     public virtual bool 判断_目标判断(Data_单位主属性 t)

@@ -46,7 +46,11 @@ public sealed class AI_Lumbrik : Quendel骨骼模板_Hollock式
         {
             if (属性_体型 == 3) rec.属性_尺寸 *= 成长倍率 * 成长倍率;
             else if (属性_体型 == 2) rec.属性_尺寸 *= 成长倍率;
-            if (属性_体型 is 2 or 3) 属性_目标尺寸 = rec.属性_尺寸;
+            if (属性_体型 is 2 or 3)
+            {
+                属性_目标尺寸 = rec.属性_尺寸;
+                Manager_游戏管理器.尺寸已变();
+            }
         }
         Quendel睡眠.开始_沙盒入睡(rec, 物体_睡觉);
     }

@@ -111,7 +111,7 @@ public sealed partial class Data_单位主属性 : Component
     // ---- base attributes ----
     /// <summary>Unit kind name; the rules compare it with literals.</summary>
     public string 属性_名字 = "";
-    /// <summary>Size; a change during a frame to a listed unit calls Manager_游戏管理器.尺寸已变 (the row scans' x windows hold the largest body).</summary>
+    /// <summary>Size; a change to a listed unit calls Manager_游戏管理器.尺寸已变 (the row scans' x windows hold the largest body).</summary>
     public float 属性_尺寸 = 1f;
     public float 属性_全局动画 = 1f;
     public float 属性_攻击动画 = 1f;
@@ -158,7 +158,7 @@ public sealed partial class Data_单位主属性 : Component
     internal int 判断_收集标记;
     public Data_单位主属性? 判断_当前目标;
     public 单位_碰撞类型 判断_碰撞类型;
-    /// <summary>Half width of the body (times 属性_尺寸 in reach tests); a change during a frame calls Manager_游戏管理器.尺寸已变 as a size change does.</summary>
+    /// <summary>Half width of the body (times 属性_尺寸 in reach tests); a change to a listed unit calls Manager_游戏管理器.尺寸已变 as a size change does.</summary>
     public float 判断_碰撞范围;
     public float 判断_身高;
     /// <summary>Height of the body above its ground line (jumps, flight).</summary>

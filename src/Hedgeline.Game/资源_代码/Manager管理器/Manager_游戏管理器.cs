@@ -95,7 +95,9 @@ public sealed class Manager_游戏管理器 : Component
         _manager.Value = this;
         Application.TargetFrameRate = 60;
         _runtime = GameObject.Runtime;
-        if (_runtime != null) _runtime.AfterDestruction += _清理 = 单位集_清理;
+        if (_runtime == null) return;
+        _runtime.AfterDestruction += _清理 = 单位集_清理;
+        _组 = _runtime.NewWatchGroups(6);
     }
 
     protected override void OnDestroy()
@@ -110,26 +112,31 @@ public sealed class Manager_游戏管理器 : Component
     /// </summary>
     internal void 单位集_清理()
     {
-        for (int i = 1; i <= 6; i++) 单位集_获取(i)!.RemoveAll(static d => d != null && d.IsDestroyed);
-        _单位集改动++;
+        for (int i = 1; i <= 6; i++)
+            if (单位集_获取(i)!.RemoveAll(static d => d != null && d.IsDestroyed) > 0) _行改动[i - 1]++;
     }
 
     // ---- the other-side index ----
 
     // Most of a crowded row is one side, which a scan for the other side passes over entry by entry; the index
-    // keeps, beside each row list, the positions of the entries of each side's enemies. It is taken anew in each
-    // frame, after any change to a list made through the registry, and after any unit changes side through the
-    // output facility; a unit given a side directly is one just made, in no list yet.
+    // keeps, beside each row list, the positions of the entries of each side's enemies. It is taken anew after a
+    // change to its list made through the registry (or one that changes its length), and after any unit changes
+    // side through the output facility; a unit given a side directly is one just made, in no list yet. It stands
+    // from frame to frame otherwise: an entry that dies stays in it until the end of the frame drops it from the
+    // list, and every reader passes over the dead.
     private static long _阵营改动, _尺寸改动;
     // entries of a row the index arrays hold before they grow
     private const int 行容量 = 512;
-    private int _单位集改动;
+    // changes made through the registry, by row
+    private readonly int[] _行改动 = new int[6];
+    // the first of the runtime's six drift groups, one per row (see Transform.ReadWatchedX)
+    private int _组;
     private readonly 异方索引[] _异方 = { new(), new(), new(), new(), new(), new() };
 
     private sealed class 异方索引
     {
         public List<Data_单位主属性?>? 列表;
-        public long 帧 = -1, 阵营改动;
+        public long 阵营改动 = -1;
         public int 数, 改动;
         // positions of the live entries not on side 1, and of those not on side 2, in list order
         public int[] 非1 = new int[16], 非2 = new int[16];
@@ -137,18 +144,19 @@ public sealed class Manager_游戏管理器 : Component
         // the same entries ordered by x, each side's taken on the first asking while the positions stay
         public readonly X序 X1 = new(), X2 = new();
         // x, size × half width and half width of each live entry by list position, read once for both sides
-        // while no watched object moves and no size changes (版 counts the readings)
+        // while the row's units drift less than 漂移限 from these places, no parent of one moves and no size
+        // changes (版 counts the readings)
         // (sized for a crowded row from the start, so that a battle that fills its rows makes no new ones)
         public float[] 列X = new float[行容量], 列边 = new float[行容量], 列半宽 = new float[行容量];
-        public long 读移动 = -1, 读尺寸, 版;
+        public long 读跳 = -1, 读尺寸, 版;
+        public float 漂移限;
     }
 
     /// <summary>One side's entries of a row by x (ties by list position), with the bounds a window needs.</summary>
     private sealed class X序
     {
-        public long 移动 = -1, 尺寸改动, 帧 = -1, 阵营改动, 版 = -1;
-        public List<Data_单位主属性?>? 列表;
-        public int 数, 列表数, 改动;
+        public long 版 = -1;
+        public int 数;
         public int[] 位置 = new int[行容量];
         public float[] X = new float[行容量];
         public long[] 键 = new long[行容量];
@@ -160,8 +168,8 @@ public sealed class Manager_游戏管理器 : Component
     internal static void 阵营已变() => Interlocked.Increment(ref _阵营改动);
 
     /// <summary>
-    /// Called when a listed unit's size or half width changes during a frame (a growing unit): the x windows
-    /// are taken anew, since they hold the largest reach of a body into them.
+    /// Called when a listed unit's size or half width changes (a growing unit): the x windows are taken anew,
+    /// since they hold the largest reach of a body into them.
     /// </summary>
     public static void 尺寸已变() => Interlocked.Increment(ref _尺寸改动);
 
@@ -182,18 +190,18 @@ public sealed class Manager_游戏管理器 : Component
     private 异方索引? 异方_取得(int i, int side)
     {
         var list = 单位集_获取(i);
-        var rt = GameObject.Runtime;
-        if (list == null || (side != 1 && side != 2) || rt == null || !rt.IsStepping) return null;
+        var rt = _runtime;
+        if (list == null || (side != 1 && side != 2) || rt == null || _组 == 0 || !rt.IsStepping) return null;
         var x = _异方[i - 1];
         long changes = Volatile.Read(ref _阵营改动);
-        if (!ReferenceEquals(x.列表, list) || x.帧 != rt.StepIndex || x.数 != list.Count || x.改动 != _单位集改动 || x.阵营改动 != changes)
+        if (!ReferenceEquals(x.列表, list) || x.数 != list.Count || x.改动 != _行改动[i - 1] || x.阵营改动 != changes)
         {
             x.列表 = list;
-            x.帧 = rt.StepIndex;
             x.数 = list.Count;
-            x.改动 = _单位集改动;
+            x.改动 = _行改动[i - 1];
             x.阵营改动 = changes;
             x.非1数 = x.非2数 = 0;
+            rt.MarkWatchedDrift(_组 + i - 1);
             if (x.非1.Length < list.Count) { x.非1 = new int[list.Count * 2]; x.非2 = new int[list.Count * 2]; }
             if (x.列X.Length < list.Count) { x.列X = new float[list.Count * 2]; x.列边 = new float[list.Count * 2]; x.列半宽 = new float[list.Count * 2]; }
             // the places are read in the same walk: a crowded row's units are far apart in memory, and the
@@ -201,24 +209,28 @@ public sealed class Manager_游戏管理器 : Component
             for (int k = 0; k < list.Count; k++)
             {
                 var t = list[k];
-                if (!t.IsAlive()) continue;
+                if (!t.IsAlive())
+                {
+                    x.列X[k] = float.PositiveInfinity;
+                    continue;
+                }
                 int s = t!.判断_阵营;
                 if (s != 1) x.非1[x.非1数++] = k;
                 if (s != 2) x.非2[x.非2数++] = k;
-                读取(x, k, t);
+                读取(x, _组 + i - 1, k, t);
             }
-            x.读移动 = rt.WatchedMoves;
+            x.读跳 = rt.WatchedParentMoves;
+            定漂移限(x, list.Count);
             x.读尺寸 = Volatile.Read(ref _尺寸改动);
             x.版++;
         }
         return x;
     }
 
-    private static void 读取(异方索引 x, int k, Data_单位主属性 t)
+    private static void 读取(异方索引 x, int group, int k, Data_单位主属性 t)
     {
-        var tr = t.Transform;
-        tr.Watch();
-        x.列X[k] = tr.Position.X;
+        // each row is its own group: a move of one row's unit leaves the other rows' indexes standing
+        x.列X[k] = t.Transform.ReadWatchedX(group);
         x.列边[k] = t.属性_尺寸 * t.判断_碰撞范围;
         x.列半宽[k] = t.判断_碰撞范围;
     }
@@ -226,9 +238,33 @@ public sealed class Manager_游戏管理器 : Component
     // ---- x windows ----
 
     // A scan whose test passes only units within some x of a point needs only the entries there. The index
-    // orders the other-side entries by x as they stand; it holds while no listed unit (nor a parent of one)
-    // moves, changes size or side, and the list stays, so a frame's scans between moves share it.
+    // orders the other-side entries by x as they stood when it was taken; while no listed unit has moved more
+    // than the drift bound since (the runtime keeps the largest move of each row's units from their reading),
+    // a window widened by that drift holds every entry the test can pass. It is taken anew when the drift passes
+    // its bound, a parent of a listed unit moves, a unit changes size or side, or the list changes, so the scans
+    // of a walking crowd share one index while its units take their small steps.
     private ulong[] _窗口位 = new ulong[行容量 / 64];
+    // a window widens by at most this (world units) before the index is taken anew, and by no more than about
+    // one and a half of the row's mean gaps between units: every scan of a crowded row visits a few more
+    // entries, against one sort every few walking frames
+    internal const float 漂移上限 = 0.25f;
+
+    /// <summary>The drift the row's reading holds to, by the spread of its live places.</summary>
+    private static void 定漂移限(异方索引 y, int count)
+    {
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        int n = 0;
+        var xs = y.列X;
+        for (int k = 0; k < count; k++)
+        {
+            float v = xs[k];
+            if (!float.IsFinite(v)) continue;
+            lo = MathF.Min(lo, v);
+            hi = MathF.Max(hi, v);
+            n++;
+        }
+        y.漂移限 = n < 2 ? 漂移上限 : MathF.Min(漂移上限, 1.5f * (hi - lo) / n);
+    }
 
     /// <summary>
     /// The list positions, in list order, of row i's live entries not on <paramref name="side"/> whose x lies
@@ -242,7 +278,12 @@ public sealed class Manager_游戏管理器 : Component
         window = default;
         var x = X序_取得(i, side);
         if (x == null || !单位规则.目标窗口(q, x.边上限, x.半宽上限, out float lo, out float hi)) return false;
-        int words = (x.列表数 + 63) >> 6;
+        // every entry stands within the drift of the x it is ordered by (a little more, for rounding)
+        float d = _runtime!.WatchedDrift(_组 + i - 1);
+        d += 1e-6f * (1f + MathF.Abs(lo) + MathF.Abs(hi) + d);
+        lo -= d;
+        hi += d;
+        int words = (_异方[i - 1].数 + 63) >> 6;
         if (_窗口位.Length < words) _窗口位 = new ulong[words * 2];
         var bits = _窗口位.AsSpan(0, words);
         bits.Clear();
@@ -304,16 +345,14 @@ public sealed class Manager_游戏管理器 : Component
     {
         var rt = _runtime;
         if (i < 1 || i > 6 || (side != 1 && side != 2) || rt == null || !rt.IsStepping) return null;
-        var y = _异方[i - 1];
-        var x = side == 1 ? y.X1 : y.X2;
-        var list = 单位集_获取(i)!;
+        var y = 异方_取得(i, side);
+        if (y == null) return null;
+        var list = y.列表!;
         long size = Volatile.Read(ref _尺寸改动);
-        if (x.帧 == rt.StepIndex && x.移动 == rt.WatchedMoves && x.尺寸改动 == size && ReferenceEquals(x.列表, list)
-            && x.列表数 == list.Count && x.改动 == _单位集改动 && x.阵营改动 == Volatile.Read(ref _阵营改动))
-            return float.IsNaN(x.边上限) ? null : x;
-        if (异方_取得(i, side) == null) return null;
-        if (y.读移动 != rt.WatchedMoves || y.读尺寸 != size)
+        int group = _组 + i - 1;
+        if (y.读跳 != rt.WatchedParentMoves || !(rt.WatchedDrift(group) <= y.漂移限) || y.读尺寸 != size)
         {
+            rt.MarkWatchedDrift(group);
             // one reading of every live entry serves both sides
             for (int k = 0; k < list.Count; k++)
             {
@@ -325,14 +364,17 @@ public sealed class Manager_游戏管理器 : Component
                     y.列边[k] = y.列半宽[k] = 0f;
                     continue;
                 }
-                读取(y, k, t!);
+                读取(y, group, k, t!);
             }
             // taken after the reads: a watch marks nothing as moved
-            y.读移动 = rt.WatchedMoves;
+            y.读跳 = rt.WatchedParentMoves;
+            定漂移限(y, list.Count);
             y.读尺寸 = size;
             y.版++;
         }
-        if (x.版 != y.版 || x.帧 != y.帧 || x.改动 != y.改动 || x.阵营改动 != y.阵营改动 || !ReferenceEquals(x.列表, list) || x.列表数 != list.Count)
+        var x = side == 1 ? y.X1 : y.X2;
+        // the drift counts from the row's last reading: sorted at an older one, the order is taken anew
+        if (x.版 != y.版)
         {
             var from = side == 1 ? y.非1.AsSpan(0, y.非1数) : y.非2.AsSpan(0, y.非2数);
             int n = from.Length;
@@ -365,13 +407,6 @@ public sealed class Manager_游戏管理器 : Component
             x.半宽上限 = finite ? (n == 0 ? 0f : 半宽) : float.NaN;
             x.版 = y.版;
         }
-        x.帧 = y.帧;
-        x.移动 = y.读移动;
-        x.尺寸改动 = y.读尺寸;
-        x.列表 = list;
-        x.列表数 = list.Count;
-        x.改动 = y.改动;
-        x.阵营改动 = y.阵营改动;
         return float.IsNaN(x.边上限) ? null : x;
     }
 
@@ -416,15 +451,19 @@ public sealed class Manager_游戏管理器 : Component
     /// <summary>Appends obj (which may be null) to the list of row i; other rows: nothing.</summary>
     public void 单位集_添加(int i, Data_单位主属性? obj)
     {
-        单位集_获取(i)?.Add(obj);
-        _单位集改动++;
+        var list = 单位集_获取(i);
+        if (list == null) return;
+        list.Add(obj);
+        _行改动[i - 1]++;
     }
 
     /// <summary>Removes the first occurrence of obj from the list of row i; other rows: nothing.</summary>
     public void 单位集_删除(int i, Data_单位主属性? obj)
     {
-        单位集_获取(i)?.Remove(obj);
-        _单位集改动++;
+        var list = 单位集_获取(i);
+        if (list == null) return;
+        list.Remove(obj);
+        _行改动[i - 1]++;
     }
 
     /// <summary>
