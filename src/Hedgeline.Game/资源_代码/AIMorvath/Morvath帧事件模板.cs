@@ -9,7 +9,7 @@ namespace Hedgeline.Game;
 /// magnet answer and never consults 状态_无法移动. Each kind overrides only the steps it does its own way;
 /// the flinch answer lives in the kinds that have one, built on <see cref="执行_受击"/>.
 /// </summary>
-public abstract class Morvath帧事件模板 : Component, IMorvath行判断
+public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I帧事件响应
 {
     public Data_单位主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -33,16 +33,12 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
     /// <summary>The face slots hidden when the head goes.</summary>
     protected abstract string[] 槽位_头部 { get; }
 
-    private FrameAnimator? _arm;
-    private SortingGroup? _层;
+    private 帧事件连接 _帧事件;
     private bool _已移除;
 
-    protected FrameAnimator? Arm => _arm;
+    protected FrameAnimator? Arm => _帧事件.Arm;
 
     // ---- start-up ----
-
-    // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
-    private Action<string>? _帧事件;
 
     protected override void Start()
     {
@@ -59,12 +55,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
         // S2
         d.动画_当前动画 = "stand";
         // S3
-        _arm = d.Data_Arm;
-        if (_arm.IsAlive())
-        {
-            _arm!.FrameEvent += _帧事件 ??= 响应_事件响应;
-            _层 = _arm.GetComponent<SortingGroup>();
-        }
+        _帧事件.开始(this, d.Data_Arm);
         // S4: a stage reached here drops nothing
         帧更新();
         // S5
@@ -73,10 +64,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
 
     protected override void Update() => 帧更新();
 
-    protected override void OnDestroy()
-    {
-        if (_arm != null && _帧事件 != null) _arm.FrameEvent -= _帧事件;
-    }
+    protected override void OnDestroy() => _帧事件.断开();
 
     private void 帧更新()
     {
@@ -192,7 +180,8 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
 
     protected void 设置槽位(string name, int display)
     {
-        var slot = _arm.IsAlive() ? _arm!.GetSlot(name) : null;
+        var arm = Arm;
+        var slot = arm.IsAlive() ? arm!.GetSlot(name) : null;
         if (slot != null) slot.DisplayIndex = display;
     }
 
@@ -307,7 +296,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
         var d = Data_主属性!;
         float s = d.属性_尺寸;
         Transform.LocalScale = new Vector3(s * d.移动_当前方向, s, s);
-        var arm = _arm;
+        var arm = Arm;
         if (!arm.IsAlive()) return;
         if (arm!.GameObject != GameObject) arm.Transform.LocalPosition = new Vector3(0f, d.移动_高度, 0f);
 
@@ -344,7 +333,8 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断
 
     public void 更新_层更新()
     {
-        if (_层.IsAlive()) _层!.SortingOrder = (int)(-100f * Transform.Position.Y);
+        var 层 = _帧事件.层;
+        if (层.IsAlive()) 层!.SortingOrder = (int)(-100f * Transform.Position.Y);
     }
 
     // ---- targets ----

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;

@@ -32,7 +32,7 @@ public sealed class BAI_Ashkarra连结JorvaneQuorrax玉 : Cindralis英雄抛射�
         var rec = Data_主属性;
         if (!rec.IsAlive() || IsDestroyed) return;
         float u = dt * Manager_游戏管理器.当前游戏速度;
-        抛射子弹流程.更新_绘制(this, rec!, _ske);
+        抛射子弹流程.更新_绘制(this, rec!, _飞行.Ske);
         if (rec!.抗性_生命值 > 0f)
         {
             更新_旋转(rec, u, 旋转速度);

@@ -29,7 +29,7 @@ public sealed class BAI_Ashkarra连结Jorvane子弹 : Cindralis英雄抛射子�
         var rec = Data_主属性;
         if (!rec.IsAlive() || IsDestroyed) return;
         float u = dt * Manager_游戏管理器.当前游戏速度;
-        抛射子弹流程.更新_绘制(this, rec!, _ske);
+        抛射子弹流程.更新_绘制(this, rec!, _飞行.Ske);
         更新_旋转(rec!, u, 旋转速度);
         bool 飞行 = rec!.抗性_生命值 > 0f && !判断_落地;
         if (飞行 && 抛射子弹流程.更新_弧线(rec, u, 抛射_重力, 静止高度)) 判断_落地 = true;

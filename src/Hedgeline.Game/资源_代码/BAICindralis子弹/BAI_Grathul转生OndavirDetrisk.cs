@@ -42,7 +42,7 @@ public sealed class BAI_Grathul转生OndavirDetrisk : Cindralis英雄直线子�
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        直线子弹流程.更新_物理_准备(this, rec!, _ske);
+        直线子弹流程.更新_物理_准备(this, rec!, _飞行.Ske);
         if (rec!.抗性_生命值 <= 0f) return;
         float u = dt * Manager_游戏管理器.当前游戏速度;
         if (!已附着)

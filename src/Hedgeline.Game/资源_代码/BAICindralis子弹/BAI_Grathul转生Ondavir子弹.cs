@@ -17,6 +17,6 @@ public sealed class BAI_Grathul转生Ondavir子弹 : Cindralis英雄直线子弹
 
     protected override void 更新_物理(float dt)
     {
-        if (直线子弹流程.更新_物理(this, Data_主属性, _ske, dt)) Destroy(GameObject);
+        if (直线子弹流程.更新_物理(this, Data_主属性, _飞行.Ske, dt)) Destroy(GameObject);
     }
 }

@@ -20,19 +20,20 @@ public sealed class BAI_SelvhornIlvaro子弹2 : Cindralis英雄直线子弹
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        直线子弹流程.更新_物理_准备(this, rec!, _ske);
+        var ske = _飞行.Ske;
+        直线子弹流程.更新_物理_准备(this, rec!, ske);
         var t = rec!.判断_当前目标;
         if (t != null && 判断_目标判断(t))
         {
             var d = 指向(t);
             rec.移动_移动方向 = new Vector2(d.X, d.Y);
-            if (_ske.IsAlive()) _ske!.Transform.Up = new Vector2(d.X, d.Y);
+            if (ske.IsAlive()) ske!.Transform.Up = new Vector2(d.X, d.Y);
         }
         bool 结束 = 直线子弹流程.更新_物理_移动(this, rec, dt);
-        if (t.IsAlive() && _ske.IsAlive())
+        if (t.IsAlive() && ske.IsAlive())
         {
             var d = 指向(t!);
-            _ske!.Transform.Up = new Vector2(d.X, d.Y);
+            ske!.Transform.Up = new Vector2(d.X, d.Y);
         }
         if (结束) 开始_死亡();
     }

@@ -10,7 +10,7 @@ namespace Hedgeline.Game;
 /// and the death clip until "DEATH_END". A landing harms nothing. The family has no trigger hook: the kinds that
 /// strike in flight add the stay hook and call <see cref="判断_抛射命中"/>.
 /// </summary>
-public abstract class Cindralis英雄抛射子弹 : Component
+public abstract class Cindralis英雄抛射子弹 : Component, I骨骼飞行
 {
     public Data_子弹主属性? Data_主属性;
     /// <summary>One of these plays when the lob dies (not at its hit).</summary>
@@ -26,19 +26,13 @@ public abstract class Cindralis英雄抛射子弹 : Component
     protected string 动画_飞行 = "zd_idle";
     protected string 动画_死亡 = "zd_death";
 
-    protected SkeletonAnimation? _ske;
+    /// <summary>The shot's hold on its skeleton (<c>_飞行.Ske</c>, null when there is none) and on its events.</summary>
+    protected 骨骼飞行连接 _飞行;
 
     /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
-    public 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡结束] };
+    public 骨骼需求 骨骼名字 => 骨骼飞行连接.需求(动画_飞行, 动画_死亡);
 
-    private 骨骼飞行连接 _飞行;
-
-    protected override void Start()
-    {
-        _ske = _飞行.开始(Data_主属性, 动画_飞行, 响应_事件响应);
-        // the first step runs at once, on the physics step length, so the lob lands where it was aimed
-        更新_物理(Time.FixedDeltaTime);
-    }
+    protected override void Start() => _飞行.开始(this, Data_主属性, 动画_飞行);
 
     protected override void OnDestroy() => _飞行.断开();
 
@@ -50,13 +44,15 @@ public abstract class Cindralis英雄抛射子弹 : Component
         var rec = Data_主属性;
         if (!rec.IsAlive() || IsDestroyed) return;
         float u = dt * Manager_游戏管理器.当前游戏速度;
-        抛射子弹流程.更新_绘制(this, rec!, _ske);
+        抛射子弹流程.更新_绘制(this, rec!, _飞行.Ske);
         if (rec!.抗性_生命值 > 0f && 抛射子弹流程.更新_弧线(rec, u, 抛射_重力)) rec.抗性_生命值 = 0f;
         更新_碰撞箱(rec);
         if (rec.抗性_生命值 > 0f) 更新_移动(rec, u);
         更新_目标复查(rec, true);
         if (rec.抗性_生命值 <= 0f && !rec.状态_命中) 执行_死亡(rec);
     }
+
+    void I骨骼飞行.更新_飞行(float dt) => 更新_物理(dt);
 
     /// <summary>The swept hit box reaches back to the last step's x; the back mark follows the shot every step.</summary>
     protected void 更新_碰撞箱(Data_子弹主属性 rec)
@@ -93,14 +89,15 @@ public abstract class Cindralis英雄抛射子弹 : Component
     }
 
     /// <summary>Plays the death clip once; without one no "DEATH_END" would come, so the shot goes at once (false).</summary>
-    protected bool 开始_死亡动画() => 直线子弹流程.开始_死亡(this, _ske, 动画_死亡);
+    protected bool 开始_死亡动画() => 直线子弹流程.开始_死亡(this, _飞行.Ske, 动画_死亡);
 
     /// <summary>The spin of the drawing about the view axis: clockwise when travelling right.</summary>
     protected void 更新_旋转(Data_子弹主属性 rec, float u, float 速度)
     {
-        if (!_ske.IsAlive() || _ske!.GameObject == GameObject) return;
+        var ske = _飞行.Ske;
+        if (!ske.IsAlive() || ske!.GameObject == GameObject) return;
         float s = rec.移动_移动方向.X >= 0f ? 1f : -1f;
-        _ske.Transform.LocalRotation += -速度 * s * u;
+        ske.Transform.LocalRotation += -速度 * s * u;
     }
 
     /// <summary>The lob's target test: a live enemy in its row that projectiles can see, on the ground, low or in the air.</summary>
@@ -128,7 +125,4 @@ public abstract class Cindralis英雄抛射子弹 : Component
            && Data_子弹主属性.判断_可达(子弹_可达类型.抛射, u.判断_碰撞类型)
            && Math.Abs(u.判断_行 - rec.判断_行) <= 1
            && 单位规则.边距(Transform.Position.X, u) < 范围;
-
-    /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e) => 直线子弹流程.响应_死亡结束(this, e);
 }

@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// hit test while hits are left, and the death clip until "DEATH_END". The kinds differ by their clips and element;
 /// the charm shot adds the charm rule after each hit, the homing ball steers, and the sticky tag sticks instead of striking.
 /// </summary>
-public abstract class Cindralis英雄直线子弹 : Component
+public abstract class Cindralis英雄直线子弹 : Component, I骨骼飞行
 {
     public Data_子弹主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -21,19 +21,13 @@ public abstract class Cindralis英雄直线子弹 : Component
     /// <summary>The element of the shot's hits; each kind sets its own.</summary>
     protected 伤害_属性类型 命中属性 = 伤害_属性类型.能量;
 
-    protected SkeletonAnimation? _ske;
+    /// <summary>The shot's hold on its skeleton (<c>_飞行.Ske</c>, null when there is none) and on its events.</summary>
+    protected 骨骼飞行连接 _飞行;
 
     /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
-    public virtual 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡结束] };
+    public virtual 骨骼需求 骨骼名字 => 骨骼飞行连接.需求(动画_飞行, 动画_死亡);
 
-    private 骨骼飞行连接 _飞行;
-
-    protected override void Start()
-    {
-        _ske = _飞行.开始(Data_主属性, 动画_飞行, 响应_事件响应);
-        // the first step runs at once, on the physics step length, so a shot never sits a frame unmoved
-        更新_物理(Time.FixedDeltaTime);
-    }
+    protected override void Start() => _飞行.开始(this, Data_主属性, 动画_飞行);
 
     protected override void OnDestroy() => _飞行.断开();
 
@@ -42,10 +36,12 @@ public abstract class Cindralis英雄直线子弹 : Component
     /// <summary>One physics step; a spent shot starts its death.</summary>
     protected virtual void 更新_物理(float dt)
     {
-        if (直线子弹流程.更新_物理(this, Data_主属性, _ske, dt)) 开始_死亡();
+        if (直线子弹流程.更新_物理(this, Data_主属性, _飞行.Ske, dt)) 开始_死亡();
     }
 
-    protected void 开始_死亡() => 直线子弹流程.开始_死亡(this, _ske, 动画_死亡);
+    void I骨骼飞行.更新_飞行(float dt) => 更新_物理(dt);
+
+    protected void 开始_死亡() => 直线子弹流程.开始_死亡(this, _飞行.Ske, 动画_死亡);
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -68,7 +64,4 @@ public abstract class Cindralis英雄直线子弹 : Component
 
     /// <summary>What a kind adds after its damage; nothing here.</summary>
     protected virtual void 执行_命中后(Data_子弹主属性 rec, Data_单位主属性 data) { }
-
-    /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e) => 直线子弹流程.响应_死亡结束(this, e);
 }

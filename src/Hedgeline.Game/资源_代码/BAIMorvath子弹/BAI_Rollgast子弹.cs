@@ -40,7 +40,7 @@ public sealed class BAI_Rollgast子弹 : 骨骼直线子弹
     private void 更新_滚动(float u)
     {
         var rec = Data_主属性;
-        var ske = _ske;
+        var ske = _飞行.Ske;
         if (!rec.IsAlive() || !ske.IsAlive() || ske!.GameObject == GameObject) return;
         ske.Transform.LocalPosition = new Vector3(0f, rec!.判断_高度 + 绘制_抬升, 0f);
         if (rec.抗性_生命值 <= 0f) return;

@@ -18,7 +18,8 @@ public sealed class BAI_Hollock子弹 : 骨骼直线子弹, I爆炸溅射
     /// <summary>The burst lands at a random angle, so a row of hits does not look stamped.</summary>
     protected override void 开始_死亡()
     {
-        if (直线子弹流程.开始_死亡(this, _ske, 动画_死亡)) _ske!.Transform.Rotate(Rand.Range(0f, 360f));
+        var ske = _飞行.Ske;
+        if (直线子弹流程.开始_死亡(this, ske, 动画_死亡)) ske!.Transform.Rotate(Rand.Range(0f, 360f));
     }
 
     protected override void 响应_接触(Data_子弹主属性 rec, Collider2D other) => 直线子弹流程.响应_爆炸接触(this, rec, 获取_单位(other));

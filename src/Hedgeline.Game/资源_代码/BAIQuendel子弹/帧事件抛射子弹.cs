@@ -9,7 +9,7 @@ namespace Hedgeline.Game;
 /// falling shot are reported anew; it lands on the step after that. Its blow carries the shot's own
 /// penetration and its stun is stronger than the newer lobs'.
 /// </summary>
-public abstract class 帧事件抛射子弹 : Component
+public abstract class 帧事件抛射子弹 : Component, I帧事件响应
 {
     public Data_子弹主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -29,30 +29,20 @@ public abstract class 帧事件抛射子弹 : Component
     /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
     public virtual 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡] };
 
-    protected FrameAnimator? _arm;
-    private SortingGroup? _层;
+    private 帧事件连接 _帧事件;
 
-    // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
-    private Action<string>? _帧事件;
+    /// <summary>The shot's armature, on a child object.</summary>
+    protected FrameAnimator? Arm => _帧事件.Arm;
 
     protected override void Start()
     {
         var rec = Data_主属性;
-        _arm = rec.IsAlive() ? rec!.Data_Arm : null;
-        if (_arm.IsAlive())
-        {
-            _arm!.Play(动画_飞行);
-            _层 = _arm.GetComponent<SortingGroup>();
-            _arm.FrameEvent += _帧事件 ??= 响应_事件响应;
-        }
+        if (_帧事件.开始(this, rec.IsAlive() ? rec!.Data_Arm : null)) Arm!.Play(动画_飞行);
         // the start-up step takes the physics step length, as every later step does
         更新_抛射(Time.FixedDeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_arm != null && _帧事件 != null) _arm.FrameEvent -= _帧事件;
-    }
+    protected override void OnDestroy() => _帧事件.断开();
 
     protected override void FixedUpdate() => 更新_抛射(Time.DeltaTime);
 
@@ -63,13 +53,14 @@ public abstract class 帧事件抛射子弹 : Component
         float u = dt * Manager_游戏管理器.当前游戏速度;
         var t = Transform;
 
-        if (_arm.IsAlive() && _arm!.GameObject != GameObject) _arm.Transform.LocalPosition = new Vector3(0f, rec!.判断_高度, 0f);
-        if (_层.IsAlive()) _层!.SortingOrder = (int)(t.Position.Y * -100f) + 100;
+        if (Arm.IsAlive() && Arm!.GameObject != GameObject) Arm.Transform.LocalPosition = new Vector3(0f, rec!.判断_高度, 0f);
+        var 层 = _帧事件.层;
+        if (层.IsAlive()) 层!.SortingOrder = (int)(t.Position.Y * -100f) + 100;
 
         if (rec!.抗性_生命值 > 0f)
         {
             float g = rec.移动_移动方向.X >= 0f ? 1f : -1f;
-            if (_arm.IsAlive() && _arm!.GameObject != GameObject) _arm.Transform.LocalRotation += -抛射_旋转速度 * g * u;
+            if (Arm.IsAlive() && Arm!.GameObject != GameObject) Arm.Transform.LocalRotation += -抛射_旋转速度 * g * u;
             var step = rec.移动_移动方向 * (rec.移动_移动速度 * u);
             t.Position += new Vector3(step.X, step.Y, 0f);
             float k = rec.移动_速度倍率;
@@ -119,15 +110,15 @@ public abstract class 帧事件抛射子弹 : Component
     {
         输出.输出_随机音效(音效_攻击);
         rec.状态_命中 = true;
-        if (!_arm.IsAlive() || _arm!.Skeleton?.FindAnimation(动画_死亡) == null)
+        if (!Arm.IsAlive() || Arm!.Skeleton?.FindAnimation(动画_死亡) == null)
         {
             // without the impact clip no "DEATH" frame event would ever come
             Destroy(GameObject);
             return;
         }
-        _arm.Play(动画_死亡);
-        _arm.TimeScale = 1f;
-        if (_arm.GameObject != GameObject) _arm.Transform.LocalRotation += Rand.Range(0f, 360f);
+        Arm.Play(动画_死亡);
+        Arm.TimeScale = 1f;
+        if (Arm.GameObject != GameObject) Arm.Transform.LocalRotation += Rand.Range(0f, 360f);
     }
 
     /// <summary>The wide reach: a live enemy in the row on the ground, low or in low air; no fliers.</summary>

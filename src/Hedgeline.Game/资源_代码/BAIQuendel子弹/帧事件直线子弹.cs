@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// step just flown (computed in place, at every step), strikes the first valid unit of its row (straight reach)
 /// with the copied armour penetration, and is removed at the "DEATH" frame event of its death clip.
 /// </summary>
-public abstract class 帧事件直线子弹 : Component
+public abstract class 帧事件直线子弹 : Component, I帧事件响应
 {
     public Data_子弹主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -20,35 +20,22 @@ public abstract class 帧事件直线子弹 : Component
     /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
     public virtual 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡] };
 
-    private FrameAnimator? _arm;
-    private SortingGroup? _层;
+    private 帧事件连接 _帧事件;
     private bool _已移除;
 
     /// <summary>The shot's armature, on a child object.</summary>
-    protected FrameAnimator? Arm => _arm;
-
-    // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
-    private Action<string>? _帧事件;
+    protected FrameAnimator? Arm => _帧事件.Arm;
 
     protected override void Start()
     {
         var rec = Data_主属性;
-        _arm = rec.IsAlive() ? rec!.Data_Arm : null;
-        if (_arm.IsAlive())
-        {
-            _arm!.FadeIn(动画_飞行);
-            _arm.FrameEvent += _帧事件 ??= 响应_事件响应;
-            _层 = _arm.GetComponent<SortingGroup>();
-        }
+        if (_帧事件.开始(this, rec.IsAlive() ? rec!.Data_Arm : null)) Arm!.FadeIn(动画_飞行);
         开始_飞行();
         // the first step runs at once, on the physics step length, so a shot never sits a frame unmoved
         更新_物理(Time.FixedDeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_arm != null && _帧事件 != null) _arm.FrameEvent -= _帧事件;
-    }
+    protected override void OnDestroy() => _帧事件.断开();
 
     protected override void FixedUpdate() => 更新_物理(Time.DeltaTime);
 
@@ -59,11 +46,13 @@ public abstract class 帧事件直线子弹 : Component
         float u = dt * Manager_游戏管理器.当前游戏速度;
         var t = Transform;
 
-        if (_arm.IsAlive() && _arm!.GameObject != GameObject)
-            _arm.Transform.LocalPosition = new Vector3(0f, rec!.判断_高度, 0f);
+        var arm = Arm;
+        if (arm.IsAlive() && arm!.GameObject != GameObject)
+            arm.Transform.LocalPosition = new Vector3(0f, rec!.判断_高度, 0f);
         int order = (int)(t.Position.Y * -100f) + 100;
-        if (_层.IsAlive()) _层!.SortingOrder = order;
-        else if (_arm.IsAlive()) _arm!.SortingOrder = order;
+        var 层 = _帧事件.层;
+        if (层.IsAlive()) 层!.SortingOrder = order;
+        else if (arm.IsAlive()) arm!.SortingOrder = order;
 
         更新_移动(rec!, u);
 
@@ -98,7 +87,7 @@ public abstract class 帧事件直线子弹 : Component
     /// </summary>
     protected virtual bool 开始_死亡()
     {
-        var arm = _arm;
+        var arm = Arm;
         if (arm.IsAlive())
         {
             arm!.FadeIn(动画_死亡);

@@ -14,8 +14,11 @@ public static class 直线子弹流程
 
     public const string 事件_死亡结束 = "DEATH_END";
 
-    /// <summary>A skeleton shot's answer to its events: "DEATH_END" removes it.</summary>
-    public static void 响应_死亡结束(Component self, EventData e)
+    /// <summary>
+    /// A skeleton shot's answer to its skeleton's events: "DEATH_END" removes it. An extension, so that a
+    /// handler bound to the shot is made without a method of each family's own.
+    /// </summary>
+    public static void 响应_死亡结束(this Component self, TrackEntry entry, EventData e)
     {
         if (e.String == 事件_死亡结束) GameObject.Destroy(self.GameObject);
     }
@@ -226,22 +229,40 @@ public interface I爆炸溅射
     void 输出_溅射(Data_子弹主属性 rec, Data_单位主属性 u, Data_单位主属性? 接触, float 方向);
 }
 
+/// <summary>A shot driven by a <see cref="骨骼飞行连接"/>: the physics step its start-up runs once at once.</summary>
+public interface I骨骼飞行
+{
+    /// <summary>One flight step of <paramref name="dt"/> seconds of engine time.</summary>
+    void 更新_飞行(float dt);
+}
+
 /// <summary>
 /// A skeleton shot's hold on its skeleton's events, with the handler as it was subscribed: a method group
-/// becomes a new delegate each time, so taking it off by name would make a second one.
+/// becomes a new delegate each time, so taking it off by name would make a second one. The handler is made
+/// once per shot, so a shot started again makes none.
 /// </summary>
 public struct 骨骼飞行连接
 {
     private SkeletonAnimation? _ske;
     private Action<TrackEntry, EventData>? _事件;
 
-    /// <summary>The record's skeleton, playing the looping flight clip and answering its events with <paramref name="事件"/>; null when there is none.</summary>
-    public SkeletonAnimation? 开始(Data_子弹主属性? rec, string 动画_飞行, Action<TrackEntry, EventData> 事件)
+    /// <summary>The shot's skeleton as its start-up found it; null when there is none.</summary>
+    public readonly SkeletonAnimation? Ske => _ske;
+
+    /// <summary>What a skeleton shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
+    public static 骨骼需求 需求(string 动画_飞行, string 动画_死亡)
+        => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [直线子弹流程.事件_死亡结束] };
+
+    /// <summary>
+    /// The start-up: the record's skeleton plays the looping flight clip and its "DEATH_END" removes the shot;
+    /// then the first step runs at once, on the physics step length, the time of every later step, so a shot
+    /// never sits a frame unmoved and a throw lands where it was aimed whichever frame it was made in.
+    /// </summary>
+    public void 开始<T>(T self, Data_子弹主属性? rec, string 动画_飞行) where T : Component, I骨骼飞行
     {
         _ske = 直线子弹流程.开始_飞行(rec, 动画_飞行);
-        _事件 = 事件;
-        if (_ske.IsAlive()) _ske!.Event += 事件;
-        return _ske;
+        if (_ske.IsAlive()) _ske!.Event += _事件 ??= self.响应_死亡结束;
+        self.更新_飞行(Time.FixedDeltaTime);
     }
 
     /// <summary>Stops answering the skeleton's events (the shot is going).</summary>

@@ -10,7 +10,7 @@ namespace Hedgeline.Game;
 /// has landed. The steps are methods a kind overrides where it differs. The family has no trigger hook: the
 /// kinds that strike in flight add the stay hook and call <see cref="判断_抛射命中"/>.
 /// </summary>
-public abstract class 骨骼抛射子弹 : Component
+public abstract class 骨骼抛射子弹 : Component, I骨骼飞行
 {
     public Data_子弹主属性? Data_主属性;
     /// <summary>Played at the shot's death (the cannon shell: per unit struck).</summary>
@@ -24,24 +24,17 @@ public abstract class 骨骼抛射子弹 : Component
 
     public const string 事件_死亡结束 = 直线子弹流程.事件_死亡结束;
 
-    protected SkeletonAnimation? _ske;
-
     /// <summary>The looping flight clip.</summary>
     protected virtual string 动画_飞行 => "zd_idle";
     protected virtual string 动画_死亡 => "zd_death";
 
+    /// <summary>The shot's hold on its skeleton (<c>_飞行.Ske</c>, null when there is none) and on its events.</summary>
+    protected 骨骼飞行连接 _飞行;
+
     /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
-    public virtual 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡结束] };
+    public virtual 骨骼需求 骨骼名字 => 骨骼飞行连接.需求(动画_飞行, 动画_死亡);
 
-    private 骨骼飞行连接 _飞行;
-
-    protected override void Start()
-    {
-        _ske = _飞行.开始(Data_主属性, 动画_飞行, 响应_事件响应);
-        // The step the start-up runs at once uses the physics step length, the time of every later step, so
-        // a throw lands where its thrower aimed whichever frame it was made in.
-        更新_抛射(Time.FixedDeltaTime);
-    }
+    protected override void Start() => _飞行.开始(this, Data_主属性, 动画_飞行);
 
     protected override void OnDestroy() => _飞行.断开();
 
@@ -65,6 +58,8 @@ public abstract class 骨骼抛射子弹 : Component
         if (rec.抗性_生命值 <= 0f && !rec.状态_命中) 执行_死亡(rec);
     }
 
+    void I骨骼飞行.更新_飞行(float dt) => 更新_抛射(dt);
+
     /// <summary>The move over the ground of a shot still in flight: straight along its direction.</summary>
     protected virtual void 更新_地面移动(Data_子弹主属性 rec, float u)
     {
@@ -73,23 +68,25 @@ public abstract class 骨骼抛射子弹 : Component
     }
 
     /// <summary>The drawing is lifted by the height (in the shot's local units) and sorts in front of units at its y.</summary>
-    protected void 更新_绘制(Data_子弹主属性 rec) => 抛射子弹流程.更新_绘制(this, rec, _ske);
+    protected void 更新_绘制(Data_子弹主属性 rec) => 抛射子弹流程.更新_绘制(this, rec, _飞行.Ske);
 
     /// <summary>In flight the drawing spins, clockwise for a shot flying to the right.</summary>
     protected virtual void 更新_姿态(Data_子弹主属性 rec, float u)
     {
-        if (!_ske.IsAlive() || _ske!.GameObject == GameObject) return;
+        var ske = _飞行.Ske;
+        if (!ske.IsAlive() || ske!.GameObject == GameObject) return;
         float g = rec.移动_移动方向.X >= 0f ? 1f : -1f;
-        _ske.Transform.LocalRotation += -抛射_旋转速度 * g * u;
+        ske.Transform.LocalRotation += -抛射_旋转速度 * g * u;
     }
 
     /// <summary>The drawing noses along its velocity over the ground and up: up on the climb, down on the fall.</summary>
     protected void 更新_速度朝向(Data_子弹主属性 rec)
     {
-        if (!_ske.IsAlive() || _ske!.GameObject == GameObject) return;
+        var ske = _飞行.Ske;
+        if (!ske.IsAlive() || ske!.GameObject == GameObject) return;
         var v = rec.移动_移动方向 * rec.移动_移动速度 + new Vector2(0f, rec.移动_Y速度);
         float len = v.Length();
-        _ske.Transform.Up = len <= 0.00001f ? Vector2.UnitY : v / len;
+        ske.Transform.Up = len <= 0.00001f ? Vector2.UnitY : v / len;
     }
 
     /// <summary>The arc: height by vertical speed, then gravity; below the ground the shot has landed.</summary>
@@ -125,7 +122,8 @@ public abstract class 骨骼抛射子弹 : Component
     {
         rec.状态_命中 = true;
         输出.输出_随机音效(音效_攻击);
-        if (开始_死亡动画() && _ske!.GameObject != GameObject) _ske.Transform.LocalRotation += Rand.Range(0f, 360f);
+        var ske = _飞行.Ske;
+        if (开始_死亡动画() && ske!.GameObject != GameObject) ske.Transform.LocalRotation += Rand.Range(0f, 360f);
     }
 
     /// <summary>The death of a shot with no impact clip: its sound, and it is gone at once.</summary>
@@ -137,7 +135,7 @@ public abstract class 骨骼抛射子弹 : Component
     }
 
     /// <summary>Plays the impact clip once; without one the shot is removed at once (false).</summary>
-    protected bool 开始_死亡动画() => 直线子弹流程.开始_死亡(this, _ske, 动画_死亡);
+    protected bool 开始_死亡动画() => 直线子弹流程.开始_死亡(this, _飞行.Ske, 动画_死亡);
 
     /// <summary>
     /// The landing splash of a row: every live unit of the shot's row list that passes the kind's target test
@@ -168,7 +166,8 @@ public abstract class 骨骼抛射子弹 : Component
     {
         rec.状态_命中 = true;
         输出.输出_随机音效(音效_攻击);
-        if (开始_死亡动画() && _ske!.GameObject != GameObject) _ske.Transform.LocalRotation = 0f;
+        var ske = _飞行.Ske;
+        if (开始_死亡动画() && ske!.GameObject != GameObject) ske.Transform.LocalRotation = 0f;
         var struck = 单位名单.借();
         执行_行溅射(rec, 属性, struck);
         return struck;
@@ -216,7 +215,4 @@ public abstract class 骨骼抛射子弹 : Component
         var t = data.Transform;
         go.Transform.SetParent(t.ChildCount > 0 ? t.GetChild(0) : t, true);
     }
-
-    /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e) => 直线子弹流程.响应_死亡结束(this, e);
 }

@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// delivery at a unit passing the hit test, the shooter's experience, and the death clip until "DEATH_END".
 /// A kind derives from it and overrides the steps its own description changes.
 /// </summary>
-public abstract class 骨骼直线子弹 : Component
+public abstract class 骨骼直线子弹 : Component, I骨骼飞行
 {
     public Data_子弹主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -19,24 +19,18 @@ public abstract class 骨骼直线子弹 : Component
     protected string 动画_飞行 = "zd_idle";
     protected string 动画_死亡 = "zd_death";
 
+    /// <summary>The shot's hold on its skeleton (<c>_飞行.Ske</c>, null when there is none) and on its events.</summary>
+    protected 骨骼飞行连接 _飞行;
+
     /// <summary>What the shot asks of its skeleton by name: its flight and death clips and the death's end.</summary>
-    public virtual 骨骼需求 骨骼名字 => new() { 片段 = [动画_飞行, 动画_死亡], 事件 = [事件_死亡结束] };
+    public virtual 骨骼需求 骨骼名字 => 骨骼飞行连接.需求(动画_飞行, 动画_死亡);
     /// <summary>What the kind's hit test accepts.</summary>
     protected 子弹_可达类型 可达类型 = 子弹_可达类型.直线;
     /// <summary>Element and delivery of the kind's strike.</summary>
     protected 伤害_属性类型 命中属性 = 伤害_属性类型.物理;
     protected 伤害_弹药类型 命中弹药 = 伤害_弹药类型.射击;
 
-    protected SkeletonAnimation? _ske;
-
-    private 骨骼飞行连接 _飞行;
-
-    protected override void Start()
-    {
-        _ske = _飞行.开始(Data_主属性, 动画_飞行, 响应_事件响应);
-        // The first step runs at once, on the physics step length, so a shot never sits a frame unmoved.
-        更新_物理(Time.FixedDeltaTime);
-    }
+    protected override void Start() => _飞行.开始(this, Data_主属性, 动画_飞行);
 
     protected override void OnDestroy() => _飞行.断开();
 
@@ -44,11 +38,13 @@ public abstract class 骨骼直线子弹 : Component
 
     private void 更新_物理(float dt)
     {
-        if (直线子弹流程.更新_物理(this, Data_主属性, _ske, dt)) 开始_死亡();
+        if (直线子弹流程.更新_物理(this, Data_主属性, _飞行.Ske, dt)) 开始_死亡();
     }
 
+    void I骨骼飞行.更新_飞行(float dt) => 更新_物理(dt);
+
     /// <summary>The death: the death clip once; the shot stays, striking nothing, until "DEATH_END".</summary>
-    protected virtual void 开始_死亡() => 直线子弹流程.开始_死亡(this, _ske, 动画_死亡);
+    protected virtual void 开始_死亡() => 直线子弹流程.开始_死亡(this, _飞行.Ske, 动画_死亡);
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -84,7 +80,4 @@ public abstract class 骨骼直线子弹 : Component
 
     /// <summary>The hit test of this kind, by its reach.</summary>
     public bool 判断_目标判断(Data_单位主属性 data) => Data_主属性!.判断_目标判断(data, 可达类型);
-
-    /// <summary>Answers the skeleton's events: "DEATH_END" removes the shot.</summary>
-    public void 响应_事件响应(TrackEntry entry, EventData e) => 直线子弹流程.响应_死亡结束(this, e);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -29,16 +28,16 @@ public sealed class Data_叶绿素 : Component
     public float 位置_Y落点;
     public List<AudioClip> 音效_收集 = new();
 
+    /// <summary>Every step runs on game time, the flight to the counter too.</summary>
     protected override void Update()
     {
-        float g = Manager_游戏管理器.当前游戏速度;
-        float dt = Time.DeltaTime;
-        if (图像_叶绿素光芒.IsAlive()) 图像_叶绿素光芒!.Transform.Rotate(g * dt * 60f);
+        float u = Manager_游戏管理器.当前游戏速度 * Time.DeltaTime;
+        if (图像_叶绿素光芒.IsAlive()) 图像_叶绿素光芒!.Transform.Rotate(u * 60f);
         switch (属性_叶绿素类型)
         {
-            case 类型_叶绿素类型.生产: 更新_生产(g * dt); break;
-            case 类型_叶绿素类型.天降: 更新_天降(g * dt); break;
-            case 类型_叶绿素类型.收集: 更新_收集(g * dt); break;
+            case 类型_叶绿素类型.生产: 更新_生产(u); break;
+            case 类型_叶绿素类型.天降: 更新_天降(u); break;
+            case 类型_叶绿素类型.收集: 更新_收集(u); break;
         }
     }
 
