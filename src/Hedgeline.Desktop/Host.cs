@@ -24,6 +24,10 @@ internal sealed class Host : IDisposable
     private RenderTexture2D _frame, _lightMap, _backdrop;
     private readonly BackdropCache _backdrops = new();
     private BackdropKey _backdropKey = new();
+    // where the last drawn frame went over the stored backdrop: on a window that keeps its pixels, only there is it copied back
+    private readonly DirtyBands _dirty = new(FrameWidth, FrameHeight);
+    private bool _windowHoldsBackdrop, _windowKeepsPixels;
+    private long _backdropCopies, _backdropPartCopies, _backdropPixelsCopied;
     private RaylibBatchTarget _target = null!;
     private AtlasPages _pages = null!;
     private PictureAtlas _atlas = null!;
@@ -73,6 +77,7 @@ internal sealed class Host : IDisposable
             return HostOptions.ExitNoDisplay;
         }
         _windowOpen = true;
+        _windowKeepsPixels = GlCopy.WindowKeepsPixels();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(1, Application.TargetFrameRate));
@@ -111,10 +116,10 @@ internal sealed class Host : IDisposable
         _pages = new AtlasPages();
         _atlas = new PictureAtlas(_meshes);
         _target = new RaylibBatchTarget(_pages);
-        _batch = new GeometryBatch(_target);
+        _batch = new GeometryBatch(_target) { PlainJoinsPages = true };
         _font = new FontAtlas(FontPath(_rt.Content.Root));
         _text = new RaylibText(_font, _batch);
-        _ui = new UIDrawer(_meshes);
+        _ui = new UIDrawer(_meshes, _atlas);
         _world = new WorldDrawer(_meshes, _ui, _atlas);
 
         // the game's code is compiled off the main thread while the first scene loads and its card choice waits
@@ -185,7 +190,7 @@ internal sealed class Host : IDisposable
         if (stats != null)
         {
             Console.Out.WriteLine(stats.Report(warmUp));
-            Console.Out.WriteLine($"world: {_world.Drawn} drawn, {_world.Culled} culled; {_batch.TrianglesDrawn / Math.Max(1, stats.Count + warmUp)} triangles and {_batch.Flushes / Math.Max(1, stats.Count + warmUp)} batches a frame; {_font.GlyphCount} glyphs, {_font.Reloads} atlas builds; backdrop painted {_backdrops.Paints} times");
+            Console.Out.WriteLine($"world: {_world.Drawn} drawn, {_world.Culled} culled; {_batch.TrianglesDrawn / Math.Max(1, stats.Count + warmUp)} triangles and {_batch.Flushes / Math.Max(1, stats.Count + warmUp)} batches a frame; {_font.GlyphCount} glyphs, {_font.Reloads} atlas builds; backdrop painted {_backdrops.Paints} times, copied whole {_backdropCopies} times and in part {_backdropPartCopies} times ({100.0 * _backdropPixelsCopied / Math.Max(1, (_backdropCopies + _backdropPartCopies) * FrameWidth * FrameHeight):0}% of the frame a copy)");
             Console.Out.WriteLine(AtlasReport());
         }
         return code;
@@ -320,7 +325,7 @@ internal sealed class Host : IDisposable
         if (backdrop == BackdropUse.Copy)
         {
             Rlgl.DrawRenderBatchActive();
-            GlCopy.Blit(_backdrop.Id, 0, FrameWidth, FrameHeight);
+            CopyBackdrop();
         }
         else ColorClear.Clear(ToRaylib(bg, opaque: true));
         _target.Blend = PlainBlend.Normal;
@@ -336,6 +341,8 @@ internal sealed class Host : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 if (_backdrop.Id == 0) _backdrop = Raylib.LoadRenderTexture(FrameWidth, FrameHeight);
                 GlCopy.Blit(0, _backdrop.Id, FrameWidth, FrameHeight);
+                _dirty.Clear();
+                _batch.Dirty = _dirty;
                 _storedDrawn = _world.Drawn - drawn;
                 _storedCulled = _world.Culled - culled;
                 _world.Drawn = drawn;
@@ -353,6 +360,7 @@ internal sealed class Host : IDisposable
             {
                 Blending.DoubleMultiply();
                 float w = _lightMap.Texture.Width, h = _lightMap.Texture.Height;
+                _batch.Dirty?.MarkAll();
                 Raylib.DrawTexturePro(_lightMap.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, FrameWidth, FrameHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
                 Rlgl.DrawRenderBatchActive();
                 Blending.Normal();
@@ -369,6 +377,9 @@ internal sealed class Host : IDisposable
         Rlgl.PopMatrix();
         Raylib.EndScissorMode();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        // the window now holds the stored backdrop but where the marks say; a frame drawn layer by layer holds no stored one
+        _windowHoldsBackdrop = _batch.Dirty != null;
+        _batch.Dirty = null;
 
         Image? shot = null;
         if (offscreen)
@@ -384,6 +395,48 @@ internal sealed class Host : IDisposable
             Raylib.EndDrawing();
         }
         return shot;
+    }
+
+    /// <summary>
+    /// Puts the stored backdrop under this frame: all of it, or, on a window that kept the last frame's pixels
+    /// over the same stored picture, only where that frame drew over it. Marking starts here.
+    /// </summary>
+    private void CopyBackdrop()
+    {
+        if (_windowHoldsBackdrop && _windowKeepsPixels)
+        {
+            var rects = _dirty.Rectangles();
+            if (rects.Count > 0) DrawBackdropRects(rects);
+            _backdropPartCopies++;
+            for (int i = 0; i < rects.Count; i++) _backdropPixelsCopied += (long)(rects[i].X1 - rects[i].X0) * (rects[i].Y1 - rects[i].Y0);
+        }
+        else
+        {
+            GlCopy.Blit(_backdrop.Id, 0, FrameWidth, FrameHeight);
+            _backdropCopies++;
+            _backdropPixelsCopied += FrameWidth * FrameHeight;
+        }
+        _dirty.Clear();
+        _batch.Dirty = _dirty;
+    }
+
+    /// <summary>
+    /// The stored backdrop's rectangles drawn as one batch of quads, unblended, each pixel the stored one: one
+    /// draw call where a copy each would cost the software renderer a pass of its own.
+    /// </summary>
+    private void DrawBackdropRects(List<PixelRect> rects)
+    {
+        Rlgl.DisableColorBlend();
+        var tex = _backdrop.Texture;
+        for (int i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            float w = r.X1 - r.X0, h = r.Y1 - r.Y0;
+            // the stored picture's rows run bottom-up: a negative height reads them top-down
+            Raylib.DrawTexturePro(tex, new Rectangle(r.X0, FrameHeight - r.Y1, w, -h), new Rectangle(r.X0, r.Y0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>What this frame does with the stored backdrop, and how many of the collected drawables it stands for.</summary>

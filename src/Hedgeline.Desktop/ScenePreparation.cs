@@ -25,6 +25,7 @@ internal sealed class ScenePreparation
     private readonly List<string> _nextScenes = new();
     private readonly List<string> _nextTexts = new();
     private int _next, _nextScene;
+    private bool _firstDrawn;
     private bool _busy;
     private Runtime _rt = null!;
     private FontAtlas _font = null!;
@@ -44,6 +45,7 @@ internal sealed class ScenePreparation
         _rt = rt;
         _font = font;
         if (atlas.UsedPages > CrowdedPages) atlas.Clear();
+        atlas.BeginDeferring();
         var reach = SceneReach.Of(rt);
         foreach (var text in reach.Texts) font.WantText(text);
         font.WantText(NumberCharacters(CultureInfo.CurrentCulture));
@@ -58,6 +60,7 @@ internal sealed class ScenePreparation
             foreach (var slot in skeleton.Slots)
                 foreach (var display in slot.Displays) _groups.Add(display);
         }
+        _firstDrawn = false;
         _nextScenes.Clear();
         foreach (var name in reach.Scenes) if (name != rt.ActiveSceneName) _nextScenes.Add(name);
         _nextScene = 0;
@@ -88,13 +91,27 @@ internal sealed class ScenePreparation
             if (atlas.Pending.Count > 0) pages.PaintPending(atlas, batch, meshes, target);
             return;
         }
+        if (!_firstDrawn)
+        {
+            // what the scene's first frame drew goes first, in its drawing order: pictures drawn together
+            // share a page and so a batch; the rest follow in the scene's own order
+            _firstDrawn = true;
+            var first = new HashSet<List<Shape>>(atlas.Deferred, ReferenceEqualityComparer.Instance);
+            var order = new List<List<Shape>>(atlas.Deferred);
+            foreach (var g in _groups) if (first.Add(g)) order.Add(g);
+            _groups.Clear();
+            _groups.AddRange(order);
+        }
         if (_next < _groups.Count)
         {
             long start = Stopwatch.GetTimestamp();
             while (_next < _groups.Count && (sceneFrame >= LastSpreadFrame || Stopwatch.GetElapsedTime(start).TotalMilliseconds < PlaceBudgetMs))
                 atlas.Prepare(_groups[_next++]);
+            // what was drawn out of turn comes after the scene's own groups, whatever the frame it was asked in
+            if (_next == _groups.Count) atlas.EndDeferring();
             return;
         }
+        if (atlas.Deferring) atlas.EndDeferring();
         if (atlas.Pending.Count > 0)
         {
             pages.PaintPage(atlas, atlas.Pending[0].Page, batch, meshes, target);

@@ -120,9 +120,32 @@ public class AtlasTests
         var b = new GeometryBatch(new RecordingTarget());
         Assert.False(atlas.TryDraw(old[0], new Affine2(72, 0, 0, -72, 0, 0), Color.White, b));
         var e0 = Assert.Single(atlas.Pending);
-        Assert.Equal((0, 0, 0), (e0.Page, e0.X, e0.Y));
+        Assert.Equal((0, PictureAtlas.WhiteSide + PictureAtlas.Gap, 0), (e0.Page, e0.X, e0.Y));   // after the page's white square
         Assert.True(atlas.TakeFresh(0));
         Assert.False(atlas.TakeFresh(0));
+    }
+
+    [Theory]
+    [InlineData(0)]     // drawn before any of the scene's groups is placed
+    [InlineData(3)]     // after a few, on a slow machine
+    [InlineData(8)]     // after all of them, on a fast one
+    public void A_group_drawn_while_a_scene_is_placed_lands_after_the_scene_groups_whenever_it_was_asked(int placedFirst)
+    {
+        var atlas = new PictureAtlas(new ShapeMeshCache());
+        var scene = new List<List<Shape>>();
+        for (int i = 0; i < 8; i++) scene.Add(Group(0.4f + i * 0.1f, 0.5f));
+        var early = Group(0.7f, 0.3f);
+        atlas.BeginDeferring();
+        for (int i = 0; i < placedFirst; i++) atlas.Prepare(scene[i]);
+        Assert.Null(atlas.Get(early));
+        Assert.Null(atlas.Get(early));   // asked again while waiting: still once
+        for (int i = placedFirst; i < scene.Count; i++) atlas.Prepare(scene[i]);
+        Assert.Equal(scene.Count, atlas.Pending.Count);
+        atlas.EndDeferring();
+
+        Assert.Equal(scene.Append(early), atlas.Pending.Select(e => e.Shapes));
+        var last = atlas.Pending[^1];
+        Assert.Equal((0, 921, 0), (last.Page, last.X, last.Y));   // on the first shelf after the eight, in every case
     }
 
     private sealed class Vec2Comparer : IEqualityComparer<Vector2>

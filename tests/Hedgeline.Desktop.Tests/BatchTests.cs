@@ -22,6 +22,37 @@ public class BatchTests
         Assert.All(rec.Batches[0].Colors, c => Assert.Equal(expected, c.R));
     }
 
+    [Theory]
+    // a plate under a picture, a picture, a plate over it, then text (a flush), then a plate on its own
+    [InlineData(true, new[] { -1, 0, -1 }, new[] { 2, 4, 2 })]
+    [InlineData(false, new[] { -1, 0, -1, -1 }, new[] { 2, 2, 2, 2 })]
+    public void Flat_colours_after_a_pending_picture_join_its_page_read_from_white_at_half_scale(bool join, int[] pages, int[] triangles)
+    {
+        var rec = new RecordingTarget();
+        var b = new GeometryBatch(rec) { PlainJoinsPages = join };
+        var plate = new Color(0.8f, 0.4f, 0.2f, 1f);
+        b.Rect(0, 0, 10, 10, plate);
+        b.Quad(0, Affine2.Identity, 0, 0, 5, 5, 0.1f, 0.1f, 0.2f, 0.2f, Color.White);
+        b.Rect(0, 0, 4, 4, plate);
+        b.Flush();
+        b.Rect(20, 20, 30, 30, plate);
+        b.Flush();
+
+        Assert.Equal(pages, rec.Batches.Select(x => x.Page));
+        Assert.Equal(triangles, rec.Batches.Select(x => x.Indices.Length / 3));
+        if (!join) return;
+        var onPage = rec.Batches[1];
+        // the quad keeps its own texture corners; the plate reads the white square's middle at half the colour
+        Assert.Equal(new Vector2(0.1f, 0.1f), onPage.TexCoords[0]);
+        for (int v = 4; v < 8; v++)
+        {
+            Assert.Equal(new Vector2(PictureAtlas.WhiteU, PictureAtlas.WhiteV), onPage.TexCoords[v]);
+            Assert.Equal(new Color32(102, 51, 26, 255), onPage.Colors[v]);
+        }
+        // alone, a plate is a plain batch in its own colour
+        Assert.Equal(Color32.Of(plate), rec.Batches[^1].Colors[0]);
+    }
+
     [Fact]
     public void A_batch_past_the_16_bit_limit_splits_and_every_index_stays_inside_its_batch()
     {

@@ -166,6 +166,8 @@ public partial class HostProcessTests
         { "level sweep", "测试关卡_Cindralis1", Array.Empty<string>(), 200 },
         // a thousand lawn tiles whose soft edges overlap, under every kind's skeleton
         { "stress", "stress", Array.Empty<string>(), 100 },
+        // the card choice over the lawn, closed, then the first attackers: where the panel stood comes back
+        { "card choice closed", "测试关卡_Cindralis3", new[] { "level3.txt" }, 640 },
     };
 
     [SkippableTheory]
@@ -174,7 +176,10 @@ public partial class HostProcessTests
     {
         SkipWithoutDisplay();
         var script = Path.Combine(_dir, name + ".txt");
-        File.WriteAllText(script, "1 640 700 0\n" + Clicks(clicks));
+        // a script file of the docs, or clicks
+        if (clicks is [{ } file] && file.EndsWith(".txt", StringComparison.Ordinal))
+            script = Path.Combine(FontCoverageTests.ContentRoot(), "..", "docs", "scripts", file);
+        else File.WriteAllText(script, "1 640 700 0\n" + Clicks(clicks));
         var pictures = new List<PngImage>();
         foreach (var off in new[] { false, true })
         {

@@ -119,6 +119,39 @@ public class UIDrawingTests : IDisposable
         Assert.Equal(new[] { Black, Grey, Red, Green, Yellow, Blue }.Select(Color32.Of), _rec.ColorOrder().Where(c => c != Color32.Of(White)));
     }
 
+    [Theory]
+    [InlineData(1f, true)]      // a card's art, whole: one quad from its picture, where its shapes stood
+    [InlineData(0.5f, false)]   // half filled (a cooldown): the shapes, cut by the fill
+    public void An_image_with_a_painted_sprite_is_drawn_as_its_picture_unless_partly_filled(float fill, bool quad)
+    {
+        var c = Canvas("c");
+        var img = Image("art", c.GameObject, Color.White);
+        var sprite = Shapes.Square(Red, 2f);
+        sprite.Shapes.Add(Shapes.Box(Green, new Vector2(0.3f, 0.3f), new Vector2(0.5f, 0.5f)));
+        img.Sprite = sprite;
+        img.FillAmount = fill;
+        var atlas = new PictureAtlas(_meshes);
+        Assert.Null(atlas.Get(sprite.Shapes));
+        atlas.Pending[0].Ready = true;
+
+        _rec.Batches.Clear();
+        var batch = new GeometryBatch(_rec);
+        new UIDrawer(_meshes, atlas).DrawCanvas(c, View.CanvasToPixel(720), batch, _text, 0f);
+        batch.Flush();
+        var drawn = Assert.Single(_rec.Batches);
+        Assert.Equal(quad ? 0 : -1, drawn.Page);
+        if (!quad) return;
+        Assert.Equal(6, drawn.Indices.Length);
+        // the 2-unit sprite stretched over the 50-pixel box centred at (100, 620), plus the picture's margin
+        float margin = PictureAtlas.Margin / PictureAtlas.PixelsPerUnit * 25f;
+        var lo = new Vector2(drawn.Positions.Min(p => p.X), drawn.Positions.Min(p => p.Y));
+        var hi = new Vector2(drawn.Positions.Max(p => p.X), drawn.Positions.Max(p => p.Y));
+        Assert.Equal(75 - margin, lo.X, 2);
+        Assert.Equal(595 - margin, lo.Y, 2);
+        Assert.Equal(125 + margin, hi.X, 2);
+        Assert.Equal(645 + margin, hi.Y, 2);
+    }
+
     [Fact]
     public void A_world_canvas_is_left_to_the_world_pass()
     {

@@ -41,10 +41,14 @@ public sealed class GeometryBatch
     public long TrianglesDrawn;
     public int Flushes;
 
+    /// <summary>When set, every triangle handed over is marked in it.</summary>
+    public DirtyBands? Dirty;
+
     /// <summary>Hands over what is pending.</summary>
     public void Flush()
     {
         if (_indexCount == 0) { _vertexCount = 0; return; }
+        if (Dirty != null) MarkTriangles(Dirty);
         _target.DrawTriangles(Positions, TexCoords, Colors, Indices, _vertexCount, _indexCount, _page);
         TrianglesDrawn += _indexCount / 3;
         Flushes++;
@@ -52,11 +56,39 @@ public sealed class GeometryBatch
         _indexCount = 0;
     }
 
+    private void MarkTriangles(DirtyBands dirty)
+    {
+        var pos = Positions;
+        var idx = Indices;
+        for (int i = 0; i + 2 < _indexCount; i += 3)
+        {
+            int a = idx[i] * 3, b = idx[i + 1] * 3, c = idx[i + 2] * 3;
+            float ax = pos[a], ay = pos[a + 1], bx = pos[b], by = pos[b + 1], cx = pos[c], cy = pos[c + 1];
+            dirty.Mark(MathF.Min(ax, MathF.Min(bx, cx)), MathF.Min(ay, MathF.Min(by, cy)), MathF.Max(ax, MathF.Max(bx, cx)), MathF.Max(ay, MathF.Max(by, cy)));
+        }
+    }
+
     /// <summary>The atlas page of what is pending (−1: plain colours).</summary>
     public int Page => _page;
 
+    /// <summary>
+    /// Flat colours that come while a page's pictures are pending join them, read from the page's white square
+    /// (<see cref="PictureAtlas.WhiteSide"/>), instead of ending the batch; on their own they stay a plain batch,
+    /// which draws without reading a texture.
+    /// </summary>
+    public bool PlainJoinsPages;
+    // flat colours going into a page's batch: white texels, the colour at the tint's half scale
+    private bool _plainOnPage;
+
     private void Reserve(int vertices, int indices, int page = -1)
     {
+        if (page < 0 && _page >= 0 && PlainJoinsPages && _indexCount > 0)
+        {
+            _plainOnPage = true;
+            if (_vertexCount + vertices > MaxVertices || _indexCount + indices > MaxIndices) Flush();
+            return;
+        }
+        _plainOnPage = false;
         if (page != _page)
         {
             Flush();
@@ -121,6 +153,7 @@ public sealed class GeometryBatch
         var srcC = mesh.Colors;
         float a = t.A, b = t.B, c = t.C, d = t.D, tx = t.Tx, ty = t.Ty;
         int p = baseV * 3, q = baseV * 4;
+        float half = _plainOnPage ? 0.5f : 1f;
         for (int i = 0; i < vn; i++)
         {
             var v = src[i];
@@ -129,12 +162,13 @@ public sealed class GeometryBatch
             pos[p + 2] = 0f;
             p += 3;
             var k = srcC[i];
-            col[q] = Channel(k.R * tint.R);
-            col[q + 1] = Channel(k.G * tint.G);
-            col[q + 2] = Channel(k.B * tint.B);
+            col[q] = Channel(k.R * tint.R * half);
+            col[q + 1] = Channel(k.G * tint.G * half);
+            col[q + 2] = Channel(k.B * tint.B * half);
             col[q + 3] = Channel(k.A * tint.A);
             q += 4;
         }
+        if (_plainOnPage) WhiteTexCoords(baseV, vn);
         var idx = Indices;
         var srcI = mesh.Indices;
         int o = _indexCount;
@@ -153,11 +187,32 @@ public sealed class GeometryBatch
         Positions[k + 1] = p.Y;
         Positions[k + 2] = 0f;
         k = i * 4;
-        Colors[k] = Channel(color.R);
-        Colors[k + 1] = Channel(color.G);
-        Colors[k + 2] = Channel(color.B);
+        if (_plainOnPage)
+        {
+            Colors[k] = Channel(color.R * 0.5f);
+            Colors[k + 1] = Channel(color.G * 0.5f);
+            Colors[k + 2] = Channel(color.B * 0.5f);
+            TexCoords[i * 2] = PictureAtlas.WhiteU;
+            TexCoords[i * 2 + 1] = PictureAtlas.WhiteV;
+        }
+        else
+        {
+            Colors[k] = Channel(color.R);
+            Colors[k + 1] = Channel(color.G);
+            Colors[k + 2] = Channel(color.B);
+        }
         Colors[k + 3] = Channel(color.A);
         return i;
+    }
+
+    private void WhiteTexCoords(int first, int count)
+    {
+        var t = TexCoords;
+        for (int i = first * 2, end = (first + count) * 2; i < end; i += 2)
+        {
+            t[i] = PictureAtlas.WhiteU;
+            t[i + 1] = PictureAtlas.WhiteV;
+        }
     }
 
     /// <summary>Makes room for hand-built geometry; returns false when it can never fit.</summary>

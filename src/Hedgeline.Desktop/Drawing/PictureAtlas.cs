@@ -39,6 +39,12 @@ public sealed class PictureAtlas
     public const int MaxSide = 512;
     /// <summary>The lowest resolution a group gets when the pages are full.</summary>
     public const float FloorPixelsPerUnit = 16f;
+    /// <summary>
+    /// Every page starts with an opaque white square in its top-left corner: flat colours read from its middle
+    /// take a page's batch, so a plate under a picture and the picture need not be two draw calls.
+    /// </summary>
+    public const int WhiteSide = 4;
+    public const float WhiteU = (WhiteSide / 2 + 0.5f) / PageSize, WhiteV = 1f - (WhiteSide / 2 + 0.5f) / PageSize;
 
     private readonly ShapeMeshCache _meshes;
     private readonly Dictionary<List<Shape>, AtlasEntry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -87,6 +93,8 @@ public sealed class PictureAtlas
     {
         _entries.Clear();
         Pending.Clear();
+        _deferred.Clear();
+        _deferredSet.Clear();
         _shelves.Clear();
         PageCount = 0;
         Clears++;
@@ -121,20 +129,54 @@ public sealed class PictureAtlas
         }
     }
 
+    /// <summary>
+    /// While a scene's groups are being placed, a group asked for out of turn waits for the end of that work
+    /// (<see cref="EndDeferring"/>) instead of being placed at once: how far the placing has got by a given frame
+    /// depends on the machine's speed, and a group placed in between would move every later one on the pages
+    /// (and with them how their smaller mip levels fall), so the same run would not give the same pixels twice.
+    /// </summary>
+    public bool Deferring { get; private set; }
+    private readonly List<List<Shape>> _deferred = new();
+    private readonly HashSet<List<Shape>> _deferredSet = new(ReferenceEqualityComparer.Instance);
+
+    public void BeginDeferring() => Deferring = true;
+
+    /// <summary>The groups asked for while deferring so far, in the order they were first asked for.</summary>
+    public IReadOnlyList<List<Shape>> Deferred => _deferred;
+
+    /// <summary>Places the groups asked for while deferring, in the order they were first asked for.</summary>
+    public void EndDeferring()
+    {
+        Deferring = false;
+        foreach (var shapes in _deferred) Get(shapes);
+        _deferred.Clear();
+        _deferredSet.Clear();
+    }
+
     /// <summary>Places a group ahead of its first drawing (at a scene load); painting waits for the pages.</summary>
     public void Prepare(List<Shape> shapes)
     {
-        if (shapes.Count > 0) Get(shapes);
+        if (shapes.Count > 0 && !_entries.ContainsKey(shapes)) Add(shapes);
     }
 
     /// <summary>The entry of a group when it is painted; otherwise null (and the group is queued for painting).</summary>
     public AtlasEntry? Get(List<Shape> shapes)
     {
         if (_entries.TryGetValue(shapes, out var e)) return e.Ready ? e : null;
-        e = Place(shapes);
+        if (Deferring)
+        {
+            if (_deferredSet.Add(shapes)) _deferred.Add(shapes);
+            return null;
+        }
+        Add(shapes);
+        return null;
+    }
+
+    private void Add(List<Shape> shapes)
+    {
+        var e = Place(shapes);
         _entries[shapes] = e;
         if (!e.Unfit) Pending.Add(e);
-        return null;
     }
 
     private AtlasEntry Place(List<Shape> shapes)
@@ -202,7 +244,10 @@ public sealed class PictureAtlas
             PageCount++;
             onPage = PageCount - 1;
             _fresh[onPage] = true;
-            top = 0;
+            // the page's first shelf starts after its white square (every entry is taller than the square)
+            _shelves.Add(new Shelf { Page = onPage, Y = 0, Height = gh, X = WhiteSide + Gap + gw });
+            page = onPage; x = WhiteSide + Gap; y = 0;
+            return true;
         }
         _shelves.Add(new Shelf { Page = onPage, Y = top, Height = gh, X = gw });
         page = onPage; x = 0; y = top;

@@ -80,6 +80,7 @@ internal sealed unsafe class AtlasPages : IDisposable
         if (fresh) ColorClear.Clear(new Color(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
         Blending.Normal();
+        if (fresh) batch.Rect(0, 0, PictureAtlas.WhiteSide, PictureAtlas.WhiteSide, Engine.Color.White);
         var pending = atlas.Pending;
         int kept = 0;
         for (int i = 0; i < pending.Count; i++)

@@ -71,6 +71,8 @@ internal sealed class RaylibText : ITextDrawer
             var line = lines[l];
             float x = TextLayout.LineX(anchorX, line.Width, align);
             float y = top + l * _layout.LineHeight + (_layout.LineHeight - sizePx) / 2;
+            // glyph quads carry padding and may reach past their advance: half a size around the line covers them
+            _batch.Dirty?.Mark(x - sizePx * 0.5f, y - sizePx * 0.5f, x + line.Width + sizePx * 0.5f, y + sizePx * 1.5f);
             int end = line.Start + line.Length;
             for (int i = line.Start; i < end;)
             {

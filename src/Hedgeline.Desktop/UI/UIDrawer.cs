@@ -12,6 +12,7 @@ namespace Hedgeline.Desktop.UI;
 public sealed class UIDrawer
 {
     private readonly ShapeMeshCache _meshes;
+    private readonly PictureAtlas? _atlas;
     private readonly FillClip _clip = new();
     private GeometryBatch _batch = null!;
     private ITextDrawer _text = null!;
@@ -19,7 +20,12 @@ public sealed class UIDrawer
     private float _time;
     private bool _overWorld;
 
-    public UIDrawer(ShapeMeshCache meshes) => _meshes = meshes;
+    /// <param name="atlas">Where a whole image's sprite is drawn from once painted; null draws its shapes every frame.</param>
+    public UIDrawer(ShapeMeshCache meshes, PictureAtlas? atlas = null)
+    {
+        _meshes = meshes;
+        _atlas = atlas;
+    }
 
     /// <param name="toPixel">Canvas units to frame pixels (axis-aligned, y flipped).</param>
     /// <param name="time">Seconds, for the caret's blink.</param>
@@ -93,6 +99,8 @@ public sealed class UIDrawer
         // the sprite's box (its size around its pivot) is stretched over the rectangle
         float sw = sprite.Size.X > 1e-5f ? sprite.Size.X : 1f, sh = sprite.Size.Y > 1e-5f ? sprite.Size.Y : 1f;
         var m = new Affine2((x1 - x0) / sw, 0, 0, -(y1 - y0) / sh, (x0 + x1) / 2, (y0 + y1) / 2);
+        // a card's art is dozens of shapes: as one quad it costs a few triangles instead of hundreds
+        if (_clip.Full && _atlas != null && _atlas.TryDraw(sprite.Shapes, m, tint, _batch)) return;
         int level = ShapeMeshCache.LevelFor(MathF.Min((x1 - x0) / sw, (y1 - y0) / sh));
         var shapes = sprite.Shapes;
         for (int i = 0; i < shapes.Count; i++)
