@@ -303,7 +303,7 @@ public sealed class Runtime : IDisposable
         RunDestruction();
         // slots vacated by parking count as destroyed ones: a frame that parks and destroys nothing compacts too
         if (_destroyedSinceCompact * 8 >= _objects.Count && _destroyedSinceCompact > 0) CompactObjects();
-        CompactDrawn();
+        else CompactDrawn();
         if (_destroyedInStep)
         {
             _destroyedInStep = false;
