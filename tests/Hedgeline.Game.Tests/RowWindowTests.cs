@@ -123,6 +123,13 @@ public class RowWindowTests
                 if (sk is AI_Lanquist pole) pole.状态_撑杆 = Rng.Range(0, 2) == 0;
                 (walkedBy, scannedBy) = AttackerScan(su, sk);
                 if (!ReferenceEquals(walkedBy, scannedBy)) Miss($"{sk.GetType().Name} scan: {walkedBy?.GameObject.Name} walked, {scannedBy?.GameObject.Name} found");
+                if (sk is AI_Tillvar reaper)
+                {
+                    // the harvester's count of the three rows, through their windows, against a walk of them whole
+                    int upTo = Rng.Range(1, 6);
+                    int walkedCount = Math.Min(upTo, 抛射子弹流程.单位集_三行(su.判断_行, new List<Data_单位主属性>()).Count(reaper.判断_目标判断_收割目标));
+                    if (walkedCount != reaper.计数_收割目标(upTo)) Miss($"harvester count by {su.GameObject.Name}: {walkedCount} walked");
+                }
 
                 var (whole, windowed) = Gather(Rng.Range(1, 4), Rng.Range(1, 3), d.Transform.Position.X, Rng.Range(0.3f, 4f));
                 Gathered += whole.Count;
@@ -220,13 +227,17 @@ public class RowWindowTests
         var attacker = new GameObject("攻").AddComponent<AI_Hurlock>();
         attacker.Enabled = false;
         scanner.Attacker = attacker;
-        // one kind that keeps the template's test, and two with tests of their own, on each side; they never run
+        // one kind that keeps the template's test, and three with tests of their own, on each side; they never run
         scanner.Skeletons = new List<Morvath骨骼模板>();
-        for (int k = 0; k < 6; k++)
+        for (int k = 0; k < 8; k++)
         {
             var go = f.MakeUnit(1 + k % 2, 1 + k % 3, Vector3.Zero);
             go.Name = "s" + k;
-            Morvath骨骼模板 sk = (k / 2) switch { 0 => go.AddComponent<AI_Dreggar>(), 1 => go.AddComponent<AI_Whirrik>(), _ => go.AddComponent<AI_Lanquist>() };
+            Morvath骨骼模板 sk = (k / 2) switch
+            {
+                0 => go.AddComponent<AI_Dreggar>(), 1 => go.AddComponent<AI_Whirrik>(), 2 => go.AddComponent<AI_Lanquist>(),
+                _ => go.AddComponent<AI_Tillvar>(),
+            };
             sk.Enabled = false;
             sk.Data_主属性 = KernelFixture.Record(go);
             scanner.Skeletons.Add(sk);

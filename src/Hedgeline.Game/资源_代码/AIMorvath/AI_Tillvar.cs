@@ -116,15 +116,18 @@ public sealed class AI_Tillvar : Morvath骨骼模板
     }
 
     /// <summary>Counts the countable enemies of the own row and the two beside it, stopping at <paramref name="upTo"/>.</summary>
-    private int 计数_收割目标(int upTo)
+    public int 计数_收割目标(int upTo)
     {
         var d = Data_主属性!;
         var mgr = Manager_游戏管理器.GetManager;
         if (mgr == null) return 0;
+        // the count passes no unit of the own side and keeps to the reach ahead with slack, so the three rows'
+        // windows hold every unit it can count (and a count up to a bound does not depend on their order)
+        var q = new 单位规则.窗口要求(Transform.Position.X, d.移动_当前方向, 技能_计数范围 * d.属性_尺寸, 单位规则.前方要求.宽松);
         var rows = 单位名单.借();
-        mgr.单位集_各一次(d.判断_行, rows);
-        mgr.单位集_各一次(d.判断_行 + 1, rows);
-        mgr.单位集_各一次(d.判断_行 - 1, rows);
+        mgr.单位集_各一次(d.判断_行, rows, d.判断_阵营, q);
+        mgr.单位集_各一次(d.判断_行 + 1, rows, d.判断_阵营, q);
+        mgr.单位集_各一次(d.判断_行 - 1, rows, d.判断_阵营, q);
         int n = 0;
         for (int i = 0; i < rows.Count && n < upTo; i++)
             if (rows[i].IsAlive() && 判断_目标判断_收割目标(rows[i])) n++;
