@@ -88,6 +88,26 @@ public class AnimationPoseOnReadTests
             }
         },
         {
+            // an override written again each frame with the value it has leaves the pose as it was; a new one lands after the pose it follows
+            "the same override written each frame", (sa, touch, read) =>
+            {
+                sa.SetAnimation(0, "once", true);
+                var arm = sa.FindBone("arm")!;
+                for (int i = 0; i < 12; i++)
+                {
+                    arm.PositionOverride = new System.Numerics.Vector2(i < 6 ? 1f : 2f, 0.5f);
+                    touch();
+                    if (i % 3 == 0) read(Bones(sa));
+                    Steps(sa, touch, 1);
+                    if (i % 4 == 2) read(Bones(sa));
+                }
+                arm.PositionOverride = null;
+                arm.PositionOverride = null;
+                Steps(sa, touch, 1);
+                read(Bones(sa));
+            }
+        },
+        {
             // an entry advanced but never read still counts as shown: the next one mixes from it
             "mixing after a change", (sa, touch, read) =>
             {
@@ -177,5 +197,42 @@ public class AnimationPoseOnReadTests
         }
         Assert.NotEmpty(reads[0]);
         Assert.Equal(reads[0], reads[1]);
+    }
+
+    [Fact]
+    public void A_bone_read_alone_reads_what_posing_every_bone_gives()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var sa = Skeleton();
+        var fa = Armature();
+        static string Local(IReadOnlyList<Bone> bones)
+            => string.Join(";", bones.Select(b => $"{b.LocalPosition}{b.LocalRotation:R}{b.LocalScale}"));
+        int alone = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            switch (i)
+            {
+                case 0: sa.SetAnimation(0, "once", true); sa.SetAnimation(1, "wave", true); fa.FadeIn("x", 0f); break;
+                case 10: fa.FadeIn("w", 0.2f); break;
+                case 15: fa.FadeIn("y", 0.1f, layer: 1); break;
+                case 20: sa.SetAnimation(0, "hold", true)!.MixDuration = 0.3f; break;
+                // a mix over a mix
+                case 25: sa.SetAnimation(0, "x", true)!.MixDuration = 0.2f; break;
+                case 40: fa.FadeIn("once", 0.3f); break;
+                case 50: sa.ClearTrack(1); break;
+                case 60: sa.FindBone("head")!.LocalRotation = 12f; break;
+            }
+            f.Step();
+            // every other frame unread, so that steady frames pile up before a read
+            if (i % 2 == 1) continue;
+            if (sa.PosePending && fa.PosePending) alone++;
+            string sLocal = Local(sa.Bones), fLocal = Local(fa.Bones);
+            _ = sa.Bones[0].SkeletonPosition;
+            _ = fa.Bones[0].SkeletonPosition;
+            Assert.Equal(Local(sa.Bones), sLocal);
+            Assert.Equal(Local(fa.Bones), fLocal);
+        }
+        Assert.True(alone > 30);
     }
 }

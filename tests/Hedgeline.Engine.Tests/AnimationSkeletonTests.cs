@@ -447,6 +447,32 @@ public class AnimationSkeletonTests
         Assert.True(events > 0);
     }
 
+    [Fact]
+    public void A_player_mixing_over_a_mix_after_one_that_did_is_gone_allocates_nothing()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        void MixTwice(SkeletonAnimation sa)
+        {
+            sa.SetAnimation(0, "hold", true)!.MixDuration = 0.5f;
+            sa.Advance(Dt);
+            sa.SetAnimation(0, "wave", true)!.MixDuration = 0.5f;
+            sa.Advance(Dt);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            var gone = Skeleton(start: "beat");
+            gone.Advance(Dt);
+            MixTwice(gone);
+            GameObject.DestroyImmediate(gone.GameObject);
+        }
+        var next = Skeleton(start: "beat");
+        next.Advance(Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        MixTwice(next);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");

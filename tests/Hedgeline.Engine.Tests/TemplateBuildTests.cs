@@ -103,4 +103,73 @@ public class TemplateBuildTests
         AssertWired(GameObject.Instantiate(fragile), "body");
         Assert.DoesNotContain(rt.LogBuffer.ToList(), l => l.Contains("not found while building"));
     }
+
+    private const string Filled = """
+    { "kind": "template", "name": "filled",
+      "components": [
+        { "type": "Carrier", "Count": 3, "Speed": 2.5, "Flag": true, "Label": "向日葵", "Kind": "飞行",
+          "Size": [1, 2], "Offset": [0, 0.5, 2], "Tint": "#ff000080", "Other": "body", "OtherTransform": "body",
+          "Peer": ".", "Numbers": [1, 2, 3], "Peers": ["body", "."], "Stream": { "Name": "s", "Count": 2, "Delays": [0.5] } } ],
+      "children": [ { "name": "body", "components": [ { "type": "Carrier", "Speed": -4, "Kind": "地面" } ] } ] }
+    """;
+
+    private const string OnFilled = """
+    { "kind": "template", "name": "on filled", "template": "templates/filled",
+      "set": { "Carrier.Speed": 9, "body/Carrier.Label": "叶", "body/Carrier.Peer": "." } }
+    """;
+
+    private static string Dump(GameObject go)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var c in go.GetComponentsInChildren<Carrier>())
+            sb.Append($"{c.GameObject.Name}: {c.Count} {c.Speed:R} {c.Flag} {c.Label} {c.Kind} {c.Size} {c.Offset} {c.Tint} " +
+                      $"{c.Other?.Name} {c.OtherTransform?.GameObject.Name} {c.Peer?.GameObject.Name} [{string.Join(",", c.Numbers)}] " +
+                      $"[{string.Join(",", c.Peers.Select(p => p.GameObject.Name))}] {c.Stream?.Name} {c.Stream?.Count} " +
+                      $"{(c.Stream == null ? "" : string.Join(",", c.Stream.Delays))}; ");
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void Fields_set_by_their_own_setters_take_the_values_content_gives_them()
+    {
+        using var f = new EngineFixture();
+        f.File("templates/filled.json", Filled).File("templates/on_filled.json", OnFilled);
+        var rt = f.Rt;
+        var templates = new[] { rt.Content.Load<Template>("templates/filled")!, rt.Content.Load<Template>("templates/on_filled")! };
+        var expected = new[]
+        {
+            "filled: 3 2.5 True 向日葵 飞行 <1, 2> <0, 0.5, 2> (1, 0, 0, 0.502) body body filled [1,2,3] [body,filled] s 2 0.5; " +
+            "body: 0 -4 False  地面 <0, 0> <0, 0, 0> (1, 1, 1, 1)    [] []   ; ",
+            "on filled: 3 9 True 向日葵 飞行 <1, 2> <0, 0.5, 2> (1, 0, 0, 0.502) body body on filled [1,2,3] [body,on filled] s 2 0.5; " +
+            "body: 0 -4 False 叶 地面 <0, 0> <0, 0, 0> (1, 1, 1, 1)   on filled [] []   ; ",
+        };
+        for (int i = 0; i < 3; i++)
+            for (int k = 0; k < templates.Length; k++) Assert.Equal(expected[k], Dump(GameObject.Instantiate(templates[k])));
+        foreach (var field in new[] { "Count", "Speed", "Kind", "Offset", "Tint", "Label", "Peer", "Numbers" })
+            Assert.True(Member.Find(typeof(Carrier), field)!.HasOwnSetter, field);
+    }
+
+    public static TheoryData<string, object?> Odd => new()
+    {
+        { "Speed", null },        // a plain value field takes its default
+        { "Speed", 3 },           // a whole number into a float field
+        { "Count", (short)2 },
+        { "Size", null },
+        { "Other", null },
+        { "Label", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Odd))]
+    public void A_value_reflection_would_convert_or_default_lands_alike_through_a_fields_own_setter(string field, object? value)
+    {
+        var member = Member.Find(typeof(Carrier), field)!;
+        var info = typeof(Carrier).GetField(field)!;
+        Assert.True(member.HasOwnSetter);
+        var byReflection = new Carrier { Speed = 5, Count = 5, Size = Vector2.One, Label = "x" };
+        var byOwn = new Carrier { Speed = 5, Count = 5, Size = Vector2.One, Label = "x" };
+        info.SetValue(byReflection, value);
+        member.Set(byOwn, value);
+        Assert.Equal(info.GetValue(byReflection), info.GetValue(byOwn));
+    }
 }

@@ -28,9 +28,17 @@ public sealed class Bone
     }
 
     /// <summary>Local pose this frame (rest pose plus animation; the override is not folded in here).</summary>
-    public Vector2 LocalPosition { get { _rig.EnsurePosed(); return _pose[_index].Position; } set { _rig.EnsurePosed(); _pose[_index].Position = value; } }
-    public float LocalRotation { get { _rig.EnsurePosed(); return _pose[_index].Rotation; } set { _rig.EnsurePosed(); _pose[_index].Rotation = value; } }
-    public Vector2 LocalScale { get { _rig.EnsurePosed(); return _pose[_index].Scale; } set { _rig.EnsurePosed(); _pose[_index].Scale = value; } }
+    public Vector2 LocalPosition { get => Local().Position; set { _rig.EnsurePosed(); _pose[_index].Position = value; } }
+    public float LocalRotation { get => Local().Rotation; set { _rig.EnsurePosed(); _pose[_index].Rotation = value; } }
+    public Vector2 LocalScale { get => Local().Scale; set { _rig.EnsurePosed(); _pose[_index].Scale = value; } }
+
+    /// <summary>The local pose; while the pose is pending, this bone's alone (the rest wait for their readers).</summary>
+    private BonePose Local()
+    {
+        if (_rig.PendingFor(_pose)) return _rig.PendingLocal(_index);
+        _rig.EnsurePosed();
+        return _pose[_index];
+    }
     /// <summary>Position in skeleton space (relative to the skeleton object, before its transform).</summary>
     public Vector2 SkeletonPosition { get { _rig.EnsurePosed(); return _world[_index].Position; } set { _rig.EnsurePosed(); _world[_index].Position = value; } }
     /// <summary>Rotation in skeleton space, degrees.</summary>
@@ -43,6 +51,8 @@ public sealed class Bone
         get => _override;
         set
         {
+            // units write the same override frame after frame: that changes nothing, and leaves the pose pending
+            if (Nullable.Equals(_override, value)) return;
             // the pose still pending belongs to the advance before this write
             _rig.EnsurePosed();
             // only the player's current bones count: an old bone of a rebuilt player changes nothing

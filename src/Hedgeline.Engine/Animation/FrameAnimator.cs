@@ -12,11 +12,15 @@ namespace Hedgeline.Engine;
 /// A slot's display index belongs to whoever set it last: a slot key writes it only when the display it
 /// asks for changes, so game code that sets a slot every frame is not undone at every loop.
 /// </summary>
-public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, IPoseSource
+public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadListener
 {
-    public SkeletonData? Skeleton;
-    /// <summary>Multiplies animation time and fades; 0 freezes them, negative counts as 0.</summary>
-    public float TimeScale = 1f;
+    public SkeletonData? Skeleton
+    {
+        get => _skeleton;
+        set { Unsteady(); _skeleton = value; }
+    }
+    private SkeletonData? _skeleton;
+
     /// <summary>Played at creation, with the data's play count, when not empty.</summary>
     public string StartAnimation = "";
     public bool FlipX;
@@ -26,7 +30,6 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
     /// <summary>Raised when an animation has played all its times (never for one that loops forever).</summary>
     public event Action<string>? Completed;
 
-    private readonly Rig _rig = new();
     private bool _built;
     private readonly List<FrameState> _states = new();
     private readonly List<FrameState> _added = new();
@@ -36,6 +39,9 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
     private string _last = "";
 
     public bool IsAdvanceAlive => IsActiveAndEnabled;
+
+    /// <summary>The last advance's pose is recorded but not yet worked out (no bone read since).</summary>
+    internal bool PosePending => _rig.PosePending;
 
     /// <summary>This frame's pose, in bone order.</summary>
     public IReadOnlyList<Bone> Bones { get { Ensure(); return _rig.Bones; } }
@@ -66,6 +72,7 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
 
     protected internal override void OnDestroy()
     {
+        Unsteady();
         base.OnDestroy();
         _rig.Retire();
     }
@@ -76,6 +83,7 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
     /// </summary>
     public void FadeIn(string name, float fadeInTime = -1f, int playTimes = -1, int layer = 0, string? group = null)
     {
+        Unsteady();
         var anim = Find(name);
         if (anim == null) return;
         if (string.IsNullOrEmpty(group)) group = null; // "" and null both mean no group
@@ -89,6 +97,7 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
     /// <summary>Plays an animation at once on layer 0, stopping every other one; a negative play count takes the data's.</summary>
     public void Play(string name, int playTimes = -1)
     {
+        Unsteady();
         var anim = Find(name);
         if (anim == null) return;
         StopAll();
@@ -98,6 +107,7 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
     /// <summary>Stops every animation at once; the pose stays where it was until something plays.</summary>
     public void StopAll()
     {
+        Unsteady();
         for (int i = 0; i < _states.Count; i++) _states[i].Kill();
         for (int i = 0; i < _added.Count; i++) _added[i].Kill();
         if (!_advancing) Compact();
@@ -116,7 +126,8 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
 
     public void Advance(float dt)
     {
-        if (_advancing) return;
+        if (_advancing || PlayedPlain(dt)) return;
+        Unsteady();
         Ensure();
         Merge();
         _advancing = true;
@@ -141,6 +152,7 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
             Compact();
             Merge();
         }
+        TrySteady();
     }
 
     internal void RaiseFrameEvent(string name)
@@ -167,6 +179,7 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
     private void Ensure()
     {
         if (_built && _rig.Data == Skeleton) return;
+        Unsteady();
         for (int i = 0; i < _states.Count; i++) _states[i].Kill();
         for (int i = 0; i < _added.Count; i++) _added[i].Kill();
         Compact();
@@ -247,20 +260,69 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
             if (!s.IsLive || head.SlotCount == 0) continue;
             int baseChannel = head.SlotChannel, count = head.SlotCount;
             var cursors = head.Cursors;
+            // the times about this one that sample the same displays, so that a steady frame knows it writes none
+            double from = double.NegativeInfinity, until = double.PositiveInfinity;
             for (int k = 0; k < count; k++)
             {
                 var tl = a.Slots[k];
-                int v = Rig.SampleDisplay(tl.Display, s.Head.Time, ref cursors[baseChannel + k]);
+                int v = Rig.SampleDisplay(tl.Display, head.Time, ref cursors[baseChannel + k], ref from, ref until);
                 ref int written = ref cursors[baseChannel + count + k];
                 if (v == int.MinValue || v == written) continue;
                 written = v;
                 if ((uint)tl.SlotIndex < (uint)display.Length) display[tl.SlotIndex] = v;
             }
+            head.DisplayFrom = from;
+            head.DisplayUntil = until;
         }
         _rig.MarkPending(this);
     }
 
-    void IPoseSource.ComposePose()
+    // ---- steady frames (see SteadyClock) ----
+
+    private protected override void CatchUp(ref SteadyClock c)
+    {
+        c.Stale = false;
+        for (int t = 0; t < c.Count; t++)
+        {
+            ref var k = ref c.Tracks[t];
+            var head = _states[t].Head;
+            head.Time = k.Time;
+            head.TotalTime = k.Total;
+            if (k.Wraps > 0)
+            {
+                // as each pass end would have left it
+                head.SilentPassEnds(k.Wraps);
+                k.Wraps = 0;
+            }
+        }
+        _rig.ClearLayers();
+        for (int i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (!s.Dead && s.Weight > 0f) _rig.AddLayer(s.Head.Animation, s.Head.Time, s.Weight, mixesBelow: false);
+        }
+    }
+
+    /// <summary>
+    /// Steady when no animation waits to start and every one plays on at full weight, fading neither way, where its
+    /// displays were worked out. Each animation is a track of the clock.
+    /// </summary>
+    private protected override bool TakeTimes(ref SteadyClock c)
+    {
+        int n = _states.Count;
+        if (_added.Count > 0 || n > SteadyClock.MaxTracks) return false;
+        for (int t = 0; t < n; t++)
+        {
+            var s = _states[t];
+            if (!s.IsLive || s.Fading) return false;
+            // a pass end of an animation that plays forever reports nothing
+            if (!SteadyClock.Take(ref c.Tracks[t], s.Head, 0f, 1f, s.PlayTimes <= 0)) return false;
+        }
+        c.Count = (byte)n;
+        return true;
+    }
+
+    private protected override void Compose()
     {
         _rig.BeginPose();
         var pose = _rig.Pose;
@@ -279,6 +341,24 @@ public sealed class FrameAnimator : Renderer, IFrameAdvance, IPlayheadListener, 
         }
         _rig.Finish();
     }
+
+    private protected override BonePose ComposeBone(int bone)
+    {
+        var pose = _rig.RestOf(bone);
+        for (int i = 0; i < _rig.LayerCount; i++)
+        {
+            ref readonly var l = ref _rig.Layer(i);
+            if (l.Weight >= 1f) _rig.ApplyBone(l.Animation, l.Time, _rig.LayerCursors(i), bone, ref pose);
+            else
+            {
+                var layered = pose;
+                _rig.ApplyBone(l.Animation, l.Time, _rig.LayerCursors(i), bone, ref layered);
+                Rig.BlendOne(in pose, ref layered, l.Weight);
+                pose = layered;
+            }
+        }
+        return pose;
+    }
 }
 
 /// <summary>One animation of a frame animator: its playhead, layer and group, and its fade.</summary>
@@ -293,6 +373,9 @@ internal sealed class FrameState
     private float _fadeRate;
     public bool FadingOut;
     public bool Dead;
+
+    /// <summary>Its weight still moves (fading in or out).</summary>
+    public bool Fading => _fadeRate != 0f;
 
     /// <summary>Not fading out and not stopped: raises events and drives slots.</summary>
     public bool IsLive => !FadingOut && !Dead;

@@ -35,6 +35,8 @@ internal struct PoseLayer
 internal interface IPoseSource
 {
     void ComposePose();
+    /// <summary>One bone's local pose as <see cref="ComposePose"/> would leave it, the rest left pending.</summary>
+    BonePose ComposeBone(int bone);
 }
 
 /// <summary>A bone's skeleton-space values this frame.</summary>
@@ -176,13 +178,21 @@ internal sealed partial class Rig
     public void AddLayer(AnimationData animation, double time, float weight, bool mixesBelow)
     {
         int i = LayerCount++;
-        if (i >= InlineLayers && i - InlineLayers == _moreLayers.Length) Array.Resize(ref _moreLayers, Math.Max(InlineLayers, _moreLayers.Length * 2));
+        if (i >= InlineLayers && i - InlineLayers == _moreLayers.Length) GrowLayers();
         ref var l = ref Layer(i);
         // most frames record the clip the last one did: leave the reference (and its write barrier) alone
         if (!ReferenceEquals(l.Animation, animation)) l.Animation = animation;
         l.Time = time;
         l.Weight = weight;
         l.MixesBelow = mixesBelow;
+    }
+
+    private void GrowLayers()
+    {
+        // a mixing player's first room for layers comes from a retired one
+        var pool = _layerPool;
+        if (_moreLayers.Length == 0 && pool != null && pool.Count > 0) _moreLayers = pool.Pop();
+        else Array.Resize(ref _moreLayers, Math.Max(InlineLayers, _moreLayers.Length * 2));
     }
 
     /// <summary>The key cursors of a recorded layer (a hint where its keys were found last; any value is safe).</summary>
@@ -201,8 +211,8 @@ internal sealed partial class Rig
     }
 
     /// <summary>
-    /// The player is gone: its pose is worked out (its bones may still be read) and its layers' cursors go back
-    /// for the next player made on the thread, so that a shot's short life costs no cursor buffers.
+    /// The player is gone: its pose is worked out (its bones may still be read) and its layers' cursors and room go
+    /// back for the next player made on the thread, so that a shot's short life costs no cursor buffers.
     /// </summary>
     public void Retire()
     {
@@ -210,6 +220,15 @@ internal sealed partial class Rig
         Return(ref _layer0);
         Return(ref _layer1);
         for (int i = 0; i < _moreLayers.Length; i++) Return(ref _moreLayers[i]);
+        if (_moreLayers.Length == InlineLayers)
+        {
+            var pool = _layerPool ??= new Stack<PoseLayer[]>();
+            if (pool.Count < CursorPoolLimit)
+            {
+                Array.Clear(_moreLayers);
+                pool.Push(_moreLayers);
+            }
+        }
         _moreLayers = Array.Empty<PoseLayer>();
         LayerCount = 0;
     }
@@ -224,6 +243,7 @@ internal sealed partial class Rig
 
     private const int InlineLayers = 2, CursorPoolLimit = 1024;
     [ThreadStatic] private static Stack<int[]>? _cursorPool;
+    [ThreadStatic] private static Stack<PoseLayer[]>? _layerPool;
 
     /// <summary>The recorded layers wait to be posed by their player until a bone is read or written.</summary>
     public void MarkPending(IPoseSource source)
@@ -247,6 +267,16 @@ internal sealed partial class Rig
     {
         if (_pending) PosePendingNow();
     }
+
+    /// <summary>
+    /// A bone's local pose of the pending advance when <paramref name="pose"/> is this rig's pose buffer: one bone
+    /// read (a unit aiming by its gun's place) poses only that bone, and the rest waits for a reader of the rest.
+    /// </summary>
+    public bool PendingFor(BonePose[] pose) => _pending && ReferenceEquals(pose, Pose);
+
+    public BonePose PendingLocal(int bone) => _owner!.ComposeBone(bone);
+
+    public BonePose RestOf(int bone) => _shape.Rest[bone];
 
     private void PosePendingNow()
     {
@@ -373,15 +403,30 @@ internal sealed partial class Rig
             var tl = tls[j];
             int b = tl.BoneIndex;
             if ((uint)b >= (uint)pose.Length) continue;
-            ref var p = ref pose[b];
-            ref readonly var rest = ref restPose[b];
-            var translate = CollectionsMarshal.AsSpan(tl.Translate);
-            var rotate = CollectionsMarshal.AsSpan(tl.Rotate);
-            var scale = CollectionsMarshal.AsSpan(tl.Scale);
-            if (translate.Length > 0) p.Position = rest.Position + Sample(translate, time, ref cur[3 * j]);
-            if (rotate.Length > 0) p.Rotation = rest.Rotation + Sample(rotate, time, ref cur[3 * j + 1]);
-            if (scale.Length > 0) p.Scale = rest.Scale * Sample(scale, time, ref cur[3 * j + 2]);
+            ApplyTimeline(tl, j, time, cur, in restPose[b], ref pose[b]);
         }
+    }
+
+    /// <summary><see cref="Apply"/> for one bone of the pose buffer, on a copy of its pose.</summary>
+    public void ApplyBone(AnimationData a, double time, int[] cursors, int bone, ref BonePose p)
+    {
+        var tls = CollectionsMarshal.AsSpan(a.Bones);
+        var restPose = _shape.Rest;
+        if (Pose.Length > restPose.Length || (uint)bone >= (uint)Pose.Length) return;
+        var cur = cursors.AsSpan(0, 3 * tls.Length);
+        for (int j = 0; j < tls.Length; j++)
+            if (tls[j].BoneIndex == bone) ApplyTimeline(tls[j], j, time, cur, in restPose[bone], ref p);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void ApplyTimeline(BoneTimeline tl, int j, double time, Span<int> cur, in BonePose rest, ref BonePose p)
+    {
+        var translate = CollectionsMarshal.AsSpan(tl.Translate);
+        var rotate = CollectionsMarshal.AsSpan(tl.Rotate);
+        var scale = CollectionsMarshal.AsSpan(tl.Scale);
+        if (translate.Length > 0) p.Position = rest.Position + Sample(translate, time, ref cur[3 * j]);
+        if (rotate.Length > 0) p.Rotation = rest.Rotation + Sample(rotate, time, ref cur[3 * j + 1]);
+        if (scale.Length > 0) p.Scale = rest.Scale * Sample(scale, time, ref cur[3 * j + 2]);
     }
 
     /// <summary>The display a slot timeline shows at a time, or int.MinValue before its first key.</summary>
@@ -416,14 +461,23 @@ internal sealed partial class Rig
     {
         if (alpha >= 1f) return;
         if (alpha <= 0f) { Copy(from, to); return; }
-        for (int i = 0; i < to.Length; i++)
-        {
-            ref readonly var f = ref from[i];
-            ref var t = ref to[i];
-            t.Position = f.Position + (t.Position - f.Position) * alpha;
-            t.Scale = f.Scale + (t.Scale - f.Scale) * alpha;
-            t.Rotation = f.Rotation + ShortestDelta(f.Rotation, t.Rotation) * alpha;
-        }
+        for (int i = 0; i < to.Length; i++) Mix(in from[i], ref to[i], alpha);
+    }
+
+    /// <summary><see cref="Blend"/> for one bone.</summary>
+    public static void BlendOne(in BonePose from, ref BonePose to, float alpha)
+    {
+        if (alpha >= 1f) return;
+        if (alpha <= 0f) { to = from; return; }
+        Mix(in from, ref to, alpha);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Mix(in BonePose f, ref BonePose t, float alpha)
+    {
+        t.Position = f.Position + (t.Position - f.Position) * alpha;
+        t.Scale = f.Scale + (t.Scale - f.Scale) * alpha;
+        t.Rotation = f.Rotation + ShortestDelta(f.Rotation, t.Rotation) * alpha;
     }
 
     /// <summary>Composes skeleton space from the pose.</summary>

@@ -12,7 +12,7 @@ namespace Hedgeline.Engine;
 /// next <see cref="Advance"/>: its events at 0 arrive then, never in the advance that started it. The entry it
 /// replaces raises nothing more, not even the rest of the events of the advance in progress.
 /// </summary>
-public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListener, IPoseSource
+public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayheadListener
 {
     private const int MaxMixDepth = 8;
 
@@ -23,18 +23,6 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     }
     private SkeletonData? _skeleton;
 
-    /// <summary>Multiplies every track's time; 0 freezes poses and events, negative counts as 0.</summary>
-    public float TimeScale
-    {
-        get => _timeScale;
-        // units set it every frame: it goes to the steady clock too, which a plain frame reads instead of the player
-        set
-        {
-            _timeScale = value;
-            if (_table != null) _table.Clock(_advanceSlot).Scale = value;
-        }
-    }
-    private float _timeScale = 1f;
     /// <summary>Started on track 0 at creation when not empty.</summary>
     public string StartAnimation = "";
     public bool StartLoop = true;
@@ -54,7 +42,6 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     }
     private Action<TrackEntry>? _completeEvent;
 
-    private readonly Rig _rig = new();
     private bool _built;
     // Tracks 0 and 1 (nearly every player plays on one or both) are kept in the player itself, which every
     // advance reads anyway; higher tracks in an array.
@@ -71,17 +58,12 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
     [ThreadStatic] private static List<TrackEntry>? _released;
     [ThreadStatic] private static int _advanceDepth;
     private bool _advancing, _startedInAdvance;
-    /// <summary>Its place in the runtime's advance walk, or −1.</summary>
-    internal int _advanceSlot = -1;
     private HashSet<string>? _reportedMissing;
     // Counts changes of which entry plays on which track. The slot displays last worked out stand while it and
     // the entries' times keep them (see RecordPose), so that most advances leave the displays alone.
     private int _trackChanges, _displaysFor = -1;
 
     public bool IsAdvanceAlive => IsActiveAndEnabled;
-
-    // the advance walk this player is in (at its place above), while it is in one
-    private AdvanceTable? _table;
 
     public SkeletonAnimation() => _rig.Player = this;
 
@@ -199,16 +181,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     public void Advance(float dt)
     {
-        if (_advancing) return;
-        if (_table != null)
-        {
-            ref var c = ref _table.Clock(_advanceSlot);
-            if (c.On && SteadyClock.PlainFrame(ref c, dt))
-            {
-                if (!c.RigPending) PlainFramePending();
-                return;
-            }
-        }
+        if (_advancing || PlayedPlain(dt)) return;
         Unsteady();
         Ensure();
         _advancing = true;
@@ -224,7 +197,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
                 AdvanceTrack(t, e, d);
             }
             RecordPose();
-            if (_table != null) TrySteady(ref _table.Clock(_advanceSlot));
+            TrySteady();
         }
         finally
         {
@@ -298,52 +271,7 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
 
     // ---- steady frames (see SteadyClock) ----
 
-    internal void Joined(AdvanceTable table)
-    {
-        _table = table;
-        var c = new SteadyClock { Scale = _timeScale };
-        table.Clock(_advanceSlot) = c;
-    }
-
-    internal void LiveChanged() => _table?.Note(this);
-
-    internal void Left()
-    {
-        Unsteady();
-        _table = null;
-    }
-
-    /// <summary>After a plain frame once the pose was worked out since: the new times are to be posed.</summary>
-    internal void PlainFramePending()
-    {
-        _rig.MarkPending(this);
-        _table!.Clock(_advanceSlot).RigPending = true;
-    }
-
-    /// <summary>The entries and the rig's layers take the times the plain frames left; the player stays steady.</summary>
-    internal void CatchUp()
-    {
-        if (_table == null) return;
-        ref var c = ref _table.Clock(_advanceSlot);
-        if (c.Stale) CatchUp(ref c);
-    }
-
-    /// <summary>Catches up and leaves the steady state: the next advance is a full one.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Unsteady()
-    {
-        if (_table != null) UnsteadyNow();
-    }
-
-    private void UnsteadyNow()
-    {
-        ref var c = ref _table!.Clock(_advanceSlot);
-        if (!c.On) return;
-        if (c.Stale) CatchUp(ref c);
-        c.On = false;
-    }
-
-    private void CatchUp(ref SteadyClock c)
+    private protected override void CatchUp(ref SteadyClock c)
     {
         c.Stale = false;
         for (int t = 0; t < c.Count; t++)
@@ -367,17 +295,12 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
             if (Track(t) is { } e) _rig.AddLayer(e.Animation, e.Head.Time, 1f, mixesBelow: false);
     }
 
-    /// <summary>
-    /// At the end of a full advance: steady when every track plays one entry that mixes from none, has none queued,
-    /// and stands where its displays were worked out; the limits are where its next frame could pass something.
-    /// </summary>
-    private void TrySteady(ref SteadyClock c)
+    /// <summary>Steady when every track plays one entry that mixes from none, has none queued, and stands where its displays were worked out.</summary>
+    private protected override bool TakeTimes(ref SteadyClock c)
     {
-        c.On = false;
-        c.Stale = false;
         int n = TrackSlots;
-        for (int t = SteadyClock.MaxTracks; t < n; t++) if (Track(t) != null) return;
-        if (_rig.SlotWritten || _displaysFor != _trackChanges) return;
+        for (int t = SteadyClock.MaxTracks; t < n; t++) if (Track(t) != null) return false;
+        if (_rig.SlotWritten || _displaysFor != _trackChanges) return false;
         n = Math.Min(n, SteadyClock.MaxTracks);
         for (int t = 0; t < n; t++)
         {
@@ -385,31 +308,11 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
             var e = Track(t);
             k.Has = e != null;
             if (e == null) continue;
-            if (e.MixingFrom != null || e.Next != null || e.Fresh) return;
-            var h = e.Head;
-            k.Time = h.Time;
-            k.Total = h.TotalTime;
-            k.Mix = e._mixTime;
-            k.Scale = e._timeScale;
-            k.Finished = h.Finished;
-            k.Limit = h.Finished ? double.PositiveInfinity : h.PlainLimit;
-            k.Duration = h.Duration;
-            k.Wraps = 0;
-            k.From = double.NegativeInfinity;
-            k.Until = double.PositiveInfinity;
-            if (h.SlotCount > 0 && !h.Finished)
-            {
-                if (!(h.Time >= h.DisplayFrom && h.Time < h.DisplayUntil)) return;
-                k.From = h.DisplayFrom;
-                k.Until = h.DisplayUntil;
-                k.Limit = Math.Min(k.Limit, h.DisplayUntil);
-            }
-            k.Silent = e.Loop && !h.Muted && h.Duration > 0 && e.Animation.Events.Count == 0 && _completeEvent == null;
+            if (e.MixingFrom != null || e.Next != null || e.Fresh) return false;
+            if (!SteadyClock.Take(ref k, e.Head, e._mixTime, e._timeScale, e.Loop && !e.Head.Muted && _completeEvent == null)) return false;
         }
         c.Count = (byte)n;
-        c.Scale = _timeScale;
-        c.RigPending = _rig.PosePending;
-        c.On = true;
+        return true;
     }
 
     private void AdvanceTrack(int t, TrackEntry e, double d)
@@ -522,19 +425,36 @@ public sealed class SkeletonAnimation : Renderer, IFrameAdvance, IPlayheadListen
         _rig.AddLayer(e.Animation, e.Head.Time, 1f, mixesBelow: false);
     }
 
-    void IPoseSource.ComposePose()
+    private protected override void Compose()
     {
-        if (_table != null)
-        {
-            ref var c = ref _table.Clock(_advanceSlot);
-            if (c.Stale) CatchUp(ref c);
-            c.RigPending = false;
-        }
         _rig.BeginPose();
         var pose = _rig.Pose;
         // bones and slots do not meet, so each track's layers go on in track order as they were recorded
         for (int i = 0; i < _rig.LayerCount;) i = ComposeLayer(i, pose, 0);
         _rig.Finish();
+    }
+
+    private protected override BonePose ComposeBone(int bone)
+    {
+        var p = _rig.RestOf(bone);
+        for (int i = 0; i < _rig.LayerCount;) i = ComposeLayer(i, ref p, bone);
+        return p;
+    }
+
+    /// <summary><see cref="ComposeLayer(int, BonePose[], int)"/> for one bone.</summary>
+    private int ComposeLayer(int i, ref BonePose pose, int bone)
+    {
+        ref readonly var l = ref _rig.Layer(i);
+        if (!l.MixesBelow)
+        {
+            _rig.ApplyBone(l.Animation, l.Time, _rig.LayerCursors(i), bone, ref pose);
+            return i + 1;
+        }
+        var below = pose;
+        int next = i + 1 < _rig.LayerCount ? ComposeLayer(i + 1, ref below, bone) : i + 1;
+        _rig.ApplyBone(l.Animation, l.Time, _rig.LayerCursors(i), bone, ref pose);
+        Rig.BlendOne(in below, ref pose, l.Weight);
+        return next;
     }
 
     /// <summary>Lays a recorded layer (and, when it mixes, the layers below it) over a pose; the next layer's index.</summary>

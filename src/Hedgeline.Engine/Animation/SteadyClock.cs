@@ -44,6 +44,34 @@ internal struct SteadyClock
     public float Scale;
     public TrackClocks Tracks;
 
+    /// <summary>
+    /// Takes a playhead's times into a track: its limits are where its next frame could pass something. False when
+    /// it stands outside the times its displays were worked out for (its next frame works them out again).
+    /// </summary>
+    public static bool Take(ref TrackClock k, Playhead h, float mix, float scale, bool loopsUnheard)
+    {
+        k.Has = true;
+        k.Time = h.Time;
+        k.Total = h.TotalTime;
+        k.Mix = mix;
+        k.Scale = scale;
+        k.Finished = h.Finished;
+        k.Limit = h.Finished ? double.PositiveInfinity : h.PlainLimit;
+        k.Duration = h.Duration;
+        k.Wraps = 0;
+        k.From = double.NegativeInfinity;
+        k.Until = double.PositiveInfinity;
+        if (h.SlotCount > 0 && !h.Finished)
+        {
+            if (!(h.Time >= h.DisplayFrom && h.Time < h.DisplayUntil)) return false;
+            k.From = h.DisplayFrom;
+            k.Until = h.DisplayUntil;
+            k.Limit = Math.Min(k.Limit, h.DisplayUntil);
+        }
+        k.Silent = loopsUnheard && h.Duration > 0 && h.Animation.Events.Count == 0;
+        return true;
+    }
+
     /// <summary>Plays a frame that passes nothing on any track; false (and nothing changed) when one would pass something.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool PlainFrame(ref SteadyClock c, float dt)

@@ -1,12 +1,13 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Hedgeline.Engine;
 
 /// <summary>
-/// A settable public field or property and its setter. The setter generates no code (a field is set through
-/// reflection, a property through a delegate over its setter), so the first template of a new kind builds
-/// without compiling anything.
+/// A settable public field or property and its setter: a delegate over a property's setter, and for a field of a
+/// class a setter of its own, made when a content file first names the field (while it loads, not in play), since
+/// every unit of a kind sets the same fields and reflection would look each one over at every set.
 /// </summary>
 internal sealed class Member
 {
@@ -15,14 +16,59 @@ internal sealed class Member
     public readonly string Name;
     public readonly Type ValueType;
     public readonly MemberInfo Info;
-    public readonly Action<object, object?> Set;
+    private readonly Action<object, object?> _set;
+    /// <summary>A field set by a setter of its own (else by reflection, or a property's delegate).</summary>
+    internal readonly bool HasOwnSetter;
 
     private Member(MemberInfo info, Type valueType)
     {
         Info = info;
         Name = info.Name;
         ValueType = valueType;
-        Set = info is FieldInfo f ? f.SetValue : PropertySetter((PropertyInfo)info);
+        // a field of a struct is set on its boxed copy, which only reflection reaches
+        HasOwnSetter = info is FieldInfo { DeclaringType.IsValueType: false };
+        _set = info is not FieldInfo f ? PropertySetter((PropertyInfo)info) : HasOwnSetter ? FieldSetter(f) : f.SetValue;
+    }
+
+    public void Set(object owner, object? value)
+    {
+        if (!HasOwnSetter)
+        {
+            _set(owner, value);
+            return;
+        }
+        // a value of another type that reflection would convert (a whole number into a float field) goes to it
+        try { _set(owner, value); }
+        catch (InvalidCastException) { ((FieldInfo)Info).SetValue(owner, value); }
+    }
+
+    /// <summary>owner.field = (FieldType)value, as reflection would store it for the values content gives a field.</summary>
+    private static Action<object, object?> FieldSetter(FieldInfo f)
+    {
+        var owner = f.DeclaringType!;
+        var dm = new DynamicMethod("set_" + f.Name, null, new[] { typeof(object), typeof(object) }, owner.Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        var type = f.FieldType;
+        if (type.IsValueType && Nullable.GetUnderlyingType(type) == null)
+        {
+            // null into a plain value field stores its default, as reflection does
+            var given = il.DefineLabel();
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Brtrue_S, given);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, owner);
+            il.Emit(OpCodes.Ldflda, f);
+            il.Emit(OpCodes.Initobj, type);
+            il.Emit(OpCodes.Ret);
+            il.MarkLabel(given);
+        }
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, owner);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stfld, f);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Action<object, object?>>();
     }
 
     private interface ISetter

@@ -2,19 +2,19 @@ using System.Runtime.CompilerServices;
 
 namespace Hedgeline.Engine;
 
-/// <summary>One animation player in the advance walk: whether it plays, and a skeleton player's plain-frame clock.</summary>
+/// <summary>One animation player in the advance walk: whether it plays, and its plain-frame clock.</summary>
 internal struct AdvanceSlot
 {
     /// <summary>The player; null for the place of one that was destroyed (dropped at the next compaction).</summary>
     public Component? Owner;
-    /// <summary>A skeleton player's live flag and destruction, kept here so that the walk reads no player to skip it.</summary>
+    /// <summary>The player's live flag and destruction, kept here so that the walk reads no player to skip it.</summary>
     public bool Kept, Live, Gone;
     public SteadyClock Clock;
 }
 
 /// <summary>
 /// The animation players of a runtime in the order they were made, in one array the advance walk runs down.
-/// A skeleton player between events keeps its clocks here (see <see cref="SteadyClock"/>), so that a frame in
+/// A skeleton player or frame animator between events keeps its clocks here (see <see cref="SteadyClock"/>), so that a frame in
 /// which nothing happens to it moves only numbers of this array and reads nothing scattered on the heap.
 /// </summary>
 internal sealed class AdvanceTable
@@ -29,19 +29,19 @@ internal sealed class AdvanceTable
         if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
         int i = Count++;
         Items[i] = new AdvanceSlot { Owner = c };
-        if (c is not SkeletonAnimation sa) return;
-        sa._advanceSlot = i;
+        if (c is not AnimationPlayer p) return;
+        p._advanceSlot = i;
         Items[i].Kept = true;
-        Note(sa);
-        sa.Joined(this);
+        Note(p, i);
+        p.Joined(this);
     }
 
-    /// <summary>A skeleton player's live flag or destruction changed.</summary>
-    internal void Note(SkeletonAnimation sa)
+    /// <summary>A kept player's live flag or destruction changed.</summary>
+    internal void Note(Component c, int slot)
     {
-        ref var s = ref Items[sa._advanceSlot];
-        s.Live = sa._live;
-        s.Gone = sa._destroyed;
+        ref var s = ref Items[slot];
+        s.Live = c._live;
+        s.Gone = c._destroyed;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -62,7 +62,7 @@ internal sealed class AdvanceTable
             {
                 if (s.Clock.On && SteadyClock.PlainFrame(ref s.Clock, dt))
                 {
-                    if (!s.Clock.RigPending) Unsafe.As<SkeletonAnimation>(c).PlainFramePending();
+                    if (!s.Clock.RigPending) Unsafe.As<AnimationPlayer>(c).PlainFramePending();
                 }
                 // a player's handlers may make players and grow the array: the place is looked up again below
                 else Guard(Unsafe.As<IFrameAdvance>(c), dt);
@@ -81,10 +81,10 @@ internal sealed class AdvanceTable
     private void Drop(int i)
     {
         ref var s = ref Items[i];
-        if (s.Owner is SkeletonAnimation sa)
+        if (s.Owner is AnimationPlayer p)
         {
-            sa.Left();
-            sa._advanceSlot = -1;
+            p.Left();
+            p._advanceSlot = -1;
         }
         s = default;
         _holes++;
@@ -100,7 +100,7 @@ internal sealed class AdvanceTable
             if (w != i)
             {
                 items[w] = items[i];
-                if (c is SkeletonAnimation sa) sa._advanceSlot = w;
+                if (c is AnimationPlayer p) p._advanceSlot = w;
             }
             w++;
         }

@@ -47,7 +47,7 @@ public abstract class Component
     internal void RefreshLive()
     {
         _live = _enabled && !_destroyed && GameObject != null && GameObject.ActiveInHierarchy;
-        if (this is SkeletonAnimation sa) sa.LiveChanged();
+        if (this is AnimationPlayer p) p.LiveChanged();
     }
 
     /// <summary>Marks the component destroyed (its hooks stop).</summary>
@@ -56,7 +56,7 @@ public abstract class Component
         _destroyed = true;
         _gone = true;
         _live = false;
-        if (this is SkeletonAnimation sa) sa.LiveChanged();
+        if (this is AnimationPlayer p) p.LiveChanged();
     }
 
     public string Name => GameObject.Name;

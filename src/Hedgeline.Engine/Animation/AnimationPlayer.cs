@@ -1,0 +1,124 @@
+using System.Runtime.CompilerServices;
+
+namespace Hedgeline.Engine;
+
+/// <summary>
+/// What the two animation players share: their rig, their time scale, and their place in the runtime's advance
+/// walk, where a player between events keeps its clocks (see <see cref="SteadyClock"/>) and catches up when read.
+/// </summary>
+public abstract class AnimationPlayer : Renderer, IPoseSource
+{
+    internal readonly Rig _rig = new();
+    /// <summary>Its place in the runtime's advance walk, or −1.</summary>
+    internal int _advanceSlot = -1;
+    // the advance walk this player is in (at its place above), while it is in one
+    private protected AdvanceTable? _table;
+    private protected float _timeScale = 1f;
+
+    private protected AnimationPlayer() { }
+
+    /// <summary>Multiplies animation time (and a frame animator's fades); 0 freezes it, negative counts as 0.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        // units set it every frame: it goes to the steady clock too, which a plain frame reads instead of the player
+        set
+        {
+            _timeScale = value;
+            if (_table != null) _table.Clock(_advanceSlot).Scale = value;
+        }
+    }
+
+    internal void Joined(AdvanceTable table)
+    {
+        _table = table;
+        table.Clock(_advanceSlot) = new SteadyClock { Scale = _timeScale };
+    }
+
+    internal void LiveChanged() => _table?.Note(this, _advanceSlot);
+
+    internal void Left()
+    {
+        Unsteady();
+        _table = null;
+    }
+
+    /// <summary>After a plain frame once the pose was worked out since: the new times are to be posed.</summary>
+    internal void PlainFramePending()
+    {
+        _rig.MarkPending(this);
+        _table!.Clock(_advanceSlot).RigPending = true;
+    }
+
+    /// <summary>Plays the frame on the steady clock when nothing happens in it; false when it is to be advanced in full.</summary>
+    private protected bool PlayedPlain(float dt)
+    {
+        if (_table == null) return false;
+        ref var c = ref _table.Clock(_advanceSlot);
+        if (!c.On || !SteadyClock.PlainFrame(ref c, dt)) return false;
+        if (!c.RigPending) PlainFramePending();
+        return true;
+    }
+
+    /// <summary>The playheads and the rig's layers take the times the plain frames left; the player stays steady.</summary>
+    internal void CatchUp()
+    {
+        if (_table == null) return;
+        ref var c = ref _table.Clock(_advanceSlot);
+        if (c.Stale) CatchUp(ref c);
+    }
+
+    /// <summary>Catches up and leaves the steady state: the next advance is a full one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Unsteady()
+    {
+        if (_table != null) UnsteadyNow();
+    }
+
+    private void UnsteadyNow()
+    {
+        ref var c = ref _table!.Clock(_advanceSlot);
+        if (!c.On) return;
+        if (c.Stale) CatchUp(ref c);
+        c.On = false;
+    }
+
+    /// <summary>At the end of a full advance: the clock takes the player's times when it is steady (else it stays off).</summary>
+    private protected void TrySteady()
+    {
+        if (_table == null) return;
+        ref var c = ref _table.Clock(_advanceSlot);
+        c.On = false;
+        c.Stale = false;
+        if (!TakeTimes(ref c)) return;
+        c.Scale = _timeScale;
+        c.RigPending = _rig.PosePending;
+        c.On = true;
+    }
+
+    /// <summary>Fills the clock's tracks and count; false when a frame of the player is not to be played plain.</summary>
+    private protected abstract bool TakeTimes(ref SteadyClock c);
+
+    private protected abstract void CatchUp(ref SteadyClock c);
+
+    private protected abstract void Compose();
+
+    private protected abstract BonePose ComposeBone(int bone);
+
+    void IPoseSource.ComposePose()
+    {
+        if (_table != null)
+        {
+            ref var c = ref _table.Clock(_advanceSlot);
+            if (c.Stale) CatchUp(ref c);
+            c.RigPending = false;
+        }
+        Compose();
+    }
+
+    BonePose IPoseSource.ComposeBone(int bone)
+    {
+        CatchUp();
+        return ComposeBone(bone);
+    }
+}
