@@ -361,6 +361,37 @@ public sealed class HealthBarTests : IDisposable
         }
     }
 
+    // a settled bar handed another image or another record writes to it on the next frame
+    [Theory]
+    [InlineData("fill")]
+    [InlineData("trail")]
+    [InlineData("piece")]
+    [InlineData("record")]
+    public void A_bar_resting_while_shown_answers_a_replaced_image_or_record(string replaced)
+    {
+        var b = MakeBar(d => d.抗性_生命值 = 50);
+        _k.Step(90);
+        var img = new GameObject("新").AddComponent<UIImage>();
+        img.FillAmount = 0.9f;
+        switch (replaced)
+        {
+            case "fill": b.Comp.UI_生命值条_生命值 = img; break;
+            case "trail": b.Comp.UI_生命值条_伤害过渡 = img; break;
+            case "piece": b.Comp.UI_防具_生命值 = img; break;
+            case "record":
+                b.Comp.Data_主属性 = KernelFixture.Record(_k.MakeUnit(2, 3, Vector3.Zero, d => d.抗性_生命值 = 20));
+                break;
+        }
+        _k.Step();
+
+        switch (replaced)
+        {
+            case "fill": case "trail": Assert.Equal(0.5f, img.FillAmount, 4); break;
+            case "piece": Assert.Equal(0f, img.FillAmount); break; // no piece: empty
+            case "record": Assert.Equal(0.2f, b.Fill.FillAmount, 4); Assert.Equal(0.5f, b.Trail.FillAmount, 4); break;
+        }
+    }
+
     [Fact]
     public void Bar_of_a_removed_record_hides_and_stops()
     {

@@ -168,6 +168,33 @@ public class WalkerMotionTests
         Assert.False(w.GetComponent<AI_Dreggar>()!.IsInvoking("更新_目标集判断"));
     }
 
+    // states and piece names come from content and kinds as well as from literals: they count by their text
+    [Fact]
+    public void A_state_and_a_piece_count_by_their_text_whatever_string_holds_them()
+    {
+        using var s = new WalkerScene();
+        var w = s.Walker("Dreggar", 5f);
+        var d = WalkerScene.R(w);
+        s.Step(5);
+        d.移动_当前方向 = 1f;
+        d.动画_当前动画 = new string("idle".AsSpan());
+        s.Step();
+        Assert.Equal("walk", d.动画_当前动画);
+        Assert.Equal(d.移动_前进方向, d.移动_当前方向);
+
+        d.抗性_防具 = new string("铁桶".AsSpan());
+        d.抗性_防具_生命值上限 = 100f;
+        d.抗性_防具_生命值 = 50f;
+        s.Step();
+        Assert.Equal((2, "tt2"), (d.抗性_防具_生命值状态, WalkerScene.Track(w, 2)));
+        // another piece in the same band: the new name is read, not the one of the last frame
+        d.抗性_防具 = new string("路障".AsSpan());
+        d.抗性_防具_生命值 = 20f;
+        s.Step();
+        Assert.Equal((3, "lz3"), (d.抗性_防具_生命值状态, WalkerScene.Track(w, 2)));
+        Assert.Equal(0.5f, d.状态_防具损坏修正);
+    }
+
     [Fact]
     public void Three_hundred_walkers_step_without_allocating()
     {

@@ -35,6 +35,8 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
 
     private 帧事件连接 _帧事件;
     private bool _已移除;
+    // the template state of the state string as last read
+    private 模板状态码 _状态;
 
     protected FrameAnimator? Arm => _帧事件.Arm;
 
@@ -196,8 +198,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     {
         var d = Data_主属性!;
         // T1: "stand" keeps the facing a flinch gave it
-        string state = d.动画_当前动画;
-        if (state == "walk" || state == "attack") d.移动_当前方向 = d.移动_前进方向;
+        if (_状态.Of(d.动画_当前动画) is 模板状态.walk or 模板状态.attack) d.移动_当前方向 = d.移动_前进方向;
         // T2
         步骤_攻击计时();
         // T3
@@ -229,27 +230,27 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
         var d = Data_主属性!;
         if (d.状态_晕厥 > 0f)
         {
-            if (d.动画_当前动画 is not ("death" or "hit" or "bhit")) d.动画_当前动画 = "yj";
+            if (_状态.Of(d.动画_当前动画) is not (模板状态.death or 模板状态.hit or 模板状态.bhit)) d.动画_当前动画 = "yj";
         }
-        else if (d.动画_当前动画 == "yj") d.动画_当前动画 = "stand";
+        else if (_状态.Of(d.动画_当前动画) == 模板状态.yj) d.动画_当前动画 = "stand";
     }
 
     /// <summary>T6: the common states; a kind's own states do nothing here unless the kind adds them.</summary>
     protected virtual void 步骤_状态分支()
     {
         var d = Data_主属性!;
-        switch (d.动画_当前动画)
+        switch (_状态.Of(d.动画_当前动画))
         {
-            case "stand":
+            case 模板状态.stand:
                 if (d.判断_当前目标 == null) 切换状态("walk");
                 // the timer restarts at the "ATTACK" event, not here
                 else if (d.攻击_间隔 >= d.攻击_间隔上限 && !d.状态_无法攻击) 切换状态("attack");
                 break;
-            case "walk":
+            case 模板状态.walk:
                 if (d.判断_当前目标 != null) 切换状态("stand");
                 else 步骤_行走();
                 break;
-            case "attack":
+            case 模板状态.attack:
                 if (d.状态_无法攻击) 切换状态("stand");
                 break;
         }
@@ -322,10 +323,11 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     /// </summary>
     protected virtual bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
     {
-        攻击 = state == "attack";
+        var k = _状态.Of(state);
+        攻击 = k == 模板状态.attack;
         lo = 0.8f;
         hi = 1.2f;
-        return state is "hit" or "bhit" or "attack" or "yj" or "stand" or "walk" or "death";
+        return k is 模板状态.hit or 模板状态.bhit or 模板状态.attack or 模板状态.yj or 模板状态.stand or 模板状态.walk or 模板状态.death;
     }
 
     /// <summary>"state" + digit, without allocating after a state's first clip.</summary>

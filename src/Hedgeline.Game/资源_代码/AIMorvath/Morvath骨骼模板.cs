@@ -14,6 +14,18 @@ namespace Hedgeline.Game;
 public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 {
     public Data_单位主属性? Data_主属性;
+    // What every frame reads sits beside the record: references are laid out first, in the order they are
+    // declared, and so are the numbers after them, so a frame touches few cache lines of the component
+    // (the numbers it reads are declared last, next to the jitter ranges and the state that follow them).
+    protected SortingGroup? _sorting;
+    // what the animation and layer steps last set on the body's objects (see there)
+    private SkeletonAnimation? _抬升对象;
+    // the worn piece's name as last read, and what it names: 1 a cone, 2 a bucket, 0 neither
+    private string? _防具名;
+    private sbyte _防具码;
+    // whether the kind keeps the template's target test (see 窗口), read by every scan: the first two small
+    // fields fill the room left after the base class's flags, in the component's first line
+    private sbyte _用模板判断 = -1;
     /// <summary>Metal-item record of a pullable piece; empty for units without one.</summary>
     public Data_铁制品主属性? Data_铁制品;
     public List<AudioClip> 音效_攻击 = new();
@@ -64,12 +76,9 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     public Vector2 抖动_行走 = new(1.1f, 1.5f);
     public Vector2 抖动_其他 = new(0.8f, 1.2f);
 
-    protected SortingGroup? _sorting;
-    // what the animation and layer steps last set on the body's objects (see there)
-    private SkeletonAnimation? _抬升对象;
-    private float _抬升高度, _抬升尺寸;
-    private int _层序 = int.MinValue;
     private SkeletonAnimation? _subscribed;
+    // the template state of the state string as last read
+    private 模板状态码 _状态;
     // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
     private Action<TrackEntry, EventData>? _事件;
 
@@ -275,8 +284,14 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     {
         if (!有防具) return;
         var d = Data_主属性!;
-        bool cone = d.抗性_防具 == 防具_路障;
-        bool bucket = d.抗性_防具 == 防具_铁桶;
+        // the piece's name comes from content, not from the literals: it is compared by text once per string
+        if (!ReferenceEquals(d.抗性_防具, _防具名))
+        {
+            _防具名 = d.抗性_防具;
+            _防具码 = (sbyte)(_防具名 == 防具_路障 ? 1 : _防具名 == 防具_铁桶 ? 2 : 0);
+        }
+        bool cone = _防具码 == 1;
+        bool bucket = _防具码 == 2;
         if (!cone && !bucket) return;
         float h = d.抗性_防具_生命值, hmax = d.抗性_防具_生命值上限;
         int state = d.抗性_防具_生命值状态;
@@ -370,10 +385,9 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     {
         更新_状态前置();
         var d = Data_主属性!;
-        string state = d.动画_当前动画;
 
         // T1: flinches and death keep the facing a hit gave them
-        if (state == "walk" || state == "idle" || state == "attack") d.移动_当前方向 = d.移动_前进方向;
+        if (_状态.Of(d.动画_当前动画) is 模板状态.walk or 模板状态.idle or 模板状态.attack) d.移动_当前方向 = d.移动_前进方向;
 
         // T2: frozen while stunned, never capped
         if (d.状态_晕厥 <= 0f && d.攻击_间隔 < d.攻击_间隔上限)
@@ -396,12 +410,12 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     protected virtual void 更新_晕厥()
     {
         var d = Data_主属性!;
-        string state = d.动画_当前动画;
+        var state = _状态.Of(d.动画_当前动画);
         if (d.状态_晕厥 > 0f)
         {
-            if (state != "death" && state != "hit" && state != "bhit") d.动画_当前动画 = "yj";
+            if (state is not (模板状态.death or 模板状态.hit or 模板状态.bhit)) d.动画_当前动画 = "yj";
         }
-        else if (state == "yj")
+        else if (state == 模板状态.yj)
         {
             d.动画_当前动画 = "idle";
         }
@@ -414,9 +428,9 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         float dt = Time.DeltaTime;
         float spd = Manager_游戏管理器.当前游戏速度;
         var target = d.判断_当前目标;
-        switch (d.动画_当前动画)
+        switch (_状态.Of(d.动画_当前动画))
         {
-            case "idle":
+            case 模板状态.idle:
                 if (target != null)
                 {
                     // with a target it never walks, even when it may not strike
@@ -428,7 +442,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
                 }
                 else if (!d.状态_无法移动) d.动画_重启("walk");
                 break;
-            case "walk":
+            case 模板状态.walk:
                 if (d.状态_无法移动 || target != null) d.动画_重启("idle");
                 else
                 {
@@ -437,7 +451,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
                     Transform.Position = new Vector3(p.X + d.移动_前进方向 * d.移动_当前速度 * dt * spd, p.Y, p.Z);
                 }
                 break;
-            case "attack":
+            case 模板状态.attack:
                 if (d.状态_无法攻击) d.动画_重启("idle");
                 break;
         }
@@ -481,6 +495,9 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     private Transform? _生命值条;
     private float _生命值条_基准, _生命值条_高度 = float.NaN;
     private bool _生命值条_已找;
+    // read every frame: declared as the last numbers (see the top)
+    private float _抬升高度, _抬升尺寸;
+    private int _层序 = int.MinValue;
 
     /// <summary>
     /// For the flyers: their health bar rides over the body, lifted by the height as the drawing is, instead of
@@ -527,9 +544,10 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 
     private bool 判断_模板动画速度(string state, out bool 攻击, out Vector2 抖动)
     {
-        攻击 = state == "attack";
-        抖动 = state switch { "attack" => 抖动_攻击, "walk" => 抖动_行走, _ => 抖动_其他 };
-        return state is "attack" or "walk" or "idle" or "hit" or "bhit" or "yj" or "death";
+        var k = _状态.Of(state);
+        攻击 = k == 模板状态.attack;
+        抖动 = k switch { 模板状态.attack => 抖动_攻击, 模板状态.walk => 抖动_行走, _ => 抖动_其他 };
+        return k is 模板状态.attack or 模板状态.walk or 模板状态.idle or 模板状态.hit or 模板状态.bhit or 模板状态.yj or 模板状态.death;
     }
 
     /// <summary>The clip of a state: its name and one digit, drawn for walking among the kind's walks. Known names cost no allocation.</summary>
@@ -558,8 +576,6 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     public virtual void 更新_目标集判断() => Morvath规则.扫描_全行(Data_主属性, this);
 
     bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
-
-    private sbyte _用模板判断 = -1;
 
     bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
     {

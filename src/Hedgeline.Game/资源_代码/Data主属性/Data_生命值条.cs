@@ -11,19 +11,29 @@ namespace Hedgeline.Game;
 public sealed class Data_生命值条 : Component
 {
 
-    public Data_单位主属性? Data_主属性;
+    // The record, the root and the six images are set through properties, so that a bar at rest knows at once
+    // when one is replaced and need not compare each of them every frame. A resting frame reads the record,
+    // the root and the values below, so those are declared first: references are laid out before numbers, in
+    // the order they are declared, and the images (read only by a full update) stay out of the lines it reads.
+    private Data_单位主属性? _主属性;
+    private GameObject? _根;
+    // the settings the rest read its setting from, and how many changes they had had then
+    private SettingsStore? _静止_设置库;
+    private UIImage? _图1, _图2, _图3, _图4, _图5, _图6;
+
+    public Data_单位主属性? Data_主属性 { get => _主属性; set { _主属性 = value; _静止 = false; } }
     /// <summary>Health value the bar shows, easing toward the real health.</summary>
     public float 属性_显示生命值;
     /// <summary>Armour-piece value shown, easing the same way.</summary>
     public float 属性_显示防具值;
-    public UIImage? UI_生命值条_生命值;
-    public UIImage? UI_生命值条_伤害过渡;
-    public UIImage? UI_生命值条_治疗过渡;
-    public UIImage? UI_防具_生命值;
-    public UIImage? UI_防具_伤害过渡;
-    public UIImage? UI_防具_治疗过渡;
+    public UIImage? UI_生命值条_生命值 { get => _图1; set { _图1 = value; _静止 = false; } }
+    public UIImage? UI_生命值条_伤害过渡 { get => _图2; set { _图2 = value; _静止 = false; } }
+    public UIImage? UI_生命值条_治疗过渡 { get => _图3; set { _图3 = value; _静止 = false; } }
+    public UIImage? UI_防具_生命值 { get => _图4; set { _图4 = value; _静止 = false; } }
+    public UIImage? UI_防具_伤害过渡 { get => _图5; set { _图5 = value; _静止 = false; } }
+    public UIImage? UI_防具_治疗过渡 { get => _图6; set { _图6 = value; _静止 = false; } }
     /// <summary>The bar's root, shown or hidden as a whole; must not be this component's own object.</summary>
-    public GameObject? UI_生命值;
+    public GameObject? UI_生命值 { get => _根; set { _根 = value; _静止 = false; } }
 
     protected override void Start()
     {
@@ -35,30 +45,27 @@ public sealed class Data_生命值条 : Component
 
     // What the last full update read and left, when it left the shown values where they were: while nothing it
     // reads has changed, another update would write the same values again. A unit at full health keeps its bar
-    // so for most of its life, and a hurt one between hits.
-    private Data_单位主属性? _静止_单位;
-    private GameObject? _静止_条;
-    private UIImage? _静止_图1, _静止_图2, _静止_图3, _静止_图4, _静止_图5, _静止_图6;
+    // so for most of its life, and a hurt one between hits. _静止 holds while the record, the root and the
+    // images are the ones that update had.
+    private bool _静止;
     private float _静止_生命值, _静止_防具值, _静止_生命值上限, _静止_防具值上限, _静止_方向, _静止_显示生命值, _静止_显示防具值, _静止_步;
     private bool _静止_显示;
     private int _静止_设置;
-    // the settings the rest read its setting from, and how many changes they had had then
-    private SettingsStore? _静止_设置库;
     private int _静止_设置改动;
 
     protected override void Update()
     {
-        var d = Data_主属性;
-        var root = UI_生命值;
+        var d = _主属性;
+        var root = _根;
         if (!d.IsAlive())
         {
-            _静止_单位 = null;
+            _静止 = false;
             if (root.IsAlive() && root != GameObject) root!.SetActive(false);
             return;
         }
         float t = MathUtil.Clamp(Time.DeltaTime * 3f, 0f, 1f);
         if (静止(d!, root, t)) return;
-        _静止_单位 = null;
+        _静止 = false;
         bool hasRoot = root.IsAlive() && root != GameObject;
         bool below = 属性_显示生命值 < d!.抗性_生命值_上限 || 属性_显示防具值 < d.抗性_防具_生命值上限;
         // the setting is read only where it can matter: a bar at its maxima stays hidden whatever it says
@@ -81,10 +88,7 @@ public sealed class Data_生命值条 : Component
         // update read is what the next one would read, so it would write the same
         if (hasRoot && Same(属性_显示生命值, shownHealth) && Same(属性_显示防具值, shownPiece))
         {
-            _静止_单位 = d;
-            _静止_条 = root;
-            _静止_图1 = UI_生命值条_生命值; _静止_图2 = UI_生命值条_伤害过渡; _静止_图3 = UI_生命值条_治疗过渡;
-            _静止_图4 = UI_防具_生命值; _静止_图5 = UI_防具_伤害过渡; _静止_图6 = UI_防具_治疗过渡;
+            _静止 = true;
             _静止_生命值 = d.抗性_生命值;
             _静止_防具值 = d.抗性_防具_生命值;
             _静止_生命值上限 = d.抗性_生命值_上限;
@@ -105,10 +109,7 @@ public sealed class Data_生命值条 : Component
     /// <summary>Nothing the last resting update read has changed, and nothing it wrote has been changed since.</summary>
     private bool 静止(Data_单位主属性 d, GameObject? root, float t)
     {
-        if (!ReferenceEquals(_静止_单位, d) || !ReferenceEquals(_静止_条, root) || !root.IsAlive()) return false;
-        if (!ReferenceEquals(_静止_图1, UI_生命值条_生命值) || !ReferenceEquals(_静止_图2, UI_生命值条_伤害过渡)
-            || !ReferenceEquals(_静止_图3, UI_生命值条_治疗过渡) || !ReferenceEquals(_静止_图4, UI_防具_生命值)
-            || !ReferenceEquals(_静止_图5, UI_防具_伤害过渡) || !ReferenceEquals(_静止_图6, UI_防具_治疗过渡)) return false;
+        if (!_静止 || !root.IsAlive()) return false;
         if (!Same(属性_显示生命值, _静止_显示生命值) || !Same(属性_显示防具值, _静止_显示防具值)
             || !Same(d.抗性_生命值, _静止_生命值) || !Same(d.抗性_防具_生命值, _静止_防具值)
             || !Same(d.抗性_生命值_上限, _静止_生命值上限) || !Same(d.抗性_防具_生命值上限, _静止_防具值上限)
