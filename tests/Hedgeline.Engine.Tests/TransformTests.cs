@@ -68,6 +68,32 @@ public class TransformTests
         AssertNear(new Vector3(1 - 2, 1, 0), arm.Position);
     }
 
+    [Fact]
+    public void Position_and_scale_read_in_one_walk_are_those_read_apart_to_the_last_bit()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var r = new Random(5);
+        float Any(float range) => (float)(r.NextDouble() * 2 - 1) * range;
+        for (int chain = 0; chain < 40; chain++)
+        {
+            // chains of up to five, turned, scaled unevenly and placed off the grid, so rounding shows any change of order
+            Transform? parent = null, t = null;
+            for (int depth = 0; depth <= chain % 5; depth++)
+            {
+                t = new GameObject($"n{chain}.{depth}").Transform;
+                if (parent != null) t.SetParent(parent, false);
+                t.LocalPosition = new Vector3(Any(7), Any(7), Any(1));
+                t.LocalRotation = Any(180);
+                t.LocalScale = new Vector3(0.3f + Any(0.29f) + 1, 0.7f + Any(0.6f), 1 + Any(0.5f));
+                parent = t;
+            }
+            var p = t!.PositionAndScale(out var s);
+            Assert.Equal(t.Position, p);
+            Assert.Equal(t.LossyScale, s);
+        }
+    }
+
     [Theory]
     [InlineData("body", "body")]
     [InlineData("body/head", "head")]

@@ -219,7 +219,8 @@ internal static class Callers
     {
         private Action<C> _d = null!;
         public void Bind(MethodInfo m) => _d = m.CreateDelegate<Action<C>>();
-        public void Call(Component c) => _d((C)c);
+        // a timed call's caller comes from its target's own type, so the target is a C: no check is needed
+        public void Call(Component c) => _d(System.Runtime.CompilerServices.Unsafe.As<C>(c));
         public void Ignoring(Component c, object? a) => _d((C)c);
         public RefMessageHandler<T> Ref<T>() where T : struct => (Component c, ref T a) => _d((C)c);
     }

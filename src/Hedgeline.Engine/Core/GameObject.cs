@@ -27,7 +27,18 @@ public sealed class GameObject
     internal static ushort Slot(int index) => index < NoSlot ? (ushort)index : NoSlot;
 
     public string Name { get; set; }
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // the physics step keeps each collider's layer rather than reading every object each step
+            _runtime?.Physics?.NoteObjectChanged(this);
+        }
+    }
+    private int _layer;
     public Transform Transform { get; }
 
     /// <summary>The template this object was built from, if any.</summary>
@@ -183,6 +194,7 @@ public sealed class GameObject
         if (!t.HasTriggers) return;
         _triggerHooks |= TriggerHooksOf(t);
         _runtime?.Physics?.NoteChange();
+        _runtime?.Physics?.NoteObjectChanged(this);
     }
 
     /// <summary>Reads the hooks again from the components left, after one has been taken out of the list.</summary>
@@ -193,6 +205,7 @@ public sealed class GameObject
         if (hooks == _triggerHooks) return;
         _triggerHooks = hooks;
         _runtime?.Physics?.NoteChange();
+        _runtime?.Physics?.NoteObjectChanged(this);
     }
 
     private static byte TriggerHooksOf(ComponentTypeInfo t)

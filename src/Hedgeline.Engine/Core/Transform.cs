@@ -209,6 +209,13 @@ public sealed class Transform
     /// <summary>Maps a point from this object's local space to the world.</summary>
     public Vector3 TransformPoint(Vector3 p)
     {
+        var local = ToParent(p);
+        return _parent == null ? local : _parent.TransformPoint(local);
+    }
+
+    /// <summary>Maps a point from this object's local space to its parent's.</summary>
+    private Vector3 ToParent(Vector3 p)
+    {
         Vector3 scaled = p * _localScale;
         if (_localRotation != _trigOf)
         {
@@ -216,8 +223,28 @@ public sealed class Transform
             _trigOf = _localRotation;
         }
         float c = _cos, s = _sin;
-        var local = new Vector3(scaled.X * c - scaled.Y * s, scaled.X * s + scaled.Y * c, scaled.Z) + _localPosition;
-        return _parent == null ? local : _parent.TransformPoint(local);
+        return new Vector3(scaled.X * c - scaled.Y * s, scaled.X * s + scaled.Y * c, scaled.Z) + _localPosition;
+    }
+
+    /// <summary>
+    /// <see cref="Position"/> and <see cref="LossyScale"/> in one walk up the parents, each worked out exactly as
+    /// they are alone (the physics step reads both of every collider).
+    /// </summary>
+    internal Vector3 PositionAndScale(out Vector3 scale) => InParents(_localPosition, out scale);
+
+    private Vector3 PointAndScale(Vector3 p, out Vector3 scale) => InParents(ToParent(p), out scale);
+
+    /// <summary>A point in the parent's space taken to the world, with this object's lossy scale.</summary>
+    private Vector3 InParents(Vector3 local, out Vector3 scale)
+    {
+        if (_parent == null)
+        {
+            scale = _localScale;
+            return local;
+        }
+        var world = _parent.PointAndScale(local, out var ps);
+        scale = ps * _localScale;
+        return world;
     }
 
     /// <summary>Maps a world point into this object's local space.</summary>

@@ -34,6 +34,8 @@ public abstract class Collider2D : Component
     internal PhysicsWorld? _world;
     internal int _physicsId = -1;
     internal int _physicsGen;
+    // its place in the world's lists, kept as they are compacted
+    internal int _slot;
 
     /// <summary>The world rectangle the collider covers now.</summary>
     public abstract Rect Bounds { get; }
@@ -58,8 +60,7 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override Rect BoundsAt(Transform t)
     {
-        Vector3 s = t.LossyScale;
-        Vector3 p = t.Position;
+        Vector3 p = t.PositionAndScale(out Vector3 s);
         var c = new Vector2(p.X + Offset.X * s.X, p.Y + Offset.Y * s.Y);
         return Rect.FromCenter(c, new Vector2(Size.X * s.X, Size.Y * s.Y));
     }

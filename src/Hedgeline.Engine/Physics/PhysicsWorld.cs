@@ -11,6 +11,8 @@ public sealed class LayerMatrix
 
     private readonly uint[] _rows = new uint[LayerCount];
     public string[] Names { get; } = new string[LayerCount];
+    /// <summary>Counts the changes, so that a world holding each collider's mask knows when to read them again.</summary>
+    internal int Version { get; private set; }
 
     public LayerMatrix(bool allCollide = true)
     {
@@ -27,6 +29,7 @@ public sealed class LayerMatrix
     {
         if ((uint)a >= LayerCount) throw new ArgumentOutOfRangeException(nameof(a), a, "Layers are 0..31.");
         if ((uint)b >= LayerCount) throw new ArgumentOutOfRangeException(nameof(b), b, "Layers are 0..31.");
+        Version++;
         if (collide) { _rows[a] |= 1u << b; _rows[b] |= 1u << a; }
         else { _rows[a] &= ~(1u << b); _rows[b] &= ~(1u << a); }
     }
@@ -34,6 +37,7 @@ public sealed class LayerMatrix
     /// <summary>Makes every pair collide, or none.</summary>
     public void SetAll(bool collide)
     {
+        Version++;
         for (int i = 0; i < LayerCount; i++) _rows[i] = collide ? uint.MaxValue : 0u;
     }
 
@@ -172,6 +176,7 @@ public sealed class PhysicsWorld
     private int _cellCount;
     private bool _gridValid;
     private int[] _changed = new int[64];
+    private int _matrixVersion = -1;
 
     private GroupEntry[] _group = new GroupEntry[64];
     private readonly int[] _runStart = new int[LayerMatrix.LayerCount + 1];
@@ -217,6 +222,10 @@ public sealed class PhysicsWorld
         public bool Moved;
         /// <summary>Its object's trigger hooks when gathered.</summary>
         public byte Hooks;
+        /// <summary>Its object's layer or trigger hooks may have changed since they were read.</summary>
+        public bool Stale;
+        /// <summary>Found live, with a box that is a place, in this step's gathering.</summary>
+        public bool Live;
     }
 
     private struct GroupEntry
@@ -229,8 +238,8 @@ public sealed class PhysicsWorld
     private struct Contact
     {
         public Collider2D A, B; // A has the lower id
-        public int SlotA, SlotB; // valid in the step that found the pair
         public int GenA, GenB;
+        public byte HooksA, HooksB; // the sides' trigger hooks as gathered in the step that found the pair
         public bool Entering;
         public bool Dropped;    // its enter was never delivered, so it has no exit either
     }
@@ -252,7 +261,8 @@ public sealed class PhysicsWorld
         c._physicsId = _nextId++;
         if (_slots.Length == _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
         var go = c.GameObject;
-        _slots[_colliders.Count] = new Slot { Collider = c, Object = go, Transform = go.Transform, Id = c._physicsId };
+        c._slot = _colliders.Count;
+        _slots[_colliders.Count] = new Slot { Collider = c, Object = go, Transform = go.Transform, Id = c._physicsId, Stale = true };
         _colliders.Add(c);
     }
 
@@ -275,6 +285,14 @@ public sealed class PhysicsWorld
 
     /// <summary>An object went inactive (by any route) or its trigger hooks changed.</summary>
     internal void NoteChange() => _changes++;
+
+    /// <summary>The object's layer or trigger hooks changed: its colliders read them again at the next step.</summary>
+    internal void NoteObjectChanged(GameObject go)
+    {
+        var list = go._components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider2D c && c._world == this) _slots[c._slot].Stale = true;
+    }
 
     internal void OnObjectActivated(GameObject go) { }
 
@@ -321,6 +339,7 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[r];
             if (c._world != this) continue;
+            c._slot = w;
             _colliders[w] = c;
             _slots[w++] = _slots[r];
         }
@@ -348,30 +367,47 @@ public sealed class PhysicsWorld
         _largeCount = 0;
         int changed = 0;
         bool rebuild = !_gridValid;
+        // a changed matrix changes what every layer sees
+        bool allStale = _matrixVersion != Matrix.Version;
+        _matrixVersion = Matrix.Version;
+        // first only what the colliders and their transforms hold, each read independent of the last, so that
+        // the reads of many bodies scattered in memory are under way at once
         for (int i = 0; i < n; i++)
         {
             ref Slot s = ref _slots[i];
             var c = s.Collider;
-            bool live = IsLive(c);
-            Rect box = default;
-            if (live)
-            {
-                box = c.BoundsAt(s.Transform);
-                live = box.IsFinite;
-            }
+            s.Live = false;
+            if (!IsLive(c)) continue;
+            var b = c.BoundsAt(s.Transform);
+            if (!b.IsFinite) continue;
+            s.Live = true;
+            s.Box = b;
+            s.Gen = c._physicsGen;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            ref Slot s = ref _slots[i];
+            // one off now reads its mask when it comes back
+            s.Stale |= allStale;
+            bool live = s.Live;
+            Rect box = s.Box;
             bool inGrid = false;
             int x0 = 0, y0 = 0, x1 = 0, y1 = 0, layer = 0;
             s.Large = false;
             if (live)
             {
-                var go = s.Object;
-                layer = go.Layer;
-                s.Hooks = go._triggerHooks;
-                s.Box = box;
-                s.Sees = Matrix.MaskOf(layer);
-                s.Bit = (uint)layer < LayerMatrix.LayerCount ? 1u << layer : 0u;
-                s.Layer = layer;
-                s.Gen = c._physicsGen;
+                // the object is read only when its layer or hooks may have changed: most bodies only move
+                if (s.Stale)
+                {
+                    var go = s.Object;
+                    layer = go.Layer;
+                    s.Hooks = go._triggerHooks;
+                    s.Sees = Matrix.MaskOf(layer);
+                    s.Bit = (uint)layer < LayerMatrix.LayerCount ? 1u << layer : 0u;
+                    s.Layer = layer;
+                    s.Stale = false;
+                }
+                else layer = s.Layer;
                 _live[_liveCount++] = i;
                 if (s.Sees != 0 && s.Bit != 0) // else its layer meets nothing
                 {
@@ -625,10 +661,10 @@ public sealed class PhysicsWorld
             ref Contact c = ref _next[w++];
             c.A = a.Collider;
             c.B = b.Collider;
-            c.SlotA = lo;
-            c.SlotB = hi;
             c.GenA = a.Gen;
             c.GenB = b.Gen;
+            c.HooksA = a.Hooks;
+            c.HooksB = b.Hooks;
             c.Entering = false;
             c.Dropped = false;
         }
@@ -710,22 +746,15 @@ public sealed class PhysicsWorld
                 continue;
             }
             var kind = c.Entering ? EventKind.Enter : EventKind.Stay;
-            Collider2D a = c.A, b = c.B;
-            int sb = c.SlotB;
             int hook = c.Entering ? GameObject.TriggerEnter : GameObject.TriggerStay;
-            if (Hears(c.SlotA, hook, still)) DeliverTo(a, b, kind);
-            if (Hears(sb, hook, _changes == settled)) DeliverTo(b, a, kind);
+            // most pairs have no side with the hook (most shots and units have none, and a row's area hears
+            // enters only): as gathered while nothing has changed, else as the objects have them now
+            if (still && ((c.HooksA | c.HooksB) & hook) == 0) continue;
+            Collider2D a = c.A, b = c.B;
+            byte hooksB = c.HooksB;
+            if (((still ? c.HooksA : a.GameObject._triggerHooks) & hook) != 0) DeliverTo(a, b, kind);
+            if (((_changes == settled ? hooksB : b.GameObject._triggerHooks) & hook) != 0) DeliverTo(b, a, kind);
         }
-    }
-
-    /// <summary>
-    /// False when no component of the slot's object has the hook (most shots and units have none, and a
-    /// row's area hears enters only): as gathered while nothing has changed, else as its object has them now.
-    /// </summary>
-    private bool Hears(int slot, int hook, bool gathered)
-    {
-        ref Slot s = ref _slots[slot];
-        return ((gathered ? s.Hooks : s.Object._triggerHooks) & hook) != 0;
     }
 
     private enum EventKind : byte { Enter, Stay, Exit }
