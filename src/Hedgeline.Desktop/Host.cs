@@ -327,7 +327,11 @@ internal sealed class Host : IDisposable
             Rlgl.DrawRenderBatchActive();
             CopyBackdrop();
         }
-        else ColorClear.Clear(ToRaylib(bg, opaque: true));
+        else
+        {
+            if (cam != null && frameSized && !offscreen && !NoBackdrop) WarmWholeCopy();
+            ColorClear.Clear(ToRaylib(bg, opaque: true));
+        }
         _target.Blend = PlainBlend.Normal;
         Blending.Normal();
         if (cam != null)
@@ -395,6 +399,23 @@ internal sealed class Host : IDisposable
             Raylib.EndDrawing();
         }
         return shot;
+    }
+
+    private bool _wholeCopyWarm;
+
+    /// <summary>
+    /// The software renderer builds its code for a copy onto the window the first time it makes one: 30–35 ms,
+    /// paid by the first frame that copies the whole stored backdrop again after a few frames that drew it
+    /// layer by layer, deep in a battle. One copy in the first frame with a camera, cleared over at once, pays
+    /// it while nothing is at stake.
+    /// </summary>
+    private void WarmWholeCopy()
+    {
+        if (_wholeCopyWarm) return;
+        _wholeCopyWarm = true;
+        if (_backdrop.Id == 0) _backdrop = Raylib.LoadRenderTexture(FrameWidth, FrameHeight);
+        Rlgl.DrawRenderBatchActive();
+        GlCopy.Blit(_backdrop.Id, 0, FrameWidth, FrameHeight);
     }
 
     /// <summary>

@@ -114,7 +114,7 @@ internal sealed class ScenePreparation
         if (atlas.Deferring) atlas.EndDeferring();
         if (atlas.Pending.Count > 0)
         {
-            pages.PaintPage(atlas, atlas.Pending[0].Page, batch, meshes, target);
+            pages.PaintPending(atlas, batch, meshes, target);
             return;
         }
         if (_nextScene < _nextScenes.Count)

@@ -55,6 +55,54 @@ public class AtlasTests
     }
 
     [Fact]
+    public void Pictures_of_every_page_come_from_their_own_quarter_of_the_sheet_in_one_batch()
+    {
+        var atlas = new PictureAtlas(new ShapeMeshCache());
+        // 3-unit squares at full resolution go 25 to a page
+        var groups = new List<List<Shape>>();
+        for (int i = 0; i < 25 * PictureAtlas.MaxPages; i++)
+        {
+            var g = new List<Shape> { new Shape { Kind = ShapeKind.Box, Size = new Vector2(3, 3) } };
+            groups.Add(g);
+            atlas.Get(g);
+        }
+        var entries = new List<AtlasEntry>(atlas.Pending);
+        foreach (var e in entries) e.Ready = true;
+        var target = new RecordingTarget();
+        var b = new GeometryBatch(target);
+        var seen = new HashSet<int>();
+        // a page's last entry, then the next page's first: the quads alternate between pages
+        for (int i = 24; i < entries.Count; i += 25)
+        {
+            foreach (int k in new[] { i, i + 1 })
+            {
+                if (k >= entries.Count) continue;
+                var e = entries[k];
+                seen.Add(e.Page);
+                Assert.True(atlas.TryDraw(groups[k], new Affine2(72, 0, 0, -72, 0, 0), Color.White, b));
+                var (u0, v0, u1, v1) = PictureAtlas.SheetCoords(e);
+                var (ox, oy) = PictureAtlas.PageOrigin(e.Page);
+                const float s = PictureAtlas.SheetSize;
+                Assert.Equal((ox + e.X) / s, u0, 5);
+                Assert.Equal((ox + e.X + e.W) / s, u1, 5);
+                Assert.Equal(1f - (oy + e.Y) / s, v1, 5);         // the sheet's rows run bottom-up as well
+                Assert.Equal(1f - (oy + e.Y + e.H) / s, v0, 5);
+            }
+        }
+        b.Flush();
+        Assert.Equal(PictureAtlas.MaxPages, seen.Count);
+        Assert.Single(target.Batches);
+        // the quarters do not overlap: each page's origin is a page apart from every other
+        var origins = new HashSet<(int, int)>();
+        for (int p = 0; p < PictureAtlas.MaxPages; p++)
+        {
+            var (ox, oy) = PictureAtlas.PageOrigin(p);
+            Assert.True(ox % PictureAtlas.PageSize == 0 && oy % PictureAtlas.PageSize == 0 && ox + PictureAtlas.PageSize <= PictureAtlas.SheetSize && oy + PictureAtlas.PageSize <= PictureAtlas.SheetSize);
+            Assert.True(origins.Add((ox, oy)));
+        }
+    }
+
+    [Fact]
     public void Large_groups_lose_resolution_and_huge_or_empty_ones_stay_shapes()
     {
         var atlas = new PictureAtlas(new ShapeMeshCache());

@@ -44,7 +44,27 @@ public sealed class PictureAtlas
     /// take a page's batch, so a plate under a picture and the picture need not be two draw calls.
     /// </summary>
     public const int WhiteSide = 4;
-    public const float WhiteU = (WhiteSide / 2 + 0.5f) / PageSize, WhiteV = 1f - (WhiteSide / 2 + 0.5f) / PageSize;
+
+    /// <summary>
+    /// The pages are the quarters of one texture, two across and two down (page 0 top left, 1 top right, 2 and 3
+    /// below): pictures of every page then share a batch, where a page each broke a crowd's drawing into a
+    /// draw call every few skeletons.
+    /// </summary>
+    public const int SheetSize = 2 * PageSize;
+    public const float WhiteU = (WhiteSide / 2 + 0.5f) / SheetSize, WhiteV = 1f - (WhiteSide / 2 + 0.5f) / SheetSize;
+
+    /// <summary>Where a page's top-left corner lies on the sheet, in pixels (y down).</summary>
+    public static (int x, int y) PageOrigin(int page) => (page % 2 * PageSize, page / 2 * PageSize);
+
+    /// <summary>An entry's texture corners (<see cref="TexCoords"/>) on the sheet.</summary>
+    public static (float u0, float v0, float u1, float v1) SheetCoords(AtlasEntry e)
+    {
+        var (u0, v0, u1, v1) = TexCoords(e);
+        var (ox, oy) = PageOrigin(e.Page);
+        // rows run bottom-up: the page's v of 1 (its top row) is the sheet's 1 - oy / SheetSize
+        float du = (float)ox / SheetSize, dv = -(float)oy / SheetSize + 0.5f;
+        return (u0 * 0.5f + du, v0 * 0.5f + dv, u1 * 0.5f + du, v1 * 0.5f + dv);
+    }
 
     private readonly ShapeMeshCache _meshes;
     private readonly Dictionary<List<Shape>, AtlasEntry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -274,8 +294,8 @@ public sealed class PictureAtlas
     {
         var e = Get(shapes);
         if (e == null || (!e.Reduced && t.MaxStretch > e.PixelsPerUnit * MaxMagnification)) return false;
-        var (u0, v0, u1, v1) = TexCoords(e);
-        batch.Quad(e.Page, t, e.Min.X, e.Min.Y, e.Max.X, e.Max.Y, u0, v0, u1, v1, tint);
+        var (u0, v0, u1, v1) = SheetCoords(e);
+        batch.Quad(0, t, e.Min.X, e.Min.Y, e.Max.X, e.Max.Y, u0, v0, u1, v1, tint);
         return true;
     }
 }

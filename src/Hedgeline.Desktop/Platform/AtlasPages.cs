@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Hedgeline.Desktop.Platform;
 
 /// <summary>
-/// The atlas pages as render textures, and the painting of waiting entries into them: each entry's shapes
-/// drawn once at the entry's resolution, then the page's mip levels rebuilt so small copies stay smooth.
+/// The atlas pages as the quarters of one render texture, and the painting of waiting entries into them: each entry's shapes
+/// drawn once at the entry's resolution, then the sheet's mip levels rebuilt so small copies stay smooth.
 /// </summary>
 internal sealed unsafe class AtlasPages : IDisposable
 {
@@ -25,13 +25,14 @@ internal sealed unsafe class AtlasPages : IDisposable
         }
         """;
 
-    private readonly RenderTexture2D[] _pages = new RenderTexture2D[PictureAtlas.MaxPages];
-    // the software renderer samples a plain texture much faster than a render target, so pages are
-    // painted in a render target and copied to a texture that is drawn from
-    private readonly Texture2D[] _textures = new Texture2D[PictureAtlas.MaxPages];
-    private readonly Material[] _materials = new Material[PictureAtlas.MaxPages];
+    // the pages are quarters of one sheet (PictureAtlas.SheetSize); the software renderer samples a plain
+    // texture much faster than a render target, so the sheet is painted in a render target and copied to a
+    // texture that is drawn from
+    private RenderTexture2D _sheet;
+    private Texture2D _texture;
+    private Material _material;
     private readonly Shader _shader;
-    private int _count;
+    private bool _made;
     // bilinear within the nearest mip level: trilinear costs the software renderer a fifth more for little gain
     private const TextureFilter Filter = TextureFilter.Bilinear;
     public int Painted { get; private set; }
@@ -44,71 +45,71 @@ internal sealed unsafe class AtlasPages : IDisposable
             Engine.Log.Warn("The atlas tint shader did not compile; pictures fall back to the default shader.");
     }
 
-    public Material Material(int page) => _materials[page];
+    /// <summary>The material of the sheet every page lies on.</summary>
+    public Material Material(int page) => _material;
 
-    private void Ensure(int page)
+    private void Ensure()
     {
-        while (_count <= page)
-        {
-            // cleared when first painted: the atlas marks every page it opens as fresh
-            _pages[_count] = Raylib.LoadRenderTexture(PictureAtlas.PageSize, PictureAtlas.PageSize);
-            var mat = Raylib.LoadMaterialDefault();
-            mat.Shader = _shader;
-            _materials[_count] = mat;
-            _count++;
-        }
-    }
-
-    /// <summary>Paints the atlas's waiting entries, page by page; call outside any other render target.</summary>
-    public void PaintPending(PictureAtlas atlas, GeometryBatch batch, ShapeMeshCache meshes, RaylibBatchTarget target)
-    {
-        while (atlas.Pending.Count > 0) PaintPage(atlas, atlas.Pending[0].Page, batch, meshes, target);
+        if (_made) return;
+        _made = true;
+        // each page is cleared when first painted: the atlas marks every page it opens as fresh
+        _sheet = Raylib.LoadRenderTexture(PictureAtlas.SheetSize, PictureAtlas.SheetSize);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
     }
 
     /// <summary>
-    /// Paints the waiting entries of one page and remakes the texture drawn from. Remaking a page costs the
-    /// software renderer tens of milliseconds whatever was added, so a scene's pictures are painted together.
+    /// Paints the atlas's waiting entries, on whatever pages they lie, and remakes the texture drawn from once.
+    /// Remaking it costs the software renderer tens of milliseconds whatever was added, so a scene's pictures
+    /// are painted together. Call outside any other render target.
     /// </summary>
-    public void PaintPage(PictureAtlas atlas, int page, GeometryBatch batch, ShapeMeshCache meshes, RaylibBatchTarget target)
+    public void PaintPending(PictureAtlas atlas, GeometryBatch batch, ShapeMeshCache meshes, RaylibBatchTarget target)
     {
+        if (atlas.Pending.Count == 0) return;
         batch.Flush();
         target.Blend = PlainBlend.Normal;
-        bool fresh = atlas.TakeFresh(page);
-        Ensure(page);
-        Raylib.BeginTextureMode(_pages[page]);
-        // a new page, or one opened again after the atlas was started afresh and still holding its last pictures
-        if (fresh) ColorClear.Clear(new Color(0, 0, 0, 0));
+        Ensure();
+        Raylib.BeginTextureMode(_sheet);
         Rlgl.DisableBackfaceCulling();
         Blending.Normal();
-        if (fresh) batch.Rect(0, 0, PictureAtlas.WhiteSide, PictureAtlas.WhiteSide, Engine.Color.White);
+        for (int page = 0; page < PictureAtlas.MaxPages; page++)
+        {
+            // a new page, or one opened again after the atlas was started afresh and still holding its last pictures
+            if (!atlas.TakeFresh(page)) continue;
+            var (ox, oy) = PictureAtlas.PageOrigin(page);
+            batch.Flush();
+            Raylib.BeginScissorMode(ox, oy, PictureAtlas.PageSize, PictureAtlas.PageSize);
+            ColorClear.Clear(new Color(0, 0, 0, 0));
+            Raylib.EndScissorMode();
+            batch.Rect(ox, oy, ox + PictureAtlas.WhiteSide, oy + PictureAtlas.WhiteSide, Engine.Color.White);
+        }
         var pending = atlas.Pending;
-        int kept = 0;
         for (int i = 0; i < pending.Count; i++)
         {
             var e = pending[i];
-            if (e.Page != page) { pending[kept++] = e; continue; }
-            var m = PictureAtlas.LocalToPage(e);
+            var (ox, oy) = PictureAtlas.PageOrigin(e.Page);
+            var m = new Affine2(1, 0, 0, 1, ox, oy) * PictureAtlas.LocalToPage(e);
             foreach (var s in e.Shapes) batch.Add(meshes.Get(s, 0), m, Engine.Color.White);
             e.Ready = true;
             Painted++;
         }
-        pending.RemoveRange(kept, pending.Count - kept);
+        pending.Clear();
         batch.Flush();
         Raylib.EndTextureMode();
 
-        var img = Raylib.LoadImageFromTexture(_pages[page].Texture);
-        if (_textures[page].Id != 0) Raylib.UnloadTexture(_textures[page]);
+        var img = Raylib.LoadImageFromTexture(_sheet.Texture);
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
         var tex = LoadWithMipmaps(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, Filter);
-        _textures[page] = tex;
-        _materials[page].Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _texture = tex;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
     }
 
     /// <summary>A texture of the page with its mip levels made on the CPU (<see cref="MipChain"/>).</summary>
     private static Texture2D LoadWithMipmaps(Image page)
     {
-        const int side = PictureAtlas.PageSize;
+        const int side = PictureAtlas.SheetSize;
         if (page.Format != PixelFormat.UncompressedR8G8B8A8 || page.Width != side || page.Height != side || page.Data == null)
         {
             var plain = Raylib.LoadTextureFromImage(page);
@@ -128,11 +129,8 @@ internal sealed unsafe class AtlasPages : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _count; i++)
-        {
-            Raylib.UnloadRenderTexture(_pages[i]);
-            if (_textures[i].Id != 0) Raylib.UnloadTexture(_textures[i]);
-        }
+        if (_made) Raylib.UnloadRenderTexture(_sheet);
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
         if (_shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);
     }
 }
