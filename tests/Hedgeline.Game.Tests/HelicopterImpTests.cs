@@ -70,6 +70,33 @@ public class HelicopterImpTests
     }
 
     [Fact]
+    public void Its_aim_bone_points_ahead_and_down_without_a_target_follows_one_held_and_comes_back_after()
+    {
+        using var s = new WalkerScene();
+        var w = s.Walker("Whirrik", 12f);
+        var d = WalkerScene.R(w);
+        var wq = d.Data_Ske!.FindBone(AI_Whirrik.骨骼_瞄准)!;
+        s.Step(40);
+        float size = d.属性_尺寸;
+        Assert.Equal(new Vector2(2f * size, -1f), wq.PositionOverride);
+        // a new size while nothing is held moves it too
+        d.属性_尺寸 = 2f * size;
+        s.Step();
+        Assert.Equal(new Vector2(4f * size, -1f), wq.PositionOverride);
+        d.属性_尺寸 = size;
+
+        var t = s.Defender(8f);
+        s.Step(3);
+        Assert.Same(WalkerScene.R(t), d.判断_当前目标);
+        var held = wq.PositionOverride!.Value;
+        Assert.NotEqual(new Vector2(2f * size, -1f), held);
+
+        GameObject.Destroy(t);
+        s.Step(2);
+        Assert.Equal(new Vector2(2f * size, -1f), wq.PositionOverride);
+    }
+
+    [Fact]
     public void It_fires_from_its_muzzle_toward_a_quarter_of_its_targets_height_and_fires_nothing_without_one()
     {
         using var s = new WalkerScene();

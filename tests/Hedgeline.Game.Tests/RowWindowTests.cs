@@ -73,6 +73,69 @@ public class RowWindowTests
         return (walked, scanned);
     }
 
+    /// <summary>The first entry of the row list, in list order, of the other side that the test passes.</summary>
+    private static Data_单位主属性? First(Data_单位主属性 d, Func<Data_单位主属性, bool> test)
+    {
+        foreach (var t in Manager_游戏管理器.GetManager!.单位集_获取(d.判断_行)!)
+            if (t.IsAlive() && t!.判断_阵营 != d.判断_阵营 && test(t)) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// A first-in-row kind's own scan, borrowed by the unit d, against the first entry a walk of the whole row
+    /// finds by the kind's test: the target it takes, or for the serve whether it starts.
+    /// </summary>
+    private static (object? walked, object? scanned) FirstScan(Data_单位主属性 d, Component kind)
+    {
+        var before = (d.判断_当前目标, d.动画_当前动画, d.攻击_间隔);
+        object? walked, scanned;
+        d.判断_当前目标 = null;
+        switch (kind)
+        {
+            case AI_Prunnet gardener:
+                gardener.Data_主属性 = d;
+                walked = First(d, gardener.判断_目标判断_检测);
+                gardener.更新_目标集判断();
+                scanned = d.判断_当前目标;
+                break;
+            case AI_Ruffkin follower:
+                follower.Data_主属性 = d;
+                walked = First(d, follower.判断_目标判断);
+                d.攻击_间隔 = d.攻击_间隔上限;
+                follower.更新_目标集判断();
+                scanned = d.判断_当前目标;
+                break;
+            case AI_Volleck server:
+                server.Data_主属性 = d;
+                walked = First(d, server.判断_目标判断_远程) != null;
+                server.技能_技能充能 = true;
+                d.动画_当前动画 = "stand";
+                server.更新_目标集判断();
+                scanned = d.动画_当前动画 == "spell";
+                break;
+            default: throw new ArgumentException(kind.GetType().Name);
+        }
+        (d.判断_当前目标, d.动画_当前动画, d.攻击_间隔) = before;
+        return (walked, scanned);
+    }
+
+    /// <summary>The fire lobber's scan, borrowed by d, and as a walk of its three rows whole by its test.</summary>
+    private static (Data_单位主属性? walked, Data_单位主属性? scanned) LobScan(Data_单位主属性 d, AI_Pyrrot lob)
+    {
+        var before = d.判断_当前目标;
+        lob.Data_主属性 = d;
+        var mgr = Manager_游戏管理器.GetManager!;
+        foreach (int r in new[] { d.判断_行, d.判断_行 + 1, d.判断_行 - 1 })
+            foreach (var t in mgr.单位集_获取(r) ?? new List<Data_单位主属性?>())
+                if (lob.判断_目标判断(t)) d.判断_当前目标 = t;
+        var walked = d.判断_当前目标;
+        d.判断_当前目标 = before;
+        lob.更新_目标集判断();
+        var scanned = d.判断_当前目标;
+        d.判断_当前目标 = before;
+        return (walked, scanned);
+    }
+
     private sealed class Scanner : Component
     {
         public RandomSource Rng = null!;
@@ -80,9 +143,12 @@ public class RowWindowTests
         public Transform Carrier = null!;
         public int[] Changes = null!;
         public Morvath帧事件模板 Attacker = null!;
+        // first-in-row kinds with tests of their own, borrowed like the attacker
+        public List<Component> FirstKinds = null!;
+        public AI_Pyrrot Lob = null!;
         // skeleton attackers, each on a unit of its own that the scans put somewhere in a row
         public List<Morvath骨骼模板> Skeletons = null!;
-        public int Scans, Found, Windows, Gathered, Mismatches;
+        public int Scans, Found, Windows, Wide, Gathered, Mismatches;
         public string First = "";
 
         protected override void Update()
@@ -101,7 +167,14 @@ public class RowWindowTests
                 var expected = Walk(d, 族);
                 Quendel目标.更新_目标集判断(d, 族);
                 var q = new 单位规则.窗口要求(d.Transform.Position.X, d.移动_当前方向, d.攻击_范围 * d.属性_尺寸, 单位规则.前方要求.严格);
-                if (mgr.单位集_窗口(d.判断_行, d.判断_阵营, q, out _)) Windows++;
+                if (mgr.单位集_窗口(d.判断_行, d.判断_阵营, q, out var window))
+                {
+                    Windows++;
+                    // a window of many entries is a bit set of the row, a narrow one its positions in order
+                    int held = 0;
+                    foreach (int _ in window) held++;
+                    if (held > 24) Wide++;
+                }
                 Scans++;
                 if (expected != null) Found++;
                 if (!ReferenceEquals(expected, d.判断_当前目标)) Miss($"{族} scan by {d.GameObject.Name}: {expected?.GameObject.Name} walked, {d.判断_当前目标?.GameObject.Name} found");
@@ -113,6 +186,26 @@ public class RowWindowTests
                 Attacker.Data_主属性 = d;
                 var (walkedBy, scannedBy) = AttackerScan(d, Attacker);
                 if (!ReferenceEquals(walkedBy, scannedBy)) Miss($"attacker scan by {d.GameObject.Name}: {walkedBy?.GameObject.Name} walked, {scannedBy?.GameObject.Name} found");
+
+                var fk = FirstKinds[Rng.Range(0, FirstKinds.Count)];
+                // the follower windows through the template, which asks for the kind's own unit: it is put somewhere in a row
+                var by = d;
+                if (fk is AI_Ruffkin follower)
+                {
+                    by = follower.Data_主属性!;
+                    by.判断_行 = Rng.Range(1, 4);
+                    by.Transform.Position = new Vector3(0.25f * Rng.Range(0, 48), by.Transform.Position.Y, 0f);
+                    by.攻击_范围 = Rng.Range(0.2f, 5f);
+                    by.移动_当前方向 = Rng.Range(0, 2) == 0 ? 1f : -1f;
+                }
+                var (walkedFirst, scannedFirst) = FirstScan(by, fk);
+                if (!Equals(walkedFirst, scannedFirst)) Miss($"{fk.GetType().Name} scan by {by.GameObject.Name}: {walkedFirst} walked, {scannedFirst} found");
+
+                // now and then a height apart from the row's line: the lob's distance is one in space
+                var at = d.Transform.Position;
+                if (Rng.Range(0, 2) == 0) d.Transform.Position = new Vector3(at.X, 0.75f * Rng.Range(0, 3), at.Z);
+                var (walkedLob, scannedLob) = LobScan(d, Lob);
+                if (!ReferenceEquals(walkedLob, scannedLob)) Miss($"lob scan by {d.GameObject.Name}: {walkedLob?.GameObject.Name} walked, {scannedLob?.GameObject.Name} found");
 
                 var sk = Skeletons[Rng.Range(0, Skeletons.Count)];
                 var su = sk.Data_主属性!;
@@ -186,15 +279,17 @@ public class RowWindowTests
     // only moves within the drift an index tolerates, so that one index serves many scans
     private static readonly int[] SmallSteps = { 8, 8, 9, 11, 11, 14 };
 
-    public static TheoryData<int, int[]> Cases => new()
+    public static TheoryData<int, int[], int> Cases => new()
     {
-        { 1, Every }, { 2, Every }, { 3, Every }, { 4, Every },
-        { 5, SmallSteps }, { 6, SmallSteps }, { 7, SmallSteps },
+        { 1, Every, 40 }, { 2, Every, 40 }, { 3, Every, 40 }, { 4, Every, 40 },
+        { 5, SmallSteps, 40 }, { 6, SmallSteps, 40 }, { 7, SmallSteps, 40 },
+        // crowded rows, whose wide windows hold many entries
+        { 8, Every, 400 }, { 9, SmallSteps, 400 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Window_scans_find_what_a_walk_of_the_whole_row_finds(int seed, int[] changes)
+    public void Window_scans_find_what_a_walk_of_the_whole_row_finds(int seed, int[] changes, int repeats)
     {
         using var f = new KernelFixture(seed);
         var rng = new RandomSource(seed);
@@ -227,6 +322,18 @@ public class RowWindowTests
         var attacker = new GameObject("攻").AddComponent<AI_Hurlock>();
         attacker.Enabled = false;
         scanner.Attacker = attacker;
+        scanner.Lob = new GameObject("火").AddComponent<AI_Pyrrot>();
+        scanner.Lob.Enabled = false;
+        scanner.FirstKinds = new List<Component>();
+        var followerUnit = f.MakeUnit(2, 1, Vector3.Zero);
+        followerUnit.Name = "随";
+        var follower = followerUnit.AddComponent<AI_Ruffkin>();
+        follower.Data_主属性 = KernelFixture.Record(followerUnit);
+        foreach (var kind in new Component[] { new GameObject("剪").AddComponent<AI_Prunnet>(), follower, new GameObject("发").AddComponent<AI_Volleck>() })
+        {
+            kind.Enabled = false;
+            scanner.FirstKinds.Add(kind);
+        }
         // one kind that keeps the template's test, and three with tests of their own, on each side; they never run
         scanner.Skeletons = new List<Morvath骨骼模板>();
         for (int k = 0; k < 8; k++)
@@ -244,7 +351,7 @@ public class RowWindowTests
         }
         f.Step(2);
         // repeats on top of the rows the units filed themselves into
-        for (int k = 0; k < 40; k++)
+        for (int k = 0; k < repeats; k++)
         {
             var u = units[rng.Range(0, units.Count)];
             if (u.IsAlive()) f.Manager.单位集_添加(u.判断_行, u);
@@ -257,6 +364,98 @@ public class RowWindowTests
         }
         Assert.True(scanner.Scans > 2500 && scanner.Found > 500 && scanner.Windows > 1000 && scanner.Gathered > 1000,
             $"{scanner.Scans} scans, {scanner.Found} found, {scanner.Windows} windowed, {scanner.Gathered} gathered");
+        if (repeats > 100) Assert.True(scanner.Wide > 50, $"{scanner.Wide} wide windows of {scanner.Windows}, {scanner.Scans} scans");
         Assert.True(scanner.Mismatches == 0, $"{scanner.Mismatches} mismatches, the first: {scanner.First}");
+    }
+    private sealed class WindowProbe : Component
+    {
+        public Action? Run;
+        protected override void Update() => Run?.Invoke();
+    }
+
+    private static int[] Positions(Manager_游戏管理器 mgr, in 单位规则.窗口要求 q)
+    {
+        Assert.True(mgr.单位集_窗口(1, 1, q, out var window));
+        var at = new List<int>();
+        foreach (int k in window) at.Add(k);
+        return at.ToArray();
+    }
+
+    [Fact]
+    public void A_window_asked_again_after_its_row_is_read_anew_holds_the_entries_now_there()
+    {
+        using var f = new KernelFixture(1);
+        var a = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(5f, 0f, 0f)));
+        var b = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(9f, 0f, 0f)));
+        var probe = new GameObject("探").AddComponent<WindowProbe>();
+        f.Step(1);
+        f.Manager.单位集_添加(1, a);
+        f.Manager.单位集_添加(1, b);
+        // the same stretch of the x order, first one unit's and then, the two having swapped their ground, the other's
+        var q = new 单位规则.窗口要求(4f, 1f, 1.5f, 单位规则.前方要求.严格);
+        var seen = new List<int[]>();
+        probe.Run = () =>
+        {
+            var mgr = Manager_游戏管理器.GetManager!;
+            seen.Add(Positions(mgr, q));
+            seen.Add(Positions(mgr, q));
+            a.Transform.Position = new Vector3(20f, 0f, 0f);
+            b.Transform.Position = new Vector3(5f, 0f, 0f);
+            seen.Add(Positions(mgr, q));
+        };
+        f.Step(1);
+        Assert.Equal(new[] { "0", "0", "1" }, seen.Select(p => string.Join(",", p)));
+    }
+    [Fact]
+    public void A_unit_listed_again_within_a_drift_keeps_every_entry_of_it_in_the_windows_that_follow()
+    {
+        using var f = new KernelFixture(1);
+        var a = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(5f, 0f, 0f)));
+        var b = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(5.45f, 0f, 0f)));
+        var probe = new GameObject("探").AddComponent<WindowProbe>();
+        f.Step(1);
+        f.Manager.单位集_添加(1, a);
+        f.Manager.单位集_添加(1, b);
+        var near = new 单位规则.窗口要求(5.3f, 1f, 0.5f, 单位规则.前方要求.严格);
+        string seen = "";
+        probe.Run = () =>
+        {
+            var mgr = Manager_游戏管理器.GetManager!;
+            Positions(mgr, near);
+            // small steps, each within the drift the index stands for, with the unit listed again between them
+            a.Transform.Position = new Vector3(5.2f, 0f, 0f);
+            mgr.单位集_添加(1, a);
+            Positions(mgr, near);
+            a.Transform.Position = new Vector3(5.4f, 0f, 0f);
+            seen = string.Join(",", Positions(mgr, near));
+        };
+        f.Step(1);
+        // a first-in-list scan must meet it at its first entry
+        Assert.Equal("0,1,2", seen);
+    }
+    [Fact]
+    public void A_list_that_lost_an_entry_and_gained_more_is_read_anew_though_it_grew()
+    {
+        using var f = new KernelFixture(1);
+        var a = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(5f, 0f, 0f)));
+        var b = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(9f, 0f, 0f)));
+        var probe = new GameObject("探").AddComponent<WindowProbe>();
+        f.Step(1);
+        f.Manager.单位集_添加(1, a);
+        f.Manager.单位集_添加(1, b);
+        var near = new 单位规则.窗口要求(4f, 1f, 1.5f, 单位规则.前方要求.严格);
+        string seen = "";
+        probe.Run = () =>
+        {
+            var mgr = Manager_游戏管理器.GetManager!;
+            Positions(mgr, near);
+            // [a, b] becomes [b, a, b]: longer, but its first entries are no longer the ones read
+            mgr.单位集_删除(1, a);
+            mgr.单位集_添加(1, a);
+            mgr.单位集_添加(1, b);
+            seen = string.Join(",", Positions(mgr, near));
+        };
+        f.Step(1);
+        Assert.Equal("1", seen);
     }
 }

@@ -99,8 +99,14 @@ public static class Cindralis英雄目标
             var all = mgr.单位集_获取(rec.判断_行);
             if (all == null) return;
             var q = new 单位规则.窗口要求(rec.Transform.Position.X, rec.移动_当前方向, rec.攻击_范围 * rec.属性_尺寸, 单位规则.前方要求.严格);
+            // the nearer choices take only a unit strictly nearer than a living target (the non-obstacle one
+            // while that target is no obstacle), which the kind's test keeps to as well
+            bool nearer = 规则.选择 is Cindralis目标选择.最近 or Cindralis目标选择.非障碍最近;
+            bool best = 规则.选择 == Cindralis目标选择.非障碍最近;
+            var bound = new Quendel目标.更近界限();
             foreach (int i in mgr.单位集_遍历(rec.判断_行, rec.判断_阵营, q))
             {
+                if (nearer && bound.略过(mgr, i, q.x, rec.判断_当前目标, best)) continue;
                 var u = all[i];
                 if (!u.IsAlive() || !目标判断(u)) continue;
                 rec.判断_当前目标 = u;

@@ -8,10 +8,16 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed class AI_Prunnet : Morvath帧事件模板
 {
-    /// <summary>The acquisition test as a row test.</summary>
-    private readonly Morvath行判断 _检测;
+    /// <summary>The acquisition test as a row test, with the place rule it keeps to.</summary>
+    private readonly 检测判断 _检测;
 
-    public AI_Prunnet() => _检测 = new(判断_目标判断_检测);
+    public AI_Prunnet() => _检测 = new(this);
+
+    private sealed class 检测判断(AI_Prunnet k) : IMorvath行判断
+    {
+        public bool 判断(Data_单位主属性 t) => k.判断_目标判断_检测(t);
+        public bool 窗口(Data_单位主属性 d, out 单位规则.窗口要求 q) => k.位置_检测(d, out q);
+    }
 
     /// <summary>Seconds of herbicide a spray gives.</summary>
     public float 技能_除草剂时间 = 5f;
@@ -48,6 +54,13 @@ public sealed class AI_Prunnet : Morvath帧事件模板
     /// <summary>The acquisition test: the same within half the reach.</summary>
     public bool 判断_目标判断_检测(Data_单位主属性 t)
         => 判断_近战规则(t, Data_主属性!.攻击_范围 * 判断_检测范围比例 * Data_主属性.属性_尺寸);
+
+    /// <summary>Where the acquisition test passes units: strictly ahead, within half the reach of their body edge.</summary>
+    private bool 位置_检测(Data_单位主属性 d, out 单位规则.窗口要求 q)
+    {
+        q = new 单位规则.窗口要求(d.Transform.Position.X, d.移动_当前方向, d.攻击_范围 * 判断_检测范围比例 * d.属性_尺寸, 单位规则.前方要求.严格);
+        return ReferenceEquals(d, Data_主属性);
+    }
 
     /// <summary>Sprays every unit of its row that passes the keeping test, target or not.</summary>
     protected override void 响应_攻击()

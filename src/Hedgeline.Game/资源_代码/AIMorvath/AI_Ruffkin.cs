@@ -177,6 +177,13 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         if (t != null) d.判断_当前目标 = t;
     }
 
+    /// <summary>Its test keeps to its reach of a body edge and passes nothing behind it (strictly, so with no slack either).</summary>
+    protected override void 目标位置(Data_单位主属性 d, out float 范围, out float 前方距离)
+    {
+        范围 = d.攻击_范围 * d.属性_尺寸;
+        前方距离 = 0f;
+    }
+
     /// <summary>Ranged detection, strictly in front (no slack), within reach of its body edge, same row; a held target stays.</summary>
     public override bool 判断_目标判断(Data_单位主属性 t)
     {

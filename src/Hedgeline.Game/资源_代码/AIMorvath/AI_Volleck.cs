@@ -11,9 +11,16 @@ namespace Hedgeline.Game;
 public sealed class AI_Volleck : Morvath帧事件模板
 {
     /// <summary>The serve test as a row test.</summary>
-    private readonly Morvath行判断 _远程;
+    private readonly 发球判断 _远程;
 
-    public AI_Volleck() => _远程 = new(判断_目标判断_远程);
+    /// <summary>The serve test as a row test, with the place rule it keeps to.</summary>
+    private sealed class 发球判断(AI_Volleck k) : IMorvath行判断
+    {
+        public bool 判断(Data_单位主属性 t) => k.判断_目标判断_远程(t);
+        public bool 窗口(Data_单位主属性 d, out 单位规则.窗口要求 q) => k.位置_远程(d, out q);
+    }
+
+    public AI_Volleck() => _远程 = new(this);
 
     /// <summary>The serve.</summary>
     public List<AudioClip> 音效_技能 = new();
@@ -56,6 +63,13 @@ public sealed class AI_Volleck : Morvath帧事件模板
         if (d == null || !技能_技能充能) return;
         if (d.动画_当前动画 != "stand" && d.动画_当前动画 != "walk") return;
         if (Morvath规则.扫描_首个(d, _远程) != null) d.动画_当前动画 = "spell";
+    }
+
+    /// <summary>Where the serve test passes units: strictly ahead, within the serve range of their body edge.</summary>
+    private bool 位置_远程(Data_单位主属性 d, out 单位规则.窗口要求 q)
+    {
+        q = new 单位规则.窗口要求(d.Transform.Position.X, d.移动_当前方向, d.属性_尺寸 * 技能_远程范围, 单位规则.前方要求.严格);
+        return ReferenceEquals(d, Data_主属性);
     }
 
     /// <summary>The serve test: ranged-detectable, ground or low-flying, strictly in front within 6 × size, same row.</summary>

@@ -187,8 +187,10 @@ public sealed class AI_Whirrik : Morvath骨骼模板
             dx = 2f * d.属性_尺寸 * d.移动_当前方向;
             dy = -1f;
         }
-        // an override, so the clips' own pose of the bone does not undo it
-        wq.PositionOverride = new Vector2(dx * d.移动_当前方向, dy);
+        // an override, so the clips' own pose of the bone does not undo it; set again unchanged (the aim ahead
+        // while no target is held) it would only work out the pose of the last advance, which nothing reads
+        var aim = new Vector2(dx * d.移动_当前方向, dy);
+        if (wq.PositionOverride != aim) wq.PositionOverride = aim;
     }
 
     // ---- animation ----

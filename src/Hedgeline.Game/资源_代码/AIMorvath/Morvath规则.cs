@@ -79,7 +79,11 @@ public static class Morvath规则
         if (rule.判断(t)) d.判断_当前目标 = t;
     }
 
-    /// <summary>The first unit of the other side in the own row, in list order, that passes the test; null when none does.</summary>
+    /// <summary>
+    /// The first unit of the other side in the own row, in list order, that passes the test; null when none
+    /// does. A window keeps list order, so where the test states its place rule the first passing unit of the
+    /// window is the first of the row.
+    /// </summary>
     public static Data_单位主属性? 扫描_首个(Data_单位主属性 d, IMorvath行判断 test)
     {
         if (d.判断_行 == 0) return null;
@@ -88,6 +92,12 @@ public static class Morvath规则
         if (list == null) return null;
         int side = d.判断_阵营;
         var all = CollectionsMarshal.AsSpan(list);
+        if (test.窗口(d, out var q) && mgr!.单位集_窗口(d.判断_行, side, q, out var window))
+        {
+            foreach (int k in window)
+                if (all[k] is { } t && t.判断_阵营 != side && t.IsAlive() && test.判断(t)) return t;
+            return null;
+        }
         if (mgr!.单位集_异方(d.判断_行, side, out var others))
         {
             foreach (int k in others)

@@ -118,10 +118,17 @@ public static class Quendel目标
         if (list == null) return;
         bool first = 判断_首位扫描(族);
         int row = s.判断_行, side = s.判断_阵营;
-        if (mgr!.单位集_窗口(row, side, new 单位规则.窗口要求(s.Transform.Position.X, s.移动_当前方向, s.攻击_范围 * s.属性_尺寸, 前方(族)), out var window))
+        float x = s.Transform.Position.X;
+        if (mgr!.单位集_窗口(row, side, new 单位规则.窗口要求(x, s.移动_当前方向, s.攻击_范围 * s.属性_尺寸, 前方(族)), out var window))
         {
+            // the nearer families take a unit only when it is strictly nearer than a living current target (the
+            // best ones only while that target is no obstacle), and taking the current target again changes
+            // nothing: an entry whose gap cannot come below the target's is passed over unread
+            bool nearer = 判断_更近扫描(族), best = 族 is Quendel目标族.最佳前方 or Quendel目标族.最佳前方_窄;
+            var bound = new 更近界限();
             foreach (int k in window)
             {
+                if (nearer && bound.略过(mgr, k, x, s.判断_当前目标, best)) continue;
                 var t = list[k];
                 if (!t.IsAlive() || !判断_目标判断(s, t, 族)) continue;
                 s.判断_当前目标 = t;
@@ -137,6 +144,46 @@ public static class Quendel目标
             if (first) return;
         }
     }
+
+    /// <summary>
+    /// What a nearer scan over a row window may pass over: while its current target is one only a strictly
+    /// nearer unit replaces (its gap set here; NaN where any passing unit may replace it), an entry whose gap
+    /// cannot come below that one's, by the row index's floor, changes nothing.
+    /// </summary>
+    public struct 更近界限
+    {
+        private Data_单位主属性? _held;
+        private float _gap;
+        private bool _bound;
+
+        /// <summary>Whether the target is not the one the bound was set for (a bound starts set for none).</summary>
+        public readonly bool 已变(Data_单位主属性? cur) => !ReferenceEquals(cur, _held);
+
+        public void 定(Data_单位主属性? cur, float gap)
+        {
+            _held = cur;
+            _gap = gap;
+            _bound = !float.IsNaN(gap);
+        }
+
+        /// <summary>Whether the entry at list position k of the open window cannot be strictly nearer to x.</summary>
+        public readonly bool 略过(Manager_游戏管理器 mgr, int k, float x) => _bound && !(mgr.单位集_边距下限(k, x) < _gap);
+
+        /// <summary>
+        /// The same for a gap along x from x to the current target cur, which only a strictly nearer unit replaces
+        /// while it lives (and, where <paramref name="障碍优先"/>, while it is no obstacle: a non-obstacle takes
+        /// over from an obstacle at any distance).
+        /// </summary>
+        public bool 略过(Manager_游戏管理器 mgr, int k, float x, Data_单位主属性? cur, bool 障碍优先)
+        {
+            if (已变(cur)) 定(cur, cur.IsAlive() && !(障碍优先 && cur!.判断_标签_障碍物) ? 单位规则.边距(x, cur!) : float.NaN);
+            return 略过(mgr, k, x);
+        }
+    }
+
+    /// <summary>Whether the family's test ends with a strictly-nearer clause against the current target.</summary>
+    private static bool 判断_更近扫描(Quendel目标族 族) => 族 is Quendel目标族.最佳前方 or Quendel目标族.最佳前方_窄
+        or Quendel目标族.最近前方 or Quendel目标族.最近周围 or Quendel目标族.近战前方;
 
     /// <summary>The ahead rule of the family's test.</summary>
     private static 单位规则.前方要求 前方(Quendel目标族 族) => 族 switch

@@ -9,6 +9,8 @@ namespace Hedgeline.Game;
 public readonly ref struct 行窗口
 {
     private readonly Span<ulong> _bits;
+    private readonly ReadOnlySpan<int> _at;
+    // >= 0: every position below it; -1: the set bits; -2: the positions in _at
     private readonly int _all;
 
     internal 行窗口(Span<ulong> bits)
@@ -17,14 +19,22 @@ public readonly ref struct 行窗口
         _all = -1;
     }
 
+    /// <summary>The positions given, which ascend.</summary>
+    internal 行窗口(ReadOnlySpan<int> ascending)
+    {
+        _at = ascending;
+        _all = -2;
+    }
+
     /// <summary>Every position of a list of <paramref name="count"/> entries.</summary>
     public 行窗口(int count) => _all = count;
 
-    public 枚举 GetEnumerator() => new(_bits, _all);
+    public 枚举 GetEnumerator() => new(_bits, _at, _all);
 
-    public ref struct 枚举(Span<ulong> bits, int all)
+    public ref struct 枚举(Span<ulong> bits, ReadOnlySpan<int> at, int all)
     {
         private readonly Span<ulong> _bits = bits;
+        private readonly ReadOnlySpan<int> _at = at;
         private readonly int _all = all;
         private int _word = -1;
         private ulong _rest;
@@ -33,6 +43,13 @@ public readonly ref struct 行窗口
         public bool MoveNext()
         {
             if (_all >= 0) return ++Current < _all;
+            if (_all == -2)
+            {
+                // _word walks the positions here
+                if (++_word >= _at.Length) return false;
+                Current = _at[_word];
+                return true;
+            }
             while (_rest == 0)
             {
                 if (++_word >= _bits.Length) return false;
@@ -112,8 +129,94 @@ public sealed class Manager_游戏管理器 : Component
     /// </summary>
     internal void 单位集_清理()
     {
+        long changes = Volatile.Read(ref _阵营改动);
         for (int i = 1; i <= 6; i++)
-            if (单位集_获取(i)!.RemoveAll(static d => d != null && d.IsDestroyed) > 0) _行改动[i - 1]++;
+        {
+            var list = 单位集_获取(i)!;
+            int first = 首个已毁(list);
+            if (first < 0) continue;
+            var x = _异方[i - 1];
+            // an index that stands for the list drops the same entries with it, and the readings of the rest
+            // stand: a crowded row that loses a unit is not read again whole
+            bool indexed = ReferenceEquals(x.列表, list) && x.数 == list.Count && x.改动 == _行改动[i - 1] && x.阵营改动 == changes;
+            if (indexed && 同项(x, list))
+            {
+                压缩(x, list, first);
+                x.改动 = ++_行改动[i - 1];
+            }
+            else
+            {
+                list.RemoveAll(static d => d != null && d.IsDestroyed);
+                _行改动[i - 1]++;
+            }
+        }
+    }
+
+    /// <summary>The position of the list's first destroyed unit; -1 when none is.</summary>
+    private static int 首个已毁(List<Data_单位主属性?> list)
+    {
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int k = 0; k < all.Length; k++)
+            if (all[k] is { } t && t.IsDestroyed) return k;
+        return -1;
+    }
+
+    /// <summary>Whether the index holds the list's entries as they stand, place by place.</summary>
+    private static bool 同项(异方索引 x, List<Data_单位主属性?> list)
+    {
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int k = 0; k < all.Length; k++)
+            if (!ReferenceEquals(x.项[k], all[k])) return false;
+        return true;
+    }
+
+    // where each entry of a list goes when its destroyed entries are dropped (-1: dropped)
+    private int[] _新位 = new int[行容量];
+
+    /// <summary>
+    /// Drops the destroyed units from the list and its index together, keeping the order and repeats of the
+    /// rest and their readings; <paramref name="first"/> is the first destroyed one's position.
+    /// </summary>
+    private void 压缩(异方索引 x, List<Data_单位主属性?> list, int first)
+    {
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        int n = all.Length, w = first;
+        if (_新位.Length < n) _新位 = new int[n * 2];
+        var map = _新位;
+        for (int k = first; k < n; k++)
+        {
+            var t = all[k];
+            if (t != null && t.IsDestroyed)
+            {
+                map[k] = -1;
+                continue;
+            }
+            map[k] = w;
+            all[w] = x.项[w] = t;
+            x.列X[w] = x.列X[k];
+            x.列边[w] = x.列边[k];
+            x.列半宽[w] = x.列半宽[k];
+            w++;
+        }
+        list.RemoveRange(w, n - w);
+        Array.Clear(x.项, w, n - w);
+        x.非1数 = 重排(x.非1, x.非1数, map, first);
+        x.非2数 = 重排(x.非2, x.非2数, map, first);
+        x.数 = w;
+        x.版++;
+    }
+
+    /// <summary>The positions that stay, at their new places (those before <paramref name="first"/> unmoved), in the same order.</summary>
+    private static int 重排(int[] at, int count, int[] map, int first)
+    {
+        int w = 0;
+        for (int j = 0; j < count; j++)
+        {
+            int k = at[j];
+            int p = k < first ? k : map[k];
+            if (p >= 0) at[w++] = p;
+        }
+        return w;
     }
 
     // ---- the other-side index ----
@@ -148,6 +251,8 @@ public sealed class Manager_游戏管理器 : Component
         // changes (版 counts the readings)
         // (sized for a crowded row from the start, so that a battle that fills its rows makes no new ones)
         public float[] 列X = new float[行容量], 列边 = new float[行容量], 列半宽 = new float[行容量];
+        // the list's entries as the index took them in, so that entries added at its end are told from other changes
+        public Data_单位主属性?[] 项 = new Data_单位主属性?[行容量];
         public long 读跳 = -1, 读尺寸, 版;
         public float 漂移限;
     }
@@ -196,6 +301,13 @@ public sealed class Manager_游戏管理器 : Component
         long changes = Volatile.Read(ref _阵营改动);
         if (!ReferenceEquals(x.列表, list) || x.数 != list.Count || x.改动 != _行改动[i - 1] || x.阵营改动 != changes)
         {
+            if (ReferenceEquals(x.列表, list) && x.阵营改动 == changes && 追加(x, list, _组 + i - 1))
+            {
+                x.改动 = _行改动[i - 1];
+                return x;
+            }
+            // a shorter list leaves no gone unit held past its end
+            if (x.数 > list.Count) Array.Clear(x.项, list.Count, Math.Min(x.数, x.项.Length) - list.Count);
             x.列表 = list;
             x.数 = list.Count;
             x.改动 = _行改动[i - 1];
@@ -204,11 +316,13 @@ public sealed class Manager_游戏管理器 : Component
             rt.MarkWatchedDrift(_组 + i - 1);
             if (x.非1.Length < list.Count) { x.非1 = new int[list.Count * 2]; x.非2 = new int[list.Count * 2]; }
             if (x.列X.Length < list.Count) { x.列X = new float[list.Count * 2]; x.列边 = new float[list.Count * 2]; x.列半宽 = new float[list.Count * 2]; }
+            if (x.项.Length < list.Count) x.项 = new Data_单位主属性?[list.Count * 2];
             // the places are read in the same walk: a crowded row's units are far apart in memory, and the
             // windows that follow need them
             for (int k = 0; k < list.Count; k++)
             {
                 var t = list[k];
+                x.项[k] = t;
                 if (!t.IsAlive())
                 {
                     x.列X[k] = float.PositiveInfinity;
@@ -225,6 +339,54 @@ public sealed class Manager_游戏管理器 : Component
             x.版++;
         }
         return x;
+    }
+
+    /// <summary>
+    /// Takes in the entries added at the end of a list whose earlier entries stand as the index has them (a unit
+    /// entering its row): only the new ones are read, and the readings of the rest, with the drift since them,
+    /// stand. False (take the index anew) for any other change.
+    /// </summary>
+    private static bool 追加(异方索引 x, List<Data_单位主属性?> list, int group)
+    {
+        int from = x.数, n = list.Count;
+        if (n <= from) return false;
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int k = 0; k < from; k++)
+            if (!ReferenceEquals(x.项[k], all[k])) return false;
+        if (x.项.Length < n) Array.Resize(ref x.项, n * 2);
+        if (x.列X.Length < n)
+        {
+            Array.Resize(ref x.列X, n * 2);
+            Array.Resize(ref x.列边, n * 2);
+            Array.Resize(ref x.列半宽, n * 2);
+        }
+        if (x.非1.Length < n) { Array.Resize(ref x.非1, n * 2); Array.Resize(ref x.非2, n * 2); }
+        for (int k = from; k < n; k++)
+        {
+            var t = all[k];
+            x.项[k] = t;
+            if (!t.IsAlive())
+            {
+                x.列X[k] = float.PositiveInfinity;
+                x.列边[k] = x.列半宽[k] = 0f;
+                continue;
+            }
+            int s = t!.判断_阵营;
+            if (s != 1) x.非1[x.非1数++] = k;
+            if (s != 2) x.非2[x.非2数++] = k;
+            读取(x, group, k, t);
+            // a unit listed here already keeps one reading for the row: its earlier entries take this one
+            for (int j = 0; j < k; j++)
+                if (ReferenceEquals(x.项[j], t))
+                {
+                    x.列X[j] = x.列X[k];
+                    x.列边[j] = x.列边[k];
+                    x.列半宽[j] = x.列半宽[k];
+                }
+        }
+        x.数 = n;
+        x.版++;
+        return true;
     }
 
     private static void 读取(异方索引 x, int group, int k, Data_单位主属性 t)
@@ -244,6 +406,16 @@ public sealed class Manager_游戏管理器 : Component
     // its bound, a parent of a listed unit moves, a unit changes size or side, or the list changes, so the scans
     // of a walking crowd share one index while its units take their small steps.
     private ulong[] _窗口位 = new ulong[行容量 / 64];
+    // a window of at most this many entries is handed out as its positions in order, kept in _窗口序 for the
+    // stretch [_序始, _序始 + _序数) of the x order _序来源 at its version _序版
+    private const int 小窗口 = 24;
+    private readonly int[] _窗口序 = new int[小窗口];
+    private X序? _序来源;
+    // the row of the window opened last, and the drift it widened by
+    private int _窗口行;
+    private float _窗口漂移;
+    private long _序版 = -1;
+    private int _序始, _序数;
     // a window widens by at most this (world units) before the index is taken anew, and by no more than about
     // one and a half of the row's mean gaps between units: every scan of a crowded row visits a few more
     // entries, against one sort every few walking frames
@@ -276,6 +448,7 @@ public sealed class Manager_游戏管理器 : Component
     public bool 单位集_窗口(int i, int side, in 单位规则.窗口要求 q, out 行窗口 window)
     {
         window = default;
+        _窗口行 = 0;
         var x = X序_取得(i, side);
         if (x == null || !单位规则.目标窗口(q, x.边上限, x.半宽上限, out float lo, out float hi)) return false;
         // every entry stands within the drift of the x it is ordered by (a little more, for rounding)
@@ -283,11 +456,9 @@ public sealed class Manager_游戏管理器 : Component
         d += 1e-6f * (1f + MathF.Abs(lo) + MathF.Abs(hi) + d);
         lo -= d;
         hi += d;
-        int words = (_异方[i - 1].数 + 63) >> 6;
-        if (_窗口位.Length < words) _窗口位 = new ulong[words * 2];
-        var bits = _窗口位.AsSpan(0, words);
-        bits.Clear();
-        // the first entry at or past lo; x ascends
+        _窗口行 = i;
+        _窗口漂移 = d;
+        // the first entry at or past lo, and the first past hi; x ascends
         var xs = x.X;
         int a = 0, b = x.数;
         while (a < b)
@@ -295,14 +466,59 @@ public sealed class Manager_游戏管理器 : Component
             int m = (a + b) >> 1;
             if (xs[m] < lo) a = m + 1; else b = m;
         }
+        int end = a;
+        while (end < x.数 && xs[end] <= hi) end++;
         var at = x.位置;
-        for (int k = a; k < x.数 && xs[k] <= hi; k++)
+        int n = end - a;
+        if (n <= 小窗口)
+        {
+            // a walker's window mostly holds a few entries: their positions put in order cost less than a bit
+            // set of the whole row, and the walkers of a row that take the same stretch of the index share them
+            if (!ReferenceEquals(_序来源, x) || _序版 != x.版 || _序始 != a || _序数 != n)
+            {
+                var into = _窗口序.AsSpan(0, n);
+                at.AsSpan(a, n).CopyTo(into);
+                for (int k = 1; k < n; k++)
+                {
+                    int p = into[k], j = k - 1;
+                    for (; j >= 0 && into[j] > p; j--) into[j + 1] = into[j];
+                    into[j + 1] = p;
+                }
+                _序来源 = x;
+                _序版 = x.版;
+                _序始 = a;
+                _序数 = n;
+            }
+            window = new 行窗口(_窗口序.AsSpan(0, n));
+            return true;
+        }
+        int words = (_异方[i - 1].数 + 63) >> 6;
+        if (_窗口位.Length < words) _窗口位 = new ulong[words * 2];
+        var bits = _窗口位.AsSpan(0, words);
+        bits.Clear();
+        for (int k = a; k < end; k++)
         {
             int p = at[k];
             bits[p >> 6] |= 1UL << (p & 63);
         }
         window = new 行窗口(bits);
         return true;
+    }
+
+    /// <summary>
+    /// A floor under the gap |x − t.x| less t's size × half width of the entry at list position k of the row whose
+    /// window was opened last, while that window is open (k one of its positions; none below any gap where the
+    /// last asking found no window): from the place and size the
+    /// index read, less the drift since. A scan that takes only a unit nearer than some gap can pass over an
+    /// entry whose floor is not below it without reading the unit.
+    /// </summary>
+    public float 单位集_边距下限(int k, float x)
+    {
+        // no window open: no floor
+        if (_窗口行 == 0) return float.NegativeInfinity;
+        var y = _异方[_窗口行 - 1];
+        float px = y.列X[k], e = y.列边[k], d = _窗口漂移;
+        return MathF.Abs(x - px) - e - d - 1e-4f * (1f + MathF.Abs(x) + MathF.Abs(px) + e + d);
     }
 
     /// <summary>
