@@ -17,6 +17,25 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
 
     private protected AnimationPlayer() { }
 
+    /// <summary>Mirrors the drawing along its x axis (bone world positions follow).</summary>
+    public bool FlipX;
+
+    /// <summary>The last advance's pose is recorded but not yet worked out (no bone read since).</summary>
+    internal bool PosePending => _rig.PosePending;
+
+    /// <summary>This frame's pose, in bone order (posed on first reading after an advance).</summary>
+    public IReadOnlyList<Bone> Bones { get { Ensure(); return _rig.Bones; } }
+    /// <summary>Slots in file order with the display each shows this frame.</summary>
+    public IReadOnlyList<Slot> Slots { get { Ensure(); return _rig.Slots; } }
+
+    public Bone? FindBone(string name) { Ensure(); return _rig.FindBone(name); }
+
+    /// <summary>World position of a bone through the object's transform (its scale sign and FlipX mirror it).</summary>
+    public System.Numerics.Vector3 BoneWorldPosition(Bone bone) => Rig.WorldPosition(bone, Transform, FlipX);
+
+    /// <summary>Builds the rig from the player's data when it has not been, or the data changed.</summary>
+    private protected abstract void Ensure();
+
     /// <summary>Multiplies animation time (and a frame animator's fades); 0 freezes it, negative counts as 0.</summary>
     public float TimeScale
     {

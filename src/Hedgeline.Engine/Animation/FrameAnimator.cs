@@ -23,7 +23,6 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
 
     /// <summary>Played at creation, with the data's play count, when not empty.</summary>
     public string StartAnimation = "";
-    public bool FlipX;
 
     /// <summary>Raised for each frame event passed, with the event's name.</summary>
     public event Action<string>? FrameEvent;
@@ -41,12 +40,6 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
     public bool IsAdvanceAlive => IsActiveAndEnabled;
 
     /// <summary>The last advance's pose is recorded but not yet worked out (no bone read since).</summary>
-    internal bool PosePending => _rig.PosePending;
-
-    /// <summary>This frame's pose, in bone order.</summary>
-    public IReadOnlyList<Bone> Bones { get { Ensure(); return _rig.Bones; } }
-    /// <summary>Slots in file order with the display each shows.</summary>
-    public IReadOnlyList<Slot> Slots { get { Ensure(); return _rig.Slots; } }
 
     /// <summary>The animation faded in or played last (also after it has completed).</summary>
     public string LastAnimationName => _last;
@@ -119,11 +112,6 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
         return _rig.FindSlot(name);
     }
 
-    public Bone? FindBone(string name) { Ensure(); return _rig.FindBone(name); }
-
-    /// <summary>World position of a bone through the object's transform (its scale sign and FlipX mirror it).</summary>
-    public Vector3 BoneWorldPosition(Bone bone) => Rig.WorldPosition(bone, Transform, FlipX);
-
     public void Advance(float dt)
     {
         if (_advancing || PlayedPlain(dt)) return;
@@ -176,7 +164,7 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
 
     // ---- internals ----
 
-    private void Ensure()
+    private protected override void Ensure()
     {
         if (_built && _rig.Data == Skeleton) return;
         Unsteady();

@@ -26,8 +26,6 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
     /// <summary>Started on track 0 at creation when not empty.</summary>
     public string StartAnimation = "";
     public bool StartLoop = true;
-    /// <summary>Mirrors the skeleton along its x axis (bone world positions follow).</summary>
-    public bool FlipX;
     /// <summary>The mix time a new entry gets when it replaces another.</summary>
     public float DefaultMix = 0.1f;
 
@@ -67,13 +65,6 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
 
     public SkeletonAnimation() => _rig.Player = this;
 
-    /// <summary>The last advance's pose is recorded but not yet worked out (no bone read since).</summary>
-    internal bool PosePending => _rig.PosePending;
-
-    /// <summary>This frame's pose, in bone order (posed on first reading after an advance).</summary>
-    public IReadOnlyList<Bone> Bones { get { Ensure(); return _rig.Bones; } }
-    /// <summary>Slots in file order with the display each shows this frame.</summary>
-    public IReadOnlyList<Slot> Slots { get { Ensure(); return _rig.Slots; } }
 
     protected internal override void Awake()
     {
@@ -174,11 +165,6 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
         for (int i = 0; i < TrackSlots; i++) ClearTrack(i);
     }
 
-    public Bone? FindBone(string name) { Ensure(); return _rig.FindBone(name); }
-
-    /// <summary>World position of a bone through the object's transform (its scale sign and FlipX mirror it).</summary>
-    public Vector3 BoneWorldPosition(Bone bone) => Rig.WorldPosition(bone, Transform, FlipX);
-
     public void Advance(float dt)
     {
         if (_advancing || PlayedPlain(dt)) return;
@@ -240,7 +226,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
 
     // ---- internals ----
 
-    private void Ensure()
+    private protected override void Ensure()
     {
         if (!_built || _rig.Data != Skeleton) Rebuild();
     }
