@@ -367,6 +367,7 @@ public class RowWindowTests
         if (repeats > 100) Assert.True(scanner.Wide > 50, $"{scanner.Wide} wide windows of {scanner.Windows}, {scanner.Scans} scans");
         Assert.True(scanner.Mismatches == 0, $"{scanner.Mismatches} mismatches, the first: {scanner.First}");
     }
+
     private sealed class WindowProbe : Component
     {
         public Action? Run;
@@ -381,46 +382,47 @@ public class RowWindowTests
         return at.ToArray();
     }
 
-    [Fact]
-    public void A_window_asked_again_after_its_row_is_read_anew_holds_the_entries_now_there()
+    /// <summary>
+    /// Two units of row 1 at <paramref name="ax"/> and <paramref name="bx"/>, each listed again behind the row's own
+    /// entries, and one frame whose update runs <paramref name="run"/> with the registry and the two.
+    /// </summary>
+    private static void InOneFrame(float ax, float bx, Action<Manager_游戏管理器, Data_单位主属性, Data_单位主属性> run)
     {
         using var f = new KernelFixture(1);
-        var a = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(5f, 0f, 0f)));
-        var b = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(9f, 0f, 0f)));
+        var a = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(ax, 0f, 0f)));
+        var b = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(bx, 0f, 0f)));
         var probe = new GameObject("探").AddComponent<WindowProbe>();
         f.Step(1);
         f.Manager.单位集_添加(1, a);
         f.Manager.单位集_添加(1, b);
+        probe.Run = () => run(Manager_游戏管理器.GetManager!, a, b);
+        f.Step(1);
+    }
+
+    [Fact]
+    public void A_window_asked_again_after_its_row_is_read_anew_holds_the_entries_now_there()
+    {
         // the same stretch of the x order, first one unit's and then, the two having swapped their ground, the other's
         var q = new 单位规则.窗口要求(4f, 1f, 1.5f, 单位规则.前方要求.严格);
         var seen = new List<int[]>();
-        probe.Run = () =>
+        InOneFrame(5f, 9f, (mgr, a, b) =>
         {
-            var mgr = Manager_游戏管理器.GetManager!;
             seen.Add(Positions(mgr, q));
             seen.Add(Positions(mgr, q));
             a.Transform.Position = new Vector3(20f, 0f, 0f);
             b.Transform.Position = new Vector3(5f, 0f, 0f);
             seen.Add(Positions(mgr, q));
-        };
-        f.Step(1);
+        });
         Assert.Equal(new[] { "0", "0", "1" }, seen.Select(p => string.Join(",", p)));
     }
+
     [Fact]
     public void A_unit_listed_again_within_a_drift_keeps_every_entry_of_it_in_the_windows_that_follow()
     {
-        using var f = new KernelFixture(1);
-        var a = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(5f, 0f, 0f)));
-        var b = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(5.45f, 0f, 0f)));
-        var probe = new GameObject("探").AddComponent<WindowProbe>();
-        f.Step(1);
-        f.Manager.单位集_添加(1, a);
-        f.Manager.单位集_添加(1, b);
         var near = new 单位规则.窗口要求(5.3f, 1f, 0.5f, 单位规则.前方要求.严格);
         string seen = "";
-        probe.Run = () =>
+        InOneFrame(5f, 5.45f, (mgr, a, _) =>
         {
-            var mgr = Manager_游戏管理器.GetManager!;
             Positions(mgr, near);
             // small steps, each within the drift the index stands for, with the unit listed again between them
             a.Transform.Position = new Vector3(5.2f, 0f, 0f);
@@ -428,34 +430,25 @@ public class RowWindowTests
             Positions(mgr, near);
             a.Transform.Position = new Vector3(5.4f, 0f, 0f);
             seen = string.Join(",", Positions(mgr, near));
-        };
-        f.Step(1);
+        });
         // a first-in-list scan must meet it at its first entry
         Assert.Equal("0,1,2", seen);
     }
+
     [Fact]
     public void A_list_that_lost_an_entry_and_gained_more_is_read_anew_though_it_grew()
     {
-        using var f = new KernelFixture(1);
-        var a = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(5f, 0f, 0f)));
-        var b = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(9f, 0f, 0f)));
-        var probe = new GameObject("探").AddComponent<WindowProbe>();
-        f.Step(1);
-        f.Manager.单位集_添加(1, a);
-        f.Manager.单位集_添加(1, b);
         var near = new 单位规则.窗口要求(4f, 1f, 1.5f, 单位规则.前方要求.严格);
         string seen = "";
-        probe.Run = () =>
+        InOneFrame(5f, 9f, (mgr, a, b) =>
         {
-            var mgr = Manager_游戏管理器.GetManager!;
             Positions(mgr, near);
             // [a, b] becomes [b, a, b]: longer, but its first entries are no longer the ones read
             mgr.单位集_删除(1, a);
             mgr.单位集_添加(1, a);
             mgr.单位集_添加(1, b);
             seen = string.Join(",", Positions(mgr, near));
-        };
-        f.Step(1);
+        });
         Assert.Equal("1", seen);
     }
 }

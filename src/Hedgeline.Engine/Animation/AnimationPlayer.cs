@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Hedgeline.Engine;
@@ -31,7 +32,7 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
     public Bone? FindBone(string name) { Ensure(); return _rig.FindBone(name); }
 
     /// <summary>World position of a bone through the object's transform (its scale sign and FlipX mirror it).</summary>
-    public System.Numerics.Vector3 BoneWorldPosition(Bone bone) => Rig.WorldPosition(bone, Transform, FlipX);
+    public Vector3 BoneWorldPosition(Bone bone) => Rig.WorldPosition(bone, Transform, FlipX);
 
     /// <summary>Builds the rig from the player's data when it has not been, or the data changed.</summary>
     private protected abstract void Ensure();

@@ -38,8 +38,8 @@ internal sealed class Member
             return;
         }
         // a value of another type that reflection would convert (a whole number into a float field) goes to it
-        try { _set(owner, value); }
-        catch (InvalidCastException) { ((FieldInfo)Info).SetValue(owner, value); }
+        if (value == null || ValueType.IsInstanceOfType(value)) _set(owner, value);
+        else ((FieldInfo)Info).SetValue(owner, value);
     }
 
     /// <summary>owner.field = (FieldType)value, as reflection would store it for the values content gives a field.</summary>
