@@ -4,14 +4,16 @@ namespace Hedgeline.Engine.Tests;
 
 /// <summary>
 /// Takes part in one hook walk (per-frame, end-of-frame or physics-step), noting its turns and doing what it is
-/// told on its turn: fail, destroy others at once or at the end of the frame, or switch an object off.
+/// told on its turn: fail, destroy others at once or at the end of the frame, switch an object off or on, or
+/// disable or enable another component.
 /// </summary>
 public sealed class WalkActor : Component
 {
     public string Hook = "update";
     public List<string> Log = new();
     public bool Fail;
-    public List<GameObject> DestroyNow = new(), DestroyLater = new(), SwitchOff = new();
+    public List<GameObject> DestroyNow = new(), DestroyLater = new(), SwitchOff = new(), SwitchOn = new();
+    public List<Component> Disable = new(), Enable = new();
 
     protected internal override void Update() { if (Hook == "update") Act(); }
     protected internal override void LateUpdate() { if (Hook == "late") Act(); }
@@ -23,9 +25,15 @@ public sealed class WalkActor : Component
         foreach (var go in DestroyNow) GameObject.DestroyImmediate(go);
         foreach (var go in DestroyLater) GameObject.Destroy(go);
         foreach (var go in SwitchOff) go.SetActive(false);
+        foreach (var go in SwitchOn) go.SetActive(true);
+        foreach (var c in Disable) c.Enabled = false;
+        foreach (var c in Enable) c.Enabled = true;
         DestroyNow.Clear();
         DestroyLater.Clear();
         SwitchOff.Clear();
+        SwitchOn.Clear();
+        Disable.Clear();
+        Enable.Clear();
         if (Fail) throw new InvalidOperationException("boom");
     }
 }
@@ -113,6 +121,64 @@ public class HookWalkTests
         Assert.True(late.IsActiveAndEnabled);
     }
 
+    /// <summary>
+    /// A switch made during a walk counts as the walk reaches the one switched: one ahead of the walk is called
+    /// (or passed over) in the same frame, one behind from the next. Enough deaths close the walk's places up,
+    /// and the destroyed components' places in the books go to new ones: switches after that must still reach
+    /// the component they name.
+    /// </summary>
+    [Theory]
+    [InlineData("update")]
+    [InlineData("late")]
+    [InlineData("fixed")]
+    public void Switches_during_a_walk_count_as_it_reaches_them_and_still_do_after_the_walk_closes_up(string hook)
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var log = new List<string>();
+        var a = new WalkActor[12];
+        for (int i = 0; i < a.Length; i++) a[i] = Make($"a{i}", new WalkActor { Hook = hook, Log = log });
+        const float dt = Time.DefaultFixedDeltaTime;
+        f.Step(1, dt);
+        a[9].GameObject.SetActive(false);
+        log.Clear();
+
+        // frame 2: a2 switches a9 on (ahead) and a0 off (behind); a3 disables a4 (ahead), a10 disables a1 (behind)
+        a[2].SwitchOn.Add(a[9].GameObject);
+        a[2].SwitchOff.Add(a[0].GameObject);
+        a[3].Disable.Add(a[4]);
+        a[10].Disable.Add(a[1]);
+        f.Step(1, dt);
+        // between frames: half the walkers go, so the next walk closes up, and two new ones take their books
+        foreach (int i in new[] { 3, 5, 6, 7, 11 }) GameObject.Destroy(a[i].GameObject);
+        var b0 = Make("b0", new WalkActor { Hook = hook, Log = log });
+        var b1 = Make("b1", new WalkActor { Hook = hook, Log = log });
+        f.Step(1, dt);
+        // frame 4 (after the closing up): b0 switches a0 back on and a8 enables a1 (both behind them); a2 enables
+        // a4 and a8 switches a9 off (both ahead of them)
+        b0.SwitchOn.Add(a[0].GameObject);
+        a[8].Enable.Add(a[1]);
+        a[2].Enable.Add(a[4]);
+        a[8].SwitchOff.Add(a[9].GameObject);
+        f.Step(1, dt);
+        f.Step(1, dt);
+
+        var expected = new List<string>
+        {
+            // frame 2
+            "a0@2", "a1@2", "a2@2", "a3@2", "a5@2", "a6@2", "a7@2", "a8@2", "a9@2", "a10@2", "a11@2",
+            // frame 3: a0, a1 and a4 off, five gone; the new ones join at the end
+            "a2@3", "a8@3", "a9@3", "a10@3", "b0@3", "b1@3",
+            // frame 4: a4 enabled ahead of the walk, a9 switched off ahead of it; a1 and a0 behind
+            "a2@4", "a4@4", "a8@4", "a10@4", "b0@4", "b1@4",
+            // frame 5: all back but a9
+            "a0@5", "a1@5", "a2@5", "a4@5", "a8@5", "a10@5", "b0@5", "b1@5",
+        };
+        // physics steps come before a frame's start pass: the two made between frames join them a frame later
+        if (hook == "fixed") { expected.Remove("b0@3"); expected.Remove("b1@3"); }
+        Assert.Equal(expected, log);
+    }
+
     [Fact]
     public void Animation_players_advance_in_the_order_made_those_made_meanwhile_too_and_the_destroyed_leave()
     {
@@ -164,6 +230,48 @@ public class HookWalkTests
         Assert.Equal(1, f.Rt.Invocations.Count);
         Assert.False(s[1].IsInvoking() || s[3].IsInvoking());
         Assert.True(s[2].IsInvoking(nameof(Scheduler.Tick)));
+    }
+
+    /// <summary>
+    /// Done calls (run once, cancelled, or of a destroyed target) keep their places until enough are done to
+    /// close them up, or until the store is full when a call is added: the calls left keep their order through
+    /// both, a long frame's catch-up included, and a done one never runs again.
+    /// </summary>
+    [Fact]
+    public void Timed_calls_keep_their_order_while_done_ones_wait_in_place_and_when_they_are_closed_up()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var log = new List<string>();
+        Scheduler S(string name) => Make(name, new Scheduler { Log = log });
+        // twenty calls repeating every 0.1 s fill the store's first thirty-two places
+        var r = new Scheduler[20];
+        for (int i = 0; i < r.Length; i++)
+        {
+            r[i] = S($"r{i}");
+            r[i].InvokeRepeating(nameof(Scheduler.Tick), 0.1f, 0.1f);
+        }
+        f.Step(1, 0.05f);
+        // one target destroyed, one call cancelled: both are done at the next walk, too few to close up
+        GameObject.Destroy(r[5].GameObject);
+        r[7].CancelInvoke();
+        f.Step(1, 0.05f);
+        // thirteen calls more: the store is full at the last, and its done calls go before it grows
+        var more = new List<Scheduler>();
+        for (int i = 0; i < 13; i++) { more.Add(S($"m{i}")); more[i].Invoke(nameof(Scheduler.Tick), 0.1f); }
+        Assert.Equal(r.Length - 2 + more.Count, f.Rt.Invocations.Count);
+        // a long frame: each repeating call catches up in its turn, the single ones after them
+        f.Step(1, 0.25f);
+        f.Step(1, 0.1f);
+
+        var kept = r.Where((_, i) => i != 5 && i != 7).ToList();
+        var expected = r.Select(x => $"{x.Name}@2").Where(n => n != "r5@2" && n != "r7@2").ToList();
+        expected.AddRange(kept.SelectMany(x => new[] { $"{x.Name}@3", $"{x.Name}@3" }));
+        expected.AddRange(more.Select(m => $"{m.Name}@3"));
+        expected.AddRange(kept.Select(x => $"{x.Name}@4"));
+        Assert.Equal(expected, log);
+        Assert.False(r[5].IsInvoking() || r[7].IsInvoking() || more[0].IsInvoking());
+        Assert.True(r[19].IsInvoking(nameof(Scheduler.Tick)));
     }
 
     /// <summary>

@@ -21,6 +21,8 @@ public abstract class Component
     /// </summary>
     internal bool _live;
     internal ComponentTypeInfo _type = null!;
+    // where the runtime keeps its places in the hook walks (0: it has none kept), in two bytes the object has spare
+    internal ushort _hookRecord;
 
     /// <summary>Disabled components get no per-frame, physics-step or end-of-frame hooks.</summary>
     public bool Enabled
@@ -46,7 +48,10 @@ public abstract class Component
 
     internal void RefreshLive()
     {
-        _live = _enabled && !_destroyed && GameObject != null && GameObject.ActiveInHierarchy;
+        bool live = _enabled && !_destroyed && GameObject != null && GameObject.ActiveInHierarchy;
+        if (live == _live) return;
+        _live = live;
+        if (_hookRecord != 0) GameObject!._runtime?.NoteHooks(this);
         if (this is AnimationPlayer p) p.LiveChanged();
     }
 
@@ -56,6 +61,7 @@ public abstract class Component
         _destroyed = true;
         _gone = true;
         _live = false;
+        if (_hookRecord != 0) GameObject._runtime?.NoteHooks(this);
         if (this is AnimationPlayer p) p.LiveChanged();
     }
 

@@ -18,6 +18,7 @@ public sealed class Invocations
     private readonly Runtime _rt;
     private Entry[] _entries = new Entry[16];
     private int _count;
+    private bool _running;
 
     internal Invocations(Runtime rt) => _rt = rt;
 
@@ -31,7 +32,12 @@ public sealed class Invocations
             Log.Warn($"Trying to invoke method {target.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+        if (_count == _entries.Length)
+        {
+            // the done calls go before the store grows, unless a walk is under way over their places
+            if (!_running) Compact();
+            if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+        }
         ref var e = ref _entries[_count++];
         e.Target = target;
         e.Call = call;
@@ -66,28 +72,37 @@ public sealed class Invocations
     }
 
     /// <summary>
-    /// Runs the calls that are due. A call added during this step waits for the next step. The list drops its
-    /// cancelled calls and, when due, those of destroyed targets in the same walk: what is kept moves down over
-    /// what is dropped, so a call made meanwhile may meet a kept entry twice (harmless to a cancel or an ask,
-    /// which mark or read every copy alike).
+    /// Runs the calls that are due. A call added during this step waits for the next step. A call that is done
+    /// (cancelled, run once, or of a destroyed target) stays in its place, marked, and the places are closed up
+    /// after the walk once they are an eighth of the list: so one done call moves none of the others, and a walk
+    /// passes over one not due without reading its target.
     /// </summary>
     internal void Run()
     {
         double now = _rt.ElapsedTime + 1e-5;
         int step = (int)_rt.StepIndex;
-        int n = _count, w = 0;
+        int n = _count, done = 0;
+        _running = true;
+        try { done = Walk(n, now, step); }
+        finally { _running = false; }
+        // the calls added during the walk, cancelled meanwhile
+        for (int r = n; r < _count; r++)
+            if (_entries[r].Cancelled) done++;
+        // and before the store is three quarters full, so that calls added during a walk seldom make it grow
+        if (done > 0 && (done * 8 >= _count || _count * 4 > _entries.Length * 3)) Compact();
+    }
+
+    /// <summary>Runs the due among the first <paramref name="n"/> calls; how many of them are done.</summary>
+    private int Walk(int n, double now, int step)
+    {
+        int done = 0;
         for (int i = 0; i < n; i++)
         {
             // a call may add entries and so move the array: an entry is read from the current one after each call
             ref var e = ref _entries[i];
-            if (e.Cancelled) continue;
+            if (e.Cancelled) { done++; continue; }
             // one not yet due is kept as it is, its target untouched: a destroyed one's call is dropped when due
-            if (e.Due > now || e.AddedStep == step)
-            {
-                if (w != i) _entries[w] = e;
-                w++;
-                continue;
-            }
+            if (e.Due > now || e.AddedStep == step) continue;
             // catch up repeating calls a long frame jumped over, but never loop without end
             int guard = 0;
             do
@@ -105,19 +120,24 @@ public sealed class Invocations
                 }
             }
             while (!e.Cancelled && e.Due <= now && ++guard < 64);
-            if (e.Cancelled || e.Target._destroyed) continue;
-            if (w != i) _entries[w] = e;
-            w++;
+            if (e.Target._destroyed) e.Cancelled = true;
+            if (e.Cancelled) done++;
         }
-        // the calls added during the walk
-        for (int r = n; r < _count; r++)
+        return done;
+    }
+
+    /// <summary>Drops the done calls, keeping the order of the rest.</summary>
+    private void Compact()
+    {
+        var a = _entries;
+        int w = 0;
+        for (int r = 0; r < _count; r++)
         {
-            ref var e = ref _entries[r];
-            if (e.Cancelled || e.Target._destroyed) continue;
-            if (w != r) _entries[w] = e;
+            if (a[r].Cancelled || a[r].Target._destroyed) continue;
+            if (w != r) a[w] = a[r];
             w++;
         }
-        if (w < _count) Array.Clear(_entries, w, _count - w);
+        if (w < _count) Array.Clear(a, w, _count - w);
         _count = w;
     }
 }

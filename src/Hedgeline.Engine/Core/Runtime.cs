@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Hedgeline.Engine;
 
 /// <summary>How a runtime is set up.</summary>
@@ -196,7 +194,8 @@ public sealed class Runtime : IDisposable
         public int Joins;
     }
     private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
+    private readonly HookRecords _hookRecords = new();
+    private readonly HookTable _updaters, _lateUpdaters, _fixedUpdaters;
     // the animation players in the order they were made, with the clocks of the steady ones
     internal readonly AdvanceTable Advancers = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -228,6 +227,9 @@ public sealed class Runtime : IDisposable
         LogWarningSink = Options.LogWarningSink;
         Invocations = new Invocations(this);
         Coroutines = new Coroutines(this);
+        _updaters = new(HookKind.Update, _hookRecords, 8192);
+        _lateUpdaters = new(HookKind.Late, _hookRecords, 2048);
+        _fixedUpdaters = new(HookKind.Fixed, _hookRecords, 256);
         var prev = _current;
         _current = this;
         try
@@ -285,7 +287,7 @@ public sealed class Runtime : IDisposable
         {
             _fixedAccumulator -= FixedDeltaTime;
             fixedSteps++;
-            RunHooks(_fixedUpdaters, Hook.Fixed);
+            _fixedUpdaters.Run();
             Physics.Step();
         }
         if (fixedSteps == 8) _fixedAccumulator = 0; // a very long frame drops the rest rather than spiralling
@@ -293,12 +295,12 @@ public sealed class Runtime : IDisposable
         CurrentDeltaTime = dt;
 
         RunStarts();
-        RunHooks(_updaters, Hook.Update);
+        _updaters.Run();
         Invocations.Run();
         Coroutines.Run(endOfFrame: false);
         Tweens.Advance(dt);
         Advancers.Run(dt);
-        RunHooks(_lateUpdaters, Hook.Late);
+        _lateUpdaters.Run();
         Coroutines.Run(endOfFrame: true);
         RunDestruction();
         // slots vacated by parking count as destroyed ones: a frame that parks and destroys nothing compacts too
@@ -327,78 +329,15 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private enum Hook { Update, Late, Fixed }
-
-    /// <summary>
-    /// Calls one hook of every live component of the list, in list order. The list drops its destroyed entries in
-    /// the same walk (what is kept moves down over them), since it is only ever added to at the start pass: a
-    /// component destroyed behind the walk goes at the next one. An error in a hook is logged and the walk goes on
-    /// with the next component; the walk itself is entered once, not once per call.
-    /// </summary>
-    private void RunHooks(List<Component> list, Hook hook)
+    /// <summary>A hooked component's live flag changed, or it was destroyed: its walks' entries follow.</summary>
+    internal void NoteHooks(Component c)
     {
-        int n = list.Count, i = 0, w = 0;
-        // the list is added to only at the start pass, so its array stands still through the walk
-        var span = CollectionsMarshal.AsSpan(list);
-        while (i < n)
-        {
-            try
-            {
-                switch (hook)
-                {
-                    case Hook.Update: RunUpdates(span, ref i, ref w); break;
-                    case Hook.Late: RunLates(span, ref i, ref w); break;
-                    default: RunFixed(span, ref i, ref w); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                var c = span[i];
-                LogException(c, hook.ToString(), ex);
-                // the failed component keeps its place unless it was destroyed meanwhile
-                if (!c._destroyed) span[w++] = c;
-                i++;
-            }
-        }
-        if (w < n) list.RemoveRange(w, n - w);
-    }
-
-    // One walk per hook, so the call in each is one virtual call with nothing to choose first. Each returns with
-    // i == n, or throws with i at the component whose hook failed.
-    private static void RunUpdates(Span<Component> list, ref int i, ref int w)
-    {
-        for (; i < list.Length; i++)
-        {
-            var c = list[i];
-            if (c._live) c.Update();
-            if (c._destroyed) continue;
-            if (w != i) list[w] = c;
-            w++;
-        }
-    }
-
-    private static void RunLates(Span<Component> list, ref int i, ref int w)
-    {
-        for (; i < list.Length; i++)
-        {
-            var c = list[i];
-            if (c._live) c.LateUpdate();
-            if (c._destroyed) continue;
-            if (w != i) list[w] = c;
-            w++;
-        }
-    }
-
-    private static void RunFixed(Span<Component> list, ref int i, ref int w)
-    {
-        for (; i < list.Length; i++)
-        {
-            var c = list[i];
-            if (c._live) c.FixedUpdate();
-            if (c._destroyed) continue;
-            if (w != i) list[w] = c;
-            w++;
-        }
+        var t = c._type;
+        if (t.HasUpdate) _updaters.Note(c);
+        if (t.HasLateUpdate) _lateUpdaters.Note(c);
+        if (t.HasFixedUpdate) _fixedUpdaters.Note(c);
+        // a destroyed one's places are left in every walk: its record may serve another
+        if (c._destroyed) _hookRecords.Release(c);
     }
 
     internal static void LogException(object where, string hook, Exception ex)
@@ -423,6 +362,7 @@ public sealed class Runtime : IDisposable
                 if (!c._started)
                 {
                     c._started = true;
+                    if (t.HasUpdate || t.HasLateUpdate || t.HasFixedUpdate) c._hookRecord = _hookRecords.Take();
                     if (t.HasUpdate) _updaters.Add(c);
                     if (t.HasLateUpdate) _lateUpdaters.Add(c);
                     if (t.HasFixedUpdate) _fixedUpdaters.Add(c);
@@ -710,12 +650,13 @@ public sealed class Runtime : IDisposable
         for (int i = delayed.Count - 1; i >= 0; i--)
         {
             var (go, at, uses) = delayed[i];
-            // one taken back by its pool meanwhile is not this destroy's to end
-            bool stale = go._destroyed || go._parked || go._uses != uses;
-            if (!stale && !(at <= ElapsedTime + 1e-9)) continue;
+            // one not due is passed over without reading its object: one destroyed or taken back meanwhile stays
+            // stale (its uses only grow), so it is dropped when due as well as now
+            if (!(at <= ElapsedTime + 1e-9)) continue;
             delayed[i] = default;
             gone = i;
-            if (!stale) MarkQueued(go);
+            // one taken back by its pool meanwhile is not this destroy's to end
+            if (!(go._destroyed || go._parked || go._uses != uses)) MarkQueued(go);
         }
         if (gone >= 0)
         {

@@ -1,0 +1,205 @@
+namespace Hedgeline.Engine;
+
+/// <summary>Which per-frame hook a <see cref="HookTable"/> calls.</summary>
+internal enum HookKind { Update, Late, Fixed }
+
+/// <summary>
+/// Where each hooked component stands in the three hook walks, by record: a component carries only its record's
+/// number, which fits in bytes its object has spare, so that no component is made larger for it.
+/// </summary>
+internal sealed class HookRecords
+{
+    internal struct Record
+    {
+        public int Update, Late, Fixed;
+    }
+
+    // record 0 stands for none; room for a crowded battle's components from the start
+    internal Record[] Items = new Record[8192];
+    private ushort[] _free = new ushort[64];
+    private int _freeCount, _made = 1;
+
+    /// <summary>A new record with no places; 0 when every record is taken (its component is then walked unkept).</summary>
+    public ushort Take()
+    {
+        ushort r;
+        if (_freeCount > 0) r = _free[--_freeCount];
+        else
+        {
+            if (_made > ushort.MaxValue) return 0;
+            if (_made == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            r = (ushort)_made++;
+        }
+        Items[r] = new Record { Update = -1, Late = -1, Fixed = -1 };
+        return r;
+    }
+
+    public void Release(Component c)
+    {
+        ushort r = c._hookRecord;
+        if (r == 0) return;
+        c._hookRecord = 0;
+        if (_freeCount == _free.Length) Array.Resize(ref _free, _free.Length * 2);
+        _free[_freeCount++] = r;
+    }
+}
+
+/// <summary>
+/// The components that have one hook, in the order they started, each beside its live flag: the walk of a frame
+/// runs down one array and reads no component it does not call, so a parked or disabled one costs a look at its
+/// flag. A component keeps its place while it is idle; a destroyed one leaves its place behind, and the places are
+/// closed up outside the walk once enough are left, so that one death moves no other component's place.
+/// </summary>
+internal sealed class HookTable
+{
+    internal struct Entry
+    {
+        public Component C;
+        /// <summary>
+        /// Whether the component's flags are kept here (it has a record): its live flag, and whether it was
+        /// destroyed (its place is dropped at the next compaction). An unkept one's flags are read from it.
+        /// </summary>
+        public bool Kept, Live, Gone;
+    }
+
+    private readonly HookKind _kind;
+    private readonly HookRecords _records;
+    internal Entry[] Items;
+    internal int Count;
+    private int _holes;
+    private bool _walking;
+
+    /// <summary>
+    /// A table with room for <paramref name="room"/> components from the start: growing in play copies every
+    /// entry, and a crowded battle's first growth would land in one of its frames.
+    /// </summary>
+    public HookTable(HookKind kind, HookRecords records, int room)
+    {
+        _kind = kind;
+        _records = records;
+        Items = new Entry[room];
+    }
+
+    private ref int SlotOf(ushort record)
+    {
+        ref var r = ref _records.Items[record];
+        switch (_kind)
+        {
+            case HookKind.Update: return ref r.Update;
+            case HookKind.Late: return ref r.Late;
+            default: return ref r.Fixed;
+        }
+    }
+
+    public void Add(Component c)
+    {
+        if (Count == Items.Length)
+        {
+            if (_holes > 0 && !_walking) Compact();
+            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+        }
+        int i = Count++;
+        bool kept = c._hookRecord != 0;
+        Items[i] = new Entry { C = c, Kept = kept, Live = c._live };
+        if (kept) SlotOf(c._hookRecord) = i;
+    }
+
+    /// <summary>A kept component's live flag changed, or it was destroyed.</summary>
+    public void Note(Component c)
+    {
+        ref int slot = ref SlotOf(c._hookRecord);
+        int i = slot;
+        if ((uint)i >= (uint)Count) return;
+        ref var e = ref Items[i];
+        if (!ReferenceEquals(e.C, c) || e.Gone) return;
+        e.Live = c._live;
+        if (!c._destroyed) return;
+        e.Gone = true;
+        slot = -1;
+        _holes++;
+    }
+
+    /// <summary>
+    /// Calls the hook of every live component in order, those whose flag changes during the walk as it stands
+    /// when the walk reaches them. An error in a hook is logged and the walk goes on with the next component.
+    /// </summary>
+    public void Run()
+    {
+        if (_holes > 0 && _holes * 8 >= Count) Compact();
+        _walking = true;
+        int i = 0;
+        try
+        {
+            while (i < Count)
+            {
+                try
+                {
+                    switch (_kind)
+                    {
+                        case HookKind.Update: RunUpdates(ref i); break;
+                        case HookKind.Late: RunLates(ref i); break;
+                        default: RunFixed(ref i); break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    Runtime.LogException(Items[i].C, _kind.ToString(), ex);
+                    i++;
+                }
+            }
+        }
+        finally { _walking = false; }
+    }
+
+    // One walk per hook, so the call in each is one virtual call with nothing to choose first. Each returns with
+    // i == Count, or throws with i at the entry whose hook failed. The array is read again after each call.
+    private void RunUpdates(ref int i)
+    {
+        for (; i < Count; i++)
+        {
+            ref var e = ref Items[i];
+            if (e.Kept ? e.Live : e.C._live) e.C.Update();
+        }
+    }
+
+    private void RunLates(ref int i)
+    {
+        for (; i < Count; i++)
+        {
+            ref var e = ref Items[i];
+            if (e.Kept ? e.Live : e.C._live) e.C.LateUpdate();
+        }
+    }
+
+    private void RunFixed(ref int i)
+    {
+        for (; i < Count; i++)
+        {
+            ref var e = ref Items[i];
+            if (e.Kept ? e.Live : e.C._live) e.C.FixedUpdate();
+        }
+    }
+
+    /// <summary>Closes up the places left, keeping the order of the rest; each kept component learns its new place.</summary>
+    private void Compact()
+    {
+        var a = Items;
+        int w = 0, n = Count;
+        for (int i = 0; i < n; i++)
+        {
+            ref var e = ref a[i];
+            if (e.Kept ? e.Gone : e.C._destroyed) continue;
+            if (w != i)
+            {
+                a[w] = e;
+                if (e.Kept) SlotOf(e.C._hookRecord) = w;
+            }
+            w++;
+        }
+        Array.Clear(a, w, n - w);
+        Count = w;
+        _holes = 0;
+    }
+
+    public override string ToString() => $"the {_kind} walk";
+}
