@@ -59,6 +59,36 @@ public class FrameAttackerFamilyTests
         Assert.Equal(accepted, u.GetComponent<Morvath帧事件模板>()!.判断_目标判断(t));
     }
 
+    // scale and the drawing's lift are left alone while they stay: each change, or a write by another, still shows
+    [Theory]
+    [InlineData("turned", 1f, 1f, 0f)]
+    [InlineData("resized", -2f, 2f, 0f)]
+    [InlineData("lifted", -1f, 1f, 0.5f)]
+    [InlineData("set by another", -1f, 1f, 0f)]
+    public void Scale_and_lift_follow_a_turn_a_new_size_a_new_height_or_a_write_by_another(string change, float x, float yz, float lift)
+    {
+        using var s = new WalkerScene();
+        var u = s.Walker("Hurlock", 5f);
+        var d = WalkerScene.R(u);
+        var body = d.Data_Arm!.Transform;
+        Assert.NotSame(u.Transform, body);
+        s.Step(5);
+        switch (change)
+        {
+            case "turned": d.移动_前进方向 = 1f; break;
+            case "resized": d.属性_尺寸 = 2f; break;
+            case "lifted": d.移动_高度 = 0.5f; break;
+            case "set by another":
+                u.Transform.LocalScale = new System.Numerics.Vector3(3f, 3f, 3f);
+                body.LocalPosition = new System.Numerics.Vector3(0f, 2f, 0f);
+                break;
+        }
+        s.Step(1);
+
+        Assert.Equal(new System.Numerics.Vector3(x, yz, yz), u.Transform.LocalScale);
+        Assert.Equal(new System.Numerics.Vector3(0f, lift, 0f), body.LocalPosition);
+    }
+
     [Theory]
     [MemberData(nameof(EachKind))]
     public void A_template_that_forbids_moving_still_walks(string kind)

@@ -96,6 +96,39 @@ public class HelicopterImpTests
         Assert.Equal(new Vector2(2f * size, -1f), wq.PositionOverride);
     }
 
+    // the aim keeps the bones it found: a skeleton built anew, or another player, must still get the aim
+    [Theory]
+    [InlineData("new skeleton")]
+    [InlineData("another player")]
+    public void The_aim_reaches_the_bones_of_a_skeleton_built_anew_or_of_another_player(string change)
+    {
+        using var s = new WalkerScene();
+        var w = s.Walker("Whirrik", 12f);
+        var d = WalkerScene.R(w);
+        s.Step(40);
+        var ske = d.Data_Ske!;
+        if (change == "new skeleton")
+        {
+            // the same bones in another order: each sits at another place of the new rig
+            var data = new SkeletonData { Path = "code/aim" };
+            data.Bones.Add(new BoneData { Name = "root", Index = 0 });
+            data.Bones.Add(new BoneData { Name = AI_Whirrik.骨骼_武器, Index = 1, ParentIndex = 0, Position = new Vector2(0.5f, 0.25f) });
+            data.Bones.Add(new BoneData { Name = AI_Whirrik.骨骼_瞄准, Index = 2, ParentIndex = 0 });
+            ske.Skeleton = data;
+        }
+        else
+        {
+            var body = new GameObject("另一个");
+            body.Transform.SetParent(w.Transform, false);
+            var other = body.AddComponent<SkeletonAnimation>();
+            other.Skeleton = ske.Skeleton;
+            ske = d.Data_Ske = other;
+        }
+        s.Step(2);
+
+        Assert.Equal(new Vector2(2f * d.属性_尺寸, -1f), ske.FindBone(AI_Whirrik.骨骼_瞄准)!.PositionOverride);
+    }
+
     [Fact]
     public void It_fires_from_its_muzzle_toward_a_quarter_of_its_targets_height_and_fires_nothing_without_one()
     {

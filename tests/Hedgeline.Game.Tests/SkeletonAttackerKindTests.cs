@@ -31,6 +31,27 @@ public class SkeletonAttackerKindTests
         Assert.Equal(1.4f, WalkerScene.R(ahead).状态_移动动画, 4);
     }
 
+    // the flag goes by the name's text, whatever string holds it, and a unit renamed in play is judged by its new name
+    [Fact]
+    public void The_flag_goes_by_the_text_of_the_name_whatever_string_holds_it_and_follows_a_rename()
+    {
+        using var s = new WalkerScene();
+        s.Walker("Banrok", 6f, row: 3);
+        // the same texts in strings of their own, and as many other names again, all asked in the same frames
+        var listed = AI_Banrok.旗帜名单.Select(n => WalkerScene.R(s.Walker("Snivvet", 5f, row: 2, setup: d => d.属性_名字 = new string(n.AsSpan())))).ToArray();
+        var others = Enumerable.Range(0, 40).Select(i => WalkerScene.R(s.Walker("Dreggar", 5f, row: 4, setup: d => d.属性_名字 = "其他" + i))).ToArray();
+        s.Step(3);
+        Assert.All(listed, d => Assert.True(d.状态_旗帜 > 2.9f, d.属性_名字));
+        Assert.All(others, d => Assert.Equal(0f, d.状态_旗帜));
+
+        listed[0].属性_名字 = "其他";
+        others[0].属性_名字 = new string(AI_Banrok.旗帜名单[0].AsSpan());
+        listed[0].状态_旗帜 = 0f;
+        s.Step(2);
+        Assert.Equal(0f, listed[0].状态_旗帜);
+        Assert.True(others[0].状态_旗帜 > 2.9f);
+    }
+
     [Fact]
     public void Before_it_is_in_a_row_and_once_it_is_a_corpse_it_flags_nobody()
     {

@@ -144,6 +144,38 @@ public class UnitRecordTests
         Assert.Equal(0.75f, d.Data_Ske.Color.G, 3);   // the plain-time tint has arrived
     }
 
+    // a settled tint is left where it is: a tint set by another, a new skeleton or a new status still shows
+    [Theory]
+    [InlineData("skeleton tinted by another", 1f)]
+    [InlineData("record's tint set by another", 1f)]
+    [InlineData("another skeleton", 1f)]
+    [InlineData("hurt", 0.75f)]
+    public void A_settled_tint_answers_every_change(string change, float gb)
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(1, 0, Vector3.Zero);
+        var d = KernelFixture.Record(go);
+        d.Data_Ske = go.AddComponent<SkeletonAnimation>();
+        f.Step(5);
+        Assert.Equal(Color.White, d.Data_Ske.Color);
+        var ske = d.Data_Ske;
+        switch (change)
+        {
+            case "skeleton tinted by another": ske.Color = new Color(0f, 0f, 0f, 0f); break;
+            case "record's tint set by another": d.颜色_当前颜色 = new Color(0f, 0f, 0f, 0f); break;
+            case "another skeleton": ske = d.Data_Ske = new GameObject("另一个").AddComponent<SkeletonAnimation>(); ske.Color = Color.Clear; break;
+            case "hurt": d.状态_受伤 = 100f; break;
+        }
+        // a frame of a tenth of a second takes the tint all the way to its target
+        f.Rt.Step(0.1f);
+
+        Assert.Equal(1f, ske.Color.R, 3);
+        Assert.Equal(gb, ske.Color.G, 3);
+        Assert.Equal(gb, ske.Color.B, 3);
+        Assert.Equal(1f, ske.Color.A, 3);
+        Assert.Equal(ske.Color, d.颜色_当前颜色);
+    }
+
     [Fact]
     public void A_short_tint_array_from_a_template_is_replaced_not_read_past_its_end()
     {

@@ -157,6 +157,29 @@ public class WalkerMotionTests
         Assert.Equal((int)(-100f * y), body.GameObject.GetComponent<SortingGroup>()!.SortingOrder);
     }
 
+    // a walker that keeps its size and facing leaves its scale alone: each change must still reach the scale
+    [Theory]
+    [InlineData("turned", 1f, 1f)]
+    [InlineData("resized", -2f, 2f)]
+    [InlineData("scaled by another", -1f, 1f)]
+    public void Its_scale_follows_a_turn_a_new_size_or_a_scale_set_by_another(string change, float x, float yz)
+    {
+        using var s = new WalkerScene();
+        var w = s.Walker("Dreggar", 5f);
+        var d = WalkerScene.R(w);
+        s.Step(5);
+        Assert.Equal(new System.Numerics.Vector3(-1f, 1f, 1f), w.Transform.LocalScale);
+        switch (change)
+        {
+            case "turned": d.移动_前进方向 = 1f; break;
+            case "resized": d.属性_尺寸 = 2f; break;
+            case "scaled by another": w.Transform.LocalScale = new System.Numerics.Vector3(3f, 3f, 3f); break;
+        }
+        s.Step(1);
+
+        Assert.Equal(new System.Numerics.Vector3(x, yz, yz), w.Transform.LocalScale);
+    }
+
     [Fact]
     public void Without_a_registry_it_walks_and_looks_for_nobody()
     {

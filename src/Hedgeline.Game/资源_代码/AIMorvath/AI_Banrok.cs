@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Hedgeline.Engine;
 
@@ -104,7 +105,24 @@ public sealed class AI_Banrok : Morvath骨骼模板
 
     /// <summary>The flag rule: alive (corpses count), the own side, a basic walker by name; no row, reach or detection test.</summary>
     public bool 判断_目标判断_旗帜(Data_单位主属性 t)
-        => t.抗性_生命值 > 0f && t.判断_阵营 == Data_主属性!.判断_阵营 && Array.IndexOf(旗帜名单, t.属性_名字) >= 0;
+        => t.抗性_生命值 > 0f && t.判断_阵营 == Data_主属性!.判断_阵营 && 在旗帜名单(t.属性_名字);
+
+    // The pass asks this of every unit of its side each frame, and the units of one kind share the string of
+    // their name: a string's answer is kept under the string itself, so the list's names are compared by text
+    // once per string. A string is kept in the table of its answer, each place written whole, so runtimes on
+    // other threads share the tables safely; a string that lands on another's place costs the comparison again.
+    private static readonly string?[] _在名单 = new string?[256], _不在名单 = new string?[256];
+
+    private static bool 在旗帜名单(string? name)
+    {
+        if (name == null) return false;
+        int i = RuntimeHelpers.GetHashCode(name) & (_在名单.Length - 1);
+        if (ReferenceEquals(_在名单[i], name)) return true;
+        if (ReferenceEquals(_不在名单[i], name)) return false;
+        bool r = Array.IndexOf(旗帜名单, name) >= 0;
+        (r ? _在名单 : _不在名单)[i] = name;
+        return r;
+    }
 
     /// <summary>The magnet takes the piece: it is lost on the next health step, without a falling piece.</summary>
     public void 事件响应_吸取铁制品() => 执行_吸取铁制品();

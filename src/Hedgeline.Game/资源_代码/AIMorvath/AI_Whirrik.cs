@@ -160,6 +160,23 @@ public sealed class AI_Whirrik : Morvath骨骼模板
         else if (d.判断_高度 < 飞行_高度) d.判断_高度 = MathF.Min(d.判断_高度 + step, 飞行_高度);
     }
 
+    // The two bones as last found, on the player they were found on. A player keeps its bone objects until its
+    // rig is built anew, so a bone that is still the one at its place is the one a search by name would find:
+    // the aim reads its bones without searching their names every frame.
+    private SkeletonAnimation? _骨骼对象;
+    private Bone? _瞄准骨, _武器骨;
+
+    private static Bone? 取骨(SkeletonAnimation ske, ref Bone? 骨, string name)
+    {
+        if (骨 != null)
+        {
+            var bones = ske.Bones;
+            int i = 骨.Index;
+            if ((uint)i < (uint)bones.Count && ReferenceEquals(bones[i], 骨)) return 骨;
+        }
+        return 骨 = ske.FindBone(name);
+    }
+
     /// <summary>
     /// Moves the aim bone to where the target's quarter height is, seen from the weapon (the target held from
     /// the last frame); with none it points ahead and a little down.
@@ -169,8 +186,13 @@ public sealed class AI_Whirrik : Morvath骨骼模板
         var d = Data_主属性!;
         var ske = d.Data_Ske;
         if (ske == null) return;
-        var wq = ske.FindBone(骨骼_瞄准);
-        var gun = ske.FindBone(骨骼_武器);
+        if (!ReferenceEquals(ske, _骨骼对象))
+        {
+            _骨骼对象 = ske;
+            _瞄准骨 = _武器骨 = null;
+        }
+        var wq = 取骨(ske, ref _瞄准骨, 骨骼_瞄准);
+        var gun = 取骨(ske, ref _武器骨, 骨骼_武器);
         if (wq == null || gun == null) return;
         float dx, dy;
         var t = d.判断_当前目标;

@@ -12,6 +12,8 @@ namespace Hedgeline.Game;
 public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I帧事件响应
 {
     public Data_单位主属性? Data_主属性;
+    // the unit's own transform, kept: reached through the object it would cost a read of the object every frame
+    private Transform? _本体;
     public List<AudioClip> 音效_攻击 = new();
     /// <summary>A lost arm or head (the giant, which loses neither, leaves it empty).</summary>
     public List<AudioClip> 音效_断肢 = new();
@@ -39,6 +41,9 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     private 模板状态码 _状态;
 
     protected FrameAnimator? Arm => _帧事件.Arm;
+
+    /// <summary>The unit's transform (its object's, which never changes).</summary>
+    protected Transform 本体 => _本体 ??= Transform;
 
     // ---- start-up ----
 
@@ -282,8 +287,9 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     {
         var d = Data_主属性!;
         float step = v * Time.DeltaTime * Manager_游戏管理器.当前游戏速度;
-        var p = Transform.Position;
-        Transform.Position = new Vector3(p.X + d.移动_前进方向 * step, p.Y, p.Z);
+        var tr = 本体;
+        var p = tr.Position;
+        tr.Position = new Vector3(p.X + d.移动_前进方向 * step, p.Y, p.Z);
         return step;
     }
 
@@ -296,10 +302,19 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     {
         var d = Data_主属性!;
         float s = d.属性_尺寸;
-        Transform.LocalScale = new Vector3(s * d.移动_当前方向, s, s);
+        // size, facing and the drawing's lift stay for most of a unit's life: each is written only when it
+        // differs from what the transform holds
+        var tr = 本体;
+        var scale = new Vector3(s * d.移动_当前方向, s, s);
+        if (!单位规则.同值(tr.LocalScale, scale)) tr.LocalScale = scale;
         var arm = Arm;
         if (!arm.IsAlive()) return;
-        if (arm!.GameObject != GameObject) arm.Transform.LocalPosition = new Vector3(0f, d.移动_高度, 0f);
+        if (arm!.GameObject != GameObject)
+        {
+            var at = arm.Transform;
+            var lift = new Vector3(0f, d.移动_高度, 0f);
+            if (!单位规则.同值(at.LocalPosition, lift)) at.LocalPosition = lift;
+        }
 
         string state = d.动画_当前动画;
         if (state != d.动画_播放动画)
@@ -336,7 +351,7 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     public void 更新_层更新()
     {
         var 层 = _帧事件.层;
-        if (层.IsAlive()) 层!.SortingOrder = (int)(-100f * Transform.Position.Y);
+        if (层.IsAlive()) 层!.SortingOrder = (int)(-100f * 本体.Position.Y);
     }
 
     // ---- targets ----

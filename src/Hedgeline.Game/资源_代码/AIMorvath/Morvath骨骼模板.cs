@@ -18,6 +18,8 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     // declared, and so are the numbers after them, so a frame touches few cache lines of the component
     // (the numbers it reads are declared last, next to the jitter ranges and the state that follow them).
     protected SortingGroup? _sorting;
+    // the unit's own transform, kept: reached through the object it would cost a read of the object every frame
+    private Transform? _本体;
     // what the animation and layer steps last set on the body's objects (see there)
     private SkeletonAnimation? _抬升对象;
     // the worn piece's name as last read, and what it names: 1 a cone, 2 a bucket, 0 neither
@@ -126,6 +128,9 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         _subscribed = null;
     }
 
+    /// <summary>The unit's transform (its object's, which never changes).</summary>
+    protected Transform 本体 => _本体 ??= Transform;
+
     private void 帧更新()
     {
         更新_生命值更新();
@@ -139,13 +144,12 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     public virtual void 更新_生命值更新()
     {
         var d = Data_主属性!;
-        float dt = Time.DeltaTime;
-        float spd = Manager_游戏管理器.当前游戏速度;
         float C = d.抗性_生命值_尸体;
 
-        // H1
+        // H1 (the frame time and game speed are read only by the steps that run on them: a whole, steady
+        // unit needs neither)
         if (d.抗性_累计力度 > 0f)
-            d.抗性_累计力度 += (0f - d.抗性_累计力度) * MathUtil.Clamp01(dt / 3f * spd);
+            d.抗性_累计力度 += (0f - d.抗性_累计力度) * MathUtil.Clamp01(Time.DeltaTime / 3f * Manager_游戏管理器.当前游戏速度);
 
         // H2, then H3: one heavy hit can take both
         更新_断臂();
@@ -153,7 +157,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 
         // H4: a corpse drains C in 4 s; health stays at 0 at the least, as every other loss keeps it
         if (d.抗性_生命值 <= C)
-            d.抗性_生命值 = MathF.Max(d.抗性_生命值 - 0.25f * C * dt * spd, 0f);
+            d.抗性_生命值 = MathF.Max(d.抗性_生命值 - 0.25f * C * Time.DeltaTime * Manager_游戏管理器.当前游戏速度, 0f);
 
         // H5: set again every frame, so nothing else holds the state once health is gone
         if (d.抗性_生命值 <= 0f) d.动画_当前动画 = "death";
@@ -168,10 +172,11 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     /// <summary>The death marks and the fling of this frame's blows last one health step.</summary>
     protected static void 清除_本帧死因(Data_单位主属性 d)
     {
-        d.抗性_灰烬死亡 = false;
-        d.抗性_电击死亡 = false;
-        d.部件_击飞X = 0f;
-        d.部件_击飞Y = 0f;
+        // most frames have nothing to clear: a mark is written only when set, so the record's lines stay clean
+        if (d.抗性_灰烬死亡) d.抗性_灰烬死亡 = false;
+        if (d.抗性_电击死亡) d.抗性_电击死亡 = false;
+        if (BitConverter.SingleToInt32Bits(d.部件_击飞X) != 0) d.部件_击飞X = 0f;
+        if (BitConverter.SingleToInt32Bits(d.部件_击飞Y) != 0) d.部件_击飞Y = 0f;
     }
 
     /// <summary>H2: the arm goes at half of the health above the corpse threshold.</summary>
@@ -425,8 +430,6 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     protected virtual void 更新_状态分支()
     {
         var d = Data_主属性!;
-        float dt = Time.DeltaTime;
-        float spd = Manager_游戏管理器.当前游戏速度;
         var target = d.判断_当前目标;
         switch (_状态.Of(d.动画_当前动画))
         {
@@ -447,8 +450,11 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
                 else
                 {
                     d.移动_当前速度 = d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
-                    var p = Transform.Position;
-                    Transform.Position = new Vector3(p.X + d.移动_前进方向 * d.移动_当前速度 * dt * spd, p.Y, p.Z);
+                    // the frame time and game speed are read only by a walking frame
+                    float dt = Time.DeltaTime, spd = Manager_游戏管理器.当前游戏速度;
+                    var tr = 本体;
+                    var p = tr.Position;
+                    tr.Position = new Vector3(p.X + d.移动_前进方向 * d.移动_当前速度 * dt * spd, p.Y, p.Z);
                 }
                 break;
             case 模板状态.attack:
@@ -463,7 +469,11 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     {
         var d = Data_主属性!;
         float s = d.属性_尺寸;
-        Transform.LocalScale = new Vector3(s * d.移动_当前方向, s, s);
+        // a unit keeps its size and facing for most of its life: the scale is written only when it changes
+        // (by its bits, so a signed zero is written as before)
+        var tr = 本体;
+        var scale = new Vector3(s * d.移动_当前方向, s, s);
+        if (!单位规则.同值(tr.LocalScale, scale)) tr.LocalScale = scale;
         var ske = d.Data_Ske;
         if (ske == null) return;
         // the body is drawn 判断_高度 world units above the ground line
@@ -475,7 +485,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
             _抬升尺寸 = s;
             if (ske.GameObject != GameObject)
             {
-                float sy = Transform.LocalScale.Y;
+                float sy = tr.LocalScale.Y;
                 ske.Transform.LocalPosition = new Vector3(0f, MathUtil.DivideOrZero(d.判断_高度, sy), 0f);
             }
         }
@@ -559,7 +569,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
 
     public virtual void 更新_层更新()
     {
-        int order = (int)(-100f * Transform.Position.Y);
+        int order = (int)(-100f * 本体.Position.Y);
         if (_sorting != null)
         {
             // nothing else sets the group's order: a unit that keeps its row and depth leaves the group alone
@@ -581,9 +591,9 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     {
         q = default;
         if (!Morvath规则.用模板判断(GetType(), typeof(Morvath骨骼模板), ref _用模板判断, nameof(目标位置))
-            || !ReferenceEquals(d, Data_主属性) || !ReferenceEquals(d.Transform, Transform)) return false;
+            || !ReferenceEquals(d, Data_主属性) || !ReferenceEquals(d.Transform, 本体)) return false;
         目标位置(d, out float 范围, out float 前方距离);
-        q = new 单位规则.窗口要求(Transform.Position.X, d.移动_当前方向, 范围, 单位规则.前方要求.宽松, 前方距离);
+        q = new 单位规则.窗口要求(本体.Position.X, d.移动_当前方向, 范围, 单位规则.前方要求.宽松, 前方距离);
         return true;
     }
 
@@ -616,7 +626,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
         if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_近战) return false;
         if (((1 << (int)t.判断_碰撞类型) & 类型掩码) == 0) return false;
         // ahead with slack, shifted by the kind's own distance ahead
-        float x = Transform.Position.X, tx = t.Transform.Position.X;
+        float x = 本体.Position.X, tx = t.Transform.Position.X;
         if (d.移动_当前方向 > 0f ? !(x + 前方距离 <= tx + t.判断_碰撞范围) : !(x - 前方距离 >= tx - t.判断_碰撞范围)) return false;
         float gap = 单位规则.边距(d, t);
         if (!(gap <= 范围)) return false;

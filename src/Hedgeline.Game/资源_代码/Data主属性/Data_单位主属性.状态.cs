@@ -19,10 +19,10 @@ public sealed partial class Data_单位主属性
     /// statuses in a fixed order (each step sees what the earlier ones left), fires the once-a-second ticks and
     /// moves the unit by its knock-back. Timers and clocks run on game time; a paused game moves none of them.
     /// </summary>
-    public void 更新_状态更新()
+    public void 更新_状态更新() => 更新_状态更新(Time.DeltaTime, Manager_游戏管理器.当前游戏速度);
+
+    private void 更新_状态更新(float dt, float speed)
     {
-        float speed = Manager_游戏管理器.当前游戏速度;
-        float dt = Time.DeltaTime;
         float u = dt * speed;
         var slots = 颜色槽();
 

@@ -25,8 +25,10 @@ public sealed partial class Data_单位主属性
 
     protected override void Update()
     {
-        更新_状态更新();
-        更新_颜色更新();
+        // one reading of the frame time for both steps
+        float dt = Time.DeltaTime;
+        更新_状态更新(dt, Manager_游戏管理器.当前游戏速度);
+        更新_颜色更新(dt);
     }
 
     protected override void LateUpdate()
@@ -35,7 +37,9 @@ public sealed partial class Data_单位主属性
     }
 
     /// <summary>Eases the skeleton tint toward the mean of the four tint slots, in plain time (it eases while paused).</summary>
-    public void 更新_颜色更新()
+    public void 更新_颜色更新() => 更新_颜色更新(Time.DeltaTime);
+
+    private void 更新_颜色更新(float dt)
     {
         var ske = Data_Ske;
         if (!ske.IsAlive()) return;
@@ -43,15 +47,22 @@ public sealed partial class Data_单位主属性
         float r = ((s[0].R + s[1].R) * 0.5f + (s[2].R + s[3].R) * 0.5f) * 0.5f;
         float g = ((s[0].G + s[1].G) * 0.5f + (s[2].G + s[3].G) * 0.5f) * 0.5f;
         float b = ((s[0].B + s[1].B) * 0.5f + (s[2].B + s[3].B) * 0.5f) * 0.5f;
-        float t = MathUtil.Clamp01(Time.DeltaTime * 10f);
+        float t = MathUtil.Clamp01(dt * 10f);
         var c = 颜色_当前颜色;
         c.R += (r - c.R) * t;
         c.G += (g - c.G) * t;
         c.B += (b - c.B) * t;
         c.A = 颜色_显示透明度;
-        颜色_当前颜色 = c;
-        ske!.Color = c;
+        // a settled tint is what the record and the skeleton already hold: each is written only when it differs
+        if (!同色(颜色_当前颜色, c)) 颜色_当前颜色 = c;
+        if (!同色(ske!.Color, c)) ske.Color = c;
     }
+
+    private static bool 同色(in Color a, in Color b)
+        => BitConverter.SingleToInt32Bits(a.R) == BitConverter.SingleToInt32Bits(b.R)
+           && BitConverter.SingleToInt32Bits(a.G) == BitConverter.SingleToInt32Bits(b.G)
+           && BitConverter.SingleToInt32Bits(a.B) == BitConverter.SingleToInt32Bits(b.B)
+           && BitConverter.SingleToInt32Bits(a.A) == BitConverter.SingleToInt32Bits(b.A);
 
     /// <summary>The four tint slots; a template that left the array short gets four white slots back.</summary>
     private Color[] 颜色槽()

@@ -56,8 +56,9 @@ public sealed class Data_断肢主属性 : Component
     {
         var pic = 图像;
         if (!pic.IsAlive()) return;
-        float u = Manager_游戏管理器.游戏时间;
+        // the game time is the frame time times the game speed: the frame time is read once for both
         float dt = Time.DeltaTime;
+        float u = dt * Manager_游戏管理器.当前游戏速度;
         var t = Transform;
 
         if (_spr.IsAlive()) _spr!.SortingOrder = (int)(t.Position.Y * -100f) + 100;

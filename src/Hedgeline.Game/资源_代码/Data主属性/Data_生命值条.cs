@@ -14,24 +14,30 @@ public sealed class Data_生命值条 : Component
     // The record, the root and the six images are set through properties, so that a bar at rest knows at once
     // when one is replaced and need not compare each of them every frame. A resting frame reads the record,
     // the root and the values below, so those are declared first: references are laid out before numbers, in
-    // the order they are declared, and the images (read only by a full update) stay out of the lines it reads.
+    // the order they are declared. The images, read only by a full update, sit in an object of their own, so
+    // that their six references do not stand between the record and the numbers a resting frame reads.
     private Data_单位主属性? _主属性;
     private GameObject? _根;
     // the settings the rest read its setting from, and how many changes they had had then
     private SettingsStore? _静止_设置库;
-    private UIImage? _图1, _图2, _图3, _图4, _图5, _图6;
+    private readonly 图组 _图 = new();
+
+    private sealed class 图组
+    {
+        public UIImage? 生命值, 伤害过渡, 治疗过渡, 防具, 防具伤害过渡, 防具治疗过渡;
+    }
 
     public Data_单位主属性? Data_主属性 { get => _主属性; set { _主属性 = value; _静止 = false; } }
     /// <summary>Health value the bar shows, easing toward the real health.</summary>
     public float 属性_显示生命值;
     /// <summary>Armour-piece value shown, easing the same way.</summary>
     public float 属性_显示防具值;
-    public UIImage? UI_生命值条_生命值 { get => _图1; set { _图1 = value; _静止 = false; } }
-    public UIImage? UI_生命值条_伤害过渡 { get => _图2; set { _图2 = value; _静止 = false; } }
-    public UIImage? UI_生命值条_治疗过渡 { get => _图3; set { _图3 = value; _静止 = false; } }
-    public UIImage? UI_防具_生命值 { get => _图4; set { _图4 = value; _静止 = false; } }
-    public UIImage? UI_防具_伤害过渡 { get => _图5; set { _图5 = value; _静止 = false; } }
-    public UIImage? UI_防具_治疗过渡 { get => _图6; set { _图6 = value; _静止 = false; } }
+    public UIImage? UI_生命值条_生命值 { get => _图.生命值; set { _图.生命值 = value; _静止 = false; } }
+    public UIImage? UI_生命值条_伤害过渡 { get => _图.伤害过渡; set { _图.伤害过渡 = value; _静止 = false; } }
+    public UIImage? UI_生命值条_治疗过渡 { get => _图.治疗过渡; set { _图.治疗过渡 = value; _静止 = false; } }
+    public UIImage? UI_防具_生命值 { get => _图.防具; set { _图.防具 = value; _静止 = false; } }
+    public UIImage? UI_防具_伤害过渡 { get => _图.防具伤害过渡; set { _图.防具伤害过渡 = value; _静止 = false; } }
+    public UIImage? UI_防具_治疗过渡 { get => _图.防具治疗过渡; set { _图.防具治疗过渡 = value; _静止 = false; } }
     /// <summary>The bar's root, shown or hidden as a whole; must not be this component's own object.</summary>
     public GameObject? UI_生命值 { get => _根; set { _根 = value; _静止 = false; } }
 

@@ -31,6 +31,15 @@ public static class 单位规则
         })[n];
     }
 
+    /// <summary>
+    /// The same vector by its bits, so that writing it again would change nothing: a zero of the other sign
+    /// differs, and a NaN never counts as the same (a transform counts a write of one as a change).
+    /// </summary>
+    public static bool 同值(System.Numerics.Vector3 a, System.Numerics.Vector3 b)
+        => a == b && BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+           && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+           && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     // ---- timers ----
 
     /// <summary>How far a timer that runs at attack speed (the attack timer, a charge, a cooldown) moves this frame.</summary>
