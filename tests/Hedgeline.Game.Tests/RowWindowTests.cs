@@ -136,6 +136,56 @@ public class RowWindowTests
         return (walked, scanned);
     }
 
+    /// <summary>
+    /// A best-ahead kind's own scan, borrowed by d, and as a walk of its rows whole (in the order it takes them)
+    /// by its test; for the chain bolt, its jump scan from a struck point near d.
+    /// </summary>
+    private static (Data_单位主属性? walked, Data_单位主属性? scanned) OwnTestScan(Data_单位主属性 d, Component kind, RandomSource rng)
+    {
+        var before = d.判断_当前目标;
+        int r = d.判断_行;
+        Func<Data_单位主属性, bool> test;
+        Action scan;
+        Func<Data_单位主属性?> found = () => d.判断_当前目标;
+        Action<Data_单位主属性?> take = t => d.判断_当前目标 = t;
+        int[] rows = { r, r + 1, r - 1 };
+        bool chain = false;
+        switch (kind)
+        {
+            case AI_Glubbit shooter:
+                shooter.Data_主属性 = d;
+                (test, scan, rows) = (shooter.判断_目标判断, shooter.更新_目标集判断, new[] { r });
+                break;
+            case AI_Zephrin bolt when rng.Range(0, 2) == 0:
+                bolt.Data_主属性 = d;
+                (test, scan) = (bolt.判断_目标判断, bolt.更新_目标集判断);
+                break;
+            case AI_Zephrin bolt:
+                bolt.Data_主属性 = d;
+                bolt.判断_闪电行 = r;
+                bolt.判断_闪电位置 = d.Transform.Position + new Vector3(0.25f * rng.Range(-8, 9), 0f, 0f);
+                // struck already in this chain: passed over
+                bolt.判断_目标集.Clear();
+                if (before != null) bolt.判断_目标集.Add(before);
+                (test, scan, found, take) = (bolt.判断_目标判断_闪电弹射, bolt.更新_闪电判断, () => bolt.判断_闪电目标, t => bolt.判断_闪电目标 = t);
+                // the jump search starts from no target
+                chain = true;
+                break;
+            default: throw new ArgumentException(kind.GetType().Name);
+        }
+        var mgr = Manager_游戏管理器.GetManager!;
+        take(chain ? null : before);
+        foreach (int row in rows)
+            foreach (var t in mgr.单位集_获取(row) ?? new List<Data_单位主属性?>())
+                if (t.IsAlive() && test(t!)) take(t);
+        var walked = found();
+        take(chain ? null : before);
+        scan();
+        var scanned = found();
+        d.判断_当前目标 = before;
+        return (walked, scanned);
+    }
+
     private sealed class Scanner : Component
     {
         public RandomSource Rng = null!;
@@ -146,6 +196,8 @@ public class RowWindowTests
         // first-in-row kinds with tests of their own, borrowed like the attacker
         public List<Component> FirstKinds = null!;
         public AI_Pyrrot Lob = null!;
+        // kinds whose scans pass over entries by the row index's floor, borrowed like the attacker
+        public List<Component> OwnTestKinds = null!;
         // skeleton attackers, each on a unit of its own that the scans put somewhere in a row
         public List<Morvath骨骼模板> Skeletons = null!;
         public int Scans, Found, Windows, Wide, Gathered, Mismatches;
@@ -170,7 +222,7 @@ public class RowWindowTests
                 if (mgr.单位集_窗口(d.判断_行, d.判断_阵营, q, out var window))
                 {
                     Windows++;
-                    // a window of many entries is a bit set of the row, a narrow one its positions in order
+                    // a window of many entries: a bit set of a crowded row, or most of a small side's mask
                     int held = 0;
                     foreach (int _ in window) held++;
                     if (held > 24) Wide++;
@@ -206,6 +258,9 @@ public class RowWindowTests
                 if (Rng.Range(0, 2) == 0) d.Transform.Position = new Vector3(at.X, 0.75f * Rng.Range(0, 3), at.Z);
                 var (walkedLob, scannedLob) = LobScan(d, Lob);
                 if (!ReferenceEquals(walkedLob, scannedLob)) Miss($"lob scan by {d.GameObject.Name}: {walkedLob?.GameObject.Name} walked, {scannedLob?.GameObject.Name} found");
+
+                var (walkedShot, scannedShot) = OwnTestScan(d, OwnTestKinds[Rng.Range(0, OwnTestKinds.Count)], Rng);
+                if (!ReferenceEquals(walkedShot, scannedShot)) Miss($"own-test scan by {d.GameObject.Name}: {walkedShot?.GameObject.Name} walked, {scannedShot?.GameObject.Name} found");
 
                 var sk = Skeletons[Rng.Range(0, Skeletons.Count)];
                 var su = sk.Data_主属性!;
@@ -324,6 +379,8 @@ public class RowWindowTests
         scanner.Attacker = attacker;
         scanner.Lob = new GameObject("火").AddComponent<AI_Pyrrot>();
         scanner.Lob.Enabled = false;
+        scanner.OwnTestKinds = new List<Component> { new GameObject("射").AddComponent<AI_Glubbit>(), new GameObject("电").AddComponent<AI_Zephrin>() };
+        foreach (var kind in scanner.OwnTestKinds) kind.Enabled = false;
         scanner.FirstKinds = new List<Component>();
         var followerUnit = f.MakeUnit(2, 1, Vector3.Zero);
         followerUnit.Name = "随";
@@ -450,5 +507,26 @@ public class RowWindowTests
             seen = string.Join(",", Positions(mgr, near));
         });
         Assert.Equal("1", seen);
+    }
+    [Fact]
+    public void A_unit_whose_place_is_no_number_hides_none_of_a_crowded_row_from_a_window()
+    {
+        using var f = new KernelFixture(1);
+        // more of one side than a row keeps in list order, so that the window is read from their x order
+        var row = new List<GameObject>();
+        for (int i = 0; i < 70; i++) row.Add(f.MakeUnit(2, 1, new Vector3(0.1f * i, 0f, 0f)));
+        // a parent scaled past every number leaves its unit at no place (0 × ∞)
+        var carrier = new GameObject("车").Transform;
+        carrier.LocalScale = new Vector3(float.PositiveInfinity, 1f, 1f);
+        row.Add(f.MakeUnit(2, 1, Vector3.Zero));
+        row[^1].Transform.SetParent(carrier, false);
+        var probe = new GameObject("探").AddComponent<WindowProbe>();
+        f.Step(1);
+        foreach (var go in row) f.Manager.单位集_添加(1, KernelFixture.Record(go));
+        int[] seen = Array.Empty<int>();
+        probe.Run = () => seen = Positions(Manager_游戏管理器.GetManager!, new 单位规则.窗口要求(0f, 0f, 0.25f, 单位规则.前方要求.无));
+        f.Step(1);
+        // the three within reach of x, whatever else the window holds
+        Assert.Subset(seen.ToHashSet(), new HashSet<int> { 0, 1, 2 });
     }
 }

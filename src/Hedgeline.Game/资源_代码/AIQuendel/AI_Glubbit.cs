@@ -46,8 +46,13 @@ public sealed class AI_Glubbit : Quendel骨骼模板_Belvane式
         if (list == null) return;
         // the test takes only the other side ahead within reach: the rest may be passed over
         var q = new 单位规则.窗口要求(me.Transform.Position.X, me.移动_当前方向, me.攻击_范围 * me.属性_尺寸, 单位规则.前方要求.严格);
-        foreach (int i in Manager_游戏管理器.GetManager!.单位集_遍历(me.判断_行, me.判断_阵营, q))
+        var mgr = Manager_游戏管理器.GetManager!;
+        // past a living target that is no obstacle only a strictly nearer unit takes over: an entry whose gap
+        // cannot come below the target's is passed over unread
+        var bound = new Quendel目标.更近界限();
+        foreach (int i in mgr.单位集_遍历(me.判断_行, me.判断_阵营, q))
         {
+            if (bound.略过(mgr, i, q.x, me.判断_当前目标, true)) continue;
             var t = list[i];
             if (t.IsAlive() && 判断_目标判断(t)) me.判断_当前目标 = t;
         }

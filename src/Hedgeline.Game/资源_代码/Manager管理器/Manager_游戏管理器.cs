@@ -1,4 +1,5 @@
 using Hedgeline.Engine;
+using System.Runtime.Intrinsics;
 
 namespace Hedgeline.Game;
 
@@ -10,7 +11,9 @@ public readonly ref struct 行窗口
 {
     private readonly Span<ulong> _bits;
     private readonly ReadOnlySpan<int> _at;
-    // >= 0: every position below it; -1: the set bits; -2: the positions in _at
+    // with -3: which of the positions in _at
+    private readonly ulong _mask;
+    // >= 0: every position below it; -1: the set bits; -2: the positions in _at; -3: those of them _mask picks
     private readonly int _all;
 
     internal 行窗口(Span<ulong> bits)
@@ -26,23 +29,38 @@ public readonly ref struct 行窗口
         _all = -2;
     }
 
+    /// <summary>The positions given (which ascend) whose bits are set in <paramref name="mask"/>.</summary>
+    internal 行窗口(ReadOnlySpan<int> ascending, ulong mask)
+    {
+        _at = ascending;
+        _mask = mask;
+        _all = -3;
+    }
+
     /// <summary>Every position of a list of <paramref name="count"/> entries.</summary>
     public 行窗口(int count) => _all = count;
 
-    public 枚举 GetEnumerator() => new(_bits, _at, _all);
+    public 枚举 GetEnumerator() => new(_bits, _at, _all, _mask);
 
-    public ref struct 枚举(Span<ulong> bits, ReadOnlySpan<int> at, int all)
+    public ref struct 枚举(Span<ulong> bits, ReadOnlySpan<int> at, int all, ulong mask)
     {
         private readonly Span<ulong> _bits = bits;
         private readonly ReadOnlySpan<int> _at = at;
         private readonly int _all = all;
         private int _word = -1;
-        private ulong _rest;
+        private ulong _rest = mask;
         public int Current { get; private set; } = -1;
 
         public bool MoveNext()
         {
             if (_all >= 0) return ++Current < _all;
+            if (_all == -3)
+            {
+                if (_rest == 0) return false;
+                Current = _at[System.Numerics.BitOperations.TrailingZeroCount(_rest)];
+                _rest &= _rest - 1;
+                return true;
+            }
             if (_all == -2)
             {
                 // _word walks the positions here
@@ -257,6 +275,9 @@ public sealed class Manager_游戏管理器 : Component
         public float 漂移限;
     }
 
+    // the most entries of a side taken in list order rather than by x: a window of them is one mask
+    private const int 少数 = 64;
+
     /// <summary>One side's entries of a row by x (ties by list position), with the bounds a window needs.</summary>
     private sealed class X序
     {
@@ -265,6 +286,10 @@ public sealed class Manager_游戏管理器 : Component
         public int[] 位置 = new int[行容量];
         public float[] X = new float[行容量];
         public long[] 键 = new long[行容量];
+        // a side of at most 少数 entries is not sorted: their positions and x in list order (no number past
+        // them), compared with a window's bounds all at once
+        public int[] 列位 = new int[少数];
+        public float[] 列X = new float[少数];
         /// <summary>The largest size × half width and the largest half width among the entries; NaN: no window.</summary>
         public float 边上限, 半宽上限;
     }
@@ -458,6 +483,22 @@ public sealed class Manager_游戏管理器 : Component
         hi += d;
         _窗口行 = i;
         _窗口漂移 = d;
+        if (x.数 <= 少数)
+        {
+            // the entries within [lo, hi], in list order
+            var few = x.列X;
+            var vlo = Vector256.Create(lo);
+            var vhi = Vector256.Create(hi);
+            ulong mask = 0;
+            for (int j = 0; j < x.数; j += 8)
+            {
+                var v = Vector256.Create(few, j);
+                var inside = Vector256.GreaterThanOrEqual(v, vlo) & Vector256.LessThanOrEqual(v, vhi);
+                mask |= (ulong)inside.ExtractMostSignificantBits() << j;
+            }
+            window = new 行窗口(x.列位.AsSpan(0, x.数), mask);
+            return true;
+        }
         // the first entry at or past lo, and the first past hi; x ascends
         var xs = x.X;
         int a = 0, b = x.数;
@@ -596,7 +637,7 @@ public sealed class Manager_游戏管理器 : Component
             int n = from.Length;
             if (x.键.Length < n) { x.键 = new long[n * 2]; x.位置 = new int[n * 2]; x.X = new float[n * 2]; }
             float 边 = float.NegativeInfinity, 半宽 = float.NegativeInfinity;
-            bool finite = true;
+            bool finite = true, few = n <= 少数;
             for (int j = 0; j < n; j++)
             {
                 int k = from[j];
@@ -604,18 +645,28 @@ public sealed class Manager_游戏管理器 : Component
                 finite &= float.IsFinite(e) && float.IsFinite(h);
                 边 = MathF.Max(边, e);
                 半宽 = MathF.Max(半宽, h);
-                // x's bits made to sort as the numbers do, above the list position
-                uint u = BitConverter.SingleToUInt32Bits(y.列X[k]);
-                u = (u & 0x8000_0000u) != 0 ? ~u : u | 0x8000_0000u;
-                x.键[j] = (long)(((ulong)u << 32) | (uint)k) ^ long.MinValue;
+                if (few)
+                {
+                    x.列位[j] = k;
+                    x.列X[j] = y.列X[k];
+                    continue;
+                }
+                // x's bits made to sort as the numbers do, above the place in list order (which orders ties
+                // as the list position does: the positions ascend); a place that is no number goes last, past
+                // every bound, whatever its sign bit (one with it set would sort first and stop a window's search)
+                float v = y.列X[k];
+                uint u = float.IsNaN(v) ? 0xFFFF_FFFFu : BitConverter.SingleToUInt32Bits(v);
+                u = float.IsNaN(v) ? u : (u & 0x8000_0000u) != 0 ? ~u : u | 0x8000_0000u;
+                x.键[j] = (long)(((ulong)u << 32) | (uint)j) ^ long.MinValue;
             }
-            x.键.AsSpan(0, n).Sort();
-            for (int j = 0; j < n; j++)
+            if (few) x.列X.AsSpan(n).Fill(float.NaN);
+            else x.键.AsSpan(0, n).Sort();
+            for (int j = 0; j < n && !few; j++)
             {
                 ulong key = (ulong)(x.键[j] ^ long.MinValue);
                 uint u = (uint)(key >> 32);
                 u = (u & 0x8000_0000u) != 0 ? u & 0x7fff_ffffu : ~u;
-                x.位置[j] = (int)(uint)key;
+                x.位置[j] = from[(int)(uint)key];
                 x.X[j] = BitConverter.UInt32BitsToSingle(u);
             }
             x.数 = n;

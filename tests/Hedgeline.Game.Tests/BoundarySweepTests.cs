@@ -1,0 +1,169 @@
+using System.Numerics;
+using Hedgeline.Engine;
+using Hedgeline.Game;
+
+namespace Hedgeline.Game.Tests;
+
+/// <summary>
+/// The defeat line's reports of units that passed wholly over it between two physics steps, against a plain
+/// model that reads every unit's box at every step, on seeded random crowds: walkers, fast units, units put far
+/// across in one step or above and below the line, parents that move, turn and scale their units, boxes that
+/// change size, offset or are swapped, units that change side, layer or activity, fall, and join late.
+/// </summary>
+public sealed class BoundarySweepTests
+{
+    private readonly List<(int Step, string Unit)> _crossings = new();
+    private Model? _model;
+
+    // a report of a unit whose box lies on the line at this step came from the overlap test; the others are crossings
+    private void OnDefeat(Data_单位主属性 d)
+    {
+        if (_model != null && !_model.OnLine(d)) _crossings.Add((_model.Steps, d.GameObject.Name));
+    }
+
+    /// <summary>Samples every unit's box each physics step, just before the line reads them, and keeps the crossings a plain walk finds.</summary>
+    private sealed class Model : Component
+    {
+        public Collider2D Line = null!;
+        public int Steps;
+        public readonly List<(int Step, string Unit)> Crossings = new();
+        private readonly Dictionary<Data_单位主属性, Rect> _seen = new(), _now = new();
+
+        public bool OnLine(Data_单位主属性 d) => _now.TryGetValue(d, out var r) && r.Overlaps(Line.Bounds);
+
+        protected override void FixedUpdate()
+        {
+            Steps++;
+            _now.Clear();
+            var line = Line.Bounds;
+            var matrix = GameObject.Runtime!.Physics.Matrix;
+            foreach (var u in Manager_游戏管理器.GetManager!.Obj总单位集)
+            {
+                if (!u.IsAlive()) continue;
+                var box = u.GameObject.GetComponent<Collider2D>();
+                bool seen = Line.Enabled && u.判断_阵营 == 2 && u.GameObject.ActiveInHierarchy
+                            && matrix.Collides(Line.GameObject.Layer, u.GameObject.Layer) && box is { Enabled: true } && box.Bounds.IsFinite;
+                if (!seen)
+                {
+                    _seen.Remove(u);
+                    continue;
+                }
+                var now = box!.Bounds;
+                _now[u] = now;
+                if (_seen.TryGetValue(u, out var before) && !before.Overlaps(line) && !now.Overlaps(line)
+                    && ((before.XMin > line.XMax && now.XMax < line.XMin) || (before.XMax < line.XMin && now.XMin > line.XMax))
+                    && MathF.Min(before.YMin, now.YMin) <= line.YMax && line.YMin <= MathF.Max(before.YMax, now.YMax))
+                    Crossings.Add((Steps, u.GameObject.Name));
+                _seen[u] = now;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void Crossings_between_steps_are_the_ones_a_walk_of_every_box_at_every_step_finds(int seed)
+    {
+        using var k = new KernelFixture(seed);
+        var rng = new RandomSource(seed);
+        Data_失败边界.事件_失败 += OnDefeat;
+        try
+        {
+            Run(k, rng);
+        }
+        finally
+        {
+            Data_失败边界.事件_失败 -= OnDefeat;
+        }
+        Assert.True(_model!.Crossings.Count > 20, $"{_model.Crossings.Count} crossings");
+        Assert.Equal(_model.Crossings, _crossings);
+    }
+
+    private void Run(KernelFixture k, RandomSource rng)
+    {
+        // made before the line, so that its step runs just before the line's
+        var model = new GameObject("模型").AddComponent<Model>();
+        var lineGo = new GameObject("失败边界") { Layer = 18 };
+        lineGo.Transform.Position = new Vector3(-3, 0, 0);
+        lineGo.AddComponent<Data_失败边界>();
+        var lineBox = lineGo.AddComponent<BoxCollider2D>();
+        lineBox.Size = new Vector2(0.5f, 10);
+        model.Line = lineBox;
+        _model = model;
+
+        var carriers = new[] { new GameObject("车0").Transform, new GameObject("车1").Transform };
+        carriers[1].SetParent(carriers[0]);
+        var units = new List<GameObject>();
+        int made = 0;
+        GameObject Make()
+        {
+            var go = k.MakeUnit(rng.Range(0, 6) == 0 ? 1 : 2, rng.Range(1, 4), new Vector3(rng.Range(-20f, 20f), rng.Range(-3f, 3f), 0));
+            go.Name = "u" + made++;
+            if (rng.Range(0, 4) == 0) go.Transform.SetParent(carriers[rng.Range(0, 2)]);
+            units.Add(go);
+            return go;
+        }
+        for (int i = 0; i < 40; i++) Make();
+        // a few fast ones, whose every step may take them over the line
+        var fast = new HashSet<GameObject>(units.Take(12));
+
+        for (int frame = 0; frame < 800; frame++)
+        {
+            foreach (var go in units)
+            {
+                if (!go.IsAlive()) continue;
+                float reach = fast.Contains(go) ? 14f : 0.3f;
+                go.Transform.Position += new Vector3(rng.Range(-reach, reach), 0, 0);
+            }
+            for (int n = rng.Range(0, 4); n > 0; n--) Change(units[rng.Range(0, units.Count)]);
+            if (rng.Range(0, 5) == 0)
+            {
+                var c = carriers[rng.Range(0, 2)];
+                switch (rng.Range(0, 4))
+                {
+                    case 0: c.LocalPosition = new Vector3(rng.Range(-12f, 12f), rng.Range(-1f, 1f), 0); break;
+                    case 1: c.LocalPosition += new Vector3(rng.Range(-1f, 1f), 0, 0); break;
+                    case 2: c.LocalScale = new Vector3(rng.Range(0.3f, 3f) * (rng.Range(0, 3) == 0 ? -1 : 1), rng.Range(0.5f, 2f), 1); break;
+                    default: c.LocalRotation = 90f * rng.Range(0, 4); break;
+                }
+            }
+            if (rng.Range(0, 20) == 0) Make();
+            if (rng.Range(0, 60) == 0) lineBox.Enabled = !lineBox.Enabled;
+            if (rng.Range(0, 80) == 0)
+            {
+                // the list drops its fallen, as a long battle's does
+                k.Manager.Obj总单位集.RemoveAll(static u => !u.IsAlive());
+            }
+            k.Step();
+        }
+
+        void Change(GameObject go)
+        {
+            if (!go.IsAlive()) return;
+            var d = KernelFixture.Record(go);
+            switch (rng.Range(0, 10))
+            {
+                // put far across, or up or down past the line's ends
+                case 0: go.Transform.Position = new Vector3(rng.Range(-30f, 30f), go.Transform.Position.Y, 0); break;
+                case 1: go.Transform.Position = new Vector3(go.Transform.Position.X, rng.Range(-12f, 12f), 0); break;
+                case 2: d.判断_阵营 = d.判断_阵营 == 2 ? 1 : 2; break;
+                case 3:
+                    var box = go.GetComponent<BoxCollider2D>()!;
+                    box.Size = new Vector2(rng.Range(0.1f, 4f), rng.Range(0.5f, 3f));
+                    box.Offset = new Vector2(rng.Range(-2f, 2f), 0);
+                    break;
+                case 4: go.GetComponent<BoxCollider2D>()!.Enabled ^= true; break;
+                case 5: go.SetActive(!go.ActiveSelf); break;
+                case 6: go.Layer = go.Layer == 10 ? 0 : 10; break;
+                case 7: go.Transform.SetParent(go.Transform.Parent == null ? carriers[rng.Range(0, 2)] : null, rng.Range(0, 2) == 0); break;
+                case 8:
+                    // its first box goes and another takes its place
+                    GameObject.DestroyComponent(go.GetComponent<BoxCollider2D>()!);
+                    go.AddComponent<BoxCollider2D>().Size = new Vector2(rng.Range(0.2f, 2f), 1);
+                    break;
+                default: GameObject.Destroy(go); break;
+            }
+        }
+    }
+}
