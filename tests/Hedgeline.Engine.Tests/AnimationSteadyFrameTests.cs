@@ -50,6 +50,21 @@ public class AnimationSteadyFrameTests
             }
         },
         {
+            // the time scale set every frame, as units do, and now and then changed in a plain stretch: frames
+            // counted ahead are played at the scale they were counted at
+            "time scale set every frame", (sa, frames, log) =>
+            {
+                sa.SetAnimation(0, "hold", true);
+                sa.SetAnimation(1, "wave", true);
+                for (int i = 0; i < 90; i++)
+                {
+                    sa.TimeScale = i < 25 ? 1f : i < 50 ? 0.5f : i < 70 ? 1.5f : 0f;
+                    frames(1);
+                    if (i % 30 == 29) log(Times(sa) + Pose(sa));
+                }
+            }
+        },
+        {
             // a pose read every frame marks the next plain frame's pose to be worked out again
             "read every frame", (sa, frames, log) =>
             {

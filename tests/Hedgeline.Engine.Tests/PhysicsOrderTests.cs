@@ -89,7 +89,7 @@ public class PhysicsOrderTests
             holder.Transform.Position = new Vector3((float)(r.NextDouble() * 24 - 12), (float)(r.NextDouble() * 6 - 3), 0);
             parents.Add(holder.Transform);
         }
-        for (int n = 0; n < 220; n++)
+        void Make(int n)
         {
             var go = new GameObject($"o{n}") { Layer = r.Next(3) };
             // some hang under a moving, scaling parent; some carry two boxes, which never meet each other
@@ -108,6 +108,8 @@ public class PhysicsOrderTests
                 m.Switches.Add(0);
             }
         }
+        int made = 0;
+        while (made < 220) Make(made++);
 
         int events = 0;
         for (int step = 0; step < 80; step++)
@@ -126,6 +128,13 @@ public class PhysicsOrderTests
                 if (r.Next(70) == 0) c.GameObject.Layer = r.Next(3);
                 if (r.Next(80) == 0) t.LocalScale = new Vector3(r.Next(2) == 0 ? 1 : 12, 1, 1); // in and out of the grid
             }
+            // colliders go and come, so that the grid drops entries of the gone and the world closes up its lists
+            for (int k = 0; k < 3; k++)
+            {
+                var gone = m.All[r.Next(m.All.Count)];
+                if (gone.IsAlive()) Component.Destroy(gone);
+            }
+            if (step % 3 == 0) Make(made++);
             // hooks come and go, and the layers' matrix changes under the kept masks
             var someone = m.All[r.Next(m.All.Count)].GameObject;
             if (m.Hearing.Remove(someone, out var rec)) Component.Destroy(rec);

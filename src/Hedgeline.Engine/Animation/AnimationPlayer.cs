@@ -42,10 +42,11 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
     {
         get => _timeScale;
         // units set it every frame: it goes to the steady clock too, which a plain frame reads instead of the player
+        // (when it changes: the clock holds what the player has)
         set
         {
+            if (_table != null && value != _timeScale) _table.Clock(_advanceSlot).Scale = value;
             _timeScale = value;
-            if (_table != null) _table.Clock(_advanceSlot).Scale = value;
         }
     }
 

@@ -3,19 +3,21 @@ using System.Runtime.CompilerServices;
 namespace Hedgeline.Engine;
 
 /// <summary>The time of one track's entry while its player is steady (see <see cref="SteadyClock"/>).</summary>
+// what a plain frame reads and writes comes first, and with the clock's own fields before the first track it
+// makes 64 bytes: a frame that passes no pass end touches one or two cache lines of a one-track player
 internal struct TrackClock
 {
     public double Time, Total;
     /// <summary>A time the entry must stay under for a frame to be plain: its clip's end, its next event, its next display key.</summary>
     public double Limit;
-    /// <summary>For a silent loop: the clip's length and the times between which its displays stand.</summary>
-    public double Duration, From, Until;
     public float Mix, Scale;
     /// <summary>Pass ends played here since the entry last caught up.</summary>
     public int Wraps;
     public bool Has, Finished;
     /// <summary>A looping entry whose clip has no events and whose player tells no one of pass ends: it may start a pass here.</summary>
     public bool Silent;
+    /// <summary>For a silent loop: the clip's length and the times between which its displays stand.</summary>
+    public double Duration, From, Until;
 }
 
 [InlineArray(SteadyClock.MaxTracks)]

@@ -172,10 +172,12 @@ public sealed class PhysicsWorld
     private int _largeCount;
 
     // the grid: entries sorted by cell, layer and slot; rebuilt in full only after compacting
-    private ulong[] _cells = new ulong[256], _cellsSpare = new ulong[256], _added = new ulong[64];
+    private ulong[] _cells = new ulong[256], _cellsSpare = new ulong[256], _added = new ulong[64], _removed = new ulong[64];
     private int _cellCount;
     private bool _gridValid;
     private int[] _changed = new int[64];
+    // a slot's place after compacting, or -1 for a removed collider's
+    private int[] _remap = new int[64];
     private int _matrixVersion = -1;
 
     private GroupEntry[] _group = new GroupEntry[64];
@@ -218,8 +220,6 @@ public sealed class PhysicsWorld
         /// <summary>The cells and layer of the collider's entries in the grid, when it has any.</summary>
         public bool InGrid;
         public int X0, Y0, X1, Y1, GridLayer;
-        /// <summary>Its grid entries are being replaced this step.</summary>
-        public bool Moved;
         /// <summary>Its object's trigger hooks when gathered.</summary>
         public byte Hooks;
         /// <summary>Its object's layer or trigger hooks may have changed since they were read.</summary>
@@ -335,10 +335,16 @@ public sealed class PhysicsWorld
         // removed colliders wait in their slots (the grid names slots) until they are a good share of them
         if (_removedSinceCompact == 0 || (_removedSinceCompact < 64 && _removedSinceCompact * 8 < _colliders.Count)) return;
         int w = 0, n = _colliders.Count;
+        if (_remap.Length < n) _remap = new int[Math.Max(n, _remap.Length * 2)];
         for (int r = 0; r < n; r++)
         {
             var c = _colliders[r];
-            if (c._world != this) continue;
+            if (c._world != this)
+            {
+                _remap[r] = -1;
+                continue;
+            }
+            _remap[r] = w;
             c._slot = w;
             _colliders[w] = c;
             _slots[w++] = _slots[r];
@@ -346,7 +352,25 @@ public sealed class PhysicsWorld
         _colliders.RemoveRange(w, n - w);
         Array.Clear(_slots, w, n - w);
         _removedSinceCompact = 0;
-        _gridValid = false;
+        if (_gridValid) RenameEntries();
+    }
+
+    /// <summary>
+    /// The grid's entries take their colliders' new slots, and those of the removed ones go. Slots keep their
+    /// order, so the entries keep theirs and the grid need not be sorted again.
+    /// </summary>
+    private void RenameEntries()
+    {
+        var cells = _cells;
+        int w = 0;
+        for (int r = 0; r < _cellCount; r++)
+        {
+            ulong e = cells[r];
+            int to = _remap[(int)(e & MaxGridIndex)];
+            if (to < 0) continue;
+            cells[w++] = (e & ~(ulong)MaxGridIndex) | (uint)to;
+        }
+        _cellCount = w;
     }
 
     private static int CellOf(float v)
@@ -365,7 +389,7 @@ public sealed class PhysicsWorld
         if (_changed.Length < n) _changed = new int[Math.Max(n, _changed.Length * 2)];
         _liveCount = 0;
         _largeCount = 0;
-        int changed = 0;
+        int changed = 0, removed = 0;
         bool rebuild = !_gridValid;
         // a changed matrix changes what every layer sees
         bool allStale = _matrixVersion != Matrix.Version;
@@ -430,13 +454,13 @@ public sealed class PhysicsWorld
             }
             if (s.InGrid == inGrid && (!inGrid || (s.X0 == x0 && s.Y0 == y0 && s.X1 == x1 && s.Y1 == y1 && s.GridLayer == layer))) continue;
             // the old entries (if any) go, the new ones (if any) come in
-            s.Moved = s.InGrid;
+            if (s.InGrid) removed = AppendEntries(ref _removed, removed, i);
             s.InGrid = inGrid;
             s.X0 = x0; s.Y0 = y0; s.X1 = x1; s.Y1 = y1; s.GridLayer = layer;
             _changed[changed++] = i;
         }
         if (rebuild) RebuildGrid();
-        else if (changed > 0) UpdateGrid(changed);
+        else if (changed > 0) UpdateGrid(changed, removed);
     }
 
     private int AppendEntries(ref ulong[] into, int count, int slot)
@@ -460,15 +484,17 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             ref Slot s = ref _slots[i];
-            s.Moved = false;
             if (s.InGrid) _cellCount = AppendEntries(ref _cells, _cellCount, i);
         }
         Array.Sort(_cells, 0, _cellCount);
         _gridValid = true;
     }
 
-    /// <summary>Drops the entries of the colliders that changed cells and merges their new ones in, keeping the order.</summary>
-    private void UpdateGrid(int changed)
+    /// <summary>
+    /// Drops the old entries of the colliders that changed cells and merges their new ones in, keeping the order.
+    /// A step changes few: the grid between them is moved in blocks, found by searching for the entries that change.
+    /// </summary>
+    private void UpdateGrid(int changed, int removed)
     {
         int added = 0;
         for (int k = 0; k < changed; k++)
@@ -477,25 +503,52 @@ public sealed class PhysicsWorld
             if (_slots[i].InGrid) added = AppendEntries(ref _added, added, i);
         }
         if (added > 1) Array.Sort(_added, 0, added);
+        if (removed > 1) Array.Sort(_removed, 0, removed);
 
         int need = _cellCount + added;
         if (_cellsSpare.Length < need) _cellsSpare = new ulong[Math.Max(need, Math.Max(_cellsSpare.Length * 2, _cells.Length))];
         var src = _cells;
         var dst = _cellsSpare;
-        int r = 0, a = 0, w = 0;
-        while (r < _cellCount)
+        int n = _cellCount, r = 0, a = 0, d = 0, w = 0;
+        while (a < added || d < removed)
         {
-            ulong e = src[r];
-            if (_slots[(int)(e & MaxGridIndex)].Moved) { r++; continue; }
-            if (a < added && _added[a] < e) { dst[w++] = _added[a++]; continue; }
-            dst[w++] = e;
-            r++;
+            // where the next new entry goes (before an equal old one, which is among those that go) and where
+            // the next old one stands
+            int at = a < added ? Place(src, r, n, _added[a]) : n;
+            int gone = d < removed ? Place(src, r, n, _removed[d]) : n;
+            if (at <= gone && a < added)
+            {
+                Array.Copy(src, r, dst, w, at - r);
+                w += at - r;
+                r = at;
+                dst[w++] = _added[a++];
+            }
+            else
+            {
+                Array.Copy(src, r, dst, w, gone - r);
+                w += gone - r;
+                r = gone + 1;
+                d++;
+            }
         }
-        while (a < added) dst[w++] = _added[a++];
+        Array.Copy(src, r, dst, w, n - r);
+        w += n - r;
         _cells = dst;
         _cellsSpare = src;
         _cellCount = w;
-        for (int k = 0; k < changed; k++) _slots[_changed[k]].Moved = false;
+    }
+
+    /// <summary>The first place in <paramref name="a"/>[from..to) holding a key not below <paramref name="key"/>.</summary>
+    private static int Place(ulong[] a, int from, int to, ulong key)
+    {
+        int lo = from, hi = to;
+        while (lo < hi)
+        {
+            int mid = (int)((uint)(lo + hi) >> 1);
+            if (a[mid] < key) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private void FindPairs()
