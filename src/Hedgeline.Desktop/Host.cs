@@ -282,7 +282,7 @@ internal sealed class Host : IDisposable
         bool lit = cam != null && LightPass.Needed(lights);
         // a light the same everywhere (daylight's warm tint, a plain night) is a multiplier of the world's colours:
         // no light map, and no blend over every pixel of the frame
-        var uniform = lit ? LightPass.Uniform(lights) : null;
+        var uniform = lit ? LightPass.SteadyUniform(lights) : null;
         if (uniform != null) lit = false;
         if (lit) DrawLightMap(view, lights);
 

@@ -103,6 +103,7 @@ public class BackdropTests : IDisposable
         { "a sprite moved a little", (_, g, _) => g.Transform.LocalPosition += new Vector3(0.001f, 0, 0), BackdropUse.Draw },
         { "a sprite flipped", (_, g, _) => g.FlipX = true, BackdropUse.Draw },
         { "a sprite tinted", (_, _, s) => s.Color = new Color(1, 1, 1, 0.99f), BackdropUse.Draw },
+        { "a sprite faded by less than the screen shows", (_, _, s) => s.Color = new Color(1, 1, 1, 0.999f), BackdropUse.Copy },
         { "a sprite showing another picture", (_, _, s) => s.Sprite = Shapes.Square(Grey), BackdropUse.Draw },
         { "a sprite hidden", (_, _, s) => s.Visible = false, BackdropUse.Draw },
         { "a sprite added under the unit", (t, _, _) => t._f.Sprite("new", Vector2.Zero, Red, order: -1), BackdropUse.Draw },
@@ -148,5 +149,29 @@ public class BackdropTests : IDisposable
         _cache.Invalidate();
         Assert.Equal(BackdropUse.Draw, Frame().use);
         Assert.Equal(BackdropUse.Paint, Frame().use);
+    }
+
+    [Fact]
+    public void A_slow_fade_of_the_daylight_keeps_the_stored_backdrop_between_the_steps_the_screen_shows()
+    {
+        Field();
+        var sky = _f.Object("sky", Vector2.Zero).AddComponent<Light2D>();
+        sky.Global = true;
+        sky.Color = new Color(1f, 0.965f, 0.902f, 1f);
+        var ground = _background;
+        int drawn = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            sky.Intensity = 1f - 0.00015f * i;   // dusk coming on over five seconds
+            _f.Step();
+            var light = LightPass.SteadyUniform(_f.Rt.Rendering.Lights)!.Value;
+            var exact = LightPass.Uniform(_f.Rt.Rendering.Lights)!.Value;
+            Assert.InRange(MathF.Max(MathF.Abs(light.R - exact.R), MathF.Max(MathF.Abs(light.G - exact.G), MathF.Abs(light.B - exact.B))), 0f, 1f / 255f);
+            _drawer.Light = light;
+            _background = new Color(ground.R * light.R, ground.G * light.G, ground.B * light.B, 1f);
+            if (Frame().use == BackdropUse.Draw) drawn++;
+        }
+        // the fade crosses about a dozen of the screen's steps: each is drawn once, then painted and copied
+        Assert.InRange(drawn, 10, 16);
     }
 }

@@ -199,4 +199,36 @@ public partial class HostProcessTests
                 if (pictures[0][x, y] != pictures[1][x, y]) differ++;
         Assert.Equal(0, differ);
     }
+
+    [SkippableFact]
+    public void Outlined_text_drawn_from_the_grown_glyphs_looks_as_the_offset_copies_drew_it()
+    {
+        SkipWithoutDisplay();
+        // the second wave's banner crossing the lawn, as large as text comes, over the damage numbers
+        var script = Path.Combine(FontCoverageTests.ContentRoot(), "..", "docs", "scripts", "level2.txt");
+        var pictures = new List<PngImage>();
+        foreach (var copies in new[] { false, true })
+        {
+            var png = Path.Combine(_dir, $"edges-{copies}.png");
+            var env = new Dictionary<string, string?> { [Platform.RaylibText.CopiedEdgesVariable] = copies ? "1" : null };
+            var r = RunWith(env, "--scene", "测试关卡_Cindralis2", "--seed", "2468", "--data", Path.Combine(_dir, $"data-edges-{copies}"),
+                "--input", script, "--frames", "7646", "--screenshot", png);
+            SkipIfNoWindow(r);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+            pictures.Add(PngImage.Read(File.ReadAllBytes(png)));
+        }
+        var cream = (r: (byte)255, g: (byte)245, b: (byte)219);
+        int grown = Near(pictures[0], cream, 20), copied = Near(pictures[1], cream, 20);
+        Assert.True(copied > 50_000, $"only {copied} pixels of the banner's light edge: the frame shows no banner");
+        Assert.True(Math.Abs(grown - copied) < copied * 0.15, $"the grown edge covers {grown} pixels, the copies {copied}");
+        // the rims blend a little differently; a pixel of another colour altogether is a part missing or misplaced
+        int differ = 0;
+        for (int y = 0; y < pictures[0].Height; y++)
+            for (int x = 0; x < pictures[0].Width; x++)
+            {
+                var (a, b) = (pictures[0][x, y], pictures[1][x, y]);
+                if (Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b))) > 100) differ++;
+            }
+        Assert.True(differ < 1280 * 720 / 100, $"{differ} pixels differ between the two edges");
+    }
 }

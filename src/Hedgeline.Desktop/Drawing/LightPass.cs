@@ -62,6 +62,26 @@ public static class LightPass
         return a.R <= 1f && a.G <= 1f && a.B <= 1f ? a : null;
     }
 
+    /// <summary>
+    /// <see cref="Uniform"/> with the light's colour and its intensity each on the nearest 1/255 step: a slow
+    /// fade of the daylight then changes the world's colours only when it has moved a step the screen can show
+    /// (all channels at once), and the frames between draw the same picture, so the stored backdrop stays in use.
+    /// </summary>
+    public static Engine.Color? SteadyUniform(IReadOnlyList<Light2D> lights)
+    {
+        if (Uniform(lights) == null) return null;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.Global || !l.IsActiveAndEnabled) continue;
+            float k = Step(MathF.Max(0f, l.Intensity));
+            return new Engine.Color(MathF.Min(1f, Step(l.Color.R) * k), MathF.Min(1f, Step(l.Color.G) * k), MathF.Min(1f, Step(l.Color.B) * k), 1f);
+        }
+        return Engine.Color.White;
+    }
+
+    private static float Step(float v) => MathF.Round(v * 255f) / 255f;
+
     /// <summary>The clear colour of the light map (half the ambient light).</summary>
     public static Engine.Color MapBase(IReadOnlyList<Light2D> lights)
     {

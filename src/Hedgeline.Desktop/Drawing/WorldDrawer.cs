@@ -25,7 +25,13 @@ public sealed class WorldDrawer
     /// <summary>A light the same everywhere, multiplied into every colour drawn (white: none).</summary>
     public Engine.Color Light = Engine.Color.White;
 
-    private Engine.Color Lit(Engine.Color c) => new(c.R * Light.R, c.G * Light.G, c.B * Light.B, c.A);
+    /// <summary>
+    /// A colour as drawn: lit, and on the 1/255 steps the screen has. A sprite fading in or out by less than a
+    /// step keeps the colour it had, so the backdrop it belongs to stays the stored picture until a step shows.
+    /// </summary>
+    private Engine.Color Lit(Engine.Color c) => new(Step(c.R * Light.R), Step(c.G * Light.G), Step(c.B * Light.B), Step(c.A));
+
+    private static float Step(float v) => MathF.Round(v * 255f) / 255f;
 
     /// <param name="atlas">Where shape groups are drawn from once painted; null draws every shape every frame.</param>
     public WorldDrawer(ShapeMeshCache meshes, UIDrawer ui, PictureAtlas? atlas = null)

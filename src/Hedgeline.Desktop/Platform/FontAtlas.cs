@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Hedgeline.Desktop.Text;
 using Raylib_cs;
 
@@ -23,13 +24,29 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     private readonly Dictionary<int, float> _advance = new();
     private readonly List<int> _added = new();
     private int[] _codepoints = Array.Empty<int>();
-    private Font _font;
+    private Font _font, _edgeFont;
+    private Rectangle* _edgeRecs;
     private bool _hasFont;
     /// <summary>Set once loading has failed: trying again every frame would only stall.</summary>
     private bool _broken;
 
     public bool Usable => _hasFont;
     public Font Font => _font;
+    /// <summary>
+    /// The same glyphs grown by <see cref="EdgeReach"/>: the edge round outlined text in one pass. It shares the
+    /// font's texture (its right half), so an outlined text's two passes stay one draw call.
+    /// </summary>
+    public Font EdgeFont => _edgeFont;
+
+    /// <summary>Room round each glyph in the atlas: the grown glyph fits in it, and the mip levels of small text read no neighbour.</summary>
+    public const int GlyphPadding = 8;
+    /// <summary>
+    /// The part of that room a glyph's quad covers on screen: all of a glyph's ink, and all of its grown edge.
+    /// Every pixel of a quad is blended, so it reaches no further.
+    /// </summary>
+    private const int QuadPadding = 4, EdgeQuadPadding = 5;
+    /// <summary>How far the edge glyphs reach past the glyphs, in atlas pixels: the edge's share of the size.</summary>
+    public const float EdgeReach = TextOutline.Share * AtlasSize;
     public float BaseSize => AtlasSize;
     public int Reloads { get; private set; }
     public int GlyphCount => _loaded.Count;
@@ -106,20 +123,25 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         foreach (int c in _loaded) _codepoints[n++] = c;
         Array.Sort(_codepoints);
 
-        var font = Raylib.LoadFontFromMemory(".ttf", _data, AtlasSize, _codepoints, _codepoints.Length);
+        var font = Load(_data, _codepoints, out var edgeRecs);
         Reloads++;
-        var builtIn = Raylib.GetFontDefault();
-        if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0)
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            Engine.Log.Warn($"Font {_path} could not be loaded (raylib fell back to its built-in font): texts will not be drawn.");
+            if (font.Glyphs != null) Raylib.UnloadFont(font);
+            NativeMemory.Free(edgeRecs);
+            Engine.Log.Warn($"Font {_path} could not be loaded: texts will not be drawn.");
             _broken = true;
             return false;
         }
-        if (_hasFont) Raylib.UnloadFont(_font);
+        Unload();
         _font = font;
+        _edgeRecs = edgeRecs;
         _hasFont = true;
         Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        _edgeFont = _font;
+        _edgeFont.Recs = edgeRecs;
+        _edgeFont.GlyphPadding = EdgeQuadPadding;
         _advance.Clear();
         for (int i = 0; i < _font.GlyphCount; i++)
         {
@@ -130,10 +152,57 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Rasterises the glyphs into an atlas twice as wide as they need: the glyphs on the left, each grown by
+    /// <see cref="EdgeReach"/> on the right. <paramref name="edgeRecs"/> are the grown glyphs' places.
+    /// </summary>
+    private static Font Load(byte[] data, int[] codepoints, out Rectangle* edgeRecs)
+    {
+        edgeRecs = null;
+        int n = codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, cps, n, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, n, AtlasSize, GlyphPadding, 0);
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, n);
+            return default;
+        }
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        int w = atlas.Width, h = atlas.Height;
+        var both = (byte*)NativeMemory.AllocZeroed((nuint)(2 * w * h * 2));
+        var boxes = (GlyphBox*)NativeMemory.Alloc((nuint)(n * sizeof(GlyphBox)));
+        for (int i = 0; i < n; i++) boxes[i] = new GlyphBox((int)recs[i].X, (int)recs[i].Y, (int)recs[i].Width, (int)recs[i].Height);
+        GlyphEdges.Build((byte*)atlas.Data, w, h, boxes, n, EdgeReach, GlyphPadding, both);
+        NativeMemory.Free(boxes);
+        var texture = Raylib.LoadTextureFromImage(new Image { Data = both, Width = 2 * w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        NativeMemory.Free(both);
+        Raylib.UnloadImage(atlas);
+        edgeRecs = (Rectangle*)NativeMemory.Alloc((nuint)(n * sizeof(Rectangle)));
+        for (int i = 0; i < n; i++)
+        {
+            edgeRecs[i] = recs[i];
+            edgeRecs[i].X += w;
+        }
+        return new Font { BaseSize = AtlasSize, GlyphCount = n, GlyphPadding = QuadPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    private void Unload()
+    {
+        if (!_hasFont) return;
+        Raylib.UnloadFont(_font);
+        NativeMemory.Free(_edgeRecs);
+        _edgeRecs = null;
+        _hasFont = false;
+    }
+
     public void Dispose()
     {
         _reading?.Wait();
-        if (_hasFont) Raylib.UnloadFont(_font);
-        _hasFont = false;
+        Unload();
     }
 }

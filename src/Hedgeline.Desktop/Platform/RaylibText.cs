@@ -14,6 +14,10 @@ internal sealed class RaylibText : ITextDrawer
     private readonly TextLayout _layout = new();
     private int _flushesAtText = -1;
 
+    /// <summary>Set to 1, every outlined text draws its edge as offset copies (for comparing pictures).</summary>
+    public const string CopiedEdgesVariable = "HEDGELINE_COPIED_EDGES";
+    private static readonly bool CopiedEdges = Environment.GetEnvironmentVariable(CopiedEdgesVariable) == "1";
+
     /// <summary>Runs of text between shape batches so far: each is one more draw call (for stats).</summary>
     public int Runs { get; private set; }
 
@@ -53,7 +57,30 @@ internal sealed class RaylibText : ITextDrawer
 
     public void Draw(string text, float anchorX, float centreY, float sizePx, Engine.Color color, TextAlign align, float maxWidth)
     {
-        if (!_font.Usable || text.Length == 0 || color.A <= 0) return;
+        if (!Begin(text, sizePx, color, maxWidth)) return;
+        Glyphs(text, anchorX, centreY, sizePx, color, align, _font.Font);
+    }
+
+    /// <summary>
+    /// The edge in one pass of the grown glyphs, then the text over it, both from the one texture. Text so
+    /// small that its edge is wider than its share of the size takes the offset copies instead.
+    /// </summary>
+    public void DrawOutlined(string text, float anchorX, float centreY, float sizePx, Engine.Color color, TextAlign align, float maxWidth)
+    {
+        if (CopiedEdges || TextOutline.Width(sizePx) > sizePx * TextOutline.Share)
+        {
+            TextOutline.DrawCopies(this, text, anchorX, centreY, sizePx, color, align, maxWidth);
+            return;
+        }
+        if (!Begin(text, sizePx, color, maxWidth)) return;
+        Glyphs(text, anchorX, centreY, sizePx, TextOutline.EdgeFor(color), align, _font.EdgeFont);
+        Glyphs(text, anchorX, centreY, sizePx, color, align, _font.Font);
+    }
+
+    /// <summary>Lays the text out after the pending shapes; false when there is nothing to draw.</summary>
+    private bool Begin(string text, float sizePx, Engine.Color color, float maxWidth)
+    {
+        if (!_font.Usable || text.Length == 0 || color.A <= 0) return false;
         _batch.Flush();
         if (_batch.Flushes != _flushesAtText)
         {
@@ -61,10 +88,15 @@ internal sealed class RaylibText : ITextDrawer
             Runs++;
         }
         _layout.Layout(text, sizePx, maxWidth, _font);
+        return true;
+    }
+
+    /// <summary>The laid-out lines' glyphs from <paramref name="font"/>.</summary>
+    private void Glyphs(string text, float anchorX, float centreY, float sizePx, Engine.Color color, TextAlign align, Font font)
+    {
         var tint = new Raylib_cs.Color(GeometryBatch.Channel(color.R), GeometryBatch.Channel(color.G), GeometryBatch.Channel(color.B), GeometryBatch.Channel(color.A));
         float scale = sizePx / _font.BaseSize;
         float top = centreY - _layout.Height / 2;
-        var font = _font.Font;
         var lines = _layout.Lines;
         for (int l = 0; l < lines.Count; l++)
         {

@@ -139,16 +139,7 @@ public interface ITextDrawer
     /// reads over any ground and two texts that overlap stay apart. The text keeps its own colour.
     /// </summary>
     void DrawOutlined(string text, float anchorX, float centreY, float sizePx, Engine.Color color, TextAlign align, float maxWidth)
-    {
-        var edge = TextOutline.EdgeFor(color);
-        float w = TextOutline.Width(sizePx);
-        for (int i = 0; i < TextOutline.Offsets.Length; i++)
-        {
-            var (dx, dy) = TextOutline.Offsets[i];
-            Draw(text, anchorX + dx * w, centreY + dy * w, sizePx, edge, align, maxWidth);
-        }
-        Draw(text, anchorX, centreY, sizePx, color, align, maxWidth);
-    }
+        => TextOutline.DrawCopies(this, text, anchorX, centreY, sizePx, color, align, maxWidth);
 }
 
 /// <summary>The edge drawn round text over the world and round texts that ask for one.</summary>
@@ -159,7 +150,24 @@ public static class TextOutline
         (-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f),
     };
 
-    public static float Width(float sizePx) => MathF.Max(1.25f, sizePx * 0.08f);
+    /// <summary>The edge's width as a share of the text's size, down to <see cref="ThinnestPx"/>.</summary>
+    public const float Share = 0.08f;
+    public const float ThinnestPx = 1.25f;
+
+    public static float Width(float sizePx) => MathF.Max(ThinnestPx, sizePx * Share);
+
+    /// <summary>The edge as copies of the text in the edge's colour, moved its width each way, then the text over them.</summary>
+    public static void DrawCopies(ITextDrawer to, string text, float anchorX, float centreY, float sizePx, Engine.Color color, TextAlign align, float maxWidth)
+    {
+        var edge = EdgeFor(color);
+        float w = Width(sizePx);
+        for (int i = 0; i < Offsets.Length; i++)
+        {
+            var (dx, dy) = Offsets[i];
+            to.Draw(text, anchorX + dx * w, centreY + dy * w, sizePx, edge, align, maxWidth);
+        }
+        to.Draw(text, anchorX, centreY, sizePx, color, align, maxWidth);
+    }
 
     /// <summary>Ink round a light colour, cream round a dark one, as opaque as the text.</summary>
     public static Engine.Color EdgeFor(Engine.Color c)
