@@ -139,6 +139,9 @@ public sealed class GeometryBatch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static byte Channel(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
 
+    /// <summary>A channel on the nearest of the screen's 1/255 steps, still as a fraction.</summary>
+    public static float ScreenStep(float v) => MathF.Round(v * 255f) / 255f;
+
     /// <summary>Adds a cached mesh through a transform, each vertex colour multiplied by the tint.</summary>
     public void Add(ShapeMesh mesh, in Affine2 t, Engine.Color tint)
     {

@@ -74,13 +74,12 @@ public static class LightPass
         {
             var l = lights[i];
             if (!l.Global || !l.IsActiveAndEnabled) continue;
-            float k = Step(MathF.Max(0f, l.Intensity));
-            return new Engine.Color(MathF.Min(1f, Step(l.Color.R) * k), MathF.Min(1f, Step(l.Color.G) * k), MathF.Min(1f, Step(l.Color.B) * k), 1f);
+            float k = GeometryBatch.ScreenStep(MathF.Max(0f, l.Intensity));
+            return new Engine.Color(MathF.Min(1f, GeometryBatch.ScreenStep(l.Color.R) * k), MathF.Min(1f, GeometryBatch.ScreenStep(l.Color.G) * k), MathF.Min(1f, GeometryBatch.ScreenStep(l.Color.B) * k), 1f);
         }
         return Engine.Color.White;
     }
 
-    private static float Step(float v) => MathF.Round(v * 255f) / 255f;
 
     /// <summary>The clear colour of the light map (half the ambient light).</summary>
     public static Engine.Color MapBase(IReadOnlyList<Light2D> lights)

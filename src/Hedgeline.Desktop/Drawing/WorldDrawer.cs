@@ -29,9 +29,8 @@ public sealed class WorldDrawer
     /// A colour as drawn: lit, and on the 1/255 steps the screen has. A sprite fading in or out by less than a
     /// step keeps the colour it had, so the backdrop it belongs to stays the stored picture until a step shows.
     /// </summary>
-    private Engine.Color Lit(Engine.Color c) => new(Step(c.R * Light.R), Step(c.G * Light.G), Step(c.B * Light.B), Step(c.A));
+    private Engine.Color Lit(Engine.Color c) => new(GeometryBatch.ScreenStep(c.R * Light.R), GeometryBatch.ScreenStep(c.G * Light.G), GeometryBatch.ScreenStep(c.B * Light.B), GeometryBatch.ScreenStep(c.A));
 
-    private static float Step(float v) => MathF.Round(v * 255f) / 255f;
 
     /// <param name="atlas">Where shape groups are drawn from once painted; null draws every shape every frame.</param>
     public WorldDrawer(ShapeMeshCache meshes, UIDrawer ui, PictureAtlas? atlas = null)

@@ -54,15 +54,9 @@ public sealed partial class Data_单位主属性
         c.B += (b - c.B) * t;
         c.A = 颜色_显示透明度;
         // a settled tint is what the record and the skeleton already hold: each is written only when it differs
-        if (!同色(颜色_当前颜色, c)) 颜色_当前颜色 = c;
-        if (!同色(ske!.Color, c)) ske.Color = c;
+        if (!单位规则.同值(颜色_当前颜色, c)) 颜色_当前颜色 = c;
+        if (!单位规则.同值(ske!.Color, c)) ske.Color = c;
     }
-
-    private static bool 同色(in Color a, in Color b)
-        => BitConverter.SingleToInt32Bits(a.R) == BitConverter.SingleToInt32Bits(b.R)
-           && BitConverter.SingleToInt32Bits(a.G) == BitConverter.SingleToInt32Bits(b.G)
-           && BitConverter.SingleToInt32Bits(a.B) == BitConverter.SingleToInt32Bits(b.B)
-           && BitConverter.SingleToInt32Bits(a.A) == BitConverter.SingleToInt32Bits(b.A);
 
     /// <summary>The four tint slots; a template that left the array short gets four white slots back.</summary>
     private Color[] 颜色槽()

@@ -40,6 +40,13 @@ public static class 单位规则
            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
+    /// <summary>The same colour by its bits, as <see cref="同值(System.Numerics.Vector3, System.Numerics.Vector3)"/>.</summary>
+    public static bool 同值(in Color a, in Color b)
+        => BitConverter.SingleToInt32Bits(a.R) == BitConverter.SingleToInt32Bits(b.R)
+           && BitConverter.SingleToInt32Bits(a.G) == BitConverter.SingleToInt32Bits(b.G)
+           && BitConverter.SingleToInt32Bits(a.B) == BitConverter.SingleToInt32Bits(b.B)
+           && BitConverter.SingleToInt32Bits(a.A) == BitConverter.SingleToInt32Bits(b.A);
+
     // ---- timers ----
 
     /// <summary>How far a timer that runs at attack speed (the attack timer, a charge, a cooldown) moves this frame.</summary>
