@@ -3,6 +3,8 @@ using Hedgeline.Bench;
 // dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|physics|animation|battle|crowd [N]|crowd-mix [N]|all]
 //   or -- balance [level numbers] (not part of all: it plays whole levels)
 //   or -- replay <scene> <pointer script> <frames> [seed]
+// HL_JITMAP=1 writes /tmp/perf-PID.map for perf record (see JitMap)
+JitMap.StartIfAsked();
 var which = args.Length > 0 ? args[0] : "all";
 if (which == "replay")
 {

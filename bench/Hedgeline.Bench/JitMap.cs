@@ -1,0 +1,51 @@
+using System.Diagnostics.Tracing;
+using System.Text;
+
+namespace Hedgeline.Bench;
+
+/// <summary>
+/// With HL_JITMAP=1, writes /tmp/perf-PID.map from the runtime's own method-load events, so that a sampling
+/// profiler (perf record) can name the jitted methods. The runtime's built-in map writer mangles the lines of
+/// methods whose names are not ASCII, which here is most of the game's; the events carry the names intact.
+/// </summary>
+public sealed class JitMap : EventListener
+{
+    private const EventKeywords Jit = (EventKeywords)0x10;
+    private static JitMap? _instance;
+    private readonly StreamWriter _map = new($"/tmp/perf-{Environment.ProcessId}.map", false, new UTF8Encoding(false));
+
+    public static void StartIfAsked()
+    {
+        if (Environment.GetEnvironmentVariable("HL_JITMAP") != "1") return;
+        _instance = new JitMap();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => _instance.Flush();
+    }
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, Jit);
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (e.EventName == null || !e.EventName.StartsWith("MethodLoadVerbose", StringComparison.Ordinal)) return;
+        var values = e.Payload!;
+        var names = e.PayloadNames!;
+        ulong address = 0, size = 0;
+        string space = "", name = "";
+        for (int i = 0; i < names.Count; i++)
+            switch (names[i])
+            {
+                case "MethodStartAddress": address = Convert.ToUInt64(values[i]); break;
+                case "MethodSize": size = Convert.ToUInt64(values[i]); break;
+                case "MethodNamespace": space = values[i] as string ?? ""; break;
+                case "MethodName": name = values[i] as string ?? ""; break;
+            }
+        lock (_map) _map.WriteLine($"{address:x} {size:x} {space}::{name}");
+    }
+
+    private void Flush()
+    {
+        lock (_map) _map.Flush();
+    }
+}
