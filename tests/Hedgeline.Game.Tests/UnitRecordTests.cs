@@ -188,6 +188,52 @@ public class UnitRecordTests
         Assert.DoesNotContain(f.Rt.LogBuffer.ToList(), l => l.Contains("IndexOutOfRange"));
     }
 
+    // the slots live in the record: what a template gives is taken by value, and what a reader gets is its own copy
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    [InlineData(0, false)]
+    [InlineData(-1, false)]   // no list at all
+    public void Tint_slots_from_a_template_are_kept_only_as_four(int count, bool kept)
+    {
+        var given = count < 0 ? null : new Color[count];
+        for (int i = 0; i < count; i++) given![i] = new Color(0.1f * i, 0.2f, 0.3f, 1f);
+        var d = new Data_单位主属性 { 颜色_显示颜色 = given! };
+        var read = d.颜色_显示颜色;
+        Assert.Equal(kept ? given![..4] : new[] { Color.White, Color.White, Color.White, Color.White }, read);
+        read[0] = Color.Clear;
+        if (given != null && given.Length > 0) given[0] = Color.Clear;
+        Assert.NotEqual(Color.Clear, d.颜色_显示颜色[0]);
+    }
+
+    private sealed class SkeletonSwap : Component
+    {
+        public SkeletonAnimation? Next;
+        public void 事件响应_治疗(ref 战斗消息 A) => GetComponent<Data_单位主属性>()!.Data_Ske = Next;
+    }
+
+    [Fact]
+    public void A_skeleton_handed_over_during_the_status_step_is_the_one_tinted()
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(1, 0, Vector3.Zero);
+        var d = KernelFixture.Record(go);
+        var old = d.Data_Ske = go.AddComponent<SkeletonAnimation>();
+        f.Step(5);
+        var next = new GameObject("另一个").AddComponent<SkeletonAnimation>();
+        next.Color = Color.Clear;
+        go.AddComponent<SkeletonSwap>().Next = next;
+        // the cloak's heal tick fires this frame, and the hurt flash sets the tint
+        d.状态_Quorrax外衣 = 5f;
+        d.状态_治疗计时 = 1f;
+        d.状态_受伤 = 100f;
+        f.Rt.Step(0.1f);
+
+        Assert.Same(next, d.Data_Ske);
+        Assert.Equal(new Color(1f, 0.75f, 0.75f, 1f), next.Color);
+        Assert.Equal(Color.White, old.Color);
+    }
+
     private sealed class UpdateProbe : Component
     {
         public int Updates;

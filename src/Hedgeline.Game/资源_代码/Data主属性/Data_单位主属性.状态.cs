@@ -24,7 +24,6 @@ public sealed partial class Data_单位主属性
     private void 更新_状态更新(float dt, float speed)
     {
         float u = dt * speed;
-        var slots = 颜色槽();
 
         // 1. reset the derived values
         状态_全局动画 = 属性_全局动画;
@@ -50,10 +49,10 @@ public sealed partial class Data_单位主属性
         状态_修正_攻击伤害 = 1f + d;
         状态_修正_伤害抗性 = 1f - d;
         状态_攻击动画 = 属性_攻击动画 + d;
-        slots[0] = Color.White;
-        slots[1] = Color.White;
-        slots[2] = Color.White;
-        slots[3] = Color.White;
+        _色槽0 = Color.White;
+        _色槽1 = Color.White;
+        _色槽2 = Color.White;
+        _色槽3 = Color.White;
 
         // 2. equipment
         if (装备_绿叶印记)
@@ -74,12 +73,12 @@ public sealed partial class Data_单位主属性
         bool burnFires = 状态_Dot计时 >= 1f;
 
         // 4-9. flashes, hero stacks, charm, flag, rage, stun
-        if (状态_受伤 > 0f) { slots[0] = 色_红; 状态_受伤 -= u; }
+        if (状态_受伤 > 0f) { _色槽0 = 色_红; 状态_受伤 -= u; }
         if (状态_SelvhornIlvarobuff > 0f) 状态_攻击动画 += 0.1f * 状态_SelvhornIlvarobuff;
         // charm shows only once the unit has been charmed at all: a size class of 0 alone is no charm
-        if (状态_魅惑 > 0f && 状态_魅惑 >= 判断_体型) slots[2] = 色_品红;
-        if (状态_旗帜 > 0f) { slots[3] = 色_红; 状态_旗帜 -= u; 状态_移动动画 += 0.4f; }
-        if (状态_巨人狂暴 > 0f) { slots[0] = 色_红; 状态_巨人狂暴 -= u; 状态_全局动画 += 2f; }
+        if (状态_魅惑 > 0f && 状态_魅惑 >= 判断_体型) _色槽2 = 色_品红;
+        if (状态_旗帜 > 0f) { _色槽3 = 色_红; 状态_旗帜 -= u; 状态_移动动画 += 0.4f; }
+        if (状态_巨人狂暴 > 0f) { _色槽0 = 色_红; 状态_巨人狂暴 -= u; 状态_全局动画 += 2f; }
         if (状态_晕厥 > 0f) 状态_晕厥 -= u;
         if (状态_短路 > 0f) 状态_短路 -= u;
 
@@ -113,7 +112,7 @@ public sealed partial class Data_单位主属性
         // 13. herbicide
         if (状态_中毒_除草剂 > 0f)
         {
-            slots[2] = 色_除草剂;
+            _色槽2 = 色_除草剂;
             状态_中毒_除草剂 -= u;
             状态_修正_攻击伤害 *= 0.5f;
             状态_护甲 *= 0.5f;
@@ -122,11 +121,11 @@ public sealed partial class Data_单位主属性
         }
 
         // 14. water and cold
-        if (状态_潮湿 > 0f) { slots[1] = 色_潮湿; 状态_潮湿 -= u; 状态_抗性_伤害_闪电 += 0.25f; }
+        if (状态_潮湿 > 0f) { _色槽1 = 色_潮湿; 状态_潮湿 -= u; 状态_抗性_伤害_闪电 += 0.25f; }
         if (状态_冰冻 > 0f)
         {
-            slots[1] = 色_冰冻;
-            slots[2] = 色_冰冻;
+            _色槽1 = 色_冰冻;
+            _色槽2 = 色_冰冻;
             状态_冰冻 -= u;
             状态_全局动画 *= 0.6f;
         }

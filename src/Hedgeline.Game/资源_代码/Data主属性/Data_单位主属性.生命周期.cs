@@ -27,6 +27,11 @@ public sealed partial class Data_单位主属性
     {
         // one reading of the frame time for both steps
         float dt = Time.DeltaTime;
+        // The skeleton is far from the record in memory and the colour step is the first to read it this frame:
+        // its lines are asked for now, so that the wait for them overlaps the status step instead of following it.
+        // The colour step reads it afresh (the status step may change it).
+        var ske = Data_Ske;
+        if (ske is not null && !ske.IsDestroyed) Volatile.Read(ref ske.Color.A);
         更新_状态更新(dt, Manager_游戏管理器.当前游戏速度);
         更新_颜色更新(dt);
     }
@@ -43,10 +48,9 @@ public sealed partial class Data_单位主属性
     {
         var ske = Data_Ske;
         if (!ske.IsAlive()) return;
-        var s = 颜色槽();
-        float r = ((s[0].R + s[1].R) * 0.5f + (s[2].R + s[3].R) * 0.5f) * 0.5f;
-        float g = ((s[0].G + s[1].G) * 0.5f + (s[2].G + s[3].G) * 0.5f) * 0.5f;
-        float b = ((s[0].B + s[1].B) * 0.5f + (s[2].B + s[3].B) * 0.5f) * 0.5f;
+        float r = ((_色槽0.R + _色槽1.R) * 0.5f + (_色槽2.R + _色槽3.R) * 0.5f) * 0.5f;
+        float g = ((_色槽0.G + _色槽1.G) * 0.5f + (_色槽2.G + _色槽3.G) * 0.5f) * 0.5f;
+        float b = ((_色槽0.B + _色槽1.B) * 0.5f + (_色槽2.B + _色槽3.B) * 0.5f) * 0.5f;
         float t = MathUtil.Clamp01(dt * 10f);
         var c = 颜色_当前颜色;
         c.R += (r - c.R) * t;
@@ -56,14 +60,6 @@ public sealed partial class Data_单位主属性
         // a settled tint is what the record and the skeleton already hold: each is written only when it differs
         if (!单位规则.同值(颜色_当前颜色, c)) 颜色_当前颜色 = c;
         if (!单位规则.同值(ske!.Color, c)) ske.Color = c;
-    }
-
-    /// <summary>The four tint slots; a template that left the array short gets four white slots back.</summary>
-    private Color[] 颜色槽()
-    {
-        if (颜色_显示颜色 == null || 颜色_显示颜色.Length != 4)
-            颜色_显示颜色 = new[] { Color.White, Color.White, Color.White, Color.White };
-        return 颜色_显示颜色;
     }
 
     /// <summary>
