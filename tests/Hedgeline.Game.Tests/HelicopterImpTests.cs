@@ -96,6 +96,57 @@ public class HelicopterImpTests
         Assert.Equal(new Vector2(2f * size, -1f), wq.PositionOverride);
     }
 
+    /// <summary>The skeleton with its hover clip moving the weapon bone back and forth (the rest shared, not changed).</summary>
+    private static SkeletonData WeaponMoving(SkeletonData from)
+    {
+        var data = new SkeletonData { Path = from.Path + "#moving" };
+        data.Bones.AddRange(from.Bones);
+        data.Slots.AddRange(from.Slots);
+        foreach (var (name, clip) in from.Animations) data.Animations[name] = clip;
+        var idle = from.Animations["idle0"];
+        var moving = new AnimationData { Name = idle.Name, Duration = idle.Duration, FadeInTime = idle.FadeInTime, PlayTimes = idle.PlayTimes };
+        moving.Bones.AddRange(idle.Bones);
+        moving.Slots.AddRange(idle.Slots);
+        moving.Events.AddRange(idle.Events);
+        var tl = new BoneTimeline { BoneIndex = from.FindBone(AI_Whirrik.骨骼_武器)!.Index };
+        tl.Translate.Add(new Key<Vector2> { Time = 0f, Value = Vector2.Zero });
+        tl.Translate.Add(new Key<Vector2> { Time = idle.Duration * 0.5f, Value = new Vector2(0.3f, 0.2f) });
+        tl.Translate.Add(new Key<Vector2> { Time = idle.Duration, Value = Vector2.Zero });
+        moving.Bones.Add(tl);
+        data.Animations[idle.Name] = moving;
+        return data;
+    }
+
+    // each frame's aim against the weapon's place in the pose it reads: still in the kind's own clips, moving in a
+    // skeleton whose hover clip moves it
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_aim_starts_from_where_the_weapon_stands_in_each_frame_whether_or_not_a_clip_moves_it(bool moving)
+    {
+        using var s = new WalkerScene();
+        var w = s.Walker("Whirrik", 12f);
+        var d = WalkerScene.R(w);
+        var ske = d.Data_Ske!;
+        if (moving) ske.Skeleton = WeaponMoving(ske.Skeleton!);
+        var t = WalkerScene.R(s.Defender(8f));
+        s.Step(40);
+        Assert.Same(t, d.判断_当前目标);
+        var places = new HashSet<Vector2>();
+        for (int i = 0; i < 40; i++)
+        {
+            // the pose of the last advance, which the next frame's aim reads before anything moves
+            var g = ske.FindBone(AI_Whirrik.骨骼_武器)!.LocalPosition;
+            places.Add(g);
+            var p = w.Transform.Position;
+            var tp = t.Transform.Position;
+            var want = new Vector2((tp.X - (p.X + g.X)) * d.移动_当前方向, tp.Y + t.判断_高度 + 0.25f * t.判断_身高 * t.属性_尺寸 - (p.Y + g.Y + d.判断_高度));
+            s.Step();
+            Assert.Equal(want, ske.FindBone(AI_Whirrik.骨骼_瞄准)!.PositionOverride);
+        }
+        Assert.Equal(moving, places.Count > 1);
+    }
+
     // the aim keeps the bones it found: a skeleton built anew, or another player, must still get the aim
     [Theory]
     [InlineData("new skeleton")]

@@ -456,6 +456,49 @@ public class RowWindowTests
         f.Step(1);
     }
 
+    // a long reach holding a near target: a tie keeps it, a big body standing beyond it comes nearer by its edge,
+    // and the rest of the row lies far off; held by none, by a far one and by a gone one, the scan walks on
+    [Theory]
+    [InlineData(Quendel目标族.最佳前方)]
+    [InlineData(Quendel目标族.最佳前方_窄)]
+    [InlineData(Quendel目标族.最近前方)]
+    [InlineData(Quendel目标族.最近周围)]
+    [InlineData(Quendel目标族.近战前方)]
+    public void A_long_reach_scan_holding_a_near_target_finds_what_a_walk_of_the_row_finds(Quendel目标族 族)
+    {
+        using var f = new KernelFixture(1);
+        var d = KernelFixture.Record(f.MakeUnit(1, 1, Vector3.Zero, u => { u.攻击_范围 = 40f; u.移动_当前方向 = 1f; }));
+        // x, size: the far ones first in the list, then the held one, its tie, and the big bodies beyond it
+        var places = Enumerable.Range(0, 30).Select(i => (5f + i, 1f)).Concat(new[] { (3f, 1f), (3f, 1f), (3.3f, 3f), (3.4f, 3f), (3.6f, 3f) });
+        var units = places.Select(p => KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(p.Item1, 0f, 0f), u =>
+        {
+            u.属性_尺寸 = p.Item2;
+            u.判断_碰撞范围 = 0.2f;
+        }))).ToList();
+        var gone = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(1f, 0f, 0f)));
+        var probe = new GameObject("探").AddComponent<WindowProbe>();
+        f.Step(1);
+        foreach (var u in units) f.Manager.单位集_添加(1, u);
+        f.Manager.单位集_添加(1, d);
+        var seen = new List<string>();
+        probe.Run = () =>
+        {
+            GameObject.Destroy(gone.GameObject);
+            foreach (var held in new[] { units[30], units[31], null, units[29], gone })
+            {
+                d.判断_当前目标 = held;
+                var walked = Walk(d, 族);
+                Quendel目标.更新_目标集判断(d, 族);
+                seen.Add($"{units.IndexOf(walked!)} {units.IndexOf(d.判断_当前目标!)}");
+            }
+        };
+        f.Step(1);
+        Assert.Equal(5, seen.Count);
+        Assert.All(seen, pair => Assert.Equal(pair.Split(' ')[0], pair.Split(' ')[1]));
+        // the big body's edge is the nearest
+        Assert.Equal("32 32", seen[0]);
+    }
+
     [Fact]
     public void A_window_asked_again_after_its_row_is_read_anew_holds_the_entries_now_there()
     {

@@ -52,6 +52,34 @@ public class SkeletonAttackerKindTests
         Assert.True(others[0].状态_旗帜 > 2.9f);
     }
 
+    // unit by unit against the flag rule itself: kind, side, a corpse, no health left, and a longer flag that stays
+    [Fact]
+    public void The_flag_pass_flags_just_the_units_the_flag_rule_passes_and_never_shortens_a_flag()
+    {
+        using var s = new WalkerScene();
+        var bearer = s.Walker("Banrok", 6f, row: 3).GetComponent<AI_Banrok>()!;
+        var cases = new (string kind, Action<Data_单位主属性> setup, bool flagged)[]
+        {
+            ("Dreggar", _ => { }, true),
+            ("Pylord", d => d.抗性_生命值 = 5f, true),
+            ("Pailmor", d => d.抗性_生命值 = 0f, false),
+            ("Dreggar", d => d.判断_阵营 = 1, false),
+            ("Snivvet", _ => { }, false),
+            ("Scuffin", _ => { }, false),
+            ("Pylord", d => d.状态_旗帜 = 10f, true),
+        };
+        var units = cases.Select((c, i) => WalkerScene.R(s.Walker(c.kind, 7f + 0.5f * i, row: 1 + i % 6, setup: c.setup))).ToArray();
+        s.Step(3);
+        for (int i = 0; i < cases.Length; i++)
+        {
+            var (kind, _, flagged) = cases[i];
+            Assert.Equal(flagged, bearer.判断_目标判断_旗帜(units[i]));
+            float f = units[i].状态_旗帜;
+            Assert.True(flagged ? f > 2.9f : f == 0f, $"{i} {kind}: {f}");
+        }
+        Assert.True(units[^1].状态_旗帜 > 9.9f);
+    }
+
     [Fact]
     public void Before_it_is_in_a_row_and_once_it_is_a_corpse_it_flags_nobody()
     {

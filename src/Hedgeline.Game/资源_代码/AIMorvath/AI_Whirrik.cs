@@ -144,8 +144,9 @@ public sealed class AI_Whirrik : Morvath骨骼模板
                 }
                 更新_悬停(P, u);
                 d.移动_当前速度 = d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
-                var p = Transform.Position;
-                Transform.Position = new Vector3(p.X + d.移动_前进方向 * d.移动_当前速度 * u, p.Y, p.Z);
+                var tr = 本体;
+                var p = tr.Position;
+                tr.Position = new Vector3(p.X + d.移动_前进方向 * d.移动_当前速度 * u, p.Y, p.Z);
                 break;
         }
     }
@@ -164,7 +165,7 @@ public sealed class AI_Whirrik : Morvath骨骼模板
     // rig is built anew, so a bone that is still the one at its place is the one a search by name would find:
     // the aim reads its bones without searching their names every frame.
     private SkeletonAnimation? _骨骼对象;
-    private Bone? _瞄准骨, _武器骨;
+    private Bone? _瞄准骨, _武器骨, _同建瞄准骨;
 
     private static Bone? 取骨(SkeletonAnimation ske, ref Bone? 骨, string name)
     {
@@ -175,6 +176,44 @@ public sealed class AI_Whirrik : Morvath骨骼模板
             if ((uint)i < (uint)bones.Count && ReferenceEquals(bones[i], 骨)) return 骨;
         }
         return 骨 = ske.FindBone(name);
+    }
+
+    // Where none of its skeleton's clips moves the weapon bone, the bone stays at the place first read for that
+    // skeleton and bone: read again each frame, it would work out the bone's pose of the last advance (and catch
+    // the player's clocks up) only to find the same place.
+    private SkeletonData? _武器数据;
+    private int _武器序 = -1;
+    private bool _武器静止, _武器已读;
+    private Vector2 _武器位置;
+
+    /// <summary>The weapon bone's local place in the pose of the last advance (the bone one of the player's current rig).</summary>
+    private Vector2 武器位置(SkeletonAnimation ske, Bone gun)
+    {
+        var data = ske.Skeleton;
+        int index = gun.Index;
+        if (!ReferenceEquals(data, _武器数据) || index != _武器序)
+        {
+            _武器数据 = data;
+            _武器序 = index;
+            _武器静止 = data != null && !判断_骨骼有位移(data, index);
+            _武器已读 = false;
+        }
+        if (!_武器静止) return gun.LocalPosition;
+        if (!_武器已读)
+        {
+            _武器位置 = gun.LocalPosition;
+            _武器已读 = true;
+        }
+        return _武器位置;
+    }
+
+    /// <summary>Whether any clip of the skeleton keys the bone's place (a player plays only its skeleton's clips).</summary>
+    private static bool 判断_骨骼有位移(SkeletonData data, int bone)
+    {
+        foreach (var clip in data.Animations.Values)
+            foreach (var tl in clip.Bones)
+                if (tl.BoneIndex == bone && tl.Translate.Count > 0) return true;
+        return false;
     }
 
     /// <summary>
@@ -189,18 +228,21 @@ public sealed class AI_Whirrik : Morvath骨骼模板
         if (!ReferenceEquals(ske, _骨骼对象))
         {
             _骨骼对象 = ske;
-            _瞄准骨 = _武器骨 = null;
+            _瞄准骨 = _武器骨 = _同建瞄准骨 = null;
         }
         var wq = 取骨(ske, ref _瞄准骨, 骨骼_瞄准);
-        var gun = 取骨(ske, ref _武器骨, 骨骼_武器);
+        // the weapon bone is checked with the aim bone it was last checked beside: while that one is still the
+        // bone at its place, the rig has not been built anew since, and the weapon bone stands too
+        var gun = ReferenceEquals(wq, _同建瞄准骨) && _武器骨 != null ? _武器骨 : 取骨(ske, ref _武器骨, 骨骼_武器);
+        _同建瞄准骨 = wq;
         if (wq == null || gun == null) return;
         float dx, dy;
         var t = d.判断_当前目标;
         if (t.IsAlive())
         {
-            var p = Transform.Position;
+            var p = 本体.Position;
             var tp = t!.Transform.Position;
-            var g = gun.LocalPosition;
+            var g = 武器位置(ske, gun);
             dx = tp.X - (p.X + g.X);
             dy = tp.Y + t.判断_高度 + 0.25f * t.判断_身高 * t.属性_尺寸 - (p.Y + g.Y + d.判断_高度);
         }

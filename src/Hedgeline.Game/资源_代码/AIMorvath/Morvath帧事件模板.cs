@@ -367,7 +367,9 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     {
         q = default;
         if (!Morvath规则.用模板判断(GetType(), typeof(Morvath帧事件模板), ref _用模板判断) || !ReferenceEquals(d, Data_主属性)) return false;
-        q = new 单位规则.窗口要求(d.Transform.Position.X, d.移动_当前方向, d.攻击_范围 * d.属性_尺寸, 单位规则.前方要求.严格);
+        // a record on the unit's own object is placed by the kept transform, not read through the record's object
+        var tr = ReferenceEquals(d.GameObject, GameObject) ? 本体 : d.Transform;
+        q = new 单位规则.窗口要求(tr.Position.X, d.移动_当前方向, d.攻击_范围 * d.属性_尺寸, 单位规则.前方要求.严格);
         return true;
     }
 

@@ -131,6 +131,12 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     /// <summary>The unit's transform (its object's, which never changes).</summary>
     protected Transform 本体 => _本体 ??= Transform;
 
+    /// <summary>
+    /// Whether the record sits on the unit's own object, and so moves with 本体: asked by the objects, since an
+    /// object's transform is its own, without reading the record's object.
+    /// </summary>
+    private bool 同体(Data_单位主属性 d) => ReferenceEquals(d.GameObject, GameObject);
+
     private void 帧更新()
     {
         更新_生命值更新();
@@ -591,7 +597,7 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     {
         q = default;
         if (!Morvath规则.用模板判断(GetType(), typeof(Morvath骨骼模板), ref _用模板判断, nameof(目标位置))
-            || !ReferenceEquals(d, Data_主属性) || !ReferenceEquals(d.Transform, 本体)) return false;
+            || !ReferenceEquals(d, Data_主属性) || !同体(d)) return false;
         目标位置(d, out float 范围, out float 前方距离);
         q = new 单位规则.窗口要求(本体.Position.X, d.移动_当前方向, 范围, 单位规则.前方要求.宽松, 前方距离);
         return true;

@@ -118,14 +118,20 @@ public static class Quendel目标
         if (list == null) return;
         bool first = 判断_首位扫描(族);
         int row = s.判断_行, side = s.判断_阵营;
-        float x = s.Transform.Position.X;
-        if (mgr!.单位集_窗口(row, side, new 单位规则.窗口要求(x, s.移动_当前方向, s.攻击_范围 * s.属性_尺寸, 前方(族)), out var window))
+        float x = s.Transform.Position.X, reach = s.攻击_范围 * s.属性_尺寸;
+        // the nearer families take a unit only when it is strictly nearer than a living current target (the
+        // best ones only while that target is no obstacle), and taking the current target again changes
+        // nothing: an entry whose gap cannot come below the target's is passed over unread, and the window
+        // reaches no further than that gap (a long reach would otherwise visit the whole row to pass it over)
+        bool nearer = 判断_更近扫描(族), best = 族 is Quendel目标族.最佳前方 or Quendel目标族.最佳前方_窄;
+        var bound = new 更近界限();
+        if (nearer)
         {
-            // the nearer families take a unit only when it is strictly nearer than a living current target (the
-            // best ones only while that target is no obstacle), and taking the current target again changes
-            // nothing: an entry whose gap cannot come below the target's is passed over unread
-            bool nearer = 判断_更近扫描(族), best = 族 is Quendel目标族.最佳前方 or Quendel目标族.最佳前方_窄;
-            var bound = new 更近界限();
+            bound.随(s.判断_当前目标, x, best);
+            if (bound.界限 < reach) reach = bound.界限;
+        }
+        if (mgr!.单位集_窗口(row, side, new 单位规则.窗口要求(x, s.移动_当前方向, reach, 前方(族)), out var window))
+        {
             foreach (int k in window)
             {
                 if (nearer && bound.略过(mgr, k, x, s.判断_当前目标, best)) continue;
@@ -156,6 +162,9 @@ public static class Quendel目标
         private float _gap;
         private bool _bound;
 
+        /// <summary>The gap a unit must come strictly below; NaN while there is no bound.</summary>
+        public readonly float 界限 => _bound ? _gap : float.NaN;
+
         /// <summary>Whether the target is not the one the bound was set for (a bound starts set for none).</summary>
         public readonly bool 已变(Data_单位主属性? cur) => !ReferenceEquals(cur, _held);
 
@@ -176,8 +185,14 @@ public static class Quendel目标
         /// </summary>
         public bool 略过(Manager_游戏管理器 mgr, int k, float x, Data_单位主属性? cur, bool 障碍优先)
         {
-            if (已变(cur)) 定(cur, cur.IsAlive() && !(障碍优先 && cur!.判断_标签_障碍物) ? 单位规则.边距(x, cur!) : float.NaN);
+            随(cur, x, 障碍优先);
             return 略过(mgr, k, x);
+        }
+
+        /// <summary>The bound for the current target cur as that 略过 sets it (anew only when cur is another).</summary>
+        public void 随(Data_单位主属性? cur, float x, bool 障碍优先)
+        {
+            if (已变(cur)) 定(cur, cur.IsAlive() && !(障碍优先 && cur!.判断_标签_障碍物) ? 单位规则.边距(x, cur!) : float.NaN);
         }
     }
 
