@@ -36,6 +36,7 @@ public sealed class ListOrderTests
     [InlineData("m0 m1 m2 m3 m4 m0 m1 s n n n s")] // the list full of places left: it drops them rather than grows
     [InlineData("d1 n m3 n m5 s x2 m4 x4 s")]    // new ones join at the end; destroyed at once
     [InlineData("M0 M3 s m0 M1 s d3 M3 m2 s")]   // outside a step the list is whole at once
+    [InlineData("x0 n m5 x1 n m6 m5 s n m7 s")] // the destroyed ones' numbers taken by new ones within the step
     public void Elements_and_renderers_keep_their_order_through_moves_and_destruction(string steps)
     {
         using var f = new EngineFixture();

@@ -124,4 +124,51 @@ public class UITests
         Assert.Equal(new Rect(c.X - 0.5f, c.Y - 0.05f, c.X + 0.5f, c.Y + 0.05f), b.WorldRect);
         Assert.Equal(new Vector3(2.5f, 2.5f, 0), c);
     }
+    /// <summary>
+    /// Three overlapping pictures a, b, c on a screen canvas, later ones drawn on top. Steps: a- / a+ (it stops or
+    /// starts catching the pointer), ma (moved to the end of the list), xa (destroyed at once), t (a text, which
+    /// catches nothing, made over them), n (a new picture d on top), =a (what the pointer finds: a, or 0 for none),
+    /// s (a frame).
+    /// </summary>
+    [Theory]
+    [InlineData("=c c- =b b- =a c+ =c a- b- c- =0")]
+    [InlineData("mc c- =b s ma =b b- =a c+ s =c")]
+    [InlineData("xc =b t =b s =b xb t n =d d- =a")] // a text made after a catcher's end takes its number, not its catching
+    [InlineData("c- xc t n =d s d- =b")]
+    public void The_pointer_finds_the_topmost_element_that_catches_it_as_its_catching_changes(string steps)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var made = new Dictionary<char, UIElement>();
+        UIElement Make(string name, bool text)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(canvas.Transform);
+            go.Transform.LocalPosition = new Vector3(640, 360, 0);
+            go.AddComponent(new UIRect { Size = new Vector2(100, 100) });
+            return text ? go.AddComponent<UIText>() : go.AddComponent<UIImage>();
+        }
+        foreach (var name in "abc") made[name] = Make(name.ToString(), false);
+        var centre = new Vector2(640, 360);
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step[0])
+            {
+                case 's': f.Step(); break;
+                case 't': Make("text", true); break;
+                case 'n': made['d'] = Make("d", false); break;
+                case 'm': rt.UI.MoveToEnd(made[step[1]]); break;
+                case 'x': GameObject.DestroyImmediate(made[step[1]].GameObject); break;
+                case '=':
+                    Assert.Equal(step[1] == '0' ? null : step[1].ToString(), rt.UI.HitTest(centre)?.Name);
+                    rt.Input.Set(new Vector2(640, 360), false);
+                    f.Step();
+                    Assert.Equal(step[1] != '0', rt.Input.OverUI);
+                    break;
+                default: made[step[0]].RaycastTarget = step[1] == '+'; break;
+            }
+        }
+    }
 }

@@ -113,7 +113,7 @@ public sealed class Template
     internal GameObject Instantiate(Runtime rt, Vector3? position, float? rotation, Transform? parent)
     {
         if (Root == null) throw new InvalidOperationException($"Template {Path} is still loading (a template cannot build itself while it loads).");
-        var prevCurrent = Runtime.Current;
+        var prevCurrent = Runtime.OwnCurrent;
         Runtime.Current = rt;
         bool prevAwake = rt.AwakeAllowed;
         rt.AwakeAllowed = false;

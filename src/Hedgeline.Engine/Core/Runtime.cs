@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hedgeline.Engine;
 
 /// <summary>How a runtime is set up.</summary>
@@ -26,12 +28,21 @@ public sealed class RuntimeOptions
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    [ThreadStatic] private static Runtime? _current;
-
     /// <summary>The runtime being stepped (one per thread; tests make their own).</summary>
-    public static Runtime? Current { get => _current; set => _current = value; }
+    public static Runtime? Current
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => CurrentRuntime<Runtime>.Value;
+        set => CurrentRuntime<Runtime>.Value = value;
+    }
 
-    public static Runtime Require() => _current ?? throw new InvalidOperationException("No engine runtime is active.");
+    // what a thread made current itself: the runtime a constructor, a load or a disposal gives back after
+    private static Runtime? _current { get => CurrentRuntime<Runtime>.OfThread; set => Current = value; }
+
+    /// <summary>The runtime this thread made current itself, for code that sets another for a while.</summary>
+    internal static Runtime? OwnCurrent => CurrentRuntime<Runtime>.OfThread;
+
+    public static Runtime Require() => Current ?? throw new InvalidOperationException("No engine runtime is active.");
 
     public RuntimeOptions Options { get; }
     public RandomSource Random { get; }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hedgeline.Engine;
 
 /// <summary>
@@ -15,11 +17,13 @@ public sealed class RuntimeStatic<T> where T : class
     /// <summary>The current runtime's value; null with no runtime current, or none set.</summary>
     public T? Value
     {
-        get => Runtime.Current?.GetStatic(_slot) as T;
+        // only values of T are ever stored in this slot (every write goes through this class), so the read
+        // needs no type check
+        get => Unsafe.As<T>(Runtime.Current?.GetStatic(_slot));
         set => Runtime.Require().SetStatic(_slot, value);
     }
 
-    public T? Of(Runtime? rt) => rt?.GetStatic(_slot) as T;
+    public T? Of(Runtime? rt) => Unsafe.As<T>(rt?.GetStatic(_slot));
 
     public void Set(Runtime rt, T? value) => rt.SetStatic(_slot, value);
 
@@ -28,7 +32,8 @@ public sealed class RuntimeStatic<T> where T : class
 
     public T Get(Runtime rt)
     {
-        if (rt.GetStatic(_slot) is T v) return v;
+        var v = Unsafe.As<T>(rt.GetStatic(_slot));
+        if (v != null) return v;
         v = (_create ?? throw new InvalidOperationException($"No value of {typeof(T).Name} has been set for this runtime."))();
         rt.SetStatic(_slot, v);
         return v;

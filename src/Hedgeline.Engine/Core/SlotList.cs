@@ -1,80 +1,156 @@
+using System.Runtime.InteropServices;
+
 namespace Hedgeline.Engine;
 
 /// <summary>
 /// A list of components kept in the order they joined (or were last moved to its end), where leaving or moving
-/// costs neither a search nor a shift: each member knows its place, a member that leaves or moves leaves its
-/// old place behind, and the places left are dropped together, in one walk from the lowest of them. A member
-/// belongs to at most one such list (it has one place).
+/// costs neither a search nor a shift: a member that leaves or moves leaves its old place behind, and the places
+/// left are dropped together, in one walk from the lowest of them. Each member carries a number of its own, and
+/// the list keeps the numbers beside the places and the places by number, so that the walk moves numbers and
+/// references in arrays and reads no member. A member belongs to at most one such list (it has one number).
 /// </summary>
 internal sealed class SlotList<T> where T : class, IListed
 {
     public readonly List<T> Items;
+    // beside each place, the number of the member standing there; -1 for a place left behind
+    private int[] _numbers;
+    // by number, the member's place, and whether it is marked (see Mark)
+    private int[] _places;
+    private bool[] _marks;
+    private int _marked;
+    private int[] _free;
+    private int _freeCount, _made;
     // the lowest place left behind since the last compaction (int.MaxValue: none)
     private int _leftFrom = int.MaxValue;
 
-    public SlotList(List<T> items) => Items = items;
+    public SlotList(List<T> items)
+    {
+        Items = items;
+        _numbers = new int[Math.Max(64, items.Capacity)];
+        _places = new int[_numbers.Length];
+        _marks = new bool[_numbers.Length];
+        // as many as there are numbers, so that no crowd's end, freeing them all at once, makes it grow
+        _free = new int[_numbers.Length];
+    }
 
     public bool HasLeft => _leftFrom != int.MaxValue;
 
     public void Add(T c)
     {
+        int n = c.ListNumber;
+        if (n < 0)
+        {
+            n = _freeCount > 0 ? _free[--_freeCount] : _made++;
+            if (n == _places.Length)
+            {
+                Array.Resize(ref _places, n * 2);
+                Array.Resize(ref _marks, n * 2);
+                Array.Resize(ref _free, n * 2);
+            }
+            c.ListNumber = n;
+        }
+        Append(n, c);
+    }
+
+    private void Append(int n, T c)
+    {
         // a full list drops the places left before it grows: they would make it grow past what it holds
         if (Items.Count == Items.Capacity && _leftFrom != int.MaxValue) Compact();
-        c.ListSlot = Items.Count;
+        int at = Items.Count;
+        if (at == _numbers.Length) Array.Resize(ref _numbers, at * 2);
+        _numbers[at] = n;
+        _places[n] = at;
         Items.Add(c);
     }
 
-    /// <summary>Whether the component stands in the list, at the place it knows.</summary>
-    public bool Holds(T c)
+    /// <summary>Whether the component stands in the list.</summary>
+    public bool Holds(T c) => PlaceOf(c) >= 0;
+
+    private int PlaceOf(T c)
     {
-        int i = c.ListSlot;
-        return (uint)i < (uint)Items.Count && ReferenceEquals(Items[i], c);
+        int n = c.ListNumber;
+        if ((uint)n >= (uint)_made) return -1;
+        int at = _places[n];
+        return (uint)at < (uint)Items.Count && _numbers[at] == n && ReferenceEquals(Items[at], c) ? at : -1;
     }
 
     /// <summary>Takes the component out; its place goes at the next compaction.</summary>
     public void Remove(T c)
     {
-        if (!Holds(c)) return;
-        Left(c.ListSlot);
-        c.ListSlot = -1;
+        int at = PlaceOf(c);
+        if (at < 0) return;
+        Left(at);
+        Mark(c, false);
+        _free[_freeCount++] = c.ListNumber;
+        c.ListNumber = -1;
     }
 
     /// <summary>Puts a member after all the others; its old place goes at the next compaction.</summary>
     public void MoveToEnd(T c)
     {
-        if (!Holds(c) || c.ListSlot == Items.Count - 1) return;
-        Left(c.ListSlot);
-        // placeless until it is added, so that a compaction on the way drops the old place
-        c.ListSlot = -1;
-        Add(c);
+        int at = PlaceOf(c);
+        if (at < 0 || at == Items.Count - 1) return;
+        Left(at);
+        Append(c.ListNumber, c);
     }
 
-    private void Left(int i)
+    /// <summary>
+    /// Marks a member or clears its mark: a walk that wants only the marked reads the marks beside the places
+    /// rather than each member. A member out of the list has no mark.
+    /// </summary>
+    public void Mark(T c, bool on)
     {
-        if (i < _leftFrom) _leftFrom = i;
+        int n = c.ListNumber;
+        if ((uint)n >= (uint)_made || _marks[n] == on || PlaceOf(c) < 0) return;
+        _marks[n] = on;
+        _marked += on ? 1 : -1;
     }
 
-    /// <summary>Drops the places left behind, keeping the order of the rest; each kept member learns its new place.</summary>
+    /// <summary>How many members are marked.</summary>
+    public int MarkedCount => _marked;
+
+    /// <summary>Whether a member stands at the place and is marked.</summary>
+    public bool MarkedAt(int at)
+    {
+        int n = _numbers[at];
+        return n >= 0 && _marks[n];
+    }
+
+    private void Left(int at)
+    {
+        _numbers[at] = -1;
+        if (at < _leftFrom) _leftFrom = at;
+    }
+
+    /// <summary>Drops the places left behind, keeping the order of the rest; each kept member's place follows.</summary>
     public void Compact()
     {
         if (_leftFrom == int.MaxValue) return;
-        var list = Items;
-        int n = list.Count, w = _leftFrom;
+        var items = CollectionsMarshal.AsSpan(Items);
+        var numbers = _numbers;
+        var places = _places;
+        int n = items.Length, w = _leftFrom, i = w;
         _leftFrom = int.MaxValue;
-        for (int i = w; i < n; i++)
+        // the members between places left move in runs, each in one copy rather than one reference at a time
+        while (i < n)
         {
-            var c = list[i];
-            // a member stands where its place says; an earlier place of a moved one, or a removed one, goes
-            if (c.ListSlot != i) continue;
-            c.ListSlot = w;
-            list[w++] = c;
+            while (i < n && numbers[i] < 0) i++;
+            int from = i;
+            for (; i < n && numbers[i] >= 0; i++) places[numbers[i]] = w + i - from;
+            int run = i - from;
+            if (run > 0 && w != from)
+            {
+                items.Slice(from, run).CopyTo(items[w..]);
+                numbers.AsSpan(from, run).CopyTo(numbers.AsSpan(w));
+            }
+            w += run;
         }
-        if (w < n) list.RemoveRange(w, n - w);
+        if (w < n) Items.RemoveRange(w, n - w);
     }
 }
 
-/// <summary>A member of a <see cref="SlotList{T}"/>: its place in the list (−1 while in none).</summary>
+/// <summary>A member of a <see cref="SlotList{T}"/>: its number in the list (−1 while in none).</summary>
 internal interface IListed
 {
-    int ListSlot { get; set; }
+    int ListNumber { get; set; }
 }

@@ -14,9 +14,9 @@ public abstract class Renderer : Component, IListed
     /// </summary>
     public bool AboveHud;
 
-    // its place in the registry's list, which keeps creation order
-    private int _listSlot = -1;
-    int IListed.ListSlot { get => _listSlot; set => _listSlot = value; }
+    // its number in the registry's list, which keeps creation order
+    private int _listNumber = -1;
+    int IListed.ListNumber { get => _listNumber; set => _listNumber = value; }
 
     protected internal override void Awake() => Runtime.Current?.Rendering.Add(this);
     protected internal override void OnDestroy()
@@ -82,7 +82,8 @@ public sealed class RenderRegistry
 
     public RenderRegistry()
     {
-        Renderers = new();
+        // room for a crowded battle's from the start: growing in play copies the list
+        Renderers = new(4096);
         _slots = new(Renderers);
     }
 

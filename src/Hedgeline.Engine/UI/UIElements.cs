@@ -73,11 +73,24 @@ public abstract class UIElement : Component, IListed
 {
     public Color Color = Color.White;
     /// <summary>Whether the element catches the pointer (and so hides it from the world).</summary>
-    public bool RaycastTarget = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            // the UI system keeps it beside the element's place, so that finding what is under the pointer
+            // reads only the elements that catch it
+            // (an element is listed by its object's runtime; it has no object while it is being made)
+            GameObject?._runtime?.UI.NoteRaycastTarget(this);
+        }
+    }
+    private bool _raycastTarget = true;
 
-    // its place in the UI system's list
-    private int _listSlot = -1;
-    int IListed.ListSlot { get => _listSlot; set => _listSlot = value; }
+    // its number in the UI system's list
+    private int _listNumber = -1;
+    int IListed.ListNumber { get => _listNumber; set => _listNumber = value; }
     internal bool _uiRemoved;
     private UIRect? _rect;
 

@@ -63,14 +63,19 @@ public sealed class UISystem
     internal UISystem(Runtime rt)
     {
         _rt = rt;
-        Elements = new();
+        // room for a crowded battle's bars and numbers from the start (a thousand attackers make over 4,000):
+        // growing in play copies the list and the numbers kept beside it
+        Elements = new(8192);
         _slots = new(Elements);
     }
 
     internal void Add(UIElement e)
     {
         _slots.Add(e);
+        NoteRaycastTarget(e);
     }
+
+    internal void NoteRaycastTarget(UIElement e) => _slots.Mark(e, e.RaycastTarget);
 
     /// <summary>
     /// Moves an element after all others, where a newly made one would stand (it then draws over them). Its old
@@ -106,9 +111,14 @@ public sealed class UISystem
         UIElement? best = null;
         int bestCanvas = int.MinValue;
         int bestDepth = -1;
-        foreach (var e in Elements)
+        // only the elements that catch the pointer are marked: a crowd's bars and numbers are not read
+        if (_slots.MarkedCount == 0) return null;
+        var list = Elements;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (!e.RaycastTarget || !e.IsActiveAndEnabled) continue;
+            if (!_slots.MarkedAt(i)) continue;
+            var e = list[i];
+            if (!e.IsActiveAndEnabled) continue;
             var cv = e.Canvas;
             if (cv == null || cv.WorldSpace || !cv.IsActiveAndEnabled) continue;
             if (!e.Rect.WorldRect.Contains(canvasPoint)) continue;
