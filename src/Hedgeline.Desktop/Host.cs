@@ -21,13 +21,15 @@ internal sealed class Host : IDisposable
 
     private readonly HostOptions _options;
     private Runtime _rt = null!;
-    private RenderTexture2D _frame, _lightMap, _backdrop;
+    private RenderTexture2D _frame, _lightMap, _backdrop, _layer;
     private readonly BackdropCache _backdrops = new();
     private BackdropKey _backdropKey = new();
     // where the last drawn frame went over the stored backdrop: on a window that keeps its pixels, only there is it copied back
     private readonly DirtyBands _dirty = new(FrameWidth, FrameHeight);
     private bool _windowHoldsBackdrop, _windowKeepsPixels;
-    private long _backdropCopies, _backdropPartCopies, _backdropPixelsCopied;
+    private long _backdropCopies, _backdropPartCopies, _backdropPixelsCopied, _layerLays;
+    // frames since the scene was loaded, as of the frame being drawn
+    private int _sceneFrame;
     private RaylibBatchTarget _target = null!;
     private AtlasPages _pages = null!;
     private PictureAtlas _atlas = null!;
@@ -169,6 +171,7 @@ internal sealed class Host : IDisposable
             int glyphBuilds = _font.Reloads, pictures = _pages.Painted;
             int batches = _batch.Flushes + _text.Runs;
             long triangles = _batch.TrianglesDrawn;
+            _sceneFrame = frame - _sceneStart;
             var image = DrawFrame(capture: last && _options.Screenshot != null);
             batches = _batch.Flushes + _text.Runs - batches;
             triangles = _batch.TrianglesDrawn - triangles;
@@ -190,7 +193,7 @@ internal sealed class Host : IDisposable
         if (stats != null)
         {
             Console.Out.WriteLine(stats.Report(warmUp));
-            Console.Out.WriteLine($"world: {_world.Drawn} drawn, {_world.Culled} culled; {_batch.TrianglesDrawn / Math.Max(1, stats.Count + warmUp)} triangles and {_batch.Flushes / Math.Max(1, stats.Count + warmUp)} batches a frame; {_font.GlyphCount} glyphs, {_font.Reloads} atlas builds; backdrop painted {_backdrops.Paints} times, copied whole {_backdropCopies} times and in part {_backdropPartCopies} times ({100.0 * _backdropPixelsCopied / Math.Max(1, (_backdropCopies + _backdropPartCopies) * FrameWidth * FrameHeight):0}% of the frame a copy)");
+            Console.Out.WriteLine($"world: {_world.Drawn} drawn, {_world.Culled} culled; {_batch.TrianglesDrawn / Math.Max(1, stats.Count + warmUp)} triangles and {_batch.Flushes / Math.Max(1, stats.Count + warmUp)} batches a frame; {_font.GlyphCount} glyphs, {_font.Reloads} atlas builds; backdrop painted {_backdrops.Paints} times, copied whole {_backdropCopies} times and in part {_backdropPartCopies} times ({100.0 * _backdropPixelsCopied / Math.Max(1, (_backdropCopies + _backdropPartCopies) * FrameWidth * FrameHeight):0}% of the frame a copy); its layer painted {_backdrops.LayerPaints} times and laid {_layerLays} times");
             Console.Out.WriteLine(AtlasReport());
         }
         return code;
@@ -304,6 +307,7 @@ internal sealed class Host : IDisposable
             // the stored backdrop holds the window's own pixels: only a window the frame's size keeps one
             if (frameSized && !offscreen && !NoBackdrop) backdrop = Backdrop(view, bg, out lead);
             else _backdrops.Invalidate();
+            if (_backdrops.LayerUse == LayerUse.Paint) PaintLayer(view, time);
         }
         if (offscreen)
         {
@@ -340,7 +344,7 @@ internal sealed class Host : IDisposable
             {
                 // drawn as any frame draws it, then kept as it stands in the window: the copy is those very pixels
                 int drawn = _world.Drawn, culled = _world.Culled;
-                _world.DrawCollected(0, lead, view, _batch, _text, time);
+                DrawUnderUnits(view, lead, time);
                 _batch.Flush();
                 Rlgl.DrawRenderBatchActive();
                 if (_backdrop.Id == 0) _backdrop = Raylib.LoadRenderTexture(FrameWidth, FrameHeight);
@@ -357,6 +361,7 @@ internal sealed class Host : IDisposable
                 _world.Drawn += _storedDrawn;
                 _world.Culled += _storedCulled;
             }
+            else DrawUnderUnits(view, lead, time);
             _world.DrawCollected(lead, _world.CollectedCount, view, _batch, _text, time);
             _world.EndCollected();
             _batch.Flush();
@@ -460,15 +465,75 @@ internal sealed class Host : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>What this frame does with the stored backdrop, and how many of the collected drawables it stands for.</summary>
+    /// <summary>
+    /// What this frame does with the stored backdrop, and how many of the collected drawables it stands for
+    /// (drawn from the start as usual: 0). While the scene prepares, a layer of the whole backdrop is painted
+    /// as far as the camera may slide: a frame past each side, half a frame above and below.
+    /// </summary>
     private BackdropUse Backdrop(in View view, Engine.Color bg, out int lead)
     {
         lead = _world.Backdrop(view, _backdropKey);
         _backdropKey.Background = bg;
         _backdropKey.AtlasVersion = _pages.Painted + ((long)_atlas.Clears << 32);
-        var use = _backdrops.Decide(ref _backdropKey);
-        if (use == BackdropUse.Draw) lead = 0;
+        PixelRect? wide = null;
+        if (_sceneFrame < FrameStats.SettleFrames && _world.Bounds(view, lead) is { } b)
+        {
+            int m = BackdropCache.LayerMargin;
+            wide = new PixelRect(Math.Min(-m, Math.Max(b.X0, -FrameWidth)), Math.Min(-m, Math.Max(b.Y0, -FrameHeight / 2)),
+                Math.Max(FrameWidth + m, Math.Min(b.X1, 2 * FrameWidth)), Math.Max(FrameHeight + m, Math.Min(b.Y1, FrameHeight * 3 / 2)));
+        }
+        var use = _backdrops.Decide(ref _backdropKey, wide);
+        if (use == BackdropUse.Draw && !Lays) lead = 0;
         return use;
+    }
+
+    private bool Lays => _backdrops.LayerUse == LayerUse.Lay;
+
+    /// <summary>The backdrop's drawables drawn over the cleared frame: those under the stored layer, the layer, those over it; or all of them.</summary>
+    private void DrawUnderUnits(in View view, int lead, float time)
+    {
+        if (!Lays)
+        {
+            _world.DrawCollected(0, lead, view, _batch, _text, time);
+            return;
+        }
+        var layer = _backdrops.Layer;
+        _world.DrawCollected(0, layer.From, view, _batch, _text, time);
+        _batch.Flush();
+        Rlgl.DrawRenderBatchActive();
+        // premultiplied, times the light: the very blend each of its drawables would have made, to a level or two
+        Blending.Premultiplied();
+        var a = layer.Area;
+        int h = a.Y1 - a.Y0;
+        // the layer's rows run bottom-up: a negative height reads them top-down
+        Raylib.DrawTexturePro(_layer.Texture, new Rectangle(layer.AtX, h - layer.AtY - FrameHeight, FrameWidth, -FrameHeight),
+            new Rectangle(0, 0, FrameWidth, FrameHeight), Vector2.Zero, 0, ToRaylib(_world.Light, opaque: true));
+        Rlgl.DrawRenderBatchActive();
+        Blending.Normal();
+        _world.DrawCollected(layer.To, lead, view, _batch, _text, time);
+        _layerLays++;
+    }
+
+    /// <summary>Paints the backdrop's drawables the layer holds, unlit, into a picture of the layer's area cleared to nothing.</summary>
+    private void PaintLayer(in View view, float time)
+    {
+        var a = _backdrops.Layer.Area;
+        int w = a.X1 - a.X0, h = a.Y1 - a.Y0;
+        if (_layer.Id != 0 && (_layer.Texture.Width != w || _layer.Texture.Height != h))
+        {
+            Raylib.UnloadRenderTexture(_layer);
+            _layer = default;
+        }
+        if (_layer.Id == 0) _layer = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(_layer);
+        Rlgl.DisableBackfaceCulling();
+        ColorClear.Clear(new Raylib_cs.Color(0, 0, 0, 0));
+        _target.Blend = PlainBlend.Normal;
+        Blending.Normal();
+        _world.DrawCollectedUnlit(_backdrops.Layer.From, _backdrops.Layer.To, view.Onto(a.X0, a.Y0, w, h), _batch, _text, time);
+        _batch.Flush();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
     }
 
     // what the stored backdrop drew and skipped, counted again on every frame that copies it
@@ -540,6 +605,7 @@ internal sealed class Host : IDisposable
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         if (_lightMap.Id != 0) Raylib.UnloadRenderTexture(_lightMap);
         if (_backdrop.Id != 0) Raylib.UnloadRenderTexture(_backdrop);
+        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
         Raylib.CloseWindow();
     }
 }

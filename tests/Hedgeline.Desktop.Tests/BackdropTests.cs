@@ -51,15 +51,145 @@ public class BackdropTests : IDisposable
         return (ground, street);
     }
 
-    private (BackdropUse use, int lead) Frame()
+    private (BackdropUse use, int lead) Frame(PixelRect? wide = null)
     {
         _drawer.Collect(_f.Rt.Rendering, Array.Empty<Canvas>());
         int lead = _drawer.Backdrop(_view, _key);
         _key.Background = _background;
         _key.AtlasVersion = _atlasVersion;
-        var use = _cache.Decide(ref _key);
+        var use = _cache.Decide(ref _key, wide);
         _drawer.EndCollected();
         return (use, lead);
+    }
+
+    private static View Camera(float x, float y = 0) => new(new Vector2(x, y), 5 * 16f / 9f, 5, 1280, 720);
+
+    /// <summary>A sky under four lawn tiles, and a unit over them.</summary>
+    private (SpriteRenderer sky, SpriteRenderer[] tiles) Lawn()
+    {
+        var sky = _f.Sprite("sky", Vector2.Zero, Blue, order: -30);
+        var tiles = new SpriteRenderer[4];
+        for (int i = 0; i < tiles.Length; i++) tiles[i] = _f.Sprite("tile " + i, new Vector2(i - 2, -1), Green, order: -20 + i);
+        Unit(Vector2.Zero, 0);
+        _f.Step();
+        return (sky, tiles);
+    }
+
+    // a step of the fade over the stored tiles is painted at once; a move over them is drawn, then painted when it stands still
+    public static TheoryData<string, Action<BackdropTests, SpriteRenderer[]>, BackdropUse, LayerUse> LayerChanges() => new()
+    {
+        { "only the sky", (_, _) => { }, BackdropUse.Paint, LayerUse.Lay },
+        { "the light dimmed", (t, _) => t._drawer.Light = new Color(0.6f, 0.6f, 0.7f, 1), BackdropUse.Paint, LayerUse.Lay },
+        { "the background colour changed", (t, _) => t._background = Red, BackdropUse.Paint, LayerUse.Lay },
+        { "the camera shook by a few pixels", (t, _) => t._view = Camera(0.1f, -0.05f), BackdropUse.Draw, LayerUse.Lay },
+        { "the camera moved past the layer's margin", (t, _) => t._view = Camera(1f), BackdropUse.Draw, LayerUse.None },
+        { "a tile moved", (_, tiles) => tiles[2].Transform.LocalPosition += new Vector3(0.001f, 0, 0), BackdropUse.Draw, LayerUse.None },
+        { "a tile tinted", (_, tiles) => tiles[3].Color = new Color(1, 1, 1, 0.9f), BackdropUse.Draw, LayerUse.None },
+        { "a tile showing another picture", (_, tiles) => tiles[0].Sprite = Shapes.Square(Grey), BackdropUse.Draw, LayerUse.None },
+        { "a tile hidden", (_, tiles) => tiles[1].Visible = false, BackdropUse.Draw, LayerUse.None },
+        // drawn over the layer, as it is over the tiles
+        { "a sprite added over the tiles", (t, _) => t._f.Sprite("new", Vector2.Zero, Red, order: -1), BackdropUse.Draw, LayerUse.Lay },
+        { "a sprite added among the tiles", (t, _) => t._f.Sprite("new", Vector2.Zero, Red, order: -19), BackdropUse.Draw, LayerUse.None },
+        { "a sprite added under the tiles", (t, _) => t._f.Sprite("new", Vector2.Zero, Red, order: -25), BackdropUse.Draw, LayerUse.None },
+        { "the atlas painted pictures", (t, _) => t._atlasVersion++, BackdropUse.Draw, LayerUse.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayerChanges))]
+    public void A_fading_sky_is_drawn_under_the_stored_tiles_only_while_they_stay_as_stored(string change, Action<BackdropTests, SpriteRenderer[]> apply, BackdropUse use, LayerUse after)
+    {
+        var (sky, tiles) = Lawn();
+        Frame();
+        Frame();
+        Assert.Equal(BackdropUse.Copy, Frame().use);
+        sky.Color = new Color(1, 1, 1, 0.8f);
+        _f.Step();
+        // the first change of the sky alone is drawn and painted as usual, and the tiles over it are painted
+        // as a layer in the first frame that copies
+        Assert.Equal((BackdropUse.Draw, LayerUse.None), (Frame().use, _cache.LayerUse));
+        Assert.Equal((BackdropUse.Paint, LayerUse.None), (Frame().use, _cache.LayerUse));
+        Assert.Equal((BackdropUse.Copy, LayerUse.Paint), (Frame().use, _cache.LayerUse));
+        Assert.Equal((1, 5, 1), (_cache.Layer.From, _cache.Layer.To, _cache.LayerPaints));
+        Assert.Equal((BackdropUse.Copy, LayerUse.None), (Frame().use, _cache.LayerUse));
+
+        sky.Color = new Color(1, 1, 1, 0.6f);
+        apply(this, tiles);
+        _f.Step();
+        Assert.True((use, after) == (Frame().use, _cache.LayerUse), change);
+        Assert.Equal(use == BackdropUse.Paint ? BackdropUse.Copy : BackdropUse.Paint, Frame().use);
+        Assert.Equal(1, _cache.LayerPaints);
+    }
+
+    [Fact]
+    public void The_layer_is_drawn_in_the_tiles_own_colours_and_moved_into_its_area_while_the_frame_draws_them_lit()
+    {
+        Lawn();
+        _drawer.Light = Grey;
+        var rec = new RecordingTarget();
+        var batch = new GeometryBatch(rec);
+        _drawer.Collect(_f.Rt.Rendering, Array.Empty<Canvas>());
+        int lead = _drawer.Backdrop(_view, _key);
+        _drawer.DrawCollectedUnlit(1, lead, _view.Onto(-24, -24, 1328, 768), batch, new RecordingText(), 0f);
+        batch.Flush();
+        var layer = rec.Batches.SelectMany(b => b.Positions).ToArray();
+        Assert.Equal(new[] { Green }.Select(Color32.Of), rec.ColorOrder().Distinct());
+        rec.Batches.Clear();
+        _drawer.DrawCollected(1, lead, _view, batch, new RecordingText(), 0f);
+        batch.Flush();
+        _drawer.EndCollected();
+        Assert.Equal(new[] { new Color(0, 0.5f, 0, 1) }.Select(Color32.Of), rec.ColorOrder().Distinct());
+        Assert.Equal(Grey, _drawer.Light);
+        // the same tiles, 24 pixels right and down in the layer's own picture
+        Assert.Equal(rec.Batches.SelectMany(b => b.Positions).Select(p => p + new Vector2(24, 24)), layer);
+    }
+
+    [Fact]
+    public void While_the_scene_prepares_the_whole_backdrop_is_stored_as_wide_as_the_camera_will_slide()
+    {
+        Lawn();
+        var wide = new PixelRect(-24, -24, 1280 + 400, 720 + 24);
+        Frame(wide);
+        Assert.Equal(BackdropUse.Paint, Frame(wide).use);
+        Assert.Equal((LayerUse.Paint, 0, wide), (_cache.LayerUse, _cache.Layer.From, _cache.Layer.Area));
+        // standing still while it still prepares keeps it
+        Assert.Equal(BackdropUse.Copy, Frame(wide).use);
+        // a slide to the right by whole and by broken pixels: 72 pixels a unit
+        foreach (var (x, at) in new[] { (0.5f, 36 + 24), (2.25f, 162 + 24), (2.26f, 163 + 24), (5.5f, 396 + 24), (0.01f, 1 + 24) })
+        {
+            _view = Camera(x);
+            Assert.Equal((BackdropUse.Draw, 5), Frame());
+            Assert.Equal((LayerUse.Lay, at, 24), (_cache.LayerUse, _cache.Layer.AtX, _cache.Layer.AtY));
+        }
+        // past its right end, and to the left of it, the backdrop is drawn as usual
+        foreach (var x in new[] { 5.6f, -0.5f })
+        {
+            _view = Camera(x);
+            Assert.Equal(BackdropUse.Draw, Frame().use);
+            Assert.Equal(LayerUse.None, _cache.LayerUse);
+        }
+        Assert.Equal(1, _cache.LayerPaints);
+        // once the scene has settled, a backdrop standing still past the layer is painted as a picture only
+        _view = Camera(8);
+        Frame();
+        Assert.Equal(BackdropUse.Paint, Frame().use);
+        Assert.Equal(LayerUse.None, _cache.LayerUse);
+        _cache.Invalidate();
+        Assert.False(_cache.Layer.Has);
+    }
+
+    [Fact]
+    public void A_backdrop_changing_all_over_paints_a_layer_at_most_once_a_second()
+    {
+        var (sky, tiles) = Lawn();
+        for (int i = 0; i < 180; i++)
+        {
+            // a step of the sky every third frame, a tile moved every tenth
+            sky.Color = new Color(1, 1, 1, 1 - i / 3 / 255f);
+            if (i % 10 == 5) tiles[i / 10 % 4].Transform.LocalPosition += new Vector3(0.01f, 0, 0);
+            _f.Step();
+            Frame();
+        }
+        Assert.Equal(3, _cache.LayerPaints);
     }
 
     [Fact]
@@ -104,6 +234,9 @@ public class BackdropTests : IDisposable
         { "a sprite flipped", (_, g, _) => g.FlipX = true, BackdropUse.Draw },
         { "a sprite tinted", (_, _, s) => s.Color = new Color(1, 1, 1, 0.99f), BackdropUse.Draw },
         { "a sprite faded by less than the screen shows", (_, _, s) => s.Color = new Color(1, 1, 1, 0.999f), BackdropUse.Copy },
+        // a level off at most where it shows: the stored picture stays until the fade's next step
+        { "a sprite faded by one step of the screen", (_, _, s) => s.Color = new Color(1, 1, 1, 254f / 255f), BackdropUse.Copy },
+        { "a sprite faded by two steps of the screen", (_, _, s) => s.Color = new Color(1, 1, 1, 253f / 255f), BackdropUse.Draw },
         { "a sprite showing another picture", (_, _, s) => s.Sprite = Shapes.Square(Grey), BackdropUse.Draw },
         { "a sprite hidden", (_, _, s) => s.Visible = false, BackdropUse.Draw },
         { "a sprite added under the unit", (t, _, _) => t._f.Sprite("new", Vector2.Zero, Red, order: -1), BackdropUse.Draw },
@@ -160,6 +293,7 @@ public class BackdropTests : IDisposable
         sky.Color = new Color(1f, 0.965f, 0.902f, 1f);
         var ground = _background;
         int drawn = 0;
+        var painted = Color.White;
         for (int i = 0; i < 300; i++)
         {
             sky.Intensity = 1f - 0.00015f * i;   // dusk coming on over five seconds
@@ -169,9 +303,17 @@ public class BackdropTests : IDisposable
             Assert.InRange(MathF.Max(MathF.Abs(light.R - exact.R), MathF.Max(MathF.Abs(light.G - exact.G), MathF.Abs(light.B - exact.B))), 0f, 1f / 255f);
             _drawer.Light = light;
             _background = new Color(ground.R * light.R, ground.G * light.G, ground.B * light.B, 1f);
-            if (Frame().use == BackdropUse.Draw) drawn++;
+            if (Frame().use != BackdropUse.Copy)
+            {
+                drawn++;
+                painted = light;
+            }
+            // a copy is never more than one step behind the light
+            Assert.InRange(MathF.Max(MathF.Abs(light.R - painted.R), MathF.Max(MathF.Abs(light.G - painted.G), MathF.Abs(light.B - painted.B))), 0f, 1.01f / 255f);
         }
-        // the fade crosses about a dozen of the screen's steps: each is drawn once, then painted and copied
-        Assert.InRange(drawn, 10, 16);
+        // the fade crosses about a dozen of the screen's steps: the first is drawn, and painted with the stored
+        // layer in the frame after; from then on every other step is painted over that layer at once, and copied until the next
+        Assert.InRange(drawn, 6, 10);
+        Assert.Equal(1, _cache.LayerPaints);
     }
 }

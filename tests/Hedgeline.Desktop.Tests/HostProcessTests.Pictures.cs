@@ -158,21 +158,23 @@ public partial class HostProcessTests
 
 public partial class HostProcessTests
 {
-    public static TheoryData<string, string, string[], int> BackdropScenes() => new()
+    public static TheoryData<string, string, string[], int, bool> BackdropScenes() => new()
     {
         // units fighting over a lawn that stands still: the stored backdrop is copied under them
-        { "sandbox", "沙盒", PlaceBoth, 300 },
-        // the camera's opening sweep over the street: a backdrop that moves every frame
-        { "level sweep", "测试关卡_Cindralis1", Array.Empty<string>(), 200 },
+        { "sandbox", "沙盒", PlaceBoth, 300, false },
+        // the camera's opening sweep over the street: a backdrop that moves every frame, laid from the stored
+        // layer to the nearest pixel
+        { "level sweep", "测试关卡_Cindralis1", Array.Empty<string>(), 200, true },
         // a thousand lawn tiles whose soft edges overlap, under every kind's skeleton
-        { "stress", "stress", Array.Empty<string>(), 100 },
-        // the card choice over the lawn, closed, then the first attackers: where the panel stood comes back
-        { "card choice closed", "测试关卡_Cindralis3", new[] { "level3.txt" }, 640 },
+        { "stress", "stress", Array.Empty<string>(), 100, false },
+        // the card choice over the lawn, closed, then the first attackers: where the panel stood comes back;
+        // the camera has slid over the stored layer and back, and the picture kept after is drawn afresh
+        { "card choice closed", "测试关卡_Cindralis3", new[] { "level3.txt" }, 640, false },
     };
 
     [SkippableTheory]
     [MemberData(nameof(BackdropScenes))]
-    public void The_stored_backdrop_gives_the_very_pixels_of_drawing_every_layer(string name, string scene, string[] clicks, int frames)
+    public void The_stored_backdrop_gives_the_very_pixels_of_drawing_every_layer(string name, string scene, string[] clicks, int frames, bool laid)
     {
         SkipWithoutDisplay();
         var script = Path.Combine(_dir, name + ".txt");
@@ -191,13 +193,11 @@ public partial class HostProcessTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
             Assert.Contains(off ? "backdrop painted 0 times" : "backdrop painted", r.Out);
             if (!off) Assert.DoesNotContain("backdrop painted 0 times", r.Out);
+            if (!off && laid) Assert.DoesNotContain("laid 0 times", r.Out);
             pictures.Add(PngImage.Read(File.ReadAllBytes(png)));
         }
-        int differ = 0;
-        for (int y = 0; y < pictures[0].Height; y++)
-            for (int x = 0; x < pictures[0].Width; x++)
-                if (pictures[0][x, y] != pictures[1][x, y]) differ++;
-        Assert.Equal(0, differ);
+        // a layer laid to the nearest pixel may stand half a pixel off, its rounding a few levels
+        Assert.Equal(0, laid ? PictureDifference.WithinHalfPixel(pictures[0], pictures[1], 8) : PictureDifference.Exact(pictures[0], pictures[1]));
     }
 
     [SkippableFact]

@@ -19,6 +19,18 @@ public readonly struct View
         WorldToPixel = new Affine2(sx, 0, 0, -sy, width / 2 - cameraPosition.X * sx, height / 2 + cameraPosition.Y * sy);
     }
 
+    private View(in Affine2 worldToPixel, float pixelsPerUnit, float width, float height)
+    {
+        WorldToPixel = worldToPixel;
+        PixelsPerUnit = pixelsPerUnit;
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>The same view into a picture of its own size whose top left is at (<paramref name="x0"/>, <paramref name="y0"/>) of this one's pixels.</summary>
+    public View Onto(int x0, int y0, int width, int height)
+        => new(new Affine2(1, 0, 0, 1, -x0, -y0) * WorldToPixel, PixelsPerUnit, width, height);
+
     public static View Of(Camera cam, float width, float height)
     {
         var p = cam.Transform.Position;

@@ -76,13 +76,34 @@ public sealed class WorldDrawer
     public int Backdrop(in View view, BackdropKey key)
     {
         key.Reset();
+        key.Light = Light;
         int n = 0;
         while (n < _list.Count && _list[n].Renderer is SpriteRenderer s)
         {
-            key.Add(s.Sprite, SpriteMatrix(s, view), Lit(s.Color));
+            var c = s.Color;
+            key.Add(s.Sprite, SpriteMatrix(s, view), new Engine.Color(GeometryBatch.ScreenStep(c.R), GeometryBatch.ScreenStep(c.G), GeometryBatch.ScreenStep(c.B), GeometryBatch.ScreenStep(c.A)));
             n++;
         }
         return n;
+    }
+
+    /// <summary>The pixels the first <paramref name="lead"/> collected drawables (sprites) can touch, or null when they touch none.</summary>
+    public PixelRect? Bounds(in View view, int lead)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < lead && i < _list.Count; i++)
+        {
+            if (_list[i].Renderer is not SpriteRenderer s || s.Sprite == null || s.Sprite.Shapes.Count == 0) continue;
+            var m = SpriteMatrix(s, view);
+            var c = m.Apply(0, 0);
+            float r = SpriteRadius(s.Sprite) * m.MaxStretch;
+            x0 = MathF.Min(x0, c.X - r);
+            y0 = MathF.Min(y0, c.Y - r);
+            x1 = MathF.Max(x1, c.X + r);
+            y1 = MathF.Max(y1, c.Y + r);
+        }
+        if (!(x0 <= x1 && y0 <= y1) || !float.IsFinite(x0 + y0 + x1 + y1)) return null;
+        return new PixelRect((int)MathF.Floor(x0), (int)MathF.Floor(y0), (int)MathF.Ceiling(x1), (int)MathF.Ceiling(y1));
     }
 
     /// <summary>Draws the collected drawables from <paramref name="from"/> to before <paramref name="to"/>.</summary>
@@ -104,6 +125,24 @@ public sealed class WorldDrawer
                 case FrameAnimator fa when fa.Skeleton != null: DrawSkeleton(fa, fa.Skeleton, fa.Bones, fa.Slots, fa.FlipX, view, batch); break;
                 case TextRenderer t: DrawWorldText(t, view, text, Lit(t.Color)); break;
             }
+        }
+    }
+
+    /// <summary>
+    /// <see cref="DrawCollected"/> in their own colours, whatever the light: for a stored layer that is laid
+    /// times the light of the frame it goes into. Counts nothing as drawn or skipped.
+    /// </summary>
+    public void DrawCollectedUnlit(int from, int to, in View view, GeometryBatch batch, ITextDrawer text, float time)
+    {
+        var light = Light;
+        int drawn = Drawn, culled = Culled;
+        Light = Engine.Color.White;
+        try { DrawCollected(from, to, view, batch, text, time); }
+        finally
+        {
+            Light = light;
+            Drawn = drawn;
+            Culled = culled;
         }
     }
 
