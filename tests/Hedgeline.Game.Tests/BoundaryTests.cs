@@ -125,6 +125,50 @@ public sealed class BoundaryTests : IDisposable
         Assert.Equal(new[] { 1, 7, 8 }, _defeats.Select(d => units.IndexOf(d.GameObject)));
     }
 
+    public static TheoryData<string, Action<GameObject>, int> AnswerChanges => new()
+    {
+        // what the answer to the first jumper's defeat does to the second, which jumped in the same step; defeats reported
+        { "nothing", _ => { }, 2 },
+        { "puts it back where it came from", go => go.Transform.Position = new Vector3(6, 0, 0), 1 },
+        { "switches its box off", go => go.GetComponent<BoxCollider2D>()!.Enabled = false, 1 },
+        { "turns it to the defenders' side", go => KernelFixture.Record(go).判断_阵营 = 1, 1 },
+        { "deactivates it", go => go.SetActive(false), 1 },
+        // destroyed, it stands until the frame's end
+        { "destroys it", go => GameObject.Destroy(go), 2 },
+    };
+
+    /// <summary>An answer to a defeat changes what the line then finds of the units after it in the list.</summary>
+    [Theory]
+    [MemberData(nameof(AnswerChanges))]
+    public void The_line_reads_the_units_after_a_defeat_as_its_answer_left_them(string what, Action<GameObject> change, int defeats)
+    {
+        MakeTrigger<Data_失败边界>("失败边界", 18, new Vector3(-3, 0, 0), new Vector2(0.5f, 10));
+        var first = _k.MakeUnit(2, 3, new Vector3(5, 0, 0));
+        var second = _k.MakeUnit(2, 3, new Vector3(6, 0, 0));
+        _k.Step(3);
+        _defeats.Clear();
+        bool answered = false;
+        void Answer(Data_单位主属性 d)
+        {
+            if (answered || d.GameObject != first) return;
+            answered = true;
+            change(second);
+        }
+        Data_失败边界.事件_失败 += Answer;
+        try
+        {
+            first.Transform.Position = new Vector3(-20, 0, 0);
+            second.Transform.Position = new Vector3(-20, 0, 0);
+            _k.Step();
+        }
+        finally
+        {
+            Data_失败边界.事件_失败 -= Answer;
+        }
+        Assert.True(defeats == _defeats.Count, $"{what}: {_defeats.Count} defeats");
+        Assert.Same(KernelFixture.Record(first), _defeats[0]);
+    }
+
     /// <summary>
     /// The registry's list dropping its fallen again and again: each time the places are taken in anew, what was
     /// seen of the units that stay is kept, and a jump right after each shrink is reported once, in list order.

@@ -551,6 +551,41 @@ public class RowWindowTests
         });
         Assert.Equal("1", seen);
     }
+    [Theory]
+    [InlineData(-1f)] // mirrored: the row's x order turned about
+    [InlineData(1.5f)] // stretched: every unit moved, the order kept
+    public void A_crowded_row_whose_parent_scales_it_keeps_every_unit_near_a_place_in_its_window(float scale)
+    {
+        using var f = new KernelFixture(1);
+        var carrier = new GameObject("车").Transform;
+        var row = new List<Data_单位主属性>();
+        for (int i = 0; i < 100; i++)
+        {
+            var go = f.MakeUnit(2, 1, Vector3.Zero);
+            go.Transform.SetParent(carrier, false);
+            go.Transform.LocalPosition = new Vector3(1f + 0.1f * i, 0f, 0f);
+            row.Add(KernelFixture.Record(go));
+        }
+        var probe = new GameObject("探").AddComponent<WindowProbe>();
+        f.Step(1);
+        foreach (var d in row) f.Manager.单位集_添加(1, d);
+        float at = 3f * scale;
+        var q = new 单位规则.窗口要求(at, 0f, 0.25f, 单位规则.前方要求.无);
+        int[] seen = Array.Empty<int>();
+        probe.Run = () =>
+        {
+            var mgr = Manager_游戏管理器.GetManager!;
+            Positions(mgr, q);
+            carrier.LocalScale = new Vector3(scale, 1f, 1f);
+            seen = Positions(mgr, q);
+        };
+        f.Step(1);
+        var list = f.Manager.单位集_获取(1)!;
+        var near = Enumerable.Range(0, list.Count).Where(k => MathF.Abs(list[k]!.Transform.Position.X - at) <= 0.25f).ToHashSet();
+        Assert.True(near.Count >= 3, $"{near.Count} near");
+        Assert.Subset(seen.ToHashSet(), near);
+    }
+
     [Fact]
     public void A_unit_whose_place_is_no_number_hides_none_of_a_crowded_row_from_a_window()
     {

@@ -71,9 +71,79 @@ public sealed class Data_失败边界 : Component
 
         int layer = GameObject.Layer;
         var matrix = physics.Matrix;
+        while (收入(units)) { }
+        int n = _记录数;
+        if (_状态.Length < n)
+        {
+            _状态 = new byte[Math.Max(n, _状态.Length * 2)];
+            _现 = new Rect[_状态.Length];
+        }
+        var state = _状态;
+        var nowBoxes = _现;
+        // The reads go in passes, each of one kind of object for every place: a crowd's units, objects, boxes
+        // and transforms lie far apart in memory, and reads that do not wait on one another are under way at once.
+        // First the units: a place whose unit has fallen is dropped.
+        for (int k = 0; k < n; k++)
+        {
+            ref var r = ref _记录[k];
+            var u = r.位置 < units.Count ? units[r.位置] : null;
+            if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u };
+            state[k] = !u.IsAlive() ? 丢弃 : armed && u!.判断_阵营 == 2 ? 待看 : 不见;
+        }
+        // then their objects and boxes
+        for (int k = 0; k < n; k++)
+        {
+            if (state[k] != 待看) continue;
+            ref var r = ref _记录[k];
+            var go = r.单位!.GameObject;
+            if (!go.ActiveInHierarchy || !matrix.Collides(layer, go.Layer))
+            {
+                state[k] = 不见;
+                continue;
+            }
+            var box = r.盒;
+            if (box == null || box.IsDestroyed) r.盒 = box = go.GetComponent<Collider2D>();
+            if (box is not { Enabled: true }) state[k] = 不见;
+        }
+        // then where the boxes stand
+        for (int k = 0; k < n; k++)
+            if (state[k] == 待看 && !(nowBoxes[k] = _记录[k].盒!.Bounds).IsFinite) state[k] = 不见;
+
         int kept = 0;
-        // places the list gained are taken in as the walk reaches its end, as a walk of the whole list would
-        for (int k = 0; k < _记录数 || 收入(units); k++)
+        for (int k = 0; k < n; k++)
+        {
+            if (state[k] == 丢弃) continue;
+            ref var r = ref _记录[k];
+            var u = r.单位!;
+            bool seen = state[k] == 待看;
+            Rect now = seen ? nowBoxes[k] : default;
+            bool crossed = seen && r.看见 && 穿过(r.上次, now, line) && !_已报告.Contains(u);
+            r.看见 = seen;
+            r.上次 = now;
+            if (kept != k) _记录[kept] = r;
+            kept++;
+            if (!crossed) continue;
+            答复.Value?.Invoke(u);
+            // what the answer changed is seen by the places after it, read again one by one
+            kept = 逐个(units, k + 1, kept, armed, layer, matrix, line);
+            break;
+        }
+        _记录数 = kept;
+        _已报告.Clear();
+    }
+
+    // what the first passes found of a place: its unit fallen, not seen on the line's layers, or to be read
+    private const byte 丢弃 = 0, 不见 = 1, 待看 = 2;
+    private byte[] _状态 = new byte[16];
+    private Rect[] _现 = new Rect[16];
+
+    /// <summary>
+    /// The places from <paramref name="from"/> on (and those the list gains), each read and compared in turn;
+    /// <paramref name="kept"/> places stand before them. Returns how many stand after.
+    /// </summary>
+    private int 逐个(List<Data_单位主属性> units, int from, int kept, bool armed, int layer, LayerMatrix matrix, in Rect line)
+    {
+        for (int k = from; k < _记录数 || 收入(units); k++)
         {
             ref var r = ref _记录[k];
             var u = r.位置 < units.Count ? units[r.位置] : null;
@@ -94,8 +164,7 @@ public sealed class Data_失败边界 : Component
             kept++;
             if (crossed) 答复.Value?.Invoke(u!);
         }
-        _记录数 = kept;
-        _已报告.Clear();
+        return kept;
     }
 
     /// <summary>Takes in the next place of the list, if it has one more.</summary>

@@ -221,7 +221,34 @@ public sealed class Manager_游戏管理器 : Component
         x.非1数 = 重排(x.非1, x.非1数, map, first);
         x.非2数 = 重排(x.非2, x.非2数, map, first);
         x.数 = w;
+        // an x order of the entries stays one with those that go left out: the rest keep their places, and
+        // their order in the list
+        bool keep1 = 续排(x, x.X1), keep2 = 续排(x, x.X2);
         x.版++;
+        if (keep1) 留序(x, x.X1, map, first);
+        if (keep2) 留序(x, x.X2, map, first);
+    }
+
+    /// <summary>
+    /// Whether the x order holds the positions of its side as the index stands, in order or waiting to be put in
+    /// order by the present readings: so kept, a change that leaves most entries where they were need not sort
+    /// the side anew.
+    /// </summary>
+    private static bool 续排(异方索引 y, X序 x) => x.数 > 少数 && (x.版 == y.版 || x.待排 == y.版);
+
+    /// <summary>The order's positions at their places after compacting, less the dropped; to be put in order again.</summary>
+    private static void 留序(异方索引 y, X序 x, int[] map, int first)
+    {
+        int w = 0;
+        var at = x.位置;
+        for (int j = 0; j < x.数; j++)
+        {
+            int k = at[j];
+            int p = k < first ? k : map[k];
+            if (p >= 0) at[w++] = p;
+        }
+        x.数 = w;
+        x.待排 = y.版;
     }
 
     /// <summary>The positions that stay, at their new places (those before <paramref name="first"/> unmoved), in the same order.</summary>
@@ -282,6 +309,8 @@ public sealed class Manager_游戏管理器 : Component
     private sealed class X序
     {
         public long 版 = -1;
+        // the index's version at which 位置 holds the side's positions, waiting to be put in order (see 重排序)
+        public long 待排 = -1;
         public int 数;
         public int[] 位置 = new int[行容量];
         public float[] X = new float[行容量];
@@ -373,7 +402,8 @@ public sealed class Manager_游戏管理器 : Component
     /// </summary>
     private static bool 追加(异方索引 x, List<Data_单位主属性?> list, int group)
     {
-        int from = x.数, n = list.Count;
+        int from = x.数, n = list.Count, was1 = x.非1数, was2 = x.非2数;
+        bool keep1 = 续排(x, x.X1), keep2 = 续排(x, x.X2);
         if (n <= from) return false;
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (int k = 0; k < from; k++)
@@ -411,7 +441,24 @@ public sealed class Manager_游戏管理器 : Component
         }
         x.数 = n;
         x.版++;
+        if (keep1) 添序(x, x.X1, x.非1.AsSpan(was1, x.非1数 - was1));
+        if (keep2) 添序(x, x.X2, x.非2.AsSpan(was2, x.非2数 - was2));
         return true;
+    }
+
+    /// <summary>The positions added to the order's side join it, to be put in order with the rest.</summary>
+    private static void 添序(异方索引 y, X序 x, ReadOnlySpan<int> added)
+    {
+        int n = x.数 + added.Length;
+        if (x.位置.Length < n)
+        {
+            Array.Resize(ref x.位置, n * 2);
+            Array.Resize(ref x.X, n * 2);
+            Array.Resize(ref x.键, n * 2);
+        }
+        added.CopyTo(x.位置.AsSpan(x.数));
+        x.数 = n;
+        x.待排 = y.版;
     }
 
     private static void 读取(异方索引 x, int group, int k, Data_单位主属性 t)
@@ -627,10 +674,16 @@ public sealed class Manager_游戏管理器 : Component
             y.读跳 = rt.WatchedParentMoves;
             定漂移限(y, list.Count);
             y.读尺寸 = size;
+            // the entries stay: each order is put right by the new readings, from the order it had
+            bool keep1 = 续排(y, y.X1), keep2 = 续排(y, y.X2);
             y.版++;
+            if (keep1) y.X1.待排 = y.版;
+            if (keep2) y.X2.待排 = y.版;
         }
         var x = side == 1 ? y.X1 : y.X2;
-        // the drift counts from the row's last reading: sorted at an older one, the order is taken anew
+        // the drift counts from the row's last reading: sorted at an older one, the order is taken anew, from
+        // the order it had where it was kept through the change (a side of few entries is in list order instead)
+        if (x.版 != y.版 && x.待排 == y.版 && x.数 > 少数 && x.数 == (side == 1 ? y.非1数 : y.非2数)) 重排序(y, x);
         if (x.版 != y.版)
         {
             var from = side == 1 ? y.非1.AsSpan(0, y.非1数) : y.非2.AsSpan(0, y.非2数);
@@ -641,41 +694,96 @@ public sealed class Manager_游戏管理器 : Component
             for (int j = 0; j < n; j++)
             {
                 int k = from[j];
-                float e = y.列边[k], h = y.列半宽[k];
-                finite &= float.IsFinite(e) && float.IsFinite(h);
-                边 = MathF.Max(边, e);
-                半宽 = MathF.Max(半宽, h);
+                计入(y, k, ref 边, ref 半宽, ref finite);
                 if (few)
                 {
                     x.列位[j] = k;
                     x.列X[j] = y.列X[k];
                     continue;
                 }
-                // x's bits made to sort as the numbers do, above the place in list order (which orders ties
-                // as the list position does: the positions ascend); a place that is no number goes last, past
-                // every bound, whatever its sign bit (one with it set would sort first and stop a window's search)
-                float v = y.列X[k];
-                uint u = float.IsNaN(v) ? 0xFFFF_FFFFu : BitConverter.SingleToUInt32Bits(v);
-                u = float.IsNaN(v) ? u : (u & 0x8000_0000u) != 0 ? ~u : u | 0x8000_0000u;
-                x.键[j] = (long)(((ulong)u << 32) | (uint)j) ^ long.MinValue;
+                // x's key above the place in list order (which orders ties as the list position does: the
+                // positions ascend)
+                x.键[j] = (long)(((ulong)X键(y.列X[k]) << 32) | (uint)j) ^ long.MinValue;
             }
             if (few) x.列X.AsSpan(n).Fill(float.NaN);
             else x.键.AsSpan(0, n).Sort();
             for (int j = 0; j < n && !few; j++)
             {
                 ulong key = (ulong)(x.键[j] ^ long.MinValue);
-                uint u = (uint)(key >> 32);
-                u = (u & 0x8000_0000u) != 0 ? u & 0x7fff_ffffu : ~u;
                 x.位置[j] = from[(int)(uint)key];
-                x.X[j] = BitConverter.UInt32BitsToSingle(u);
+                x.X[j] = X值((uint)(key >> 32));
             }
             x.数 = n;
-            x.边上限 = finite ? (n == 0 ? 0f : 边) : float.NaN;
-            x.半宽上限 = finite ? (n == 0 ? 0f : 半宽) : float.NaN;
+            定上限(x, n, 边, 半宽, finite);
             x.版 = y.版;
         }
         return float.IsNaN(x.边上限) ? null : x;
     }
+
+    /// <summary>
+    /// Puts the kept order's positions in order by the row's present readings, as the full sort would: by x,
+    /// ties by list position. The entries mostly stand near their old places, so a pass of insertions does; an
+    /// order turned about (a parent mirrored its units) would cost the insertions the square of its length, so
+    /// past a few moves per entry it gives up, leaving the order to the full sort.
+    /// </summary>
+    private static void 重排序(异方索引 y, X序 x)
+    {
+        int n = x.数;
+        long budget = 16L * n + 64;
+        var at = x.位置;
+        var keys = x.键;
+        float 边 = float.NegativeInfinity, 半宽 = float.NegativeInfinity;
+        bool finite = true;
+        for (int j = 0; j < n; j++)
+        {
+            int k = at[j];
+            计入(y, k, ref 边, ref 半宽, ref finite);
+            long key = (long)(((ulong)X键(y.列X[k]) << 32) | (uint)k) ^ long.MinValue;
+            int i = j - 1;
+            for (; i >= 0 && keys[i] > key; i--) keys[i + 1] = keys[i];
+            keys[i + 1] = key;
+            budget -= j - 1 - i;
+            if (budget < 0) return;
+        }
+        for (int j = 0; j < n; j++)
+        {
+            ulong key = (ulong)(keys[j] ^ long.MinValue);
+            at[j] = (int)(uint)key;
+            x.X[j] = X值((uint)(key >> 32));
+        }
+        定上限(x, n, 边, 半宽, finite);
+        x.版 = y.版;
+    }
+
+    /// <summary>Takes the reach of the entry at list position k into the largest so far.</summary>
+    private static void 计入(异方索引 y, int k, ref float 边, ref float 半宽, ref bool finite)
+    {
+        float e = y.列边[k], h = y.列半宽[k];
+        finite &= float.IsFinite(e) && float.IsFinite(h);
+        边 = MathF.Max(边, e);
+        半宽 = MathF.Max(半宽, h);
+    }
+
+    /// <summary>The bounds a window of the order needs, from the largest reaches of its n entries (NaN: no window).</summary>
+    private static void 定上限(X序 x, int n, float 边, float 半宽, bool finite)
+    {
+        x.边上限 = finite ? (n == 0 ? 0f : 边) : float.NaN;
+        x.半宽上限 = finite ? (n == 0 ? 0f : 半宽) : float.NaN;
+    }
+
+    /// <summary>
+    /// x's bits made to sort as the numbers do; a place that is no number goes last, past every bound, whatever its
+    /// sign bit (one with it set would sort first and stop a window's search).
+    /// </summary>
+    private static uint X键(float v)
+    {
+        if (float.IsNaN(v)) return 0xFFFF_FFFFu;
+        uint u = BitConverter.SingleToUInt32Bits(v);
+        return (u & 0x8000_0000u) != 0 ? ~u : u | 0x8000_0000u;
+    }
+
+    /// <summary>The x a key of <see cref="X键"/> stands for.</summary>
+    private static float X值(uint u) => BitConverter.UInt32BitsToSingle((u & 0x8000_0000u) != 0 ? u & 0x7fff_ffffu : ~u);
 
     // counts gatherings, for every runtime alike, so that a mark is never met again (see 单位集_各一次)
     private static int _收集标记;
