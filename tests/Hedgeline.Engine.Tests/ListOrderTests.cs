@@ -166,4 +166,33 @@ public sealed class ListOrderTests
         }
         Assert.Equal(expected, log);
     }
+
+    private sealed class Member : IListed
+    {
+        public int ListNumber { get; set; } = -1;
+    }
+
+    /// <summary>A marked member that leaves takes its mark along: the count falls and its number comes back unmarked.</summary>
+    [Theory]
+    [InlineData("remove")]
+    [InlineData("move then remove")]
+    [InlineData("remove then compact")]
+    public void A_marked_member_that_leaves_leaves_no_mark_behind(string how)
+    {
+        var list = new SlotList<Member>(new List<Member>());
+        var a = new Member();
+        var b = new Member();
+        list.Add(a);
+        list.Add(b);
+        list.Mark(a, true);
+        Assert.Equal(1, list.MarkedCount);
+        if (how.StartsWith("move")) list.MoveToEnd(a);
+        list.Remove(a);
+        if (how.EndsWith("compact")) list.Compact();
+        Assert.Equal(0, list.MarkedCount);
+        var c = new Member();
+        list.Add(c);
+        list.Compact();
+        for (int i = 0; i < list.Items.Count; i++) Assert.False(list.MarkedAt(i));
+    }
 }

@@ -79,8 +79,9 @@ internal sealed class SlotList<T> where T : class, IListed
     {
         int at = PlaceOf(c);
         if (at < 0) return;
-        Left(at);
+        // cleared while it still stands: a mark asks for the member's place
         Mark(c, false);
+        Left(at);
         _free[_freeCount++] = c.ListNumber;
         c.ListNumber = -1;
     }
