@@ -150,6 +150,8 @@ public class UnitRecordTests
     [InlineData("record's tint set by another", 1f)]
     [InlineData("another skeleton", 1f)]
     [InlineData("hurt", 0.75f)]
+    [InlineData("hurt, the record's tint already at the new target", 0.75f)]
+    [InlineData("skeleton tinted by another again once restored", 1f)]
     public void A_settled_tint_answers_every_change(string change, float gb)
     {
         using var f = new KernelFixture();
@@ -165,6 +167,16 @@ public class UnitRecordTests
             case "record's tint set by another": d.颜色_当前颜色 = new Color(0f, 0f, 0f, 0f); break;
             case "another skeleton": ske = d.Data_Ske = new GameObject("另一个").AddComponent<SkeletonAnimation>(); ske.Color = Color.Clear; break;
             case "hurt": d.状态_受伤 = 100f; break;
+            case "hurt, the record's tint already at the new target":
+                d.状态_受伤 = 100f;
+                d.颜色_当前颜色 = new Color(1f, 0.75f, 0.75f, 1f);
+                break;
+            case "skeleton tinted by another again once restored":
+                ske.Color = Color.Clear;
+                f.Step(5);
+                Assert.Equal(Color.White, ske.Color);
+                ske.Color = Color.Clear;
+                break;
         }
         // a frame of a tenth of a second takes the tint all the way to its target
         f.Rt.Step(0.1f);
@@ -174,6 +186,22 @@ public class UnitRecordTests
         Assert.Equal(gb, ske.Color.B, 3);
         Assert.Equal(1f, ske.Color.A, 3);
         Assert.Equal(ske.Color, d.颜色_当前颜色);
+    }
+
+    // a gone skeleton takes no tint, and the record's own tint waits where it was
+    [Fact]
+    public void A_gone_skeleton_leaves_the_records_tint_where_it_was()
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(1, 0, Vector3.Zero);
+        var d = KernelFixture.Record(go);
+        d.Data_Ske = go.AddComponent<SkeletonAnimation>();
+        f.Step(5);
+        GameObject.DestroyComponent(d.Data_Ske);
+        f.Step();
+        d.状态_受伤 = 100f;
+        f.Rt.Step(0.1f);
+        Assert.Equal(Color.White, d.颜色_当前颜色);
     }
 
     [Fact]
