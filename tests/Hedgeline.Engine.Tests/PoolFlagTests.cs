@@ -61,4 +61,40 @@ public sealed class PoolFlagTests
         Assert.True(pooled.IsParked);
         Assert.True(cleared.IsDestroyed && !cleared.IsParked && cleared.Pool == null);
     }
+
+    // counted by type across runtimes: a type of this test's own
+    private sealed class Counted : Component { }
+
+    /// <summary>
+    /// A component counts as gone once, whichever way it goes: destroyed with its object or alone, or parked with
+    /// its object (and not again when the parked object is destroyed); one taken back out counts again when it goes.
+    /// </summary>
+    [Fact]
+    public void A_component_counts_as_gone_once_as_it_is_destroyed_or_parked()
+    {
+        using var f = new EngineFixture();
+        long at = Component.GoneCount<Counted>();
+        long Gone() => Component.GoneCount<Counted>() - at;
+        var alone = new GameObject("alone").AddComponent<Counted>();
+        var withObject = new GameObject("with").AddComponent<Counted>();
+        var parked = new GameObject("parked").AddComponent<Counted>();
+        f.Step();
+        Assert.Equal(0, Gone());
+
+        GameObject.DestroyComponent(alone);
+        GameObject.Destroy(withObject.GameObject);
+        parked.GameObject.SetActive(false);
+        f.Rt.Park(parked.GameObject);
+        f.Step();
+        Assert.True(parked.GameObject.IsParked);
+        Assert.Equal(3, Gone());
+
+        f.Rt.Unpark(parked.GameObject);
+        Assert.False(parked.IsDestroyed);
+        Assert.Equal(3, Gone());
+        GameObject.DestroyImmediate(parked.GameObject);
+        Assert.Equal(4, Gone());
+        GameObject.DestroyImmediate(withObject.GameObject);
+        Assert.Equal(4, Gone());
+    }
 }

@@ -125,6 +125,45 @@ public sealed class RowsTests : IDisposable
         Assert.Equal(new[] { a, b }, seen);
         Assert.Equal(6, _k.Manager.单位集_获取(3)!.Count); // the registry's own list is left as it is
     }
+
+    /// <summary>
+    /// At the end of a frame that destroys anything, the rows drop every unit gone by then, however it went (its
+    /// object destroyed in the frame, its record alone before it, or gone already when it was listed, in a frame
+    /// that destroys only a shot), keeping the order and repeats of the rest.
+    /// </summary>
+    [Theory]
+    [InlineData("object")]
+    [InlineData("record")]
+    [InlineData("listed gone")]
+    public void Rows_drop_their_gone_units_at_the_end_of_the_frame(string how)
+    {
+        var a = KernelFixture.Record(_k.MakeUnit(2, 3, new Vector3(5, 50, 0)));
+        var gone = KernelFixture.Record(_k.MakeUnit(2, 3, new Vector3(6, 50, 0)));
+        var b = KernelFixture.Record(_k.MakeUnit(2, 3, new Vector3(7, 50, 0)));
+        var row = _k.Manager.单位集_获取(3)!;
+        row.Clear();
+        foreach (var e in new[] { a, null, gone, a, b }) _k.Manager.单位集_添加(3, e);
+        // a shot that goes within the next frame, so that the frame destroys something
+        void ShotGoesNextFrame() => GameObject.Destroy(MakeShot(new Vector3(0, 50, 0), 1, 3).GameObject, 0.001f);
+        // the rows were cleaned up once already
+        ShotGoesNextFrame();
+        _k.Step();
+        switch (how)
+        {
+            case "object": GameObject.Destroy(gone.GameObject, 0.001f); break;
+            case "record": Component.Destroy(gone); break;
+            default:
+                row.Remove(gone);
+                GameObject.DestroyImmediate(gone.GameObject);
+                ShotGoesNextFrame();
+                _k.Step();
+                _k.Manager.单位集_添加(3, gone);
+                break;
+        }
+        ShotGoesNextFrame();
+        _k.Step();
+        Assert.Equal(new Data_单位主属性?[] { a, null, a, b }, row);
+    }
 }
 
 /// <summary>The rows of the rules scene, as a level loads them.</summary>

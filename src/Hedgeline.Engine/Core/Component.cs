@@ -43,6 +43,18 @@ public abstract class Component
     // destroyed, or on an object parked by a pool: one flag, since every liveness test of the rules reads it
     internal bool _gone;
 
+    /// <summary>
+    /// How many components of exactly the type <typeparamref name="T"/> have become destroyed (or parked with their
+    /// object) so far, in every runtime: a list of such components that saw the count stand holds no entry that went
+    /// since, and need not read its entries to find one.
+    /// </summary>
+    public static long GoneCount<T>() where T : Component => GoneOf<T>.Info.Gone;
+
+    private static class GoneOf<T> where T : Component
+    {
+        public static readonly ComponentTypeInfo Info = ComponentTypeInfo.Of(typeof(T));
+    }
+
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _live;
 
@@ -59,6 +71,7 @@ public abstract class Component
     internal void MarkDestroyed()
     {
         _destroyed = true;
+        if (!_gone) _type?.NoteGone();
         _gone = true;
         _live = false;
         if (_hookRecord != 0) GameObject._runtime?.NoteHooks(this);

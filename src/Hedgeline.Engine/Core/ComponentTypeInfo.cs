@@ -44,6 +44,12 @@ internal sealed class ComponentTypeInfo
         HasTriggers = HasTriggerEnter || HasTriggerStay || HasTriggerExit;
     }
 
+    private long _gone;
+    /// <summary>Components of the type destroyed or parked so far, in every runtime (see <see cref="Component.GoneCount{T}"/>).</summary>
+    public long Gone => Volatile.Read(ref _gone);
+    // runtimes may run side by side on other threads: a count that lost one would let a list keep a gone entry
+    public void NoteGone() => Interlocked.Increment(ref _gone);
+
     public static ComponentTypeInfo Of(Type t) => Cache.GetOrAdd(t, static x => new ComponentTypeInfo(x));
 
     private static bool Overrides(Type t, string name)

@@ -511,7 +511,13 @@ public sealed class Runtime : IDisposable
     private static void Gone(GameObject go, bool parked)
     {
         var list = go._components;
-        for (int i = 0; i < list.Count; i++) list[i]._gone = parked || list[i]._destroyed;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            bool gone = parked || c._destroyed;
+            if (gone && !c._gone) c._type?.NoteGone();
+            c._gone = gone;
+        }
     }
 
     private void DestroyParked()

@@ -147,6 +147,12 @@ public sealed class Manager_游戏管理器 : Component
     /// </summary>
     internal void 单位集_清理()
     {
+        // most frames destroy only shots and numbers: with no unit gone since the last clean-up and none added
+        // gone, the rows hold none to drop, and their entries are not read
+        long gone = Component.GoneCount<Data_单位主属性>();
+        if (gone == _已去数 && !_添加已去) return;
+        _已去数 = gone;
+        _添加已去 = false;
         long changes = Volatile.Read(ref _阵营改动);
         for (int i = 1; i <= 6; i++)
         {
@@ -169,6 +175,10 @@ public sealed class Manager_游戏管理器 : Component
             }
         }
     }
+
+    // the count of gone units the last clean-up saw (-1: none yet), and whether a gone unit was added since
+    private long _已去数 = -1;
+    private bool _添加已去;
 
     /// <summary>The position of the list's first destroyed unit; -1 when none is.</summary>
     private static int 首个已毁(List<Data_单位主属性?> list)
@@ -829,6 +839,7 @@ public sealed class Manager_游戏管理器 : Component
         var list = 单位集_获取(i);
         if (list == null) return;
         list.Add(obj);
+        if (obj != null && obj.IsDestroyed) _添加已去 = true;
         _行改动[i - 1]++;
     }
 
