@@ -35,6 +35,20 @@ public static class CrowdBench
     /// <summary>The same crowd made of every attacker kind.</summary>
     public static void RunMix(string[] args) => Run("crowd-mix", Mix, Size(args));
 
+    /// <summary>
+    /// A crowd of one attacker kind (the template's name under templates/units), for telling the kinds' costs
+    /// and allocations apart one by one.
+    /// </summary>
+    public static void RunKind(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            Console.Error.WriteLine("crowd-kind needs a unit template's name, e.g. crowd-kind Banrok [N]");
+            return;
+        }
+        Run("crowd-kind " + args[0], new[] { "templates/units/" + args[0] }, Size(args[1..]));
+    }
+
     /// <summary>The crowd's size: the first argument, or 1,000.</summary>
     private static int Size(string[] args) => args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : DefaultCrowd;
 
@@ -102,6 +116,7 @@ public static class CrowdBench
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 gcBefore = Measure.Collections();
                 pauseBefore = GC.GetTotalPauseDuration();
+                AllocTypes.Begin();
             }
             if (frame < FirstMeasured) continue;
             times[frame - FirstMeasured] = sw.Elapsed.TotalMilliseconds;

@@ -1,10 +1,11 @@
 using Hedgeline.Bench;
 
-// dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|physics|animation|battle|crowd [N]|crowd-mix [N]|all]
+// dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|physics|animation|battle|crowd [N]|crowd-mix [N]|crowd-kind NAME [N]|all]
 //   or -- balance [level numbers] (not part of all: it plays whole levels)
 //   or -- replay <scene> <pointer script> <frames> [seed]
-// HL_JITMAP=1 writes /tmp/perf-PID.map for perf record (see JitMap)
+// HL_JITMAP=1 writes /tmp/perf-PID.map for perf record (see JitMap); HL_ALLOCTYPES=1 prints the allocated types (see AllocTypes)
 JitMap.StartIfAsked();
+AllocTypes.StartIfAsked();
 var which = args.Length > 0 ? args[0] : "all";
 if (which == "replay")
 {
@@ -25,10 +26,13 @@ var known = new Dictionary<string, Action>
     ["battle"] = BattleBench.Run,
     ["crowd"] = () => CrowdBench.Run(rest),
     ["crowd-mix"] = () => CrowdBench.RunMix(rest),
+    ["crowd-kind"] = () => CrowdBench.RunKind(rest),
 };
 if (which == "all")
 {
-    foreach (var run in known.Values) run();
+    // a one-kind crowd is asked for by name only
+    foreach (var (name, run) in known)
+        if (name != "crowd-kind") run();
     return 0;
 }
 if (!known.TryGetValue(which, out var one))

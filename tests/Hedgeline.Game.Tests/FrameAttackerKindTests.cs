@@ -343,6 +343,33 @@ public class FrameAttackerKindTests
         Assert.NotEqual("spell", d.动画_当前动画);
     }
 
+    // once served the racket stays hidden: shown again by another write, or on an armature built anew
+    [Theory]
+    [InlineData("shown by another")]
+    [InlineData("armature built anew")]
+    public void A_served_racket_is_hidden_again_after_a_write_or_a_new_armature(string change)
+    {
+        using var s = new WalkerScene();
+        var v = s.Walker("Volleck", 8f);
+        var arm = WalkerScene.R(v).Data_Arm!;
+        v.GetComponent<AI_Volleck>()!.技能_技能充能 = false;
+        s.Step(2);
+        Assert.Equal(-1, Slot(v, "网球拍"));
+        if (change == "shown by another") arm.GetSlot("网球拍")!.DisplayIndex = 0;
+        else
+        {
+            var data = arm.Skeleton;
+            arm.Skeleton = null;
+            s.Step();
+            arm.Skeleton = data;
+            // the new build shows its racket until the unit's next step
+            Assert.Equal(0, Slot(v, "网球拍"));
+        }
+        Assert.Equal(0, Slot(v, "网球拍"));
+        s.Step();
+        Assert.Equal(-1, Slot(v, "网球拍"));
+    }
+
     [Theory]
     [InlineData("伏地")]
     [InlineData("低矮")]

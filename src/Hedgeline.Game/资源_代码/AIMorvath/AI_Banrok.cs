@@ -70,11 +70,12 @@ public sealed class AI_Banrok : Morvath骨骼模板
         {
             var list = mgr.单位集_获取(row);
             if (list == null) continue;
-            // only its own side can take the flag, so the others are passed over before anything else is read
+            // the name first: most units of a crowd are not basic walkers, and its answer is kept by the string
+            // the units of a kind share, so the others are passed over having read the least of their records
             int side = d.判断_阵营;
             foreach (var t in CollectionsMarshal.AsSpan(list))
             {
-                if (t == null || t.判断_阵营 != side || !t.IsAlive()) continue;
+                if (t == null || !在旗帜名单(t.属性_名字) || t.判断_阵营 != side || !t.IsAlive()) continue;
                 if (判断_目标判断_旗帜(t)) 输出.输出_状态(t, "旗帜", 技能_旗帜时间);
             }
         }

@@ -41,8 +41,33 @@ public sealed class AI_Volleck : Morvath帧事件模板
     /// <summary>The racket stays hidden once served; then the shared step.</summary>
     public override void 更新_生命值更新()
     {
-        if (!技能_技能充能) 设置槽位(槽位_球拍, -1);
+        if (!技能_技能充能) 隐藏球拍();
         base.更新_生命值更新();
+    }
+
+    // the racket's slot as last found: a slot still at its place in the armature's list is the one a search
+    // by name would find, so a served unit hides it each frame without searching the slots' names
+    private FrameAnimator? _球拍臂;
+    private Slot? _球拍槽;
+
+    private void 隐藏球拍()
+    {
+        var arm = Arm;
+        if (!arm.IsAlive()) return;
+        var slot = _球拍槽;
+        if (!ReferenceEquals(arm, _球拍臂) || slot == null || !同位(arm!.Slots, slot))
+        {
+            _球拍臂 = arm;
+            _球拍槽 = slot = arm!.GetSlot(槽位_球拍);
+        }
+        // written only when shown: a hidden slot stays as it is
+        if (slot != null && slot.DisplayIndex != -1) slot.DisplayIndex = -1;
+    }
+
+    private static bool 同位(IReadOnlyList<Slot> slots, Slot slot)
+    {
+        int i = slot.Data.Index;
+        return (uint)i < (uint)slots.Count && ReferenceEquals(slots[i], slot);
     }
 
     protected override int 判断_动画序号(string state) => state == "attack" ? Rand.Range(0, 3) : 0;
