@@ -195,4 +195,118 @@ public sealed class ListOrderTests
         list.Compact();
         for (int i = 0; i < list.Items.Count; i++) Assert.False(list.MarkedAt(i));
     }
+
+    /// <summary>
+    /// The object list with room for three numbers: a: add a new object, rK: take out the K-th added (again: no
+    /// change), bK: put the K-th added back, c: close up. Objects that joined with every number taken are found and
+    /// taken out all the same; between compactions the places left read as destroyed, and after one the list is the
+    /// plain list a model keeps.
+    /// </summary>
+    [Theory]
+    [InlineData("a a a a a r1 r4 c a a")]
+    [InlineData("a a a a a a r3 r0 r5 r3 b0 b3 c r1 r1 a c")]
+    [InlineData("a a a r0 r1 r2 c b2 b1 b0 a a r3 c")]
+    [InlineData("a a a a r3 a r0 a r4 c")]
+    public void The_object_list_keeps_a_plain_list_order_with_numbers_or_without(string steps)
+    {
+        var vacated = GameObject.Vacated();
+        var list = new ObjectList(vacated, limit: 3);
+        var made = new List<(GameObject go, ushort[] number)>();
+        var model = new List<GameObject>();
+        foreach (var step in steps.Split(' '))
+        {
+            int k = step.Length > 1 ? int.Parse(step[1..]) : -1;
+            switch (step[0])
+            {
+                case 'a':
+                    made.Add((GameObject.Vacated(), new ushort[1]));
+                    list.Add(made[^1].go, ref made[^1].number[0]);
+                    model.Add(made[^1].go);
+                    break;
+                case 'b': list.Add(made[k].go, ref made[k].number[0]); model.Add(made[k].go); break;
+                case 'r': list.Remove(made[k].go, ref made[k].number[0]); model.Remove(made[k].go); break;
+                default:
+                    list.Compact();
+                    Assert.Equal(model, list.Items);
+                    Assert.Equal(0, list.LeftCount);
+                    break;
+            }
+            Assert.Equal(model, list.Items.Where(o => !ReferenceEquals(o, vacated)));
+            Assert.Equal(list.Items.Count - model.Count, list.LeftCount);
+        }
+    }
+
+    /// <summary>
+    /// A parked object given another tag stays out of both tags' lists while parked (it is in no list a search
+    /// sees), and is found once under its new tag when it is taken back, wherever the retag fell.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_parked_object_retagged_joins_its_new_tag_once_when_taken_back(bool child)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var root = new GameObject("root") { Tag = "旧" };
+        var kid = new GameObject("kid") { Tag = "旧" };
+        kid.Transform.SetParent(root.Transform);
+        var other = new GameObject("other") { Tag = "新" };
+        f.Step();
+        root.SetActive(false);
+        rt.Park(root);
+        var retagged = child ? kid : root;
+        retagged.Tag = "新";
+        var found = new List<GameObject>();
+        GameObject.FindGameObjectsWithTagIncludingInactive("新", found);
+        Assert.Equal([other], found);
+        f.Step();
+        rt.Unpark(root);
+        root.SetActive(true);
+        GameObject.FindGameObjectsWithTagIncludingInactive("新", found);
+        Assert.Equal([other, retagged], found);
+        GameObject.FindGameObjectsWithTagIncludingInactive("旧", found);
+        Assert.Equal([child ? root : kid], found);
+        Assert.Equal(3, rt.AllObjects.Count);
+    }
+
+    /// <summary>
+    /// The default tag's objects are those of the object list that carry it, in its order: one given another tag
+    /// and then the default again keeps its place among them, one parked is out of them until it is taken back,
+    /// and every time an object takes the default tag counts as a join.
+    /// </summary>
+    [Fact]
+    public void The_default_tag_reads_the_object_list_in_its_order()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        int joins = GameObject.TagJoinCount(GameObject.DefaultTag);
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var c = new GameObject("c");
+        f.Step();
+        string Untagged()
+        {
+            var found = new List<GameObject>();
+            GameObject.FindGameObjectsWithTagIncludingInactive(GameObject.DefaultTag, found);
+            var names = string.Join(" ", found.Where(o => o.Name.Length == 1).Select(o => o.Name));
+            Assert.Equal(names, string.Join(" ", GameObject.FindGameObjectsWithTag(GameObject.DefaultTag).Where(o => o.Name.Length == 1).Select(o => o.Name)));
+            return names;
+        }
+        b.Tag = "别";
+        Assert.Equal("a c", Untagged());
+        Assert.Equal([b], GameObject.FindGameObjectsWithTag("别"));
+        b.Tag = GameObject.DefaultTag;
+        Assert.Equal("a b c", Untagged());
+        Assert.Empty(GameObject.FindGameObjectsWithTag("别"));
+        a.SetActive(false);
+        rt.Park(a);
+        Assert.Equal("b c", Untagged());
+        GameObject.Destroy(c);
+        f.Step();
+        Assert.Equal("b", Untagged());
+        rt.Unpark(a);
+        a.SetActive(true);
+        Assert.Equal("b a", Untagged());
+        Assert.Equal(joins + 5, GameObject.TagJoinCount(GameObject.DefaultTag));
+    }
 }

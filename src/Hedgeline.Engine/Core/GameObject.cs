@@ -5,10 +5,13 @@ namespace Hedgeline.Engine;
 /// <summary>A scene object: a name, tag, layer, active flag, transform and an ordered list of components.</summary>
 public sealed class GameObject
 {
-    private string _tag = "Untagged";
+    /// <summary>The tag an object is made with.</summary>
+    public const string DefaultTag = "Untagged";
+    private string _tag = DefaultTag;
     private bool _activeSelf = true;
     internal readonly List<Component> _components = new();
-    internal bool _pendingDestroy, _destroyed, _keepAcrossLoads, _registered, _parked;
+    // _listed: in its runtime's object list (not destroyed, parked or under a parked object)
+    internal bool _pendingDestroy, _destroyed, _keepAcrossLoads, _listed, _parked;
     // how many times the object was taken back from its pool: a timed destroy asked for before belongs to an earlier use
     internal int _uses;
     internal Runtime? _runtime;
@@ -22,9 +25,6 @@ public sealed class GameObject
     // not a hook: the object has a pool (see Pool)
     private const byte Pooled = 128;
     internal const ushort NoSlot = ushort.MaxValue;
-
-    /// <summary>A list place as kept in <see cref="Transform._objectSlot"/>: past 16 bits it is not kept.</summary>
-    internal static ushort Slot(int index) => index < NoSlot ? (ushort)index : NoSlot;
 
     public string Name { get; set; }
     public int Layer

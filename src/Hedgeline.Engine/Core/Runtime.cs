@@ -192,18 +192,16 @@ public sealed class Runtime : IDisposable
 
     internal bool AwakeAllowed = true;
 
-    private readonly List<GameObject> _objects = new();
-    private readonly List<GameObject> _parked = new();
-    private int _parkedVacated;
-    /// <summary>Stands in the object and tag lists where a parked object stood: destroyed, so every walk skips it.</summary>
-    private readonly GameObject _vacated = GameObject.Vacated();
-    private readonly Dictionary<string, TagList> _byTag = new();
-
-    /// <summary>The objects of one tag in the order they took it, and how many times one has joined.</summary>
-    private sealed class TagList : List<GameObject>
-    {
-        public int Joins;
-    }
+    /// <summary>Stands in the object, tag and parked lists where an object left: destroyed, so every walk skips it.</summary>
+    private static readonly GameObject _vacated = GameObject.Vacated();
+    // room for a crowded battle's objects from the first, so that no battle frame grows it
+    private readonly ObjectList _objects = new(_vacated, 4096);
+    private readonly ObjectList _parked = new(_vacated, 1024);
+    // the objects of each tag in the order they took it; but for the default tag, which nearly every object
+    // has: its objects are those of the object list that carry it, in that list's order, so that making and
+    // destroying an untagged object touches no tag list
+    private readonly Dictionary<string, ObjectList> _byTag = new();
+    private int _defaultTagJoins;
     private readonly List<Component> _pendingStart = new();
     private readonly HookRecords _hookRecords = new();
     private readonly HookTable _updaters, _lateUpdaters, _fixedUpdaters;
@@ -218,9 +216,8 @@ public sealed class Runtime : IDisposable
     private int _destroyDepth;
     private string? _pendingScene;
     private double _fixedAccumulator;
-    private bool _objectsDirty;
-    // objects destroyed since the object list was last compacted
-    private int _destroyedSinceCompact;
+    // a tag list has places left since the lists were last closed up
+    private bool _tagsLeft;
     private bool _destroyedInStep;
 
     /// <summary>
@@ -314,8 +311,8 @@ public sealed class Runtime : IDisposable
         _lateUpdaters.Run();
         Coroutines.Run(endOfFrame: true);
         RunDestruction();
-        // slots vacated by parking count as destroyed ones: a frame that parks and destroys nothing compacts too
-        if (_destroyedSinceCompact * 8 >= _objects.Count && _destroyedSinceCompact > 0) CompactObjects();
+        // places left by parking count as destroyed ones: a frame that parks and destroys nothing compacts too
+        if (_objects.LeftCount * 8 >= _objects.Count && _objects.LeftCount > 0) CompactObjects();
         else CompactDrawn();
         if (_destroyedInStep)
         {
@@ -411,9 +408,8 @@ public sealed class Runtime : IDisposable
     // ---- objects ----
     internal void Register(GameObject go)
     {
-        go.Transform._objectSlot = GameObject.Slot(_objects.Count);
-        _objects.Add(go);
-        go._registered = true;
+        _objects.Add(go, ref go.Transform._objectNumber);
+        go._listed = true;
         AddTag(go, go.Tag);
     }
 
@@ -425,11 +421,9 @@ public sealed class Runtime : IDisposable
     {
         if (go._destroyed || go._parked || go.ActiveSelf || go.Transform.Parent != null) return;
         go._parked = true;
-        if (_parked.Count == _parked.Capacity && _parkedVacated > 0) CompactParked();
         Unlist(go.Transform);
-        // out of the object list, its place there is free to tell its place among the parked
-        go.Transform._objectSlot = GameObject.Slot(_parked.Count);
-        _parked.Add(go);
+        // out of the object list, its number there is free to be its number among the parked
+        _parked.Add(go, ref go.Transform._objectNumber);
     }
 
     /// <summary>Puts a parked object back at the end of the object and tag lists, where a newly made one would stand.</summary>
@@ -438,70 +432,41 @@ public sealed class Runtime : IDisposable
         if (!go._parked) return;
         go._parked = false;
         go._uses++;
-        // its place takes the vacated mark, so that taking one out of the middle shifts none behind it; the
-        // marks go when they are half the list, the order of the rest kept (a scene load destroys them in it)
-        int k = SlotOf(_parked, go, go.Transform._objectSlot);
-        if (k >= 0)
-        {
-            _parked[k] = _vacated;
-            if (++_parkedVacated * 2 > _parked.Count) CompactParked();
-        }
+        // its place takes the stand-in, so that taking one out of the middle shifts none behind it; the places
+        // left go when they are half the list, the order of the rest kept (a scene load destroys them in it)
+        _parked.Remove(go, ref go.Transform._objectNumber);
+        if (_parked.LeftCount * 2 > _parked.Count) _parked.Compact();
         if (!go._destroyed) Relist(go.Transform);
-    }
-
-    private void CompactParked()
-    {
-        int w = 0, n = _parked.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var o = _parked[i];
-            if (ReferenceEquals(o, _vacated)) continue;
-            o.Transform._objectSlot = GameObject.Slot(w);
-            _parked[w++] = o;
-        }
-        _parked.RemoveRange(w, n - w);
-        _parkedVacated = 0;
     }
 
     private void Unlist(Transform t)
     {
         var go = t.GameObject;
         Gone(go, true);
-        // a parked object is most often a recent one, near the end of the list; its place takes the vacated
-        // mark, which every walk skips as it skips the destroyed and the next compaction drops, so parking costs
-        // no shift of the long lists behind it
-        int k = SlotOf(_objects, go, go.Transform._objectSlot);
-        if (k >= 0)
-        {
-            Vacate(_objects, k);
-            // counted once, as a destroyed object is, though it leaves two marks
-            _destroyedSinceCompact++;
-        }
-        if (_byTag.TryGetValue(go.Tag, out var l))
-        {
-            int i = SlotOf(l, go, go.Transform._tagSlot);
-            if (i >= 0) Vacate(l, i);
-        }
+        Leave(go);
         var kids = t._children;
         for (int i = 0; i < kids.Count; i++) Unlist(kids[i]);
     }
 
-    /// <summary>Where an object stands in a list: the place it took, unless the list has shifted since.</summary>
-    private static int SlotOf(List<GameObject> list, GameObject go, ushort slot)
-        => slot < list.Count && list[slot] == go ? slot : list.LastIndexOf(go);
-
-    private void Vacate(List<GameObject> list, int index)
+    /// <summary>Takes the object out of the object list and its tag's list: its places take the stand-in until the next compaction.</summary>
+    private void Leave(GameObject go)
     {
-        list[index] = _vacated;
-        _objectsDirty = true;
+        var t = go.Transform;
+        go._listed = false;
+        _objects.Remove(go, ref t._objectNumber);
+        if (t._tagNumber != GameObject.NoSlot && _byTag.TryGetValue(go.Tag, out var l))
+        {
+            l.Remove(go, ref t._tagNumber);
+            _tagsLeft = true;
+        }
     }
 
     private void Relist(Transform t)
     {
         var go = t.GameObject;
         Gone(go, false);
-        go.Transform._objectSlot = GameObject.Slot(_objects.Count);
-        _objects.Add(go);
+        _objects.Add(go, ref t._objectNumber);
+        go._listed = true;
         AddTag(go, go.Tag);
         var kids = t._children;
         for (int i = 0; i < kids.Count; i++) Relist(kids[i]);
@@ -522,27 +487,33 @@ public sealed class Runtime : IDisposable
 
     private void DestroyParked()
     {
-        foreach (var o in _parked.ToArray()) DestroyNow(o);
+        foreach (var o in _parked.Items.ToArray()) DestroyNow(o);
         _parked.Clear();
-        _parkedVacated = 0;
     }
 
     internal void RetagObject(GameObject go, string oldTag, string newTag)
     {
-        // the object that changes its tag is most often the one just made, at the end of its old list
-        if (_byTag.TryGetValue(oldTag, out var l))
+        var t = go.Transform;
+        // one out of the lists (parked, under a parked object, or destroyed) joins its new tag's list when it is
+        // taken back, if ever
+        if (!go._listed) return;
+        if (t._tagNumber != GameObject.NoSlot && _byTag.TryGetValue(oldTag, out var l))
         {
-            int i = l.LastIndexOf(go);
-            if (i >= 0) l.RemoveAt(i);
+            l.Remove(go, ref t._tagNumber);
+            _tagsLeft = true;
         }
         AddTag(go, newTag);
     }
 
     private void AddTag(GameObject go, string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var l)) _byTag[tag] = l = new TagList();
-        go.Transform._tagSlot = GameObject.Slot(l.Count);
-        l.Add(go);
+        if (IsDefaultTag(tag))
+        {
+            _defaultTagJoins++;
+            return;
+        }
+        if (!_byTag.TryGetValue(tag, out var l)) _byTag[tag] = l = new ObjectList(_vacated);
+        l.Add(go, ref go.Transform._tagNumber);
         l.Joins++;
     }
 
@@ -551,7 +522,7 @@ public sealed class Runtime : IDisposable
 
     public IReadOnlyList<GameObject> AllObjects
     {
-        get { CompactObjects(); return _objects; }
+        get { CompactObjects(); return _objects.Items; }
     }
 
     public IEnumerable<GameObject> RootObjects
@@ -559,46 +530,66 @@ public sealed class Runtime : IDisposable
         get
         {
             CompactObjects();
-            foreach (var o in _objects) if (o.Transform.Parent == null) yield return o;
+            // by place, as one taken out meanwhile leaves the stand-in there, which is skipped
+            var list = _objects.Items;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var o = list[i];
+                if (o.Transform.Parent == null && !ReferenceEquals(o, _vacated)) yield return o;
+            }
         }
     }
 
     internal GameObject? FindByName(string name)
     {
-        foreach (var o in _objects) if (!o._destroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        foreach (var o in _objects.Items) if (!o._destroyed && o.Name == name && o.ActiveInHierarchy) return o;
         return null;
+    }
+
+    private static bool IsDefaultTag(string tag) => ReferenceEquals(tag, GameObject.DefaultTag) || tag == GameObject.DefaultTag;
+
+    /// <summary>The list a tag's objects stand in, and whether it holds others that a walk passes over (the object list, for the default tag).</summary>
+    private List<GameObject>? Tagged(string tag, out bool mixed)
+    {
+        mixed = IsDefaultTag(tag);
+        if (mixed) return _objects.Items;
+        return _byTag.TryGetValue(tag, out var l) ? l.Items : null;
     }
 
     internal GameObject[] FindWithTag(string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var l)) return Array.Empty<GameObject>();
+        var l = Tagged(tag, out bool mixed);
+        if (l == null) return Array.Empty<GameObject>();
         int n = 0;
-        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy) n++;
+        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy && (!mixed || o.CompareTag(tag))) n++;
         var r = new GameObject[n];
         n = 0;
-        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy) r[n++] = o;
+        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy && (!mixed || o.CompareTag(tag))) r[n++] = o;
         return r;
     }
 
     internal int CountWithTag(string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var l)) return 0;
+        var l = Tagged(tag, out bool mixed);
+        if (l == null) return 0;
         int n = 0;
-        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy) n++;
+        foreach (var o in l) if (!o._destroyed && o.ActiveInHierarchy && (!mixed || o.CompareTag(tag))) n++;
         return n;
     }
 
     internal void FindWithTag(string tag, List<GameObject> into, bool includeInactive = false)
     {
-        if (!_byTag.TryGetValue(tag, out var l)) return;
-        foreach (var o in l) if (!o._destroyed && (includeInactive || o.ActiveInHierarchy)) into.Add(o);
+        var l = Tagged(tag, out bool mixed);
+        if (l == null) return;
+        foreach (var o in l)
+            if (!o._destroyed && (includeInactive || o.ActiveInHierarchy) && (!mixed || o.CompareTag(tag))) into.Add(o);
     }
 
-    internal int TagJoins(string tag) => _byTag.TryGetValue(tag, out var l) ? l.Joins : 0;
+    internal int TagJoins(string tag) => IsDefaultTag(tag) ? _defaultTagJoins : _byTag.TryGetValue(tag, out var l) ? l.Joins : 0;
 
     internal T? FindObjectOfType<T>() where T : class
     {
-        foreach (var o in _objects)
+        foreach (var o in _objects.Items)
         {
             if (o._destroyed || !o.ActiveInHierarchy) continue;
             var c = o.GetComponent<T>();
@@ -609,11 +600,12 @@ public sealed class Runtime : IDisposable
 
     private void CompactObjects()
     {
-        if (!_objectsDirty) return;
-        _objectsDirty = false;
-        _destroyedSinceCompact = 0;
-        Compact(_objects, tags: false);
-        foreach (var l in _byTag.Values) Compact(l, tags: true);
+        _objects.Compact();
+        if (_tagsLeft)
+        {
+            _tagsLeft = false;
+            foreach (var l in _byTag.Values) l.Compact();
+        }
         CompactDrawn();
     }
 
@@ -622,23 +614,6 @@ public sealed class Runtime : IDisposable
     {
         UI.Compact();
         Rendering.Compact();
-    }
-
-    /// <summary>Drops the destroyed (and the vacated marks) in order; those kept learn their new places.</summary>
-    private static void Compact(List<GameObject> list, bool tags)
-    {
-        int w = 0, n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var o = list[i];
-            if (o._destroyed) continue;
-            // written even in place: a retag's removal may have shifted a tag list since the place was taken
-            if (tags) o.Transform._tagSlot = GameObject.Slot(w);
-            else o.Transform._objectSlot = GameObject.Slot(w);
-            if (w != i) list[w] = o;
-            w++;
-        }
-        if (w < n) list.RemoveRange(w, n - w);
     }
 
     // ---- destruction ----
@@ -711,7 +686,7 @@ public sealed class Runtime : IDisposable
         // every object costs as much as the scene is large, so it waits until an eighth of the list is dead
         // (every lookup skips the dead meanwhile, and the list handed out is compacted first)
         if (!outer) return;
-        if (_destroyedSinceCompact * 8 >= _objects.Count) CompactObjects();
+        if (_objects.LeftCount * 8 >= _objects.Count) CompactObjects();
         else CompactDrawn();
     }
 
@@ -763,8 +738,8 @@ public sealed class Runtime : IDisposable
         go._destroyed = true;
         go.RefreshActive();
         go.Transform._parent?._children.Remove(go.Transform);
-        _objectsDirty = true;
-        _destroyedSinceCompact++;
+        if (go._parked) _parked.Remove(go, ref go.Transform._objectNumber);
+        else Leave(go);
         if (IsStepping) _destroyedInStep = true;
     }
 
@@ -798,7 +773,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         var scene = Content.LoadScene(name); // throws ContentException before anything is torn down
         Settings.Flush();
-        foreach (var o in _objects.ToArray())
+        foreach (var o in _objects.Items.ToArray())
             if (!o._destroyed && o.Transform.Parent == null && !o._keepAcrossLoads) DestroyNow(o);
         DestroyParked();
         _delayedDestroy.Clear();
@@ -816,7 +791,7 @@ public sealed class Runtime : IDisposable
         var prev = _current;
         _current = this; // the objects' destroy hooks speak to their own runtime
         Settings.Flush();
-        foreach (var o in _objects.ToArray()) if (!o._destroyed && o.Transform.Parent == null) DestroyNow(o);
+        foreach (var o in _objects.Items.ToArray()) if (!o._destroyed && o.Transform.Parent == null) DestroyNow(o);
         DestroyParked();
         _current = prev == this ? null : prev;
     }

@@ -127,26 +127,39 @@ internal sealed class SlotList<T> where T : class, IListed
     public void Compact()
     {
         if (_leftFrom == int.MaxValue) return;
-        var items = CollectionsMarshal.AsSpan(Items);
-        var numbers = _numbers;
-        var places = _places;
-        int n = items.Length, w = _leftFrom, i = w;
+        int n = Items.Count, w = Places.Close(CollectionsMarshal.AsSpan(Items), _numbers, _places, _leftFrom);
         _leftFrom = int.MaxValue;
+        if (w < n) Items.RemoveRange(w, n - w);
+    }
+}
+
+/// <summary>The closing up of a list that keeps its members' numbers beside the places and the places by number.</summary>
+internal static class Places
+{
+    /// <summary>
+    /// Drops the places from <paramref name="from"/> on whose number is −1, keeping the order of the rest, and
+    /// writes each moved member's new place by its number (a negative number other than −1 stands for a member
+    /// without one). Answers the new count; the caller cuts the list there.
+    /// </summary>
+    public static int Close<T>(Span<T> items, int[] numbers, int[] places, int from)
+    {
+        int n = items.Length, w = from, i = w;
         // the members between places left move in runs, each in one copy rather than one reference at a time
         while (i < n)
         {
-            while (i < n && numbers[i] < 0) i++;
-            int from = i;
-            for (; i < n && numbers[i] >= 0; i++) places[numbers[i]] = w + i - from;
-            int run = i - from;
-            if (run > 0 && w != from)
+            while (i < n && numbers[i] == -1) i++;
+            int start = i;
+            for (; i < n && numbers[i] != -1; i++)
+                if (numbers[i] >= 0) places[numbers[i]] = w + i - start;
+            int run = i - start;
+            if (run > 0 && w != start)
             {
-                items.Slice(from, run).CopyTo(items[w..]);
-                numbers.AsSpan(from, run).CopyTo(numbers.AsSpan(w));
+                items.Slice(start, run).CopyTo(items[w..]);
+                numbers.AsSpan(start, run).CopyTo(numbers.AsSpan(w));
             }
             w += run;
         }
-        if (w < n) Items.RemoveRange(w, n - w);
+        return w;
     }
 }
 

@@ -14,10 +14,10 @@ public sealed class Transform
     // every parent on each read, and most parents never turn
     private float _trigOf = float.NaN, _cos, _sin;
     private Vector3 _localScale = Vector3.One;
-    // where the object took its place in its runtime's object list and its tag's list (checked before use: a
-    // list may have shifted since). Two 16-bit places fit where a transform's size is rounded up anyway, so they
-    // cost no byte; a place past them is not kept and the lists are searched.
-    internal ushort _objectSlot = GameObject.NoSlot, _tagSlot = GameObject.NoSlot;
+    // the object's numbers in its runtime's object list (the parked list while parked) and its tag's list
+    // (see ObjectList), NoSlot while out of them. Two 16-bit numbers fit where a transform's size is rounded up
+    // anyway, so they cost no byte.
+    internal ushort _objectNumber = GameObject.NoSlot, _tagNumber = GameObject.NoSlot;
     internal Transform? _parent;
     // most objects (shots, sounds, numbers) never have children: the list is made with the first one
     private static readonly List<Transform> NoChildren = new(0);
