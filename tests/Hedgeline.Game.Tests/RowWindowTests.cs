@@ -186,6 +186,50 @@ public class RowWindowTests
         return (walked, scanned);
     }
 
+    /// <summary>
+    /// A nearest-in-reach kind's scan (the boxer, the swallower, the puncher, the crusher), borrowed by d, and as a
+    /// walk of its row whole by its tests: the target it ends with, and for the boxer the crowd it counts into its buff.
+    /// </summary>
+    private static (object walked, object scanned) NearScan(Data_单位主属性 d, Component kind)
+    {
+        var before = (d.判断_当前目标, d.状态_Buff_Thudwick);
+        Func<Data_单位主属性?, bool> test, crowd = _ => false;
+        Action scan;
+        switch (kind)
+        {
+            case AI_Thudwick boxer:
+                boxer.Data_主属性 = d;
+                (test, crowd, scan) = (boxer.判断_目标判断, boxer.判断_目标判断_范围内, boxer.更新_目标集判断);
+                break;
+            case AI_Vromble swallower:
+                swallower.Data_主属性 = d;
+                (test, scan) = (swallower.判断_目标判断, swallower.更新_目标集判断);
+                break;
+            case AI_Roshel puncher:
+                puncher.Data_主属性 = d;
+                (test, scan) = (puncher.判断_目标判断, puncher.更新_目标集判断);
+                break;
+            case AI_Krundel crusher:
+                crusher.Data_主属性 = d;
+                (test, scan) = (crusher.判断_目标判断, crusher.更新_目标集判断);
+                break;
+            default: throw new ArgumentException(kind.GetType().Name);
+        }
+        int n = 0;
+        foreach (var t in Manager_游戏管理器.GetManager!.单位集_获取(d.判断_行)!)
+        {
+            if (!t.IsAlive()) continue;
+            if (test(t)) d.判断_当前目标 = t;
+            if (n < AI_Thudwick.人群上限 && crowd(t)) n++;
+        }
+        var walked = (d.判断_当前目标, kind is AI_Thudwick ? Math.Max(n - 1, 0) : before.状态_Buff_Thudwick);
+        d.判断_当前目标 = before.判断_当前目标;
+        scan();
+        var scanned = (d.判断_当前目标, d.状态_Buff_Thudwick);
+        (d.判断_当前目标, d.状态_Buff_Thudwick) = before;
+        return (walked, scanned);
+    }
+
     private sealed class Scanner : Component
     {
         public RandomSource Rng = null!;
@@ -198,6 +242,8 @@ public class RowWindowTests
         public AI_Pyrrot Lob = null!;
         // kinds whose scans pass over entries by the row index's floor, borrowed like the attacker
         public List<Component> OwnTestKinds = null!;
+        // kinds that take the nearest within reach, borrowed like the attacker
+        public List<Component> NearKinds = null!;
         // skeleton attackers, each on a unit of its own that the scans put somewhere in a row
         public List<Morvath骨骼模板> Skeletons = null!;
         public int Scans, Found, Windows, Wide, Gathered, Mismatches;
@@ -261,6 +307,10 @@ public class RowWindowTests
 
                 var (walkedShot, scannedShot) = OwnTestScan(d, OwnTestKinds[Rng.Range(0, OwnTestKinds.Count)], Rng);
                 if (!ReferenceEquals(walkedShot, scannedShot)) Miss($"own-test scan by {d.GameObject.Name}: {walkedShot?.GameObject.Name} walked, {scannedShot?.GameObject.Name} found");
+
+                var near = NearKinds[Rng.Range(0, NearKinds.Count)];
+                var (walkedNear, scannedNear) = NearScan(d, near);
+                if (!Equals(walkedNear, scannedNear)) Miss($"{near.GetType().Name} scan by {d.GameObject.Name}: {walkedNear} walked, {scannedNear} found");
 
                 var sk = Skeletons[Rng.Range(0, Skeletons.Count)];
                 var su = sk.Data_主属性!;
@@ -381,6 +431,9 @@ public class RowWindowTests
         scanner.Lob.Enabled = false;
         scanner.OwnTestKinds = new List<Component> { new GameObject("射").AddComponent<AI_Glubbit>(), new GameObject("电").AddComponent<AI_Zephrin>() };
         foreach (var kind in scanner.OwnTestKinds) kind.Enabled = false;
+        scanner.NearKinds = new List<Component> { new GameObject("拳").AddComponent<AI_Thudwick>(), new GameObject("吞").AddComponent<AI_Vromble>(),
+            new GameObject("击").AddComponent<AI_Roshel>(), new GameObject("碾").AddComponent<AI_Krundel>() };
+        foreach (var kind in scanner.NearKinds) kind.Enabled = false;
         scanner.FirstKinds = new List<Component>();
         var followerUnit = f.MakeUnit(2, 1, Vector3.Zero);
         followerUnit.Name = "随";

@@ -104,6 +104,11 @@ public static class Cindralis英雄目标
             bool nearer = 规则.选择 is Cindralis目标选择.最近 or Cindralis目标选择.非障碍最近;
             bool best = 规则.选择 == Cindralis目标选择.非障碍最近;
             var bound = new Quendel目标.更近界限();
+            if (nearer)
+            {
+                bound.随(rec.判断_当前目标, q.x, best);
+                q = bound.收窄(q);
+            }
             foreach (int i in mgr.单位集_遍历(rec.判断_行, rec.判断_阵营, q))
             {
                 if (nearer && bound.略过(mgr, i, q.x, rec.判断_当前目标, best)) continue;

@@ -14,6 +14,8 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     public Data_单位主属性? Data_主属性;
     // the unit's own transform, kept: reached through the object it would cost a read of the object every frame
     private Transform? _本体;
+    // the record on the unit's own object the x window of the row scan was last found to hold for (see 窗口)
+    private Data_单位主属性? _窗口记录;
     public List<AudioClip> 音效_攻击 = new();
     /// <summary>A lost arm or head (the giant, which loses neither, leaves it empty).</summary>
     public List<AudioClip> 音效_断肢 = new();
@@ -366,9 +368,21 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
     {
         q = default;
-        if (!Morvath规则.用模板判断(GetType(), typeof(Morvath帧事件模板), ref _用模板判断) || !ReferenceEquals(d, Data_主属性)) return false;
+        if (!ReferenceEquals(d, Data_主属性)) return false;
         // a record on the unit's own object is placed by the kept transform, not read through the record's object
-        var tr = ReferenceEquals(d.GameObject, GameObject) ? 本体 : d.Transform;
+        Transform tr;
+        if (ReferenceEquals(d, _窗口记录)) tr = 本体;
+        else
+        {
+            if (!Morvath规则.用模板判断(this, typeof(Morvath帧事件模板), ref _用模板判断)) return false;
+            // the kind and the record's object never change: only another record is asked again
+            if (ReferenceEquals(d.GameObject, GameObject))
+            {
+                _窗口记录 = d;
+                tr = 本体;
+            }
+            else tr = d.Transform;
+        }
         q = new 单位规则.窗口要求(tr.Position.X, d.移动_当前方向, d.攻击_范围 * d.属性_尺寸, 单位规则.前方要求.严格);
         return true;
     }

@@ -57,20 +57,26 @@ public static class Morvath规则
     /// <summary>
     /// Whether the template's x window holds for the kind's target test (判断_目标判断): the kind keeps the
     /// template's test, or, where the template states its test's place rule in the method named
-    /// <paramref name="位置规则"/>, the kind's test is declared where its place rule is. <paramref name="known"/>
-    /// keeps the answer for the unit (-1: not asked yet).
+    /// <paramref name="位置规则"/>, the kind's test is declared where its place rule is (the kind is the type of
+    /// <paramref name="unit"/>). <paramref name="known"/> keeps the answer for the unit (-1: not asked yet).
     /// </summary>
-    public static bool 用模板判断(Type kind, Type template, ref sbyte known, string? 位置规则 = null)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static bool 用模板判断(object unit, Type template, ref sbyte known, string? 位置规则 = null)
     {
-        if (known < 0)
-            known = (sbyte)(_模板判断.GetOrAdd((kind, template, 位置规则), static k =>
-            {
-                var test = k.Item1.GetMethod(nameof(Morvath帧事件模板.判断_目标判断), new[] { typeof(Data_单位主属性) })!.DeclaringType;
-                if (k.Item3 == null) return test == k.Item2;
-                var place = k.Item1.GetMethod(k.Item3, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
-                return place != null && place.DeclaringType == test;
-            }) ? 1 : 0);
+        // asked once per unit: every later scan reads the kept answer without looking up the kind
+        if (known < 0) 问模板判断(unit.GetType(), template, ref known, 位置规则);
         return known == 1;
+    }
+
+    private static void 问模板判断(Type kind, Type template, ref sbyte known, string? 位置规则)
+    {
+        known = (sbyte)(_模板判断.GetOrAdd((kind, template, 位置规则), static k =>
+        {
+            var test = k.Item1.GetMethod(nameof(Morvath帧事件模板.判断_目标判断), new[] { typeof(Data_单位主属性) })!.DeclaringType;
+            if (k.Item3 == null) return test == k.Item2;
+            var place = k.Item1.GetMethod(k.Item3, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+            return place != null && place.DeclaringType == test;
+        }) ? 1 : 0);
     }
 
     private static void 试(Data_单位主属性 d, IMorvath行判断 rule, Data_单位主属性? t, int side)

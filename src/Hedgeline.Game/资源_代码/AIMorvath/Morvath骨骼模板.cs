@@ -18,6 +18,9 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     // declared, and so are the numbers after them, so a frame touches few cache lines of the component
     // (the numbers it reads are declared last, next to the jitter ranges and the state that follow them).
     protected SortingGroup? _sorting;
+    // the record the x window of the row scan was last found to hold for (see 窗口): a unit's scans then read no
+    // more of the component and of the record's first line than this
+    private Data_单位主属性? _窗口记录;
     // the unit's own transform, kept: reached through the object it would cost a read of the object every frame
     private Transform? _本体;
     // what the animation and layer steps last set on the body's objects (see there)
@@ -596,8 +599,14 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
     {
         q = default;
-        if (!Morvath规则.用模板判断(GetType(), typeof(Morvath骨骼模板), ref _用模板判断, nameof(目标位置))
-            || !ReferenceEquals(d, Data_主属性) || !同体(d)) return false;
+        if (!ReferenceEquals(d, _窗口记录))
+        {
+            if (!Morvath规则.用模板判断(this, typeof(Morvath骨骼模板), ref _用模板判断, nameof(目标位置))
+                || !ReferenceEquals(d, Data_主属性) || !同体(d)) return false;
+            // the kind and the record's object never change: only another record is asked again
+            _窗口记录 = d;
+        }
+        else if (!ReferenceEquals(d, Data_主属性)) return false;
         目标位置(d, out float 范围, out float 前方距离);
         q = new 单位规则.窗口要求(本体.Position.X, d.移动_当前方向, 范围, 单位规则.前方要求.宽松, 前方距离);
         return true;

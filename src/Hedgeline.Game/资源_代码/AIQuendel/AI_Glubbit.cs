@@ -50,7 +50,8 @@ public sealed class AI_Glubbit : Quendel骨骼模板_Belvane式
         // past a living target that is no obstacle only a strictly nearer unit takes over: an entry whose gap
         // cannot come below the target's is passed over unread
         var bound = new Quendel目标.更近界限();
-        foreach (int i in mgr.单位集_遍历(me.判断_行, me.判断_阵营, q))
+        bound.随(me.判断_当前目标, q.x, true);
+        foreach (int i in mgr.单位集_遍历(me.判断_行, me.判断_阵营, bound.收窄(q)))
         {
             if (bound.略过(mgr, i, q.x, me.判断_当前目标, true)) continue;
             var t = list[i];

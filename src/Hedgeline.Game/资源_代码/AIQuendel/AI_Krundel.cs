@@ -62,10 +62,8 @@ public sealed class AI_Krundel : Quendel骨骼模板_Hollock式
     {
         var rec = Data_主属性;
         if (!rec.IsAlive() || rec!.判断_行 == 0) return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(rec.判断_行);
-        if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].IsAlive() && 判断_目标判断(list[i])) rec.判断_当前目标 = list[i];
+        // the test takes only the nearest of the other side within reach, on either side
+        Quendel目标.扫描_最近(rec, this, 单位规则.前方要求.无);
     }
 
     /// <summary>The crush rule: an attacker of the row within 1.5 × size of the landing, on either side.</summary>

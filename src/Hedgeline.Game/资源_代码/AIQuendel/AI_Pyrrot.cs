@@ -91,22 +91,30 @@ public sealed class AI_Pyrrot : Quendel骨骼模板_Belvane式
         var list = mgr.单位集_获取(row);
         if (list == null) return;
         var me = Data_主属性!;
-        if (!mgr.单位集_窗口(row, me.判断_阵营, q, out var window))
+        // with a living target that is no obstacle only a strictly nearer unit takes over, and the distance in
+        // space is never below the gap along x: an entry whose gap cannot come below the target's is passed over,
+        // and the window reaches no further than that distance
+        var bound = new Quendel目标.更近界限();
+        更近(ref bound, me);
+        if (!mgr.单位集_窗口(row, me.判断_阵营, bound.收窄(q), out var window))
         {
             for (int i = 0; i < list.Count; i++)
                 if (判断_目标判断(list[i])) me.判断_当前目标 = list[i];
             return;
         }
-        // with a living target that is no obstacle only a strictly nearer unit takes over, and the distance in
-        // space is never below the gap along x: an entry whose gap cannot come below the target's is passed over
-        var bound = new Quendel目标.更近界限();
         foreach (int i in window)
         {
-            var cur = me.判断_当前目标;
-            if (bound.已变(cur)) bound.定(cur, cur.IsAlive() && !cur!.判断_标签_障碍物 ? 空间距离(me, cur) : float.NaN);
+            更近(ref bound, me);
             if (bound.略过(mgr, i, q.x)) continue;
             if (判断_目标判断(list[i])) me.判断_当前目标 = list[i];
         }
+    }
+
+    /// <summary>The bound of the nearer rule for the current target (set anew only when it is another).</summary>
+    private static void 更近(ref Quendel目标.更近界限 bound, Data_单位主属性 me)
+    {
+        var cur = me.判断_当前目标;
+        if (bound.已变(cur)) bound.定(cur, cur.IsAlive() && !cur!.判断_标签_障碍物 ? 空间距离(me, cur) : float.NaN);
     }
 
     /// <summary>The throw goes only with a target; without one the attack passes silently.</summary>

@@ -39,10 +39,8 @@ public sealed class AI_Roshel : Quendel骨骼模板_Hollock式
     {
         var rec = Data_主属性;
         if (!rec.IsAlive() || rec!.动画_当前动画 == "spell" || rec.判断_行 == 0) return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(rec.判断_行);
-        if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].IsAlive() && 判断_目标判断(list[i])) rec.判断_当前目标 = list[i];
+        // the test takes only the nearest of the other side within reach, on either side
+        Quendel目标.扫描_最近(rec, this, 单位规则.前方要求.无);
     }
 
     private void 转向出手(Data_单位主属性 rec, Data_单位主属性 t, string s)

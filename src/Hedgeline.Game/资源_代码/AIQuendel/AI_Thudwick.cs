@@ -42,10 +42,14 @@ public sealed class AI_Thudwick : Quendel帧事件模板
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(rec!.判断_行);
+        var mgr = Manager_游戏管理器.GetManager;
+        var list = mgr?.单位集_获取(rec!.判断_行);
         if (list == null) return;
+        // both tests take only the other side within reach, on either side: the rest may be passed over (the
+        // count stops at its cap whatever the order)
+        var q = new 单位规则.窗口要求(rec!.Transform.Position.X, 0f, rec.攻击_范围 * rec.属性_尺寸, 单位规则.前方要求.无);
         int n = 0;
-        for (int i = 0; i < list.Count; i++)
+        foreach (int i in mgr!.单位集_遍历(rec.判断_行, rec.判断_阵营, q))
         {
             var t = list[i];
             if (!t.IsAlive()) continue;

@@ -31,10 +31,8 @@ public sealed class AI_Vromble : Quendel骨骼模板_Belvane式, I消化计数
     {
         var rec = Data_主属性;
         if (!rec.IsAlive()) return;
-        var list = Manager_游戏管理器.GetManager?.单位集_获取(rec!.判断_行);
-        if (list == null) return;
-        for (int i = 0; i < list.Count; i++)
-            if (判断_目标判断(list[i])) rec!.判断_当前目标 = list[i];
+        // the test takes only the nearest of the other side ahead (touching counts) within reach
+        Quendel目标.扫描_最近(rec!, this, 单位规则.前方要求.宽松);
     }
 
     public override void 更新_生命值更新()

@@ -153,7 +153,8 @@ public sealed class AI_Zephrin : Quendel骨骼模板_Hollock式
         // both rules let only a strictly nearer unit (to the unit, or to the struck point) take over from a
         // living target that is no obstacle: an entry whose gap cannot come below the target's is passed over
         var bound = new Quendel目标.更近界限();
-        foreach (int i in mgr.单位集_遍历(row, Data_主属性!.判断_阵营, q))
+        bound.随(弹射 ? 判断_闪电目标 : Data_主属性!.判断_当前目标, q.x, true);
+        foreach (int i in mgr.单位集_遍历(row, Data_主属性!.判断_阵营, bound.收窄(q)))
         {
             if (bound.略过(mgr, i, q.x, 弹射 ? 判断_闪电目标 : Data_主属性!.判断_当前目标, true)) continue;
             var t = list[i];

@@ -152,6 +152,29 @@ public static class Quendel目标
     }
 
     /// <summary>
+    /// The scan of a kind whose own test takes the nearest unit of the other side in its row within reach (strictly
+    /// nearer than a living target), by the place rule <paramref name="前方"/> along its facing: every passing entry
+    /// becomes the target in list order, as in a walk of the whole row, but only the entries the test can pass are
+    /// visited, no further than the held target's gap.
+    /// </summary>
+    public static void 扫描_最近(Data_单位主属性 rec, IQuendel目标判断 kind, 单位规则.前方要求 前方)
+    {
+        var mgr = Manager_游戏管理器.GetManager;
+        var list = mgr?.单位集_获取(rec.判断_行);
+        if (list == null) return;
+        float x = rec.Transform.Position.X;
+        var bound = new 更近界限();
+        bound.随(rec.判断_当前目标, x, false);
+        var q = bound.收窄(new 单位规则.窗口要求(x, rec.移动_当前方向, rec.攻击_范围 * rec.属性_尺寸, 前方));
+        foreach (int i in mgr!.单位集_遍历(rec.判断_行, rec.判断_阵营, q))
+        {
+            if (bound.略过(mgr, i, x, rec.判断_当前目标, false)) continue;
+            var t = list[i];
+            if (t.IsAlive() && kind.判断_目标判断(t)) rec.判断_当前目标 = t;
+        }
+    }
+
+    /// <summary>
     /// What a nearer scan over a row window may pass over: while its current target is one only a strictly
     /// nearer unit replaces (its gap set here; NaN where any passing unit may replace it), an entry whose gap
     /// cannot come below that one's, by the row index's floor, changes nothing.
@@ -164,6 +187,12 @@ public static class Quendel目标
 
         /// <summary>The gap a unit must come strictly below; NaN while there is no bound.</summary>
         public readonly float 界限 => _bound ? _gap : float.NaN;
+
+        /// <summary>
+        /// The place rule no wider than the bound: a unit strictly nearer than the held target lies within its gap,
+        /// so a window of that reach holds every unit the scan can take (a long reach would visit the whole row).
+        /// </summary>
+        public readonly 单位规则.窗口要求 收窄(in 单位规则.窗口要求 q) => _bound && _gap < q.范围 ? q with { 范围 = _gap } : q;
 
         /// <summary>Whether the target is not the one the bound was set for (a bound starts set for none).</summary>
         public readonly bool 已变(Data_单位主属性? cur) => !ReferenceEquals(cur, _held);

@@ -667,6 +667,9 @@ public sealed class Manager_游戏管理器 : Component
         if (y.读跳 != rt.WatchedParentMoves || !(rt.WatchedDrift(group) <= y.漂移限) || y.读尺寸 != size)
         {
             rt.MarkWatchedDrift(group);
+            // with no size changed since the last reading, the sizes it read stand and only the places are read:
+            // a row whose units moved is read again without a second line of each record
+            bool sized = y.读尺寸 == size;
             // one reading of every live entry serves both sides
             for (int k = 0; k < list.Count; k++)
             {
@@ -678,7 +681,8 @@ public sealed class Manager_游戏管理器 : Component
                     y.列边[k] = y.列半宽[k] = 0f;
                     continue;
                 }
-                读取(y, group, k, t!);
+                if (sized) y.列X[k] = t!.Transform.ReadWatchedX(group);
+                else 读取(y, group, k, t!);
             }
             // taken after the reads: a watch marks nothing as moved
             y.读跳 = rt.WatchedParentMoves;
@@ -822,6 +826,7 @@ public sealed class Manager_游戏管理器 : Component
     }
 
     /// <summary>The list of row i (1 to 6); null for any other row.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public List<Data_单位主属性?>? 单位集_获取(int i) => i switch
     {
         1 => Obj单位集1,
