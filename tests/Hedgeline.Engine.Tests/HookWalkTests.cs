@@ -275,6 +275,43 @@ public class HookWalkTests
     }
 
     /// <summary>
+    /// A store kept more than three quarters full, with a call done every frame, makes room once rather than
+    /// closing up its places frame after frame (each closing reads every target); its calls run as before.
+    /// </summary>
+    [Fact]
+    public void A_nearly_full_store_of_timed_calls_is_not_closed_up_every_frame()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var log = new List<string>();
+        var live = new List<Scheduler>();
+        // a hundred calls fill more than three quarters of the store's 128 places
+        for (int i = 0; i < 100; i++)
+        {
+            live.Add(Make($"c{i}", new Scheduler { Log = log }));
+            live[i].InvokeRepeating(nameof(Scheduler.Tick), 0f, 0.01f);
+        }
+        f.Step();
+        int before = f.Rt.Invocations.Compactions;
+        for (int frame = 0; frame < 64; frame++)
+        {
+            // one call ends and one starts each frame, so the store stays as full
+            live[0].CancelInvoke();
+            live.RemoveAt(0);
+            var s = Make($"n{frame}", new Scheduler { Log = log });
+            s.InvokeRepeating(nameof(Scheduler.Tick), 0f, 0.01f);
+            live.Add(s);
+            log.Clear();
+            f.Step();
+        }
+
+        Assert.True(f.Rt.Invocations.Compactions - before <= 8, $"closed up {f.Rt.Invocations.Compactions - before} times in 64 frames");
+        // the last frame ran every live call, in the order they were made, once or twice as the period fell
+        var order = log.Distinct().ToList();
+        Assert.Equal(live.Select(x => $"{x.Name}@{Time.FrameCount}"), order);
+    }
+
+    /// <summary>
     /// Parking, taking back, retagging and destroying, in any mix, leave the object list and a tag's list in the
     /// order a plain list would have: a parked object out of both, one taken back at their ends.
     /// </summary>

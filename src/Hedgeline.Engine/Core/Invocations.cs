@@ -19,6 +19,9 @@ public sealed class Invocations
     private Entry[] _entries = new Entry[16];
     private int _count;
     private bool _running;
+    private const int ReadAheadBlock = 8;
+    // where the read ahead puts what it read, so that its loads are not left out
+    private bool _readAhead;
 
     internal Invocations(Runtime rt) => _rt = rt;
 
@@ -90,6 +93,9 @@ public sealed class Invocations
             if (_entries[r].Cancelled) done++;
         // and before the store is three quarters full, so that calls added during a walk seldom make it grow
         if (done > 0 && (done * 8 >= _count || _count * 4 > _entries.Length * 3)) Compact();
+        // a store still that full grows now, between walks: else it would be closed up again at the next done
+        // call, reading every target, frame after frame
+        if (_count * 4 > _entries.Length * 3) Array.Resize(ref _entries, _entries.Length * 2);
     }
 
     /// <summary>Runs the due among the first <paramref name="n"/> calls; how many of them are done.</summary>
@@ -98,6 +104,8 @@ public sealed class Invocations
         int done = 0;
         for (int i = 0; i < n; i++)
         {
+            // the targets lie scattered on the heap: each block of calls reads the next block's ahead
+            if ((i & (ReadAheadBlock - 1)) == 0) ReadAhead(i + ReadAheadBlock, Math.Min(i + 2 * ReadAheadBlock, n), now);
             // a call may add entries and so move the array: an entry is read from the current one after each call
             ref var e = ref _entries[i];
             if (e.Cancelled) { done++; continue; }
@@ -126,9 +134,26 @@ public sealed class Invocations
         return done;
     }
 
+    /// <summary>
+    /// Reads the targets of the calls due among the given places, so that their loads from the heap are under way
+    /// together before the calls come to them one by one.
+    /// </summary>
+    private void ReadAhead(int from, int to, double now)
+    {
+        var a = _entries;
+        bool any = false;
+        for (int j = from; j < to; j++)
+            if (!a[j].Cancelled && a[j].Due <= now) any |= a[j].Target._live;
+        _readAhead = any;
+    }
+
+    /// <summary>How many times the done calls were dropped (a measure of the store's upkeep).</summary>
+    internal int Compactions { get; private set; }
+
     /// <summary>Drops the done calls, keeping the order of the rest.</summary>
     private void Compact()
     {
+        Compactions++;
         var a = _entries;
         int w = 0;
         for (int r = 0; r < _count; r++)
