@@ -9,18 +9,113 @@ namespace Hedgeline.Game;
 /// </summary>
 public sealed partial class Data_单位主属性 : Component
 {
+    // The runtime lays a class out as its references first, then its other fields by size (4-byte ones, then the
+    // 1-byte ones, then the colours), each group in the order declared here. The order is chosen for the frame's
+    // reads: a crowd's records lie far apart, each step's first read of a record's line waits on memory, so what
+    // most units have read of them every frame is declared together and the rarely read fields apart.
+    // Layout: head (the component's own fields), references, the scans' and bars' values, the rarely read values,
+    // the status step's values and timers, the flags the frame reads, the rarely read flags, the colours.
+
     // ---- references ----
-    /// <summary>Frame-event animator, for unit kinds drawn by it.</summary>
-    public FrameAnimator? Data_Arm;
     /// <summary>Skeleton player, for unit kinds drawn by it; the colour step tints it.</summary>
     public SkeletonAnimation? Data_Ske;
+    /// <summary>Frame-event animator, for unit kinds drawn by it.</summary>
+    public FrameAnimator? Data_Arm;
+    /// <summary>The unit's state, which is also the base name of the animation to play.</summary>
+    public string 动画_当前动画 = "";
+    /// <summary>The animation last started; "" forces a restart.</summary>
+    public string 动画_播放动画 = "";
+    public Data_单位主属性? 判断_当前目标;
+    /// <summary>Candidate targets touching the unit's melee trigger.</summary>
+    public List<Data_单位主属性> 判断_当前目标集 = new();
+    /// <summary>Unit kind name; the rules compare it with literals.</summary>
+    public string 属性_名字 = "";
     /// <summary>Optional light of the unit; fire-bearing behaviours switch it.</summary>
     public Data_灯光主属性? Data_Light;
+    /// <summary>Kind name of the worn armour piece ("路障", "铁桶"); empty when none.</summary>
+    public string 抗性_防具 = "";
+    /// <summary>Name of the worn equipment; empty when none.</summary>
+    public string 装备_名字 = "";
+
+    // ---- read of most units every frame: side and row (first: the defeat line reads the side beside the head),
+    // liveness and health (the bar), the row scans' place and reach, the behaviours' timers and motion ----
+    /// <summary>Side: 1 defenders, 2 attackers.</summary>
+    public int 判断_阵营;
+    /// <summary>Row 1 to 6; 0 until a row trigger files the unit.</summary>
+    public int 判断_行;
+    public float 抗性_生命值;
+    /// <summary>Corpse threshold: at or below it the unit is dead but still present.</summary>
+    public float 抗性_生命值_尸体;
+    public float 抗性_生命值_上限;
+    /// <summary>Health of the armour piece; 0 = no piece or broken.</summary>
+    public float 抗性_防具_生命值;
+    public float 抗性_防具_生命值上限;
+    public 单位_碰撞类型 判断_碰撞类型;
+    /// <summary>Half width of the body (times 属性_尺寸 in reach tests); a change to a listed unit calls Manager_游戏管理器.尺寸已变 as a size change does.</summary>
+    public float 判断_碰撞范围;
+    /// <summary>Size; a change to a listed unit calls Manager_游戏管理器.尺寸已变 (the row scans' x windows hold the largest body).</summary>
+    public float 属性_尺寸 = 1f;
+    /// <summary>Reach in world units, times 属性_尺寸 in target tests.</summary>
+    public float 攻击_范围;
+    /// <summary>Facing sign: +1 right, −1 left.</summary>
+    public float 移动_当前方向 = 1f;
+    /// <summary>Height of the body above its ground line (jumps, flight).</summary>
+    public float 判断_高度;
+    /// <summary>The last row gathering that took this unit in (see <see cref="Manager_游戏管理器.单位集_各一次"/>).</summary>
+    internal int 判断_收集标记;
+    /// <summary>Damage stage kept by attacker behaviours (0 whole, then 1, 2).</summary>
+    public int 抗性_生命值_状态;
+    public int 抗性_防具_生命值状态;
+    /// <summary>Attack timer, kept by the behaviour.</summary>
+    public float 攻击_间隔;
+    /// <summary>Attack period: the value the attack timer must reach.</summary>
+    public float 攻击_间隔上限;
+    public float 移动_移动速度;
+    public float 移动_当前速度;
+    /// <summary>Home (march) facing sign.</summary>
+    public float 移动_前进方向 = 1f;
+    public float 判断_身高;
+    /// <summary>Size class: charm threshold, swallow limits, target priorities.</summary>
+    public float 判断_体型;
+
+    // ---- rarely read values ----
+    public float 经验_经验值;
+    /// <summary>Experience a projectile of this unit credits to it per hit.</summary>
+    public float 经验_经验获取;
+    /// <summary>Horizontal fling speed of the next severed part; attacker behaviours clear it every frame.</summary>
+    public float 部件_击飞X;
+    /// <summary>Vertical fling speed of the next severed part.</summary>
+    public float 部件_击飞Y;
+    /// <summary>Hit force piled up for staggering; kept by the behaviour.</summary>
+    public float 抗性_累计力度;
+    /// <summary>Stagger threshold of the body.</summary>
+    public float 抗性_力度;
+    /// <summary>Knock-back resistance of the body.</summary>
+    public float 抗性_击退;
+    /// <summary>Extra stagger threshold while the armour piece stands.</summary>
+    public float 抗性_防具_力度;
+    /// <summary>Extra knock-back resistance while the armour piece stands.</summary>
+    public float 抗性_防具_击退;
+    // terrain aptitude (0 bad, 1 normal, 2 good)
+    public int 地形适性_土地;
+    public int 地形适性_沙漠;
+    public int 地形适性_雪地;
+    public int 地形适性_石头;
+    public float 攻击_伤害;
+    /// <summary>Hit force (drives the target's stagger).</summary>
+    public float 攻击_力度;
+    public float 攻击_击退;
+    /// <summary>Least fraction of a hit that passes armour.</summary>
+    public float 攻击_破甲比例;
+    /// <summary>Fraction of a hit that bypasses the armour piece.</summary>
+    public float 攻击_防具穿透;
+    /// <summary>Read by nothing.</summary>
+    public float 属性_伤害抗性 = 1f;
+    /// <summary>How many flowers this unit counts as.</summary>
+    public int 标签_计数 = 1;
+    public float 移动_高度;
 
     // ---- base values the status step reads each frame ----
-    // These and the derived values below are read and written by every unit each frame, so they are declared
-    // together: the runtime lays a class out as its references first, then its other fields by size in the order
-    // they are declared, and so these share a few cache lines rather than one in each of the record's ten.
     /// <summary>Level 0 to 4; each level is worth 0.075 on the damage and attack-speed factors.</summary>
     public float 经验_等级;
     public float 属性_全局动画 = 1f;
@@ -64,17 +159,6 @@ public sealed partial class Data_单位主属性 : Component
     public float 状态_Dot计时;
     /// <summary>Hero stack count; not counted down here.</summary>
     public float 状态_SelvhornIlvarobuff;
-    /// <summary>Set by swallowing defenders: the object is destroyed at the end of the frame.</summary>
-    public bool 状态_被吞噬;
-    public bool 状态_无法击退;
-    public bool 状态_无法攻击;
-    public bool 状态_无法移动;
-    /// <summary>Set by the behaviour once it has finished its first start.</summary>
-    public bool 状态_初始化;
-    /// <summary>Guard window of the parrying defender.</summary>
-    public bool 状态_Talvek格挡;
-    /// <summary>A sleeping defender is asleep.</summary>
-    public bool 状态_蘑菇睡觉;
     public float 状态_受伤;
     /// <summary>Accumulated charm; never counted down.</summary>
     public float 状态_魅惑;
@@ -107,105 +191,56 @@ public sealed partial class Data_单位主属性 : Component
     public float 状态_DE_脆弱;
     public int 状态_燃烧层数;
 
-    // ---- experience and severed parts ----
-    public float 经验_经验值;
-    /// <summary>Experience a projectile of this unit credits to it per hit.</summary>
-    public float 经验_经验获取;
-    /// <summary>Horizontal fling speed of the next severed part; attacker behaviours clear it every frame.</summary>
-    public float 部件_击飞X;
-    /// <summary>Vertical fling speed of the next severed part.</summary>
-    public float 部件_击飞Y;
+    // ---- flags the frame reads (status step, end of frame, behaviours, scans), beside the status values ----
+    public bool 属性_无法击退;
+    public bool 属性_无法移动;
+    public bool 属性_无法攻击;
+    public bool 状态_无法击退;
+    public bool 状态_无法攻击;
+    public bool 状态_无法移动;
+    public bool 装备_绿叶印记;
+    public bool 装备_坚果壳;
+    public bool 装备_锯齿叶;
+    /// <summary>Set by swallowing defenders: the object is destroyed at the end of the frame.</summary>
+    public bool 状态_被吞噬;
+    /// <summary>Set by the behaviour once it has finished its first start.</summary>
+    public bool 状态_初始化;
+    /// <summary>One-frame flag: burnt; attacker behaviours choose the ash death and clear it.</summary>
+    public bool 抗性_灰烬死亡;
+    /// <summary>One-frame flag: electrocuted.</summary>
+    public bool 抗性_电击死亡;
+    public bool 无法检测_真实;
+    public bool 无法检测_隐形;
+    public bool 无法检测_近战;
+    public bool 无法检测_远程;
+    public bool 无法检测_爆炸;
+    public bool 无法检测_子弹;
 
-    // ---- health and resistance ----
-    /// <summary>Damage stage kept by attacker behaviours (0 whole, then 1, 2).</summary>
-    public int 抗性_生命值_状态;
-    /// <summary>Corpse threshold: at or below it the unit is dead but still present.</summary>
-    public float 抗性_生命值_尸体;
-    public float 抗性_生命值_上限;
-    public float 抗性_生命值;
-    /// <summary>Hit force piled up for staggering; kept by the behaviour.</summary>
-    public float 抗性_累计力度;
-    /// <summary>Stagger threshold of the body.</summary>
-    public float 抗性_力度;
-    /// <summary>Knock-back resistance of the body.</summary>
-    public float 抗性_击退;
+    // ---- rarely read flags ----
+    /// <summary>Guard window of the parrying defender.</summary>
+    public bool 状态_Talvek格挡;
+    /// <summary>A sleeping defender is asleep.</summary>
+    public bool 状态_蘑菇睡觉;
     public bool 抗性_状态_头部保护;
     public bool 抗性_状态_免疫冰冻;
     public bool 抗性_状态_免疫黄油;
     public bool 抗性_状态_免疫流血;
     public bool 抗性_状态_免疫燃烧;
-    /// <summary>Kind name of the worn armour piece ("路障", "铁桶"); empty when none.</summary>
-    public string 抗性_防具 = "";
-    public int 抗性_防具_生命值状态;
     public bool 抗性_防具_头部保护;
     public bool 抗性_防具_前端保护;
     public bool 抗性_防具_后端保护;
     public bool 抗性_防具_下端保护;
-    public float 抗性_防具_生命值上限;
-    /// <summary>Health of the armour piece; 0 = no piece or broken.</summary>
-    public float 抗性_防具_生命值;
-    /// <summary>Extra stagger threshold while the armour piece stands.</summary>
-    public float 抗性_防具_力度;
-    /// <summary>Extra knock-back resistance while the armour piece stands.</summary>
-    public float 抗性_防具_击退;
     /// <summary>Show the falling armour piece when it breaks.</summary>
     public bool 抗性_防具_掉落显示 = true;
     public bool 抗性_防具状态_免疫冰冻;
     public bool 抗性_防具状态_免疫黄油;
     public bool 抗性_防具状态_免疫流血;
-    /// <summary>One-frame flag: burnt; attacker behaviours choose the ash death and clear it.</summary>
-    public bool 抗性_灰烬死亡;
-    /// <summary>One-frame flag: electrocuted.</summary>
-    public bool 抗性_电击死亡;
-
-    // ---- terrain aptitude (0 bad, 1 normal, 2 good) ----
-    public int 地形适性_土地;
-    public int 地形适性_沙漠;
-    public int 地形适性_雪地;
-    public int 地形适性_石头;
-
-    // ---- attack ----
-    public float 攻击_伤害;
-    /// <summary>Hit force (drives the target's stagger).</summary>
-    public float 攻击_力度;
-    public float 攻击_击退;
-    /// <summary>Reach in world units, times 属性_尺寸 in target tests.</summary>
-    public float 攻击_范围;
-    /// <summary>Attack period: the value the attack timer must reach.</summary>
-    public float 攻击_间隔上限;
-    /// <summary>Attack timer, kept by the behaviour.</summary>
-    public float 攻击_间隔;
-    /// <summary>Least fraction of a hit that passes armour.</summary>
-    public float 攻击_破甲比例;
-    /// <summary>Fraction of a hit that bypasses the armour piece.</summary>
-    public float 攻击_防具穿透;
-
-    // ---- animation and traits ----
-    /// <summary>The unit's state, which is also the base name of the animation to play.</summary>
-    public string 动画_当前动画 = "";
-    /// <summary>The animation last started; "" forces a restart.</summary>
-    public string 动画_播放动画 = "";
     /// <summary>Pea projectiles passing this unit turn into fire projectiles.</summary>
     public bool 特性_点燃豌豆;
-
-    // ---- base attributes ----
-    /// <summary>Unit kind name; the rules compare it with literals.</summary>
-    public string 属性_名字 = "";
-    /// <summary>Size; a change to a listed unit calls Manager_游戏管理器.尺寸已变 (the row scans' x windows hold the largest body).</summary>
-    public float 属性_尺寸 = 1f;
-    public bool 属性_无法击退;
     /// <summary>The "中毒_除草剂" status is refused.</summary>
     public bool 属性_免疫中毒;
-    /// <summary>Read by nothing.</summary>
-    public float 属性_伤害抗性 = 1f;
-    public bool 属性_无法移动;
-    public bool 属性_无法攻击;
     /// <summary>The shovel card cannot remove this unit.</summary>
     public bool 属性_无法铲除;
-
-    // ---- tags ----
-    /// <summary>How many flowers this unit counts as.</summary>
-    public int 标签_计数 = 1;
     public bool 标签_豌豆;
     public bool 标签_绿叶;
     public bool 标签_根茎;
@@ -215,61 +250,17 @@ public sealed partial class Data_单位主属性 : Component
     public bool 标签_Omrelle;
     /// <summary>The chlorophyll skill may target this unit.</summary>
     public bool 标签_可使用叶绿素;
-
-    // ---- movement ----
-    public float 移动_移动速度;
-    public float 移动_当前速度;
-    /// <summary>Facing sign: +1 right, −1 left.</summary>
-    public float 移动_当前方向 = 1f;
-    /// <summary>Home (march) facing sign.</summary>
-    public float 移动_前进方向 = 1f;
-    public float 移动_高度;
-
-    // ---- targeting ----
-    /// <summary>Candidate targets touching the unit's melee trigger.</summary>
-    public List<Data_单位主属性> 判断_当前目标集 = new();
-    /// <summary>The last row gathering that took this unit in (see <see cref="Manager_游戏管理器.单位集_各一次"/>).</summary>
-    internal int 判断_收集标记;
-    public Data_单位主属性? 判断_当前目标;
-    public 单位_碰撞类型 判断_碰撞类型;
-    /// <summary>Half width of the body (times 属性_尺寸 in reach tests); a change to a listed unit calls Manager_游戏管理器.尺寸已变 as a size change does.</summary>
-    public float 判断_碰撞范围;
-    public float 判断_身高;
-    /// <summary>Height of the body above its ground line (jumps, flight).</summary>
-    public float 判断_高度;
-    /// <summary>Size class: charm threshold, swallow limits, target priorities.</summary>
-    public float 判断_体型;
     public bool 判断_标签_障碍物;
     /// <summary>Carries a removable metal item (magnet target).</summary>
     public bool 判断_标签_铁制品;
     public bool 判断_标签_Boss;
-    /// <summary>Side: 1 defenders, 2 attackers.</summary>
-    public int 判断_阵营;
-    /// <summary>Row 1 to 6; 0 until a row trigger files the unit.</summary>
-    public int 判断_行;
-
-    // ---- detection flags ----
-    public bool 无法检测_真实;
-    public bool 无法检测_隐形;
-    public bool 无法检测_近战;
-    public bool 无法检测_远程;
-    public bool 无法检测_爆炸;
-    public bool 无法检测_子弹;
-
-    // ---- placement ----
+    // placement
     public bool 种植_地面;
     public bool 种植_水中;
     public bool 种植_空中;
     public bool 种植_普通;
     public bool 种植_外壳;
     public bool 种植_底座;
-
-    // ---- equipment ----
-    /// <summary>Name of the worn equipment; empty when none.</summary>
-    public string 装备_名字 = "";
-    public bool 装备_绿叶印记;
-    public bool 装备_坚果壳;
-    public bool 装备_锯齿叶;
 
     // ---- colour ----
     /// <summary>Tint currently applied to the skeleton.</summary>

@@ -1,0 +1,73 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Hedgeline.Game;
+using Xunit;
+
+namespace Hedgeline.Game.Tests;
+
+/// <summary>
+/// The unit record's fields as the runtime laid them out: what the frame reads of most units every frame must stay
+/// together (a crowd's records lie apart in memory and every line of one read in a frame is a wait), so a field
+/// declared in the wrong place shows here rather than as a slower frame nobody traces back.
+/// </summary>
+public class RecordLayoutTests
+{
+    /// <summary>Byte offset of a field from the start of an object of <paramref name="type"/> (its type word at 0).</summary>
+    private static int Offset(Type type, FieldInfo f)
+    {
+        var dm = new DynamicMethod("offset", typeof(nint), new[] { typeof(object) }, typeof(RecordLayoutTests).Module, true);
+        var il = dm.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldflda, f);
+        il.Emit(OpCodes.Conv_U);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Conv_U);
+        il.Emit(OpCodes.Sub);
+        il.Emit(OpCodes.Ret);
+        // the field's address less the object's: the object reference points just past the type word
+        return (int)dm.CreateDelegate<Func<object, nint>>()(RuntimeHelpers.GetUninitializedObject(type)) + IntPtr.Size;
+    }
+
+    private static (int start, int end) Span(params string[] names)
+    {
+        var t = typeof(Data_单位主属性);
+        int lo = int.MaxValue, hi = 0;
+        foreach (var n in names)
+        {
+            var f = t.GetField(n, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                    ?? t.BaseType!.GetField(n, BindingFlags.Instance | BindingFlags.NonPublic)
+                    ?? throw new InvalidOperationException(n);
+            int at = Offset(t, f);
+            lo = Math.Min(lo, at);
+            hi = Math.Max(hi, at + (f.FieldType.IsValueType ? Marshal.SizeOf(f.FieldType.IsEnum ? Enum.GetUnderlyingType(f.FieldType) : f.FieldType) : IntPtr.Size));
+        }
+        return (lo, hi);
+    }
+
+    public static TheoryData<string, int, string[]> Groups => new()
+    {
+        // liveness and side with the head: the defeat line and every row scan read them of every unit
+        { "side and row beside the head", 0x80, new[] { "_gone", "<GameObject>k__BackingField", nameof(Data_单位主属性.判断_阵营), nameof(Data_单位主属性.判断_行) } },
+        // a row scan's candidate test, the health bar and liveness by health
+        { "scans and bar", 0x70, new[] { nameof(Data_单位主属性.判断_阵营), nameof(Data_单位主属性.判断_行), nameof(Data_单位主属性.抗性_生命值),
+            nameof(Data_单位主属性.抗性_生命值_尸体), nameof(Data_单位主属性.抗性_生命值_上限), nameof(Data_单位主属性.抗性_防具_生命值),
+            nameof(Data_单位主属性.抗性_防具_生命值上限), nameof(Data_单位主属性.判断_碰撞类型), nameof(Data_单位主属性.判断_碰撞范围),
+            nameof(Data_单位主属性.属性_尺寸), nameof(Data_单位主属性.攻击_范围), nameof(Data_单位主属性.移动_当前方向),
+            nameof(Data_单位主属性.判断_高度), nameof(Data_单位主属性.判断_当前目标) } },
+        // the status step's reads and writes, its flags and the tint slots the colour step reads after it
+        { "status and colour steps", 0x180, new[] { nameof(Data_单位主属性.经验_等级), nameof(Data_单位主属性.属性_全局动画),
+            nameof(Data_单位主属性.颜色_显示透明度), nameof(Data_单位主属性.状态_燃烧层数), nameof(Data_单位主属性.状态_DE_脆弱),
+            nameof(Data_单位主属性.属性_无法击退), nameof(Data_单位主属性.状态_无法移动), nameof(Data_单位主属性.装备_锯齿叶),
+            nameof(Data_单位主属性.状态_被吞噬), nameof(Data_单位主属性.颜色_当前颜色), "_色槽3" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void FieldsReadTogetherLieTogether(string group, int most, string[] fields)
+    {
+        var (start, end) = Span(fields);
+        Assert.True(end - start <= most, $"{group}: bytes 0x{start:X}-0x{end:X}, more than 0x{most:X}");
+    }
+}
