@@ -31,6 +31,9 @@ public sealed class Transform
     // where the runtime keeps the readings of this object's world x (see ReadWatchedX): kept there, not here,
     // so that a transform, made by the thousand, costs no byte more for them (16 bits fit in its rounding)
     internal ushort _watchSlot = GameObject.NoSlot;
+    // the object's runtime, kept here once watched: a walker writes its place every frame, and its object's
+    // line is not otherwise read then
+    private Runtime? _watchRuntime;
 
     public GameObject GameObject { get; }
 
@@ -82,13 +85,18 @@ public sealed class Transform
         // once watched, a re-parenting marks the new parents itself
         if ((_watch & 1) != 0) return;
         _watch |= 1;
+        _watchRuntime = GameObject._runtime;
         WatchParents();
     }
 
     private void WatchParents()
     {
         // a parent already marked has its own parents marked
-        for (var p = _parent; p != null && p._watch < 2; p = p._parent) p._watch |= 2;
+        for (var p = _parent; p != null && p._watch < 2; p = p._parent)
+        {
+            p._watch |= 2;
+            p._watchRuntime = p.GameObject._runtime;
+        }
     }
 
     /// <summary>
@@ -116,7 +124,7 @@ public sealed class Transform
 
     private void Moved()
     {
-        var rt = GameObject._runtime;
+        var rt = _watchRuntime;
         if (rt == null) return;
         rt._watchedMoves++;
         // a watched object's descendants move with it: only a parent's move brings them on
@@ -126,7 +134,7 @@ public sealed class Transform
 
     private void ParentMoved()
     {
-        var rt = GameObject._runtime;
+        var rt = _watchRuntime;
         if (rt == null) return;
         rt._watchedMoves++;
         rt._watchedParentMoves++;
@@ -267,9 +275,15 @@ public sealed class Transform
         if (parent == _parent) return;
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' to its own descendant.");
-        Vector3 wp = Position;
-        float wr = Rotation;
-        Vector3 ws = LossyScale;
+        // the world values are worked out only when they are kept
+        Vector3 wp = default, ws = default;
+        float wr = 0f;
+        if (worldPositionStays)
+        {
+            wp = Position;
+            wr = Rotation;
+            ws = LossyScale;
+        }
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._ownChildren.Add(this);
