@@ -83,6 +83,40 @@ public class ChariotTests
         Assert.Equal("gz2", WalkerScene.Track(c, 3));
     }
 
+    // whatever changes the lid track of a steady chariot, its next step puts the lid's clip back
+    [Theory]
+    [InlineData("cleared")]
+    [InlineData("other clip")]
+    [InlineData("queued clip")]
+    [InlineData("rig built again")]
+    public void The_lid_clip_comes_back_after_any_change_to_its_track(string change)
+    {
+        using var s = new WalkerScene();
+        var c = s.Walker("Junkarr", 12f);
+        var ske = WalkerScene.R(c).Data_Ske!;
+        s.Step(5);
+        Assert.Equal("gz1", WalkerScene.Track(c, 3));
+        switch (change)
+        {
+            case "cleared": ske.ClearTrack(3); break;
+            case "other clip": ske.SetAnimation(3, "gz2", true); break;
+            case "queued clip":
+                ske.SetAnimation(3, "gz1", false);
+                ske.AddAnimation(3, "gz2", true, 0.01f);
+                s.Step(3);
+                break;
+            default:
+                var data = ske.Skeleton;
+                ske.Skeleton = null;
+                Assert.Empty(ske.Bones);
+                ske.Skeleton = data;
+                break;
+        }
+        if (change != "queued clip") Assert.NotEqual("gz1", WalkerScene.Track(c, 3));
+        s.Step();
+        Assert.Equal("gz1", WalkerScene.Track(c, 3));
+    }
+
     // the can's share of its maximum → wear band overlay and damage factor, both ways
     [Theory]
     [InlineData(0.8f, "hp1", 1f)]

@@ -343,10 +343,12 @@ public class FrameAttackerKindTests
         Assert.NotEqual("spell", d.动画_当前动画);
     }
 
-    // once served the racket stays hidden: shown again by another write, or on an armature built anew
+    // once served the racket stays hidden: shown again by another write, or on an armature built anew (also
+    // from its own data, away and back between two of the unit's steps)
     [Theory]
     [InlineData("shown by another")]
     [InlineData("armature built anew")]
+    [InlineData("built again between its steps")]
     public void A_served_racket_is_hidden_again_after_a_write_or_a_new_armature(string change)
     {
         using var s = new WalkerScene();
@@ -360,7 +362,8 @@ public class FrameAttackerKindTests
         {
             var data = arm.Skeleton;
             arm.Skeleton = null;
-            s.Step();
+            if (change == "armature built anew") s.Step();
+            else Assert.Null(arm.GetSlot("网球拍"));
             arm.Skeleton = data;
             // the new build shows its racket until the unit's next step
             Assert.Equal(0, Slot(v, "网球拍"));

@@ -147,9 +147,11 @@ public class HelicopterImpTests
         Assert.Equal(moving, places.Count > 1);
     }
 
-    // the aim keeps the bones it found: a skeleton built anew, or another player, must still get the aim
+    // the aim keeps the bones it found: a skeleton built anew (even its own data built again), or another
+    // player, must still get the aim
     [Theory]
     [InlineData("new skeleton")]
+    [InlineData("same data built again")]
     [InlineData("another player")]
     public void The_aim_reaches_the_bones_of_a_skeleton_built_anew_or_of_another_player(string change)
     {
@@ -166,6 +168,15 @@ public class HelicopterImpTests
             data.Bones.Add(new BoneData { Name = AI_Whirrik.骨骼_武器, Index = 1, ParentIndex = 0, Position = new Vector2(0.5f, 0.25f) });
             data.Bones.Add(new BoneData { Name = AI_Whirrik.骨骼_瞄准, Index = 2, ParentIndex = 0 });
             ske.Skeleton = data;
+        }
+        else if (change == "same data built again")
+        {
+            // away to other data and back between two of its frames: the data is the one it found its bones on,
+            // the bones are not
+            var own = ske.Skeleton!;
+            ske.Skeleton = new SkeletonData { Path = "code/other" };
+            Assert.Empty(ske.Bones);
+            ske.Skeleton = own;
         }
         else
         {
@@ -299,6 +310,31 @@ public class HelicopterImpTests
         s.Step(10);
         Assert.True(WalkerScene.R(t).抗性_生命值 < 1000f);
         Assert.Equal(1, s.Played("sounds/bolt_burst"));
+    }
+
+    // two lights of their own, shining from the bolt's body: the glow while it flies, the wider flash once it bursts
+    [Fact]
+    public void The_bolt_glows_from_its_body_in_flight_and_at_its_burst_the_glow_goes_out_and_the_wider_flash_lights()
+    {
+        using var s = new WalkerScene();
+        s.Defender(5f, setup: u => u.抗性_生命值 = u.抗性_生命值_上限 = 1000f);
+        var rec = Bolt(s, new Vector3(6f, WalkerScene.RowY(3), 0f), 0.5f);
+        var shot = rec.GetComponent<BAI_Whirrik子弹>()!;
+        var glow = shot.灯光_子弹灯光!.Data_Light!;
+        var flash = shot.灯光_爆炸灯光!.Data_Light!;
+        Assert.NotSame(glow, flash);
+        Assert.Equal((1f, 2f), (glow.Radius, flash.Radius));
+        s.Step(1);
+        float k = Manager_游戏管理器.GetManager?.游戏属性_光照系数 ?? Data_灯光主属性.无管理器光照系数;
+        Assert.True(k > 0f);
+        Assert.Equal((k, 0f), (glow.Intensity, flash.Intensity));
+        Assert.Equal(rec.Data_Ske!.Transform.Position, glow.Transform.Position);
+        Assert.Equal(rec.Data_Ske.Transform.Position, flash.Transform.Position);
+
+        for (int i = 0; i < 30 && rec.抗性_生命值 > 0f; i++) s.Step(1);
+        Assert.True(rec.抗性_生命值 <= 0f, "the bolt never struck");
+        s.Step(1);
+        Assert.Equal((0f, 2f * k), (glow.Intensity, flash.Intensity));
     }
 
     /// <summary>A bolt from the template flying left at 12 in row 3 at height h, level.</summary>

@@ -24,6 +24,13 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
     /// <summary>The last advance's pose is recorded but not yet worked out (no bone read since).</summary>
     internal bool PosePending => _rig.PosePending;
 
+    /// <summary>
+    /// How many times its rig has been built: bone and slot objects found on it stand for as long as this and its
+    /// skeleton data stay the same, so a reader may keep them without looking them up again.
+    /// </summary>
+    public int RigBuilds => _rigBuilds;
+    private protected int _rigBuilds;
+
     /// <summary>This frame's pose, in bone order (posed on first reading after an advance).</summary>
     public IReadOnlyList<Bone> Bones { get { Ensure(); return _rig.Bones; } }
     /// <summary>Slots in file order with the display each shows this frame.</summary>

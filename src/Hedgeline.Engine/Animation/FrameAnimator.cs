@@ -172,6 +172,7 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
         for (int i = 0; i < _added.Count; i++) _added[i].Kill();
         Compact();
         _rig.Build(Skeleton);
+        _rigBuilds++;
         _built = true;
     }
 

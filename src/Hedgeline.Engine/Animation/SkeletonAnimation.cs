@@ -147,6 +147,12 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
 
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < TrackSlots ? Track(track) : null;
 
+    /// <summary>
+    /// How many times the entry playing on any track has changed (set, cleared, queued one taking over, rig built):
+    /// while it stands, every track plays the entry it played when it was read.
+    /// </summary>
+    public int TrackChanges => _trackChanges;
+
     /// <summary>Stops a track at once (no mix); its bones fall back to lower tracks and the rest pose.</summary>
     public void ClearTrack(int track)
     {
@@ -241,6 +247,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
         }
         _trackChanges++;
         _rig.Build(Skeleton);
+        _rigBuilds++;
         _built = true;
     }
 

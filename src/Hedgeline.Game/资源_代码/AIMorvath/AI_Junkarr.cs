@@ -79,9 +79,21 @@ public sealed class AI_Junkarr : Morvath骨骼模板
 
         string lid = 状态_垃圾桶盖子 ? "gz1" : "gz2";
         var ske = d.Data_Ske;
-        if (ske != null && ske.GetCurrent(3)?.Name != lid) ske.SetAnimation(3, lid, true);
+        if (ske != null && !(ReferenceEquals(ske, _盖子骨骼) && ske.TrackChanges == _盖子变动 && ReferenceEquals(lid, _盖子片段)))
+        {
+            if (ske.GetCurrent(3)?.Name != lid) ske.SetAnimation(3, lid, true);
+            _盖子骨骼 = ske;
+            _盖子变动 = ske.TrackChanges;
+            _盖子片段 = lid;
+        }
         d.抗性_防具_头部保护 = 状态_垃圾桶盖子;
     }
+
+    // the player, its track changes and the lid clip when the lid track was last seen playing it: while no
+    // track of the player has changed since, it still does, and its entry is not read
+    private SkeletonAnimation? _盖子骨骼;
+    private int _盖子变动;
+    private string? _盖子片段;
 
     /// <summary>Twelve pieces with the lid, nine without.</summary>
     private void 爆裂()

@@ -45,29 +45,28 @@ public sealed class AI_Volleck : Morvath帧事件模板
         base.更新_生命值更新();
     }
 
-    // the racket's slot as last found: a slot still at its place in the armature's list is the one a search
-    // by name would find, so a served unit hides it each frame without searching the slots' names
+    // the racket's slot as found on the armature's current rig: it stands while the armature, its rig's build
+    // count and its data stay the same, so a served unit hides it each frame reading none of the rig's lists
     private FrameAnimator? _球拍臂;
+    private SkeletonData? _球拍数据;
+    private int _球拍建数 = -1;
     private Slot? _球拍槽;
 
     private void 隐藏球拍()
     {
         var arm = Arm;
         if (!arm.IsAlive()) return;
-        var slot = _球拍槽;
-        if (!ReferenceEquals(arm, _球拍臂) || slot == null || !同位(arm!.Slots, slot))
+        if (!ReferenceEquals(arm, _球拍臂) || arm!.RigBuilds != _球拍建数 || !ReferenceEquals(arm.Skeleton, _球拍数据))
         {
+            // the search builds the rig first if its data changed, so the count and data are read after it
+            _球拍槽 = arm!.GetSlot(槽位_球拍);
             _球拍臂 = arm;
-            _球拍槽 = slot = arm!.GetSlot(槽位_球拍);
+            _球拍建数 = arm.RigBuilds;
+            _球拍数据 = arm.Skeleton;
         }
+        var slot = _球拍槽;
         // written only when shown: a hidden slot stays as it is
         if (slot != null && slot.DisplayIndex != -1) slot.DisplayIndex = -1;
-    }
-
-    private static bool 同位(IReadOnlyList<Slot> slots, Slot slot)
-    {
-        int i = slot.Data.Index;
-        return (uint)i < (uint)slots.Count && ReferenceEquals(slots[i], slot);
     }
 
     protected override int 判断_动画序号(string state) => state == "attack" ? Rand.Range(0, 3) : 0;

@@ -161,43 +161,41 @@ public sealed class AI_Whirrik : Morvath骨骼模板
         else if (d.判断_高度 < 飞行_高度) d.判断_高度 = MathF.Min(d.判断_高度 + step, 飞行_高度);
     }
 
-    // The two bones as last found, on the player they were found on. A player keeps its bone objects until its
-    // rig is built anew, so a bone that is still the one at its place is the one a search by name would find:
-    // the aim reads its bones without searching their names every frame.
+    // The two bones as found on the player's current rig: they stand while the player, its rig's build count and
+    // its skeleton data stay the same, so a steady frame reads none of the rig's lists or bones to know them.
     private SkeletonAnimation? _骨骼对象;
-    private Bone? _瞄准骨, _武器骨, _同建瞄准骨;
-
-    private static Bone? 取骨(SkeletonAnimation ske, ref Bone? 骨, string name)
-    {
-        if (骨 != null)
-        {
-            var bones = ske.Bones;
-            int i = 骨.Index;
-            if ((uint)i < (uint)bones.Count && ReferenceEquals(bones[i], 骨)) return 骨;
-        }
-        return 骨 = ske.FindBone(name);
-    }
+    private SkeletonData? _骨骼数据;
+    private int _骨骼建数 = -1;
+    private Bone? _瞄准骨, _武器骨;
+    // the override last given to the aim bone of this build: the aim alone writes it, so the same aim again
+    // need not read the bone
+    private Vector2 _已写瞄准;
+    private bool _已写;
 
     // Where none of its skeleton's clips moves the weapon bone, the bone stays at the place first read for that
-    // skeleton and bone: read again each frame, it would work out the bone's pose of the last advance (and catch
-    // the player's clocks up) only to find the same place.
-    private SkeletonData? _武器数据;
-    private int _武器序 = -1;
+    // build: read again each frame, it would work out the bone's pose of the last advance (and catch the
+    // player's clocks up) only to find the same place.
     private bool _武器静止, _武器已读;
     private Vector2 _武器位置;
 
-    /// <summary>The weapon bone's local place in the pose of the last advance (the bone one of the player's current rig).</summary>
-    private Vector2 武器位置(SkeletonAnimation ske, Bone gun)
+    /// <summary>Finds the two bones again when the player, or its rig, is not the one they were found on.</summary>
+    private void 取骨(SkeletonAnimation ske)
     {
-        var data = ske.Skeleton;
-        int index = gun.Index;
-        if (!ReferenceEquals(data, _武器数据) || index != _武器序)
-        {
-            _武器数据 = data;
-            _武器序 = index;
-            _武器静止 = data != null && !判断_骨骼有位移(data, index);
-            _武器已读 = false;
-        }
+        if (ReferenceEquals(ske, _骨骼对象) && ske.RigBuilds == _骨骼建数 && ReferenceEquals(ske.Skeleton, _骨骼数据)) return;
+        // the searches build the rig first if its data changed, so the count and data are read after them
+        _瞄准骨 = ske.FindBone(骨骼_瞄准);
+        _武器骨 = ske.FindBone(骨骼_武器);
+        _骨骼对象 = ske;
+        _骨骼建数 = ske.RigBuilds;
+        var data = _骨骼数据 = ske.Skeleton;
+        _武器静止 = data != null && _武器骨 != null && !判断_骨骼有位移(data, _武器骨.Index);
+        _武器已读 = false;
+        _已写 = false;
+    }
+
+    /// <summary>The weapon bone's local place in the pose of the last advance (the bone one of the player's current rig).</summary>
+    private Vector2 武器位置(Bone gun)
+    {
         if (!_武器静止) return gun.LocalPosition;
         if (!_武器已读)
         {
@@ -225,16 +223,9 @@ public sealed class AI_Whirrik : Morvath骨骼模板
         var d = Data_主属性!;
         var ske = d.Data_Ske;
         if (ske == null) return;
-        if (!ReferenceEquals(ske, _骨骼对象))
-        {
-            _骨骼对象 = ske;
-            _瞄准骨 = _武器骨 = _同建瞄准骨 = null;
-        }
-        var wq = 取骨(ske, ref _瞄准骨, 骨骼_瞄准);
-        // the weapon bone is checked with the aim bone it was last checked beside: while that one is still the
-        // bone at its place, the rig has not been built anew since, and the weapon bone stands too
-        var gun = ReferenceEquals(wq, _同建瞄准骨) && _武器骨 != null ? _武器骨 : 取骨(ske, ref _武器骨, 骨骼_武器);
-        _同建瞄准骨 = wq;
+        取骨(ske);
+        var wq = _瞄准骨;
+        var gun = _武器骨;
         if (wq == null || gun == null) return;
         float dx, dy;
         var t = d.判断_当前目标;
@@ -242,7 +233,7 @@ public sealed class AI_Whirrik : Morvath骨骼模板
         {
             var p = 本体.Position;
             var tp = t!.Transform.Position;
-            var g = 武器位置(ske, gun);
+            var g = 武器位置(gun);
             dx = tp.X - (p.X + g.X);
             dy = tp.Y + t.判断_高度 + 0.25f * t.判断_身高 * t.属性_尺寸 - (p.Y + g.Y + d.判断_高度);
         }
@@ -254,7 +245,10 @@ public sealed class AI_Whirrik : Morvath骨骼模板
         // an override, so the clips' own pose of the bone does not undo it; set again unchanged (the aim ahead
         // while no target is held) it would only work out the pose of the last advance, which nothing reads
         var aim = new Vector2(dx * d.移动_当前方向, dy);
+        if (_已写 && aim == _已写瞄准) return;
         if (wq.PositionOverride != aim) wq.PositionOverride = aim;
+        _已写瞄准 = aim;
+        _已写 = true;
     }
 
     // ---- animation ----
