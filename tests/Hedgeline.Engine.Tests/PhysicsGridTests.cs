@@ -199,6 +199,40 @@ public class PhysicsGridTests
         Assert.Equal(new[] { "x:enter:c", "x:exit:c" }, log);
     }
 
+    /// <summary>
+    /// Two boxes meeting on the lines between cells (cells are 2 wide), or sharing several cells, pair once: the
+    /// one cell that reports them is found from where their overlap starts. Small boxes of B's layer in A's cells
+    /// make B's run of the cell the longer one.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 1f, 2f, 2f, 3f, 3f, 2f, 2f, 0)]       // corners touch at (2, 2)
+    [InlineData(1f, 1f, 2f, 2f, 3f, 3f, 2f, 2f, 6)]
+    [InlineData(-3f, 0.5f, 2f, 1f, -1f, 0.5f, 2f, 1f, 5)] // edges touch at x = -2
+    [InlineData(2f, 2f, 4f, 4f, 4f, 4f, 4f, 4f, 7)]       // both span four cells; the overlap starts on a cell corner
+    [InlineData(0f, 0f, 6f, 6f, 0f, 0f, 1f, 1f, 4)]       // one inside the other's middle cells
+    [InlineData(-0.5f, -0.5f, 9f, 0.2f, 0f, -3f, 0.2f, 9f, 3)] // a cross: the overlap lies in neither box's low cell
+    public void Boxes_meeting_on_cell_lines_or_sharing_cells_pair_once(float ax, float ay, float aw, float ah, float bx, float by, float bw, float bh, int fillers)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        rt.Physics.Matrix.SetAll(false);
+        rt.Physics.Matrix.Set(0, 1, true);
+        var a = Box("a", ax, ay, aw, ah, layer: 0);
+        var b = Box("b", bx, by, bw, bh, layer: 1);
+        var sa = a.GameObject.AddComponent<ContactSet>();
+        var sb = b.GameObject.AddComponent<ContactSet>();
+        var others = new List<ContactSet>();
+        for (int i = 0; i < fillers; i++)
+            others.Add(Box($"f{i}", a.Bounds.XMin + 0.05f + 0.01f * i, a.Bounds.YMin + 0.05f, 0.02f, 0.02f, layer: 1).GameObject.AddComponent<ContactSet>());
+        PhysicsStep(rt, 3);
+        Assert.Empty(sa.Faults.Concat(sb.Faults));
+        Assert.Equal(new Collider2D[] { b }.Concat(others.Select(o => o.GetComponent<BoxCollider2D>()!)).ToHashSet(), sa.Touching);
+        Assert.Equal(new Collider2D[] { a }, sb.Touching);
+        // an enter, then a stay at each of the two later steps: never two of one pair in a step
+        Assert.Equal(2, sb.Stays);
+        Assert.Equal(1 + fillers, rt.Physics.PairCount);
+    }
+
     [Fact]
     public void A_still_world_reports_its_contacts_every_step()
     {

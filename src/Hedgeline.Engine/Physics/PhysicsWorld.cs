@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Hedgeline.Engine;
@@ -233,6 +234,8 @@ public sealed class PhysicsWorld
         public Rect Box;
         public GameObject Object;
         public int Index;
+        // the cell of the box's low corner
+        public int X0, Y0;
     }
 
     private struct Contact
@@ -609,6 +612,8 @@ public sealed class PhysicsWorld
             g[k].Box = l.Box;
             g[k].Object = l.Object;
             g[k].Index = idx;
+            g[k].X0 = l.X0;
+            g[k].Y0 = l.Y0;
         }
         for (int r1 = 0; r1 < runs; r1++)
         {
@@ -616,7 +621,11 @@ public sealed class PhysicsWorld
             for (int r2 = r1; r2 < runs; r2++)
             {
                 if ((sees & (1u << _runLayer[r2])) == 0) continue;
-                TestRuns(g, _runStart[r1], _runStart[r1 + 1], _runStart[r2], _runStart[r2 + 1], r1 == r2, cx, cy);
+                // the shorter run goes outside, so that a row's one entry sweeps its cell's units in a tight
+                // loop rather than each unit looping over it; the order pairs are found in does not matter
+                int s1 = _runStart[r1], e1 = _runStart[r1 + 1], s2 = _runStart[r2], e2 = _runStart[r2 + 1];
+                if (e1 - s1 > e2 - s2) TestRuns(g, s2, e2, s1, e1, false, cx, cy);
+                else TestRuns(g, s1, e1, s2, e2, r1 == r2, cx, cy);
             }
         }
     }
@@ -624,28 +633,44 @@ public sealed class PhysicsWorld
     /// <summary>Tests every entry of one run of a cell against every later one of another (or the same) run.</summary>
     private void TestRuns(GroupEntry[] g, int aStart, int aEnd, int bStart, int bEnd, bool same, int cx, int cy)
     {
+        // most pairs in a cell miss each other at random, which no branch predicts: every candidate is written
+        // and only counted when it is a pair, so the lists get room for as many as an entry can make first
+        int count = _foundCount;
+        var low = _foundLow;
+        var high = _foundHigh;
         for (int a = aStart; a < aEnd; a++)
         {
-            Rect box = g[a].Box;
+            if (count + (bEnd - bStart) > low.Length)
+            {
+                int size = Math.Max(count + (bEnd - bStart), low.Length * 2);
+                Array.Resize(ref _foundLow, size);
+                Array.Resize(ref _foundHigh, size);
+                low = _foundLow;
+                high = _foundHigh;
+            }
+            ref readonly GroupEntry ea = ref g[a];
+            Rect box = ea.Box;
+            GameObject obj = ea.Object;
+            int ai = ea.Index;
+            // every entry of the cell has its low cell at or before it: the pair's overlap has its low corner here
+            // (where it is reported, though it may share several cells) when either box's low cell is here
+            bool lowX = ea.X0 == cx, lowY = ea.Y0 == cy;
             int from = same ? a + 1 : bStart;
             var others = g.AsSpan(from, bEnd - from);
             for (int k = 0; k < others.Length; k++)
             {
-                ref readonly Rect o = ref others[k].Box;
-                // most pairs in a cell miss each other at random: one branch on the whole test predicts far
-                // better than four
-                if (box.XMin <= o.XMax & o.XMin <= box.XMax & box.YMin <= o.YMax & o.YMin <= box.YMax)
-                    Touching(in g[a], in others[k], cx, cy);
+                ref readonly GroupEntry eb = ref others[k];
+                ref readonly Rect o = ref eb.Box;
+                bool pair = box.XMin <= o.XMax & o.XMin <= box.XMax & box.YMin <= o.YMax & o.YMin <= box.YMax
+                    & (lowX | eb.X0 == cx) & (lowY | eb.Y0 == cy) & obj != eb.Object;
+                int bi = eb.Index;
+                // slots are in id order, so the lower slot holds the lower id
+                low[count] = Math.Min(ai, bi);
+                high[count] = Math.Max(ai, bi);
+                count += Unsafe.As<bool, byte>(ref pair);
             }
         }
-    }
-
-    private void Touching(in GroupEntry a, in GroupEntry b, int cx, int cy)
-    {
-        if (a.Object == b.Object) return;
-        // the pair may share several cells: only the one holding the low corner of the overlap reports it
-        if (CellOf(MathF.Max(a.Box.XMin, b.Box.XMin)) != cx || CellOf(MathF.Max(a.Box.YMin, b.Box.YMin)) != cy) return;
-        Found(a.Index, b.Index);
+        _foundCount = count;
     }
 
     private void Found(int x, int y)
