@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hedgeline.Engine;
 
 /// <summary>Which per-frame hook a <see cref="HookTable"/> calls.</summary>
@@ -153,10 +155,16 @@ internal sealed class HookTable
 
     // One walk per hook, so the call in each is one virtual call with nothing to choose first. Each returns with
     // i == Count, or throws with i at the entry whose hook failed. The array is read again after each call.
+    // Each component's first touch in a frame waits for memory (its header, for the virtual call, then its fields
+    // and its object's). So while a hook runs, the component some places on is fetched, and the object of one
+    // nearer, whose component line came in meanwhile: their loads overlap the hooks between instead of waiting.
+    private const int FetchAhead = 8, FetchObjectAhead = 4;
+
     private void RunUpdates(ref int i)
     {
         for (; i < Count; i++)
         {
+            FetchAt(i);
             ref var e = ref Items[i];
             if (e.Kept ? e.Live : e.C._live) e.C.Update();
         }
@@ -166,8 +174,33 @@ internal sealed class HookTable
     {
         for (; i < Count; i++)
         {
+            FetchAt(i);
             ref var e = ref Items[i];
             if (e.Kept ? e.Live : e.C._live) e.C.LateUpdate();
+        }
+    }
+
+    /// <summary>
+    /// Fetches the component <see cref="FetchAhead"/> places after <paramref name="i"/>, and the object of the one
+    /// <see cref="FetchObjectAhead"/> places after, whose first line was fetched before.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FetchAt(int i)
+    {
+        var a = Items;
+        int n = Math.Min(Count, a.Length);
+        int j = i + FetchAhead;
+        if (j < n)
+        {
+            ref var e = ref a[j];
+            // an unkept one's flag is on the component itself, which is what the fetch is for
+            if (!e.Kept || e.Live) CacheLine.Fetch2(e.C);
+        }
+        j = i + FetchObjectAhead;
+        if (j < n)
+        {
+            ref var e = ref a[j];
+            if (e.Kept && e.Live) CacheLine.Fetch(e.C.GameObject);
         }
     }
 
