@@ -190,7 +190,8 @@ public class TransformTests
         { "a child's move", (g, p, w, c, s) => c.Position += new Vector3(1, 0, 0), 0f, false },
         { "the other group's move", (g, p, w, c, s) => s.Position += new Vector3(1, 0, 0), 0f, false },
         { "read for a second group, then moved", (g, p, w, c, s) => { w.ReadWatchedX(2); w.Position += new Vector3(0.5f, 0, 0); }, 0.5f, false },
-        { "read for a second and a third group", (g, p, w, c, s) => { w.ReadWatchedX(2); w.ReadWatchedX(3); }, float.PositiveInfinity, false },
+        { "read for a second and a third group, then moved", (g, p, w, c, s) => { w.ReadWatchedX(2); w.ReadWatchedX(3); w.Position += new Vector3(0.5f, 0, 0); }, 0.5f, false },
+        { "read for a second, a third and a fourth group", (g, p, w, c, s) => { w.ReadWatchedX(2); w.ReadWatchedX(3); w.ReadWatchedX(4); }, float.PositiveInfinity, false },
         { "read again for its own", (g, p, w, c, s) => { w.Position += new Vector3(1f, 0, 0); w.ReadWatchedX(1); w.Position += new Vector3(0.5f, 0, 0); }, 1f, false },
     };
 
@@ -215,6 +216,44 @@ public class TransformTests
         rt.MarkWatchedDrift(1);
         Assert.Equal(0f, rt.WatchedDrift(1));
     }
+    /// <summary>A change to a watched object with a box (or to a stranger), and whether it counts as a change of its box.</summary>
+    public static TheoryData<string, Action<GameObject, GameObject>, bool> BoxChangeCases => new()
+    {
+        { "an own move along x", (w, s) => w.Transform.Position += new Vector3(1, 0, 0), false },
+        { "an own move up", (w, s) => w.Transform.Position += new Vector3(0, 1, 0), true },
+        { "an own local move up", (w, s) => w.Transform.LocalPosition += new Vector3(0, 1, 0), true },
+        { "an own scaling", (w, s) => w.Transform.LocalScale = new Vector3(-1, 1, 1), true },
+        { "a scaling to the scale it has", (w, s) => w.Transform.LocalScale = Vector3.One, false },
+        { "its box's offset", (w, s) => w.GetComponent<BoxCollider2D>()!.Offset = new Vector2(1, 0), true },
+        { "its box's size", (w, s) => w.GetComponent<BoxCollider2D>()!.Size = new Vector2(2, 1), true },
+        { "its box switched off", (w, s) => w.GetComponent<BoxCollider2D>()!.Enabled = false, true },
+        { "its box destroyed", (w, s) => GameObject.DestroyComponent(w.GetComponent<BoxCollider2D>()!), true },
+        { "a second box added", (w, s) => w.AddComponent<BoxCollider2D>(), true },
+        { "its layer", (w, s) => w.Layer = 3, true },
+        { "switched off", (w, s) => w.SetActive(false), true },
+        { "destroyed", (w, s) => GameObject.Destroy(w), false },
+        { "a stranger's scaling and box", (w, s) => { s.Transform.LocalScale = new Vector3(2, 2, 1); s.GetComponent<BoxCollider2D>()!.Size = new Vector2(3, 3); }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoxChangeCases))]
+    public void A_watched_object_s_box_changes_are_counted_with_the_object_that_changed(string why, Action<GameObject, GameObject> change, bool counted)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var w = new GameObject("watched");
+        w.AddComponent<BoxCollider2D>();
+        var s = new GameObject("stranger");
+        s.AddComponent<BoxCollider2D>();
+        w.Transform.Watch();
+        long before = rt.WatchedBoxChanges;
+        change(w, s);
+        rt.Step(1f / 60);
+        Assert.True(counted == (rt.WatchedBoxChanges != before), $"{why}: {rt.WatchedBoxChanges - before} changes");
+        if (counted) Assert.Same(w.Transform, rt.WatchedBoxChange(before));
+        Assert.Null(rt.WatchedBoxChange(rt.WatchedBoxChanges));
+    }
+
     [Fact]
     public void A_destroyed_object_s_readings_go_with_it()
     {

@@ -125,6 +125,80 @@ public sealed class BoundaryTests : IDisposable
         Assert.Equal(new[] { 1, 7, 8 }, _defeats.Select(d => units.IndexOf(d.GameObject)));
     }
 
+    private static void Move(GameObject go, float x, float y) => go.Transform.Position = new Vector3(x, y, 0);
+    private static BoxCollider2D Box(GameObject go) => go.GetComponent<BoxCollider2D>()!;
+
+    public static TheoryData<string, Action<GameObject>, Action<GameObject>[], int> OneStepChanges => new()
+    {
+        // what, how the unit stands after the crowd settles (right of the line at -3, which is 10 high), the
+        // change made before each step, and the step the crossing is reported at (-1: none)
+        { "moved across", _ => { }, new Action<GameObject>[] { go => Move(go, -20, 0) }, 0 },
+        { "its box swung across by its scale", go => { Move(go, -1, 0); Box(go).Offset = new Vector2(5, 0); },
+            new Action<GameObject>[] { go => go.Transform.LocalScale = new Vector3(-1, 1, 1) }, 0 },
+        { "its box's offset swung across", go => { Move(go, -1, 0); Box(go).Offset = new Vector2(5, 0); },
+            new Action<GameObject>[] { go => Box(go).Offset = new Vector2(-5, 0) }, 0 },
+        { "carried across by its parent", go => go.Transform.SetParent(new GameObject("车").Transform),
+            new Action<GameObject>[] { go => go.Transform.Parent!.Position = new Vector3(-25, 0, 0) }, 0 },
+        // above the line's height, its box made tall enough to reach into it, then moved across as it shrinks back
+        { "its box resized into the line's height", go => Move(go, 5, 20),
+            new Action<GameObject>[] { go => Box(go).Size = new Vector2(1, 50), go => { Move(go, -20, 20); Box(go).Size = Vector2.One; } }, 1 },
+        { "moved above the line's height, then across", _ => { },
+            new Action<GameObject>[] { go => Move(go, go.Transform.Position.X, 20), go => Move(go, -20, 20) }, -1 },
+        { "a defender turned attacker, then moved across", go => KernelFixture.Record(go).判断_阵营 = 1,
+            new Action<GameObject>[] { go => KernelFixture.Record(go).判断_阵营 = 2, go => Move(go, -20, 0) }, 1 },
+        { "an attacker turned defender for a step, moved across as it turns back", _ => { },
+            new Action<GameObject>[] { go => KernelFixture.Record(go).判断_阵营 = 1, go => { Move(go, -20, 0); KernelFixture.Record(go).判断_阵营 = 2; } }, -1 },
+        { "switched off for a step, moved across as it comes back", _ => { },
+            new Action<GameObject>[] { go => go.SetActive(false), go => { Move(go, -20, 0); go.SetActive(true); } }, -1 },
+        { "its box switched off for a step, moved across as it comes back", _ => { },
+            new Action<GameObject>[] { go => Box(go).Enabled = false, go => { Move(go, -20, 0); Box(go).Enabled = true; } }, -1 },
+        { "on a layer the line does not see for a step, moved across as it comes back", _ => { },
+            new Action<GameObject>[] { go => go.Layer = 0, go => { Move(go, -20, 0); go.Layer = 10; } }, -1 },
+        // the list drops its fallen and grows back to its length at once: the units after the fallen are at other places
+        { "moved across after the list dropped one before it and took in another", _ => { },
+            new Action<GameObject>[]
+            {
+                go => GameObject.Destroy(Manager_游戏管理器.GetManager!.Obj总单位集[0].GameObject),
+                go =>
+                {
+                    var list = Manager_游戏管理器.GetManager!.Obj总单位集;
+                    list.RemoveAll(static u => !u.IsAlive());
+                    // listed by hand before the step: a record of this layer does not list itself
+                    list.Add(new GameObject("晚到") { Layer = Data_单位主属性.层_不注册 }.AddComponent<Data_单位主属性>());
+                },
+                _ => { },
+                go => Move(go, -20, 0),
+            }, 3 },
+    };
+
+    /// <summary>
+    /// A unit of a crowd standing still far from the line, put across it (or kept from being seen across it) by a
+    /// change at one step: the line, which reads again only what can have crossed, reports the crossing at the
+    /// step a reading of every unit at every step would, and nothing else.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OneStepChanges))]
+    public void A_unit_of_a_still_crowd_put_across_in_one_step_is_reported_at_that_step(string what, Action<GameObject> stand, Action<GameObject>[] steps, int step)
+    {
+        MakeTrigger<Data_失败边界>("失败边界", 18, new Vector3(-3, 0, 0), new Vector2(0.5f, 10));
+        var crowd = new List<GameObject>();
+        for (int i = 0; i < 6; i++) crowd.Add(_k.MakeUnit(2, 1 + i % 3, new Vector3(4 + i, 0, 0)));
+        var unit = crowd[3];
+        _k.Step(3);
+        stand(unit);
+        _k.Step(4);
+        Assert.Empty(_defeats);
+        var at = new List<int>();
+        for (int i = 0; i < steps.Length + 2; i++)
+        {
+            if (i < steps.Length) steps[i](unit);
+            _defeats.Clear();
+            _k.Step();
+            foreach (var d in _defeats) at.Add(ReferenceEquals(d, KernelFixture.Record(unit)) ? i : -100 - i);
+        }
+        Assert.True((step < 0 ? Array.Empty<int>() : new[] { step }).SequenceEqual(at), $"{what}: reported at [{string.Join(", ", at)}]");
+    }
+
     public static TheoryData<string, Action<GameObject>, int> AnswerChanges => new()
     {
         // what the answer to the first jumper's defeat does to the second, which jumped in the same step; defeats reported

@@ -49,9 +49,9 @@ public class RecordLayoutTests
     public static TheoryData<string, int, string[]> Groups => new()
     {
         // liveness and side with the head: the defeat line and every row scan read them of every unit
-        { "side and row beside the head", 0x80, new[] { "_gone", "<GameObject>k__BackingField", nameof(Data_单位主属性.判断_阵营), nameof(Data_单位主属性.判断_行) } },
+        { "side and row beside the head", 0x80, new[] { "_gone", "<GameObject>k__BackingField", "_阵营", nameof(Data_单位主属性.判断_行) } },
         // a row scan's candidate test, the health bar and liveness by health
-        { "scans and bar", 0x70, new[] { nameof(Data_单位主属性.判断_阵营), nameof(Data_单位主属性.判断_行), nameof(Data_单位主属性.抗性_生命值),
+        { "scans and bar", 0x70, new[] { "_阵营", nameof(Data_单位主属性.判断_行), nameof(Data_单位主属性.抗性_生命值),
             nameof(Data_单位主属性.抗性_生命值_尸体), nameof(Data_单位主属性.抗性_生命值_上限), nameof(Data_单位主属性.抗性_防具_生命值),
             nameof(Data_单位主属性.抗性_防具_生命值上限), nameof(Data_单位主属性.判断_碰撞类型), nameof(Data_单位主属性.判断_碰撞范围),
             nameof(Data_单位主属性.属性_尺寸), nameof(Data_单位主属性.攻击_范围), nameof(Data_单位主属性.移动_当前方向),

@@ -28,7 +28,8 @@ public class UnitRecordTests
     public void Construction_defaults(string field, object expected)
     {
         var d = new Data_单位主属性();
-        Assert.Equal(expected, typeof(Data_单位主属性).GetField(field)!.GetValue(d));
+        var t = typeof(Data_单位主属性);
+        Assert.Equal(expected, t.GetField(field) is { } f ? f.GetValue(d) : t.GetProperty(field)!.GetValue(d));
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public sealed class GameObject
             _layer = value;
             // the physics step keeps each collider's layer rather than reading every object each step
             _runtime?.Physics?.NoteObjectChanged(this);
+            Transform.BoxChanged();
         }
     }
     private int _layer;
@@ -123,6 +124,8 @@ public sealed class GameObject
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         if (!now) _runtime?.Physics?.NoteChange();
+        // a destroyed object is seen by its destruction
+        if (!_destroyed) Transform.BoxChanged();
         for (int i = 0; i < _components.Count; i++) _components[i].RefreshLive();
         var children = Transform._children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();

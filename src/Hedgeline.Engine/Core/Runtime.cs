@@ -84,6 +84,31 @@ public sealed class Runtime : IDisposable
     /// turn or scaling of a parent of a watched object, or a re-parenting.
     /// </summary>
     public long WatchedParentMoves => _watchedParentMoves;
+    internal long _watchedBoxChanges;
+    /// <summary>
+    /// Changes so far to watched objects (see <see cref="Transform.Watch"/>) that move their colliders' boxes
+    /// otherwise than along x by their own moves, or change whether the physics step sees them: an own move up or
+    /// down (any own move under a parent), an own scaling, a collider's offset or size, a collider switched, added
+    /// or removed, a change of layer or of activity. Moves by a parent count in <see cref="WatchedParentMoves"/>.
+    /// While this and those stay, a box read at one step stands but for the x drift of its object.
+    /// </summary>
+    public long WatchedBoxChanges => _watchedBoxChanges;
+    // the objects of the last few of them, by number
+    private readonly Transform?[] _boxChanged = new Transform?[BoxChangesKept];
+    private const int BoxChangesKept = 16;
+
+    internal void NoteBoxChange(Transform t)
+    {
+        _boxChanged[(int)(_watchedBoxChanges % BoxChangesKept)] = t;
+        _watchedBoxChanges++;
+    }
+
+    /// <summary>
+    /// The object of change number <paramref name="n"/> (from 0) of <see cref="WatchedBoxChanges"/> while it is one of
+    /// the last 16, else null: a reader that reads some objects afresh anyway can tell changes to those from others.
+    /// </summary>
+    public Transform? WatchedBoxChange(long n) =>
+        n >= 0 && n < _watchedBoxChanges && _watchedBoxChanges - n <= BoxChangesKept ? _boxChanged[(int)(n % BoxChangesKept)] : null;
     // by group, the largest distance in x a watched object read for it has moved since the group's mark
     private float[] _drift = new float[8];
 
@@ -96,12 +121,12 @@ public sealed class Runtime : IDisposable
     public float WatchedDrift(int group) => (uint)group < (uint)_drift.Length ? _drift[group] : 0f;
 
     private int _driftGroups;
-    // the readings of watched objects by slot (see Transform.ReadWatchedX): two groups each, with the x each
+    // the readings of watched objects by slot (see Transform.ReadWatchedX): three groups each, with the x each
     // read, side by side, since every own move of a read object looks its slot up
     private struct WatchReading
     {
-        public int Group1, Group2;
-        public float X1, X2;
+        public int Group1, Group2, Group3;
+        public float X1, X2, X3;
     }
     private WatchReading[] _slots = Array.Empty<WatchReading>();
     private ushort[] _freeSlots = Array.Empty<ushort>();
@@ -129,22 +154,25 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>
-    /// Keeps a reading for a group. An object keeps two (one listed in two places at once, as a unit crossing
-    /// from one row into the next); read for a third group, it leaves the drift of the one read first past every
-    /// bound.
+    /// Keeps a reading for a group. An object keeps three (one listed in two rows at once, as a unit crossing
+    /// from one row into the next, and by the defeat line); read for a fourth group, it leaves the drift of the
+    /// one read first past every bound.
     /// </summary>
     internal void ReadAt(ushort slot, int group, float x)
     {
         ref var r = ref _slots[slot];
         if (r.Group1 == group || r.Group1 == 0) { r.Group1 = group; r.X1 = x; }
         else if (r.Group2 == group || r.Group2 == 0) { r.Group2 = group; r.X2 = x; }
+        else if (r.Group3 == group || r.Group3 == 0) { r.Group3 = group; r.X3 = x; }
         else
         {
             Drifted(r.Group1, float.PositiveInfinity);
             r.Group1 = r.Group2;
             r.X1 = r.X2;
-            r.Group2 = group;
-            r.X2 = x;
+            r.Group2 = r.Group3;
+            r.X2 = r.X3;
+            r.Group3 = group;
+            r.X3 = x;
         }
     }
 
@@ -154,6 +182,7 @@ public sealed class Runtime : IDisposable
         ref var r = ref _slots[slot];
         if (r.Group1 != 0) Drifted(r.Group1, MathF.Abs(x - r.X1));
         if (r.Group2 != 0) Drifted(r.Group2, MathF.Abs(x - r.X2));
+        if (r.Group3 != 0) Drifted(r.Group3, MathF.Abs(x - r.X3));
     }
 
     /// <summary>The first of <paramref name="count"/> drift groups no other caller has been given.</summary>

@@ -52,8 +52,9 @@ public sealed class Transform
         {
             if (!Finite(value)) return;
             bool moved = _watch != 0 && value != _localPosition;
+            bool upOrDown = moved && value.Y != _localPosition.Y;
             _localPosition = value;
-            if (moved) Moved();
+            if (moved) Moved(upOrDown);
         }
     }
     public float LocalRotation
@@ -70,9 +71,22 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            if (_watch > 1 && value != _localScale) ParentMoved();
+            if (_watch != 0 && value != _localScale)
+            {
+                if (_watch > 1) ParentMoved();
+                if ((_watch & 1) != 0) BoxChanged();
+            }
             _localScale = value;
         }
+    }
+
+    /// <summary>
+    /// A change to a watched object that its colliders' boxes, or whether the physics step sees them, depend on,
+    /// other than a move along x (see <see cref="Runtime.WatchedBoxChanges"/>).
+    /// </summary>
+    internal void BoxChanged()
+    {
+        if ((_watch & 1) != 0 && _watchRuntime is { } rt) rt.NoteBoxChange(this);
     }
 
     /// <summary>
@@ -104,7 +118,7 @@ public sealed class Transform
     /// each own move of the object raises the group's <see cref="Runtime.WatchedDrift"/> to at least how far its
     /// world x has come from this reading. A move by a parent (a move, turn, scaling or re-parenting of one, or
     /// of the object itself onto another) counts in <see cref="Runtime.WatchedParentMoves"/> instead. An object
-    /// keeps the readings of two groups; read for a third, it leaves the drift of the one read first past every
+    /// keeps the readings of three groups; read for a fourth, it leaves the drift of the one read first past every
     /// bound.
     /// </summary>
     public float ReadWatchedX(int group)
@@ -122,11 +136,13 @@ public sealed class Transform
         return x;
     }
 
-    private void Moved()
+    private void Moved(bool upOrDown)
     {
         var rt = _watchRuntime;
         if (rt == null) return;
         rt._watchedMoves++;
+        // under a parent an own move along x may carry the box up or down as well
+        if ((_watch & 1) != 0 && (upOrDown || _parent != null)) rt.NoteBoxChange(this);
         // a watched object's descendants move with it: only a parent's move brings them on
         if (_watch > 1) rt._watchedParentMoves++;
         if ((_watch & 1) != 0 && _watchSlot != GameObject.NoSlot) rt.MovedAt(_watchSlot, Position.X);
@@ -148,8 +164,9 @@ public sealed class Transform
             var local = _parent == null ? value : _parent.InverseTransformPoint(value);
             if (!Finite(local)) return;
             bool moved = _watch != 0 && local != _localPosition;
+            bool upOrDown = moved && local.Y != _localPosition.Y;
             _localPosition = local;
-            if (moved) Moved();
+            if (moved) Moved(upOrDown);
         }
     }
 

@@ -25,7 +25,17 @@ public struct Rect
 /// </summary>
 public abstract class Collider2D : Component
 {
-    public Vector2 Offset;
+    private Vector2 _offset;
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (value == _offset) return;
+            _offset = value;
+            Transform.BoxChanged();
+        }
+    }
     /// <summary>Kept for content files; every collider is a trigger.</summary>
     public bool IsTrigger = true;
 
@@ -43,9 +53,24 @@ public abstract class Collider2D : Component
     /// <summary>The rectangle under the given transform, which is the collider's own (the world holds it).</summary>
     internal virtual Rect BoundsAt(Transform t) => Bounds;
 
-    protected internal override void Awake() => (GameObject.Runtime ?? Runtime.Current)?.Physics.Add(this);
-    protected internal override void OnDestroy() => _world?.Remove(this);
-    protected internal override void OnEnabledChanged() => _world?.OnColliderEnabledChanged(this);
+    protected internal override void Awake()
+    {
+        (GameObject.Runtime ?? Runtime.Current)?.Physics.Add(this);
+        Transform.BoxChanged();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _world?.Remove(this);
+        // an object going altogether is seen by its own destruction
+        if (!GameObject._pendingDestroy) Transform.BoxChanged();
+    }
+
+    protected internal override void OnEnabledChanged()
+    {
+        _world?.OnColliderEnabledChanged(this);
+        Transform.BoxChanged();
+    }
 }
 
 /// <summary>
@@ -54,7 +79,17 @@ public abstract class Collider2D : Component
 /// </summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size = Vector2.One;
+    private Vector2 _size = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            if (value == _size) return;
+            _size = value;
+            Transform.BoxChanged();
+        }
+    }
 
     public override Rect Bounds => BoundsAt(Transform);
 

@@ -13,7 +13,8 @@ public sealed class LayerMatrix
     private readonly uint[] _rows = new uint[LayerCount];
     public string[] Names { get; } = new string[LayerCount];
     /// <summary>Counts the changes, so that a world holding each collider's mask knows when to read them again.</summary>
-    internal int Version { get; private set; }
+    /// <summary>Counts the changes to the matrix: what was found to collide at one count stands while it stays.</summary>
+    public int Version { get; private set; }
 
     public LayerMatrix(bool allCollide = true)
     {

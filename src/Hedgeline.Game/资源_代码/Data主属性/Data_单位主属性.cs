@@ -39,8 +39,20 @@ public sealed partial class Data_单位主属性 : Component
 
     // ---- read of most units every frame: side and row (first: the defeat line reads the side beside the head),
     // liveness and health (the bar), the row scans' place and reach, the behaviours' timers and motion ----
-    /// <summary>Side: 1 defenders, 2 attackers.</summary>
-    public int 判断_阵营;
+    /// <summary>Side: 1 defenders, 2 attackers. A change to a unit the defeat line has taken in is counted for it.</summary>
+    public int 判断_阵营
+    {
+        get => _阵营;
+        set
+        {
+            if (value == _阵营) return;
+            _阵营 = value;
+            if (_边界已收) Data_失败边界.阵营已变();
+        }
+    }
+    private int _阵营;
+    // set when the defeat line takes the unit in: it reads the sides of the units it holds only when one changes
+    internal bool _边界已收;
     /// <summary>Row 1 to 6; 0 until a row trigger files the unit.</summary>
     public int 判断_行;
     public float 抗性_生命值;

@@ -61,16 +61,33 @@ public sealed class Data_失败边界 : Component
     protected override void FixedUpdate()
     {
         var registry = Manager_游戏管理器.GetManager;
-        var physics = GameObject.Runtime?.Physics;
+        var rt = GameObject.Runtime;
+        var physics = rt?.Physics;
         _线 ??= GetComponent<Collider2D>();
         if (registry == null || physics == null || _线 == null) return;
         var line = _线.Bounds;
         bool armed = _线.Enabled && line.IsFinite;
         var units = registry.Obj总单位集;
-        if (!ReferenceEquals(units, _列表) || units.Count < _已收) 重新对齐(units);
+        bool same = ReferenceEquals(units, _列表) && units.Count >= _已收;
+        if (!same) 重新对齐(units);
 
         int layer = GameObject.Layer;
         var matrix = physics.Matrix;
+        if (_组 == 0 || !ReferenceEquals(_组来源, rt))
+        {
+            _组 = rt!.NewWatchGroups(1);
+            _组来源 = rt;
+            _稳 = false;
+        }
+        // the places taken in since the reading are read at every step too: once they are many, all are read again
+        if (same && _稳 && _近.Count <= 32 + _记录数 / 8 && 读数如旧(rt!, line, armed, layer, matrix) && 列表如旧(units))
+        {
+            近处(units, armed, layer, matrix, line);
+            return;
+        }
+        _稳 = false;
+        rt!.MarkWatchedDrift(_组);
+        _近.Clear();
         while (收入(units)) { }
         int n = _记录数;
         if (_状态.Length < n)
@@ -89,6 +106,9 @@ public sealed class Data_失败边界 : Component
             var u = r.位置 < units.Count ? units[r.位置] : null;
             if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u };
             state[k] = !u.IsAlive() ? 丢弃 : armed && u!.判断_阵营 == 2 ? 待看 : 不见;
+            // the engine's changes to the object and its boxes are counted from now on (those seen are watched
+            // when their x is read): a place read at every step meanwhile needs no count, as a unit just come is
+            if (state[k] == 不见) u!.Transform.Watch();
         }
         // then their objects and boxes
         for (int k = 0; k < n; k++)
@@ -99,15 +119,26 @@ public sealed class Data_失败边界 : Component
             if (!go.ActiveInHierarchy || !matrix.Collides(layer, go.Layer))
             {
                 state[k] = 不见;
+                go.Transform.Watch();
                 continue;
             }
             var box = r.盒;
             if (box == null || box.IsDestroyed) r.盒 = box = go.GetComponent<Collider2D>();
-            if (box is not { Enabled: true }) state[k] = 不见;
+            if (box is not { Enabled: true })
+            {
+                state[k] = 不见;
+                go.Transform.Watch();
+            }
         }
-        // then where the boxes stand
+        // then where the boxes stand, each object's x read for the line's drift from now on
+        int group = _组;
         for (int k = 0; k < n; k++)
-            if (state[k] == 待看 && !(nowBoxes[k] = _记录[k].盒!.Bounds).IsFinite) state[k] = 不见;
+        {
+            if (state[k] != 待看) continue;
+            var box = _记录[k].盒!;
+            if (!(nowBoxes[k] = box.Bounds).IsFinite) state[k] = 不见;
+            box.Transform.ReadWatchedX(group);
+        }
 
         int kept = 0;
         for (int k = 0; k < n; k++)
@@ -121,14 +152,127 @@ public sealed class Data_失败边界 : Component
             r.看见 = seen;
             r.上次 = now;
             if (kept != k) _记录[kept] = r;
+            // a box within reach of the line is read at every step until the next reading of all
+            if (seen && !远离(now, line)) _近.Add(kept);
             kept++;
             if (!crossed) continue;
             答复.Value?.Invoke(u);
             // what the answer changed is seen by the places after it, read again one by one
             kept = 逐个(units, k + 1, kept, armed, layer, matrix, line);
-            break;
+            _记录数 = kept;
+            _已报告.Clear();
+            return;
         }
         _记录数 = kept;
+        _已报告.Clear();
+        // what the boxes were read at: while it stands, only those near the line and the newly taken in are read
+        _稳 = true;
+        _读跳 = rt.WatchedParentMoves;
+        _读改 = rt.WatchedBoxChanges;
+        _读阵营 = Volatile.Read(ref _阵营改动);
+        _读线 = line;
+        _读开 = armed;
+        _读层 = layer;
+        _读矩阵 = matrix.Version;
+    }
+
+    // Between two readings of every place, a unit's box moves only along x by its own moves, as long as no watched
+    // object is changed otherwise (WatchedBoxChanges), no parent of one moves and no unit the line holds changes
+    // side; the line's drift group bounds how far. A box farther than 余量 from the line at the reading then stays
+    // on its side without touching the line until the drift reaches 余量, so it can have crossed at no step between:
+    // and its place's box from the reading stands in for the one it had a step before, since the comparison reads
+    // of that one only its side of the line and its height, both as they were.
+    private const float 余量 = 0.5f;
+    private bool _稳;
+    private int _组;
+    private Runtime? _组来源;
+    private long _读跳, _读改, _读阵营;
+    private Rect _读线;
+    private bool _读开;
+    private int _读层, _读矩阵;
+    // the places read at every step while the reading stands, in place order
+    private readonly List<int> _近 = new(64);
+
+    private static long _阵营改动;
+
+    /// <summary>A unit the line has taken in changed side.</summary>
+    internal static void 阵营已变() => Interlocked.Increment(ref _阵营改动);
+
+    private bool 读数如旧(Runtime rt, in Rect line, bool armed, int layer, LayerMatrix matrix)
+    {
+        if (armed != _读开 || layer != _读层 || matrix.Version != _读矩阵 || rt.WatchedParentMoves != _读跳
+            || Volatile.Read(ref _阵营改动) != _读阵营)
+            return false;
+        if (line.XMin != _读线.XMin || line.XMax != _读线.XMax || line.YMin != _读线.YMin || line.YMax != _读线.YMax) return false;
+        if (!(rt.WatchedDrift(_组) <= 余量)) return false;
+        // changes to the objects of places read at every step anyway, or of units not taken in yet (a unit just
+        // come is filed into its row, which changes its layer), leave the reading standing
+        long changes = rt.WatchedBoxChanges;
+        for (long c = _读改; c < changes; c++)
+            if (rt.WatchedBoxChange(c) is not { } t || !近处有(t)) return false;
+        _读改 = changes;
+        return true;
+    }
+
+    /// <summary>Whether the object is a unit of a place read at every step, or one in the list not yet taken in.</summary>
+    private bool 近处有(Transform t)
+    {
+        foreach (int k in _近)
+            if (_记录[k].单位 is { } u && ReferenceEquals(u.Transform, t)) return true;
+        var units = _列表!;
+        for (int i = _已收; i < units.Count; i++)
+            if (units[i] is { } u && ReferenceEquals(u.Transform, t)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Every place's entry is still the unit it held: a list that dropped its fallen and grew again past its old
+    /// length holds others at their places (a look at the list and the places only, not at the units).
+    /// </summary>
+    private bool 列表如旧(List<Data_单位主属性> units)
+    {
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(units);
+        var places = _记录.AsSpan(0, _记录数);
+        for (int k = 0; k < places.Length; k++)
+        {
+            ref var r = ref places[k];
+            if ((uint)r.位置 >= (uint)all.Length || !ReferenceEquals(all[r.位置], r.单位)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Wholly farther than 余量 from the line along x, by more than the rounding of the boxes' sums.</summary>
+    private static bool 远离(in Rect box, in Rect line)
+    {
+        float slack = 1e-4f * (1f + MathF.Abs(box.XMin) + MathF.Abs(box.XMax) + MathF.Abs(line.XMin) + MathF.Abs(line.XMax));
+        return box.XMin - line.XMax > 余量 + slack || line.XMin - box.XMax > 余量 + slack;
+    }
+
+    /// <summary>
+    /// A step while the last reading of every place stands: the places near the line at it and those taken in
+    /// since are read, in place order, as a reading of all would read them; the fallen stay until the next one.
+    /// </summary>
+    private void 近处(List<Data_单位主属性> units, bool armed, int layer, LayerMatrix matrix, in Rect line)
+    {
+        int from = _记录数;
+        while (收入(units)) { }
+        for (int k = from; k < _记录数; k++) _近.Add(k);
+        var near = _近;
+        for (int j = 0; j < near.Count; j++)
+        {
+            int k = near[j];
+            ref var r = ref _记录[k];
+            var u = 读(ref r, units, armed, layer, matrix, line, out bool crossed);
+            // a fallen unit's place is seen no more, and dropped at the next reading of all
+            if (u == null) r.看见 = false;
+            if (!crossed) continue;
+            答复.Value?.Invoke(u!);
+            // the answer may have changed anything: the places after this one are read as a reading of all reads
+            // them, and the next step reads every place
+            _记录数 = 逐个(units, k + 1, k + 1, armed, layer, matrix, line);
+            _稳 = false;
+            break;
+        }
         _已报告.Clear();
     }
 
@@ -146,25 +290,37 @@ public sealed class Data_失败边界 : Component
         for (int k = from; k < _记录数 || 收入(units); k++)
         {
             ref var r = ref _记录[k];
-            var u = r.位置 < units.Count ? units[r.位置] : null;
-            if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u };
-            if (!u.IsAlive()) continue;
-            Rect now = default;
-            bool seen = false;
-            if (armed && u!.判断_阵营 == 2 && u.GameObject.ActiveInHierarchy && matrix.Collides(layer, u.GameObject.Layer))
-            {
-                var box = r.盒;
-                if (box == null || box.IsDestroyed) r.盒 = box = u.GameObject.GetComponent<Collider2D>();
-                seen = box is { Enabled: true } && (now = box.Bounds).IsFinite;
-            }
-            bool crossed = seen && r.看见 && 穿过(r.上次, now, line) && !_已报告.Contains(u!);
-            r.看见 = seen;
-            r.上次 = seen ? now : default;
+            var u = 读(ref r, units, armed, layer, matrix, line, out bool crossed);
+            if (u == null) continue;
             if (kept != k) _记录[kept] = r;
             kept++;
-            if (crossed) 答复.Value?.Invoke(u!);
+            if (crossed) 答复.Value?.Invoke(u);
         }
         return kept;
+    }
+
+    /// <summary>
+    /// Reads a place afresh and keeps what it saw: its unit, null when the unit has fallen (the place is then to
+    /// be dropped), and whether it passed over the line since the place's last reading.
+    /// </summary>
+    private Data_单位主属性? 读(ref 位置记录 r, List<Data_单位主属性> units, bool armed, int layer, LayerMatrix matrix, in Rect line, out bool crossed)
+    {
+        crossed = false;
+        var u = r.位置 < units.Count ? units[r.位置] : null;
+        if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u };
+        if (!u.IsAlive()) return null;
+        Rect now = default;
+        bool seen = false;
+        if (armed && u!.判断_阵营 == 2 && u.GameObject.ActiveInHierarchy && matrix.Collides(layer, u.GameObject.Layer))
+        {
+            var box = r.盒;
+            if (box == null || box.IsDestroyed) r.盒 = box = u.GameObject.GetComponent<Collider2D>();
+            seen = box is { Enabled: true } && (now = box.Bounds).IsFinite;
+        }
+        crossed = seen && r.看见 && 穿过(r.上次, now, line) && !_已报告.Contains(u!);
+        r.看见 = seen;
+        r.上次 = seen ? now : default;
+        return u;
     }
 
     /// <summary>Takes in the next place of the list, if it has one more.</summary>
@@ -178,6 +334,8 @@ public sealed class Data_失败边界 : Component
 
     private void 加入(int 位置, Data_单位主属性? 单位)
     {
+        // its changes of side are counted from now on
+        if (单位 != null) 单位._边界已收 = true;
         if (_记录数 == _记录.Length) Array.Resize(ref _记录, _记录.Length * 2);
         _记录[_记录数++] = new 位置记录 { 位置 = 位置, 单位 = 单位 };
     }
