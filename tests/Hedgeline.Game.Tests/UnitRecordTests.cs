@@ -153,6 +153,7 @@ public class UnitRecordTests
     [InlineData("hurt", 0.75f)]
     [InlineData("hurt, the record's tint already at the new target", 0.75f)]
     [InlineData("skeleton tinted by another again once restored", 1f)]
+    [InlineData("a flash that runs out within the frame", 0.75f)]
     public void A_settled_tint_answers_every_change(string change, float gb)
     {
         using var f = new KernelFixture();
@@ -178,6 +179,7 @@ public class UnitRecordTests
                 Assert.Equal(Color.White, ske.Color);
                 ske.Color = Color.Clear;
                 break;
+            case "a flash that runs out within the frame": d.状态_受伤 = 0.001f; break;
         }
         // a frame of a tenth of a second takes the tint all the way to its target
         f.Rt.Step(0.1f);
@@ -187,6 +189,24 @@ public class UnitRecordTests
         Assert.Equal(gb, ske.Color.B, 3);
         Assert.Equal(1f, ske.Color.A, 3);
         Assert.Equal(ske.Color, d.颜色_当前颜色);
+    }
+
+    // two records tinting one skeleton: the later one's settled tint is written again over the earlier one's flash
+    [Fact]
+    public void A_skeleton_shared_by_two_records_shows_the_later_ones_tint()
+    {
+        using var f = new KernelFixture();
+        var first = KernelFixture.Record(f.MakeUnit(1, 0, Vector3.Zero));
+        var later = KernelFixture.Record(f.MakeUnit(1, 1, Vector3.Zero));
+        var ske = first.Data_Ske = later.Data_Ske = first.GameObject.AddComponent<SkeletonAnimation>();
+        f.Step(5);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            first.状态_受伤 = 100f;
+            f.Rt.Step(0.1f);
+            Assert.Equal(new Color(1f, 0.75f, 0.75f, 1f), first.颜色_当前颜色);
+            Assert.Equal(Color.White, ske.Color);
+        }
     }
 
     // a gone skeleton takes no tint, and the record's own tint waits where it was
@@ -280,5 +300,95 @@ public class UnitRecordTests
         f.Step();
         Assert.Equal(2, probe.Updates);
         Assert.True(go.IsDestroyed);
+    }
+
+    private sealed class GoneProbe : Component
+    {
+        public List<string>? Gone;
+        protected override void OnDestroy() => Gone!.Add(Name);
+    }
+
+    // swallows its list in its own frame, as the swallowing defender does, and may take it back at once
+    private sealed class Swallower : Component
+    {
+        public Data_单位主属性[] Units = [];
+        public bool TakeBack;
+        protected override void Update()
+        {
+            foreach (var u in Units) u.状态_被吞噬 = true;
+            if (TakeBack) foreach (var u in Units) u.状态_被吞噬 = false;
+        }
+    }
+
+    [Fact]
+    public void Units_swallowed_in_one_frame_go_in_the_order_their_records_first_started()
+    {
+        using var f = new KernelFixture();
+        var gone = new List<string>();
+        var units = new Data_单位主属性[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var go = f.MakeUnit(2, i, Vector3.Zero);
+            go.Name = "abc"[i].ToString();
+            go.AddComponent<GoneProbe>().Gone = gone;
+            units[i] = KernelFixture.Record(go);
+        }
+        f.Step();
+        new GameObject("吞").AddComponent<Swallower>().Units = [units[2], units[0], units[1]];
+        f.Step();
+        Assert.Equal(["a", "b", "c"], gone);
+    }
+
+    // the frame a swallowed unit goes in (1 = the first frame after the change, 0 = never in three)
+    [Theory]
+    [InlineData("swallowed between frames", 1)]
+    [InlineData("swallowed and given back between frames", 0)]
+    [InlineData("swallowed and given back within a frame", 0)]
+    [InlineData("swallowed before its first frame", 1)]
+    [InlineData("swallowed while disabled, enabled after a frame", 2)]
+    [InlineData("swallowed while inactive, given back, then active again", 0)]
+    public void A_swallowed_unit_goes_at_the_end_of_the_first_frame_its_record_is_live(string change, int frame)
+    {
+        using var f = new KernelFixture();
+        var go = f.MakeUnit(2, 0, Vector3.Zero);
+        var d = KernelFixture.Record(go);
+        if (change != "swallowed before its first frame") f.Step();
+        switch (change)
+        {
+            case "swallowed between frames":
+            case "swallowed before its first frame":
+                d.状态_被吞噬 = true;
+                break;
+            case "swallowed and given back between frames":
+                d.状态_被吞噬 = true;
+                d.状态_被吞噬 = false;
+                break;
+            case "swallowed and given back within a frame":
+                var s = new GameObject("吞").AddComponent<Swallower>();
+                s.Units = [d];
+                s.TakeBack = true;
+                break;
+            case "swallowed while disabled, enabled after a frame":
+                d.Enabled = false;
+                d.状态_被吞噬 = true;
+                break;
+            case "swallowed while inactive, given back, then active again":
+                go.SetActive(false);
+                d.状态_被吞噬 = true;
+                break;
+        }
+        int went = 0;
+        for (int k = 1; k <= 3 && went == 0; k++)
+        {
+            f.Step();
+            if (go.IsDestroyed) went = k;
+            else if (k == 1 && change == "swallowed while disabled, enabled after a frame") d.Enabled = true;
+            else if (k == 1 && change == "swallowed while inactive, given back, then active again")
+            {
+                d.状态_被吞噬 = false;
+                go.SetActive(true);
+            }
+        }
+        Assert.Equal(frame, went);
     }
 }
