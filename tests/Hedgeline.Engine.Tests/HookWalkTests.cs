@@ -348,3 +348,105 @@ public class HookWalkTests
         Assert.Equal(objects, rt.AllObjects.Where(x => x.Name.StartsWith('o')));
     }
 }
+
+/// <summary>Notes its turns; dozes at its next turn when told, after taking a watch of an object when given one.</summary>
+public sealed class Sleeper : Component
+{
+    public List<string> Log = new();
+    public bool DozeNext;
+    public GameObject? Watch;
+    public bool Watched;
+    public Action? OnTurn;
+
+    protected internal override void Update()
+    {
+        Log.Add($"{Name}@{Time.FrameCount}");
+        OnTurn?.Invoke();
+        OnTurn = null;
+        if (Watch != null) { Watched = WakeOnChangeOf(Watch); Watch = null; }
+        if (DozeNext) { DozeNext = false; Doze(); }
+    }
+}
+
+/// <summary>A component that parks its own hook is called again from the walk its waking reaches first.</summary>
+[Collection(SteadyFrameCollection.Name)]
+public class DozeTests
+{
+    private static T Make<T>(string name, T c) where T : Component => (T)new GameObject(name).AddComponent(c);
+
+    // the sleeper dozes at its first turn with a watch of an inactive object; each change comes at frame 4 (between
+    // frames 3 and 4, or from a hook ahead of the sleeper's place or behind it); the frames it was called on after that
+    [Theory]
+    [InlineData("nothing", new int[0])]
+    [InlineData("woken ahead", new[] { 4, 5 })]
+    [InlineData("woken behind", new[] { 5 })]
+    [InlineData("watched switched on", new[] { 4, 5 })]
+    [InlineData("watched scaled", new[] { 4, 5 })]
+    [InlineData("watched scaled the same", new int[0])]
+    [InlineData("watched parked", new[] { 4, 5 })]
+    [InlineData("watched destroyed", new[] { 4, 5 })]
+    [InlineData("another watched", new int[0])]
+    [InlineData("disabled and enabled", new[] { 4, 5 })]
+    [InlineData("own object off and on", new[] { 4, 5 })]
+    public void A_dozing_component_runs_again_from_the_walk_its_wake_reaches_first(string change, int[] frames)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var log = new List<string>();
+        var ahead = Make("ahead", new Sleeper { Log = new() });
+        var watched = new GameObject("watched");
+        watched.SetActive(false);
+        var other = new GameObject("other");
+        var s = Make("s", new Sleeper { Log = log, DozeNext = true, Watch = watched });
+        var behind = Make("behind", new Sleeper { Log = new() });
+        f.Step(2);
+        Assert.True(s.Watched);
+        Assert.True(s.IsDozing);
+        f.Step();
+        switch (change)
+        {
+            case "woken ahead": ahead.OnTurn = s.Wake; break;
+            case "woken behind": behind.OnTurn = s.Wake; break;
+            case "watched switched on": watched.SetActive(true); break;
+            case "watched scaled": watched.Transform.LocalScale = new System.Numerics.Vector3(2, 1, 1); break;
+            case "watched scaled the same": watched.Transform.LocalScale = System.Numerics.Vector3.One; break;
+            case "watched parked": rt.Park(watched); break;
+            case "watched destroyed": GameObject.DestroyImmediate(watched); break;
+            case "another watched": other.SetActive(false); other.Transform.LocalScale = new System.Numerics.Vector3(2, 1, 1); break;
+            case "disabled and enabled": s.Enabled = false; s.Enabled = true; break;
+            case "own object off and on": s.GameObject.SetActive(false); s.GameObject.SetActive(true); break;
+        }
+        f.Step(2);
+
+        var expected = new List<string> { "s@1" };
+        foreach (int n in frames) expected.Add($"s@{n}");
+        Assert.Equal(expected, log);
+    }
+
+    [Fact]
+    public void A_watch_wakes_once_and_an_object_takes_one_watcher()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var watched = new GameObject("watched");
+        var a = Make("a", new Sleeper { DozeNext = true, Watch = watched });
+        var b = Make("b", new Sleeper { Watch = watched });
+        f.Step();
+        Assert.True(a.Watched);
+        Assert.False(b.Watched);
+
+        watched.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 2);
+        Assert.False(a.IsDozing);
+        a.DozeNext = true;
+        f.Step();
+        // the watch was spent by the first change; taken again, it wakes again
+        watched.Transform.LocalScale = System.Numerics.Vector3.One;
+        Assert.True(a.IsDozing);
+        a.Watch = watched;
+        a.Wake();
+        a.DozeNext = true;
+        f.Step();
+        watched.SetActive(false);
+        Assert.False(a.IsDozing);
+    }
+}

@@ -196,9 +196,10 @@ public sealed class HealthBarTests : IDisposable
 
     private sealed record Bar(Data_单位主属性 Unit, Data_生命值条 Comp, GameObject Root, UIImage Fill, UIImage Trail, UIImage Lead, UIImage Piece);
 
-    private Bar MakeBar(Action<Data_单位主属性>? setup = null)
+    private Bar MakeBar(Action<Data_单位主属性>? setup = null) => MakeBar(KernelFixture.Record(_k.MakeUnit(2, 3, Vector3.Zero, setup)));
+
+    private static Bar MakeBar(Data_单位主属性 unit)
     {
-        var unit = KernelFixture.Record(_k.MakeUnit(2, 3, Vector3.Zero, setup));
         var holder = new GameObject("生命值条");
         holder.Transform.SetParent(unit.Transform);
         var root = new GameObject("UI_生命值");
@@ -402,6 +403,78 @@ public sealed class HealthBarTests : IDisposable
 
         Assert.False(b.Root.ActiveSelf);
     }
+
+    /// <summary>Runs a step of the scenario at its place in the frame's hook walk.</summary>
+    private sealed class 剧本 : Component
+    {
+        public Action<int>? Step;
+        private int _frame;
+        protected override void Update() => Step?.Invoke(++_frame);
+    }
+
+    // A resting bar parks its update and is woken by each change it reads; the same unit's second bar, updating every
+    // frame, shows what the first must show at every frame: changes made before both bars' turn in the frame's walk
+    // and after it, while hurt and while whole, with the piece, facing, setting, pause, a stalled frame and the
+    // record's removal.
+    [Fact]
+    public void A_parked_bar_shows_at_every_frame_what_a_bar_updating_every_frame_shows()
+    {
+        var before = new GameObject("前").AddComponent<剧本>();
+        var unit = KernelFixture.Record(_k.MakeUnit(2, 3, Vector3.Zero));
+        var parked = MakeBar(unit);
+        var polled = MakeBar(unit);
+        polled.Comp.逐帧更新 = true;
+        var after = new GameObject("后").AddComponent<剧本>();
+        var script = new (int frame, bool early, Action act)[]
+        {
+            (20, true, () => unit.抗性_生命值 = 40),
+            (90, false, () => unit.抗性_生命值 = 70),
+            (100, true, () => unit.抗性_生命值 = 70), // the same value again: nothing to wake for
+            (150, true, () => { unit.抗性_防具_生命值上限 = 50; unit.抗性_防具_生命值 = 50; }),
+            (200, false, () => unit.抗性_防具_生命值 = 10),
+            (240, true, () => unit.抗性_防具_生命值 = 0),
+            (280, false, () => unit.移动_当前方向 = -1),
+            (300, true, () => unit.移动_当前方向 = 1),
+            (320, false, () => Settings.SetInt("设置_显示生命值", 0)),
+            (340, true, () => Settings.SetInt("设置_显示生命值", 1)),
+            (360, true, () => _k.Manager.游戏属性_游戏速度 = 0f),
+            (370, false, () => unit.抗性_生命值 = 30),
+            (400, true, () => _k.Manager.游戏属性_游戏速度 = 1f),
+            (430, false, () => { parked.Root.SetActive(false); polled.Root.SetActive(false); }),
+            (450, true, () => { parked.Root.Transform.LocalScale = polled.Root.Transform.LocalScale = new Vector3(2, 1, 0); }),
+            (470, false, () => unit.抗性_生命值_上限 = 30),
+            (520, true, () => unit.抗性_生命值 = 100),
+            (525, false, () => unit.抗性_生命值_上限 = 100),
+            (600, false, () => Component.Destroy(unit)),
+        };
+        void Run(int frame, bool early)
+        {
+            foreach (var (f, e, act) in script) if (f == frame && e == early) act();
+        }
+        before.Step = f => Run(f, true);
+        after.Step = f => Run(f, false);
+
+        int dozing = 0;
+        for (int frame = 1; frame <= 640; frame++)
+        {
+            // a stalled frame while the shown health eases toward a hit: its rest must not park
+            _k.Rt.Step(frame is 25 or 26 or 375 ? 0f : KernelFixture.Dt);
+            if (parked.Comp.IsDozing) dozing++;
+            Assert.True(Same(parked, polled), $"frame {frame}: parked {Describe(parked)}, every frame {Describe(polled)}");
+        }
+        Assert.InRange(dozing, 150, 640); // it did rest, parked, between the changes (each eases for about a second)
+        Assert.False(parked.Root.ActiveSelf);
+    }
+
+    private static bool Same(Bar a, Bar b)
+        => a.Comp.属性_显示生命值.Equals(b.Comp.属性_显示生命值) && a.Comp.属性_显示防具值.Equals(b.Comp.属性_显示防具值)
+           && a.Root.ActiveSelf == b.Root.ActiveSelf && a.Root.Transform.LocalScale == b.Root.Transform.LocalScale
+           && a.Fill.FillAmount.Equals(b.Fill.FillAmount) && a.Trail.FillAmount.Equals(b.Trail.FillAmount)
+           && a.Lead.FillAmount.Equals(b.Lead.FillAmount) && a.Piece.FillAmount.Equals(b.Piece.FillAmount);
+
+    private static string Describe(Bar b)
+        => $"shown {b.Comp.属性_显示生命值}/{b.Comp.属性_显示防具值}, root {b.Root.ActiveSelf} {b.Root.Transform.LocalScale}, "
+           + $"fills {b.Fill.FillAmount} {b.Trail.FillAmount} {b.Lead.FillAmount} {b.Piece.FillAmount}";
 }
 
 public sealed class LabelAndFrameTests : IDisposable

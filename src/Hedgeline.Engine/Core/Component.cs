@@ -78,6 +78,36 @@ public abstract class Component
         if (this is AnimationPlayer p) p.LiveChanged();
     }
 
+    /// <summary>
+    /// Parks this component's per-frame, physics-step and end-of-frame hooks until <see cref="Wake"/>: for one that
+    /// has found that its hooks would do nothing until something it reads changes, and has arranged to be woken by
+    /// every such change. A wake before a walk reaches the component's place runs it in that walk; after it, in the
+    /// next. Its live flag stays as it is, and ending being live (disabled, deactivated, destroyed) ends the doze.
+    /// False, and awake, when it is not live or has not started.
+    /// </summary>
+    protected bool Doze()
+    {
+        if (!_live || _hookRecord == 0) return false;
+        GameObject._runtime?.ParkHooks(this, true);
+        return true;
+    }
+
+    /// <summary>Ends a doze; nothing when awake. Costs a look at the component's places in the walks.</summary>
+    public void Wake()
+    {
+        if (_live && _hookRecord != 0) GameObject._runtime?.ParkHooks(this, false);
+    }
+
+    /// <summary>Parked by <see cref="Doze"/>.</summary>
+    public bool IsDozing => _live && _hookRecord != 0 && GameObject._runtime is { } rt && rt.HooksParked(this);
+
+    /// <summary>
+    /// Wakes this component once, at the first change of <paramref name="go"/>'s own activity or local scale, or at
+    /// its destruction or parking; the watch ends then. An object takes one such watcher at a time: false when
+    /// another holds it.
+    /// </summary>
+    protected bool WakeOnChangeOf(GameObject go) => go._runtime != null && !go._destroyed && go._runtime.WatchChanges(go, this);
+
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
 

@@ -18,12 +18,20 @@ public sealed class GameObject
     /// <summary>
     /// Which trigger hooks its components have (destroyed ones still in the list included), as
     /// <see cref="TriggerEnter"/>, <see cref="TriggerStay"/> and <see cref="TriggerExit"/> bits, and whether it has
-    /// a pool. One byte, which the object's padding holds, since many objects are made in play.
+    /// a pool or a watcher of its changes. One byte, which the object's padding holds, since many objects are made in play.
     /// </summary>
     internal byte _triggerHooks;
     internal const byte TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4;
     // not a hook: the object has a pool (see Pool)
     private const byte Pooled = 128;
+    // not a hook: a component waits to be woken by the object's next change (see Runtime.WatchChanges)
+    private const byte Watched = 64;
+
+    internal bool ChangeWatched
+    {
+        get => (_triggerHooks & Watched) != 0;
+        set => _triggerHooks = value ? (byte)(_triggerHooks | Watched) : unchecked((byte)(_triggerHooks & ~Watched));
+    }
     internal const ushort NoSlot = ushort.MaxValue;
 
     public string Name { get; set; }
@@ -138,6 +146,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        if (ChangeWatched) _runtime?.WatchedChanged(this);
         RefreshActive();
         if (!was && ActiveInHierarchy) OnBecameActive();
         else if (was && !ActiveInHierarchy) _runtime?.OnObjectDeactivated(this);
@@ -203,7 +212,7 @@ public sealed class GameObject
     /// <summary>Reads the hooks again from the components left, after one has been taken out of the list.</summary>
     internal void RecountTriggerHooks()
     {
-        byte hooks = (byte)(_triggerHooks & Pooled);
+        byte hooks = (byte)(_triggerHooks & (Pooled | Watched));
         for (int i = 0; i < _components.Count; i++) hooks |= TriggerHooksOf(_components[i]._type);
         if (hooks == _triggerHooks) return;
         _triggerHooks = hooks;

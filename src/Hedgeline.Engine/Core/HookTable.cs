@@ -106,6 +106,27 @@ internal sealed class HookTable
         if (kept) SlotOf(c._hookRecord) = i;
     }
 
+    /// <summary>
+    /// Sets a kept component's flag here apart from its own live flag (parked by a doze, or unparked), when it has
+    /// a place; the next change of its live flag sets it again from that.
+    /// </summary>
+    public void Park(Component c, bool parked)
+    {
+        int i = SlotOf(c._hookRecord);
+        if ((uint)i >= (uint)Count) return;
+        ref var e = ref Items[i];
+        if (ReferenceEquals(e.C, c) && !e.Gone) e.Live = c._live && !parked;
+    }
+
+    /// <summary>A kept component that is live has its place here parked.</summary>
+    public bool IsParked(Component c)
+    {
+        int i = SlotOf(c._hookRecord);
+        if ((uint)i >= (uint)Count) return false;
+        ref var e = ref Items[i];
+        return ReferenceEquals(e.C, c) && !e.Gone && c._live && !e.Live;
+    }
+
     /// <summary>A kept component's live flag changed, or it was destroyed.</summary>
     public void Note(Component c)
     {

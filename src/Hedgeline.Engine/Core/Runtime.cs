@@ -377,6 +377,41 @@ public sealed class Runtime : IDisposable
         if (c._destroyed) _hookRecords.Release(c);
     }
 
+    /// <summary>Parks or unparks a live component's places in its walks (see <see cref="Component.Doze"/>).</summary>
+    internal void ParkHooks(Component c, bool parked)
+    {
+        var t = c._type;
+        if (t.HasUpdate) _updaters.Park(c, parked);
+        if (t.HasLateUpdate) _lateUpdaters.Park(c, parked);
+        if (t.HasFixedUpdate) _fixedUpdaters.Park(c, parked);
+    }
+
+    internal bool HooksParked(Component c)
+    {
+        var t = c._type;
+        return t.HasUpdate ? _updaters.IsParked(c) : t.HasLateUpdate ? _lateUpdaters.IsParked(c) : t.HasFixedUpdate && _fixedUpdaters.IsParked(c);
+    }
+
+    // the component each watched object wakes at its next change (see Component.WakeOnChangeOf); made with the
+    // first watch, with room for a crowded battle's, so that no battle frame grows it
+    private Dictionary<GameObject, Component>? _changeWatchers;
+
+    internal bool WatchChanges(GameObject go, Component c)
+    {
+        var map = _changeWatchers ??= new(2048);
+        if (go.ChangeWatched) return map.TryGetValue(go, out var w) && ReferenceEquals(w, c);
+        go.ChangeWatched = true;
+        map[go] = c;
+        return true;
+    }
+
+    /// <summary>A watched object changed its activity or local scale, or was destroyed or parked: its watcher wakes.</summary>
+    internal void WatchedChanged(GameObject go)
+    {
+        go.ChangeWatched = false;
+        if (_changeWatchers != null && _changeWatchers.Remove(go, out var c)) c.Wake();
+    }
+
     internal static void LogException(object where, string hook, Exception ex)
         => Log.Warn($"Error in {hook} of {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
 
@@ -471,6 +506,7 @@ public sealed class Runtime : IDisposable
     private void Unlist(Transform t)
     {
         var go = t.GameObject;
+        if (go.ChangeWatched) WatchedChanged(go);
         Gone(go, true);
         Leave(go);
         var kids = t._children;
@@ -761,6 +797,7 @@ public sealed class Runtime : IDisposable
             c.MarkDestroyed();
         }
         Physics.OnObjectDestroyed(go);
+        if (go.ChangeWatched) WatchedChanged(go);
         // its timed calls need no walk: they are dropped when due, their target being destroyed
         Coroutines.StopAllOf(go);
         ReleaseWatchSlot(go.Transform);

@@ -76,6 +76,12 @@ public sealed class Transform
                 if (_watch > 1) ParentMoved();
                 if ((_watch & 1) != 0) BoxChanged();
             }
+            if (value != _localScale && GameObject.ChangeWatched)
+            {
+                _localScale = value;
+                GameObject._runtime?.WatchedChanged(GameObject);
+                return;
+            }
             _localScale = value;
         }
     }
@@ -316,7 +322,10 @@ public sealed class Transform
             Position = wp;
             Rotation = wr;
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(ps.X == 0 ? ws.X : ws.X / ps.X, ps.Y == 0 ? ws.Y : ws.Y / ps.Y, ps.Z == 0 ? ws.Z : ws.Z / ps.Z);
+            var scale = new Vector3(ps.X == 0 ? ws.X : ws.X / ps.X, ps.Y == 0 ? ws.Y : ws.Y / ps.Y, ps.Z == 0 ? ws.Z : ws.Z / ps.Z);
+            bool changed = scale != _localScale && GameObject.ChangeWatched;
+            _localScale = scale;
+            if (changed) GameObject._runtime?.WatchedChanged(GameObject);
         }
     }
 

@@ -115,11 +115,15 @@ public sealed class SettingsStore
     /// <summary>Counts the changes made so far: a reader that keeps a value may read it again only when this moves.</summary>
     public int Changes { get; private set; }
 
+    /// <summary>Raised after each change, for readers that keep a value and would rather be told than look at <see cref="Changes"/>.</summary>
+    public event Action? ChangeMade;
+
     private void Changed()
     {
         Changes++;
         _dirty = true;
         _changedAt = _now;
+        ChangeMade?.Invoke();
     }
 
     /// <summary>

@@ -55,13 +55,13 @@ public sealed partial class Data_单位主属性 : Component
     internal bool _边界已收;
     /// <summary>Row 1 to 6; 0 until a row trigger files the unit.</summary>
     public int 判断_行;
-    public float 抗性_生命值;
+    // the five values the health bar shows are properties (Data_单位主属性.生命值条.cs) over these
+    private float _生命值;
     /// <summary>Corpse threshold: at or below it the unit is dead but still present.</summary>
     public float 抗性_生命值_尸体;
-    public float 抗性_生命值_上限;
-    /// <summary>Health of the armour piece; 0 = no piece or broken.</summary>
-    public float 抗性_防具_生命值;
-    public float 抗性_防具_生命值上限;
+    private float _生命值上限;
+    private float _防具值;
+    private float _防具值上限;
     public 单位_碰撞类型 判断_碰撞类型;
     /// <summary>Half width of the body (times 属性_尺寸 in reach tests); a change to a listed unit calls Manager_游戏管理器.尺寸已变 as a size change does.</summary>
     public float 判断_碰撞范围;
@@ -69,8 +69,7 @@ public sealed partial class Data_单位主属性 : Component
     public float 属性_尺寸 = 1f;
     /// <summary>Reach in world units, times 属性_尺寸 in target tests.</summary>
     public float 攻击_范围;
-    /// <summary>Facing sign: +1 right, −1 left.</summary>
-    public float 移动_当前方向 = 1f;
+    private float _当前方向 = 1f;
     /// <summary>Height of the body above its ground line (jumps, flight).</summary>
     public float 判断_高度;
     /// <summary>The last row gathering that took this unit in (see <see cref="Manager_游戏管理器.单位集_各一次"/>).</summary>
@@ -273,6 +272,9 @@ public sealed partial class Data_单位主属性 : Component
     public bool 种植_普通;
     public bool 种植_外壳;
     public bool 种植_底座;
+    // a health bar rests on this record's values (kept aside, see Data_单位主属性.生命值条.cs): a flag in the padding
+    // before the colours costs the record no byte, where a reference to the bar would cost every unit eight
+    private bool _有静止条;
 
     // ---- colour ----
     /// <summary>Tint currently applied to the skeleton.</summary>

@@ -27,26 +27,43 @@ public sealed class Data_生命值条 : Component
         public UIImage? 生命值, 伤害过渡, 治疗过渡, 防具, 防具伤害过渡, 防具治疗过渡;
     }
 
-    public Data_单位主属性? Data_主属性 { get => _主属性; set { _主属性 = value; _静止 = false; } }
+    public Data_单位主属性? Data_主属性
+    {
+        get => _主属性;
+        set
+        {
+            _主属性?.放开条(this);
+            _主属性 = value;
+            换();
+        }
+    }
     /// <summary>Health value the bar shows, easing toward the real health.</summary>
-    public float 属性_显示生命值;
+    public float 属性_显示生命值 { get => _显示生命值; set { if (!Same(value, _显示生命值)) { _显示生命值 = value; Wake(); } } }
     /// <summary>Armour-piece value shown, easing the same way.</summary>
-    public float 属性_显示防具值;
-    public UIImage? UI_生命值条_生命值 { get => _图.生命值; set { _图.生命值 = value; _静止 = false; } }
-    public UIImage? UI_生命值条_伤害过渡 { get => _图.伤害过渡; set { _图.伤害过渡 = value; _静止 = false; } }
-    public UIImage? UI_生命值条_治疗过渡 { get => _图.治疗过渡; set { _图.治疗过渡 = value; _静止 = false; } }
-    public UIImage? UI_防具_生命值 { get => _图.防具; set { _图.防具 = value; _静止 = false; } }
-    public UIImage? UI_防具_伤害过渡 { get => _图.防具伤害过渡; set { _图.防具伤害过渡 = value; _静止 = false; } }
-    public UIImage? UI_防具_治疗过渡 { get => _图.防具治疗过渡; set { _图.防具治疗过渡 = value; _静止 = false; } }
+    public float 属性_显示防具值 { get => _显示防具值; set { if (!Same(value, _显示防具值)) { _显示防具值 = value; Wake(); } } }
+    private float _显示生命值, _显示防具值;
+    public UIImage? UI_生命值条_生命值 { get => _图.生命值; set { _图.生命值 = value; 换(); } }
+    public UIImage? UI_生命值条_伤害过渡 { get => _图.伤害过渡; set { _图.伤害过渡 = value; 换(); } }
+    public UIImage? UI_生命值条_治疗过渡 { get => _图.治疗过渡; set { _图.治疗过渡 = value; 换(); } }
+    public UIImage? UI_防具_生命值 { get => _图.防具; set { _图.防具 = value; 换(); } }
+    public UIImage? UI_防具_伤害过渡 { get => _图.防具伤害过渡; set { _图.防具伤害过渡 = value; 换(); } }
+    public UIImage? UI_防具_治疗过渡 { get => _图.防具治疗过渡; set { _图.防具治疗过渡 = value; 换(); } }
     /// <summary>The bar's root, shown or hidden as a whole; must not be this component's own object.</summary>
-    public GameObject? UI_生命值 { get => _根; set { _根 = value; _静止 = false; } }
+    public GameObject? UI_生命值 { get => _根; set { _根 = value; 换(); } }
+
+    /// <summary>A part the rest was found with was replaced: the rest ends, and a parked update runs again.</summary>
+    private void 换()
+    {
+        _静止 = false;
+        Wake();
+    }
 
     protected override void Start()
     {
         var d = Data_主属性;
         if (!d.IsAlive()) return;
-        属性_显示生命值 = d!.抗性_生命值;
-        属性_显示防具值 = d.抗性_防具_生命值;
+        _显示生命值 = d!.抗性_生命值;
+        _显示防具值 = d.抗性_防具_生命值;
     }
 
     // What the last full update read and left, when it left the shown values where they were: while nothing it
@@ -70,10 +87,14 @@ public sealed class Data_生命值条 : Component
             return;
         }
         float t = MathUtil.Clamp(Time.DeltaTime * 3f, 0f, 1f);
-        if (静止(d!, root, t)) return;
+        if (静止(d!, root, t))
+        {
+            停(d!, root!);
+            return;
+        }
         _静止 = false;
         bool hasRoot = root.IsAlive() && root != GameObject;
-        bool below = 属性_显示生命值 < d!.抗性_生命值_上限 || 属性_显示防具值 < d.抗性_防具_生命值上限;
+        bool below = _显示生命值 < d!.抗性_生命值_上限 || _显示防具值 < d.抗性_防具_生命值上限;
         // the setting is read only where it can matter: a bar at its maxima stays hidden whatever it says
         var store = Runtime.Require().Settings;
         int changes = store.Changes;
@@ -85,14 +106,14 @@ public sealed class Data_生命值条 : Component
             root.Transform.LocalScale = new Vector3(d.移动_当前方向, 1f, 0f);
         }
         // the fills below are written from the shown values as they stand before easing
-        float shownHealth = 属性_显示生命值, shownPiece = 属性_显示防具值;
-        属性_显示生命值 = 更新_条(d.抗性_生命值, 属性_显示生命值, d.抗性_生命值_上限, t,
+        float shownHealth = _显示生命值, shownPiece = _显示防具值;
+        _显示生命值 = 更新_条(d.抗性_生命值, _显示生命值, d.抗性_生命值_上限, t,
             UI_生命值条_生命值, UI_生命值条_伤害过渡, UI_生命值条_治疗过渡);
-        属性_显示防具值 = 更新_条(d.抗性_防具_生命值, 属性_显示防具值, d.抗性_防具_生命值上限, t,
+        _显示防具值 = 更新_条(d.抗性_防具_生命值, _显示防具值, d.抗性_防具_生命值上限, t,
             UI_防具_生命值, UI_防具_伤害过渡, UI_防具_治疗过渡);
         // the shown values stayed (by their bits: a NaN or a signed zero must not count as resting): what this
         // update read is what the next one would read, so it would write the same
-        if (hasRoot && Same(属性_显示生命值, shownHealth) && Same(属性_显示防具值, shownPiece))
+        if (hasRoot && Same(_显示生命值, shownHealth) && Same(_显示防具值, shownPiece))
         {
             _静止 = true;
             _静止_生命值 = d.抗性_生命值;
@@ -107,8 +128,97 @@ public sealed class Data_生命值条 : Component
             _静止_设置 = setting;
             _静止_设置库 = store;
             _静止_设置改动 = changes;
+            停(d, root!);
         }
     }
+
+    /// <summary>Runs its update every frame rather than parking it while at rest: what a parked bar must match.</summary>
+    public bool 逐帧更新;
+    // in the list of bars a settings change wakes
+    private bool _等设置;
+
+    /// <summary>
+    /// After a resting frame, parks the update until something the rest read changes: each of those wakes the bar
+    /// (the record's five values, the shown values, the parts, the root's activity, scale and end, the record's end
+    /// and a settings change), in the hook walk where it happens, so that it runs in the frame where its rest check
+    /// would have seen the change. Only a rest that no frame step can end parks: the shown values are the real ones
+    /// (a rest that left them so leaves them so at any step), not a rest at a zero step on the way toward them.
+    /// </summary>
+    private void 停(Data_单位主属性 d, GameObject root)
+    {
+        if (逐帧更新) return;
+        if (!Same(_显示生命值, d.抗性_生命值) || !Same(_显示防具值, d.抗性_防具_生命值)) return;
+        if (!WakeOnChangeOf(root)) return;
+        // under the record's object, the bar is parked or destroyed with it; the record's own end wakes it
+        if (!在下(d.Transform))
+        {
+            var o = d.GameObject;
+            if (!o.ActiveInHierarchy || !WakeOnChangeOf(o)) return;
+        }
+        if (!d.静止条(this)) return;
+        if (_静止_显示生命值 < _静止_生命值上限 || _静止_显示防具值 < _静止_防具值上限)
+        {
+            var store = Runtime.Require().Settings;
+            if (!ReferenceEquals(store, _静止_设置库)) return;
+            _设置等待.Get().加(this, store);
+        }
+        Doze();
+    }
+
+    private bool 在下(Transform t)
+    {
+        for (var x = Transform; x != null; x = x.Parent) if (ReferenceEquals(x, t)) return true;
+        return false;
+    }
+
+    /// <summary>The resting bars that read the setting, woken all at once by the next change of the settings.</summary>
+    private sealed class 设置等待
+    {
+        // room for a crowded battle's hurt units from the first, so that no battle frame grows it
+        private readonly List<Data_生命值条> _条 = new(1024);
+        private SettingsStore? _库;
+        private int _留;
+
+        public void 加(Data_生命值条 bar, SettingsStore store)
+        {
+            if (!ReferenceEquals(_库, store))
+            {
+                if (_库 != null) _库.ChangeMade -= 全部唤醒;
+                _库 = store;
+                store.ChangeMade += 全部唤醒;
+            }
+            if (bar._等设置) return;
+            // bars gone or woken meanwhile are let go when the list has doubled since it was last looked over
+            if (_条.Count >= 2 * _留 + 64) 清理();
+            bar._等设置 = true;
+            _条.Add(bar);
+        }
+
+        private void 全部唤醒()
+        {
+            var list = _条;
+            for (int i = 0; i < list.Count; i++) list[i]._等设置 = false;
+            // woken in the order they came, each once; a bar woken may come back while they wake
+            for (int i = 0; i < list.Count; i++) list[i].Wake();
+            list.Clear();
+            _留 = 0;
+        }
+
+        private void 清理()
+        {
+            int w = 0;
+            for (int i = 0; i < _条.Count; i++)
+            {
+                var b = _条[i];
+                if (b.IsAlive() && b.IsDozing) _条[w++] = b;
+                else b._等设置 = false;
+            }
+            _条.RemoveRange(w, _条.Count - w);
+            _留 = w;
+        }
+    }
+
+    private static readonly RuntimeStatic<设置等待> _设置等待 = new(static () => new());
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
@@ -116,7 +226,7 @@ public sealed class Data_生命值条 : Component
     private bool 静止(Data_单位主属性 d, GameObject? root, float t)
     {
         if (!_静止 || !root.IsAlive()) return false;
-        if (!Same(属性_显示生命值, _静止_显示生命值) || !Same(属性_显示防具值, _静止_显示防具值)
+        if (!Same(_显示生命值, _静止_显示生命值) || !Same(_显示防具值, _静止_显示防具值)
             || !Same(d.抗性_生命值, _静止_生命值) || !Same(d.抗性_防具_生命值, _静止_防具值)
             || !Same(d.抗性_生命值_上限, _静止_生命值上限) || !Same(d.抗性_防具_生命值上限, _静止_防具值上限)
             || !Same(d.移动_当前方向, _静止_方向) || !Same(t, _静止_步)) return false;
