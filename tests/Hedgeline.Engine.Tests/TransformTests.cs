@@ -273,4 +273,29 @@ public class TransformTests
         gone.Position += new Vector3(5f, 0, 0);
         Assert.Equal((0f, 0f), (rt.WatchedDrift(1), rt.WatchedDrift(2)));
     }
+
+    [Fact]
+    public void A_read_object_read_again_by_its_slot_gives_its_world_x_and_counts_its_drift_from_there()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var (g, p, w, c, s) = Chain();
+        // turned and scaled, so that the world x is not the local one
+        g.Rotate(90f);
+        p.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(-1, w.WatchSlot);
+        w.ReadWatchedX(1);
+        w.LocalPosition += new Vector3(3f, 0.25f, 0);
+        rt.MarkWatchedDrift(1);
+        Assert.True(rt.ReadWatchedAgain(w.WatchSlot, 1, out float x));
+        Assert.Equal(w.Position.X, x, 5);
+        w.Position += new Vector3(0.5f, 0, 0);
+        Assert.Equal(0.5f, rt.WatchedDrift(1), 4);
+        // a group the slot keeps no reading for, no slot, and a destroyed object's slot read nothing
+        Assert.False(rt.ReadWatchedAgain(w.WatchSlot, 2, out _));
+        Assert.False(rt.ReadWatchedAgain(-1, 1, out _));
+        int slot = w.WatchSlot;
+        GameObject.DestroyImmediate(w.GameObject);
+        Assert.False(rt.ReadWatchedAgain(slot, 1, out _));
+    }
 }

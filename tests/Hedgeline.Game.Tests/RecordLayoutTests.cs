@@ -15,7 +15,7 @@ namespace Hedgeline.Game.Tests;
 public class RecordLayoutTests
 {
     /// <summary>Byte offset of a field from the start of an object of <paramref name="type"/> (its type word at 0).</summary>
-    private static int Offset(Type type, FieldInfo f)
+    internal static int Offset(Type type, FieldInfo f)
     {
         var dm = new DynamicMethod("offset", typeof(nint), new[] { typeof(object) }, typeof(RecordLayoutTests).Module, true);
         var il = dm.GetILGenerator();

@@ -127,6 +127,8 @@ public sealed class Runtime : IDisposable
     {
         public int Group1, Group2, Group3;
         public float X1, X2, X3;
+        // the world x the object's last own move or reading left it at
+        public float Now;
     }
     private WatchReading[] _slots = Array.Empty<WatchReading>();
     private ushort[] _freeSlots = Array.Empty<ushort>();
@@ -161,6 +163,7 @@ public sealed class Runtime : IDisposable
     internal void ReadAt(ushort slot, int group, float x)
     {
         ref var r = ref _slots[slot];
+        r.Now = x;
         if (r.Group1 == group || r.Group1 == 0) { r.Group1 = group; r.X1 = x; }
         else if (r.Group2 == group || r.Group2 == 0) { r.Group2 = group; r.X2 = x; }
         else if (r.Group3 == group || r.Group3 == 0) { r.Group3 = group; r.X3 = x; }
@@ -180,9 +183,29 @@ public sealed class Runtime : IDisposable
     internal void MovedAt(ushort slot, float x)
     {
         ref var r = ref _slots[slot];
+        r.Now = x;
         if (r.Group1 != 0) Drifted(r.Group1, MathF.Abs(x - r.X1));
         if (r.Group2 != 0) Drifted(r.Group2, MathF.Abs(x - r.X2));
         if (r.Group3 != 0) Drifted(r.Group3, MathF.Abs(x - r.X3));
+    }
+
+    /// <summary>
+    /// Reads again, for <paramref name="group"/>, the object whose reading is kept in <paramref name="slot"/> (see
+    /// <see cref="Transform.WatchSlot"/>) without reading the object: its world x as its last own move or reading
+    /// left it, which is its world x while <see cref="WatchedParentMoves"/> stays. False, and nothing read, when the
+    /// slot keeps no reading for the group (its object was destroyed, or read for other groups since).
+    /// </summary>
+    public bool ReadWatchedAgain(int slot, int group, out float x)
+    {
+        x = 0f;
+        if ((uint)slot >= (uint)_slotsMade || group < 1) return false;
+        ref var r = ref _slots[slot];
+        if (r.Group1 == group) r.X1 = r.Now;
+        else if (r.Group2 == group) r.X2 = r.Now;
+        else if (r.Group3 == group) r.X3 = r.Now;
+        else return false;
+        x = r.Now;
+        return true;
     }
 
     /// <summary>The first of <paramref name="count"/> drift groups no other caller has been given.</summary>

@@ -142,6 +142,9 @@ public sealed class Transform
         return x;
     }
 
+    /// <summary>Where the runtime keeps this object's readings (see <see cref="Runtime.ReadWatchedAgain"/>); -1 when it keeps none.</summary>
+    public int WatchSlot => _watchSlot == GameObject.NoSlot ? -1 : _watchSlot;
+
     private void Moved(bool upOrDown)
     {
         var rt = _watchRuntime;

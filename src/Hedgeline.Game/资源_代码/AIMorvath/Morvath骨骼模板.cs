@@ -11,26 +11,8 @@ namespace Hedgeline.Game;
 /// death; its armour piece wears in bands. A kind derives from it and overrides the steps its own
 /// description changes.
 /// </summary>
-public abstract class Morvath骨骼模板 : Component, IMorvath行判断
+public abstract class Morvath骨骼模板 : Morvath骨骼常读, IMorvath行判断
 {
-    public Data_单位主属性? Data_主属性;
-    // What every frame reads sits beside the record: references are laid out first, in the order they are
-    // declared, and so are the numbers after them, so a frame touches few cache lines of the component
-    // (the numbers it reads are declared last, next to the jitter ranges and the state that follow them).
-    protected SortingGroup? _sorting;
-    // the record the x window of the row scan was last found to hold for (see 窗口): a unit's scans then read no
-    // more of the component and of the record's first line than this
-    private Data_单位主属性? _窗口记录;
-    // the unit's own transform, kept: reached through the object it would cost a read of the object every frame
-    private Transform? _本体;
-    // what the animation and layer steps last set on the body's objects (see there)
-    private SkeletonAnimation? _抬升对象;
-    // the worn piece's name as last read, and what it names: 1 a cone, 2 a bucket, 0 neither
-    private string? _防具名;
-    private sbyte _防具码;
-    // whether the kind keeps the template's target test (see 窗口), read by every scan: the first two small
-    // fields fill the room left after the base class's flags, in the component's first line
-    private sbyte _用模板判断 = -1;
     /// <summary>Metal-item record of a pullable piece; empty for units without one.</summary>
     public Data_铁制品主属性? Data_铁制品;
     public List<AudioClip> 音效_攻击 = new();
@@ -76,14 +58,8 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     /// <summary>Share of the fling speeds a dropped cone or bucket flies with.</summary>
     public float 路障_击飞比例 = 0.75f;
     public float 铁桶_击飞比例 = 0.5f;
-    /// <summary>Ranges of the per-frame jitter of the play speed: attacking, walking, and the other states.</summary>
-    public Vector2 抖动_攻击 = new(1.0f, 1.4f);
-    public Vector2 抖动_行走 = new(1.1f, 1.5f);
-    public Vector2 抖动_其他 = new(0.8f, 1.2f);
 
     private SkeletonAnimation? _subscribed;
-    // the template state of the state string as last read
-    private 模板状态码 _状态;
     // the handler as it was subscribed, to take it off again: a method group becomes a new delegate each time
     private Action<TrackEntry, EventData>? _事件;
 
@@ -514,9 +490,6 @@ public abstract class Morvath骨骼模板 : Component, IMorvath行判断
     private Transform? _生命值条;
     private float _生命值条_基准, _生命值条_高度 = float.NaN;
     private bool _生命值条_已找;
-    // read every frame: declared as the last numbers (see the top)
-    private float _抬升高度, _抬升尺寸;
-    private int _层序 = int.MinValue;
 
     /// <summary>
     /// For the flyers: their health bar rides over the body, lifted by the height as the drawing is, instead of

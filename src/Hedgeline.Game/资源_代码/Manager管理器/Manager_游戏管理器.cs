@@ -224,6 +224,7 @@ public sealed class Manager_游戏管理器 : Component
             x.列X[w] = x.列X[k];
             x.列边[w] = x.列边[k];
             x.列半宽[w] = x.列半宽[k];
+            x.列槽[w] = x.列槽[k];
             w++;
         }
         list.RemoveRange(w, n - w);
@@ -306,6 +307,8 @@ public sealed class Manager_游戏管理器 : Component
         // changes (版 counts the readings)
         // (sized for a crowded row from the start, so that a battle that fills its rows makes no new ones)
         public float[] 列X = new float[行容量], 列边 = new float[行容量], 列半宽 = new float[行容量];
+        // where the runtime keeps each live entry's reading (see Runtime.ReadWatchedAgain), by list position
+        public int[] 列槽 = new int[行容量];
         // the list's entries as the index took them in, so that entries added at its end are told from other changes
         public Data_单位主属性?[] 项 = new Data_单位主属性?[行容量];
         public long 读跳 = -1, 读尺寸, 版;
@@ -379,7 +382,13 @@ public sealed class Manager_游戏管理器 : Component
             x.非1数 = x.非2数 = 0;
             rt.MarkWatchedDrift(_组 + i - 1);
             if (x.非1.Length < list.Count) { x.非1 = new int[list.Count * 2]; x.非2 = new int[list.Count * 2]; }
-            if (x.列X.Length < list.Count) { x.列X = new float[list.Count * 2]; x.列边 = new float[list.Count * 2]; x.列半宽 = new float[list.Count * 2]; }
+            if (x.列X.Length < list.Count)
+            {
+                x.列X = new float[list.Count * 2];
+                x.列边 = new float[list.Count * 2];
+                x.列半宽 = new float[list.Count * 2];
+                x.列槽 = new int[list.Count * 2];
+            }
             if (x.项.Length < list.Count) x.项 = new Data_单位主属性?[list.Count * 2];
             // the places are read in the same walk: a crowded row's units are far apart in memory, and the
             // windows that follow need them
@@ -424,6 +433,7 @@ public sealed class Manager_游戏管理器 : Component
             Array.Resize(ref x.列X, n * 2);
             Array.Resize(ref x.列边, n * 2);
             Array.Resize(ref x.列半宽, n * 2);
+            Array.Resize(ref x.列槽, n * 2);
         }
         if (x.非1.Length < n) { Array.Resize(ref x.非1, n * 2); Array.Resize(ref x.非2, n * 2); }
         for (int k = from; k < n; k++)
@@ -447,6 +457,7 @@ public sealed class Manager_游戏管理器 : Component
                     x.列X[j] = x.列X[k];
                     x.列边[j] = x.列边[k];
                     x.列半宽[j] = x.列半宽[k];
+                    x.列槽[j] = x.列槽[k];
                 }
         }
         x.数 = n;
@@ -474,7 +485,9 @@ public sealed class Manager_游戏管理器 : Component
     private static void 读取(异方索引 x, int group, int k, Data_单位主属性 t)
     {
         // each row is its own group: a move of one row's unit leaves the other rows' indexes standing
-        x.列X[k] = t.Transform.ReadWatchedX(group);
+        var tr = t.Transform;
+        x.列X[k] = tr.ReadWatchedX(group);
+        x.列槽[k] = tr.WatchSlot;
         x.列边[k] = t.属性_尺寸 * t.判断_碰撞范围;
         x.列半宽[k] = t.判断_碰撞范围;
     }
@@ -670,9 +683,22 @@ public sealed class Manager_游戏管理器 : Component
             // with no size changed since the last reading, the sizes it read stand and only the places are read:
             // a row whose units moved is read again without a second line of each record
             bool sized = y.读尺寸 == size;
+            // and with no parent moved either, each place is where the unit's own last move left it, which the
+            // runtime keeps beside its reading: the units are not read at all (one gone since the last reading
+            // has left its place there, and is read as below; one gone before stays past every window)
+            bool kept = sized && y.读跳 == rt.WatchedParentMoves;
             // one reading of every live entry serves both sides
             for (int k = 0; k < list.Count; k++)
             {
+                if (kept)
+                {
+                    if (float.IsPositiveInfinity(y.列X[k])) continue;
+                    if (rt.ReadWatchedAgain(y.列槽[k], group, out float now))
+                    {
+                        y.列X[k] = now;
+                        continue;
+                    }
+                }
                 var t = list[k];
                 if (!t.IsAlive())
                 {
@@ -681,7 +707,12 @@ public sealed class Manager_游戏管理器 : Component
                     y.列边[k] = y.列半宽[k] = 0f;
                     continue;
                 }
-                if (sized) y.列X[k] = t!.Transform.ReadWatchedX(group);
+                if (sized)
+                {
+                    var tr = t!.Transform;
+                    y.列X[k] = tr.ReadWatchedX(group);
+                    y.列槽[k] = tr.WatchSlot;
+                }
                 else 读取(y, group, k, t!);
             }
             // taken after the reads: a watch marks nothing as moved

@@ -1,0 +1,48 @@
+using System.Reflection;
+using Xunit;
+
+namespace Hedgeline.Game.Tests;
+
+/// <summary>
+/// The skeleton walker's fields as the runtime laid them out: what its frame steps and its row scans read of it
+/// must lie in one stretch right after the component's flags, or every walker of a crowd costs another line a
+/// frame (a reference declared among them, or a per-frame number declared with the template's content fields,
+/// shows here).
+/// </summary>
+public class WalkerLayoutTests
+{
+    private static readonly string[] 每帧读 =
+    {
+        "Data_主属性", "_sorting", "_窗口记录", "_本体", "_抬升对象", "_防具名", "_抬升高度", "_抬升尺寸", "_层序", "_防具码",
+        "_用模板判断", "抖动_攻击", "抖动_行走", "抖动_其他", "_状态",
+    };
+
+    private static FieldInfo Field(Type t, string name)
+    {
+        for (var b = t; b != null; b = b.BaseType)
+            if (b.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is { } f) return f;
+        throw new InvalidOperationException(name);
+    }
+
+    [Theory]
+    [InlineData(typeof(AI_Dreggar))]
+    [InlineData(typeof(AI_Banrok))]
+    public void PerFrameFieldsLieRightAfterTheFlags(Type kind)
+    {
+        int lo = int.MaxValue, hi = 0;
+        foreach (var n in 每帧读)
+        {
+            var f = Field(kind, n);
+            int at = RecordLayoutTests.Offset(kind, f);
+            lo = Math.Min(lo, at);
+            hi = Math.Max(hi, at + (f.FieldType.IsValueType ? SizeOf(f.FieldType) : IntPtr.Size));
+        }
+        int flagsEnd = RecordLayoutTests.Offset(kind, Field(kind, "_gone")) + 1;
+        Assert.True(lo - flagsEnd < 8, $"{kind.Name}: the per-frame fields start at 0x{lo:X}, the flags end at 0x{flagsEnd:X}");
+        Assert.True(hi - lo <= 0x70, $"{kind.Name}: the per-frame fields take bytes 0x{lo:X}-0x{hi:X}");
+    }
+
+    private static int SizeOf(Type t)
+        => (int)typeof(System.Runtime.CompilerServices.Unsafe).GetMethod(nameof(System.Runtime.CompilerServices.Unsafe.SizeOf))!
+            .MakeGenericMethod(t).Invoke(null, null)!;
+}
