@@ -118,7 +118,7 @@ internal sealed class Host : IDisposable
         _pages = new AtlasPages();
         _atlas = new PictureAtlas(_meshes);
         _target = new RaylibBatchTarget(_pages);
-        _batch = new GeometryBatch(_target) { PlainJoinsPages = true };
+        _batch = new GeometryBatch(_target) { PlainJoinsPages = true, TextJoins = RaylibBatchTarget.DrawsUnderText && !TextApart };
         _font = new FontAtlas(FontPath(_rt.Content.Root));
         _text = new RaylibText(_font, _batch);
         _ui = new UIDrawer(_meshes, _atlas);
@@ -202,6 +202,10 @@ internal sealed class Host : IDisposable
     /// <summary>Set to 1, every frame draws its backdrop layer by layer instead of copying the stored one (for comparing pictures).</summary>
     public const string NoBackdropVariable = "HEDGELINE_NO_BACKDROP";
     private static readonly bool NoBackdrop = Environment.GetEnvironmentVariable(NoBackdropVariable) == "1";
+
+    /// <summary>Set to 1, every text ends the batch of shapes before it instead of waiting behind it (for comparing pictures).</summary>
+    public const string TextApartVariable = "HEDGELINE_TEXT_APART";
+    private static readonly bool TextApart = Environment.GetEnvironmentVariable(TextApartVariable) == "1";
 
     public const string FontFile = "hedgeline-text.ttf";
     /// <summary>Names another font file in place of the bundled one (for trying fonts, and for tests of bad ones).</summary>
@@ -385,7 +389,7 @@ internal sealed class Host : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
         Raylib.EndScissorMode();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Blending.RaylibDefault();
         // the window now holds the stored backdrop but where the marks say; a frame drawn layer by layer holds no stored one
         _windowHoldsBackdrop = _batch.Dirty != null;
         _batch.Dirty = null;

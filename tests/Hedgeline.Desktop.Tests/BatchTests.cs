@@ -101,4 +101,69 @@ public class BatchTests
         Assert.Equal(new Vector2(0.25f, 0.5f), q.TexCoords[0]);
         Assert.Equal(new Vector2(0.75f, 1f), q.TexCoords[2]);
     }
+
+    /// <summary>What a target is handed, in order: "u4" a batch of 4 triangles under queued text, "b2" one drawn after it, "t" the text.</summary>
+    private sealed class OrderTarget : IBatchTarget
+    {
+        public readonly List<string> Events = new();
+        public readonly List<Vector2[]> Positions = new();
+        public readonly List<ushort[]> Indices = new();
+
+        public void DrawTriangles(float[] positions, float[] texCoords, byte[] colors, ushort[] indices, int vertexCount, int indexCount, int page)
+            => Keep("b", positions, indices, vertexCount, indexCount);
+
+        public void DrawTrianglesUnderText(float[] positions, float[] texCoords, byte[] colors, ushort[] indices, int vertexCount, int indexCount, int page)
+            => Keep("u", positions, indices, vertexCount, indexCount);
+
+        public void DrawQueuedText() => Events.Add("t");
+
+        private void Keep(string kind, float[] positions, ushort[] indices, int vertexCount, int indexCount)
+        {
+            Events.Add(kind + indexCount / 3);
+            var p = new Vector2[vertexCount];
+            for (int i = 0; i < vertexCount; i++) p[i] = new Vector2(positions[i * 3], positions[i * 3 + 1]);
+            Positions.Add(p);
+            Indices.Add(indices.AsSpan(0, indexCount).ToArray());
+        }
+    }
+
+    [Theory]
+    // r: a 10-pixel plate at x, t: a text line's area at x; cards with their prices in a row are one batch under one text
+    [InlineData(true, "r0 t0 r100 t100", "u4 t", 1)]
+    // a plate over an earlier text ends the batch just before itself: under the text what came before, the plate after
+    [InlineData(true, "r0 t0 r5", "u2 t b2", 1)]
+    [InlineData(true, "r0 t0 r100 r5 r200", "u4 t b4", 1)]
+    // text with nothing under it, then a plate over it
+    [InlineData(true, "t0 r5", "t b2", 1)]
+    // a plate within a pixel of the text counts as over it
+    [InlineData(true, "r0 t0 r-10.5", "u2 t b2", 1)]
+    // two runs of text, the second after a plate over the first
+    [InlineData(true, "r0 t0 r5 t100", "u2 t u2 t", 2)]
+    // not joining: every text ends the batch before it, and raylib draws it before the next
+    [InlineData(false, "r0 t0 r100 t100", "b2 b2", 2)]
+    public void Text_waits_behind_the_batch_unless_a_later_shape_lies_over_it(bool join, string script, string expected, int runs)
+    {
+        var target = new OrderTarget();
+        var b = new GeometryBatch(target) { TextJoins = join };
+        foreach (var step in script.Split(' '))
+        {
+            float x = float.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture);
+            if (step[0] == 'r') b.Rect(x, 0, x + 10, 10, Color.White);
+            else b.Text(x, 0, x + 10, 10, 3);
+        }
+        b.Flush();
+        Assert.Equal(expected, string.Join(' ', target.Events));
+        Assert.Equal(runs, b.TextRuns);
+        // a plate moved to the front of a new batch keeps its corners, its triangles its own vertices
+        for (int i = 0; i < target.Indices.Count; i++)
+        {
+            Assert.All(target.Indices[i], ix => Assert.InRange(ix, 0, target.Positions[i].Length - 1));
+            Assert.All(target.Positions[i], p => Assert.Contains(p.Y, new[] { 0f, 10f }));
+        }
+        if (join && expected.EndsWith("b2", StringComparison.Ordinal))
+        {
+            float x = float.Parse(script[(script.LastIndexOf('r') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(new[] { x, x + 10, x + 10, x }, target.Positions[^1].Select(p => p.X));
+        }
+    }
 }

@@ -231,4 +231,30 @@ public partial class HostProcessTests
             }
         Assert.True(differ < 1280 * 720 / 100, $"{differ} pixels differ between the two edges");
     }
+
+    [SkippableFact]
+    public void Text_kept_behind_the_batch_draws_the_card_choice_as_text_ending_each_batch_did()
+    {
+        SkipWithoutDisplay();
+        // the card choice: some fifty cards, each a picture, a plate and a price
+        var script = Path.Combine(FontCoverageTests.ContentRoot(), "..", "docs", "scripts", "level3.txt");
+        var pictures = new List<PngImage>();
+        var most = new List<int>();
+        foreach (var apart in new[] { false, true })
+        {
+            var png = Path.Combine(_dir, $"text-{apart}.png");
+            var env = new Dictionary<string, string?> { [Host.TextApartVariable] = apart ? "1" : null };
+            var r = RunWith(env, "--scene", "测试关卡_Cindralis3", "--seed", "2468", "--data", Path.Combine(_dir, $"data-text-{apart}"),
+                "--input", script, "--frames", "363", "--stats", "--screenshot", png);
+            SkipIfNoWindow(r);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Out}\n{r.Err}");
+            pictures.Add(PngImage.Read(File.ReadAllBytes(png)));
+            var m = System.Text.RegularExpressions.Regex.Match(r.Out, @"settled pictures: batches p50 \d+ p99 \d+ most (\d+)");
+            Assert.True(m.Success, r.Out);
+            most.Add(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        // a flat colour that now shares a picture's batch reads the white square at half scale: a level off at most
+        Assert.Equal(0, PictureDifference.Exact(pictures[0], pictures[1], 1));
+        Assert.True(most[0] * 4 < most[1], $"{most[0]} batches at most a frame against {most[1]} with every text ending its batch");
+    }
 }

@@ -179,4 +179,37 @@ public class WorldDrawingTests : IDisposable
         Assert.Equal(3, quads);
         Assert.DoesNotContain(_rec.Batches, b => b.Page < 0);
     }
+
+    [Fact]
+    public void A_drawer_kept_from_frame_to_frame_follows_the_atlas_started_afresh_and_a_group_replaced()
+    {
+        var sa = Skel(Vector2.Zero);
+        var atlas = new PictureAtlas(_meshes);
+        var drawer = new WorldDrawer(_meshes, new UIDrawer(_meshes), atlas);
+        (int quads, int plain) Frame()
+        {
+            _rec.Batches.Clear();
+            var batch = new GeometryBatch(_rec);
+            drawer.Draw(_f.Rt.Rendering, Array.Empty<Canvas>(), _view, batch, _text, 0f);
+            batch.Flush();
+            return (_rec.Batches.Where(b => b.Page == 0).Sum(b => b.Indices.Length / 6), _rec.Batches.Count(b => b.Page < 0));
+        }
+        void Paint()
+        {
+            foreach (var e in atlas.Pending) e.Ready = true;
+            atlas.Pending.Clear();
+        }
+        Frame();
+        Paint();
+        Assert.Equal((3, 0), Frame());
+        // started afresh: the old places may hold other pictures by now, so the groups are shapes until painted again
+        atlas.Clear();
+        Assert.Equal(0, Frame().quads);
+        Paint();
+        Assert.Equal((3, 0), Frame());
+        // the hat's display swapped for another list: that list is drawn, as shapes until it is painted
+        sa.Skeleton!.Slots[0].Displays[0] = new List<Shape> { Shapes.Box(Blue, new Vector2(0, 1), new Vector2(0.2f, 0.2f)) };
+        Assert.Equal(2, Frame().quads);
+        Assert.Contains(Color32.Of(Blue), _rec.ColorOrder());
+    }
 }

@@ -12,6 +12,16 @@ public interface IBatchTarget
     /// at half scale (so that a tint up to 2 can brighten) over premultiplied texels.
     /// </summary>
     void DrawTriangles(float[] positions, float[] texCoords, byte[] colors, ushort[] indices, int vertexCount, int indexCount, int page);
+
+    /// <summary>
+    /// A batch that goes under the text queued since the last hand-over (<see cref="GeometryBatch.TextJoins"/>): drawn
+    /// without drawing that text first; the text follows with <see cref="DrawQueuedText"/>.
+    /// </summary>
+    void DrawTrianglesUnderText(float[] positions, float[] texCoords, byte[] colors, ushort[] indices, int vertexCount, int indexCount, int page)
+        => DrawTriangles(positions, texCoords, colors, indices, vertexCount, indexCount, page);
+
+    /// <summary>Draws the queued text over everything handed over so far.</summary>
+    void DrawQueuedText() { }
 }
 
 /// <summary>
@@ -44,23 +54,135 @@ public sealed class GeometryBatch
     /// <summary>When set, every triangle handed over is marked in it.</summary>
     public DirtyBands? Dirty;
 
-    /// <summary>Hands over what is pending.</summary>
+    /// <summary>Hands over what is pending, then the text queued behind it.</summary>
     public void Flush()
     {
-        if (_indexCount == 0) { _vertexCount = 0; return; }
-        if (Dirty != null) MarkTriangles(Dirty);
-        _target.DrawTriangles(Positions, TexCoords, Colors, Indices, _vertexCount, _indexCount, _page);
-        TrianglesDrawn += _indexCount / 3;
-        Flushes++;
+        CloseShape();
+        if (_indexCount > 0) HandOver(_vertexCount, _indexCount);
         _vertexCount = 0;
         _indexCount = 0;
+        _shapeVertex = _shapeIndex = 0;
+        HandOverText();
     }
 
-    private void MarkTriangles(DirtyBands dirty)
+    private void HandOver(int vertices, int indices)
+    {
+        if (Dirty != null) MarkTriangles(Dirty, indices);
+        if (_textAreas.Count > 0) _target.DrawTrianglesUnderText(Positions, TexCoords, Colors, Indices, vertices, indices, _page);
+        else _target.DrawTriangles(Positions, TexCoords, Colors, Indices, vertices, indices, _page);
+        TrianglesDrawn += indices / 3;
+        Flushes++;
+        // without joining, queued text is drawn before the next batch: a text after this one starts a new run
+        _textQueued = false;
+    }
+
+    /// <summary>
+    /// When set, text drawn among the shapes waits behind the pending batch instead of ending it: the batch is
+    /// drawn first, the text over it. That changes no pixel as long as no shape added after a text reaches
+    /// the text's area; one that does ends the batch just before itself, so what came before goes under the
+    /// text and the shape over it. A row of cards with their prices is then one batch and one text run, not
+    /// two draw calls a card. Needs a target that draws a batch under queued text.
+    /// </summary>
+    public bool TextJoins;
+    /// <summary>Runs of text handed over between batches (each one more draw call, for stats).</summary>
+    public int TextRuns;
+    // where the queued text lies (in pixels, generous), and how many glyphs it holds
+    private readonly List<(float X0, float Y0, float X1, float Y1)> _textAreas = new();
+    private int _textGlyphs;
+    // without joining: text was queued since the last batch
+    private bool _textQueued;
+    // where the shape being added began: a shape is checked against the queued text when the next one begins
+    private int _shapeVertex, _shapeIndex;
+    /// <summary>Past this much queued text the batch is handed over first: raylib's own queue would draw it early when full.</summary>
+    public const int MaxQueuedGlyphs = 2048, MaxTextAreas = 64;
+
+    /// <summary>
+    /// Text of <paramref name="glyphs"/> glyphs is about to be queued over the area given, after everything added so far.
+    /// Without <see cref="TextJoins"/> the pending batch is handed over first (the text then waits for the next one).
+    /// </summary>
+    public void Text(float x0, float y0, float x1, float y1, int glyphs)
+    {
+        Dirty?.Mark(x0, y0, x1, y1);
+        if (!TextJoins)
+        {
+            Flush();
+            if (!_textQueued) TextRuns++;
+            _textQueued = true;
+            return;
+        }
+        CloseShape();
+        if (_textAreas.Count >= MaxTextAreas || _textGlyphs + glyphs > MaxQueuedGlyphs) Flush();
+        if (_textAreas.Count == 0) TextRuns++;
+        _textAreas.Add((x0, y0, x1, y1));
+        _textGlyphs += glyphs;
+        _shapeVertex = _vertexCount;
+        _shapeIndex = _indexCount;
+    }
+
+    private void HandOverText()
+    {
+        if (_textAreas.Count == 0) return;
+        _target.DrawQueuedText();
+        _textAreas.Clear();
+        _textGlyphs = 0;
+    }
+
+    /// <summary>
+    /// Ends the shape being added. One that reaches queued text must lie over it: what came before it is handed
+    /// over with the text, and the shape moves to the front of a new batch.
+    /// </summary>
+    private void CloseShape()
+    {
+        if (_textAreas.Count == 0 || _indexCount == _shapeIndex)
+        {
+            _shapeVertex = _vertexCount;
+            _shapeIndex = _indexCount;
+            return;
+        }
+        if (ReachesText(_shapeVertex, _vertexCount))
+        {
+            int v0 = _shapeVertex, i0 = _shapeIndex;
+            if (i0 > 0) HandOver(v0, i0);
+            HandOverText();
+            int vn = _vertexCount - v0, inn = _indexCount - i0;
+            Array.Copy(Positions, v0 * 3, Positions, 0, vn * 3);
+            Array.Copy(TexCoords, v0 * 2, TexCoords, 0, vn * 2);
+            Array.Copy(Colors, v0 * 4, Colors, 0, vn * 4);
+            var idx = Indices;
+            for (int i = 0; i < inn; i++) idx[i] = (ushort)(idx[i0 + i] - v0);
+            _vertexCount = vn;
+            _indexCount = inn;
+        }
+        _shapeVertex = _vertexCount;
+        _shapeIndex = _indexCount;
+    }
+
+    /// <summary>Whether the vertices from <paramref name="from"/> to before <paramref name="to"/> come within a pixel of a queued text's area.</summary>
+    private bool ReachesText(int from, int to)
+    {
+        var pos = Positions;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = from * 3, end = to * 3; k < end; k += 3)
+        {
+            float x = pos[k], y = pos[k + 1];
+            x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
+            y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
+        }
+        // not finite: assume the worst
+        if (!float.IsFinite(x0 + y0 + x1 + y1)) return true;
+        for (int i = 0; i < _textAreas.Count; i++)
+        {
+            var a = _textAreas[i];
+            if (x0 < a.X1 + 1 && a.X0 < x1 + 1 && y0 < a.Y1 + 1 && a.Y0 < y1 + 1) return true;
+        }
+        return false;
+    }
+
+    private void MarkTriangles(DirtyBands dirty, int indexCount)
     {
         var pos = Positions;
         var idx = Indices;
-        for (int i = 0; i + 2 < _indexCount; i += 3)
+        for (int i = 0; i + 2 < indexCount; i += 3)
         {
             int a = idx[i] * 3, b = idx[i + 1] * 3, c = idx[i + 2] * 3;
             float ax = pos[a], ay = pos[a + 1], bx = pos[b], by = pos[b + 1], cx = pos[c], cy = pos[c + 1];
@@ -82,6 +204,7 @@ public sealed class GeometryBatch
 
     private void Reserve(int vertices, int indices, int page = -1)
     {
+        CloseShape();
         if (page < 0 && _page >= 0 && PlainJoinsPages && _indexCount > 0)
         {
             _plainOnPage = true;

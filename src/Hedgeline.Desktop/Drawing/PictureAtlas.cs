@@ -19,6 +19,8 @@ public sealed class AtlasEntry
     public bool Unfit;
     /// <summary>Placed below the atlas's resolution because the pages were full: drawn from the atlas even close up.</summary>
     public bool Reduced;
+    /// <summary>The texture corners on the sheet (<see cref="PictureAtlas.SheetCoords"/>), worked out once placed.</summary>
+    public float U0, V0, U1, V1;
 }
 
 /// <summary>
@@ -235,6 +237,7 @@ public sealed class PictureAtlas
         float m = Margin / ppu;
         e.Min = min - new Vector2(m);
         e.Max = new Vector2(e.Min.X + w / ppu, e.Min.Y + h / ppu);
+        (e.U0, e.V0, e.U1, e.V1) = SheetCoords(e);
         return e;
     }
 
@@ -293,9 +296,14 @@ public sealed class PictureAtlas
     public bool TryDraw(List<Shape> shapes, in Affine2 t, Engine.Color tint, GeometryBatch batch)
     {
         var e = Get(shapes);
-        if (e == null || (!e.Reduced && t.MaxStretch > e.PixelsPerUnit * MaxMagnification)) return false;
-        var (u0, v0, u1, v1) = SheetCoords(e);
-        batch.Quad(0, t, e.Min.X, e.Min.Y, e.Max.X, e.Max.Y, u0, v0, u1, v1, tint);
+        return e != null && TryDraw(e, t, t.MaxStretch, tint, batch);
+    }
+
+    /// <summary><see cref="TryDraw(List{Shape}, in Affine2, Engine.Color, GeometryBatch)"/> for a painted entry, the transform's stretch known.</summary>
+    public static bool TryDraw(AtlasEntry e, in Affine2 t, float stretch, Engine.Color tint, GeometryBatch batch)
+    {
+        if (!e.Reduced && stretch > e.PixelsPerUnit * MaxMagnification) return false;
+        batch.Quad(0, t, e.Min.X, e.Min.Y, e.Max.X, e.Max.Y, e.U0, e.V0, e.U1, e.V1, tint);
         return true;
     }
 }

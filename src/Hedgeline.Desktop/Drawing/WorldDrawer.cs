@@ -173,9 +173,32 @@ public sealed class WorldDrawer
         return r;
     }
 
+    /// <summary>
+    /// A skeleton's group through its bone's transform: the painted entry the plan keeps for it, looked up again only
+    /// when the group is another list, the atlas was started afresh, or the entry was not painted yet.
+    /// </summary>
+    private void DrawPart(ref SkeletonPlan.Part part, List<Shape> shapes, in Affine2 m, float stretch, Engine.Color tint, GeometryBatch batch)
+    {
+        if (shapes.Count == 0) return;
+        if (_atlas != null)
+        {
+            var e = part.Entry;
+            if (e == null || !ReferenceEquals(part.Shapes, shapes))
+            {
+                e = _atlas.Get(shapes);
+                part = new SkeletonPlan.Part { Shapes = shapes, Entry = e };
+            }
+            if (e != null && PictureAtlas.TryDraw(e, m, stretch, tint, batch)) return;
+        }
+        int level = ShapeMeshCache.LevelFor(stretch);
+        for (int i = 0; i < shapes.Count; i++) batch.Add(_meshes.Get(shapes[i], level), m, tint);
+    }
+
     private void DrawSkeleton(Renderer r, SkeletonData data, IReadOnlyList<Bone> bones, IReadOnlyList<Slot> slots, bool flipX, in View view, GeometryBatch batch)
     {
         var plan = Plan(data);
+        // the entries kept stand for pictures of the atlas as it was: started afresh, they are looked up anew
+        if (_atlas != null && plan.AtlasClears != _atlas.Clears) plan.Forget(_atlas.Clears);
         var m = view.WorldToPixel * ObjectAffine.Of(r.Transform);
         if (flipX) m *= new Affine2(-1, 0, 0, 1, 0, 0);
         if (!view.MayShow(m.Apply(0, 0), plan.Radius * m.MaxStretch)) { Culled++; return; }
@@ -194,7 +217,8 @@ public sealed class WorldDrawer
             }
             else boneM = _rest[b];
             var bm = m * boneM;
-            DrawGroup(data.Bones[b].Shapes, bm, tint, batch);
+            float stretch = bm.MaxStretch;
+            DrawPart(ref plan.BoneParts[b], data.Bones[b].Shapes, bm, stretch, tint, batch);
             var onBone = plan.SlotsByBone[b];
             for (int k = 0; k < onBone.Length; k++)
             {
@@ -202,7 +226,9 @@ public sealed class WorldDrawer
                 var sd = data.Slots[s];
                 int display = liveSlots ? slots[s].DisplayIndex : sd.DefaultDisplay;
                 if ((uint)display >= (uint)sd.Displays.Count) continue;
-                DrawGroup(sd.Displays[display], bm, tint, batch);
+                var parts = plan.SlotParts[s];
+                if (parts.Length != sd.Displays.Count) plan.SlotParts[s] = parts = new SkeletonPlan.Part[sd.Displays.Count];
+                DrawPart(ref parts[display], sd.Displays[display], bm, stretch, tint, batch);
             }
         }
         Drawn++;
@@ -257,6 +283,26 @@ public sealed class WorldDrawer
 public sealed class SkeletonPlan
 {
     public int[][] SlotsByBone = Array.Empty<int[]>();
+
+    /// <summary>A group drawn last frame and its atlas entry (null until painted), so a frame need not look each group up.</summary>
+    public struct Part
+    {
+        public List<Shape>? Shapes;
+        public AtlasEntry? Entry;
+    }
+
+    /// <summary>Per bone, its own group; per slot, each display's.</summary>
+    public Part[] BoneParts = Array.Empty<Part>();
+    public Part[][] SlotParts = Array.Empty<Part[]>();
+    /// <summary>How many times the atlas had been started afresh when the entries were kept.</summary>
+    public int AtlasClears;
+
+    public void Forget(int atlasClears)
+    {
+        Array.Clear(BoneParts);
+        foreach (var p in SlotParts) Array.Clear(p);
+        AtlasClears = atlasClears;
+    }
     /// <summary>Generous: animation moves bones, so the rest-pose reach is doubled.</summary>
     public float Radius;
 
@@ -270,7 +316,8 @@ public sealed class SkeletonPlan
             int b = data.Slots[s].BoneIndex;
             if ((uint)b < (uint)n) lists[b].Add(s);
         }
-        var plan = new SkeletonPlan { SlotsByBone = new int[n][] };
+        var plan = new SkeletonPlan { SlotsByBone = new int[n][], BoneParts = new Part[n], SlotParts = new Part[data.Slots.Count][] };
+        for (int s = 0; s < data.Slots.Count; s++) plan.SlotParts[s] = new Part[data.Slots[s].Displays.Count];
         for (int i = 0; i < n; i++) plan.SlotsByBone[i] = lists[i].ToArray();
 
         var rest = new Affine2[n];

@@ -64,6 +64,46 @@ internal sealed unsafe class RaylibBatchTarget : IBatchTarget, IDisposable
     {
         // text and textures go through raylib's own queue; empty it first so the order on screen holds
         Rlgl.DrawRenderBatchActive();
+        var m = Upload(positions, texCoords, colors, indices, vertexCount, indexCount, page);
+        if (page >= 0)
+        {
+            Blending.Premultiplied();
+            Raylib.DrawMesh(m, _pages.Material(page), Matrix4x4.Identity);
+            ApplyPlainBlend();
+        }
+        else DrawPlain(m, colors, vertexCount);
+        DrawCalls++;
+    }
+
+    /// <summary>
+    /// Whether a batch can be drawn under the text in raylib's queue: raylib draws its queue whenever its blend
+    /// mode changes, so the atlas's blend is set on the GL state beside raylib's, which needs the GL library's own entry.
+    /// </summary>
+    public static bool DrawsUnderText => GlBlend.Available;
+
+    public void DrawTrianglesUnderText(float[] positions, float[] texCoords, byte[] colors, ushort[] indices, int vertexCount, int indexCount, int page)
+    {
+        // the queued text was laid out for the normal blend; under any other, keep the plain order
+        if (!GlBlend.Available || Blend != PlainBlend.Normal || !Blending.IsNormal)
+        {
+            DrawTriangles(positions, texCoords, colors, indices, vertexCount, indexCount, page);
+            return;
+        }
+        var m = Upload(positions, texCoords, colors, indices, vertexCount, indexCount, page);
+        if (page >= 0)
+        {
+            GlBlend.Premultiplied();
+            Raylib.DrawMesh(m, _pages.Material(page), Matrix4x4.Identity);
+            GlBlend.Normal();
+        }
+        else DrawPlain(m, colors, vertexCount);
+        DrawCalls++;
+    }
+
+    public void DrawQueuedText() => Rlgl.DrawRenderBatchActive();
+
+    private Mesh Upload(float[] positions, float[] texCoords, byte[] colors, ushort[] indices, int vertexCount, int indexCount, int page)
+    {
         var m = _ring[_next];
         _next = (_next + 1) % RingSize;
         fixed (float* p = positions) Raylib.UpdateMeshBuffer(m, Mesh.VboIdIndexVertices, p, vertexCount * 3 * sizeof(float), 0);
@@ -73,21 +113,16 @@ internal sealed unsafe class RaylibBatchTarget : IBatchTarget, IDisposable
         fixed (ushort* ix = indices) Raylib.UpdateMeshBuffer(m, Mesh.VboIdIndexIndices, ix, indexCount * sizeof(ushort), 0);
         m.VertexCount = vertexCount;
         m.TriangleCount = indexCount / 3;
-        if (page >= 0)
-        {
-            Blending.Premultiplied();
-            Raylib.DrawMesh(m, _pages.Material(page), Matrix4x4.Identity);
-            ApplyPlainBlend();
-        }
-        else
-        {
-            ApplyPlainBlend();
-            bool opaque = Blend == PlainBlend.Normal && Opaque(colors, vertexCount);
-            if (opaque) Rlgl.DisableColorBlend();
-            Raylib.DrawMesh(m, _plain, Matrix4x4.Identity);
-            if (opaque) Rlgl.EnableColorBlend();
-        }
-        DrawCalls++;
+        return m;
+    }
+
+    private void DrawPlain(Mesh m, byte[] colors, int vertexCount)
+    {
+        ApplyPlainBlend();
+        bool opaque = Blend == PlainBlend.Normal && Opaque(colors, vertexCount);
+        if (opaque) Rlgl.DisableColorBlend();
+        Raylib.DrawMesh(m, _plain, Matrix4x4.Identity);
+        if (opaque) Rlgl.EnableColorBlend();
     }
 
     public void ApplyPlainBlend()
@@ -113,12 +148,49 @@ internal static class Blending
     {
         Rlgl.SetBlendFactorsSeparate(src, dst, srcAlpha, dstAlpha, FuncAdd, FuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        IsNormal = src == SrcAlpha && dst == OneMinusSrcAlpha && srcAlpha == One && dstAlpha == OneMinusSrcAlpha;
     }
+
+    /// <summary>Whether raylib's blend is <see cref="Normal"/> as last set here (raylib's own modes set elsewhere are not seen: set one here first).</summary>
+    public static bool IsNormal { get; private set; }
 
     /// <summary>Straight colours over the picture (also paints premultiplied pixels into an empty atlas page).</summary>
     public static void Normal() => Set(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha);
     public static void Premultiplied() => Set(One, OneMinusSrcAlpha, One, OneMinusSrcAlpha);
+
+    /// <summary>raylib's own alpha blend, as it expects to find it.</summary>
+    public static void RaylibDefault()
+    {
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        IsNormal = false;
+    }
+    internal const int NormalSrc = SrcAlpha, NormalDst = OneMinusSrcAlpha, NormalSrcAlpha = One, NormalDstAlpha = OneMinusSrcAlpha;
+    internal const int PremultipliedSrc = One;
     public static void Additive() => Set(SrcAlpha, One, Zero, One);
     /// <summary>2 × source × destination: the light map holds half the light, so it can darken and brighten.</summary>
     public static void DoubleMultiply() => Set(DstColor, SrcColor, Zero, One);
+}
+
+/// <summary>
+/// The blend factors set on the GL state itself, behind raylib's back: raylib draws its queue at every change of
+/// its own blend mode. Each use is undone at once, back to <see cref="Blending.Normal"/>, which raylib holds meanwhile.
+/// </summary>
+internal static unsafe class GlBlend
+{
+    private static readonly delegate* unmanaged<int, int, int, int, void> BlendFuncSeparate = Find();
+
+    private static delegate* unmanaged<int, int, int, int, void> Find()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        foreach (var name in new[] { "libGL.so.1", "libGL.so" })
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out var lib)
+                && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glBlendFuncSeparate", out var entry))
+                return (delegate* unmanaged<int, int, int, int, void>)entry;
+        return null;
+    }
+
+    public static bool Available => BlendFuncSeparate != null;
+
+    public static void Premultiplied() => BlendFuncSeparate(Blending.PremultipliedSrc, Blending.NormalDst, Blending.NormalSrcAlpha, Blending.NormalDstAlpha);
+    public static void Normal() => BlendFuncSeparate(Blending.NormalSrc, Blending.NormalDst, Blending.NormalSrcAlpha, Blending.NormalDstAlpha);
 }

@@ -6,20 +6,22 @@ using Raylib_cs;
 
 namespace Hedgeline.Desktop.Platform;
 
-/// <summary>Draws laid-out text with the font atlas, after the pending shapes so the order on screen holds.</summary>
+/// <summary>
+/// Draws laid-out text with the font atlas into raylib's own queue, over the shapes added before it: the batch is
+/// told of each line first, and either hands its shapes over or keeps them under the text (<see cref="GeometryBatch.TextJoins"/>).
+/// </summary>
 internal sealed class RaylibText : ITextDrawer
 {
     private readonly FontAtlas _font;
     private readonly GeometryBatch _batch;
     private readonly TextLayout _layout = new();
-    private int _flushesAtText = -1;
 
     /// <summary>Set to 1, every outlined text draws its edge as offset copies (for comparing pictures).</summary>
     public const string CopiedEdgesVariable = "HEDGELINE_COPIED_EDGES";
     private static readonly bool CopiedEdges = Environment.GetEnvironmentVariable(CopiedEdgesVariable) == "1";
 
     /// <summary>Runs of text between shape batches so far: each is one more draw call (for stats).</summary>
-    public int Runs { get; private set; }
+    public int Runs => _batch.TextRuns;
 
     public RaylibText(FontAtlas font, GeometryBatch batch)
     {
@@ -77,16 +79,10 @@ internal sealed class RaylibText : ITextDrawer
         Glyphs(text, anchorX, centreY, sizePx, color, align, _font.Font);
     }
 
-    /// <summary>Lays the text out after the pending shapes; false when there is nothing to draw.</summary>
+    /// <summary>Lays the text out; false when there is nothing to draw.</summary>
     private bool Begin(string text, float sizePx, Engine.Color color, float maxWidth)
     {
         if (!_font.Usable || text.Length == 0 || color.A <= 0) return false;
-        _batch.Flush();
-        if (_batch.Flushes != _flushesAtText)
-        {
-            _flushesAtText = _batch.Flushes;
-            Runs++;
-        }
         _layout.Layout(text, sizePx, maxWidth, _font);
         return true;
     }
@@ -104,7 +100,7 @@ internal sealed class RaylibText : ITextDrawer
             float x = TextLayout.LineX(anchorX, line.Width, align);
             float y = top + l * _layout.LineHeight + (_layout.LineHeight - sizePx) / 2;
             // glyph quads carry padding and may reach past their advance: half a size around the line covers them
-            _batch.Dirty?.Mark(x - sizePx * 0.5f, y - sizePx * 0.5f, x + line.Width + sizePx * 0.5f, y + sizePx * 1.5f);
+            _batch.Text(x - sizePx * 0.5f, y - sizePx * 0.5f, x + line.Width + sizePx * 0.5f, y + sizePx * 1.5f, line.Length);
             int end = line.Start + line.Length;
             for (int i = line.Start; i < end;)
             {
