@@ -29,12 +29,15 @@ public abstract class Collider2D : Component
     public Vector2 Offset
     {
         get => _offset;
-        set
-        {
-            if (value == _offset) return;
-            _offset = value;
-            Transform.BoxChanged();
-        }
+        set => SetBoxValue(ref _offset, value);
+    }
+
+    /// <summary>Writes a value the box depends on; a change is counted for the watchers of the object's boxes.</summary>
+    private protected void SetBoxValue(ref Vector2 field, Vector2 value)
+    {
+        if (value == field) return;
+        field = value;
+        Transform.BoxChanged();
     }
     /// <summary>Kept for content files; every collider is a trigger.</summary>
     public bool IsTrigger = true;
@@ -83,12 +86,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set
-        {
-            if (value == _size) return;
-            _size = value;
-            Transform.BoxChanged();
-        }
+        set => SetBoxValue(ref _size, value);
     }
 
     public override Rect Bounds => BoundsAt(Transform);
