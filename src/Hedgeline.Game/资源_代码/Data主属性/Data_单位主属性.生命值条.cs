@@ -11,36 +11,41 @@ public sealed partial class Data_单位主属性
     public float 抗性_生命值
     {
         get => _生命值;
-        set { if (!同位(value, _生命值)) { _生命值 = value; if (_有静止条) 唤醒条(); } }
+        set => 写条值(ref _生命值, value);
     }
 
     public float 抗性_生命值_上限
     {
         get => _生命值上限;
-        set { if (!同位(value, _生命值上限)) { _生命值上限 = value; if (_有静止条) 唤醒条(); } }
+        set => 写条值(ref _生命值上限, value);
     }
 
     /// <summary>Health of the armour piece; 0 = no piece or broken.</summary>
     public float 抗性_防具_生命值
     {
         get => _防具值;
-        set { if (!同位(value, _防具值)) { _防具值 = value; if (_有静止条) 唤醒条(); } }
+        set => 写条值(ref _防具值, value);
     }
 
     public float 抗性_防具_生命值上限
     {
         get => _防具值上限;
-        set { if (!同位(value, _防具值上限)) { _防具值上限 = value; if (_有静止条) 唤醒条(); } }
+        set => 写条值(ref _防具值上限, value);
     }
 
     /// <summary>Facing sign: +1 right, −1 left.</summary>
     public float 移动_当前方向
     {
         get => _当前方向;
-        set { if (!同位(value, _当前方向)) { _当前方向 = value; if (_有静止条) 唤醒条(); } }
+        set => 写条值(ref _当前方向, value);
     }
 
-    private static bool 同位(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private void 写条值(ref float field, float value)
+    {
+        if (单位规则.同位(value, field)) return;
+        field = value;
+        if (_有静止条) 唤醒条();
+    }
 
     // a record removed alone leaves its bar to hide its root
     protected override void OnDestroy() => 唤醒条();

@@ -38,9 +38,9 @@ public sealed class Data_生命值条 : Component
         }
     }
     /// <summary>Health value the bar shows, easing toward the real health.</summary>
-    public float 属性_显示生命值 { get => _显示生命值; set { if (!Same(value, _显示生命值)) { _显示生命值 = value; Wake(); } } }
+    public float 属性_显示生命值 { get => _显示生命值; set { if (!单位规则.同位(value, _显示生命值)) { _显示生命值 = value; Wake(); } } }
     /// <summary>Armour-piece value shown, easing the same way.</summary>
-    public float 属性_显示防具值 { get => _显示防具值; set { if (!Same(value, _显示防具值)) { _显示防具值 = value; Wake(); } } }
+    public float 属性_显示防具值 { get => _显示防具值; set { if (!单位规则.同位(value, _显示防具值)) { _显示防具值 = value; Wake(); } } }
     private float _显示生命值, _显示防具值;
     public UIImage? UI_生命值条_生命值 { get => _图.生命值; set { _图.生命值 = value; 换(); } }
     public UIImage? UI_生命值条_伤害过渡 { get => _图.伤害过渡; set { _图.伤害过渡 = value; 换(); } }
@@ -113,7 +113,7 @@ public sealed class Data_生命值条 : Component
             UI_防具_生命值, UI_防具_伤害过渡, UI_防具_治疗过渡);
         // the shown values stayed (by their bits: a NaN or a signed zero must not count as resting): what this
         // update read is what the next one would read, so it would write the same
-        if (hasRoot && Same(_显示生命值, shownHealth) && Same(_显示防具值, shownPiece))
+        if (hasRoot && 单位规则.同位(_显示生命值, shownHealth) && 单位规则.同位(_显示防具值, shownPiece))
         {
             _静止 = true;
             _静止_生命值 = d.抗性_生命值;
@@ -147,7 +147,7 @@ public sealed class Data_生命值条 : Component
     private void 停(Data_单位主属性 d, GameObject root)
     {
         if (逐帧更新) return;
-        if (!Same(_显示生命值, d.抗性_生命值) || !Same(_显示防具值, d.抗性_防具_生命值)) return;
+        if (!单位规则.同位(_显示生命值, d.抗性_生命值) || !单位规则.同位(_显示防具值, d.抗性_防具_生命值)) return;
         if (!WakeOnChangeOf(root)) return;
         // under the record's object, the bar is parked or destroyed with it; the record's own end wakes it
         if (!在下(d.Transform))
@@ -220,16 +220,15 @@ public sealed class Data_生命值条 : Component
 
     private static readonly RuntimeStatic<设置等待> _设置等待 = new(static () => new());
 
-    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     /// <summary>Nothing the last resting update read has changed, and nothing it wrote has been changed since.</summary>
     private bool 静止(Data_单位主属性 d, GameObject? root, float t)
     {
         if (!_静止 || !root.IsAlive()) return false;
-        if (!Same(_显示生命值, _静止_显示生命值) || !Same(_显示防具值, _静止_显示防具值)
-            || !Same(d.抗性_生命值, _静止_生命值) || !Same(d.抗性_防具_生命值, _静止_防具值)
-            || !Same(d.抗性_生命值_上限, _静止_生命值上限) || !Same(d.抗性_防具_生命值上限, _静止_防具值上限)
-            || !Same(d.移动_当前方向, _静止_方向) || !Same(t, _静止_步)) return false;
+        if (!单位规则.同位(_显示生命值, _静止_显示生命值) || !单位规则.同位(_显示防具值, _静止_显示防具值)
+            || !单位规则.同位(d.抗性_生命值, _静止_生命值) || !单位规则.同位(d.抗性_防具_生命值, _静止_防具值)
+            || !单位规则.同位(d.抗性_生命值_上限, _静止_生命值上限) || !单位规则.同位(d.抗性_防具_生命值上限, _静止_防具值上限)
+            || !单位规则.同位(d.移动_当前方向, _静止_方向) || !单位规则.同位(t, _静止_步)) return false;
         if (root!.ActiveSelf != _静止_显示 || root.Transform.LocalScale != new Vector3(_静止_方向, 1f, 0f)) return false;
         // a bar at its maxima is hidden whatever the setting says, and did not read it
         if (!(_静止_显示生命值 < _静止_生命值上限 || _静止_显示防具值 < _静止_防具值上限)) return true;

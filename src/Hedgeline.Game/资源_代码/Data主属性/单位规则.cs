@@ -40,6 +40,9 @@ public static class 单位规则
            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
+    /// <summary>The same number by its bits: a zero of the other sign differs, and a NaN is the same only as itself.</summary>
+    public static bool 同位(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     /// <summary>The same colour by its bits, as <see cref="同值(System.Numerics.Vector3, System.Numerics.Vector3)"/>.</summary>
     public static bool 同值(in Color a, in Color b)
         => BitConverter.SingleToInt32Bits(a.R) == BitConverter.SingleToInt32Bits(b.R)
