@@ -60,7 +60,7 @@ public class RecordLayoutTests
         { "status and colour steps", 0x180, new[] { nameof(Data_单位主属性.经验_等级), nameof(Data_单位主属性.属性_全局动画),
             nameof(Data_单位主属性.颜色_显示透明度), nameof(Data_单位主属性.状态_燃烧层数), nameof(Data_单位主属性.状态_DE_脆弱),
             nameof(Data_单位主属性.属性_无法击退), nameof(Data_单位主属性.状态_无法移动), nameof(Data_单位主属性.装备_锯齿叶),
-            nameof(Data_单位主属性.状态_被吞噬), nameof(Data_单位主属性.颜色_当前颜色), "_色槽3" } },
+            nameof(Data_单位主属性.状态_被吞噬), "_当前颜色", "_色槽3" } },
     };
 
     [Theory]

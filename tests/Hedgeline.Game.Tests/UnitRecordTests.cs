@@ -191,15 +191,22 @@ public class UnitRecordTests
         Assert.Equal(ske.Color, d.颜色_当前颜色);
     }
 
+    /// <summary>Two records tinting one skeleton, settled (the earlier one made first).</summary>
+    private static (Data_单位主属性 first, Data_单位主属性 later, SkeletonAnimation ske) TwoRecordsOneSkeleton(KernelFixture f)
+    {
+        var first = KernelFixture.Record(f.MakeUnit(1, 0, Vector3.Zero));
+        var later = KernelFixture.Record(f.MakeUnit(1, 1, Vector3.Zero));
+        var ske = first.Data_Ske = later.Data_Ske = first.GameObject.AddComponent<SkeletonAnimation>();
+        f.Step(5);
+        return (first, later, ske);
+    }
+
     // two records tinting one skeleton: the later one's settled tint is written again over the earlier one's flash
     [Fact]
     public void A_skeleton_shared_by_two_records_shows_the_later_ones_tint()
     {
         using var f = new KernelFixture();
-        var first = KernelFixture.Record(f.MakeUnit(1, 0, Vector3.Zero));
-        var later = KernelFixture.Record(f.MakeUnit(1, 1, Vector3.Zero));
-        var ske = first.Data_Ske = later.Data_Ske = first.GameObject.AddComponent<SkeletonAnimation>();
-        f.Step(5);
+        var (first, later, ske) = TwoRecordsOneSkeleton(f);
         for (int frame = 0; frame < 3; frame++)
         {
             first.状态_受伤 = 100f;
@@ -207,6 +214,22 @@ public class UnitRecordTests
             Assert.Equal(new Color(1f, 0.75f, 0.75f, 1f), first.颜色_当前颜色);
             Assert.Equal(Color.White, ske.Color);
         }
+    }
+
+    // two records settled on one skeleton, the later one's flash left on it as it turns to another skeleton: the
+    // earlier one puts its own tint back
+    [Fact]
+    public void A_skeleton_left_by_one_of_two_records_takes_the_others_tint_again()
+    {
+        using var f = new KernelFixture();
+        var (first, later, ske) = TwoRecordsOneSkeleton(f);
+        later.状态_受伤 = 100f;
+        f.Rt.Step(0.1f);
+        Assert.Equal(new Color(1f, 0.75f, 0.75f, 1f), ske.Color);
+        later.Data_Ske = later.GameObject.AddComponent<SkeletonAnimation>();
+        f.Rt.Step(0.1f);
+        Assert.Equal(Color.White, ske.Color);
+        Assert.Equal(new Color(1f, 0.75f, 0.75f, 1f), later.Data_Ske.Color);
     }
 
     // a gone skeleton takes no tint, and the record's own tint waits where it was

@@ -14,7 +14,7 @@ public class WalkerLayoutTests
     private static readonly string[] 每帧读 =
     {
         "Data_主属性", "_sorting", "_窗口记录", "_本体", "_抬升对象", "_防具名", "_抬升高度", "_抬升尺寸", "_层序", "_防具码",
-        "_用模板判断", "抖动_攻击", "抖动_行走", "抖动_其他", "_状态",
+        "_用模板判断", "抖动_攻击", "抖动_行走", "抖动_其他", "_状态", "_速度位置",
     };
 
     private static FieldInfo Field(Type t, string name)
@@ -39,7 +39,7 @@ public class WalkerLayoutTests
         }
         int flagsEnd = RecordLayoutTests.Offset(kind, Field(kind, "_gone")) + 1;
         Assert.True(lo - flagsEnd < 8, $"{kind.Name}: the per-frame fields start at 0x{lo:X}, the flags end at 0x{flagsEnd:X}");
-        Assert.True(hi - lo <= 0x70, $"{kind.Name}: the per-frame fields take bytes 0x{lo:X}-0x{hi:X}");
+        Assert.True(hi - lo <= 0x78, $"{kind.Name}: the per-frame fields take bytes 0x{lo:X}-0x{hi:X}");
     }
 
     private static int SizeOf(Type t)

@@ -13,10 +13,11 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
     /// <summary>Its place in the runtime's advance walk, or −1.</summary>
     internal int _advanceSlot = -1;
     // the advance walk this player is in (at its place above), while it is in one
-    private protected AdvanceTable? _table;
-    private protected float _timeScale = 1f;
+    internal AdvanceTable? _table;
+    // the time scale while in no advance walk: in one, its clock there holds it
+    private float _timeScale = 1f;
 
-    private protected AnimationPlayer() { }
+    private protected AnimationPlayer() => _tellsColour = true;
 
     /// <summary>Mirrors the drawing along its x axis (bone world positions follow).</summary>
     public bool FlipX;
@@ -45,15 +46,17 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
     private protected abstract void Ensure();
 
     /// <summary>Multiplies animation time (and a frame animator's fades); 0 freezes it, negative counts as 0.</summary>
+    /// <remarks>
+    /// Units set it every frame: in an advance walk it lives in the player's clock there, which a plain frame reads
+    /// instead of the player, and which a <see cref="PlayerPlace"/> writes without reading the player.
+    /// </remarks>
     public float TimeScale
     {
-        get => _timeScale;
-        // units set it every frame: it goes to the steady clock too, which a plain frame reads instead of the player
-        // (when it changes: the clock holds what the player has)
+        get => _table != null ? _table.Clock(_advanceSlot).Scale : _timeScale;
         set
         {
-            if (_table != null && value != _timeScale) _table.Clock(_advanceSlot).Scale = value;
-            _timeScale = value;
+            if (_table != null) _table.Clock(_advanceSlot).Scale = value;
+            else _timeScale = value;
         }
     }
 
@@ -63,11 +66,40 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
         table.Clock(_advanceSlot) = new SteadyClock { Scale = _timeScale };
     }
 
-    internal void LiveChanged() => _table?.Note(this, _advanceSlot);
+    internal void LiveChanged()
+    {
+        _table?.Note(this, _advanceSlot);
+        // destroyed, parked, taken back, disabled or enabled: what a colour watcher stood on may be gone
+        ColourWritten();
+    }
+
+    private IColourWatcher? _colourWatcher;
+
+    /// <summary>
+    /// Tells <paramref name="watcher"/> once, at the next write of its colour (by anyone) or change of its life
+    /// (destroyed, parked or taken back, disabled or enabled), so that it may take the colour as it left it without
+    /// reading the player meanwhile. One watcher at a time: one that held the watch before is told now.
+    /// </summary>
+    public void WatchColour(IColourWatcher watcher)
+    {
+        var was = _colourWatcher;
+        _colourWatcher = watcher;
+        if (was != null && !ReferenceEquals(was, watcher)) was.ColourChanged(this);
+    }
+
+    internal void ColourWritten()
+    {
+        var w = _colourWatcher;
+        if (w == null) return;
+        _colourWatcher = null;
+        w.ColourChanged(this);
+    }
 
     internal void Left()
     {
         Unsteady();
+        // the place's clock goes with the place: the player keeps its scale
+        _timeScale = _table!.Clock(_advanceSlot).Scale;
         _table = null;
     }
 
@@ -119,7 +151,6 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
         c.On = false;
         c.Stale = false;
         if (!TakeTimes(ref c)) return;
-        c.Scale = _timeScale;
         c.RigPending = _rig.PosePending;
         c.On = true;
     }

@@ -121,7 +121,8 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
         _advancing = true;
         try
         {
-            float scale = TimeScale > 0f ? TimeScale : 0f;
+            float scale = TimeScale;
+            if (!(scale > 0f)) scale = 0f;
             double d = dt > 0f ? (double)dt * scale : 0.0;
             int n = _states.Count; // states started by handlers wait in _added for the next advance
             for (int i = 0; i < n; i++)

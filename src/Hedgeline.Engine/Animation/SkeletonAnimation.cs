@@ -180,7 +180,8 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
         _advanceDepth++;
         try
         {
-            float scale = TimeScale > 0f ? TimeScale : 0f;
+            float scale = TimeScale;
+            if (!(scale > 0f)) scale = 0f;
             double d = dt > 0f ? (double)dt * scale : 0.0;
             for (int t = 0; t < TrackSlots; t++)
             {

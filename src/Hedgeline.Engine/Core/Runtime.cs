@@ -568,8 +568,11 @@ public sealed class Runtime : IDisposable
         {
             var c = list[i];
             bool gone = parked || c._destroyed;
-            if (gone && !c._gone) c._type?.NoteGone();
+            if (gone == c._gone) continue;
+            if (gone) c._type?.NoteGone();
             c._gone = gone;
+            // a player's colour watcher hears of it parked or taken back (see AnimationPlayer.WatchColour)
+            if (c is AnimationPlayer p) p.LiveChanged();
         }
     }
 

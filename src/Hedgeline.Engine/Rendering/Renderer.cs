@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hedgeline.Engine;
 
@@ -6,7 +7,24 @@ namespace Hedgeline.Engine;
 public abstract class Renderer : Component, IListed
 {
     public int SortingOrder;
-    public Color Color = Color.White;
+
+    /// <summary>The tint it is drawn with.</summary>
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            if (_tellsColour) Unsafe.As<AnimationPlayer>(this).ColourWritten();
+        }
+    }
+    private Color _color = Color.White;
+    // an animation player tells its colour watcher of each write (see AnimationPlayer.WatchColour)
+    private protected bool _tellsColour;
+
+    /// <summary>Asks for its colour's memory now, for a read of it soon after that would otherwise wait for it.</summary>
+    public void ReadColourAhead() => Volatile.Read(ref _color.A);
+
     public bool Visible = true;
     /// <summary>
     /// World feedback (a lobbed shot in the air): drawn after the world and over the screen's bar along the top
@@ -103,4 +121,10 @@ public sealed class RenderRegistry
 
     internal void AddLight(Light2D l) => Lights.Add(l);
     internal void RemoveLight(Light2D l) => Lights.Remove(l);
+}
+
+/// <summary>Told of a change to the colour of an animation player it watches (see <see cref="AnimationPlayer.WatchColour"/>).</summary>
+public interface IColourWatcher
+{
+    void ColourChanged(AnimationPlayer player);
 }

@@ -41,6 +41,8 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     private bool _已移除;
     // the template state of the state string as last read
     private 模板状态码 _状态;
+    // the hold on the armature's place in the advance walk, through which the frame's play speed is set
+    private PlayerPlace _速度位置;
 
     protected FrameAnimator? Arm => _帧事件.Arm;
 
@@ -327,8 +329,8 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
         }
 
         if (判断_动画速度(d.动画_播放动画, out bool 攻击, out float lo, out float hi))
-            arm.TimeScale = d.状态_全局动画 * (攻击 ? d.状态_攻击动画 : d.状态_移动动画)
-                            * Manager_游戏管理器.当前游戏速度 * Rand.Range(lo, hi);
+            _速度位置.SetTimeScale(arm, d.状态_全局动画 * (攻击 ? d.状态_攻击动画 : d.状态_移动动画)
+                                      * Manager_游戏管理器.当前游戏速度 * Rand.Range(lo, hi));
     }
 
     /// <summary>The clip digit of a state at its start: 0 unless the kind rolls variants.</summary>

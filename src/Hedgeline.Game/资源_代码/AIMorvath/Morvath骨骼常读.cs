@@ -31,6 +31,8 @@ public abstract class Morvath骨骼常读 : Component
     public Vector2 抖动_攻击 = new(1.0f, 1.4f);
     public Vector2 抖动_行走 = new(1.1f, 1.5f);
     public Vector2 抖动_其他 = new(0.8f, 1.2f);
+    // the hold on the skeleton's place in the advance walk, through which the frame's play speed is set (see there)
+    private protected PlayerPlace _速度位置;
     // the template state of the state string as last read
     private protected 模板状态码 _状态;
 }

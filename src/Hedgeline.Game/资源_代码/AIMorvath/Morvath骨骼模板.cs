@@ -482,9 +482,11 @@ public abstract class Morvath骨骼模板 : Morvath骨骼常读, IMorvath行判�
             播放片段(ske, state);
         }
 
+        // set every frame (the jitter is drawn every frame): through the hold on the skeleton's place, so that
+        // a frame that draws nothing reads nothing of the skeleton
         if (判断_动画速度(d.动画_播放动画, out bool 攻击, out Vector2 抖动))
-            ske.TimeScale = d.状态_全局动画 * (攻击 ? d.状态_攻击动画 : d.状态_移动动画)
-                            * Manager_游戏管理器.当前游戏速度 * Rand.Range(抖动.X, 抖动.Y);
+            _速度位置.SetTimeScale(ske, d.状态_全局动画 * (攻击 ? d.状态_攻击动画 : d.状态_移动动画)
+                                      * Manager_游戏管理器.当前游戏速度 * Rand.Range(抖动.X, 抖动.Y));
     }
 
     private Transform? _生命值条;

@@ -19,6 +19,8 @@ public sealed partial class Data_单位主属性 : Component
     // ---- references ----
     /// <summary>Skeleton player, for unit kinds drawn by it; the colour step tints it.</summary>
     public SkeletonAnimation? Data_Ske;
+    // the skeleton the colour step last tinted and watches
+    private SkeletonAnimation? _色调对象;
     /// <summary>Frame-event animator, for unit kinds drawn by it.</summary>
     public FrameAnimator? Data_Arm;
     /// <summary>The unit's state, which is also the base name of the animation to play.</summary>
@@ -275,10 +277,22 @@ public sealed partial class Data_单位主属性 : Component
     // a health bar rests on this record's values (kept aside, see Data_单位主属性.生命值条.cs): a flag in the padding
     // before the colours costs the record no byte, where a reference to the bar would cost every unit eight
     private bool _有静止条;
+    // the skeleton (_色调对象) holds the record's tint as the colour step left it, and watches for a change (see
+    // there); and the last colour step found the tint standing and left the skeleton unread
+    private bool _色调已定, _色调未读;
 
     // ---- colour ----
     /// <summary>Tint currently applied to the skeleton.</summary>
-    public Color 颜色_当前颜色 = Color.White;
+    public Color 颜色_当前颜色
+    {
+        get => _当前颜色;
+        set
+        {
+            _当前颜色 = value;
+            _色调已定 = false;
+        }
+    }
+    private Color _当前颜色 = Color.White;
     // The four tint slots, beside the tint: each frame's status step sets them and its colour step reads them, so
     // they live in the record's own lines rather than in an array of their own (one more object to reach each frame).
     private Color _色槽0 = Color.White, _色槽1 = Color.White, _色槽2 = Color.White, _色槽3 = Color.White;

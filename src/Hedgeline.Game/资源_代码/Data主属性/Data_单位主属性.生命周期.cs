@@ -3,7 +3,7 @@ using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
 
-public sealed partial class Data_单位主属性
+public sealed partial class Data_单位主属性 : IColourWatcher
 {
     /// <summary>Layer of display-only units: never registered, never filed into a row.</summary>
     public const int 层_不注册 = 23;
@@ -28,10 +28,11 @@ public sealed partial class Data_单位主属性
         // one reading of the frame time for both steps
         float dt = Time.DeltaTime;
         // The skeleton is far from the record in memory and the colour step is the first to read it this frame:
-        // its lines are asked for now, so that the wait for them overlaps the status step instead of following it.
-        // The colour step reads it afresh (the status step may change it).
+        // unless the step left it unread last frame (a tint that stands mostly stands on), its lines are asked for
+        // now, so that the wait for them overlaps the status step instead of following it. The colour step reads
+        // it afresh (the status step may change it).
         var ske = Data_Ske;
-        if (ske is not null && !ske.IsDestroyed) Volatile.Read(ref ske.Color.A);
+        if (!_色调未读 && ske is not null && !ske.IsDestroyed) ske.ReadColourAhead();
         更新_状态更新(dt, Manager_游戏管理器.当前游戏速度);
         更新_颜色更新(dt);
     }
@@ -47,19 +48,33 @@ public sealed partial class Data_单位主属性
     private void 更新_颜色更新(float dt)
     {
         var ske = Data_Ske;
-        if (!ske.IsAlive()) return;
+        if (ske is null) return;
         float r = ((_色槽0.R + _色槽1.R) * 0.5f + (_色槽2.R + _色槽3.R) * 0.5f) * 0.5f;
         float g = ((_色槽0.G + _色槽1.G) * 0.5f + (_色槽2.G + _色槽3.G) * 0.5f) * 0.5f;
         float b = ((_色槽0.B + _色槽1.B) * 0.5f + (_色槽2.B + _色槽3.B) * 0.5f) * 0.5f;
         float t = MathUtil.Clamp01(dt * 10f);
-        var c = 颜色_当前颜色;
+        var c = _当前颜色;
         c.R += (r - c.R) * t;
         c.G += (g - c.G) * t;
         c.B += (b - c.B) * t;
         c.A = 颜色_显示透明度;
-        // a settled tint is what the record and the skeleton already hold: each is written only when it differs
-        if (!单位规则.同值(颜色_当前颜色, c)) 颜色_当前颜色 = c;
-        if (!单位规则.同值(ske!.Color, c)) ske.Color = c;
+        // A settled tint is what the record and the skeleton already hold: each is written only when it differs.
+        // While the skeleton tinted last holds the record's tint and watches (nothing wrote its colour since, not
+        // another record nor anyone, and it is not gone), a tint that stays is not even read off the skeleton.
+        _色调未读 = _色调已定 && ReferenceEquals(ske, _色调对象) && 单位规则.同值(_当前颜色, c);
+        if (_色调未读) return;
+        _色调已定 = false;
+        if (ske.IsDestroyed) return;
+        if (!单位规则.同值(_当前颜色, c)) _当前颜色 = c;
+        if (!单位规则.同值(ske.Color, c)) ske.Color = c;
+        _色调对象 = ske;
+        ske.WatchColour(this);
+        _色调已定 = true;
+    }
+
+    void IColourWatcher.ColourChanged(AnimationPlayer player)
+    {
+        if (ReferenceEquals(player, _色调对象)) _色调已定 = false;
     }
 
     /// <summary>
