@@ -247,6 +247,7 @@ public class CoreTests
     {
         public List<string> Log = null!;
         public void Tick() => Log.Add($"{Name}:base-tick");
+        public virtual void Turn() => Log.Add($"{Name}:base-turn");
         public void 事件响应_伤害(ref HitArgs a) { Log.Add($"{Name}:hit{a.Amount}"); a.Seen++; }
     }
 
@@ -256,6 +257,7 @@ public class CoreTests
     private sealed class OwnTick : SharedAnswers
     {
         public new void Tick() => Log.Add($"{Name}:own-tick");
+        public override void Turn() => Log.Add($"{Name}:own-turn");
     }
 
     [Fact]
@@ -271,10 +273,13 @@ public class CoreTests
         var probe = (Probe)new GameObject("v").AddComponent(new Probe { Id = "p" });
         plain.Log = own.Log = log;
         foreach (var c in new Component[] { own, plain, probe }) c.Invoke(c is Probe ? "Ping" : "Tick", 0f);
+        // an override is what its own type's calls reach, the base's body what the others' do
+        own.Invoke("Turn", 0f);
+        plain.Invoke("Turn", 0f);
         f.Step(2);
         var args = new HitArgs { Amount = 3 };
         Assert.True(go.SendMessage("事件响应_伤害", ref args));
-        Assert.Equal(new[] { "u:own-tick", "u:base-tick", "u:hit3", "u:hit3" }, log);
+        Assert.Equal(new[] { "u:own-tick", "u:base-tick", "u:own-turn", "u:base-turn", "u:hit3", "u:hit3" }, log);
         Assert.Equal(2, args.Seen);
         Assert.Contains("p:ping@1", Probe.Journal);
 

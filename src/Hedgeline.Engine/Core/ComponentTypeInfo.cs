@@ -221,12 +221,22 @@ internal static class Callers
         void Bind(MethodInfo m);
     }
 
-    private sealed class PlainCall<C> : IPlain, IBind where C : Component
+    private sealed unsafe class PlainCall<C> : IPlain, IBind where C : Component
     {
         private Action<C> _d = null!;
-        public void Bind(MethodInfo m) => _d = m.CreateDelegate<Action<C>>();
-        // a timed call's caller comes from its target's own type, so the target is a C: no check is needed
-        public void Call(Component c) => _d(System.Runtime.CompilerServices.Unsafe.As<C>(c));
+        // the method's own code, called straight: a timed call's caller comes from its target's own type, so the
+        // target is a C and the method found on that type is the one it runs (an override too), and an instance
+        // method takes its object as the first argument; an open delegate would go through a thunk that shuffles
+        // the arguments and, for a virtual method, a dispatch stub as well
+        private delegate*<Component, void> _code;
+
+        public void Bind(MethodInfo m)
+        {
+            _d = m.CreateDelegate<Action<C>>();
+            _code = (delegate*<Component, void>)m.MethodHandle.GetFunctionPointer();
+        }
+
+        public void Call(Component c) => _code(c);
         public void Ignoring(Component c, object? a) => _d((C)c);
         public RefMessageHandler<T> Ref<T>() where T : struct => (Component c, ref T a) => _d((C)c);
     }
