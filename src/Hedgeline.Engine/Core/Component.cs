@@ -65,6 +65,7 @@ public abstract class Component
         _live = live;
         if (_hookRecord != 0) GameObject!._runtime?.NoteHooks(this);
         if (this is AnimationPlayer p) p.LiveChanged();
+        else if (this is Collider2D c) c.LiveChanged();
     }
 
     /// <summary>Marks the component destroyed (its hooks stop).</summary>
@@ -76,6 +77,7 @@ public abstract class Component
         _live = false;
         if (_hookRecord != 0) GameObject._runtime?.NoteHooks(this);
         if (this is AnimationPlayer p) p.LiveChanged();
+        else if (this is Collider2D c) c.LiveChanged();
     }
 
     /// <summary>

@@ -31,9 +31,14 @@ public sealed class Transform
     // where the runtime keeps the readings of this object's world x (see ReadWatchedX): kept there, not here,
     // so that a transform, made by the thousand, costs no byte more for them (16 bits fit in its rounding)
     internal ushort _watchSlot = GameObject.NoSlot;
-    // the object's runtime, kept here once watched: a walker writes its place every frame, and its object's
-    // line is not otherwise read then
+    // the object's runtime, kept here once watched or holding colliders: a walker writes its place every frame,
+    // and its object's line is not otherwise read then
     private Runtime? _watchRuntime;
+    // HoldsBoxes: the object holds colliders in its runtime's physics world, which knows it by its watch slot;
+    // BoxesUnder: a descendant does. Each change to what their boxes are read from is pushed to the world as it is
+    // written (see PushBoxes). Refused: a move to no place was logged. One byte, where the rounding leaves one.
+    private byte _boxes;
+    private const byte HoldsBoxes = 1, BoxesUnder = 2, Refused = 4, AnyBoxes = HoldsBoxes | BoxesUnder;
 
     public GameObject GameObject { get; }
 
@@ -51,10 +56,10 @@ public sealed class Transform
         set
         {
             if (!Finite(value)) return;
-            bool moved = _watch != 0 && value != _localPosition;
-            bool upOrDown = moved && value.Y != _localPosition.Y;
+            bool changed = (_watch | _boxes) != 0 && value != _localPosition;
+            bool upOrDown = changed && value.Y != _localPosition.Y;
             _localPosition = value;
-            if (moved) Moved(upOrDown);
+            if (changed) Changed(upOrDown);
         }
     }
     public float LocalRotation
@@ -63,6 +68,7 @@ public sealed class Transform
         set
         {
             if (_watch > 1 && value != _localRotation) ParentMoved();
+            if ((_boxes & BoxesUnder) != 0 && value != _localRotation) _watchRuntime!.Physics.RereadBelow(this);
             _localRotation = value;
         }
     }
@@ -76,6 +82,7 @@ public sealed class Transform
                 if (_watch > 1) ParentMoved();
                 if ((_watch & 1) != 0) BoxChanged();
             }
+            if ((_boxes & AnyBoxes) != 0 && value != _localScale) RereadBoxes();
             if (value != _localScale && GameObject.ChangeWatched)
             {
                 _localScale = value;
@@ -105,8 +112,62 @@ public sealed class Transform
         // once watched, a re-parenting marks the new parents itself
         if ((_watch & 1) != 0) return;
         _watch |= 1;
-        _watchRuntime = GameObject._runtime;
+        // one holding colliders has it already (the world pushes to it)
+        _watchRuntime ??= GameObject._runtime;
         WatchParents();
+    }
+
+    /// <summary>The object took its first collider in <paramref name="rt"/>'s world: its changes are pushed there now.</summary>
+    internal void HoldBoxes(Runtime rt)
+    {
+        _boxes |= HoldsBoxes;
+        _watchRuntime = rt;
+        BoxesInParents(rt);
+    }
+
+    /// <summary>The object's last collider left the world.</summary>
+    internal void DropBoxes() => _boxes &= unchecked((byte)~HoldsBoxes);
+
+    /// <summary>The object holds colliders in a world, which knows it by <see cref="_watchSlot"/>.</summary>
+    internal bool HoldsColliders => (_boxes & HoldsBoxes) != 0;
+
+    /// <summary>A descendant holds colliders.</summary>
+    internal bool BoxesBelow => (_boxes & BoxesUnder) != 0;
+
+    private void BoxesInParents(Runtime rt)
+    {
+        // a parent already marked has its own parents marked
+        for (var p = _parent; p != null && (p._boxes & BoxesUnder) == 0; p = p._parent)
+        {
+            p._boxes |= BoxesUnder;
+            p._watchRuntime ??= rt;
+        }
+    }
+
+    /// <summary>An own move: a root's colliders take the new place, others under a parent are read again.</summary>
+    private void PushBoxes()
+    {
+        var w = _watchRuntime!.Physics;
+        if ((_boxes & HoldsBoxes) != 0)
+        {
+            if (_parent == null) w.MovedTo(_watchSlot, _localPosition);
+            else w.RereadAt(_watchSlot);
+        }
+        if ((_boxes & BoxesUnder) != 0) w.RereadBelow(this);
+    }
+
+    /// <summary>A change other than an own move (a scaling, a re-parenting): the colliders here and below are read again.</summary>
+    private void RereadBoxes()
+    {
+        var w = _watchRuntime!.Physics;
+        if ((_boxes & HoldsBoxes) != 0) w.RereadAt(_watchSlot);
+        if ((_boxes & BoxesUnder) != 0) w.RereadBelow(this);
+    }
+
+    private void Changed(bool upOrDown)
+    {
+        if (_watch != 0) Moved(upOrDown);
+        if ((_boxes & AnyBoxes) != 0) PushBoxes();
     }
 
     private void WatchParents()
@@ -115,7 +176,7 @@ public sealed class Transform
         for (var p = _parent; p != null && p._watch < 2; p = p._parent)
         {
             p._watch |= 2;
-            p._watchRuntime = p.GameObject._runtime;
+            p._watchRuntime ??= p.GameObject._runtime;
         }
     }
 
@@ -142,7 +203,10 @@ public sealed class Transform
         return x;
     }
 
-    /// <summary>Where the runtime keeps this object's readings (see <see cref="Runtime.ReadWatchedAgain"/>); -1 when it keeps none.</summary>
+    /// <summary>
+    /// Where the runtime keeps this object's readings (see <see cref="Runtime.ReadWatchedAgain"/>); -1 when it has no
+    /// slot. An object holding colliders has one for its physics world as well, with no reading until it is read.
+    /// </summary>
     public int WatchSlot => _watchSlot == GameObject.NoSlot ? -1 : _watchSlot;
 
     private void Moved(bool upOrDown)
@@ -172,14 +236,12 @@ public sealed class Transform
         {
             var local = _parent == null ? value : _parent.InverseTransformPoint(value);
             if (!Finite(local)) return;
-            bool moved = _watch != 0 && local != _localPosition;
-            bool upOrDown = moved && local.Y != _localPosition.Y;
+            bool changed = (_watch | _boxes) != 0 && local != _localPosition;
+            bool upOrDown = changed && local.Y != _localPosition.Y;
             _localPosition = local;
-            if (moved) Moved(upOrDown);
+            if (changed) Changed(upOrDown);
         }
     }
-
-    private bool _refusedOnce;
 
     /// <summary>
     /// A move to a place that is no number (a speed past what a float holds, a division by almost nothing) is not
@@ -188,9 +250,9 @@ public sealed class Transform
     private bool Finite(in Vector3 v)
     {
         if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
-        if (!_refusedOnce)
+        if ((_boxes & Refused) == 0)
         {
-            _refusedOnce = true;
+            _boxes |= Refused;
             Log.Warn($"'{GameObject.Name}' was not moved to {v}, which is no place: it stays at {_localPosition}.");
         }
         return false;
@@ -329,6 +391,11 @@ public sealed class Transform
             bool changed = scale != _localScale && GameObject.ChangeWatched;
             _localScale = scale;
             if (changed) GameObject._runtime?.WatchedChanged(GameObject);
+        }
+        if ((_boxes & AnyBoxes) != 0)
+        {
+            BoxesInParents(_watchRuntime!);
+            RereadBoxes();
         }
     }
 

@@ -37,8 +37,13 @@ public abstract class Collider2D : Component
     {
         if (value == field) return;
         field = value;
+        _world?.MarkDirty(this);
         Transform.BoxChanged();
     }
+
+    /// <summary>Enabled, destroyed or its object's activity changed: the world reads it again at its next step.</summary>
+    internal void LiveChanged() => _world?.MarkDirty(this);
+
     /// <summary>Kept for content files; every collider is a trigger.</summary>
     public bool IsTrigger = true;
 
@@ -47,8 +52,9 @@ public abstract class Collider2D : Component
     internal PhysicsWorld? _world;
     internal int _physicsId = -1;
     internal int _physicsGen;
-    // its place in the world's lists, kept as they are compacted
-    internal int _slot;
+    // its number in the world's table of its place in the lists, which compacting them keeps current without
+    // a look at the collider
+    internal int _ticket;
 
     /// <summary>The world rectangle the collider covers now.</summary>
     public abstract Rect Bounds { get; }
@@ -91,10 +97,18 @@ public sealed class BoxCollider2D : Collider2D
 
     public override Rect Bounds => BoundsAt(Transform);
 
-    internal override Rect BoundsAt(Transform t)
+    internal override Rect BoundsAt(Transform t) => BoundsAt(t, out _, out _);
+
+    /// <summary>
+    /// The rectangle under the transform, with the centre's shift from the transform's place and the half size:
+    /// the world keeps these to place the box again when only the place changes, to the same bit.
+    /// </summary>
+    internal Rect BoundsAt(Transform t, out Vector2 shift, out Vector2 half)
     {
         Vector3 p = t.PositionAndScale(out Vector3 s);
-        var c = new Vector2(p.X + Offset.X * s.X, p.Y + Offset.Y * s.Y);
-        return Rect.FromCenter(c, new Vector2(Size.X * s.X, Size.Y * s.Y));
+        shift = new Vector2(Offset.X * s.X, Offset.Y * s.Y);
+        half = new Vector2(MathF.Abs(Size.X * s.X) / 2, MathF.Abs(Size.Y * s.Y) / 2);
+        float cx = p.X + shift.X, cy = p.Y + shift.Y;
+        return new Rect(cx - half.X, cy - half.Y, cx + half.X, cy + half.Y);
     }
 }

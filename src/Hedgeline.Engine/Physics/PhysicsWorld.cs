@@ -133,6 +133,12 @@ public sealed class LayerMatrix
 /// with the previous step's to find enters, stays and exits.
 /// </para>
 /// <para>
+/// A step reads no collider or transform that did not change since the last: a transform holding colliders
+/// pushes each change of what their boxes come from as it is written (a root's move with its new place; a
+/// move under a parent, a turn or scaling of a parent, a re-parenting by a mark to read its colliders again),
+/// and a collider is marked when its offset, size or liveness changes.
+/// </para>
+/// <para>
 /// Delivery passes over a side whose object has no component with the hook at hand, from flags the objects
 /// keep; a pair's sides are checked for being live again only once a hook has switched something off.
 /// </para>
@@ -167,6 +173,11 @@ public sealed class PhysicsWorld
     private int _removedSinceCompact;
     private int _nextId;
 
+    // by a collider's ticket, its slot; tickets of removed colliders are taken again
+    private int[] _slotOf = new int[64];
+    private int[] _freeTickets = new int[64];
+    private int _freeTicketCount, _ticketsMade;
+
     // slots gathered this step, in id order, and those of them tested against everything
     private int[] _live = new int[64];
     private int _liveCount;
@@ -181,6 +192,8 @@ public sealed class PhysicsWorld
     // a slot's place after compacting, or -1 for a removed collider's
     private int[] _remap = new int[64];
     private int _matrixVersion = -1;
+    // the slots were compacted since the last gathering
+    private bool _renumbered;
 
     private GroupEntry[] _group = new GroupEntry[64];
     private readonly int[] _runStart = new int[LayerMatrix.LayerCount + 1];
@@ -208,6 +221,17 @@ public sealed class PhysicsWorld
     /// </summary>
     private int _changes;
 
+    // by handle (the runtime's watch slot of each transform holding colliders): what its changes since the last
+    // step leave to read (0 nothing, MovedAlone: it moved as a root to _at, Reread: its colliders are read in full),
+    // and how many of the world's colliders it holds. Its moves are pushed here when it is written, while its line
+    // is warm, so that a step reads no collider or transform that did not change. Made with room for a crowded
+    // battle's from the first.
+    private const byte MovedAlone = 1, Reread = 2;
+    private byte[] _mark = Array.Empty<byte>();
+    private Vector2[] _at = Array.Empty<Vector2>();
+    private int[] _handleUsers = Array.Empty<int>();
+    private int _handlesMade;
+
     private struct Slot
     {
         // the collider's object and transform never change: held here, they are read side by side rather than
@@ -228,6 +252,20 @@ public sealed class PhysicsWorld
         public bool Stale;
         /// <summary>Found live, with a box that is a place, in this step's gathering.</summary>
         public bool Live;
+        /// <summary>Live when last read (the box aside): kept, like the box, until something marks the slot.</summary>
+        public bool On;
+        /// <summary>The collider changed (switched, resized, gone) since it was read: it is read again in full.</summary>
+        public bool Dirty;
+        /// <summary>Its box cannot be told from its transform's pushed moves: read at every step.</summary>
+        public bool Always;
+        /// <summary>Where <see cref="_slotOf"/> keeps its place, and whether it was removed from the world.</summary>
+        public int Ticket;
+        public bool Gone;
+        /// <summary>Its transform's number among those holding colliders (see <see cref="_mark"/>), or -1.</summary>
+        public int Handle;
+        // the box's centre from the object's place and its half size, as last read: a root's move alone gives the
+        // new box from these, without reading the collider or its transform
+        public Vector2 Shift, Half;
     }
 
     private struct GroupEntry
@@ -265,9 +303,93 @@ public sealed class PhysicsWorld
         c._physicsId = _nextId++;
         if (_slots.Length == _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
         var go = c.GameObject;
-        c._slot = _colliders.Count;
-        _slots[_colliders.Count] = new Slot { Collider = c, Object = go, Transform = go.Transform, Id = c._physicsId, Stale = true };
+        c._ticket = TakeTicket(_colliders.Count);
+        // a collider of another shape may depend on anything; an object of no runtime (or another) pushes its
+        // moves to no world
+        int handle = c is BoxCollider2D && go._runtime == _rt ? HandleOf(go.Transform) : -1;
+        _slots[_colliders.Count] = new Slot
+        {
+            Collider = c, Object = go, Transform = go.Transform, Id = c._physicsId, Stale = true, Ticket = c._ticket,
+            Dirty = true, Always = handle < 0, Handle = handle,
+        };
         _colliders.Add(c);
+    }
+
+    private int TakeTicket(int slot)
+    {
+        int t;
+        if (_freeTicketCount > 0) t = _freeTickets[--_freeTicketCount];
+        else
+        {
+            t = _ticketsMade++;
+            if (t == _slotOf.Length) Array.Resize(ref _slotOf, t * 2);
+        }
+        _slotOf[t] = slot;
+        return t;
+    }
+
+    /// <summary>
+    /// The transform's handle, taken with its first collider: its runtime's watch slot, which it keeps until it is
+    /// destroyed (the runtime numbers them densely). From then on it pushes its changes here; -1 when the runtime
+    /// has no slot left.
+    /// </summary>
+    private int HandleOf(Transform t)
+    {
+        if (t._watchSlot == GameObject.NoSlot) t._watchSlot = _rt.TakeWatchSlot();
+        int h = t._watchSlot;
+        if (h == GameObject.NoSlot) return -1;
+        if (h >= _mark.Length)
+        {
+            int size = Math.Max(Math.Max(h + 1, 1024), _mark.Length * 2);
+            Array.Resize(ref _mark, size);
+            Array.Resize(ref _at, size);
+            Array.Resize(ref _handleUsers, size);
+        }
+        if (h >= _handlesMade) _handlesMade = h + 1;
+        if (!t.HoldsColliders)
+        {
+            _mark[h] = 0;
+            _handleUsers[h] = 0;
+            t.HoldBoxes(_rt);
+        }
+        _handleUsers[h]++;
+        return h;
+    }
+
+    private void ReleaseHandle(Transform t, int h)
+    {
+        if (--_handleUsers[h] > 0) return;
+        t.DropBoxes();
+        _mark[h] = 0;
+    }
+
+    /// <summary>A transform holding colliders moved as a root (no parent) to <paramref name="p"/>.</summary>
+    internal void MovedTo(int handle, Vector3 p)
+    {
+        if (_mark[handle] == Reread) return;
+        _mark[handle] = MovedAlone;
+        _at[handle] = new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A transform holding colliders changed otherwise (under a parent, scaled, re-parented).</summary>
+    internal void RereadAt(int handle) => _mark[handle] = Reread;
+
+    /// <summary>A parent moved, turned, scaled or was re-parented: the colliders below it are read again.</summary>
+    internal void RereadBelow(Transform t)
+    {
+        var children = t._children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var k = children[i];
+            if (k.HoldsColliders) _mark[k._watchSlot] = Reread;
+            if (k.BoxesBelow) RereadBelow(k);
+        }
+    }
+
+    /// <summary>The collider changed (its offset, size, liveness): it is read again at the next step.</summary>
+    internal void MarkDirty(Collider2D c)
+    {
+        if (c._world == this) _slots[_slotOf[c._ticket]].Dirty = true;
     }
 
     internal void Remove(Collider2D c)
@@ -277,6 +399,14 @@ public sealed class PhysicsWorld
         c._physicsGen++;
         _removedSinceCompact++;
         _changes++;
+        ref Slot s = ref _slots[_slotOf[c._ticket]];
+        s.Dirty = true;
+        s.Gone = true;
+        // the slot waits for compacting, and nothing reads a removed collider's place again
+        if (_freeTicketCount == _freeTickets.Length) Array.Resize(ref _freeTickets, _freeTickets.Length * 2);
+        _freeTickets[_freeTicketCount++] = c._ticket;
+        if (s.Handle >= 0) ReleaseHandle(s.Transform, s.Handle);
+        s.Handle = -1;
     }
 
     internal void OnColliderEnabledChanged(Collider2D c)
@@ -285,6 +415,7 @@ public sealed class PhysicsWorld
         // any switch counts: off-then-on before the next step must still read as a fresh contact
         c._physicsGen++;
         _changes++;
+        _slots[_slotOf[c._ticket]].Dirty = true;
     }
 
     /// <summary>An object went inactive (by any route) or its trigger hooks changed.</summary>
@@ -295,7 +426,7 @@ public sealed class PhysicsWorld
     {
         var list = go._components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Collider2D c && c._world == this) _slots[c._slot].Stale = true;
+            if (list[i] is Collider2D c && c._world == this) _slots[_slotOf[c._ticket]].Stale = true;
     }
 
     internal void OnObjectActivated(GameObject go) { }
@@ -313,7 +444,11 @@ public sealed class PhysicsWorld
     {
         var list = go._components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Collider2D c && c._world == this) c._physicsGen++;
+            if (list[i] is Collider2D c && c._world == this)
+            {
+                c._physicsGen++;
+                _slots[_slotOf[c._ticket]].Dirty = true;
+            }
         var children = go.Transform._children;
         for (int i = 0; i < children.Count; i++) EndPairsBelow(children[i].GameObject);
     }
@@ -342,20 +477,21 @@ public sealed class PhysicsWorld
         if (_remap.Length < n) _remap = new int[Math.Max(n, _remap.Length * 2)];
         for (int r = 0; r < n; r++)
         {
-            var c = _colliders[r];
-            if (c._world != this)
+            ref Slot s = ref _slots[r];
+            if (s.Gone)
             {
                 _remap[r] = -1;
                 continue;
             }
             _remap[r] = w;
-            c._slot = w;
-            _colliders[w] = c;
-            _slots[w++] = _slots[r];
+            _slotOf[s.Ticket] = w;
+            _colliders[w] = _colliders[r];
+            _slots[w++] = s;
         }
         _colliders.RemoveRange(w, n - w);
         Array.Clear(_slots, w, n - w);
         _removedSinceCompact = 0;
+        _renumbered = true;
         if (_gridValid) RenameEntries();
     }
 
@@ -398,25 +534,60 @@ public sealed class PhysicsWorld
         // a changed matrix changes what every layer sees
         bool allStale = _matrixVersion != Matrix.Version;
         _matrixVersion = Matrix.Version;
-        // first only what the colliders and their transforms hold, each read independent of the last, so that
-        // the reads of many bodies scattered in memory are under way at once
-        for (int i = 0; i < n; i++)
-        {
-            ref Slot s = ref _slots[i];
-            var c = s.Collider;
-            s.Live = false;
-            if (!IsLive(c)) continue;
-            var b = c.BoundsAt(s.Transform);
-            if (!b.IsFinite) continue;
-            s.Live = true;
-            s.Box = b;
-            s.Gen = c._physicsGen;
-        }
+        // what changed since the last step: a collider or transform marked since is read again in full, a root's
+        // own move gives its box from the place it pushed, and the rest stand as they were, in the grid as well
+        // (unless the slots were renumbered, which can move one in or out of the grid)
+        bool renumbered = _renumbered;
+        _renumbered = false;
+        var mark = _mark;
+        var at = _at;
         for (int i = 0; i < n; i++)
         {
             ref Slot s = ref _slots[i];
             // one off now reads its mask when it comes back
             s.Stale |= allStale;
+            int h = s.Handle;
+            byte m = s.Dirty | s.Always ? Reread : h >= 0 ? mark[h] : (byte)0;
+            if (m == MovedAlone)
+            {
+                if (s.On)
+                {
+                    Vector2 p = at[h];
+                    float cx = p.X + s.Shift.X, cy = p.Y + s.Shift.Y;
+                    var moved = new Rect(cx - s.Half.X, cy - s.Half.Y, cx + s.Half.X, cy + s.Half.Y);
+                    s.Live = moved.IsFinite;
+                    if (s.Live) s.Box = moved;
+                }
+            }
+            else if (m == Reread)
+            {
+                s.Dirty = false;
+                var c = s.Collider;
+                s.Live = false;
+                s.On = IsLive(c);
+                if (s.On)
+                {
+                    Rect b;
+                    if (c is BoxCollider2D bc) b = bc.BoundsAt(s.Transform, out s.Shift, out s.Half);
+                    else b = c.BoundsAt(s.Transform);
+                    s.Gen = c._physicsGen;
+                    if (b.IsFinite)
+                    {
+                        s.Live = true;
+                        s.Box = b;
+                    }
+                }
+            }
+            else if (!s.Stale && !rebuild && !renumbered)
+            {
+                // as it was: in the grid where it was, or tested against all
+                if (s.Live)
+                {
+                    _live[_liveCount++] = i;
+                    if (s.Large) AddLarge(i);
+                }
+                continue;
+            }
             bool live = s.Live;
             Rect box = s.Box;
             bool inGrid = false;
@@ -444,8 +615,7 @@ public sealed class PhysicsWorld
                     if (cover > LargeCellLimit || i > MaxGridIndex)
                     {
                         s.Large = true;
-                        if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
-                        _large[_largeCount++] = i;
+                        AddLarge(i);
                     }
                     else inGrid = true;
                 }
@@ -463,8 +633,15 @@ public sealed class PhysicsWorld
             s.X0 = x0; s.Y0 = y0; s.X1 = x1; s.Y1 = y1; s.GridLayer = layer;
             _changed[changed++] = i;
         }
+        Array.Clear(mark, 0, _handlesMade);
         if (rebuild) RebuildGrid();
         else if (changed > 0) UpdateGrid(changed, removed);
+    }
+
+    private void AddLarge(int slot)
+    {
+        if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
+        _large[_largeCount++] = slot;
     }
 
     private int AppendEntries(ref ulong[] into, int count, int slot)
