@@ -89,6 +89,22 @@ public class FrameAttackerFamilyTests
         Assert.Equal(new System.Numerics.Vector3(0f, lift, 0f), body.LocalPosition);
     }
 
+    // the order is given to the group only when the depth makes another: a move in play still reaches it
+    [Theory]
+    [MemberData(nameof(EachKind))]
+    public void The_drawing_order_follows_a_change_of_depth_made_in_play(string kind)
+    {
+        using var s = new WalkerScene();
+        var u = s.Walker(kind, 5f);
+        var group = WalkerScene.R(u).Data_Arm!.GetComponent<SortingGroup>()!;
+        s.Step(3);
+        Assert.Equal((int)(-100f * u.Transform.Position.Y), group.SortingOrder);
+        var p = u.Transform.Position;
+        u.Transform.Position = new System.Numerics.Vector3(p.X, 1.33f, p.Z);
+        s.Step(1);
+        Assert.Equal((int)(-100f * 1.33f), group.SortingOrder);
+    }
+
     [Theory]
     [MemberData(nameof(EachKind))]
     public void A_template_that_forbids_moving_still_walks(string kind)

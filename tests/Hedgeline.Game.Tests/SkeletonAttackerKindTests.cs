@@ -52,6 +52,41 @@ public class SkeletonAttackerKindTests
         Assert.True(others[0].状态_旗帜 > 2.9f);
     }
 
+    // the units a pass found by name serve the next passes: each change of a row list between them is followed,
+    // the count-keeping ones too (an entry overwritten, one taken out and another put in), and the entries left
+    // when a unit goes keep their own answers
+    [Fact]
+    public void The_flag_pass_follows_every_change_of_a_row_list_between_its_passes()
+    {
+        var changes = new (string what, Action<WalkerScene, Data_单位主属性, Data_单位主属性, Data_单位主属性> change, bool a, bool o)[]
+        {
+            ("overwritten", (s, x, a, o) => s.Manager.Obj单位集2[s.Manager.Obj单位集2.IndexOf(a)] = o, false, true),
+            ("swapped", (s, x, a, o) => { s.Manager.Obj单位集2.Remove(a); s.Manager.Obj单位集2.Add(o); }, false, true),
+            ("moved", (s, x, a, o) => { s.Manager.单位集_删除(2, a); s.Manager.单位集_添加(5, o); }, false, true),
+            ("joined", (s, x, a, o) => s.Manager.单位集_添加(2, o), true, true),
+            ("gone before it", (s, x, a, o) => { GameObject.Destroy(x.GameObject); s.Step(1); s.Manager.Obj单位集2.Remove(x); }, true, false),
+        };
+        foreach (var (what, change, aFlagged, oFlagged) in changes)
+        {
+            using var s = new WalkerScene();
+            s.Walker("Banrok", 6f, row: 3);
+            var x = WalkerScene.R(s.Walker("Dreggar", 4f, row: 2));
+            var imp = WalkerScene.R(s.Walker("Snivvet", 4.5f, row: 2));
+            var a = WalkerScene.R(s.Walker("Dreggar", 5f, row: 2));
+            // in no row until the change puts it in one
+            var o = WalkerScene.R(GameObject.Instantiate(Resources.Load<Template>("templates/units/Pylord")!, new Vector3(9f, 0f, 0f)));
+            s.Step(3);
+            Assert.True(a.状态_旗帜 > 2.9f, what);
+            Assert.Equal(0f, o.状态_旗帜);
+            change(s, x, a, o);
+            a.状态_旗帜 = 0f;
+            s.Step(2);
+            Assert.True(aFlagged ? a.状态_旗帜 > 2.9f : a.状态_旗帜 == 0f, what + ": " + a.状态_旗帜);
+            Assert.True(oFlagged ? o.状态_旗帜 > 2.9f : o.状态_旗帜 == 0f, what + ": " + o.状态_旗帜);
+            Assert.Equal(0f, imp.状态_旗帜);
+        }
+    }
+
     // unit by unit against the flag rule itself: kind, side, a corpse, no health left, and a longer flag that stays
     [Fact]
     public void The_flag_pass_flags_just_the_units_the_flag_rule_passes_and_never_shortens_a_flag()

@@ -65,26 +65,131 @@ public sealed class AI_Banrok : Morvath骨骼模板
         base.更新_目标集判断();
         if (!(d.抗性_生命值 > d.抗性_生命值_尸体)) return;
         var mgr = Manager_游戏管理器.GetManager;
-        if (mgr == null || 判断_本帧已传旗(d.判断_阵营)) return;
+        var rt = GameObject.Runtime;
+        if (mgr == null || 判断_本帧已传旗(rt, d.判断_阵营)) return;
+        var stamp = rt == null ? null : _传旗帧.Get(rt);
+        // names taken or left from the list by the runtime's units, and by units of none
+        long renamed = stamp == null ? 0 : stamp.改名数 + Volatile.Read(ref _无主改名数);
+        int side = d.判断_阵营;
         for (int row = 1; row <= 6; row++)
         {
             var list = mgr.单位集_获取(row);
             if (list == null) continue;
-            // the name first: most units of a crowd are not basic walkers, and its answer is kept by the string
-            // the units of a kind share, so the others are passed over having read the least of their records
-            int side = d.判断_阵营;
-            foreach (var t in CollectionsMarshal.AsSpan(list))
+            // the units of the row a basic walker's name was found on; most units of a crowd are not basic
+            // walkers, and between changes of the row or of a name their records are not read at all
+            var named = (stamp == null ? new 行名单() : stamp.行[row - 1]).取得(list, renamed);
+            foreach (var t in CollectionsMarshal.AsSpan(named))
             {
-                if (t == null || !在旗帜名单(t.属性_名字) || t.判断_阵营 != side || !t.IsAlive()) continue;
+                if (t.判断_阵营 != side || !t.IsAlive()) continue;
                 if (判断_目标判断_旗帜(t)) 输出.输出_状态(t, "旗帜", 技能_旗帜时间);
             }
         }
+    }
+
+    /// <summary>
+    /// A row's units of the flag list as last found, in the row's order (repeats kept). They stand while the row list is the same list, unchanged
+    /// (its own count of changes, which every write to it moves) and no unit has taken or left a listed name.
+    /// After a change the answers of the entries still there are kept (units come at the end and the gone are
+    /// dropped in order): while no name changed, only the records of the entries new to the list are read.
+    /// </summary>
+    private sealed class 行名单
+    {
+        private readonly List<Data_单位主属性> _单位 = new();
+        private List<Data_单位主属性?>? _列表;
+        private int _版本, _数;
+        private long _名字改动 = -1;
+        // the list's entries as last seen, and whether each was a listed unit; the spare pair takes the next
+        private Data_单位主属性?[] _项 = [], _备项 = [];
+        private bool[] _在 = [], _备在 = [];
+
+        /// <summary>Whether the list starts with the entries last seen, place by place.</summary>
+        private bool 前段如旧(ReadOnlySpan<Data_单位主属性?> all)
+        {
+            var was = _项;
+            for (int k = 0; k < _数; k++)
+                if (!ReferenceEquals(was[k], all[k])) return false;
+            return true;
+        }
+
+        public List<Data_单位主属性> 取得(List<Data_单位主属性?> list, long renamed)
+        {
+            int version = 列表版本(list);
+            bool same = ReferenceEquals(list, _列表) && renamed == _名字改动;
+            if (same && version == _版本 && list.Count == _数) return _单位;
+            var all = CollectionsMarshal.AsSpan(list);
+            // units were only added at the end (most changes of a crowded row): only the new entries are read
+            if (same && all.Length >= _数 && all.Length <= _项.Length && 前段如旧(all))
+            {
+                for (int k = _数; k < all.Length; k++)
+                {
+                    var t = all[k];
+                    bool yes = t != null && 在旗帜名单(t.属性_名字);
+                    _项[k] = t;
+                    _在[k] = yes;
+                    if (yes) _单位.Add(t!);
+                }
+                _版本 = version;
+                _数 = all.Length;
+                return _单位;
+            }
+            // with room to spare: a crowded row's length wavers, and each pair grows on its own
+            if (_备项.Length < all.Length)
+            {
+                int room = 2 * Math.Max(list.Capacity, all.Length);
+                _备项 = new Data_单位主属性?[room];
+                _备在 = new bool[room];
+            }
+            var was = _项;
+            var wasIn = _在;
+            // another list or a name changed: nothing is kept
+            int n = ReferenceEquals(list, _列表) && renamed == _名字改动 ? _数 : 0, j = 0;
+            var now = _备项;
+            var nowIn = _备在;
+            _单位.Clear();
+            for (int k = 0; k < all.Length; k++)
+            {
+                var t = all[k];
+                while (j < n && !ReferenceEquals(was[j], t) && was[j] is { IsDestroyed: true }) j++;
+                bool listed;
+                if (j < n && ReferenceEquals(was[j], t)) listed = wasIn[j++];
+                else listed = t != null && 在旗帜名单(t.属性_名字);
+                now[k] = t;
+                nowIn[k] = listed;
+                if (listed) _单位.Add(t!);
+            }
+            // the entries of the old list hold no unit past their use
+            Array.Clear(was, 0, Math.Min(_数, was.Length));
+            (_项, _备项, _在, _备在) = (now, was, nowIn, wasIn);
+            _列表 = list;
+            _版本 = version;
+            _数 = all.Length;
+            _名字改动 = renamed;
+            return _单位;
+        }
+    }
+
+    // the list's own count of its changes
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+    private static extern ref int 列表版本(List<Data_单位主属性?> list);
+
+    // names taken or left from the flag list by records on no object of a runtime (any runtime looks afresh)
+    private static long _无主改名数;
+
+    /// <summary>A unit's name changed: counted for its runtime when it takes or leaves a name of the flag list.</summary>
+    public static void 名字已变(Data_单位主属性 d, string? was, string? now)
+    {
+        if (在旗帜名单(was) == 在旗帜名单(now)) return;
+        var rt = d.GameObject?.Runtime;
+        if (rt != null) _传旗帧.Get(rt).改名数++;
+        else Interlocked.Increment(ref _无主改名数);
     }
 
     /// <summary>Frame of the last flag pass per side, in each runtime.</summary>
     private sealed class 传旗帧
     {
         public readonly int[] 帧 = { -1, -1, -1 };
+        public readonly 行名单[] 行 = { new(), new(), new(), new(), new(), new() };
+        public long 改名数;
     }
 
     private static readonly RuntimeStatic<传旗帧> _传旗帧 = new(static () => new 传旗帧());
@@ -94,9 +199,8 @@ public sealed class AI_Banrok : Morvath骨骼模板
     /// first raised every walker it could reach to the full time, no flag runs down and no row gains a unit
     /// before the next frame, and the rule reads nothing else. Many flag-bearers then cost one pass a frame.
     /// </summary>
-    private bool 判断_本帧已传旗(int side)
+    private static bool 判断_本帧已传旗(Runtime? rt, int side)
     {
-        var rt = GameObject.Runtime;
         if (rt == null || (uint)side >= 3u) return false;
         var stamp = _传旗帧.Get(rt);
         if (stamp.帧[side] == rt.FrameCount) return true;

@@ -9,13 +9,8 @@ namespace Hedgeline.Game;
 /// magnet answer and never consults 状态_无法移动. Each kind overrides only the steps it does its own way;
 /// the flinch answer lives in the kinds that have one, built on <see cref="执行_受击"/>.
 /// </summary>
-public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I帧事件响应
+public abstract class Morvath帧事件模板 : Morvath帧事件常读, IMorvath行判断, I帧事件响应
 {
-    public Data_单位主属性? Data_主属性;
-    // the unit's own transform, kept: reached through the object it would cost a read of the object every frame
-    private Transform? _本体;
-    // the record on the unit's own object the x window of the row scan was last found to hold for (see 窗口)
-    private Data_单位主属性? _窗口记录;
     public List<AudioClip> 音效_攻击 = new();
     /// <summary>A lost arm or head (the giant, which loses neither, leaves it empty).</summary>
     public List<AudioClip> 音效_断肢 = new();
@@ -36,13 +31,6 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     protected virtual string[] 槽位_断臂额外 => Array.Empty<string>();
     /// <summary>The face slots hidden when the head goes.</summary>
     protected abstract string[] 槽位_头部 { get; }
-
-    private 帧事件连接 _帧事件;
-    private bool _已移除;
-    // the template state of the state string as last read
-    private 模板状态码 _状态;
-    // the hold on the armature's place in the advance walk, through which the frame's play speed is set
-    private PlayerPlace _速度位置;
 
     protected FrameAnimator? Arm => _帧事件.Arm;
 
@@ -313,9 +301,15 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
         if (!单位规则.同值(tr.LocalScale, scale)) tr.LocalScale = scale;
         var arm = Arm;
         if (!arm.IsAlive()) return;
-        if (arm!.GameObject != GameObject)
+        var armObject = arm!.GameObject;
+        if (!ReferenceEquals(arm, _抬升臂))
         {
-            var at = arm.Transform;
+            _抬升臂 = arm;
+            _抬升变换 = armObject != GameObject ? arm.Transform : null;
+        }
+        var at = _抬升变换;
+        if (at != null)
+        {
             var lift = new Vector3(0f, d.移动_高度, 0f);
             if (!单位规则.同值(at.LocalPosition, lift)) at.LocalPosition = lift;
         }
@@ -354,8 +348,13 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
 
     public void 更新_层更新()
     {
+        int order = (int)(-100f * 本体.Position.Y);
+        // nothing else sets the group's order: a unit that keeps its row and depth leaves the group unread
+        if (order == _层序) return;
         var 层 = _帧事件.层;
-        if (层.IsAlive()) 层!.SortingOrder = (int)(-100f * 本体.Position.Y);
+        if (!层.IsAlive()) return;
+        _层序 = order;
+        层!.SortingOrder = order;
     }
 
     // ---- targets ----
@@ -364,8 +363,6 @@ public abstract class Morvath帧事件模板 : Component, IMorvath行判断, I�
     public virtual void 更新_目标集判断() => Morvath规则.扫描_全行(Data_主属性, this);
 
     bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
-
-    private sbyte _用模板判断 = -1;
 
     bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
     {

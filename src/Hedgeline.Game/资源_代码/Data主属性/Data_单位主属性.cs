@@ -30,8 +30,19 @@ public sealed partial class Data_单位主属性 : Component
     public Data_单位主属性? 判断_当前目标;
     /// <summary>Candidate targets touching the unit's melee trigger.</summary>
     public List<Data_单位主属性> 判断_当前目标集 = new();
-    /// <summary>Unit kind name; the rules compare it with literals.</summary>
-    public string 属性_名字 = "";
+    /// <summary>Unit kind name; the rules compare it with literals. A change is told to the flag pass, which keeps the units it found by name.</summary>
+    public string 属性_名字
+    {
+        get => _名字;
+        set
+        {
+            if (ReferenceEquals(value, _名字)) return;
+            var was = _名字;
+            _名字 = value;
+            AI_Banrok.名字已变(this, was, value);
+        }
+    }
+    private string _名字 = "";
     /// <summary>Optional light of the unit; fire-bearing behaviours switch it.</summary>
     public Data_灯光主属性? Data_Light;
     /// <summary>Kind name of the worn armour piece ("路障", "铁桶"); empty when none.</summary>
