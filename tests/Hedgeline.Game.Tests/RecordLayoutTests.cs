@@ -49,12 +49,12 @@ public class RecordLayoutTests
     public static TheoryData<string, int, string[]> Groups => new()
     {
         // liveness and side with the head: the defeat line and every row scan read them of every unit
-        { "side and row beside the head", 0x80, new[] { "_gone", "<GameObject>k__BackingField", "_阵营", nameof(Data_单位主属性.判断_行) } },
+        { "side and row beside the head", 0x80, new[] { "_gone", "<GameObject>k__BackingField", "_阵营", "_行" } },
         // a row scan's candidate test, the health bar and liveness by health
-        { "scans and bar", 0x70, new[] { "_阵营", nameof(Data_单位主属性.判断_行), "_生命值",
+        { "scans and bar", 0x70, new[] { "_阵营", "_行", "_生命值",
             nameof(Data_单位主属性.抗性_生命值_尸体), "_生命值上限", "_防具值",
             "_防具值上限", nameof(Data_单位主属性.判断_碰撞类型), nameof(Data_单位主属性.判断_碰撞范围),
-            nameof(Data_单位主属性.属性_尺寸), nameof(Data_单位主属性.攻击_范围), "_当前方向",
+            "_尺寸", "_攻击范围", "_当前方向",
             nameof(Data_单位主属性.判断_高度), nameof(Data_单位主属性.判断_当前目标) } },
         // the status step's reads and writes, its flags and the tint slots the colour step reads after it
         { "status and colour steps", 0x180, new[] { nameof(Data_单位主属性.经验_等级), nameof(Data_单位主属性.属性_全局动画),

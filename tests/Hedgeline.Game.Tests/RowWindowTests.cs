@@ -67,7 +67,9 @@ public class RowWindowTests
             if (t.IsAlive() && t!.判断_阵营 != d.判断_阵营 && kind.判断(t)) d.判断_当前目标 = t;
         var walked = d.判断_当前目标;
         d.判断_当前目标 = before;
-        Morvath规则.扫描_全行(d, kind);
+        // a walker scanning for its own unit keeps the windows it finds empty from scan to scan
+        if (kind is AI_Dreggar own && ReferenceEquals(own.Data_主属性, d)) own.更新_目标集判断();
+        else Morvath规则.扫描_全行(d, kind);
         var scanned = d.判断_当前目标;
         d.判断_当前目标 = before;
         return (walked, scanned);
@@ -460,6 +462,9 @@ public class RowWindowTests
             scanner.Skeletons.Add(sk);
         }
         f.Step(2);
+        // the walkers that scan for their own units stand in their rows, so that their scans may keep windows
+        foreach (var sk in scanner.Skeletons)
+            if (sk is AI_Dreggar) f.Manager.单位集_添加(sk.Data_主属性!.判断_行, sk.Data_主属性);
         // repeats on top of the rows the units filed themselves into
         for (int k = 0; k < repeats; k++)
         {
@@ -550,6 +555,101 @@ public class RowWindowTests
         Assert.All(seen, pair => Assert.Equal(pair.Split(' ')[0], pair.Split(' ')[1]));
         // the big body's edge is the nearest
         Assert.Equal("32 32", seen[0]);
+    }
+
+    // what may bring a unit into a walker's reach after its scans found no one there and kept the empty window
+    public static TheoryData<string> KeptWindowChanges => new()
+    {
+        "jumps near", "walks near", "walker jumps", "walker walks", "walker turns", "reach grows", "walker grows",
+        "joins the row", "grows", "changes side", "walker changes row", "carried near",
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptWindowChanges))]
+    public void A_walker_that_kept_its_empty_window_finds_what_a_walk_of_the_row_finds_after_a_change(string change)
+    {
+        using var f = new KernelFixture(1);
+        var carrier = new GameObject("车").Transform;
+        var go = f.MakeUnit(2, 1, new Vector3(8f, 0f, 0f), u => { u.攻击_范围 = 0.5f; u.判断_碰撞范围 = 0.3f; u.移动_当前方向 = -1f; });
+        var walker = go.AddComponent<AI_Dreggar>();
+        walker.Enabled = false;
+        var w = KernelFixture.Record(go);
+        walker.Data_主属性 = w;
+        // out of reach ahead, in reach behind, a walker's fellow in reach, and a defender in reach in the next row
+        var far = KernelFixture.Record(f.MakeUnit(1, 1, new Vector3(3f, 0f, 0f), u => u.判断_碰撞范围 = 0.3f));
+        var behind = KernelFixture.Record(f.MakeUnit(1, 1, new Vector3(8.6f, 0f, 0f), u => u.判断_碰撞范围 = 0.3f));
+        var fellow = KernelFixture.Record(f.MakeUnit(2, 1, new Vector3(7.7f, 0f, 0f)));
+        var next = KernelFixture.Record(f.MakeUnit(1, 2, new Vector3(7.7f, 0f, 0f)));
+        if (change == "carried near") far.Transform.SetParent(carrier);
+        var probe = new GameObject("探").AddComponent<WindowProbe>();
+        f.Step(1);
+        foreach (var u in new[] { far, behind, fellow, next }) f.Manager.单位集_添加(u.判断_行, u);
+        // the walker listed in another row only, as one that has just crossed over: its own moves are no drift of
+        // the row it scans
+        f.Manager.单位集_添加(3, w);
+        // the other scans of a crowd, which open the rows' windows and so take in the rows' changes before this one
+        void Others()
+        {
+            var nowhere = new 单位规则.窗口要求(-50f, 1f, 0.1f, 单位规则.前方要求.无);
+            for (int row = 1; row <= 3; row++) f.Manager.单位集_窗口(row, 2, nowhere, out _);
+        }
+        var scans = new List<string>();
+        void Scan()
+        {
+            var walked = (Data_单位主属性?)null;
+            foreach (var t in f.Manager.单位集_获取(w.判断_行)!)
+                if (t.IsAlive() && t!.判断_阵营 != w.判断_阵营 && ((IMorvath行判断)walker).判断(t)) walked = t;
+            walker.更新_目标集判断();
+            scans.Add($"{walked?.GameObject.Name ?? "-"} {w.判断_当前目标?.GameObject.Name ?? "-"}");
+        }
+        foreach (var (u, name) in new[] { (far, "far"), (behind, "behind"), (fellow, "fellow"), (next, "next") }) u.GameObject.Name = name;
+        probe.Run = () =>
+        {
+            Others();
+            Scan();
+            Scan();
+        };
+        f.Step(3);
+        long kept = f.Manager.窗口沿用数;
+        Assert.True(kept >= 4, $"{kept} scans kept their windows");
+        Assert.All(scans, s => Assert.Equal("- -", s));
+        scans.Clear();
+        var step = new Vector3(0.1f, 0f, 0f);
+        Action each = () => { };
+        switch (change)
+        {
+            case "jumps near": far.Transform.Position = new Vector3(7.8f, 0f, 0f); break;
+            case "walks near": each = () => far.Transform.Position += step; break;
+            case "walker jumps": w.Transform.Position = new Vector3(3.5f, 0f, 0f); break;
+            case "walker walks": each = () => w.Transform.Position -= step; break;
+            case "walker turns": w.移动_当前方向 = 1f; break;
+            case "reach grows": w.攻击_范围 = 6f; break;
+            case "walker grows": w.属性_尺寸 = 12f; break;
+            case "joins the row":
+                var joined = f.MakeUnit(1, 1, new Vector3(7.8f, 0f, 0f));
+                joined.Name = "joined";
+                f.Manager.单位集_添加(1, KernelFixture.Record(joined));
+                break;
+            case "grows":
+                far.属性_尺寸 = 20f;
+                Manager_游戏管理器.尺寸已变();
+                break;
+            case "changes side": 输出.输出_阵营_单位(fellow, 1); break;
+            case "walker changes row":
+                w.判断_行 = 2;
+                f.Manager.单位集_添加(2, w);
+                break;
+            case "carried near": each = () => carrier.Position += step; break;
+        }
+        probe.Run = () =>
+        {
+            each();
+            Others();
+            Scan();
+        };
+        f.Step(50);
+        Assert.All(scans, s => Assert.Equal(s.Split(' ')[0], s.Split(' ')[1]));
+        Assert.NotEqual("- -", scans[^1]);
     }
 
     [Fact]

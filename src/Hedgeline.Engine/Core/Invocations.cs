@@ -20,8 +20,6 @@ public sealed class Invocations
     private int _count;
     private bool _running;
     private const int ReadAheadBlock = 8;
-    // where the read ahead puts what it read, so that its loads are not left out
-    private bool _readAhead;
 
     internal Invocations(Runtime rt) => _rt = rt;
 
@@ -135,16 +133,14 @@ public sealed class Invocations
     }
 
     /// <summary>
-    /// Reads the targets of the calls due among the given places, so that their loads from the heap are under way
-    /// together before the calls come to them one by one.
+    /// Asks for the first lines of the targets of the calls due among the given places, so that their loads from
+    /// the heap are under way together before the calls come to them one by one; nothing waits for them here.
     /// </summary>
     private void ReadAhead(int from, int to, double now)
     {
         var a = _entries;
-        bool any = false;
         for (int j = from; j < to; j++)
-            if (!a[j].Cancelled && a[j].Due <= now) any |= a[j].Target._live;
-        _readAhead = any;
+            if (!a[j].Cancelled && a[j].Due <= now) CacheLine.Fetch3(a[j].Target);
     }
 
     /// <summary>How many times the done calls were dropped (a measure of the store's upkeep).</summary>

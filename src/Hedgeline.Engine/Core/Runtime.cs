@@ -208,6 +208,21 @@ public sealed class Runtime : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The world x the object whose readings are kept in <paramref name="slot"/> was left at by its last own move or
+    /// reading, without reading it again for any group: its world x while <see cref="WatchedParentMoves"/> stays.
+    /// False when the slot keeps no reading.
+    /// </summary>
+    public bool WatchedX(int slot, out float x)
+    {
+        x = 0f;
+        if ((uint)slot >= (uint)_slotsMade) return false;
+        ref var r = ref _slots[slot];
+        if (r.Group1 == 0) return false;
+        x = r.Now;
+        return true;
+    }
+
     /// <summary>The first of <paramref name="count"/> drift groups no other caller has been given.</summary>
     public int NewWatchGroups(int count)
     {

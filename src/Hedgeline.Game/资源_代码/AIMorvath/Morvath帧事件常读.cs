@@ -29,4 +29,7 @@ public abstract class Morvath帧事件常读 : Component
     private protected 模板状态码 _状态;
     // the hold on the armature's place in the advance walk, through which the frame's play speed is set
     private protected PlayerPlace _速度位置;
+    // the row scan's last empty window (see Morvath规则.扫描_全行): after the frame's fields, which a scan that
+    // finds its window empty still does not read but for the record
+    private protected Manager_游戏管理器.行窗口记忆 _行记忆;
 }

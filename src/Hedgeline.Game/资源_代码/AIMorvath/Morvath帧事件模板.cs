@@ -360,7 +360,7 @@ public abstract class Morvath帧事件模板 : Morvath帧事件常读, IMorvath�
     // ---- targets ----
 
     /// <summary>Makes the nearest valid unit of the own row the target; the earliest wins ties and a current target stays.</summary>
-    public virtual void 更新_目标集判断() => Morvath规则.扫描_全行(Data_主属性, this);
+    public virtual void 更新_目标集判断() => Morvath规则.扫描_全行(Data_主属性, this, ref _行记忆);
 
     bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
 
@@ -385,6 +385,9 @@ public abstract class Morvath帧事件模板 : Morvath帧事件常读, IMorvath�
         q = new 单位规则.窗口要求(tr.Position.X, d.移动_当前方向, d.攻击_范围 * d.属性_尺寸, 单位规则.前方要求.严格);
         return true;
     }
+
+    // a record found to be the unit's own, with the template's test: its window is its row, side, facing, reach and size at its place
+    int IMorvath行判断.窗口槽(Data_单位主属性 d) => ReferenceEquals(d, _窗口记录) ? 本体.WatchSlot : -1;
 
     /// <summary>The melee target rule: strictly in front (no slack), in reach, nearer than the current target.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性 t)

@@ -15,6 +15,13 @@ public interface IMorvath行判断
         q = default;
         return false;
     }
+
+    /// <summary>
+    /// Where the runtime keeps the x of the object the window of <see cref="窗口"/> for d is taken at (see
+    /// Transform.WatchSlot), where that window follows from nothing but d's row, side, facing, reach and size and
+    /// that x; -1 where it may follow from more.
+    /// </summary>
+    int 窗口槽(Data_单位主属性 d) => -1;
 }
 
 /// <summary>A kind's own unit test (beside its target rule) as a row test; made with the unit, so a scan allocates nothing.</summary>
@@ -34,16 +41,36 @@ public static class Morvath规则
     /// </summary>
     public static void 扫描_全行(Data_单位主属性? d, IMorvath行判断 rule)
     {
-        if (d == null || d.判断_行 == 0) return;
+        Manager_游戏管理器.行窗口记忆 none = default;
+        扫描_全行(d, rule, ref none, false);
+    }
+
+    /// <summary>
+    /// The same, keeping in <paramref name="记忆"/> a window found empty: the unit's next scans, while it stays
+    /// empty, neither open it nor walk it (most scans of a walking crowd find no one in reach).
+    /// </summary>
+    public static void 扫描_全行(Data_单位主属性? d, IMorvath行判断 rule, ref Manager_游戏管理器.行窗口记忆 记忆) => 扫描_全行(d, rule, ref 记忆, true);
+
+    private static void 扫描_全行(Data_单位主属性? d, IMorvath行判断 rule, ref Manager_游戏管理器.行窗口记忆 记忆, bool 记)
+    {
         var mgr = Manager_游戏管理器.GetManager;
+        // a window kept empty for the record whose row, side, facing, reach and size no one has changed since:
+        // the record is not read
+        if (记 && d != null && mgr != null && mgr.单位集_窗口仍空(d, ref 记忆)) return;
+        if (d == null || d.判断_行 == 0) return;
         var list = mgr?.单位集_获取(d.判断_行);
         if (list == null) return;
         int side = d.判断_阵营;
         var all = CollectionsMarshal.AsSpan(list);
-        if (rule.窗口(d, out var q) && mgr!.单位集_窗口(d.判断_行, side, q, out var window))
+        if (rule.窗口(d, out var q))
         {
-            foreach (int k in window) 试(d, rule, all[k], side);
-            return;
+            // a window that follows from the record alone may be kept
+            int 槽 = 记 ? rule.窗口槽(d) : -1;
+            if (mgr!.单位集_窗口(d.判断_行, side, q, out var window, ref 记忆, d, 槽))
+            {
+                foreach (int k in window) 试(d, rule, all[k], side);
+                return;
+            }
         }
         if (mgr!.单位集_异方(d.判断_行, side, out var others))
             foreach (int k in others) 试(d, rule, all[k], side);

@@ -27,6 +27,8 @@ public abstract class Morvath骨骼常读 : Component
     private protected sbyte _防具码;
     // whether the kind keeps the template's target test (see 窗口)
     private protected sbyte _用模板判断 = -1;
+    // whether the kind keeps the template's place rule (see 窗口槽)
+    private protected sbyte _位置随记录 = -1;
     /// <summary>Ranges of the per-frame jitter of the play speed: attacking, walking, and the other states.</summary>
     public Vector2 抖动_攻击 = new(1.0f, 1.4f);
     public Vector2 抖动_行走 = new(1.1f, 1.5f);
@@ -35,4 +37,7 @@ public abstract class Morvath骨骼常读 : Component
     private protected PlayerPlace _速度位置;
     // the template state of the state string as last read
     private protected 模板状态码 _状态;
+    // the row scan's last empty window (see Morvath规则.扫描_全行): after the frame's fields, which a scan that
+    // finds its window empty still does not read but for the record
+    private protected Manager_游戏管理器.行窗口记忆 _行记忆;
 }

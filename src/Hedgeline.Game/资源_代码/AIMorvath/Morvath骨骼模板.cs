@@ -567,7 +567,7 @@ public abstract class Morvath骨骼模板 : Morvath骨骼常读, IMorvath行判�
     // ---- targets ----
 
     /// <summary>Makes the nearest valid unit of the own row the target; the earliest in the list wins ties and a current target stays.</summary>
-    public virtual void 更新_目标集判断() => Morvath规则.扫描_全行(Data_主属性, this);
+    public virtual void 更新_目标集判断() => Morvath规则.扫描_全行(Data_主属性, this, ref _行记忆);
 
     bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
 
@@ -585,6 +585,17 @@ public abstract class Morvath骨骼模板 : Morvath骨骼常读, IMorvath行判�
         目标位置(d, out float 范围, out float 前方距离);
         q = new 单位规则.窗口要求(本体.Position.X, d.移动_当前方向, 范围, 单位规则.前方要求.宽松, 前方距离);
         return true;
+    }
+
+    int IMorvath行判断.窗口槽(Data_单位主属性 d)
+    {
+        // the record was found to be the unit's own, with the template's test
+        if (!ReferenceEquals(d, _窗口记录)) return -1;
+        // and the kind keeps the template's place, which reads the record's reach and size alone
+        if (_位置随记录 < 0)
+            _位置随记录 = (sbyte)(GetType().GetMethod(nameof(目标位置), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+                .DeclaringType == typeof(Morvath骨骼模板) ? 1 : 0);
+        return _位置随记录 == 1 ? 本体.WatchSlot : -1;
     }
 
     /// <summary>

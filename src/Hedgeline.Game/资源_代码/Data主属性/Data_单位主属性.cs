@@ -61,13 +61,27 @@ public sealed partial class Data_单位主属性 : Component
             if (value == _阵营) return;
             _阵营 = value;
             if (_边界已收) Data_失败边界.阵营已变();
+            if (_扫描已记) Manager_游戏管理器.扫描条件已变();
         }
     }
     private int _阵营;
     // set when the defeat line takes the unit in: it reads the sides of the units it holds only when one changes
     internal bool _边界已收;
-    /// <summary>Row 1 to 6; 0 until a row trigger files the unit.</summary>
-    public int 判断_行;
+    // set when a row scan of the unit keeps a window found empty (see Manager_游戏管理器.单位集_窗口仍空): from then
+    // on a change of its row, side, facing, reach or size is counted for the scans (扫描条件已变)
+    internal bool _扫描已记;
+    /// <summary>Row 1 to 6; 0 until a row trigger files the unit. A change is counted for the unit's own row scans (see _扫描已记).</summary>
+    public int 判断_行
+    {
+        get => _行;
+        set
+        {
+            if (value == _行) return;
+            _行 = value;
+            if (_扫描已记) Manager_游戏管理器.扫描条件已变();
+        }
+    }
+    private int _行;
     // the five values the health bar shows are properties (Data_单位主属性.生命值条.cs) over these
     private float _生命值;
     /// <summary>Corpse threshold: at or below it the unit is dead but still present.</summary>
@@ -78,10 +92,33 @@ public sealed partial class Data_单位主属性 : Component
     public 单位_碰撞类型 判断_碰撞类型;
     /// <summary>Half width of the body (times 属性_尺寸 in reach tests); a change to a listed unit calls Manager_游戏管理器.尺寸已变 as a size change does.</summary>
     public float 判断_碰撞范围;
-    /// <summary>Size; a change to a listed unit calls Manager_游戏管理器.尺寸已变 (the row scans' x windows hold the largest body).</summary>
-    public float 属性_尺寸 = 1f;
+    /// <summary>
+    /// Size; a change to a listed unit calls Manager_游戏管理器.尺寸已变 (the row scans' x windows hold the largest
+    /// body). Every change is counted for the unit's own row scans, as a change of its reach is (see _扫描已记).
+    /// </summary>
+    public float 属性_尺寸
+    {
+        get => _尺寸;
+        set
+        {
+            if (单位规则.同位(value, _尺寸)) return;
+            _尺寸 = value;
+            if (_扫描已记) Manager_游戏管理器.扫描条件已变();
+        }
+    }
+    private float _尺寸 = 1f;
     /// <summary>Reach in world units, times 属性_尺寸 in target tests.</summary>
-    public float 攻击_范围;
+    public float 攻击_范围
+    {
+        get => _攻击范围;
+        set
+        {
+            if (单位规则.同位(value, _攻击范围)) return;
+            _攻击范围 = value;
+            if (_扫描已记) Manager_游戏管理器.扫描条件已变();
+        }
+    }
+    private float _攻击范围;
     private float _当前方向 = 1f;
     /// <summary>Height of the body above its ground line (jumps, flight).</summary>
     public float 判断_高度;

@@ -37,7 +37,12 @@ public sealed partial class Data_单位主属性
     public float 移动_当前方向
     {
         get => _当前方向;
-        set => 写条值(ref _当前方向, value);
+        set
+        {
+            // the row scans' windows lie ahead of the unit
+            if (!单位规则.同位(value, _当前方向) && _扫描已记) Manager_游戏管理器.扫描条件已变();
+            写条值(ref _当前方向, value);
+        }
     }
 
     private void 写条值(ref float field, float value)

@@ -292,6 +292,11 @@ public sealed class Manager_游戏管理器 : Component
     private int _组;
     private readonly 异方索引[] _异方 = { new(), new(), new(), new(), new(), new() };
 
+    // the marks of 增1 and 增2, for every registry and runtime alike: a kept window never meets its mark in
+    // another index
+    private static long _增;
+    private static long 新增() => Interlocked.Increment(ref _增);
+
     private sealed class 异方索引
     {
         public List<Data_单位主属性?>? 列表;
@@ -313,6 +318,10 @@ public sealed class Manager_游戏管理器 : Component
         public Data_单位主属性?[] 项 = new Data_单位主属性?[行容量];
         public long 读跳 = -1, 读尺寸, 版;
         public float 漂移限;
+        // entries come into the part of each side's others (taken anew counts as come), and the drift the
+        // readings have taken in since the index was made (see 单位集_窗口仍空)
+        public long 增1, 增2;
+        public double 累计漂移;
     }
 
     // the most entries of a side taken in list order rather than by x: a window of them is one mask
@@ -380,6 +389,8 @@ public sealed class Manager_游戏管理器 : Component
             x.改动 = _行改动[i - 1];
             x.阵营改动 = changes;
             x.非1数 = x.非2数 = 0;
+            x.增1 = 新增();
+            x.增2 = 新增();
             rt.MarkWatchedDrift(_组 + i - 1);
             if (x.非1.Length < list.Count) { x.非1 = new int[list.Count * 2]; x.非2 = new int[list.Count * 2]; }
             if (x.列X.Length < list.Count)
@@ -462,6 +473,8 @@ public sealed class Manager_游戏管理器 : Component
         }
         x.数 = n;
         x.版++;
+        if (x.非1数 > was1) x.增1 = 新增();
+        if (x.非2数 > was2) x.增2 = 新增();
         if (keep1) 添序(x, x.X1, x.非1.AsSpan(was1, x.非1数 - was1));
         if (keep2) 添序(x, x.X2, x.非2.AsSpan(was2, x.非2数 - was2));
         return true;
@@ -542,12 +555,116 @@ public sealed class Manager_游戏管理器 : Component
     /// </summary>
     public bool 单位集_窗口(int i, int side, in 单位规则.窗口要求 q, out 行窗口 window)
     {
+        行窗口记忆 none = default;
+        return 单位集_窗口(i, side, q, out window, ref none, null, -1);
+    }
+
+    /// <summary>
+    /// What a scan keeps of a window it found empty, for the record it asked for: the row's index and the
+    /// record's place as they stood, and how far the nearest entry lay outside. While no entry has come into the
+    /// record's side's part of the index, nothing its window follows from has changed, and the record's place
+    /// and the entries' drift since have not closed the gap, the window is empty still.
+    /// </summary>
+    public struct 行窗口记忆
+    {
+        // null: nothing kept
+        internal Data_单位主属性? 记录;
+        // the sum of the counts whose change lets a window stand no more (see 代), and the index's count of
+        // entries come into the side's part when it was kept
+        internal long 代, 增;
+        // the index's drift taken in by its readings since it was made, when it was kept
+        internal double 累计;
+        // the record's x, the drift since the index's last reading, and the gap
+        internal float x, 漂移, 余量;
+        // where the runtime keeps the record's x
+        internal int 槽;
+        internal byte 行, 阵营;
+    }
+
+    // changes of a kept unit's row, side, facing, reach or size (see 扫描条件已变)
+    private static long _扫描条件;
+
+    /// <summary>
+    /// Called when the row, side, facing, reach or size of a unit whose scans keep their windows changes: a
+    /// window a scan of the unit kept as empty (see 单位集_窗口仍空) may no longer be.
+    /// </summary>
+    public static void 扫描条件已变() => Interlocked.Increment(ref _扫描条件);
+
+    // changes anywhere after which no kept window stands: a side or a size changed, a parent moved or a kept unit
+    // changed what its window follows from (each count only grows, so their sum stays only while every one does)
+    private static long 代(Runtime rt)
+        => Volatile.Read(ref _阵营改动) + Volatile.Read(ref _尺寸改动) + Volatile.Read(ref _扫描条件) + rt.WatchedParentMoves;
+
+    /// <summary>How many scans have found their window empty still without opening it (see <see cref="单位集_窗口仍空"/>).</summary>
+    public long 窗口沿用数 { get; private set; }
+
+    /// <summary>
+    /// Whether the window that the scan of the record <paramref name="d"/> kept in <paramref name="m"/> as empty is
+    /// empty still, without reading the record or opening the window: no entry of the other side has come into
+    /// the row's index, no unit changed side or size, no parent moved and the record's row, side, facing, reach
+    /// and size are the same since, and the record's own moves, with the drift of the row's units since, have not
+    /// closed the gap to the nearest entry. False when that cannot be told; the window is then to be opened.
+    /// </summary>
+    public bool 单位集_窗口仍空(Data_单位主属性 d, ref 行窗口记忆 m)
+    {
+        var rt = _runtime;
+        if (!ReferenceEquals(m.记录, d) || rt == null || !rt.IsStepping || m.代 != 代(rt)) return false;
+        int i = m.行;
+        var y = _异方[i - 1];
+        var list = 单位集_获取(i);
+        // the index stands for the list as it is (a unit added since is taken in at the next opening)
+        if (!ReferenceEquals(y.列表, list) || y.数 != list!.Count || y.改动 != _行改动[i - 1] || (m.阵营 == 1 ? y.增1 : y.增2) != m.增)
+            return false;
+        if (!rt.WatchedX(m.槽, out float x)) return false;
+        // every entry has come at most the drift taken in since, and the drift since the last reading, from where
+        // it was; the window moves with x (its margins by a thousandth of that). A hundredth more and the
+        // rounding of numbers of the window's size are kept in hand
+        float d1 = rt.WatchedDrift(_组 + i - 1);
+        float closer = 1.01f * ((float)(y.累计漂移 - m.累计) + MathF.Abs(x - m.x) + MathF.Max(0f, d1 - m.漂移))
+            + 1e-4f * (1f + MathF.Abs(x) + MathF.Abs(m.x));
+        if (!(m.余量 > closer)) return false;
+        _窗口行 = 0;
+        窗口沿用数++;
+        return true;
+    }
+
+    /// <summary>Keeps the empty window of the record d at x (kept by the runtime in slot) in m: the nearest entry lay <paramref name="余量"/> outside it.</summary>
+    private void 记下(ref 行窗口记忆 m, Data_单位主属性 d, int slot, int i, int side, float x, float 漂移, float 余量)
+    {
+        var rt = _runtime!;
+        // the x the window was asked at must be the one the runtime keeps for the record's object
+        if (!rt.WatchedX(slot, out float kept) || !单位规则.同位(kept, x)) return;
+        var y = _异方[i - 1];
+        // from now on the record counts the changes of what its window follows from
+        d._扫描已记 = true;
+        m.记录 = d;
+        m.代 = 代(rt);
+        m.增 = side == 1 ? y.增1 : y.增2;
+        m.累计 = y.累计漂移;
+        m.x = x;
+        m.漂移 = 漂移;
+        m.余量 = 余量;
+        m.槽 = slot;
+        m.行 = (byte)i;
+        m.阵营 = (byte)side;
+    }
+
+    /// <summary>
+    /// As the window above. Given a record and the runtime's slot of the object whose x the window is taken at
+    /// (where the window follows from nothing but the record's row, side, facing, reach and size and that x), a
+    /// window found empty is kept in <paramref name="记忆"/> for <see cref="单位集_窗口仍空"/>; any other answer
+    /// leaves nothing kept there.
+    /// </summary>
+    public bool 单位集_窗口(int i, int side, in 单位规则.窗口要求 q, out 行窗口 window, scoped ref 行窗口记忆 记忆, Data_单位主属性? 记录, int 槽)
+    {
         window = default;
         _窗口行 = 0;
+        bool 记 = 记录 != null && 槽 >= 0;
+        if (记) 记忆.记录 = null;
         var x = X序_取得(i, side);
         if (x == null || !单位规则.目标窗口(q, x.边上限, x.半宽上限, out float lo, out float hi)) return false;
         // every entry stands within the drift of the x it is ordered by (a little more, for rounding)
-        float d = _runtime!.WatchedDrift(_组 + i - 1);
+        float d = _runtime!.WatchedDrift(_组 + i - 1), 漂移 = d;
         d += 1e-6f * (1f + MathF.Abs(lo) + MathF.Abs(hi) + d);
         lo -= d;
         hi += d;
@@ -567,6 +684,17 @@ public sealed class Manager_游戏管理器 : Component
                 mask |= (ulong)inside.ExtractMostSignificantBits() << j;
             }
             window = new 行窗口(x.列位.AsSpan(0, x.数), mask);
+            if (记 && mask == 0)
+            {
+                // every entry lies outside: how far the nearest does
+                float gap = float.PositiveInfinity;
+                for (int j = 0; j < x.数; j++)
+                {
+                    float v = few[j];
+                    gap = MathF.Min(gap, v < lo ? lo - v : v - hi);
+                }
+                记下(ref 记忆, 记录!, 槽, i, side, q.x, 漂移, gap);
+            }
             return true;
         }
         // the first entry at or past lo, and the first past hi; x ascends
@@ -581,6 +709,9 @@ public sealed class Manager_游戏管理器 : Component
         while (end < x.数 && xs[end] <= hi) end++;
         var at = x.位置;
         int n = end - a;
+        // an empty window: the nearest entries are the last before it and the first after it
+        if (记 && n == 0)
+            记下(ref 记忆, 记录!, 槽, i, side, q.x, 漂移, MathF.Min(a < x.数 ? xs[a] - hi : float.PositiveInfinity, a > 0 ? lo - xs[a - 1] : float.PositiveInfinity));
         if (n <= 小窗口)
         {
             // a walker's window mostly holds a few entries: their positions put in order cost less than a bit
@@ -679,6 +810,15 @@ public sealed class Manager_游戏管理器 : Component
         int group = _组 + i - 1;
         if (y.读跳 != rt.WatchedParentMoves || !(rt.WatchedDrift(group) <= y.漂移限) || y.读尺寸 != size)
         {
+            // the readings take in how far the units came since the last ones (a hundredth more, and more than
+            // their rounding); past every bound, the side parts count as taken anew
+            float came = rt.WatchedDrift(group);
+            if (float.IsFinite(came)) y.累计漂移 += 1.01 * came + 1e-5;
+            else
+            {
+                y.增1 = 新增();
+                y.增2 = 新增();
+            }
             rt.MarkWatchedDrift(group);
             // with no size changed since the last reading, the sizes it read stand and only the places are read:
             // a row whose units moved is read again without a second line of each record
