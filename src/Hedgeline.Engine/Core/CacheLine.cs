@@ -31,10 +31,7 @@ internal static class CacheLine
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch3(object o)
     {
-        if (!Sse.IsSupported) return;
-        byte* p = (byte*)Unsafe.As<object, nint>(ref o);
-        Sse.Prefetch0(p);
-        Sse.Prefetch0(p + 64);
-        Sse.Prefetch0(p + 128);
+        Fetch2(o);
+        if (Sse.IsSupported) Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref o) + 128);
     }
 }
