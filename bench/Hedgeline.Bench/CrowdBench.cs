@@ -54,6 +54,10 @@ public static class CrowdBench
 
     private static void Run(string label, string[] kinds, int size)
     {
+        // HL_WARMUP=1: the code is compiled ahead first, as the desktop host does, so that the frames a method is
+        // first met in (a shooter's rare attack, a kind's first death) can be told from the others
+        if (Environment.GetEnvironmentVariable("HL_WARMUP") == "1")
+            Hedgeline.Desktop.CodeWarmUp.Start(typeof(Runtime).Assembly, GameAssembly.Assembly).Wait();
         var data = Path.Combine(Path.GetTempPath(), "hl-crowd-bench-" + Environment.ProcessId);
         using var rt = new Runtime(new RuntimeOptions { DataFolder = data, Seed = 2024, Assemblies = { GameAssembly.Assembly }, AudioHistoryLimit = 0 }).MakeCurrent();
         rt.LoadScene("测试场景_规则");
@@ -88,12 +92,15 @@ public static class CrowdBench
         var sw = new Stopwatch();
         var times = new double[Frames - FirstMeasured];
         var cpuBefore = TimeSpan.Zero;
-        long allocated = 0;
+        long allocated = 0, allocatedBefore = 0;
         var gcBefore = (0, 0, 0);
         // the frames a collection fell in, and the worst of the others: whether the collections make the worst frames
         var collected = new List<double>();
         double calmWorst = 0;
         var pauseBefore = TimeSpan.Zero;
+        // HL_PHASES=1: each measured frame's phases are timed, and the slowest frames listed with them
+        var phases = Environment.GetEnvironmentVariable("HL_PHASES") == "1" ? new PhaseLog(Frames - FirstMeasured) : null;
+        rt.Timing = phases?.Times;
         for (int frame = 0; frame < Frames; frame++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -101,6 +108,7 @@ public static class CrowdBench
             sw.Restart();
             rt.Step(1 / 60f);
             long stepBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            double stepped = sw.Elapsed.TotalMilliseconds;
             for (int i = 0; i < size; i++)
             {
                 var w = crowd[i];
@@ -116,9 +124,11 @@ public static class CrowdBench
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 gcBefore = Measure.Collections();
                 pauseBefore = GC.GetTotalPauseDuration();
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 AllocTypes.Begin();
             }
             if (frame < FirstMeasured) continue;
+            phases?.Keep(frame - FirstMeasured, sw.Elapsed.TotalMilliseconds, stepped, GC.CollectionCount(0) != gcAt);
             times[frame - FirstMeasured] = sw.Elapsed.TotalMilliseconds;
             if (GC.CollectionCount(0) != gcAt) collected.Add(sw.Elapsed.TotalMilliseconds);
             else calmWorst = Math.Max(calmWorst, sw.Elapsed.TotalMilliseconds);
@@ -126,10 +136,12 @@ public static class CrowdBench
         }
         int standing = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 1 } r && r.抗性_生命值 > 0);
         Console.WriteLine($"{label}: {standing} shooters vs {size} attackers kept alive, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
-                          $"{allocated / (double)(Frames - FirstMeasured):0} bytes allocated per frame in the step (the replacements' building not counted), " +
+                          $"{allocated / (double)(Frames - FirstMeasured):0} bytes allocated per frame in the step (the replacements' building not counted; " +
+                          $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(Frames - FirstMeasured):0} with it), " +
                           $"{replaced} walkers replaced, {rt.AllObjects.Count} objects at the end, process cpu {(Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / (Frames - FirstMeasured):0.000} ms per frame, " +
                           Measure.CollectionsSince(gcBefore, pauseBefore) + $" (frames with a collection: {string.Join(", ", collected.Select(t => t.ToString("0.0")))} ms; " +
                           $"worst frame without one {calmWorst:0.000} ms)");
+        phases?.Print(100);
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }

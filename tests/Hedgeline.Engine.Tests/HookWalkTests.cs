@@ -275,6 +275,46 @@ public class HookWalkTests
     }
 
     /// <summary>
+    /// A target destroyed long before its call is due: the store closes up its done calls many times meanwhile
+    /// (it reads no target to do so), and the call keeps its place among the others, never runs, and is dropped
+    /// when it comes due, as is a repeating call of a target destroyed between two of its turns.
+    /// </summary>
+    [Fact]
+    public void A_destroyed_targets_later_call_never_runs_and_goes_when_due_through_many_closings()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var log = new List<string>();
+        Scheduler S(string name) => Make(name, new Scheduler { Log = log });
+        var far = S("far");
+        far.Invoke(nameof(Scheduler.Tick), 0.5f);
+        var rep = S("rep");
+        rep.InvokeRepeating(nameof(Scheduler.Tick), 0f, 0.1f);
+        var keep = S("keep");
+        keep.InvokeRepeating(nameof(Scheduler.Tick), 0f, 0.05f);
+        f.Step(1, 0.05f);
+        GameObject.Destroy(far.GameObject);
+        GameObject.Destroy(rep.GameObject);
+        int closings = f.Rt.Invocations.Compactions;
+        // a single call made and run every step: each walk ends with done calls to close up
+        for (int i = 0; i < 12; i++)
+        {
+            S($"once{i}").Invoke(nameof(Scheduler.Tick), 0f);
+            f.Step(1, 0.05f);
+        }
+
+        Assert.True(f.Rt.Invocations.Compactions - closings >= 8, "the store was closed up while the destroyed target's call waited");
+        Assert.Contains("rep@1", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("far") || l.StartsWith("rep@") && l != "rep@1");
+        // keep's repeating call ran every step, before the step's single call, which was added after it
+        for (int step = 2; step <= 13; step++)
+            Assert.True(log.IndexOf($"keep@{step}") >= 0 && log.IndexOf($"keep@{step}") < log.IndexOf($"once{step - 2}@{step}"), $"step {step}: {string.Join(" ", log)}");
+        Assert.False(far.IsInvoking() || rep.IsInvoking());
+        // past its due time only keep's call is left
+        Assert.Equal(1, f.Rt.Invocations.Count);
+    }
+
+    /// <summary>
     /// A store kept more than three quarters full, with a call done every frame, makes room once rather than
     /// closing up its places frame after frame (each closing reads every target); its calls run as before.
     /// </summary>

@@ -104,6 +104,35 @@ public class TemplateBuildTests
         Assert.DoesNotContain(rt.LogBuffer.ToList(), l => l.Contains("not found while building"));
     }
 
+    private struct PlainPoint
+    {
+        public int X;
+        public PlainPoint() => X = 1;
+    }
+    private sealed class NeedsArgument(int n) { public int N = n; }
+
+    /// <summary>
+    /// The makers of content types, made and compiled while content loads: a class gives a new instance at each
+    /// call, prepared or not; a struct what its own constructor makes; a type with no parameterless constructor is
+    /// passed over by the preparation and fails at its build, as before.
+    /// </summary>
+    [Fact]
+    public void Content_types_are_made_afresh_whether_their_maker_was_prepared_at_load_or_not()
+    {
+        TypeRegistry.PrepareConstructor(typeof(BuildBreaker));
+        foreach (var t in new[] { typeof(BuildBreaker), typeof(BuildNester), typeof(List<int>) })
+        {
+            var a = TypeRegistry.Construct(t);
+            var b = TypeRegistry.Construct(t);
+            Assert.IsType(t, a);
+            Assert.NotSame(a, b);
+        }
+        TypeRegistry.PrepareConstructor(typeof(PlainPoint));
+        Assert.Equal(1, ((PlainPoint)TypeRegistry.Construct(typeof(PlainPoint))).X);
+        TypeRegistry.PrepareConstructor(typeof(NeedsArgument));
+        Assert.Throws<InvalidOperationException>(() => TypeRegistry.Construct(typeof(NeedsArgument)));
+    }
+
     private const string Filled = """
     { "kind": "template", "name": "filled",
       "components": [

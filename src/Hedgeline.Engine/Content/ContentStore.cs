@@ -585,6 +585,7 @@ public sealed class ContentStore
                 var typeName = tn.GetString()!;
                 var type = _types.Component(typeName, out var prob) ?? throw new ContentException(parser.File, $"{cw}.type", prob ?? $"unknown component type '{typeName}'");
                 var fields = parser.ParseRecord(c, type, cw, new HashSet<string> { "type" });
+                TypeRegistry.PrepareConstructor(type);
                 desc.Components.Add((type, fields));
                 shape.Components.Add(type);
             }

@@ -7,7 +7,9 @@ namespace Hedgeline.Engine;
 /// <summary>
 /// A settable public field or property and its setter: a delegate over a property's setter, and for a field of a
 /// class a setter of its own, made when a content file first names the field (while it loads, not in play), since
-/// every unit of a kind sets the same fields and reflection would look each one over at every set.
+/// every unit of a kind sets the same fields and reflection would look each one over at every set. The setter is
+/// compiled then too, by a call with no owner, which it passes over: compiled at its first real set, a kind's
+/// first build in play compiled one for each field it sets (0.4-1 ms for a shot).
 /// </summary>
 internal sealed class Member
 {
@@ -28,6 +30,7 @@ internal sealed class Member
         // a field of a struct is set on its boxed copy, which only reflection reaches
         HasOwnSetter = info is FieldInfo { DeclaringType.IsValueType: false };
         _set = info is not FieldInfo f ? PropertySetter((PropertyInfo)info) : HasOwnSetter ? FieldSetter(f) : f.SetValue;
+        if (HasOwnSetter || info is PropertyInfo { DeclaringType.IsValueType: false }) _set(null!, null);
     }
 
     public void Set(object owner, object? value)
@@ -42,13 +45,21 @@ internal sealed class Member
         else ((FieldInfo)Info).SetValue(owner, value);
     }
 
-    /// <summary>owner.field = (FieldType)value, as reflection would store it for the values content gives a field.</summary>
+    /// <summary>
+    /// owner.field = (FieldType)value, as reflection would store it for the values content gives a field; with no
+    /// owner (the call that compiles it) it sets nothing.
+    /// </summary>
     private static Action<object, object?> FieldSetter(FieldInfo f)
     {
         var owner = f.DeclaringType!;
         var dm = new DynamicMethod("set_" + f.Name, null, new[] { typeof(object), typeof(object) }, owner.Module, skipVisibility: true);
         var il = dm.GetILGenerator();
         var type = f.FieldType;
+        var someOwner = il.DefineLabel();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Brtrue_S, someOwner);
+        il.Emit(OpCodes.Ret);
+        il.MarkLabel(someOwner);
         if (type.IsValueType && Nullable.GetUnderlyingType(type) == null)
         {
             // null into a plain value field stores its default, as reflection does
@@ -79,7 +90,10 @@ internal sealed class Member
     private sealed class Setter<TOwner, TValue>(MethodInfo setter) : ISetter where TOwner : class
     {
         private readonly Action<TOwner, TValue> _d = setter.CreateDelegate<Action<TOwner, TValue>>();
-        public void Set(object o, object? v) => _d((TOwner)o, (TValue)v!);
+        public void Set(object o, object? v)
+        {
+            if (o != null) _d((TOwner)o, (TValue)v!);
+        }
     }
 
     private static Action<object, object?> PropertySetter(PropertyInfo p)
@@ -108,7 +122,8 @@ internal sealed class TypeRegistry
     private readonly Dictionary<string, Type> _components = new();
     private readonly Dictionary<string, Type> _assets = new();
     private readonly Dictionary<string, string> _ambiguous = new();
-    private static readonly ConcurrentDictionary<Type, Func<object>> Constructors = new();
+    // by type, its maker: called with false it makes nothing (the call that compiles it while content loads)
+    private static readonly ConcurrentDictionary<Type, Func<bool, object?>> Constructors = new();
 
     public TypeRegistry(IEnumerable<Assembly> assemblies)
     {
@@ -164,18 +179,44 @@ internal sealed class TypeRegistry
         return maker.Make;
     })(capacity);
 
-    public static object Construct(Type t) => Constructors.GetOrAdd(t, static type =>
+    public static object Construct(Type t) => Constructors.GetOrAdd(t, MakeConstructor)(true)!;
+
+    /// <summary>
+    /// Makes the type's maker while content loads, when it has one: made and compiled at a kind's first build in
+    /// play, each of its parts' types cost a look over by reflection there.
+    /// </summary>
+    public static void PrepareConstructor(Type t)
     {
-        if (type.GetConstructor(Type.EmptyTypes) == null) throw new InvalidOperationException($"{type.Name} has no parameterless constructor");
-        return () =>
-        {
-            try { return Activator.CreateInstance(type)!; }
-            catch (TargetInvocationException ex) when (ex.InnerException != null)
+        if (Constructors.ContainsKey(t) || t.IsValueType || t.IsAbstract || t.GetConstructor(Type.EmptyTypes) == null) return;
+        Constructors.GetOrAdd(t, MakeConstructor)(false);
+    }
+
+    private static Func<bool, object?> MakeConstructor(Type type)
+    {
+        var ctor = type.GetConstructor(Type.EmptyTypes) ?? throw new InvalidOperationException($"{type.Name} has no parameterless constructor");
+        if (type.IsValueType || type.IsAbstract)
+            return make =>
             {
-                // the constructor's own exception, as a plain 'new' would give it
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
-                throw;
-            }
-        };
-    })();
+                if (!make) return null;
+                try { return Activator.CreateInstance(type)!; }
+                catch (TargetInvocationException ex) when (ex.InnerException != null)
+                {
+                    // the constructor's own exception, as a plain 'new' would give it
+                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+                    throw;
+                }
+            };
+        // new T(), which throws the constructor's own exception as a plain 'new' does
+        var dm = new DynamicMethod("new_" + type.Name, typeof(object), new[] { typeof(bool) }, type.Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        var make = il.DefineLabel();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Brtrue_S, make);
+        il.Emit(OpCodes.Ldnull);
+        il.Emit(OpCodes.Ret);
+        il.MarkLabel(make);
+        il.Emit(OpCodes.Newobj, ctor);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Func<bool, object?>>();
+    }
 }

@@ -97,7 +97,12 @@ internal sealed class RecordNode : ValueNode
 {
     public readonly Type Type;
     public readonly (Member member, ValueNode value)[] Fields;
-    public RecordNode(Type t, (Member, ValueNode)[] fields) { Type = t; Fields = fields; }
+    public RecordNode(Type t, (Member, ValueNode)[] fields)
+    {
+        Type = t;
+        Fields = fields;
+        TypeRegistry.PrepareConstructor(t);
+    }
 
     public override object? Produce(BuildContext ctx, object owner, Member member) => Build(ctx);
 

@@ -90,8 +90,12 @@ internal sealed class AdvanceTable
         _holes++;
     }
 
+    // seldom run, so its calls would never count up to the optimized code: its loop over every entry would
+    // run unoptimized and be recompiled on the spot, in a play frame, the first times it is needed
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Compact()
     {
+        long t0 = StepTimes.UpkeepStart();
         int w = 0;
         var items = Items;
         for (int i = 0; i < Count; i++)
@@ -107,5 +111,6 @@ internal sealed class AdvanceTable
         Array.Clear(items, w, Count - w);
         Count = w;
         _holes = 0;
+        StepTimes.UpkeepEnd(StepUpkeep.Advancers, t0);
     }
 }

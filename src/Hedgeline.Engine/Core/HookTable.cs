@@ -62,6 +62,8 @@ internal sealed class HookTable
         /// destroyed (its place is dropped at the next compaction). An unkept one's flags are read from it.
         /// </summary>
         public bool Kept, Live, Gone;
+        /// <summary>A kept one's record, so that closing up the places reads no component (it fits the entry's padding).</summary>
+        public ushort Record;
     }
 
     private readonly HookKind _kind;
@@ -102,7 +104,7 @@ internal sealed class HookTable
         }
         int i = Count++;
         bool kept = c._hookRecord != 0;
-        Items[i] = new Entry { C = c, Kept = kept, Live = c._live };
+        Items[i] = new Entry { C = c, Kept = kept, Live = c._live, Record = c._hookRecord };
         if (kept) SlotOf(c._hookRecord) = i;
     }
 
@@ -234,9 +236,13 @@ internal sealed class HookTable
         }
     }
 
-    /// <summary>Closes up the places left, keeping the order of the rest; each kept component learns its new place.</summary>
+    /// <summary>Closes up the places left, keeping the order of the rest; each kept component's record learns its new place.</summary>
+    // seldom run, so its calls would never count up to the optimized code: its loop over every entry would
+    // run unoptimized and be recompiled on the spot, in a play frame, the first times it is needed
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Compact()
     {
+        long t0 = StepTimes.UpkeepStart();
         var a = Items;
         int w = 0, n = Count;
         for (int i = 0; i < n; i++)
@@ -246,13 +252,14 @@ internal sealed class HookTable
             if (w != i)
             {
                 a[w] = e;
-                if (e.Kept) SlotOf(e.C._hookRecord) = w;
+                if (e.Kept) SlotOf(e.Record) = w;
             }
             w++;
         }
         Array.Clear(a, w, n - w);
         Count = w;
         _holes = 0;
+        StepTimes.UpkeepEnd(StepUpkeep.Hooks, t0);
     }
 
     public override string ToString() => $"the {_kind} walk";

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hedgeline.Engine;
 
 /// <summary>Delayed and repeating calls of a component's parameterless method by name.</summary>
@@ -146,19 +148,27 @@ public sealed class Invocations
     /// <summary>How many times the done calls were dropped (a measure of the store's upkeep).</summary>
     internal int Compactions { get; private set; }
 
-    /// <summary>Drops the done calls, keeping the order of the rest.</summary>
+    /// <summary>
+    /// Drops the done calls, keeping the order of the rest. It reads no target: a call of a target destroyed since
+    /// waits until it is due, when the walk marks it done without calling it.
+    /// </summary>
+    // seldom run, so its calls would never count up to the optimized code: its loop over every entry would
+    // run unoptimized and be recompiled on the spot, in a play frame, the first times it is needed
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Compact()
     {
         Compactions++;
+        long t0 = StepTimes.UpkeepStart();
         var a = _entries;
         int w = 0;
         for (int r = 0; r < _count; r++)
         {
-            if (a[r].Cancelled || a[r].Target._destroyed) continue;
+            if (a[r].Cancelled) continue;
             if (w != r) a[w] = a[r];
             w++;
         }
         if (w < _count) Array.Clear(a, w, _count - w);
         _count = w;
+        StepTimes.UpkeepEnd(StepUpkeep.Invocations, t0);
     }
 }

@@ -339,11 +339,16 @@ public sealed class Runtime : IDisposable
         _statics[slot] = value;
     }
 
+    /// <summary>When set, each step's phases are timed into it (a bench's switch: see <see cref="StepTimes"/>).</summary>
+    public StepTimes? Timing;
+
     // ---- the frame ----
     public void Step(float dt)
     {
         if (dt < 0 || float.IsNaN(dt)) dt = 0;
         _current = this;
+        var tm = Timing;
+        tm?.Begin();
         IsStepping = true;
         StepIndex++;
         FrameCount++;
@@ -353,6 +358,7 @@ public sealed class Runtime : IDisposable
 
         try { UI.ProcessPointer(); }
         catch (Exception ex) { LogException(UI, "pointer routing", ex); }
+        tm?.End(StepPhase.Pointer);
 
         _fixedAccumulator += dt;
         int fixedSteps = 0;
@@ -368,29 +374,42 @@ public sealed class Runtime : IDisposable
         if (fixedSteps == 8) _fixedAccumulator = 0; // a very long frame drops the rest rather than spiralling
         InFixedStep = false;
         CurrentDeltaTime = dt;
+        tm?.End(StepPhase.Fixed);
 
         RunStarts();
+        tm?.End(StepPhase.Starts);
         _updaters.Run();
+        tm?.End(StepPhase.Update);
         Invocations.Run();
+        tm?.End(StepPhase.Invoke);
         Coroutines.Run(endOfFrame: false);
+        tm?.End(StepPhase.Routines);
         Tweens.Advance(dt);
+        tm?.End(StepPhase.Tweens);
         Advancers.Run(dt);
+        tm?.End(StepPhase.Advance);
         _lateUpdaters.Run();
+        tm?.End(StepPhase.Late);
         Coroutines.Run(endOfFrame: true);
+        tm?.End(StepPhase.EndRoutines);
         RunDestruction();
+        tm?.End(StepPhase.Destroy);
         // places left by parking count as destroyed ones: a frame that parks and destroys nothing compacts too
         if (_objects.LeftCount * 8 >= _objects.Count && _objects.LeftCount > 0) CompactObjects();
         else CompactDrawn();
+        tm?.End(StepPhase.Compact);
         if (_destroyedInStep)
         {
             _destroyedInStep = false;
             try { AfterDestruction?.Invoke(); }
             catch (Exception ex) { LogException(this, "AfterDestruction", ex); }
         }
+        tm?.End(StepPhase.AfterDestroy);
         Audio.EndFrame();
         Settings.Tick(ElapsedTime, Input.Held, Input.ReleasedThisFrame);
         Input.EndFrame();
         IsStepping = false;
+        tm?.End(StepPhase.Tail);
         if (_pendingScene != null)
         {
             var s = _pendingScene;
@@ -706,20 +725,24 @@ public sealed class Runtime : IDisposable
 
     private void CompactObjects()
     {
+        long t0 = StepTimes.UpkeepStart();
         _objects.Compact();
         if (_tagsLeft)
         {
             _tagsLeft = false;
             foreach (var l in _byTag.Values) l.Compact();
         }
+        StepTimes.UpkeepEnd(StepUpkeep.Objects, t0);
         CompactDrawn();
     }
 
     /// <summary>The host draws from the element and renderer lists: it never finds a destroyed or moved-away entry in them after a frame.</summary>
     private void CompactDrawn()
     {
+        long t0 = StepTimes.UpkeepStart();
         UI.Compact();
         Rendering.Compact();
+        StepTimes.UpkeepEnd(StepUpkeep.Drawn, t0);
     }
 
     // ---- destruction ----

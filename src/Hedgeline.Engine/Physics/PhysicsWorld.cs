@@ -469,10 +469,14 @@ public sealed class PhysicsWorld
         Deliver();
     }
 
+    // seldom run, so its calls would never count up to the optimized code: its loop over every entry would
+    // run unoptimized and be recompiled on the spot, in a play frame, the first times it is needed
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Compact()
     {
         // removed colliders wait in their slots (the grid names slots) until they are a good share of them
         if (_removedSinceCompact == 0 || (_removedSinceCompact < 64 && _removedSinceCompact * 8 < _colliders.Count)) return;
+        long t0 = StepTimes.UpkeepStart();
         int w = 0, n = _colliders.Count;
         if (_remap.Length < n) _remap = new int[Math.Max(n, _remap.Length * 2)];
         for (int r = 0; r < n; r++)
@@ -493,12 +497,14 @@ public sealed class PhysicsWorld
         _removedSinceCompact = 0;
         _renumbered = true;
         if (_gridValid) RenameEntries();
+        StepTimes.UpkeepEnd(StepUpkeep.Colliders, t0);
     }
 
     /// <summary>
     /// The grid's entries take their colliders' new slots, and those of the removed ones go. Slots keep their
     /// order, so the entries keep theirs and the grid need not be sorted again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RenameEntries()
     {
         var cells = _cells;
