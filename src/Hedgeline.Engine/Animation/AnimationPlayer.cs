@@ -66,7 +66,7 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
         table.Clock(_advanceSlot) = new SteadyClock { Scale = _timeScale };
     }
 
-    internal void LiveChanged()
+    internal override void LiveChanged()
     {
         _table?.Note(this, _advanceSlot);
         // destroyed, parked, taken back, disabled or enabled: what a colour watcher stood on may be gone

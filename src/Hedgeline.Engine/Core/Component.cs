@@ -64,9 +64,14 @@ public abstract class Component
         if (live == _live) return;
         _live = live;
         if (_hookRecord != 0) GameObject!._runtime?.NoteHooks(this);
-        if (this is AnimationPlayer p) p.LiveChanged();
-        else if (this is Collider2D c) c.LiveChanged();
+        LiveChanged();
     }
+
+    /// <summary>
+    /// Its live flag or destruction changed, or its object was parked or taken back: for the parts that keep a
+    /// copy of what they stand on elsewhere (an animation player's place in the advance walk, a collider's box).
+    /// </summary>
+    internal virtual void LiveChanged() { }
 
     /// <summary>Marks the component destroyed (its hooks stop).</summary>
     internal void MarkDestroyed()
@@ -76,8 +81,7 @@ public abstract class Component
         _gone = true;
         _live = false;
         if (_hookRecord != 0) GameObject._runtime?.NoteHooks(this);
-        if (this is AnimationPlayer p) p.LiveChanged();
-        else if (this is Collider2D c) c.LiveChanged();
+        LiveChanged();
     }
 
     /// <summary>

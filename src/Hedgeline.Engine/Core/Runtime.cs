@@ -606,7 +606,7 @@ public sealed class Runtime : IDisposable
             if (gone) c._type?.NoteGone();
             c._gone = gone;
             // a player's colour watcher hears of it parked or taken back (see AnimationPlayer.WatchColour)
-            if (c is AnimationPlayer p) p.LiveChanged();
+            c.LiveChanged();
         }
     }
 

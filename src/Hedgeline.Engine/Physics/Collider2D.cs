@@ -41,8 +41,8 @@ public abstract class Collider2D : Component
         Transform.BoxChanged();
     }
 
-    /// <summary>Enabled, destroyed or its object's activity changed: the world reads it again at its next step.</summary>
-    internal void LiveChanged() => _world?.MarkDirty(this);
+    /// <summary>Enabled, destroyed, its object's activity changed or the object parked or taken back: the world reads it again at its next step.</summary>
+    internal override void LiveChanged() => _world?.MarkDirty(this);
 
     /// <summary>Kept for content files; every collider is a trigger.</summary>
     public bool IsTrigger = true;
