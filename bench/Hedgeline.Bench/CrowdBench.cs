@@ -9,7 +9,7 @@ namespace Hedgeline.Bench;
 /// Scale, headless and on one thread: the 54 shooters of the battle bench against 1,000 walkers kept alive at
 /// once across the six rows. A walker that falls is replaced at the back; one that gets to the shooters' front
 /// is taken off and replaced too, so the shooters stand all along and the crowd never thins. Frame times
-/// (the step plus the replacements it needs) are measured over frames 600–3,600.
+/// (the step plus the replacements it needs, not the bench's look for them) are measured over frames 600–3,600.
 /// </summary>
 public static class CrowdBench
 {
@@ -109,16 +109,21 @@ public static class CrowdBench
             rt.Step(1 / 60f);
             long stepBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             double stepped = sw.Elapsed.TotalMilliseconds;
+            // the look over the crowd for the fallen and those at the front is the bench's own, not the game's: it
+            // is left out of the frame's time (reading 3,000 records and transforms off the cache is not nothing),
+            // and only the replacements it finds are timed
+            sw.Stop();
             for (int i = 0; i < size; i++)
             {
                 var w = crowd[i];
                 bool fallen = w.IsDestroyed || w.抗性_生命值 <= w.抗性_生命值_尸体;
                 if (!fallen && w.Transform.Position.X >= Front) continue;
+                sw.Start();
                 if (!fallen) GameObject.Destroy(w.GameObject);
                 crowd[i] = Spawn();
+                sw.Stop();
                 replaced++;
             }
-            sw.Stop();
             if (frame == FirstMeasured - 1)
             {
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
