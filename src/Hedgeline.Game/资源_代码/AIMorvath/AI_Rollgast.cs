@@ -85,11 +85,31 @@ public sealed class AI_Rollgast : Morvath骨骼模板
         if (d == null || d.判断_行 == 0) return;
         状态_射击 = false;
         base.更新_目标集判断();
-        状态_射击 = Morvath规则.扫描_首个(d, _远程) != null;
+        状态_射击 = 判断_前方有人(d);
     }
 
     // made with the unit, so its first scan allocates nothing
     private readonly Morvath行判断 _远程;
+    // the unit the last throw scan found, and where it stood in its row's list then
+    private Data_单位主属性? _前方对象;
+    private int _前方位置 = -1;
+
+    /// <summary>
+    /// Whether any unit of the row passes the throw rule. Only that is asked, not which unit, so the one found
+    /// last settles it while it still stands at its place in the row's list and passes: a crowd facing a line of
+    /// defenders then tests one of them a scan instead of walking the row.
+    /// </summary>
+    private bool 判断_前方有人(Data_单位主属性 d)
+    {
+        var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
+        var u = _前方对象;
+        if (u != null && list != null && (uint)_前方位置 < (uint)list.Count && ReferenceEquals(list[_前方位置], u)
+            && u.判断_阵营 != d.判断_阵营 && u.IsAlive() && 判断_目标判断_远程(u)) return true;
+        var t = Morvath规则.扫描_首个(d, _远程);
+        _前方对象 = t;
+        _前方位置 = t == null ? -1 : list!.IndexOf(t);
+        return t != null;
+    }
 
     /// <summary>
     /// The throw rule: the melee rule's checks of life, side, melee detection, ground to low-flying, not behind
