@@ -19,6 +19,10 @@ public sealed class AI_VessarchHalvorin : Cindralis英雄模板
 
     /// <summary>The step of the cycle.</summary>
     public string 状态 = 状态_前进;
+    // the boss's own transform, kept beside the state its steps read first: reached through its object it would
+    // cost a read of the object every frame
+    private Transform? _本体;
+    private Transform 本体 => _本体 ??= Transform;
     public float 撤退X = 19f;
     public float 前进X = 9f;
     /// <summary>Time left of the present wait.</summary>
@@ -120,12 +124,13 @@ public sealed class AI_VessarchHalvorin : Cindralis英雄模板
         if (!前进 && 状态 != 状态_撤退) return;
         rec.移动_当前方向 = 前进 ? rec.移动_前进方向 : -rec.移动_前进方向;
         rec.移动_当前速度 = rec.移动_移动速度 * rec.属性_尺寸 * rec.状态_全局动画 * rec.状态_移动动画;
-        var p = Transform.Position;
+        var tr = 本体;
+        var p = tr.Position;
         p.X += rec.移动_当前方向 * rec.移动_当前速度 * Manager_游戏管理器.游戏时间;
         if (前进 && p.X <= 前进X)
         {
             p.X = 前进X;
-            Transform.Position = p;
+            tr.Position = p;
             状态 = 状态_攻击;
             rec.动画_当前动画 = Rand.Range(1, 3) == 2 ? 动画_推 : 动画_拉;
             return;
@@ -133,14 +138,14 @@ public sealed class AI_VessarchHalvorin : Cindralis英雄模板
         if (!前进 && p.X >= 撤退X)
         {
             p.X = 撤退X;
-            Transform.Position = p;
+            tr.Position = p;
             状态 = 状态_等待;
             等待时间 = 离场等待;
             rec.动画_当前动画 = "idle";
             离开行(rec);
             return;
         }
-        Transform.Position = p;
+        tr.Position = p;
     }
 
     /// <summary>Off the rows: on the outside layer of its side, out of its row's list, row 0.</summary>
@@ -192,7 +197,7 @@ public sealed class AI_VessarchHalvorin : Cindralis英雄模板
         var u = d!;
         if (!(u.抗性_生命值 > 0f) || u.判断_阵营 == rec!.判断_阵营 || u.无法检测_真实) return false;
         if (u.判断_碰撞类型 == 单位_碰撞类型.无 || !(u.种植_普通 || u.种植_外壳 || u.种植_底座)) return false;
-        float x = Transform.Position.X, ux = u.Transform.Position.X;
+        float x = 本体.Position.X, ux = u.Transform.Position.X;
         bool 前方 = rec.移动_当前方向 > 0f ? x <= ux + u.判断_碰撞范围 : x >= ux - u.判断_碰撞范围;
         return 前方 && u.判断_行 == rec.判断_行;
     }

@@ -81,7 +81,9 @@ public sealed class AI_Banrok : Morvath骨骼模板
             foreach (var t in CollectionsMarshal.AsSpan(named))
             {
                 if (t.判断_阵营 != side || !t.IsAlive()) continue;
-                if (判断_目标判断_旗帜(t)) 输出.输出_状态(t, "旗帜", 技能_旗帜时间);
+                // the flag rule less its name test, which every unit found by name passes while no name has
+                // changed (the list is found again after any change): a crowd's record is not read for its name
+                if (t.抗性_生命值 > 0f) 输出.输出_状态(t, "旗帜", 技能_旗帜时间);
             }
         }
     }

@@ -47,7 +47,6 @@ public sealed class AI_Lanquist : Morvath骨骼模板
     protected override void 更新_状态分支()
     {
         var d = Data_主属性!;
-        float spd = Manager_游戏管理器.当前游戏速度;
         switch (d.动画_当前动画)
         {
             case "idle" when 状态_撑杆:
@@ -60,14 +59,15 @@ public sealed class AI_Lanquist : Morvath骨骼模板
                 else
                 {
                     d.移动_当前速度 = 移动_奔跑倍率 * d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
-                    前进(d.移动_前进方向 * d.移动_当前速度 * Time.DeltaTime * spd);
+                    // the frame time and game speed are read only by a moving frame
+                    前进(d.移动_前进方向 * d.移动_当前速度 * Time.DeltaTime * Manager_游戏管理器.当前游戏速度);
                 }
                 return;
             case "ty":
                 if (跳跃_跳跃状态 && 跳跃_跳跃距离 > 0f)
                 {
                     float v = 跳跃_速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
-                    float step = MathF.Min(v * Time.DeltaTime * spd, 跳跃_跳跃距离);
+                    float step = MathF.Min(v * Time.DeltaTime * Manager_游戏管理器.当前游戏速度, 跳跃_跳跃距离);
                     跳跃_跳跃距离 -= step;
                     d.移动_当前速度 = v;
                     前进(step * d.移动_前进方向);
@@ -77,10 +77,12 @@ public sealed class AI_Lanquist : Morvath骨骼模板
         base.更新_状态分支();
     }
 
+    // through the kept transform: a running frame reads nothing of the unit's object
     private void 前进(float dx)
     {
-        var p = Transform.Position;
-        Transform.Position = new Vector3(p.X + dx, p.Y, p.Z);
+        var tr = 本体;
+        var p = tr.Position;
+        tr.Position = new Vector3(p.X + dx, p.Y, p.Z);
     }
 
     /// <summary>With the pole: ground and low units only, at 1.5 times the reach; without it, the walker's rule.</summary>

@@ -43,9 +43,14 @@ public sealed class AI_Prunnet : Morvath帧事件模板
     {
         var d = Data_主属性;
         if (d == null) return;
-        var t = Morvath规则.扫描_首个(d, _检测);
+        // the acquisition window is the record's reach and size at the unit's own x, and the kind's share of the reach
+        var t = 首个扫描.首个(d, _检测, this, 本体, 判断_检测范围比例, ref _检测记忆比例, ref _检测记忆);
         if (t != null) d.判断_当前目标 = t;
     }
+
+    // the acquisition window while found empty, and the share of the reach it was opened with
+    private Manager_游戏管理器.行窗口记忆 _检测记忆;
+    private float _检测记忆比例 = float.NaN;
 
     /// <summary>The keeping test: rules 1 to 7 at full reach, whoever is nearer.</summary>
     public override bool 判断_目标判断(Data_单位主属性 t)

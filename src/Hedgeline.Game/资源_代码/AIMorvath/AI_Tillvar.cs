@@ -72,9 +72,11 @@ public sealed class AI_Tillvar : Morvath骨骼模板
                     return;
                 }
                 d.移动_当前速度 = d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
-                var p = Transform.Position;
+                // through the kept transform: a charging frame reads nothing of the unit's object
+                var tr = 本体;
+                var p = tr.Position;
                 float dx = d.移动_前进方向 * 冲锋_速度倍率 * d.移动_当前速度 * Time.DeltaTime * Manager_游戏管理器.当前游戏速度;
-                Transform.Position = new Vector3(p.X + dx, p.Y, p.Z);
+                tr.Position = new Vector3(p.X + dx, p.Y, p.Z);
                 return;
             case "spell":
                 return;
@@ -115,24 +117,70 @@ public sealed class AI_Tillvar : Morvath骨骼模板
             d.动画_当前动画 = "idle";
     }
 
+    // The count's three windows (own row, the one after, the one before), each kept while found empty as the
+    // template scan keeps its own: most harvesters of a crowd walk far from anything they could count, and their
+    // counts then open no window. The reach they were kept for is the kind's own number, which no change of the
+    // record counts, so they are dropped when it differs.
+    private Manager_游戏管理器.行窗口记忆 _计数记忆本行, _计数记忆下行, _计数记忆上行;
+    private float _计数记忆范围 = float.NaN;
+    // the units counted so far by the count under way, each counted once (a unit may stand twice in a row, or in two rows)
+    private Data_单位主属性?[] _已计 = new Data_单位主属性?[8];
+
     /// <summary>Counts the countable enemies of the own row and the two beside it, stopping at <paramref name="upTo"/>.</summary>
     public int 计数_收割目标(int upTo)
     {
         var d = Data_主属性!;
         var mgr = Manager_游戏管理器.GetManager;
-        if (mgr == null) return 0;
+        if (mgr == null || upTo <= 0) return 0;
         // the count passes no unit of the own side and keeps to the reach ahead with slack, so the three rows'
-        // windows hold every unit it can count (and a count up to a bound does not depend on their order)
-        var q = new 单位规则.窗口要求(Transform.Position.X, d.移动_当前方向, 技能_计数范围 * d.属性_尺寸, 单位规则.前方要求.宽松);
-        var rows = 单位名单.借();
-        mgr.单位集_各一次(d.判断_行, rows, d.判断_阵营, q);
-        mgr.单位集_各一次(d.判断_行 + 1, rows, d.判断_阵营, q);
-        mgr.单位集_各一次(d.判断_行 - 1, rows, d.判断_阵营, q);
-        int n = 0;
-        for (int i = 0; i < rows.Count && n < upTo; i++)
-            if (rows[i].IsAlive() && 判断_目标判断_收割目标(rows[i])) n++;
-        单位名单.还(rows);
+        // windows hold every unit it can count; a count up to a bound does not depend on their order, so it
+        // walks the windows as they come and stops at the bound
+        float reach = 技能_计数范围;
+        if (BitConverter.SingleToInt32Bits(reach) != BitConverter.SingleToInt32Bits(_计数记忆范围))
+        {
+            _计数记忆本行 = _计数记忆下行 = _计数记忆上行 = default;
+            _计数记忆范围 = reach;
+        }
+        var tr = 本体;
+        var q = new 单位规则.窗口要求(tr.Position.X, d.移动_当前方向, reach * d.属性_尺寸, 单位规则.前方要求.宽松);
+        if (_已计.Length < upTo) _已计 = new Data_单位主属性?[upTo];
+        int slot = tr.WatchSlot, row = d.判断_行, n = 0;
+        n = 计数_行(mgr, d, row, q, slot, ref _计数记忆本行, n, upTo);
+        if (n < upTo) n = 计数_行(mgr, d, row + 1, q, slot, ref _计数记忆下行, n, upTo);
+        if (n < upTo) n = 计数_行(mgr, d, row - 1, q, slot, ref _计数记忆上行, n, upTo);
+        Array.Clear(_已计, 0, n);
         return n;
+    }
+
+    /// <summary>The count carried on over row i's window (its whole list where it has none), n counted before it.</summary>
+    private int 计数_行(Manager_游戏管理器 mgr, Data_单位主属性 d, int i, in 单位规则.窗口要求 q, int slot,
+        ref Manager_游戏管理器.行窗口记忆 记忆, int n, int upTo)
+    {
+        var list = mgr.单位集_获取(i);
+        if (list == null) return n;
+        // kept only where the window's x is the one the runtime keeps for the unit's own object
+        if (slot >= 0 && mgr.单位集_窗口仍空(d, ref 记忆)) return n;
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        if (mgr.单位集_窗口(i, d.判断_阵营, q, out var window, ref 记忆, slot >= 0 ? d : null, slot))
+        {
+            foreach (int k in window)
+                if (计入(all[k], ref n) && n >= upTo) return n;
+            return n;
+        }
+        foreach (var t in all)
+            if (计入(t, ref n) && n >= upTo) return n;
+        return n;
+    }
+
+    /// <summary>Counts t when it is alive, not counted yet and countable.</summary>
+    private bool 计入(Data_单位主属性? t, ref int n)
+    {
+        if (!t.IsAlive()) return false;
+        for (int j = 0; j < n; j++)
+            if (ReferenceEquals(_已计[j], t)) return false;
+        if (!判断_目标判断_收割目标(t!)) return false;
+        _已计[n++] = t;
+        return true;
     }
 
     /// <summary>Alive, the other side, detectable in melee, ground to low-flying, not behind, within six sizes, own or next row.</summary>
@@ -140,7 +188,7 @@ public sealed class AI_Tillvar : Morvath骨骼模板
     {
         var d = Data_主属性!;
         if (!判断_可横扫(t)) return false;
-        float x = Transform.Position.X, tx = t.Transform.Position.X;
+        float x = 本体.Position.X, tx = t.Transform.Position.X;
         if (d.移动_当前方向 > 0f ? !(x <= tx + t.判断_碰撞范围) : !(x >= tx - t.判断_碰撞范围)) return false;
         if (!(MathF.Abs(x - tx) - t.属性_尺寸 * t.判断_碰撞范围 <= 技能_计数范围 * d.属性_尺寸)) return false;
         return Math.Abs(t.判断_行 - d.判断_行) < 2;
@@ -151,7 +199,7 @@ public sealed class AI_Tillvar : Morvath骨骼模板
     {
         var d = Data_主属性!;
         if (!判断_可横扫(t)) return false;
-        float gap = MathF.Abs(Transform.Position.X - t.Transform.Position.X) - t.属性_尺寸 * t.判断_碰撞范围;
+        float gap = MathF.Abs(本体.Position.X - t.Transform.Position.X) - t.属性_尺寸 * t.判断_碰撞范围;
         if (!(gap <= 横扫_范围倍率 * d.攻击_范围 * d.属性_尺寸)) return false;
         return t.判断_行 == d.判断_行;
     }

@@ -86,8 +86,12 @@ public sealed class AI_Volleck : Morvath帧事件模板
         var d = Data_主属性;
         if (d == null || !技能_技能充能) return;
         if (d.动画_当前动画 != "stand" && d.动画_当前动画 != "walk") return;
-        if (Morvath规则.扫描_首个(d, _远程) != null) d.动画_当前动画 = "spell";
+        if (首个扫描.首个(d, _远程, this, 本体, 技能_远程范围, ref _远程记忆范围, ref _远程记忆) != null) d.动画_当前动画 = "spell";
     }
+
+    // the serve's window while found empty: the record's size at the unit's own x, and the kind's serve range
+    private Manager_游戏管理器.行窗口记忆 _远程记忆;
+    private float _远程记忆范围 = float.NaN;
 
     /// <summary>Where the serve test passes units: strictly ahead, within the serve range of their body edge.</summary>
     private bool 位置_远程(Data_单位主属性 d, out 单位规则.窗口要求 q)
