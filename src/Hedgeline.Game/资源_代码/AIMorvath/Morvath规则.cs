@@ -131,7 +131,16 @@ public static class Morvath规则
                 if (all[k] is { } t && t.判断_阵营 != side && t.IsAlive() && test.判断(t)) return t;
             return null;
         }
-        if (mgr!.单位集_异方(d.判断_行, side, out var others))
+        return 首个_不开窗(mgr!, d.判断_行, side, all, test);
+    }
+
+    /// <summary>
+    /// The first passing unit of the other side, in list order, for a test that opens no window: through the row's
+    /// places of other sides where the registry keeps them, else down the whole list.
+    /// </summary>
+    internal static Data_单位主属性? 首个_不开窗(Manager_游戏管理器 mgr, int row, int side, ReadOnlySpan<Data_单位主属性?> all, IMorvath行判断 test)
+    {
+        if (mgr.单位集_异方(row, side, out var others))
         {
             foreach (int k in others)
                 if (all[k] is { } t && t.判断_阵营 != side && t.IsAlive() && test.判断(t)) return t;

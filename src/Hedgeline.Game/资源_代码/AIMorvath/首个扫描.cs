@@ -46,14 +46,6 @@ public static class 首个扫描
                 if (all[k] is { } t && t.判断_阵营 != side && t.IsAlive() && test.判断(t)) return t;
             return null;
         }
-        if (mgr.单位集_异方(d.判断_行, side, out var others))
-        {
-            foreach (int k in others)
-                if (all[k] is { } t && t.判断_阵营 != side && t.IsAlive() && test.判断(t)) return t;
-            return null;
-        }
-        foreach (var t in all)
-            if (t != null && t.判断_阵营 != side && t.IsAlive() && test.判断(t)) return t;
-        return null;
+        return Morvath规则.首个_不开窗(mgr, d.判断_行, side, all, test);
     }
 }
