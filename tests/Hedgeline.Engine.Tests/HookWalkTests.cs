@@ -490,3 +490,79 @@ public class DozeTests
         Assert.False(a.IsDozing);
     }
 }
+
+/// <summary>Notes its per-frame and end-of-frame turns; parks its end-of-frame hook at each end-of-frame turn.</summary>
+public sealed class LateNapper : Component
+{
+    public List<string> Log = new();
+    public Action? OnUpdate, OnLate;
+
+    public void Unpark() => ParkLateUpdate(false);
+
+    protected internal override void Update()
+    {
+        Log.Add($"u@{Time.FrameCount}");
+        OnUpdate?.Invoke();
+        OnUpdate = null;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        Log.Add($"l@{Time.FrameCount}");
+        OnLate?.Invoke();
+        OnLate = null;
+        ParkLateUpdate(true);
+    }
+}
+
+/// <summary>An end-of-frame hook parked alone: the other hooks run on, and an unpark counts from the walk it reaches first.</summary>
+[Collection(SteadyFrameCollection.Name)]
+public class LateParkTests
+{
+    private static T Make<T>(string name, T c) where T : Component => (T)new GameObject(name).AddComponent(c);
+
+    // the napper parks its end-of-frame hook at its first turn; each change comes at frame 3 (between frames 2 and 3,
+    // from a per-frame hook, or from an end-of-frame hook ahead of its place or behind it); the frames its end-of-frame
+    // hook ran on (its per-frame hook runs every frame whatever happens)
+    [Theory]
+    [InlineData("nothing", new[] { 1 })]
+    [InlineData("unparked between frames", new[] { 1, 3 })]
+    [InlineData("unparked in a per-frame hook", new[] { 1, 3 })]
+    [InlineData("unparked ahead in the end-of-frame walk", new[] { 1, 3 })]
+    [InlineData("unparked behind in the end-of-frame walk", new[] { 1, 4 })]
+    [InlineData("disabled and enabled", new[] { 1, 3 })]
+    [InlineData("own object off and on", new[] { 1, 3 })]
+    [InlineData("parked while disabled, then enabled", new[] { 1, 3 })]
+    public void A_parked_end_of_frame_hook_runs_again_from_the_walk_its_unpark_reaches_first(string change, int[] frames)
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var ahead = Make("ahead", new LateNapper());
+        var n = Make("n", new LateNapper());
+        var behind = Make("behind", new LateNapper());
+        f.Step(2);
+        switch (change)
+        {
+            case "unparked between frames": n.Unpark(); break;
+            case "unparked in a per-frame hook": behind.OnUpdate = n.Unpark; break;
+            case "unparked ahead in the end-of-frame walk": ahead.Unpark(); ahead.OnLate = n.Unpark; break;
+            case "unparked behind in the end-of-frame walk": behind.Unpark(); behind.OnLate = n.Unpark; break;
+            case "disabled and enabled": n.Enabled = false; n.Enabled = true; break;
+            case "own object off and on": n.GameObject.SetActive(false); n.GameObject.SetActive(true); break;
+            case "parked while disabled, then enabled":
+                n.Enabled = false;
+                n.Unpark();
+                n.Enabled = true;
+                break;
+        }
+        f.Step(2);
+
+        var expected = new List<string>();
+        for (int k = 1; k <= 4; k++)
+        {
+            expected.Add($"u@{k}");
+            if (frames.Contains(k)) expected.Add($"l@{k}");
+        }
+        Assert.Equal(expected, n.Log);
+    }
+}

@@ -73,7 +73,7 @@ public class DamageTests
         var (f, d) = Unit(d => d.状态_修正_伤害抗性 = 0.5f);
         using (f)
         {
-            typeof(Data_单位主属性).GetField(factor)!.SetValue(d, 3f);
+            KernelFixture.SetNumber(d, factor, 3f);
             Hit(d, 20f, e);
             Assert.Equal(100f - (applies ? 30f : 10f), d.抗性_生命值, 3);
         }

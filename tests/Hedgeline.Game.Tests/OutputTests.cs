@@ -154,14 +154,13 @@ public class OutputTests
     {
         using var f = new KernelFixture();
         var d = KernelFixture.Record(f.MakeUnit(2, 1, Vector3.Zero));
-        var fi = typeof(Data_单位主属性).GetField(field)!;
         输出.输出_状态(d, name, 2f);
-        Assert.Equal(2f, (float)fi.GetValue(d)!);
-        fi.SetValue(d, 3f);
+        Assert.Equal(2f, KernelFixture.Number(d, field));
+        KernelFixture.SetNumber(d, field, 3f);
         输出.输出_状态(d, name, 2f);
-        Assert.Equal(3f, (float)fi.GetValue(d)!);   // a shorter raise leaves the longer time
+        Assert.Equal(3f, KernelFixture.Number(d, field));   // a shorter raise leaves the longer time
         输出.输出_状态(d, name, 5f);
-        Assert.Equal(5f, (float)fi.GetValue(d)!);   // a longer one replaces it, never adds
+        Assert.Equal(5f, KernelFixture.Number(d, field));   // a longer one replaces it, never adds
     }
 
     [Theory]
@@ -184,6 +183,8 @@ public class OutputTests
         var sb = new System.Text.StringBuilder();
         foreach (var fi in typeof(Data_单位主属性).GetFields())
             if (fi.FieldType == typeof(float)) sb.Append(fi.Name).Append('=').Append(fi.GetValue(d)).Append(';');
+        foreach (var pi in typeof(Data_单位主属性).GetProperties())
+            if (pi.PropertyType == typeof(float) && pi.GetIndexParameters().Length == 0) sb.Append(pi.Name).Append('=').Append(pi.GetValue(d)).Append(';');
         return sb.ToString();
     }
 

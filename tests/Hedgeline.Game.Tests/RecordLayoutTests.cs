@@ -57,10 +57,13 @@ public class RecordLayoutTests
             "_尺寸", "_攻击范围", "_当前方向",
             nameof(Data_单位主属性.判断_高度), nameof(Data_单位主属性.判断_当前目标) } },
         // the status step's reads and writes, its flags and the tint slots the colour step reads after it
-        { "status and colour steps", 0x180, new[] { nameof(Data_单位主属性.经验_等级), nameof(Data_单位主属性.属性_全局动画),
-            nameof(Data_单位主属性.颜色_显示透明度), nameof(Data_单位主属性.状态_燃烧层数), nameof(Data_单位主属性.状态_DE_脆弱),
-            nameof(Data_单位主属性.属性_无法击退), nameof(Data_单位主属性.状态_无法移动), nameof(Data_单位主属性.装备_锯齿叶),
-            nameof(Data_单位主属性.状态_被吞噬), "_当前颜色", "_色槽3" } },
+        { "status and colour steps", 0x180, new[] { "_经验_等级", "_属性_全局动画",
+            "_颜色_显示透明度", "_状态_燃烧层数", "_状态_DE_脆弱",
+            "_属性_无法击退", "_状态_无法移动", "_装备_锯齿叶",
+            "_被吞噬", "_色R", "_色槽3" } },
+        // a settled unit's frame: the clocks, the knock-back, the tint and the flags that tell the frame it is settled
+        { "a settled unit's step", 0x28, new[] { nameof(Data_单位主属性.状态_治疗计时), nameof(Data_单位主属性.状态_Dot计时),
+            nameof(Data_单位主属性.状态_中毒计时), nameof(Data_单位主属性.移动_击退), "_色R", "_色A", "_静", "_色调已定", "_色调未读" } },
     };
 
     [Theory]

@@ -132,14 +132,13 @@ public class StatusTests
         var (f, d) = Unit();
         using (f)
         {
-            var fi = typeof(Data_单位主属性).GetField(field)!;
-            fi.SetValue(d, 0.5f);
+            KernelFixture.SetNumber(d, field, 0.5f);
             f.Manager.游戏属性_游戏速度 = 2f;
             f.Step(3);
-            Assert.Equal(0.5f - 6 * Dt, (float)fi.GetValue(d)!, 4);
+            Assert.Equal(0.5f - 6 * Dt, KernelFixture.Number(d, field), 4);
             f.Manager.游戏属性_游戏速度 = 0f;
             f.Step(3);
-            Assert.Equal(0.5f - 6 * Dt, (float)fi.GetValue(d)!, 4);
+            Assert.Equal(0.5f - 6 * Dt, KernelFixture.Number(d, field), 4);
         }
     }
 
@@ -153,10 +152,9 @@ public class StatusTests
         var (f, d) = Unit(d => d.判断_体型 = 99);
         using (f)
         {
-            var fi = typeof(Data_单位主属性).GetField(field)!;
-            fi.SetValue(d, 3f);
+            KernelFixture.SetNumber(d, field, 3f);
             f.Step(30);
-            Assert.Equal(3f, (float)fi.GetValue(d)!);
+            Assert.Equal(3f, KernelFixture.Number(d, field));
         }
     }
 
@@ -174,7 +172,7 @@ public class StatusTests
         var (f, d) = Unit();
         using (f)
         {
-            typeof(Data_单位主属性).GetField(field)!.SetValue(d, 5f);
+            KernelFixture.SetNumber(d, field, 5f);
             f.Step();
             Assert.Equal(new Color(r, g, b, 1f), d.颜色_显示颜色[slot]);
         }
@@ -330,5 +328,66 @@ public class StatusTests
             Assert.Equal((2f, 3f), (p.Y, p.Z));
             Assert.Equal(after, d.移动_击退, 3);
         }
+    }
+
+    // A unit with no status running settles: its step leaves what it would write again as it stands. Each change
+    // below, made to a settled unit, must count as it does on a unit that never settled (one made with the change).
+    public static TheoryData<string, Action<Data_单位主属性>> SettledChanges => new()
+    {
+        { "a base value", d => d.属性_全局动画 = 2f },
+        { "the level", d => d.经验_等级 = 3f },
+        { "a base flag", d => d.属性_无法移动 = true },
+        { "the armour piece's armour and its wear", d => { d.抗性_防具_护甲 = 10f; d.状态_防具损坏修正 = 0.5f; } },
+        { "an element factor", d => d.抗性_伤害_火焰 = 2f },
+        { "a derived value written over", d => d.状态_全局动画 = 7f },
+        { "a derived flag written over", d => d.状态_无法攻击 = true },
+        { "the tint's alpha written over", d => d.颜色_显示透明度 = 0.5f },
+        { "the tint slots written over", d => d.颜色_显示颜色 = [色_红, 色_红, 色_红, 色_红] },
+        { "a timer", d => d.状态_冰冻 = 0.5f },
+        { "a status raised by name", d => 输出.输出_状态(d, "受伤", 0.5f) },
+        { "a level that is not counted down", d => d.状态_Buff_Ovessa = 1f },
+        { "charm", d => d.状态_魅惑 = 5f },
+        { "equipment", d => d.装备_锯齿叶 = true },
+        { "burn stacks", d => d.状态_燃烧层数 = 3 },
+        { "a knock-back", d => d.移动_击退 = 5f },
+    };
+
+    private static readonly Color 色_红 = new(1f, 0f, 0f, 1f);
+
+    [Theory]
+    [MemberData(nameof(SettledChanges))]
+    public void A_change_to_a_settled_unit_counts_as_on_a_new_one(string name, Action<Data_单位主属性> change)
+    {
+        _ = name;
+        var (f, settled) = Unit();
+        using (f)
+        {
+            settled.Data_Ske = settled.GameObject.AddComponent<SkeletonAnimation>();
+            f.Step(10);
+            var fresh = KernelFixture.Record(f.MakeUnit(1, 1, Vector3.Zero, change));
+            fresh.Data_Ske = fresh.GameObject.AddComponent<SkeletonAnimation>();
+            change(settled);
+            // the first frames under the change, and those after its statuses ran out (the clocks are apart by ten frames)
+            foreach (int frames in new[] { 1, 1, 38 })
+            {
+                f.Step(frames);
+                Assert.Equal(Shown(fresh), Shown(settled));
+            }
+        }
+    }
+
+    /// <summary>What the record's steps leave: its own values but for the three clocks, the tint slots, the skeleton's tint and the place.</summary>
+    private static string Shown(Data_单位主属性 d)
+    {
+        var sb = new System.Text.StringBuilder();
+        var t = typeof(Data_单位主属性);
+        const System.Reflection.BindingFlags own = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly;
+        string[] clocks = [nameof(d.状态_治疗计时), nameof(d.状态_Dot计时), nameof(d.状态_中毒计时)];
+        foreach (var fi in t.GetFields(own))
+            if (fi.FieldType.IsValueType && !clocks.Contains(fi.Name)) sb.Append(fi.Name).Append('=').Append(fi.GetValue(d)).Append(';');
+        foreach (var pi in t.GetProperties(own))
+            if (pi.PropertyType.IsValueType && pi.GetIndexParameters().Length == 0) sb.Append(pi.Name).Append('=').Append(pi.GetValue(d)).Append(';');
+        sb.Append("slots=").AppendJoin(',', d.颜色_显示颜色).Append(";skeleton=").Append(d.Data_Ske!.Color).Append(";at=").Append(d.Transform.Position);
+        return sb.ToString();
     }
 }

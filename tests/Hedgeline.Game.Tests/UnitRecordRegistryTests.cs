@@ -118,3 +118,78 @@ public class UnitRecordRegistryTests
         Assert.True(s.Scans > 0);
     }
 }
+
+/// <summary>
+/// The rows' clean-up finds the gone entries by the records it saw destroyed when it can tell those are all that
+/// went, and by each entry's flag otherwise; either way exactly the gone entries leave. Apart from the other tests,
+/// which destroy records of their own meanwhile.
+/// </summary>
+[Collection(SteadyFrameCollection.Name)]
+public class RowCleanUpTests
+{
+    /// <summary>Destroys its list's units from its per-frame hook, once.</summary>
+    private sealed class Killer : Component
+    {
+        public List<Data_单位主属性> Victims = new();
+
+        protected override void Update()
+        {
+            foreach (var v in Victims) GameObject.Destroy(v.GameObject);
+            Victims.Clear();
+        }
+    }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("destroyed twice over a frame")]
+    [InlineData("parked and destroyed")]
+    [InlineData("a gone one added to a list directly")]
+    [InlineData("a list replaced by one with a gone one")]
+    [InlineData("more destroyed than are noted")]
+    public void Exactly_the_gone_entries_leave_the_rows(string change)
+    {
+        using var f = new KernelFixture();
+        var m = f.Manager;
+        var units = new List<Data_单位主属性>();
+        for (int i = 0; i < 40; i++) units.Add(KernelFixture.Record(f.MakeUnit(2, 0, Vector3.Zero)));
+        // rows 1 to 3, with repeats, gaps and one unit in two rows
+        for (int i = 0; i < 40; i++) m.单位集_添加(1 + i % 3, units[i]);
+        m.单位集_添加(2, units[0]);
+        m.单位集_添加(2, null);
+        m.单位集_添加(3, units[3]);
+        // a clean-up first, so that the next one has one to go by (two of these come back below, past the registry)
+        var first = new GameObject("killer").AddComponent<Killer>();
+        first.Victims.AddRange([units[39], units[10], units[11]]);
+        f.Step();
+
+        var killer = new GameObject("killer").AddComponent<Killer>();
+        killer.Victims.AddRange([units[0], units[4], units[5]]);
+        switch (change)
+        {
+            case "destroyed twice over a frame":
+                f.Step();
+                killer.Victims.AddRange([units[3], units[7]]);
+                break;
+            case "parked and destroyed":
+                units[8].GameObject.SetActive(false);
+                f.Rt.Park(units[8].GameObject);
+                break;
+            case "a gone one added to a list directly":
+                m.Obj单位集2.Add(units[10]);
+                m.单位集_添加(1, units[9]);
+                break;
+            case "a list replaced by one with a gone one":
+                m.Obj单位集3 = [units[11], units[12], units[11]];
+                break;
+            case "more destroyed than are noted":
+                killer.Victims.AddRange(units.GetRange(6, 33));
+                break;
+        }
+        var before = Enumerable.Range(1, 6).Select(i => m.单位集_获取(i)!.ToList()).ToList();
+        f.Step();
+
+        for (int i = 1; i <= 6; i++)
+            Assert.Equal(before[i - 1].Where(d => d == null || !d.IsDestroyed), m.单位集_获取(i)!);
+        Assert.Contains(null, m.Obj单位集2);
+    }
+}

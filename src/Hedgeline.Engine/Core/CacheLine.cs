@@ -17,6 +17,13 @@ internal static class CacheLine
         if (Sse.IsSupported) Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref o));
     }
 
+    /// <summary>The line of a field (of an object: one the collector moves meanwhile costs a wasted fetch).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch<T>(ref T field)
+    {
+        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref field));
+    }
+
     /// <summary>The object's first two lines: a component's own fields mostly lie past its first line.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch2(object o)

@@ -98,6 +98,20 @@ public abstract class Component
         return true;
     }
 
+    /// <summary>
+    /// Parks or unparks this component's end-of-frame hook alone, its other hooks running on: for one whose
+    /// end-of-frame hook does nothing until a flag of its own is set, and that unparks it whenever that flag is set.
+    /// Unparked before the end-of-frame walk reaches its place, it runs in that walk; after it, in the next. A change
+    /// of its live flag or a wake unparks it. False, and nothing parked, when it is not live, has not started or has
+    /// no end-of-frame hook.
+    /// </summary>
+    protected bool ParkLateUpdate(bool parked)
+    {
+        if (!_live || _hookRecord == 0 || !_type.HasLateUpdate) return false;
+        GameObject._runtime?.ParkLateHook(this, parked);
+        return true;
+    }
+
     /// <summary>Ends a doze; nothing when awake. Costs a look at the component's places in the walks.</summary>
     public void Wake()
     {

@@ -443,6 +443,9 @@ public sealed class Runtime : IDisposable
         if (t.HasFixedUpdate) _fixedUpdaters.Park(c, parked);
     }
 
+    /// <summary>Parks or unparks a live component's place in the end-of-frame walk only (see <see cref="Component.ParkLateUpdate"/>).</summary>
+    internal void ParkLateHook(Component c, bool parked) => _lateUpdaters.Park(c, parked);
+
     internal bool HooksParked(Component c)
     {
         var t = c._type;

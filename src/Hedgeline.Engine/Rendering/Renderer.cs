@@ -22,8 +22,15 @@ public abstract class Renderer : Component, IListed
     // an animation player tells its colour watcher of each write (see AnimationPlayer.WatchColour)
     private protected bool _tellsColour;
 
-    /// <summary>Asks for its colour's memory now, for a read of it soon after that would otherwise wait for it.</summary>
-    public void ReadColourAhead() => Volatile.Read(ref _color.A);
+    /// <summary>
+    /// Asks for its colour's memory, and its first line (its liveness), now, for a read of them soon after that would
+    /// otherwise wait for them: a hint that reads nothing, so the caller goes on at once rather than waiting here.
+    /// </summary>
+    public void ReadColourAhead()
+    {
+        CacheLine.Fetch(this);
+        CacheLine.Fetch(ref _color);
+    }
 
     public bool Visible = true;
     /// <summary>

@@ -81,6 +81,17 @@ public sealed class KernelFixture : IDisposable
 
     public static Data_单位主属性 Record(GameObject go) => go.GetComponent<Data_单位主属性>()!;
 
+    /// <summary>A public number of the record by its name, whether a field or a property.</summary>
+    public static float Number(Data_单位主属性 d, string name)
+        => (float)(typeof(Data_单位主属性).GetField(name)?.GetValue(d) ?? typeof(Data_单位主属性).GetProperty(name)!.GetValue(d)!);
+
+    /// <summary>Sets a public number of the record by its name, whether a field or a property.</summary>
+    public static void SetNumber(Data_单位主属性 d, string name, float value)
+    {
+        if (typeof(Data_单位主属性).GetField(name) is { } f) f.SetValue(d, value);
+        else typeof(Data_单位主属性).GetProperty(name)!.SetValue(d, value);
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Rt.Step(Dt);

@@ -65,11 +65,6 @@ public sealed partial class Data_单位主属性 : Component
         }
     }
     private int _阵营;
-    // set when the defeat line takes the unit in: it reads the sides of the units it holds only when one changes
-    internal bool _边界已收;
-    // set when a row scan of the unit keeps a window found empty (see Manager_游戏管理器.单位集_窗口仍空): from then
-    // on a change of its row, side, facing, reach or size is counted for the scans (扫描条件已变)
-    internal bool _扫描已记;
     /// <summary>Row 1 to 6; 0 until a row trigger files the unit. A change is counted for the unit's own row scans (see _扫描已记).</summary>
     public int 判断_行
     {
@@ -178,92 +173,169 @@ public sealed partial class Data_单位主属性 : Component
 
     // ---- base values the status step reads each frame ----
     /// <summary>Level 0 to 4; each level is worth 0.075 on the damage and attack-speed factors.</summary>
-    public float 经验_等级;
-    public float 属性_全局动画 = 1f;
-    public float 属性_攻击动画 = 1f;
-    public float 属性_移动动画 = 1f;
-    public float 属性_成长速度 = 1f;
+    public float 经验_等级 { get => _经验_等级; set => 写状态(ref _经验_等级, value); }
+    private float _经验_等级;
+    public float 属性_全局动画 { get => _属性_全局动画; set => 写状态(ref _属性_全局动画, value); }
+    private float _属性_全局动画 = 1f;
+    public float 属性_攻击动画 { get => _属性_攻击动画; set => 写状态(ref _属性_攻击动画, value); }
+    private float _属性_攻击动画 = 1f;
+    public float 属性_移动动画 { get => _属性_移动动画; set => 写状态(ref _属性_移动动画, value); }
+    private float _属性_移动动画 = 1f;
+    public float 属性_成长速度 { get => _属性_成长速度; set => 写状态(ref _属性_成长速度, value); }
+    private float _属性_成长速度 = 1f;
     /// <summary>Flat body armour; base of 状态_护甲.</summary>
-    public float 抗性_护甲;
-    public float 抗性_防具_护甲;
-    public float 抗性_伤害_毒素 = 1f;
-    public float 抗性_伤害_闪电 = 1f;
-    public float 抗性_伤害_火焰 = 1f;
-    public float 抗性_伤害_寒冰 = 1f;
-    public float 抗性_伤害_水流 = 1f;
-    /// <summary>Knock-back velocity along world x; the status step applies and decays it.</summary>
-    public float 移动_击退;
+    public float 抗性_护甲 { get => _抗性_护甲; set => 写状态(ref _抗性_护甲, value); }
+    private float _抗性_护甲;
+    public float 抗性_防具_护甲 { get => _抗性_防具_护甲; set => 写状态(ref _抗性_防具_护甲, value); }
+    private float _抗性_防具_护甲;
+    public float 抗性_伤害_毒素 { get => _抗性_伤害_毒素; set => 写状态(ref _抗性_伤害_毒素, value); }
+    private float _抗性_伤害_毒素 = 1f;
+    public float 抗性_伤害_闪电 { get => _抗性_伤害_闪电; set => 写状态(ref _抗性_伤害_闪电, value); }
+    private float _抗性_伤害_闪电 = 1f;
+    public float 抗性_伤害_火焰 { get => _抗性_伤害_火焰; set => 写状态(ref _抗性_伤害_火焰, value); }
+    private float _抗性_伤害_火焰 = 1f;
+    public float 抗性_伤害_寒冰 { get => _抗性_伤害_寒冰; set => 写状态(ref _抗性_伤害_寒冰, value); }
+    private float _抗性_伤害_寒冰 = 1f;
+    public float 抗性_伤害_水流 { get => _抗性_伤害_水流; set => 写状态(ref _抗性_伤害_水流, value); }
+    private float _抗性_伤害_水流 = 1f;
     /// <summary>Alpha of the skeleton tint; the status step sets it to 1 each frame.</summary>
-    public float 颜色_显示透明度 = 1f;
+    public float 颜色_显示透明度 { get => _颜色_显示透明度; set => 写状态(ref _颜色_显示透明度, value); }
+    private float _颜色_显示透明度 = 1f;
 
     // ---- derived values and timers (rebuilt or counted down by 更新_状态更新) ----
-    public float 状态_全局动画 = 1f;
-    public float 状态_攻击动画 = 1f;
-    public float 状态_移动动画 = 1f;
-    public float 状态_成长速度 = 1f;
-    public float 状态_护甲;
-    public float 状态_防具护甲;
-    public float 状态_修正_攻击伤害 = 1f;
-    public float 状态_修正_破甲比例 = 1f;
-    public float 状态_修正_防具穿透 = 1f;
-    public float 状态_修正_伤害抗性 = 1f;
-    public float 状态_抗性_伤害_毒素 = 1f;
-    public float 状态_抗性_伤害_闪电 = 1f;
-    public float 状态_抗性_伤害_火焰 = 1f;
-    public float 状态_抗性_伤害_寒冰 = 1f;
-    public float 状态_抗性_伤害_水流 = 1f;
+    public float 状态_全局动画 { get => _状态_全局动画; set => 写状态(ref _状态_全局动画, value); }
+    private float _状态_全局动画 = 1f;
+    public float 状态_攻击动画 { get => _状态_攻击动画; set => 写状态(ref _状态_攻击动画, value); }
+    private float _状态_攻击动画 = 1f;
+    public float 状态_移动动画 { get => _状态_移动动画; set => 写状态(ref _状态_移动动画, value); }
+    private float _状态_移动动画 = 1f;
+    public float 状态_成长速度 { get => _状态_成长速度; set => 写状态(ref _状态_成长速度, value); }
+    private float _状态_成长速度 = 1f;
+    public float 状态_护甲 { get => _状态_护甲; set => 写状态(ref _状态_护甲, value); }
+    private float _状态_护甲;
+    public float 状态_防具护甲 { get => _状态_防具护甲; set => 写状态(ref _状态_防具护甲, value); }
+    private float _状态_防具护甲;
+    public float 状态_修正_攻击伤害 { get => _状态_修正_攻击伤害; set => 写状态(ref _状态_修正_攻击伤害, value); }
+    private float _状态_修正_攻击伤害 = 1f;
+    public float 状态_修正_破甲比例 { get => _状态_修正_破甲比例; set => 写状态(ref _状态_修正_破甲比例, value); }
+    private float _状态_修正_破甲比例 = 1f;
+    public float 状态_修正_防具穿透 { get => _状态_修正_防具穿透; set => 写状态(ref _状态_修正_防具穿透, value); }
+    private float _状态_修正_防具穿透 = 1f;
+    public float 状态_修正_伤害抗性 { get => _状态_修正_伤害抗性; set => 写状态(ref _状态_修正_伤害抗性, value); }
+    private float _状态_修正_伤害抗性 = 1f;
+    public float 状态_抗性_伤害_毒素 { get => _状态_抗性_伤害_毒素; set => 写状态(ref _状态_抗性_伤害_毒素, value); }
+    private float _状态_抗性_伤害_毒素 = 1f;
+    public float 状态_抗性_伤害_闪电 { get => _状态_抗性_伤害_闪电; set => 写状态(ref _状态_抗性_伤害_闪电, value); }
+    private float _状态_抗性_伤害_闪电 = 1f;
+    public float 状态_抗性_伤害_火焰 { get => _状态_抗性_伤害_火焰; set => 写状态(ref _状态_抗性_伤害_火焰, value); }
+    private float _状态_抗性_伤害_火焰 = 1f;
+    public float 状态_抗性_伤害_寒冰 { get => _状态_抗性_伤害_寒冰; set => 写状态(ref _状态_抗性_伤害_寒冰, value); }
+    private float _状态_抗性_伤害_寒冰 = 1f;
+    public float 状态_抗性_伤害_水流 { get => _状态_抗性_伤害_水流; set => 写状态(ref _状态_抗性_伤害_水流, value); }
+    private float _状态_抗性_伤害_水流 = 1f;
     /// <summary>Factor on the armour of the armour piece as it wears; set by attacker behaviours.</summary>
-    public float 状态_防具损坏修正 = 1f;
-    public float 状态_附加_破甲比例;
-    public float 状态_附加_攻击伤害;
-    /// <summary>One-second clock of burn, lava and hero-flame ticks.</summary>
-    public float 状态_Dot计时;
+    public float 状态_防具损坏修正 { get => _状态_防具损坏修正; set => 写状态(ref _状态_防具损坏修正, value); }
+    private float _状态_防具损坏修正 = 1f;
+    public float 状态_附加_破甲比例 { get => _状态_附加_破甲比例; set => 写状态(ref _状态_附加_破甲比例, value); }
+    private float _状态_附加_破甲比例;
+    public float 状态_附加_攻击伤害 { get => _状态_附加_攻击伤害; set => 写状态(ref _状态_附加_攻击伤害, value); }
+    private float _状态_附加_攻击伤害;
     /// <summary>Hero stack count; not counted down here.</summary>
-    public float 状态_SelvhornIlvarobuff;
-    public float 状态_受伤;
+    public float 状态_SelvhornIlvarobuff { get => _状态_SelvhornIlvarobuff; set => 写状态(ref _状态_SelvhornIlvarobuff, value); }
+    private float _状态_SelvhornIlvarobuff;
+    public float 状态_受伤 { get => _状态_受伤; set => 写状态(ref _状态_受伤, value); }
+    private float _状态_受伤;
     /// <summary>Accumulated charm; never counted down.</summary>
-    public float 状态_魅惑;
-    public float 状态_晕厥;
-    public float 状态_短路;
-    public float 状态_冰冻;
-    public float 状态_潮湿;
-    public float 状态_深度冰冻;
-    public float 状态_水壶;
-    public float 状态_火热岩浆;
-    public float 状态_Merrikai火焰;
-    public float 状态_Quorrax外衣;
-    public float 状态_旗帜;
-    public float 状态_巨人狂暴;
-    public float 状态_Nettivar流血;
+    public float 状态_魅惑 { get => _状态_魅惑; set => 写状态(ref _状态_魅惑, value); }
+    private float _状态_魅惑;
+    public float 状态_晕厥 { get => _状态_晕厥; set => 写状态(ref _状态_晕厥, value); }
+    private float _状态_晕厥;
+    public float 状态_短路 { get => _状态_短路; set => 写状态(ref _状态_短路, value); }
+    private float _状态_短路;
+    public float 状态_冰冻 { get => _状态_冰冻; set => 写状态(ref _状态_冰冻, value); }
+    private float _状态_冰冻;
+    public float 状态_潮湿 { get => _状态_潮湿; set => 写状态(ref _状态_潮湿, value); }
+    private float _状态_潮湿;
+    public float 状态_深度冰冻 { get => _状态_深度冰冻; set => 写状态(ref _状态_深度冰冻, value); }
+    private float _状态_深度冰冻;
+    public float 状态_水壶 { get => _状态_水壶; set => 写状态(ref _状态_水壶, value); }
+    private float _状态_水壶;
+    public float 状态_火热岩浆 { get => _状态_火热岩浆; set => 写状态(ref _状态_火热岩浆, value); }
+    private float _状态_火热岩浆;
+    public float 状态_Merrikai火焰 { get => _状态_Merrikai火焰; set => 写状态(ref _状态_Merrikai火焰, value); }
+    private float _状态_Merrikai火焰;
+    public float 状态_Quorrax外衣 { get => _状态_Quorrax外衣; set => 写状态(ref _状态_Quorrax外衣, value); }
+    private float _状态_Quorrax外衣;
+    public float 状态_旗帜 { get => _状态_旗帜; set => 写状态(ref _状态_旗帜, value); }
+    private float _状态_旗帜;
+    public float 状态_巨人狂暴 { get => _状态_巨人狂暴; set => 写状态(ref _状态_巨人狂暴, value); }
+    private float _状态_巨人狂暴;
+    public float 状态_Nettivar流血 { get => _状态_Nettivar流血; set => 写状态(ref _状态_Nettivar流血, value); }
+    private float _状态_Nettivar流血;
+    public float 状态_中毒_除草剂 { get => _状态_中毒_除草剂; set => 写状态(ref _状态_中毒_除草剂, value); }
+    private float _状态_中毒_除草剂;
+    public float 状态_Buff_Crandop黄油 { get => _状态_Buff_Crandop黄油; set => 写状态(ref _状态_Buff_Crandop黄油, value); }
+    private float _状态_Buff_Crandop黄油;
+    /// <summary>Flower-defender buff level; not counted down.</summary>
+    public float 状态_Buff_Ovessa { get => _状态_Buff_Ovessa; set => 写状态(ref _状态_Buff_Ovessa, value); }
+    private float _状态_Buff_Ovessa;
+    /// <summary>Boxing-defender buff level; not counted down.</summary>
+    public float 状态_Buff_Thudwick { get => _状态_Buff_Thudwick; set => 写状态(ref _状态_Buff_Thudwick, value); }
+    private float _状态_Buff_Thudwick;
+    public float 状态_Buff_绿化带 { get => _状态_Buff_绿化带; set => 写状态(ref _状态_Buff_绿化带, value); }
+    private float _状态_Buff_绿化带;
+    public float 状态_Buff_叶绿素 { get => _状态_Buff_叶绿素; set => 写状态(ref _状态_Buff_叶绿素, value); }
+    private float _状态_Buff_叶绿素;
+    public float 状态_Ostrel_脆弱冰冻 { get => _状态_Ostrel_脆弱冰冻; set => 写状态(ref _状态_Ostrel_脆弱冰冻, value); }
+    private float _状态_Ostrel_脆弱冰冻;
+    /// <summary>Armour reduction subtracted from both armours when damage is taken.</summary>
+    public float 状态_DE_脆弱 { get => _状态_DE_脆弱; set => 写状态(ref _状态_DE_脆弱, value); }
+    private float _状态_DE_脆弱;
+    public int 状态_燃烧层数 { get => _状态_燃烧层数; set => 写状态(ref _状态_燃烧层数, value); }
+    private int _状态_燃烧层数;
+
+    // ---- what a settled unit's frame reads (see _静): the three clocks, the knock-back and the tint, last among the
+    // 4-byte values and just before the flags the frame reads first ----
     /// <summary>One-second clock of heal ticks.</summary>
     public float 状态_治疗计时;
+    /// <summary>One-second clock of burn, lava and hero-flame ticks.</summary>
+    public float 状态_Dot计时;
     /// <summary>One-second clock of bleed and herbicide ticks.</summary>
     public float 状态_中毒计时;
-    public float 状态_中毒_除草剂;
-    public float 状态_Buff_Crandop黄油;
-    /// <summary>Flower-defender buff level; not counted down.</summary>
-    public float 状态_Buff_Ovessa;
-    /// <summary>Boxing-defender buff level; not counted down.</summary>
-    public float 状态_Buff_Thudwick;
-    public float 状态_Buff_绿化带;
-    public float 状态_Buff_叶绿素;
-    public float 状态_Ostrel_脆弱冰冻;
-    /// <summary>Armour reduction subtracted from both armours when damage is taken.</summary>
-    public float 状态_DE_脆弱;
-    public int 状态_燃烧层数;
+    /// <summary>Knock-back velocity along world x; the status step applies and decays it.</summary>
+    public float 移动_击退;
+    // the tint currently applied to the skeleton (颜色_当前颜色), as four numbers so that it lies among these
+    private float _色R = 1f, _色G = 1f, _色B = 1f, _色A = 1f;
 
     // ---- flags the frame reads (status step, end of frame, behaviours, scans), beside the status values ----
-    public bool 属性_无法击退;
-    public bool 属性_无法移动;
-    public bool 属性_无法攻击;
-    public bool 状态_无法击退;
-    public bool 状态_无法攻击;
-    public bool 状态_无法移动;
-    public bool 装备_绿叶印记;
-    public bool 装备_坚果壳;
-    public bool 装备_锯齿叶;
-    /// <summary>Set by swallowing defenders: the object is destroyed at the end of the frame.</summary>
-    public bool 状态_被吞噬;
+    // The last status step found no status running and no equipment, left every derived value as the base values
+    // make it and the four tint slots white, and nothing it reads or writes has been written a new value since (each
+    // of those is a property that clears this): the next step would write the same values again, so it only runs
+    // the clocks and the knock-back, and the colour step eases toward white without reading the slots.
+    private bool _静;
+    // the skeleton (_色调对象) holds the record's tint as the colour step left it, and watches for a change (see
+    // there); and the last colour step found the tint standing and left the skeleton unread
+    private bool _色调已定, _色调未读;
+    public bool 属性_无法击退 { get => _属性_无法击退; set => 写状态(ref _属性_无法击退, value); }
+    private bool _属性_无法击退;
+    public bool 属性_无法移动 { get => _属性_无法移动; set => 写状态(ref _属性_无法移动, value); }
+    private bool _属性_无法移动;
+    public bool 属性_无法攻击 { get => _属性_无法攻击; set => 写状态(ref _属性_无法攻击, value); }
+    private bool _属性_无法攻击;
+    public bool 状态_无法击退 { get => _状态_无法击退; set => 写状态(ref _状态_无法击退, value); }
+    private bool _状态_无法击退;
+    public bool 状态_无法攻击 { get => _状态_无法攻击; set => 写状态(ref _状态_无法攻击, value); }
+    private bool _状态_无法攻击;
+    public bool 状态_无法移动 { get => _状态_无法移动; set => 写状态(ref _状态_无法移动, value); }
+    private bool _状态_无法移动;
+    public bool 装备_绿叶印记 { get => _装备_绿叶印记; set => 写状态(ref _装备_绿叶印记, value); }
+    private bool _装备_绿叶印记;
+    public bool 装备_坚果壳 { get => _装备_坚果壳; set => 写状态(ref _装备_坚果壳, value); }
+    private bool _装备_坚果壳;
+    public bool 装备_锯齿叶 { get => _装备_锯齿叶; set => 写状态(ref _装备_锯齿叶, value); }
+    private bool _装备_锯齿叶;
+    // set by swallowing defenders (状态_被吞噬): the end-of-frame hook, parked while it is clear, destroys the object
+    private bool _被吞噬;
     /// <summary>Set by the behaviour once it has finished its first start.</summary>
     public bool 状态_初始化;
     /// <summary>One-frame flag: burnt; attacker behaviours choose the ash death and clear it.</summary>
@@ -278,6 +350,11 @@ public sealed partial class Data_单位主属性 : Component
     public bool 无法检测_子弹;
 
     // ---- rarely read flags ----
+    // set when the defeat line takes the unit in: it reads the sides of the units it holds only when one changes
+    internal bool _边界已收;
+    // set when a row scan of the unit keeps a window found empty (see Manager_游戏管理器.单位集_窗口仍空): from then
+    // on a change of its row, side, facing, reach or size is counted for the scans (扫描条件已变)
+    internal bool _扫描已记;
     /// <summary>Guard window of the parrying defender.</summary>
     public bool 状态_Talvek格挡;
     /// <summary>A sleeping defender is asleep.</summary>
@@ -325,22 +402,20 @@ public sealed partial class Data_单位主属性 : Component
     // a health bar rests on this record's values (kept aside, see Data_单位主属性.生命值条.cs): a flag in the padding
     // before the colours costs the record no byte, where a reference to the bar would cost every unit eight
     private bool _有静止条;
-    // the skeleton (_色调对象) holds the record's tint as the colour step left it, and watches for a change (see
-    // there); and the last colour step found the tint standing and left the skeleton unread
-    private bool _色调已定, _色调未读;
-
     // ---- colour ----
     /// <summary>Tint currently applied to the skeleton.</summary>
     public Color 颜色_当前颜色
     {
-        get => _当前颜色;
+        get => new(_色R, _色G, _色B, _色A);
         set
         {
-            _当前颜色 = value;
+            _色R = value.R;
+            _色G = value.G;
+            _色B = value.B;
+            _色A = value.A;
             _色调已定 = false;
         }
     }
-    private Color _当前颜色 = Color.White;
     // The four tint slots, beside the tint: each frame's status step sets them and its colour step reads them, so
     // they live in the record's own lines rather than in an array of their own (one more object to reach each frame).
     private Color _色槽0 = Color.White, _色槽1 = Color.White, _色槽2 = Color.White, _色槽3 = Color.White;
@@ -359,6 +434,29 @@ public sealed partial class Data_单位主属性 : Component
             _色槽1 = four ? value![1] : Color.White;
             _色槽2 = four ? value![2] : Color.White;
             _色槽3 = four ? value![3] : Color.White;
+            _静 = false;
         }
+    }
+
+    // a write of a new value to what the status step reads or writes: the next step runs in full (see _静)
+    private void 写状态(ref float field, float value)
+    {
+        if (单位规则.同位(value, field)) return;
+        field = value;
+        _静 = false;
+    }
+
+    private void 写状态(ref int field, int value)
+    {
+        if (value == field) return;
+        field = value;
+        _静 = false;
+    }
+
+    private void 写状态(ref bool field, bool value)
+    {
+        if (value == field) return;
+        field = value;
+        _静 = false;
     }
 }

@@ -24,45 +24,53 @@ public sealed partial class Data_单位主属性
     private void 更新_状态更新(float dt, float speed)
     {
         float u = dt * speed;
+        if (_静)
+        {
+            静步(u, dt, speed);
+            return;
+        }
+        // a write through a property during the step (a message it sends may make one) clears this again
+        _静 = true;
+        bool quiet = 无状态();
 
         // 1. reset the derived values
-        状态_全局动画 = 属性_全局动画;
-        状态_移动动画 = 属性_移动动画;
-        状态_成长速度 = 属性_成长速度;
-        状态_修正_破甲比例 = 1f;
-        状态_修正_防具穿透 = 1f;
-        状态_无法击退 = 属性_无法击退;
-        状态_无法移动 = 属性_无法移动;
-        状态_无法攻击 = 属性_无法攻击;
-        状态_护甲 = 抗性_护甲;
-        状态_防具护甲 = 抗性_防具_护甲 * 状态_防具损坏修正;
-        状态_附加_破甲比例 = 0f;
-        状态_附加_攻击伤害 = 0f;
-        状态_抗性_伤害_毒素 = 抗性_伤害_毒素;
-        状态_抗性_伤害_闪电 = 抗性_伤害_闪电;
-        状态_抗性_伤害_火焰 = 抗性_伤害_火焰;
-        状态_抗性_伤害_寒冰 = 抗性_伤害_寒冰;
-        状态_抗性_伤害_水流 = 抗性_伤害_水流;
-        颜色_显示透明度 = 1f;
-        状态_DE_脆弱 = 0f;
-        float d = 经验_等级 * 0.075f;
-        状态_修正_攻击伤害 = 1f + d;
-        状态_修正_伤害抗性 = 1f - d;
-        状态_攻击动画 = 属性_攻击动画 + d;
+        _状态_全局动画 = _属性_全局动画;
+        _状态_移动动画 = _属性_移动动画;
+        _状态_成长速度 = _属性_成长速度;
+        _状态_修正_破甲比例 = 1f;
+        _状态_修正_防具穿透 = 1f;
+        _状态_无法击退 = _属性_无法击退;
+        _状态_无法移动 = _属性_无法移动;
+        _状态_无法攻击 = _属性_无法攻击;
+        _状态_护甲 = _抗性_护甲;
+        _状态_防具护甲 = _抗性_防具_护甲 * _状态_防具损坏修正;
+        _状态_附加_破甲比例 = 0f;
+        _状态_附加_攻击伤害 = 0f;
+        _状态_抗性_伤害_毒素 = _抗性_伤害_毒素;
+        _状态_抗性_伤害_闪电 = _抗性_伤害_闪电;
+        _状态_抗性_伤害_火焰 = _抗性_伤害_火焰;
+        _状态_抗性_伤害_寒冰 = _抗性_伤害_寒冰;
+        _状态_抗性_伤害_水流 = _抗性_伤害_水流;
+        _颜色_显示透明度 = 1f;
+        _状态_DE_脆弱 = 0f;
+        float d = _经验_等级 * 0.075f;
+        _状态_修正_攻击伤害 = 1f + d;
+        _状态_修正_伤害抗性 = 1f - d;
+        _状态_攻击动画 = _属性_攻击动画 + d;
         _色槽0 = Color.White;
         _色槽1 = Color.White;
         _色槽2 = Color.White;
         _色槽3 = Color.White;
 
         // 2. equipment
-        if (装备_绿叶印记)
+        if (_装备_绿叶印记)
         {
-            状态_修正_攻击伤害 += 0.1f;
-            状态_附加_破甲比例 += 0.1f;
-            if (标签_绿叶) 状态_护甲 += 10f;
+            _状态_修正_攻击伤害 += 0.1f;
+            _状态_附加_破甲比例 += 0.1f;
+            if (标签_绿叶) _状态_护甲 += 10f;
         }
-        if (装备_坚果壳) 状态_护甲 += 20f;
-        if (装备_锯齿叶) 状态_附加_攻击伤害 += 25f;
+        if (_装备_坚果壳) _状态_护甲 += 20f;
+        if (_装备_锯齿叶) _状态_附加_攻击伤害 += 25f;
 
         // 3. the three one-second clocks
         状态_治疗计时 += u;
@@ -73,88 +81,88 @@ public sealed partial class Data_单位主属性
         bool burnFires = 状态_Dot计时 >= 1f;
 
         // 4-9. flashes, hero stacks, charm, flag, rage, stun
-        if (状态_受伤 > 0f) { _色槽0 = 色_红; 状态_受伤 -= u; }
-        if (状态_SelvhornIlvarobuff > 0f) 状态_攻击动画 += 0.1f * 状态_SelvhornIlvarobuff;
+        if (_状态_受伤 > 0f) { _色槽0 = 色_红; _状态_受伤 -= u; }
+        if (_状态_SelvhornIlvarobuff > 0f) _状态_攻击动画 += 0.1f * _状态_SelvhornIlvarobuff;
         // charm shows only once the unit has been charmed at all: a size class of 0 alone is no charm
-        if (状态_魅惑 > 0f && 状态_魅惑 >= 判断_体型) _色槽2 = 色_品红;
-        if (状态_旗帜 > 0f) { _色槽3 = 色_红; 状态_旗帜 -= u; 状态_移动动画 += 0.4f; }
-        if (状态_巨人狂暴 > 0f) { _色槽0 = 色_红; 状态_巨人狂暴 -= u; 状态_全局动画 += 2f; }
-        if (状态_晕厥 > 0f) 状态_晕厥 -= u;
-        if (状态_短路 > 0f) 状态_短路 -= u;
+        if (_状态_魅惑 > 0f && _状态_魅惑 >= 判断_体型) _色槽2 = 色_品红;
+        if (_状态_旗帜 > 0f) { _色槽3 = 色_红; _状态_旗帜 -= u; _状态_移动动画 += 0.4f; }
+        if (_状态_巨人狂暴 > 0f) { _色槽0 = 色_红; _状态_巨人狂暴 -= u; _状态_全局动画 += 2f; }
+        if (_状态_晕厥 > 0f) _状态_晕厥 -= u;
+        if (_状态_短路 > 0f) _状态_短路 -= u;
 
         // 10. defender buffs
-        if (状态_Buff_Ovessa > 0f) 状态_修正_攻击伤害 += 0.1f * 状态_Buff_Ovessa;
-        if (状态_Buff_Crandop黄油 > 0f) { 状态_全局动画 = 0f; 状态_Buff_Crandop黄油 -= u; }
-        if (状态_Buff_Thudwick > 0f) 状态_攻击动画 *= 1f + 0.1f * 状态_Buff_Thudwick;
-        if (状态_Buff_叶绿素 > 0f)
+        if (_状态_Buff_Ovessa > 0f) _状态_修正_攻击伤害 += 0.1f * _状态_Buff_Ovessa;
+        if (_状态_Buff_Crandop黄油 > 0f) { _状态_全局动画 = 0f; _状态_Buff_Crandop黄油 -= u; }
+        if (_状态_Buff_Thudwick > 0f) _状态_攻击动画 *= 1f + 0.1f * _状态_Buff_Thudwick;
+        if (_状态_Buff_叶绿素 > 0f)
         {
-            状态_攻击动画 *= 5f;
-            状态_Buff_叶绿素 -= u;
+            _状态_攻击动画 *= 5f;
+            _状态_Buff_叶绿素 -= u;
             攻击_间隔 = 攻击_间隔上限;
         }
-        if (状态_Buff_绿化带 > 0f) { 状态_Buff_绿化带 -= u; 状态_修正_攻击伤害 += 0.2f; }
+        if (_状态_Buff_绿化带 > 0f) { _状态_Buff_绿化带 -= u; _状态_修正_攻击伤害 += 0.2f; }
 
         // 11. hero cloak
-        if (状态_Quorrax外衣 > 0f)
+        if (_状态_Quorrax外衣 > 0f)
         {
-            状态_Quorrax外衣 -= u;
-            状态_修正_伤害抗性 *= 0.5f;
+            _状态_Quorrax外衣 -= u;
+            _状态_修正_伤害抗性 *= 0.5f;
             if (healFires) 输出.输出_治疗(GameObject, null, (抗性_生命值_上限 - 抗性_生命值_尸体) / 60f);
         }
 
         // 12. bleeding
-        if (状态_Nettivar流血 > 0f)
+        if (_状态_Nettivar流血 > 0f)
         {
-            状态_Nettivar流血 -= u;
+            _状态_Nettivar流血 -= u;
             if (poisonFires) 直接伤害(10f);
         }
 
         // 13. herbicide
-        if (状态_中毒_除草剂 > 0f)
+        if (_状态_中毒_除草剂 > 0f)
         {
             _色槽2 = 色_除草剂;
-            状态_中毒_除草剂 -= u;
-            状态_修正_攻击伤害 *= 0.5f;
-            状态_护甲 *= 0.5f;
-            状态_防具护甲 *= 0.5f;
-            if (poisonFires) 直接伤害(20f * 状态_抗性_伤害_毒素);
+            _状态_中毒_除草剂 -= u;
+            _状态_修正_攻击伤害 *= 0.5f;
+            _状态_护甲 *= 0.5f;
+            _状态_防具护甲 *= 0.5f;
+            if (poisonFires) 直接伤害(20f * _状态_抗性_伤害_毒素);
         }
 
         // 14. water and cold
-        if (状态_潮湿 > 0f) { _色槽1 = 色_潮湿; 状态_潮湿 -= u; 状态_抗性_伤害_闪电 += 0.25f; }
-        if (状态_冰冻 > 0f)
+        if (_状态_潮湿 > 0f) { _色槽1 = 色_潮湿; _状态_潮湿 -= u; _状态_抗性_伤害_闪电 += 0.25f; }
+        if (_状态_冰冻 > 0f)
         {
             _色槽1 = 色_冰冻;
             _色槽2 = 色_冰冻;
-            状态_冰冻 -= u;
-            状态_全局动画 *= 0.6f;
+            _状态_冰冻 -= u;
+            _状态_全局动画 *= 0.6f;
         }
-        if (状态_Ostrel_脆弱冰冻 > 0f) { 状态_Ostrel_脆弱冰冻 -= u; 状态_DE_脆弱 += 10f; }
-        if (状态_深度冰冻 > 0f)
+        if (_状态_Ostrel_脆弱冰冻 > 0f) { _状态_Ostrel_脆弱冰冻 -= u; _状态_DE_脆弱 += 10f; }
+        if (_状态_深度冰冻 > 0f)
         {
-            状态_深度冰冻 -= u;
-            状态_护甲 = MathF.Max(状态_护甲 - 25f, 0f);
-            状态_防具护甲 = MathF.Max(状态_防具护甲 - 25f, 0f);
+            _状态_深度冰冻 -= u;
+            _状态_护甲 = MathF.Max(_状态_护甲 - 25f, 0f);
+            _状态_防具护甲 = MathF.Max(_状态_防具护甲 - 25f, 0f);
         }
 
         // 15. watering and fire
-        if (状态_水壶 > 0f)
+        if (_状态_水壶 > 0f)
         {
-            状态_水壶 -= u;
-            状态_成长速度 *= 2f;
+            _状态_水壶 -= u;
+            _状态_成长速度 *= 2f;
             if (healFires) 输出.输出_治疗(GameObject, null, 15f);
         }
-        if (状态_火热岩浆 > 0f)
+        if (_状态_火热岩浆 > 0f)
         {
-            状态_火热岩浆 -= u;
+            _状态_火热岩浆 -= u;
             if (burnFires) 添加燃烧层数(10);
         }
-        if (状态_Merrikai火焰 > 0f)
+        if (_状态_Merrikai火焰 > 0f)
         {
-            状态_Merrikai火焰 -= u;
+            _状态_Merrikai火焰 -= u;
             if (burnFires) 添加燃烧层数(50);
         }
-        if (状态_燃烧层数 >= 1 && burnFires) 燃烧();
+        if (_状态_燃烧层数 >= 1 && burnFires) 燃烧();
 
         // 16. the clocks that fired start again (the overshoot is dropped)
         if (状态_中毒计时 >= 1f) 状态_中毒计时 = 0f;
@@ -162,16 +170,44 @@ public sealed partial class Data_单位主属性
         if (状态_Dot计时 >= 1f) 状态_Dot计时 = 0f;
 
         // 17. wet units burn less, after this frame's burn tick
-        if (状态_潮湿 > 0f) 状态_抗性_伤害_火焰 *= 0.75f;
+        if (_状态_潮湿 > 0f) _状态_抗性_伤害_火焰 *= 0.75f;
 
         // 18. knock-back slide and its decay
-        if (移动_击退 != 0f)
-        {
-            var p = Transform.Position;
-            Transform.Position = new Vector3(p.X + 移动_击退 * u, p.Y, p.Z);
-            移动_击退 += (0f - 移动_击退) * MathUtil.Clamp01(dt * 10f * speed);
-        }
+        击退滑动(u, dt, speed);
+        _静 = _静 && quiet && 无状态();
     }
+
+    /// <summary>
+    /// The step of a settled unit (see _静): the reset would write what its values hold and no status or equipment
+    /// would change anything, so what is left of the step is the clocks, as it runs them, and the knock-back.
+    /// </summary>
+    private void 静步(float u, float dt, float speed)
+    {
+        状态_治疗计时 += u;
+        状态_Dot计时 += u;
+        状态_中毒计时 += u;
+        if (状态_中毒计时 >= 1f) 状态_中毒计时 = 0f;
+        if (状态_治疗计时 >= 1f) 状态_治疗计时 = 0f;
+        if (状态_Dot计时 >= 1f) 状态_Dot计时 = 0f;
+        击退滑动(u, dt, speed);
+    }
+
+    private void 击退滑动(float u, float dt, float speed)
+    {
+        if (移动_击退 == 0f) return;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + 移动_击退 * u, p.Y, p.Z);
+        移动_击退 += (0f - 移动_击退) * MathUtil.Clamp01(dt * 10f * speed);
+    }
+
+    /// <summary>No status would act in the status step (each is off, or 0 or less) and no equipment is worn.</summary>
+    private bool 无状态() =>
+        !(_状态_受伤 > 0f || _状态_SelvhornIlvarobuff > 0f || _状态_魅惑 > 0f || _状态_旗帜 > 0f || _状态_巨人狂暴 > 0f
+          || _状态_晕厥 > 0f || _状态_短路 > 0f || _状态_Buff_Ovessa > 0f || _状态_Buff_Crandop黄油 > 0f
+          || _状态_Buff_Thudwick > 0f || _状态_Buff_叶绿素 > 0f || _状态_Buff_绿化带 > 0f || _状态_Quorrax外衣 > 0f
+          || _状态_Nettivar流血 > 0f || _状态_中毒_除草剂 > 0f || _状态_潮湿 > 0f || _状态_冰冻 > 0f
+          || _状态_Ostrel_脆弱冰冻 > 0f || _状态_深度冰冻 > 0f || _状态_水壶 > 0f || _状态_火热岩浆 > 0f
+          || _状态_Merrikai火焰 > 0f || _状态_燃烧层数 >= 1 || _装备_绿叶印记 || _装备_坚果壳 || _装备_锯齿叶);
 
     /// <summary>Bleed and poison ticks: health falls by the amount past armour, but never below 0 (as with hits).</summary>
     private void 直接伤害(float x)

@@ -52,8 +52,13 @@ public sealed partial class Data_单位主属性
         if (_有静止条) 唤醒条();
     }
 
-    // a record removed alone leaves its bar to hide its root
-    protected override void OnDestroy() => 唤醒条();
+    protected override void OnDestroy()
+    {
+        // a record removed alone leaves its bar to hide its root
+        唤醒条();
+        // one going now (not parked before) is noted for the rows' clean-up, which then need not read every entry
+        if (!IsDestroyed) Manager_游戏管理器.GetManager?.单位已毁(this);
+    }
 
     // the bar resting on each record that has one, in the record's runtime; made with room for a crowded battle's
     private static readonly RuntimeStatic<Dictionary<Data_单位主属性, Data_生命值条>> _静止条 = new(static () => new(2048));

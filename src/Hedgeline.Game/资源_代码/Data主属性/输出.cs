@@ -102,26 +102,21 @@ public static class 输出
         var u = 目标!;
         switch (状态)
         {
-            case "冰冻": 提升(ref u.状态_冰冻, 状态时间); break;
-            case "受伤": 提升(ref u.状态_受伤, 状态时间); break;
-            case "潮湿": 提升(ref u.状态_潮湿, 状态时间); break;
-            case "Nettivar流血": 提升(ref u.状态_Nettivar流血, 状态时间); break;
-            case "Ostrel_脆弱冰冻": 提升(ref u.状态_Ostrel_脆弱冰冻, 状态时间); break;
-            case "深度冰冻": 提升(ref u.状态_深度冰冻, 状态时间); break;
-            case "旗帜": 提升(ref u.状态_旗帜, 状态时间); break;
-            case "绿化带": 提升(ref u.状态_Buff_绿化带, 状态时间); break;
-            case "晕厥": 提升(ref u.状态_晕厥, 状态时间); break;
-            case "Crandop黄油": 提升(ref u.状态_Buff_Crandop黄油, 状态时间); break;
+            case "冰冻": if (状态时间 > u.状态_冰冻) u.状态_冰冻 = 状态时间; break;
+            case "受伤": if (状态时间 > u.状态_受伤) u.状态_受伤 = 状态时间; break;
+            case "潮湿": if (状态时间 > u.状态_潮湿) u.状态_潮湿 = 状态时间; break;
+            case "Nettivar流血": if (状态时间 > u.状态_Nettivar流血) u.状态_Nettivar流血 = 状态时间; break;
+            case "Ostrel_脆弱冰冻": if (状态时间 > u.状态_Ostrel_脆弱冰冻) u.状态_Ostrel_脆弱冰冻 = 状态时间; break;
+            case "深度冰冻": if (状态时间 > u.状态_深度冰冻) u.状态_深度冰冻 = 状态时间; break;
+            case "旗帜": if (状态时间 > u.状态_旗帜) u.状态_旗帜 = 状态时间; break;
+            case "绿化带": if (状态时间 > u.状态_Buff_绿化带) u.状态_Buff_绿化带 = 状态时间; break;
+            case "晕厥": if (状态时间 > u.状态_晕厥) u.状态_晕厥 = 状态时间; break;
+            case "Crandop黄油": if (状态时间 > u.状态_Buff_Crandop黄油) u.状态_Buff_Crandop黄油 = 状态时间; break;
             case "中毒_除草剂":
-                if (!u.属性_免疫中毒) 提升(ref u.状态_中毒_除草剂, 状态时间);
+                if (!u.属性_免疫中毒 && 状态时间 > u.状态_中毒_除草剂) u.状态_中毒_除草剂 = 状态时间;
                 break;
-            case "水壶": 提升(ref u.状态_水壶, 状态时间); break;
+            case "水壶": if (状态时间 > u.状态_水壶) u.状态_水壶 = 状态时间; break;
         }
-    }
-
-    private static void 提升(ref float timer, float seconds)
-    {
-        if (seconds > timer) timer = seconds;
     }
 
     // ---- sound ----

@@ -150,9 +150,20 @@ public sealed class Manager_游戏管理器 : Component
         // most frames destroy only shots and numbers: with no unit gone since the last clean-up and none added
         // gone, the rows hold none to drop, and their entries are not read
         long gone = Component.GoneCount<Data_单位主属性>();
-        if (gone == _已去数 && !_添加已去) return;
+        if (gone == _已去数 && !_添加已去)
+        {
+            清毁记();
+            return;
+        }
+        // Every record that went since the last clean-up was destroyed here and noted (the count of those gone
+        // grew by as many as were noted: none was parked, none went in another runtime or unnoted), and the rows
+        // took in no gone one since (none added gone, each list is the one the clean-up left, at the count its
+        // adds and removals make): then the gone entries are the noted ones, and are found by reference, reading
+        // no record.
+        bool noted = _已去数 >= 0 && !_添加已去 && _新毁数 <= _新毁.Length && gone - _已去数 == _新毁数 && 行如记();
         _已去数 = gone;
         _添加已去 = false;
+        _记毁 = noted ? _新毁数 : -1;
         long changes = Volatile.Read(ref _阵营改动);
         for (int i = 1; i <= 6; i++)
         {
@@ -170,10 +181,70 @@ public sealed class Manager_游戏管理器 : Component
             }
             else
             {
-                list.RemoveAll(static d => d != null && d.IsDestroyed);
+                if (_记毁 >= 0) list.RemoveAll(_已毁);
+                else list.RemoveAll(static d => d != null && d.IsDestroyed);
                 _行改动[i - 1]++;
             }
         }
+        记行();
+        清毁记();
+        _记毁 = -1;
+    }
+
+    // the records destroyed since the last clean-up, as they were noted (see 单位已毁); past the array's room only counted
+    private readonly Data_单位主属性?[] _新毁 = new Data_单位主属性?[32];
+    private int _新毁数;
+    // this clean-up's count of noted records to find the gone entries by (-1: each entry's own flag is read)
+    private int _记毁 = -1;
+    // each row list and its count as the last clean-up left them, its adds and removals since counted in
+    private readonly List<Data_单位主属性?>?[] _记行表 = new List<Data_单位主属性?>?[6];
+    private readonly int[] _记行数 = new int[6];
+    private Predicate<Data_单位主属性?>? _已毁谓词;
+    private Predicate<Data_单位主属性?> _已毁 => _已毁谓词 ??= d => d != null && 是已毁(d);
+
+    /// <summary>A record on its way to being destroyed here, not gone before: noted for the next clean-up of the rows.</summary>
+    internal void 单位已毁(Data_单位主属性 d)
+    {
+        if (_新毁数 < _新毁.Length) _新毁[_新毁数] = d;
+        _新毁数++;
+    }
+
+    private void 清毁记()
+    {
+        if (_新毁数 == 0) return;
+        Array.Clear(_新毁, 0, Math.Min(_新毁数, _新毁.Length));
+        _新毁数 = 0;
+    }
+
+    private bool 行如记()
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var list = 单位集_获取(i + 1);
+            if (!ReferenceEquals(list, _记行表[i]) || list!.Count != _记行数[i]) return false;
+        }
+        return true;
+    }
+
+    private void 记行()
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var list = 单位集_获取(i + 1)!;
+            _记行表[i] = list;
+            _记行数[i] = list.Count;
+        }
+    }
+
+    /// <summary>Whether the entry went: one of the noted records, or, without a note to go by, by its own flag.</summary>
+    private bool 是已毁(Data_单位主属性 t)
+    {
+        int n = _记毁;
+        if (n < 0) return t.IsDestroyed;
+        var noted = _新毁;
+        for (int j = 0; j < n; j++)
+            if (ReferenceEquals(noted[j], t)) return true;
+        return false;
     }
 
     // the count of gone units the last clean-up saw (-1: none yet), and whether a gone unit was added since
@@ -181,11 +252,11 @@ public sealed class Manager_游戏管理器 : Component
     private bool _添加已去;
 
     /// <summary>The position of the list's first destroyed unit; -1 when none is.</summary>
-    private static int 首个已毁(List<Data_单位主属性?> list)
+    private int 首个已毁(List<Data_单位主属性?> list)
     {
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (int k = 0; k < all.Length; k++)
-            if (all[k] is { } t && t.IsDestroyed) return k;
+            if (all[k] is { } t && 是已毁(t)) return k;
         return -1;
     }
 
@@ -214,7 +285,7 @@ public sealed class Manager_游戏管理器 : Component
         for (int k = first; k < n; k++)
         {
             var t = all[k];
-            if (t != null && t.IsDestroyed)
+            if (t != null && 是已毁(t))
             {
                 map[k] = -1;
                 continue;
@@ -1017,6 +1088,7 @@ public sealed class Manager_游戏管理器 : Component
         list.Add(obj);
         if (obj != null && obj.IsDestroyed) _添加已去 = true;
         _行改动[i - 1]++;
+        if (ReferenceEquals(list, _记行表[i - 1])) _记行数[i - 1]++;
     }
 
     /// <summary>Removes the first occurrence of obj from the list of row i; other rows: nothing.</summary>
@@ -1024,7 +1096,7 @@ public sealed class Manager_游戏管理器 : Component
     {
         var list = 单位集_获取(i);
         if (list == null) return;
-        list.Remove(obj);
+        if (list.Remove(obj) && ReferenceEquals(list, _记行表[i - 1])) _记行数[i - 1]--;
         _行改动[i - 1]++;
     }
 
