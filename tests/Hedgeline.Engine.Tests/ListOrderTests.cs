@@ -27,7 +27,8 @@ public sealed class ListOrderTests
 
     /// <summary>
     /// Steps: m (move the element of object i after all others), d (destroy object i at the frame's end),
-    /// x (destroy it at once), n (make a new object), each inside a step; s ends the step; M moves outside a step.
+    /// x (destroy it at once), n (make a new object), each inside a step; s ends the step; M moves outside a step,
+    /// X destroys outside a step. The lights keep the renderers' order.
     /// </summary>
     [Theory]
     [InlineData("m0 s m2 m0 s")]
@@ -37,6 +38,7 @@ public sealed class ListOrderTests
     [InlineData("d1 n m3 n m5 s x2 m4 x4 s")]    // new ones join at the end; destroyed at once
     [InlineData("M0 M3 s m0 M1 s d3 M3 m2 s")]   // outside a step the list is whole at once
     [InlineData("x0 n m5 x1 n m6 m5 s n m7 s")] // the destroyed ones' numbers taken by new ones within the step
+    [InlineData("d2 s X0 n X4 s x1 X3 s")]      // outside a step the lists are whole at once
     public void Elements_and_renderers_keep_their_order_through_moves_and_destruction(string steps)
     {
         using var f = new EngineFixture();
@@ -45,14 +47,17 @@ public sealed class ListOrderTests
         var objects = new List<GameObject>();
         var elements = new List<string>();
         var renderers = new List<string>();
+        var lights = new List<string>();
         void Make()
         {
             var go = new GameObject($"o{objects.Count}");
             go.AddComponent<SpriteRenderer>();
             go.AddComponent<UIText>();
+            go.AddComponent<Light2D>();
             objects.Add(go);
             elements.Add(go.Name);
             renderers.Add(go.Name);
+            lights.Add(go.Name);
         }
         for (int i = 0; i < 5; i++) Make();
         f.Step();
@@ -70,6 +75,7 @@ public sealed class ListOrderTests
             {
                 elements.Remove(objects[k].Name);
                 renderers.Remove(objects[k].Name);
+                lights.Remove(objects[k].Name);
             }
             switch (step[0])
             {
@@ -81,10 +87,17 @@ public sealed class ListOrderTests
                 case 'd': driver.Queue.Add(() => { GameObject.Destroy(objects[k]); Gone(); }); break;
                 case 'x': driver.Queue.Add(() => { GameObject.DestroyImmediate(objects[k]); Gone(); }); break;
                 case 'n': driver.Queue.Add(Make); break;
+                case 'X':
+                    GameObject.DestroyImmediate(objects[k]);
+                    Gone();
+                    Assert.Equal(renderers, Names(rt.Rendering.Renderers));
+                    Assert.Equal(lights, Names(rt.Rendering.Lights));
+                    break;
                 default:
                     f.Step();
                     Assert.Equal(elements, Names(rt.UI.Elements));
                     Assert.Equal(renderers, Names(rt.Rendering.Renderers));
+                    Assert.Equal(lights, Names(rt.Rendering.Lights));
                     break;
             }
         }

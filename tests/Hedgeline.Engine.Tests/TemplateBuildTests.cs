@@ -29,6 +29,42 @@ public sealed class BuildBreaker : Component
     }
 }
 
+/// <summary>Holds references by path into its own template's tree.</summary>
+public sealed class Pointer : Component
+{
+    public GameObject? At;
+    public Transform? Where;
+    public Carrier? Part;
+    public Collider2D? Box;
+    public Carrier? Second;
+    public Carrier? SecondOfAt;
+}
+
+/// <summary>Changes its parent's tree from its setters, while the template is still being built.</summary>
+public sealed class TreeMeddler : Component
+{
+    private string _rename = "", _move = "";
+    private bool _drop;
+
+    public string Rename
+    {
+        get => _rename;
+        set { _rename = value; if (value.Length > 0) Transform.Parent!.Find(value)!.GameObject.Name = "renamed"; }
+    }
+
+    public string Move
+    {
+        get => _move;
+        set { _move = value; if (value.Length > 0) Transform.Parent!.Find(value)!.SetAsLastSibling(); }
+    }
+
+    public bool DropFirst
+    {
+        get => _drop;
+        set { _drop = value; if (value) Component.Destroy(Transform.Parent!.GameObject.GetComponent<Carrier>()); }
+    }
+}
+
 /// <summary>A finished build hands its bookkeeping to the next one: nothing of one build may reach another.</summary>
 public class TemplateBuildTests
 {
@@ -200,5 +236,70 @@ public class TemplateBuildTests
         info.SetValue(byReflection, value);
         member.Set(byOwn, value);
         Assert.Equal(info.GetValue(byReflection), info.GetValue(byOwn));
+    }
+
+    private static string Holder(string meddle) => $$"""
+    { "kind": "template", "name": "holder",
+      "components": [ { "type": "Carrier", "Label": "c0" }, { "type": "BoxCollider2D" }, { "type": "Carrier", "Label": "c1" },
+                      { "type": "Pointer", "At": "a", "Where": "a/b", "Part": "a/b", "Box": ".", "Second": ".#1", "SecondOfAt": "a#1" } ],
+      "children": [
+        { "name": "a", "components": [ { "type": "Carrier", "Label": "a0" }, { "type": "Carrier", "Label": "a1" } ],
+          "children": [ { "name": "b", "components": [ { "type": "Carrier", "Label": "b0" } ] } ] },
+        { "name": "a", "components": [ { "type": "Carrier", "Label": "second a0" }, { "type": "Carrier", "Label": "second a1" } ],
+          "children": [ { "name": "b", "components": [ { "type": "Carrier", "Label": "second b0" } ] } ] },
+        { "name": "z", "components": [ { "type": "TreeMeddler"{{meddle}} } ] } ] }
+    """;
+
+    private const string OnHolder = """
+    { "kind": "template", "name": "on holder", "template": "templates/holder",
+      "set": { "a/Carrier.Label": "set on a", "a/b/Carrier.Label": "set on b", "Carrier.Count": 4 },
+      "components": [ { "type": "Pointer", "At": "a", "Part": "a", "SecondOfAt": "a#1" } ],
+      "children": [ { "name": "a", "components": [ { "type": "Carrier", "Label": "added a" } ] } ] }
+    """;
+
+    /// <summary>
+    /// Paths are found by the children's numbers in the tree as loaded: they must find what a lookup by names
+    /// would, the first of two objects of one name, the second of a type on an object, a field's base type, also
+    /// when the template stands on another that adds a child of a name its base has, and when something changes the
+    /// tree while it is built (a child renamed or moved, a component destroyed), where the numbers no longer hold.
+    /// </summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData(", \"Rename\": \"a\"")]
+    [InlineData(", \"Rename\": \"a/b\"")]
+    [InlineData(", \"Move\": \"a\"")]
+    [InlineData(", \"DropFirst\": true")]
+    public void Paths_found_by_number_find_what_a_lookup_by_names_finds(string meddle)
+    {
+        using var f = new EngineFixture();
+        f.File("templates/holder.json", Holder(meddle)).File("templates/on_holder.json", OnHolder);
+        var rt = f.Rt;
+        var holder = rt.Content.Load<Template>("templates/holder") ?? throw new Xunit.Sdk.XunitException(string.Join("\n", rt.LogBuffer.ToList()));
+        var onHolder = rt.Content.Load<Template>("templates/on_holder")!;
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var t in new[] { holder, onHolder })
+            {
+                var go = GameObject.Instantiate(t);
+                var a = go.Transform.Find("a")?.GameObject;
+                var b = go.Transform.Find("a/b");
+                var pointers = go.GetComponents<Pointer>();
+                var p = pointers[0];
+                Assert.Same(a, p.At);
+                Assert.Same(b, p.Where);
+                Assert.Same(b?.GetComponent<Carrier>(), p.Part);
+                Assert.Same(go.GetComponent<Collider2D>(), p.Box);
+                Assert.Same(go.GetComponent(typeof(Carrier), 1), p.Second);
+                Assert.Same(a?.GetComponent(typeof(Carrier), 1), p.SecondOfAt);
+                if (t != onHolder) continue;
+                Assert.Equal("set on a", a!.GetComponent<Carrier>()!.Label);
+                Assert.Equal(b == null ? null : "set on b", b?.GetComponent<Carrier>()!.Label);
+                Assert.Equal(4, go.GetComponent<Carrier>()!.Count);
+                var own = pointers[1];
+                Assert.Same(a, own.At);
+                Assert.Same(a.GetComponent<Carrier>(), own.Part);
+                Assert.Same(a.GetComponent(typeof(Carrier), 1), own.SecondOfAt);
+            }
+        }
     }
 }

@@ -298,4 +298,66 @@ public class TransformTests
         GameObject.DestroyImmediate(w.GameObject);
         Assert.False(rt.ReadWatchedAgain(slot, 1, out _));
     }
+
+    /// <summary>
+    /// Steps on one parent's children: a (parent a new child), u&lt;i&gt; (the i-th child leaves for the scene root),
+    /// s&lt;i&gt;&lt;j&gt; (the i-th child moves to place j), x&lt;i&gt; (the i-th child is destroyed at once), m&lt;i&gt; (it moves to
+    /// another parent). Children are named by pairs, so that a path finds the first of two of one name.
+    /// </summary>
+    [Theory]
+    [InlineData("a")]
+    [InlineData("a a a a a a u0 u2 a")]        // past the first room of four, out of the front and the middle
+    [InlineData("a a a s20 s09 s11 a")]        // moved to the front, past the end, in place
+    [InlineData("a a a a x3 x1 a x0 m0 a")]    // destroyed, moved to another parent, filled again
+    [InlineData("a u0 a u0 a a m1 m0 a")]      // emptied and filled again
+    public void Children_keep_their_order_through_every_change_and_every_reader_sees_the_same(string steps)
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var parent = new GameObject("parent").Transform;
+        var other = new GameObject("other").Transform;
+        var view = parent.Children; // taken before any change: it shows them all
+        var model = new List<Transform>();
+        int made = 0;
+        foreach (var step in steps.Split(' '))
+        {
+            int i = step.Length > 1 ? step[1] - '0' : -1;
+            switch (step[0])
+            {
+                case 'a':
+                {
+                    var t = new GameObject($"c{made++ / 2}").Transform;
+                    t.SetParent(parent);
+                    model.Add(t);
+                    break;
+                }
+                case 'u': model[i].SetParent(null); model.RemoveAt(i); break;
+                case 'm': model[i].SetParent(other); model.RemoveAt(i); break;
+                case 'x': GameObject.DestroyImmediate(model[i].GameObject); model.RemoveAt(i); break;
+                case 's':
+                {
+                    var t = model[i];
+                    model.RemoveAt(i);
+                    model.Insert(Math.Clamp(step[2] - '0', 0, model.Count), t);
+                    t.SetSiblingIndex(step[2] - '0');
+                    break;
+                }
+            }
+            Assert.Equal(model, view.ToList());
+            Assert.Equal(model, parent.Children.ToList());
+            Assert.Equal(model.Count, parent.ChildCount);
+            for (int k = 0; k < model.Count; k++)
+            {
+                Assert.Same(model[k], parent.GetChild(k));
+                Assert.Equal(k, model[k].GetSiblingIndex());
+                Assert.Same(parent, model[k].Parent);
+                Assert.Same(model.First(t => t.GameObject.Name == model[k].GameObject.Name), parent.Find(model[k].GameObject.Name));
+            }
+            Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(model.Count));
+            Assert.Equal(other.ChildCount, other.Children.Count(t => t.Parent == other));
+        }
+        // the places past the count hold nothing: a child gone is not kept alive by its old parent
+        var room = parent.ChildArray ?? Array.Empty<Transform>();
+        for (int k = parent.ChildCount; k < room.Length; k++) Assert.Null(room[k]);
+    }
 }

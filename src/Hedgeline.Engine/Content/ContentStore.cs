@@ -436,7 +436,7 @@ public sealed class ContentStore
     {
         var parser = new ValueParser(this, rel);
         var desc = ParseNode(root, parser, "", System.IO.Path.GetFileNameWithoutExtension(rel), out var shape, ownName: true);
-        CheckRefs(parser, rel, shape.Find);
+        CheckRefs(parser, rel, shape.Find, shape);
         t.Root = desc;
         t.Shape = shape;
     }
@@ -473,13 +473,18 @@ public sealed class ContentStore
         return scene;
     }
 
-    private static void CheckRefs(ValueParser parser, string rel, Func<string, ShapeNode?> find)
+    /// <summary>
+    /// Checks every path the file's fields give; in a template (<paramref name="root"/> its shape) each reference
+    /// keeps where its object and component stand, for the builds to find them by number.
+    /// </summary>
+    private static void CheckRefs(ValueParser parser, string rel, Func<string, ShapeNode?> find, ShapeNode? root = null)
     {
         foreach (var (node, where) in parser.Refs)
         {
             var s = find(node.Path) ?? throw new ContentException(rel, where, $"no object at path '{node.Path}'");
             if (!s.Has(node.Target, node.Index))
                 throw new ContentException(rel, where, node.Index == 0 ? $"object '{node.Path}' has no {node.Target.Name}" : $"object '{node.Path}' has no {node.Target.Name} #{node.Index}");
+            if (root != null) node.Locate(root, s);
         }
         parser.Refs.Clear();
     }
@@ -556,7 +561,7 @@ public sealed class ContentStore
                     var v = placeKey == PlaceKey.Rotation ? new[] { parser.Num(p.Value, sw) } : parser.Floats(p.Value, sw, 2, 3);
                     var value = placeKey == PlaceKey.Rotation ? new Vector3(v[0], 0, 0)
                         : new Vector3(v[0], v[1], v.Length > 2 ? v[2] : placeKey == PlaceKey.Scale ? 1 : 0);
-                    desc.Places.Add(new PlaceOp(objPath, placeKey, value));
+                    desc.Places.Add(new PlaceOp(objPath, placeKey, value) { Place = TreePlace.Of(shape, objPath) });
                     continue;
                 }
                 int dot = tf.IndexOf('.');
@@ -569,7 +574,11 @@ public sealed class ContentStore
                 foreach (var c in target.Components) if (ct.IsAssignableFrom(c)) { actual = c; break; }
                 if (actual == null) throw new ContentException(parser.File, sw, $"object '{(objPath.Length == 0 ? desc.Name : objPath)}' has no {typeName}");
                 var m = Member.Find(actual, fieldName) ?? throw new ContentException(parser.File, sw, $"{typeName} has no public field '{fieldName}'");
-                desc.Sets.Add(new SetOp(objPath, actual, m, parser.Parse(p.Value, m.ValueType, sw)));
+                desc.Sets.Add(new SetOp(objPath, actual, m, parser.Parse(p.Value, m.ValueType, sw))
+                {
+                    Place = objPath.Length == 0 ? null : TreePlace.Of(shape, objPath),
+                    ComponentAt = TreePlace.ComponentIndex(target, actual, 0),
+                });
             }
         }
 

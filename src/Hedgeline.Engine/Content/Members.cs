@@ -46,6 +46,15 @@ internal sealed class Member
     }
 
     /// <summary>
+    /// Whether <see cref="Set"/> would hand the value straight to the setter: a value that content fixes once (a
+    /// constant, an object found by path) is asked this once, and then set by <see cref="SetKnown"/>.
+    /// </summary>
+    public bool TakesAsIs(object? value) => !HasOwnSetter || value == null || ValueType.IsInstanceOfType(value);
+
+    /// <summary>What <see cref="Set"/> does for a value it <see cref="TakesAsIs"/>, without asking again.</summary>
+    public void SetKnown(object owner, object? value) => _set(owner, value);
+
+    /// <summary>
     /// owner.field = (FieldType)value, as reflection would store it for the values content gives a field; with no
     /// owner (the call that compiles it) it sets nothing.
     /// </summary>
@@ -172,14 +181,20 @@ internal sealed class TypeRegistry
     }
 
     /// <summary>A collection made with room for its items: a template list is filled once and never grows.</summary>
-    public static object ConstructSized(Type t, int capacity) => SizedConstructors.GetOrAdd(t, static type =>
+    public static object ConstructSized(Type t, int capacity) => SizedMakerOf(t)(capacity);
+
+    /// <summary>The maker <see cref="ConstructSized"/> calls, for a caller that keeps it.</summary>
+    public static Func<int, object> SizedMakerOf(Type t) => SizedConstructors.GetOrAdd(t, static type =>
     {
         if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>)) return _ => Construct(type);
         var maker = (ISizedList)Activator.CreateInstance(typeof(SizedList<>).MakeGenericType(type.GetGenericArguments()[0]))!;
         return maker.Make;
-    })(capacity);
+    });
 
     public static object Construct(Type t) => Constructors.GetOrAdd(t, MakeConstructor)(true)!;
+
+    /// <summary>The type's maker (called with true it makes one), for a caller that keeps it rather than look it up at every build.</summary>
+    public static Func<bool, object?> MakerOf(Type t) => Constructors.GetOrAdd(t, MakeConstructor);
 
     /// <summary>
     /// Makes the type's maker while content loads, when it has one: made and compiled at a kind's first build in

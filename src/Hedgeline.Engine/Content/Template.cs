@@ -19,14 +19,133 @@ internal sealed class NodeSpec
     public readonly List<SetOp> Sets = new();
     /// <summary>Places, turns or sizes objects of <see cref="Base"/> (its children, since the node's own keys do that for its root).</summary>
     public readonly List<PlaceOp> Places = new();
+
+    // what building the node's components needs of their types, found at its first build rather than at each
+    private Part[]? _parts;
+    internal Part[] Parts => _parts ??= MakeParts();
+
+    private Part[] MakeParts()
+    {
+        var parts = new Part[Components.Count];
+        for (int i = 0; i < parts.Length; i++) parts[i] = new Part(Components[i].type, Components[i].fields);
+        return parts;
+    }
+
+    /// <summary>A component of the node: its type's runtime facts, its maker (found at its first build) and its fields.</summary>
+    internal sealed class Part(Type type, RecordNode fields)
+    {
+        public readonly Type Type = type;
+        public readonly RecordNode Fields = fields;
+        public readonly ComponentTypeInfo Info = ComponentTypeInfo.Of(type);
+        public Func<bool, object?>? Make;
+    }
 }
 
-internal sealed record SetOp(string ObjectPath, Type ComponentType, Member Member, ValueNode Value);
+/// <summary>
+/// A set of a field of a base template's component. <see cref="Place"/> and <see cref="ComponentAt"/> say where
+/// the object and the component stand in the base's tree as loaded, so that a build finds them by number.
+/// </summary>
+internal sealed record SetOp(string ObjectPath, Type ComponentType, Member Member, ValueNode Value)
+{
+    public TreePlace? Place { get; init; }
+    public int ComponentAt { get; init; } = -1;
+    public FieldStep Step { get; } = new(Member, Value);
+}
 
 internal enum PlaceKey { Position, Rotation, Scale }
 
 /// <summary>A base object's local position, rotation (in <c>Value.X</c>) or scale.</summary>
-internal sealed record PlaceOp(string ObjectPath, PlaceKey Key, Vector3 Value);
+internal sealed record PlaceOp(string ObjectPath, PlaceKey Key, Vector3 Value)
+{
+    public TreePlace? Place { get; init; }
+}
+
+/// <summary>
+/// Where a path of child names leads in a template's tree as loaded: the child's number at each level. A build of
+/// the template makes that tree, so a lookup walks the numbers rather than compare names along every level; it
+/// checks each object's name on the way and, should the tree differ (something made or renamed an object while it
+/// was built), it looks the path up by names after all, so it answers what the lookup by names would.
+/// </summary>
+internal sealed class TreePlace
+{
+    private readonly int[] _at;
+    private readonly string[] _names;
+
+    private TreePlace(int[] at, string[] names)
+    {
+        _at = at;
+        _names = names;
+    }
+
+    /// <summary>The place of the path in the shape, found as <see cref="ShapeNode.Find"/> finds it; null when it finds none.</summary>
+    public static TreePlace? Of(ShapeNode root, string path)
+    {
+        var at = new List<int>();
+        var names = new List<string>();
+        var cur = root;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0 || part == ".") continue;
+            int found = -1;
+            for (int i = 0; i < cur.Children.Count; i++)
+                if (cur.Children[i].Name == part) { found = i; break; }
+            if (found < 0) return null;
+            at.Add(found);
+            names.Add(part);
+            cur = cur.Children[found];
+        }
+        return new TreePlace(at.ToArray(), names.ToArray());
+    }
+
+    /// <summary>What <c>root.Find(path)</c> answers, for the path this place was found for.</summary>
+    public Transform? Find(Transform root, string path)
+    {
+        var cur = root;
+        for (int i = 0; i < _at.Length; i++)
+        {
+            var kids = cur._children;
+            int k = _at[i];
+            if ((uint)k >= (uint)kids.Count) return root.Find(path);
+            var next = kids[k];
+            if (!string.Equals(next.GameObject.Name, _names[i])) return root.Find(path);
+            cur = next;
+        }
+        return cur;
+    }
+
+    /// <summary>
+    /// Where the component that <c>GetComponent(type, index)</c> finds stands in the node's list as loaded; -1 when
+    /// the node has no such component.
+    /// </summary>
+    public static int ComponentIndex(ShapeNode node, Type type, int index)
+    {
+        for (int i = 0; i < node.Components.Count; i++)
+            if (type.IsAssignableFrom(node.Components[i]) && index-- == 0) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// What <c>go.GetComponent(type, index)</c> answers, found by the component's number in the list as loaded
+    /// (<paramref name="at"/>, -1 for none known), its exact type there being <paramref name="exact"/>.
+    /// </summary>
+    public static Component? FindComponent(GameObject go, Type type, int index, int at, Type? exact)
+    {
+        // the list as loaded: the component of that exact type stands there, and none before it is destroyed
+        // (a destroyed one would leave the answer to a later one)
+        if ((uint)at < (uint)go._componentCount)
+        {
+            var list = go._componentArray;
+            var c = list[at];
+            if (c.GetType() == exact && !c._destroyed)
+            {
+                bool whole = true;
+                for (int i = 0; i < at && whole; i++) whole = !list[i]._destroyed;
+                if (whole) return c;
+            }
+        }
+        return index == 0 ? go.GetComponent(type) : go.GetComponent(type, index);
+    }
+}
 
 /// <summary>What a built node will look like (names, component types, children), for checking paths at load time.</summary>
 internal sealed class ShapeNode
@@ -174,51 +293,59 @@ public sealed class SceneData
 
 internal static class Builder
 {
-    public static GameObject BuildTemplateInstance(Template t, Transform? parent, BuildContext ctx)
+    /// <summary>
+    /// Builds the template's tree; <paramref name="moreComponents"/> and <paramref name="moreChildren"/> are what a
+    /// template standing on it adds to its root, so that the root's lists are sized once for both.
+    /// </summary>
+    public static GameObject BuildTemplateInstance(Template t, Transform? parent, BuildContext ctx, int moreComponents = 0, int moreChildren = 0)
     {
         var outer = ctx.Scope;
         var inner = ctx.NewScope();
         ctx.Scope = inner;
-        var go = Build(t.Root, parent, ctx);
+        var go = Build(t.Root, parent, ctx, moreComponents, moreChildren);
         inner.Root = go;
         go.SourceTemplate = t;
         ctx.Scope = outer;
         return go;
     }
 
-    public static GameObject Build(NodeSpec desc, Transform? parent, BuildContext ctx)
+    public static GameObject Build(NodeSpec desc, Transform? parent, BuildContext ctx, int moreComponents = 0, int moreChildren = 0)
     {
         GameObject go;
         if (desc.Base != null)
         {
-            go = BuildTemplateInstance(desc.Base, parent, ctx);
-            foreach (var op in desc.Sets)
+            go = BuildTemplateInstance(desc.Base, parent, ctx, moreComponents + desc.Components.Count, moreChildren + desc.Children.Count);
+            var sets = desc.Sets;
+            for (int i = 0; i < sets.Count; i++)
             {
-                var target = op.ObjectPath.Length == 0 ? go : go.Transform.Find(op.ObjectPath)?.GameObject;
-                var comp = target?.GetComponent(op.ComponentType);
+                var op = sets[i];
+                var target = op.ObjectPath.Length == 0 ? go : op.Place != null ? op.Place.Find(go.Transform, op.ObjectPath)?.GameObject : go.Transform.Find(op.ObjectPath)?.GameObject;
+                var comp = target == null ? null : TreePlace.FindComponent(target, op.ComponentType, 0, op.ComponentAt, op.ComponentType);
                 if (comp == null) continue; // checked at load time
-                var v = op.Value.Produce(ctx, comp, op.Member);
-                if (op.Value is not RefNode) op.Member.Set(comp, v);
+                op.Step.Apply(ctx, comp);
             }
-            foreach (var op in desc.Places)
+            var places = desc.Places;
+            for (int i = 0; i < places.Count; i++)
             {
-                var target = go.Transform.Find(op.ObjectPath);
+                var op = places[i];
+                var target = op.Place != null ? op.Place.Find(go.Transform, op.ObjectPath) : go.Transform.Find(op.ObjectPath);
                 if (target == null) continue; // checked at load time
                 if (op.Key == PlaceKey.Position) target.LocalPosition = op.Value;
                 else if (op.Key == PlaceKey.Rotation) target.LocalRotation = op.Value.X;
                 else target.LocalScale = op.Value;
             }
-            if (desc.Components.Count > 0) go._components.EnsureCapacity(go._components.Count + desc.Components.Count);
-            if (desc.Children.Count > 0) go.Transform._ownChildren.EnsureCapacity(go.Transform._ownChildren.Count + desc.Children.Count);
+            if (desc.Components.Count > 0) go.ReserveComponents(desc.Components.Count);
+            if (desc.Children.Count > 0) go.Transform.ReserveChildren(desc.Children.Count);
         }
         else
         {
             go = new GameObject(desc.Name);
             ctx.Created.Add(go);
             if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
-            // sized once rather than grown while the node's parts are added
-            if (desc.Components.Count > 0) go._components.Capacity = desc.Components.Count;
-            if (desc.Children.Count > 0) go.Transform._ownChildren.Capacity = desc.Children.Count;
+            // sized once rather than grown while the node's parts (and those of templates standing on it) are added
+            int components = desc.Components.Count + moreComponents, children = desc.Children.Count + moreChildren;
+            if (components > 0) go.ReserveComponents(components);
+            if (children > 0) go.Transform.ReserveChildren(children);
         }
         go.Name = desc.Name;
         if (desc.Tag != null) go.Tag = desc.Tag;
@@ -226,17 +353,16 @@ internal static class Builder
         if (desc.Position.HasValue) go.Transform.LocalPosition = desc.Position.Value;
         if (desc.Rotation.HasValue) go.Transform.LocalRotation = desc.Rotation.Value;
         if (desc.Scale.HasValue) go.Transform.LocalScale = desc.Scale.Value;
-        foreach (var (type, fields) in desc.Components)
+        var parts = desc.Parts;
+        for (int i = 0; i < parts.Length; i++)
         {
-            var c = (Component)TypeRegistry.Construct(type);
-            go.AddComponentDeferred(c);
-            foreach (var (m, v) in fields.Fields)
-            {
-                var val = v.Produce(ctx, c, m);
-                if (v is not RefNode) m.Set(c, val);
-            }
+            var part = parts[i];
+            var c = (Component)(part.Make ??= TypeRegistry.MakerOf(part.Type))(true)!;
+            go.AddComponentDeferred(c, part.Info);
+            part.Fields.Fill(ctx, c);
         }
-        foreach (var child in desc.Children) Build(child, go.Transform, ctx);
+        var kids = desc.Children;
+        for (int i = 0; i < kids.Count; i++) Build(kids[i], go.Transform, ctx);
         if (desc.Active == false) go.SetActive(false);
         else if (desc.Active == true && !go.ActiveSelf) go.SetActive(true);
         return go;

@@ -41,10 +41,35 @@ internal sealed class RefNode : ValueNode
         }
         else Path = path;
     }
+    // where the object and the component stand in the tree of the template whose file gives the reference, as
+    // loaded (see TreePlace); none for a scene's
+    private TreePlace? _place;
+    private int _componentAt = -1;
+    private Type? _exact;
+
     public override object? Produce(BuildContext ctx, object owner, Member member)
     {
         ctx.Pending.Add(new PendingRef(this, owner, member, null, -1, ctx.Scope));
         return null;
+    }
+
+    /// <summary>Keeps where the path leads in the template's shape (<paramref name="target"/> the node it leads to).</summary>
+    internal void Locate(ShapeNode root, ShapeNode target)
+    {
+        _place = TreePlace.Of(root, Path);
+        if (Target == typeof(GameObject) || Target == typeof(Transform)) return;
+        _componentAt = TreePlace.ComponentIndex(target, Target, Index);
+        _exact = _componentAt >= 0 ? target.Components[_componentAt] : null;
+    }
+
+    /// <summary>What the reference names in a build's scope: an object, its transform or a component; null when it finds none.</summary>
+    public object? Resolve(ObjectScope scope)
+    {
+        var go = _place != null && scope.Root != null ? _place.Find(scope.Root.Transform, Path)?.GameObject : scope.Find(Path);
+        if (go == null) return null;
+        if (Target == typeof(GameObject)) return go;
+        if (Target == typeof(Transform)) return go.Transform;
+        return TreePlace.FindComponent(go, Target, Index, _componentAt, _exact);
     }
 }
 
@@ -54,6 +79,8 @@ internal sealed class ListNode : ValueNode
     public readonly ValueNode[] Items;
     public readonly bool IsArray;
     public ListNode(Type listType, Type elementType, ValueNode[] items, bool isArray) { ListType = listType; ElementType = elementType; Items = items; IsArray = isArray; }
+    // the list type's maker, found at the first build rather than at each
+    private Func<int, object>? _make;
 
     public override object? Produce(BuildContext ctx, object owner, Member member)
     {
@@ -63,7 +90,7 @@ internal sealed class ListNode : ValueNode
             for (int i = 0; i < Items.Length; i++) arr.SetValue(ProduceItem(ctx, Items[i], arr, i), i);
             return arr;
         }
-        var list = (IList)TypeRegistry.ConstructSized(ListType, Items.Length);
+        var list = (IList)(_make ??= TypeRegistry.SizedMakerOf(ListType))(Items.Length);
         for (int i = 0; i < Items.Length; i++) list.Add(ProduceItem(ctx, Items[i], list, i));
         return list;
     }
@@ -97,24 +124,69 @@ internal sealed class RecordNode : ValueNode
 {
     public readonly Type Type;
     public readonly (Member member, ValueNode value)[] Fields;
+    // how each field is set, decided once here rather than at every build: every unit of a kind sets the same
+    // fields to the same constants, and a constant's type is asked of the field once
+    private readonly FieldStep[] _steps;
+    private Func<bool, object?>? _make;
+
     public RecordNode(Type t, (Member, ValueNode)[] fields)
     {
         Type = t;
         Fields = fields;
         TypeRegistry.PrepareConstructor(t);
+        _steps = new FieldStep[fields.Length];
+        for (int i = 0; i < fields.Length; i++) _steps[i] = new FieldStep(fields[i].Item1, fields[i].Item2);
     }
 
     public override object? Produce(BuildContext ctx, object owner, Member member) => Build(ctx);
 
     public object Build(BuildContext ctx)
     {
-        var o = TypeRegistry.Construct(Type);
-        foreach (var (m, v) in Fields)
-        {
-            var val = v.Produce(ctx, o, m);
-            if (v is not RefNode) m.Set(o, val);
-        }
+        var o = (_make ??= TypeRegistry.MakerOf(Type))(true)!;
+        Fill(ctx, o);
         return o;
+    }
+
+    /// <summary>Sets the fields on an object made for them, in their order (references are queued on the context).</summary>
+    public void Fill(BuildContext ctx, object o)
+    {
+        var steps = _steps;
+        for (int i = 0; i < steps.Length; i++) steps[i].Apply(ctx, o);
+    }
+}
+
+/// <summary>One field of a record or a set of a base template's field: its value, and how it is set.</summary>
+internal readonly struct FieldStep
+{
+    private readonly Member _member;
+    private readonly ValueNode _value;
+    private readonly object? _constant;
+    private readonly How _how;
+
+    private enum How : byte { Constant, Queued, Produced }
+
+    public FieldStep(Member member, ValueNode value)
+    {
+        _member = member;
+        _value = value;
+        // a reference is only queued: it is set when every object of the build exists
+        if (value is RefNode) _how = How.Queued;
+        else if (value is ConstNode k && member.TakesAsIs(k.Value))
+        {
+            _how = How.Constant;
+            _constant = k.Value;
+        }
+        else _how = How.Produced;
+    }
+
+    public void Apply(BuildContext ctx, object owner)
+    {
+        switch (_how)
+        {
+            case How.Constant: _member.SetKnown(owner, _constant); break;
+            case How.Queued: _value.Produce(ctx, owner, _member); break;
+            default: _member.Set(owner, _value.Produce(ctx, owner, _member)); break;
+        }
     }
 }
 
@@ -207,21 +279,15 @@ internal sealed class BuildContext
         for (int i = 0; i < pending.Length; i++)
         {
             ref readonly var p = ref pending[i];
-            var go = p.Scope.Find(p.Ref.Path);
-            object? value = null;
-            if (go != null)
-            {
-                if (p.Ref.Target == typeof(GameObject)) value = go;
-                else if (p.Ref.Target == typeof(Transform)) value = go.Transform;
-                else value = p.Ref.Index == 0 ? go.GetComponent(p.Ref.Target) : go.GetComponent(p.Ref.Target, p.Ref.Index);
-            }
+            var value = p.Ref.Resolve(p.Scope);
             if (value == null)
             {
                 // validated at load time, so this only happens when a template was changed after loading
                 Log.Warn($"{file}: {p.Ref.Where}: '{p.Ref.Path}' not found while building");
                 continue;
             }
-            if (p.Member != null && p.Owner != null) p.Member.Set(p.Owner, value);
+            // what a reference finds is of the field's own type: it is set as it is
+            if (p.Member != null && p.Owner != null) p.Member.SetKnown(p.Owner, value);
             else if (p.Container is Array arr) arr.SetValue(value, p.Index);
             else if (p.Container is IList list) list[p.Index] = value;
         }

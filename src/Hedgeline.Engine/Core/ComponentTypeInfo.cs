@@ -24,6 +24,8 @@ internal sealed class ComponentTypeInfo
 
     public readonly Type Type;
     public readonly bool HasStart, HasUpdate, HasLateUpdate, HasFixedUpdate, HasTriggerEnter, HasTriggerStay, HasTriggerExit, HasTriggers;
+    /// <summary>Advanced once a frame by the runtime (an animation player), asked once here rather than at every waking.</summary>
+    public readonly bool IsFrameAdvance;
 
     // read without a lock on every delivery (a hit is a dictionary hit and a call); built under the lock once
     private readonly ConcurrentDictionary<string, Action<Component, object?>?> _handlers = new();
@@ -42,6 +44,7 @@ internal sealed class ComponentTypeInfo
         HasTriggerStay = Overrides(t, nameof(Component.OnTriggerStay2D));
         HasTriggerExit = Overrides(t, nameof(Component.OnTriggerExit2D));
         HasTriggers = HasTriggerEnter || HasTriggerStay || HasTriggerExit;
+        IsFrameAdvance = typeof(IFrameAdvance).IsAssignableFrom(t);
     }
 
     private long _gone;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 namespace Hedgeline.Engine;
@@ -9,7 +10,17 @@ public sealed class GameObject
     public const string DefaultTag = "Untagged";
     private string _tag = DefaultTag;
     private bool _activeSelf = true;
-    internal readonly List<Component> _components = new();
+    // the components in order, kept in the object itself rather than in a list of their own: every object made
+    // in play (a shot's four, a unit's five) would carry one more allocation for the list. Room past the count
+    // is empty.
+    internal Component[] _componentArray = NoComponents;
+    internal int _componentCount;
+    // how many children its transform has (see Transform._children): kept here, where the object's rounding
+    // leaves four bytes, rather than in a transform, which has none to spare
+    internal int _childCount;
+    private static readonly Component[] NoComponents = Array.Empty<Component>();
+    /// <summary>The components, read in place (see <see cref="ComponentList"/>).</summary>
+    internal ComponentList _components => new(this);
     // _listed: in its runtime's object list (not destroyed, parked or under a parked object)
     internal bool _pendingDestroy, _destroyed, _keepAcrossLoads, _listed, _parked;
     // how many times the object was taken back from its pool: a timed destroy asked for before belongs to an earlier use
@@ -134,11 +145,12 @@ public sealed class GameObject
         if (!now) _runtime?.Physics?.NoteChange();
         // a destroyed object is seen by its destruction
         if (!_destroyed) Transform.BoxChanged();
-        for (int i = 0; i < _components.Count; i++) _components[i].RefreshLive();
+        for (int i = 0; i < _componentCount; i++) _componentArray[i].RefreshLive();
         var children = Transform._children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
     }
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components in order; a view of the object's own, so a component added or removed later shows in it.</summary>
+    public ComponentList Components => new(this);
     public Runtime? Runtime => _runtime;
 
     public void SetActive(bool value)
@@ -162,7 +174,7 @@ public sealed class GameObject
     {
         if (_runtime == null || !_runtime.AwakeAllowed) return;
         if (!ActiveInHierarchy) return;
-        for (int i = 0; i < _components.Count; i++) _runtime.AwakeComponent(_components[i]);
+        for (int i = 0; i < _componentCount; i++) _runtime.AwakeComponent(_componentArray[i]);
         for (int i = 0; i < Transform._children.Count; i++) Transform._children[i].GameObject.OnBecameActive();
         _runtime.OnObjectActivated(this);
     }
@@ -183,22 +195,44 @@ public sealed class GameObject
         c.GameObject = this;
         c._type = ComponentTypeInfo.Of(c.GetType());
         c.RefreshLive();
-        // objects made in play carry one component (a sound); the list's default first size is four
-        if (_components.Capacity == 0) _components.Capacity = 1;
-        _components.Add(c);
+        // objects made in play carry one component (a sound): room for one first, then twice as much each time
+        Append(c);
         AddTriggerHooks(c._type);
         if (ActiveInHierarchy && _runtime != null && _runtime.AwakeAllowed) _runtime.AwakeComponent(c);
         return c;
     }
 
     /// <summary>Adds without running hooks (used while a template is being built).</summary>
-    internal void AddComponentDeferred(Component c)
+    internal void AddComponentDeferred(Component c, ComponentTypeInfo type)
     {
         c.GameObject = this;
-        c._type = ComponentTypeInfo.Of(c.GetType());
+        c._type = type;
         c.RefreshLive();
-        _components.Add(c);
+        Append(c);
         AddTriggerHooks(c._type);
+    }
+
+    private void Append(Component c)
+    {
+        if (_componentCount == _componentArray.Length) Array.Resize(ref _componentArray, Math.Max(1, _componentCount * 2));
+        _componentArray[_componentCount++] = c;
+    }
+
+    /// <summary>Room for <paramref name="more"/> components past those it has, made once (a template node knows how many it adds).</summary>
+    internal void ReserveComponents(int more)
+    {
+        if (_componentCount + more > _componentArray.Length) Array.Resize(ref _componentArray, _componentCount + more);
+    }
+
+    /// <summary>Takes the component out, the ones after it moving up one; false when the object does not hold it.</summary>
+    internal bool RemoveComponent(Component c)
+    {
+        int at = Array.IndexOf(_componentArray, c, 0, _componentCount);
+        if (at < 0) return false;
+        _componentCount--;
+        if (at < _componentCount) Array.Copy(_componentArray, at + 1, _componentArray, at, _componentCount - at);
+        _componentArray[_componentCount] = null!;
+        return true;
     }
 
     private void AddTriggerHooks(ComponentTypeInfo t)
@@ -213,7 +247,7 @@ public sealed class GameObject
     internal void RecountTriggerHooks()
     {
         byte hooks = (byte)(_triggerHooks & (Pooled | Watched));
-        for (int i = 0; i < _components.Count; i++) hooks |= TriggerHooksOf(_components[i]._type);
+        for (int i = 0; i < _componentCount; i++) hooks |= TriggerHooksOf(_componentArray[i]._type);
         if (hooks == _triggerHooks) return;
         _triggerHooks = hooks;
         _runtime?.Physics?.NoteChange();
@@ -225,22 +259,30 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        var list = _components;
-        for (int i = 0; i < list.Count; i++)
+        var list = _componentArray;
+        for (int i = 0; i < _componentCount; i++)
             if (list[i] is T t && !list[i]._destroyed) return t;
         return null;
     }
 
     public Component? GetComponent(Type type)
     {
-        foreach (var c in _components) if (type.IsInstanceOfType(c) && !c._destroyed) return c;
+        for (int i = 0; i < _componentCount; i++)
+        {
+            var c = _componentArray[i];
+            if (type.IsInstanceOfType(c) && !c._destroyed) return c;
+        }
         return null;
     }
 
     /// <summary>The component of the type after <paramref name="index"/> others of it (0 is the first); null when there are fewer.</summary>
     public Component? GetComponent(Type type, int index)
     {
-        foreach (var c in _components) if (type.IsInstanceOfType(c) && !c._destroyed && index-- == 0) return c;
+        for (int i = 0; i < _componentCount; i++)
+        {
+            var c = _componentArray[i];
+            if (type.IsInstanceOfType(c) && !c._destroyed && index-- == 0) return c;
+        }
         return null;
     }
 
@@ -316,10 +358,9 @@ public sealed class GameObject
     {
         if (_destroyed || !ActiveInHierarchy) return false;
         bool any = false;
-        var list = _components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
-            var c = list[i];
+            var c = _componentArray[i];
             if (c._destroyed) continue;
             var handler = c._type.GetRefMessageHandler<T>(method);
             if (handler == null) continue;
@@ -405,6 +446,58 @@ public sealed class GameObject
     public static T? FindObjectOfType<T>() where T : class => Runtime.Current?.FindObjectOfType<T>();
 
     public override string ToString() => Name;
+}
+
+/// <summary>
+/// An object's components in order, read in place: a view of the object's own, not a copy, so a component added or
+/// removed meanwhile shows in it (a walk by number sees the change at once, as one over the object's list would).
+/// </summary>
+public readonly struct ComponentList : IReadOnlyList<Component>
+{
+    private readonly GameObject _go;
+
+    internal ComponentList(GameObject go) => _go = go;
+
+    public int Count => _go._componentCount;
+
+    public Component this[int index]
+    {
+        get
+        {
+            // thrown from a method of its own, so that the reader stays small enough to be inlined
+            if ((uint)index >= (uint)_go._componentCount) OutOfRange();
+            return _go._componentArray[index];
+        }
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void OutOfRange() => throw new ArgumentOutOfRangeException("index");
+
+    public Enumerator GetEnumerator() => new(_go);
+    IEnumerator<Component> IEnumerable<Component>.GetEnumerator() => GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Walks the components by number, reading the object's count at each step.</summary>
+    public struct Enumerator : IEnumerator<Component>
+    {
+        private readonly GameObject _go;
+        private int _at;
+
+        internal Enumerator(GameObject go)
+        {
+            _go = go;
+            _at = -1;
+        }
+
+        public readonly Component Current => _go._componentArray[_at];
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++_at < _go._componentCount;
+
+        public void Reset() => _at = -1;
+
+        public readonly void Dispose() { }
+    }
 }
 
 /// <summary>Takes back the objects made for it, in place of their destruction at the end of a frame.</summary>

@@ -524,7 +524,7 @@ public sealed class Runtime : IDisposable
         if (c._awoken || c._destroyed) return;
         c._awoken = true;
         _pendingStart.Add(c);
-        if (c is IFrameAdvance) Advancers.Add(c);
+        if (c._type.IsFrameAdvance) Advancers.Add(c);
         try { c.Awake(); }
         catch (Exception ex) { LogException(c, "Awake", ex); }
     }
@@ -825,10 +825,11 @@ public sealed class Runtime : IDisposable
     /// <summary>Hands an object marked for destruction to its pool, or destroys it.</summary>
     private void Retire(GameObject go)
     {
-        if (go.Pool != null && !go._destroyed && !go._parked)
+        // the pool is looked up once (it is kept aside, see GameObject.Pool)
+        if (!go._destroyed && !go._parked && go.Pool is { } pool)
         {
             bool taken;
-            try { taken = go.Pool.TakeBack(go); }
+            try { taken = pool.TakeBack(go); }
             catch (Exception ex) { LogException(go, "TakeBack", ex); taken = false; }
             if (taken && go._parked)
             {
@@ -870,7 +871,7 @@ public sealed class Runtime : IDisposable
         ReleaseWatchSlot(go.Transform);
         go._destroyed = true;
         go.RefreshActive();
-        go.Transform._parent?._children.Remove(go.Transform);
+        go.Transform._parent?.RemoveChild(go.Transform);
         if (go._parked) _parked.Remove(go, ref go.Transform._objectNumber);
         else Leave(go);
         if (IsStepping) _destroyedInStep = true;
@@ -887,7 +888,7 @@ public sealed class Runtime : IDisposable
         c.MarkDestroyed();
         if (IsStepping) _destroyedInStep = true;
         if (c is Collider2D col) Physics.Remove(col);
-        if (c.GameObject._components.Remove(c) && c._type.HasTriggers) c.GameObject.RecountTriggerHooks();
+        if (c.GameObject.RemoveComponent(c) && c._type.HasTriggers) c.GameObject.RecountTriggerHooks();
     }
 
     // ---- scenes ----

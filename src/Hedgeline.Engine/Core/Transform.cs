@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 namespace Hedgeline.Engine;
@@ -19,12 +20,14 @@ public sealed class Transform
     // anyway, so they cost no byte.
     internal ushort _objectNumber = GameObject.NoSlot, _tagNumber = GameObject.NoSlot;
     internal Transform? _parent;
-    // most objects (shots, sounds, numbers) never have children: the list is made with the first one
-    private static readonly List<Transform> NoChildren = new(0);
-    private List<Transform>? _childList;
-    /// <summary>The children, for reading; <see cref="_ownChildren"/> is the list to change.</summary>
-    internal List<Transform> _children => _childList ?? NoChildren;
-    internal List<Transform> _ownChildren => _childList ??= new List<Transform>();
+    // the children in order, with room past their count (which the object keeps, in four bytes its rounding
+    // leaves: see GameObject._childCount), rather than in a list of their own: a shot or a unit has two or three
+    // objects with children, each one allocation more for the list. Most objects (shots' parts, sounds, numbers)
+    // never have children: the array is made with the first one.
+    private Transform[]? _childArray;
+    /// <summary>The children, read in place (see <see cref="ChildList"/>).</summary>
+    internal ChildList _children => new(this);
+    internal Transform[]? ChildArray => _childArray;
     // 1: something keeps an index of this object's world position; 2: of a descendant's, so that a turn or a
     // scaling counts as well. Each change to a watched value is counted in the runtime (see Watch).
     private byte _watch;
@@ -45,9 +48,39 @@ public sealed class Transform
     internal Transform(GameObject go) => GameObject = go;
 
     public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
+    public int ChildCount => GameObject._childCount;
     public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The children in order; a view of the object's own, so a child added or taken away later shows in it.</summary>
+    public ChildList Children => new(this);
+
+    /// <summary>Room for <paramref name="more"/> children past those it has, made once (a template node knows how many it adds).</summary>
+    internal void ReserveChildren(int more)
+    {
+        int need = GameObject._childCount + more;
+        if (need > (_childArray?.Length ?? 0)) Array.Resize(ref _childArray, need);
+    }
+
+    private void AddChild(Transform child, int at)
+    {
+        ref int count = ref GameObject._childCount;
+        // grown as a list grows from nothing: four first, then twice as much
+        if (_childArray == null || count == _childArray.Length) Array.Resize(ref _childArray, count == 0 ? 4 : count * 2);
+        if (at < count) Array.Copy(_childArray, at, _childArray, at + 1, count - at);
+        _childArray[at] = child;
+        count++;
+    }
+
+    /// <summary>Takes the child out, those after it moving up one; false when it is not a child of this one.</summary>
+    internal bool RemoveChild(Transform child)
+    {
+        ref int count = ref GameObject._childCount;
+        int at = _childArray == null ? -1 : Array.IndexOf(_childArray, child, 0, count);
+        if (at < 0) return false;
+        count--;
+        if (at < count) Array.Copy(_childArray!, at + 1, _childArray!, at, count - at);
+        _childArray![count] = null!;
+        return true;
+    }
     public Transform Root => _parent == null ? this : _parent.Root;
 
     public Vector3 LocalPosition
@@ -372,9 +405,9 @@ public sealed class Transform
             wr = Rotation;
             ws = LossyScale;
         }
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
-        parent?._ownChildren.Add(this);
+        parent?.AddChild(this, parent.GameObject._childCount);
         if (_watch != 0)
         {
             ParentMoved();
@@ -431,9 +464,64 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
-        _parent._children.Remove(this);
-        _parent._ownChildren.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        _parent.RemoveChild(this);
+        _parent.AddChild(this, Math.Clamp(index, 0, _parent.GameObject._childCount));
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+}
+
+/// <summary>
+/// A transform's children in order, read in place: a view of the transform's own, not a copy, so a child added or
+/// taken away meanwhile shows in it (a walk by number sees the change at once, as one over a list would).
+/// </summary>
+public readonly struct ChildList : IReadOnlyList<Transform>
+{
+    private readonly Transform _t;
+
+    internal ChildList(Transform t) => _t = t;
+
+    public int Count => _t.GameObject._childCount;
+
+    public Transform this[int index]
+    {
+        get
+        {
+            // thrown from a method of its own, so that the reader stays small enough to be inlined
+            if ((uint)index >= (uint)_t.GameObject._childCount) OutOfRange();
+            return _t.ChildArray![index];
+        }
+    }
+
+    /// <summary>The child's place among the children; -1 when it is not one of them.</summary>
+    public int IndexOf(Transform child) => _t.ChildArray is { } a ? Array.IndexOf(a, child, 0, Count) : -1;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void OutOfRange() => throw new ArgumentOutOfRangeException("index");
+
+    public Enumerator GetEnumerator() => new(_t);
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Walks the children by number, reading the count at each step.</summary>
+    public struct Enumerator : IEnumerator<Transform>
+    {
+        private readonly Transform _t;
+        private int _at;
+
+        internal Enumerator(Transform t)
+        {
+            _t = t;
+            _at = -1;
+        }
+
+        public readonly Transform Current => _t.ChildArray![_at];
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++_at < _t.GameObject._childCount;
+
+        public void Reset() => _at = -1;
+
+        public readonly void Dispose() { }
+    }
 }

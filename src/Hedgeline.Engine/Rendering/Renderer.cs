@@ -82,7 +82,7 @@ public sealed class SortingGroup : Component
 }
 
 /// <summary>A 2D light. A global light sets how bright the unlit scene is; a point light brightens its circle.</summary>
-public sealed class Light2D : Component
+public sealed class Light2D : Component, IListed
 {
     public bool Global;
     public float Intensity = 1f;
@@ -90,8 +90,16 @@ public sealed class Light2D : Component
     public Color Color = Color.White;
     public Vector2 Offset;
 
+    // its number in the registry's list of lights, which keeps creation order
+    private int _listNumber = -1;
+    int IListed.ListNumber { get => _listNumber; set => _listNumber = value; }
+
     protected internal override void Awake() => Runtime.Current?.Rendering.AddLight(this);
-    protected internal override void OnDestroy() => Runtime.Current?.Rendering.RemoveLight(this);
+    protected internal override void OnDestroy()
+    {
+        var rt = Runtime.Current;
+        rt?.Rendering.RemoveLight(this, compactNow: !rt.IsStepping);
+    }
 }
 
 /// <summary>What the host needs to draw: every live renderer and light, kept by the runtime.</summary>
@@ -102,14 +110,20 @@ public sealed class RenderRegistry
     /// destroyed in it (dropped together at the end of the frame), which read as destroyed.
     /// </summary>
     public readonly List<Renderer> Renderers;
-    public readonly List<Light2D> Lights = new();
+    /// <summary>Every live light in creation order, between steps; within a step, as <see cref="Renderers"/>, it may still hold lights destroyed in it.</summary>
+    public readonly List<Light2D> Lights;
     private readonly SlotList<Renderer> _slots;
+    // a shot carries two lights, and hundreds fly at once: one that goes leaves its place rather than be searched
+    // for and shifted over
+    private readonly SlotList<Light2D> _lightSlots;
 
     public RenderRegistry()
     {
         // room for a crowded battle's from the start: growing in play copies the list
         Renderers = new(4096);
         _slots = new(Renderers);
+        Lights = new(1024);
+        _lightSlots = new(Lights);
     }
 
     internal void Add(Renderer r)
@@ -124,10 +138,20 @@ public sealed class RenderRegistry
         if (compactNow) _slots.Compact();
     }
 
-    internal void Compact() => _slots.Compact();
+    internal void Compact()
+    {
+        _slots.Compact();
+        _lightSlots.Compact();
+    }
 
-    internal void AddLight(Light2D l) => Lights.Add(l);
-    internal void RemoveLight(Light2D l) => Lights.Remove(l);
+    internal void AddLight(Light2D l) => _lightSlots.Add(l);
+
+    /// <summary>Takes a destroyed light out: at once outside a step, else with the others at the end of the frame.</summary>
+    internal void RemoveLight(Light2D l, bool compactNow)
+    {
+        _lightSlots.Remove(l);
+        if (compactNow) _lightSlots.Compact();
+    }
 }
 
 /// <summary>Told of a change to the colour of an animation player it watches (see <see cref="AnimationPlayer.WatchColour"/>).</summary>
