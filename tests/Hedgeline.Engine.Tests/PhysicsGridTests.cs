@@ -65,9 +65,10 @@ public class PhysicsGridTests
         int made = 0;
         void Make()
         {
-            bool wide = made % 29 == 0;
+            // rows, and now and then one tall enough to stay out of the grid
+            bool wide = made % 29 == 0, tall = made % 58 == 0;
             var c = Box($"c{made++}", (float)(r.NextDouble() * 30 - 15), (float)(r.NextDouble() * 8 - 4),
-                wide ? 30 : (float)(0.1 + r.NextDouble()), wide ? 1.3f : (float)(0.1 + r.NextDouble()), layer: r.Next(3));
+                wide ? 30 : (float)(0.1 + r.NextDouble()), tall ? 4.5f : wide ? 1.3f : (float)(0.1 + r.NextDouble()), layer: r.Next(3));
             all.Add(c);
             sets[c] = c.GameObject.AddComponent<ContactSet>();
         }
@@ -231,6 +232,43 @@ public class PhysicsGridTests
         // an enter, then a stay at each of the two later steps: never two of one pair in a step
         Assert.Equal(2, sb.Stays);
         Assert.Equal(1 + fillers, rt.Physics.PairCount);
+    }
+
+    /// <summary>
+    /// A box that moves without leaving its cells keeps its grid entries; one whose side just reaches a cell line
+    /// (cells are 2 wide) or passes it has new ones, and meets a box that lies in the next cell only.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5f, 0.4f, 1.75f, 0.4f, 2.2f, 0.4f)]   // right: its right side comes onto x = 2
+    [InlineData(0.5f, 0.4f, 0f, 0.4f, -0.3f, 0.4f)]     // left, past x = 0
+    [InlineData(0.4f, 1.5f, 0.4f, 1.75f, 0.4f, 2.2f)]   // up: its top comes onto y = 2
+    [InlineData(0.4f, 0.5f, 0.4f, 0f, 0.4f, -0.3f)]     // down, past y = 0
+    [InlineData(1.5f, 1.5f, 1.75f, 1.75f, 2.2f, 2.2f)]  // onto a corner of four cells
+    public void A_box_moving_onto_or_past_a_cell_line_meets_what_lies_beyond(float x0, float y0, float x1, float y1, float bx, float by)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var log = new List<string>();
+        var a = Box("a", x0, y0, 0.5f, 0.5f);
+        var b = Box("b", bx, by, 0.4f, 0.4f);
+        a.GameObject.AddComponent(new TriggerRecorder { Id = "a", Into = log, RecordStays = false });
+        for (int i = 0; i < 2; i++)
+        {
+            PhysicsStep(rt, 2);
+            Assert.Empty(log);
+            // a move inside its cells first, then onto or past the line, and back
+            a.Transform.Position = new Vector3(x0 + (x1 - x0) * 0.2f, y0 + (y1 - y0) * 0.2f, 0);
+            PhysicsStep(rt);
+            Assert.Empty(log);
+            a.Transform.Position = new Vector3(x1, y1, 0);
+            PhysicsStep(rt, 2);
+            Assert.Equal(new[] { "a:enter:b" }, log);
+            Assert.True(a.Bounds.Overlaps(b.Bounds));
+            a.Transform.Position = new Vector3(x0, y0, 0);
+            PhysicsStep(rt);
+            Assert.Equal(new[] { "a:enter:b", "a:exit:b" }, log);
+            log.Clear();
+        }
     }
 
     [Fact]

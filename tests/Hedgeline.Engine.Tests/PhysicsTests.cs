@@ -325,6 +325,92 @@ public class PhysicsTests
         Assert.Equal(0, rt.Physics.PairCount);
     }
 
+    [Theory]
+    [InlineData("between steps")]
+    [InlineData("in a hook")]
+    public void An_exit_names_the_collider_that_went_though_new_ones_came_before_it_was_delivered(string when)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var a = Box("a", 0, 0, 2, 2);
+        var b = Box("b", 0.5f, 0);
+        var c = Box("c", 9, 0, 0.2f, 0.2f);
+        Rec(a, stays: false);
+        Rec(b, stays: false);
+        PhysicsStep(rt);
+        Assert.Equal(new[] { "a:enter:b", "b:enter:a" }, Take());
+
+        // the gone collider's place in the world's books is free to take while its exit is still to come
+        void Replace()
+        {
+            GameObject.DestroyImmediate(b.GameObject);
+            for (int i = 0; i < 3; i++) Rec(Box("new" + i, -0.5f, 0.3f * i), stays: false);
+        }
+        if (when == "in a hook")
+        {
+            bool done = false;
+            Rec(c, stays: false).AfterEnter = (_, _) =>
+            {
+                if (!done) Replace();
+                done = true;
+            };
+            MoveTo(c, 0.9f, 0.9f);
+            PhysicsStep(rt);
+            Assert.Equal(new[] { "a:enter:c", "c:enter:a" }, Take());
+        }
+        else Replace();
+
+        PhysicsStep(rt);
+        var log = Take();
+        Assert.Equal("a:exit:b", log[0]);
+        Assert.DoesNotContain(log.Skip(1), l => l.EndsWith(":b") || l.StartsWith("b:"));
+        Assert.Contains("a:enter:new2", log);
+        Assert.Contains("new2:enter:a", log);
+
+        GameObject.DestroyImmediate(GameObject.Find("new2")!);
+        Rec(Box("later", -0.5f, 0), stays: false);
+        PhysicsStep(rt);
+        log = Take();
+        Assert.Contains("a:exit:new2", log);
+        Assert.Contains("later:enter:a", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("new2:"));
+    }
+
+    [Fact]
+    public void Colliders_of_one_object_never_meet_each_other_as_they_come_and_go()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var first = Box("p", 0, 0);
+        var p = first.GameObject;
+        Box("q", 0.2f, 0);
+        var second = p.AddComponent<BoxCollider2D>();
+        Rec(first, stays: false);
+        Rec(Box("r", -0.2f, 0), stays: false);
+        PhysicsStep(rt);
+        var log = Take();
+        Assert.Equal(2, log.Count(l => l == "p:enter:r"));
+        Assert.DoesNotContain("p:enter:p", log);
+
+        // the object's first collider goes; one added later is still the object's own, and so is one on an
+        // object made after many others came and went
+        Component.Destroy(first);
+        p.AddComponent<BoxCollider2D>();
+        for (int i = 0; i < 80; i++) GameObject.DestroyImmediate(Box("filler", 20 + i, 0).GameObject);
+        var late = Box("late", 0, 0);
+        late.GameObject.AddComponent<BoxCollider2D>();
+        Rec(late, stays: false);
+        PhysicsStep(rt, 2);
+        log = Take();
+        Assert.Equal(new[] { "p:exit:q", "p:exit:r", "r:exit:p" }, log.Where(l => l.Contains("exit")));
+        Assert.DoesNotContain("p:enter:p", log);
+        Assert.DoesNotContain("late:enter:late", log);
+        Assert.Equal(4, log.Count(l => l == "late:enter:p"));
+        Assert.Equal(2, log.Count(l => l == "late:enter:r"));
+        // p's two with q and with r, q with r, and late's two with p's two, q and r
+        Assert.Equal(2 + 2 + 1 + 2 * 4, rt.Physics.PairCount);
+    }
+
     [Fact]
     public void A_hook_destroying_objects_mid_step_does_not_disturb_the_other_contacts()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using System.Text.Json;
 
 namespace Hedgeline.Engine;
@@ -127,7 +128,7 @@ public sealed class LayerMatrix
 /// <para>
 /// A uniform grid (2-unit cells) holds the enabled colliders on active objects, as entries sorted by cell;
 /// each step only the colliders whose cells (or layer) changed are taken out and merged back in. Colliders
-/// that would cover many cells (row triggers 30 long) stay out of the grid and are tested against every
+/// that would cover many cells (more than two rows of 16) stay out of the grid and are tested against every
 /// collider. A pair sharing several cells is reported only by the cell holding the low corner of their
 /// intersection. The step's pairs are ordered by (lower id, higher id) with two counting passes and merged
 /// with the previous step's to find enters, stays and exits.
@@ -156,7 +157,9 @@ public sealed class PhysicsWorld
     private const int IndexBits = 19;          // a grid entry: cell y, cell x (20 bits each), layer (5), slot
     private const int CellShift = IndexBits + 5;
     private const int MaxGridIndex = (1 << IndexBits) - 1;
-    private const int LargeCellLimit = 16;     // more cells than this: test against all instead
+    // more cells than this: test against all instead; a row trigger 30 long covers 16 cells, or 32 where it
+    // straddles a line of cells, and is cheaper in the grid than tested against every collider
+    private const int LargeCellLimit = 32;
 
     private readonly Runtime _rt;
     public LayerMatrix Matrix { get; }
@@ -170,13 +173,20 @@ public sealed class PhysicsWorld
     /// </summary>
     private readonly List<Collider2D> _colliders = new();
     private Slot[] _slots = new Slot[64];
+    private Reach[] _reach = new Reach[64];
+    private Side[] _sides = new Side[64];
     private int _removedSinceCompact;
     private int _nextId;
 
-    // by a collider's ticket, its slot; tickets of removed colliders are taken again
+    // by a collider's ticket, its slot and the collider; tickets of removed colliders are taken again once no
+    // pair names them (see FreeTickets)
     private int[] _slotOf = new int[64];
+    private Collider2D?[] _byTicket = new Collider2D?[64];
     private int[] _freeTickets = new int[64];
     private int _freeTicketCount, _ticketsMade;
+    // tickets of removed colliders, in the order they went: their exits may still be due at the next step
+    private int[] _retired = new int[64];
+    private int _retiredCount;
 
     // slots gathered this step, in id order, and those of them tested against everything
     private int[] _live = new int[64];
@@ -195,15 +205,19 @@ public sealed class PhysicsWorld
     // the slots were compacted since the last gathering
     private bool _renumbered;
 
-    private GroupEntry[] _group = new GroupEntry[64];
+    // a cell's entries, part by part (each box's four sides, its owner, its slot and where its low corner lies),
+    // so that an entry is tested against several others at once; room is kept past the end for a last full load
+    private const int Lanes = 8;
+    private float[] _gXMin = new float[64 + Lanes], _gYMin = new float[64 + Lanes], _gXMax = new float[64 + Lanes], _gYMax = new float[64 + Lanes];
+    private int[] _gOwner = new int[64 + Lanes], _gIndex = new int[64 + Lanes];
     private readonly int[] _runStart = new int[LayerMatrix.LayerCount + 1];
     private readonly int[] _runLayer = new int[LayerMatrix.LayerCount];
 
-    // pairs found this step, unordered, as slots; _bucket counts and places them by one slot, then the other
-    private int[] _foundLow = new int[256], _foundHigh = new int[256];
-    private int[] _order = new int[256], _byHigh = new int[256];
-    private int[] _bucket = new int[65];
-    private int _foundCount, _nextCount, _nextStale;
+    // pairs found this step, unordered, as slots (the lower above, the higher below); _bucket and _bucketLow
+    // count and place them by the higher slot into _byHigh, then by the lower back into _found
+    private long[] _found = new long[256], _byHigh = new long[256];
+    private int[] _bucket = new int[65], _bucketLow = new int[65];
+    private int _foundCount, _nextCount;
 
     // the last step's pairs sorted by key, and the buffer the next step sorts into
     private long[] _pairKeys = new long[256], _nextKeys = new long[256];
@@ -234,20 +248,13 @@ public sealed class PhysicsWorld
 
     private struct Slot
     {
-        // the collider's object and transform never change: held here, they are read side by side rather than
-        // one through the other
         public Collider2D Collider;
-        public GameObject Object;
-        public Transform Transform;
-        public Rect Box;
         public uint Sees, Bit;
-        public int Id, Gen, Layer;
+        public int Layer;
         public bool Large;
         /// <summary>The cells and layer of the collider's entries in the grid, when it has any.</summary>
         public bool InGrid;
-        public int X0, Y0, X1, Y1, GridLayer;
-        /// <summary>Its object's trigger hooks when gathered.</summary>
-        public byte Hooks;
+        public int X1, Y1, GridLayer;
         /// <summary>Its object's layer or trigger hooks may have changed since they were read.</summary>
         public bool Stale;
         /// <summary>Found live, with a box that is a place, in this step's gathering.</summary>
@@ -258,8 +265,7 @@ public sealed class PhysicsWorld
         public bool Dirty;
         /// <summary>Its box cannot be told from its transform's pushed moves: read at every step.</summary>
         public bool Always;
-        /// <summary>Where <see cref="_slotOf"/> keeps its place, and whether it was removed from the world.</summary>
-        public int Ticket;
+        /// <summary>It was removed from the world.</summary>
         public bool Gone;
         /// <summary>Its transform's number among those holding colliders (see <see cref="_mark"/>), or -1.</summary>
         public int Handle;
@@ -268,18 +274,42 @@ public sealed class PhysicsWorld
         public Vector2 Shift, Half;
     }
 
-    private struct GroupEntry
+    /// <summary>
+    /// What the pair search reads of a slot, by slot, kept apart from the rest: a cell's scan reads its entries'
+    /// slots in no order, and finds these two to a cache line.
+    /// </summary>
+    private struct Reach
     {
         public Rect Box;
-        public GameObject Object;
-        public int Index;
-        // the cell of the box's low corner
+        /// <summary>The same for every collider of one object (the id of the first it had here), so that two of one object are told by a number.</summary>
+        public int Owner;
+        /// <summary>The low cell of the collider's entries in the grid, when it has any (the high one is the slot's).</summary>
         public int X0, Y0;
     }
 
+    /// <summary>What a pair takes of each side, by slot, kept apart from the rest: pairs name their slots in no order.</summary>
+    private struct Side
+    {
+        public int Id;
+        /// <summary>Where <see cref="_slotOf"/> keeps the collider's place and <see cref="_byTicket"/> the collider.</summary>
+        public int Ticket;
+        /// <summary>The collider's count of switch-offs when last read.</summary>
+        public int Gen;
+        /// <summary>Its object's trigger hooks when gathered.</summary>
+        public byte Hooks;
+    }
+
+    // above a cell entry's slot: whether the box's low corner lies before the cell in x (NotLowX) and in y (NotLowY)
+    private const int NotLowX = 1 << 30, NotLowY = 1 << 31;
+
+    // no references: the many pairs a crowd keeps are copied from step to step with no write barrier and take
+    // less room; the colliders are found by their tickets
     private struct Contact
     {
-        public Collider2D A, B; // A has the lower id
+        public int A, B; // the sides' tickets, A having the lower id
+        // their slots in the step that found the pair (the slots are compacted only as a step begins): its
+        // delivery finds the colliders among the slots the step has just read rather than by ticket
+        public int SlotA, SlotB;
         public int GenA, GenB;
         public byte HooksA, HooksB; // the sides' trigger hooks as gathered in the step that found the pair
         public bool Entering;
@@ -301,30 +331,51 @@ public sealed class PhysicsWorld
         if (_nextId == int.MaxValue) throw new InvalidOperationException("Collider ids are exhausted.");
         c._world = this;
         c._physicsId = _nextId++;
-        if (_slots.Length == _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
+        if (_slots.Length == _colliders.Count)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _reach, _slots.Length);
+            Array.Resize(ref _sides, _slots.Length);
+        }
         var go = c.GameObject;
-        c._ticket = TakeTicket(_colliders.Count);
+        c._ticket = TakeTicket(c, _colliders.Count);
         // a collider of another shape may depend on anything; an object of no runtime (or another) pushes its
         // moves to no world
         int handle = c is BoxCollider2D && go._runtime == _rt ? HandleOf(go.Transform) : -1;
         _slots[_colliders.Count] = new Slot
         {
-            Collider = c, Object = go, Transform = go.Transform, Id = c._physicsId, Stale = true, Ticket = c._ticket,
-            Dirty = true, Always = handle < 0, Handle = handle,
+            Collider = c, Stale = true, Dirty = true, Always = handle < 0,
+            Handle = handle,
         };
+        _sides[_colliders.Count] = new Side { Id = c._physicsId, Ticket = c._ticket };
+        _reach[_colliders.Count] = new Reach { Owner = OwnerOf(c) };
         _colliders.Add(c);
     }
 
-    private int TakeTicket(int slot)
+    /// <summary>The owner number of the collider's object: that of another of its colliders here, else the collider's id.</summary>
+    private int OwnerOf(Collider2D c)
+    {
+        var list = c.GameObject._components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider2D o && o != c && o._world == this) return _reach[_slotOf[o._ticket]].Owner;
+        return c._physicsId;
+    }
+
+    private int TakeTicket(Collider2D c, int slot)
     {
         int t;
         if (_freeTicketCount > 0) t = _freeTickets[--_freeTicketCount];
         else
         {
             t = _ticketsMade++;
-            if (t == _slotOf.Length) Array.Resize(ref _slotOf, t * 2);
+            if (t == _slotOf.Length)
+            {
+                Array.Resize(ref _slotOf, t * 2);
+                Array.Resize(ref _byTicket, t * 2);
+            }
         }
         _slotOf[t] = slot;
+        _byTicket[t] = c;
         return t;
     }
 
@@ -402,10 +453,11 @@ public sealed class PhysicsWorld
         ref Slot s = ref _slots[_slotOf[c._ticket]];
         s.Dirty = true;
         s.Gone = true;
-        // the slot waits for compacting, and nothing reads a removed collider's place again
-        if (_freeTicketCount == _freeTickets.Length) Array.Resize(ref _freeTickets, _freeTickets.Length * 2);
-        _freeTickets[_freeTicketCount++] = c._ticket;
-        if (s.Handle >= 0) ReleaseHandle(s.Transform, s.Handle);
+        // the slot waits for compacting, and nothing reads a removed collider's place again; its ticket waits
+        // until its exits are delivered
+        if (_retiredCount == _retired.Length) Array.Resize(ref _retired, _retired.Length * 2);
+        _retired[_retiredCount++] = c._ticket;
+        if (s.Handle >= 0) ReleaseHandle(c.GameObject.Transform, s.Handle);
         s.Handle = -1;
     }
 
@@ -461,12 +513,34 @@ public sealed class PhysicsWorld
     internal void Step()
     {
         StepCount++;
+        int retired = _retiredCount;
         Compact();
         Gather();
         FindPairs();
         OrderPairs();
         Merge();
         Deliver();
+        FreeTickets(retired);
+    }
+
+    /// <summary>
+    /// Frees the tickets of the colliders removed before this step: their pairs ended in it and their exits are
+    /// delivered. Those removed during the step are still in its pairs and wait for the next.
+    /// </summary>
+    private void FreeTickets(int count)
+    {
+        if (count == 0) return;
+        if (_freeTicketCount + count > _freeTickets.Length)
+            Array.Resize(ref _freeTickets, Math.Max(_freeTicketCount + count, _freeTickets.Length * 2));
+        for (int i = 0; i < count; i++)
+        {
+            int t = _retired[i];
+            _byTicket[t] = null;
+            _freeTickets[_freeTicketCount++] = t;
+        }
+        int left = _retiredCount - count;
+        Array.Copy(_retired, count, _retired, 0, left);
+        _retiredCount = left;
     }
 
     // seldom run, so its calls would never count up to the optimized code: its loop over every entry would
@@ -488,12 +562,15 @@ public sealed class PhysicsWorld
                 continue;
             }
             _remap[r] = w;
-            _slotOf[s.Ticket] = w;
+            _slotOf[_sides[r].Ticket] = w;
             _colliders[w] = _colliders[r];
+            _reach[w] = _reach[r];
+            _sides[w] = _sides[r];
             _slots[w++] = s;
         }
         _colliders.RemoveRange(w, n - w);
         Array.Clear(_slots, w, n - w);
+        Array.Clear(_reach, w, n - w);
         _removedSinceCompact = 0;
         _renumbered = true;
         if (_gridValid) RenameEntries();
@@ -550,6 +627,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             ref Slot s = ref _slots[i];
+            ref Reach place = ref _reach[i];
             // one off now reads its mask when it comes back
             s.Stale |= allStale;
             int h = s.Handle;
@@ -562,7 +640,7 @@ public sealed class PhysicsWorld
                     float cx = p.X + s.Shift.X, cy = p.Y + s.Shift.Y;
                     var moved = new Rect(cx - s.Half.X, cy - s.Half.Y, cx + s.Half.X, cy + s.Half.Y);
                     s.Live = moved.IsFinite;
-                    if (s.Live) s.Box = moved;
+                    if (s.Live) place.Box = moved;
                 }
             }
             else if (m == Reread)
@@ -574,13 +652,14 @@ public sealed class PhysicsWorld
                 if (s.On)
                 {
                     Rect b;
-                    if (c is BoxCollider2D bc) b = bc.BoundsAt(s.Transform, out s.Shift, out s.Half);
-                    else b = c.BoundsAt(s.Transform);
-                    s.Gen = c._physicsGen;
+                    var t = c.GameObject.Transform;
+                    if (c is BoxCollider2D bc) b = bc.BoundsAt(t, out s.Shift, out s.Half);
+                    else b = c.BoundsAt(t);
+                    _sides[i].Gen = c._physicsGen;
                     if (b.IsFinite)
                     {
                         s.Live = true;
-                        s.Box = b;
+                        place.Box = b;
                     }
                 }
             }
@@ -595,7 +674,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             bool live = s.Live;
-            Rect box = s.Box;
+            Rect box = place.Box;
             bool inGrid = false;
             int x0 = 0, y0 = 0, x1 = 0, y1 = 0, layer = 0;
             s.Large = false;
@@ -604,9 +683,9 @@ public sealed class PhysicsWorld
                 // the object is read only when its layer or hooks may have changed: most bodies only move
                 if (s.Stale)
                 {
-                    var go = s.Object;
+                    var go = s.Collider.GameObject;
                     layer = go.Layer;
-                    s.Hooks = go._triggerHooks;
+                    _sides[i].Hooks = go._triggerHooks;
                     s.Sees = Matrix.MaskOf(layer);
                     s.Bit = (uint)layer < LayerMatrix.LayerCount ? 1u << layer : 0u;
                     s.Layer = layer;
@@ -629,14 +708,14 @@ public sealed class PhysicsWorld
             if (rebuild)
             {
                 s.InGrid = inGrid;
-                s.X0 = x0; s.Y0 = y0; s.X1 = x1; s.Y1 = y1; s.GridLayer = layer;
+                place.X0 = x0; place.Y0 = y0; s.X1 = x1; s.Y1 = y1; s.GridLayer = layer;
                 continue;
             }
-            if (s.InGrid == inGrid && (!inGrid || (s.X0 == x0 && s.Y0 == y0 && s.X1 == x1 && s.Y1 == y1 && s.GridLayer == layer))) continue;
+            if (s.InGrid == inGrid && (!inGrid || (place.X0 == x0 && place.Y0 == y0 && s.X1 == x1 && s.Y1 == y1 && s.GridLayer == layer))) continue;
             // the old entries (if any) go, the new ones (if any) come in
             if (s.InGrid) removed = AppendEntries(ref _removed, removed, i);
             s.InGrid = inGrid;
-            s.X0 = x0; s.Y0 = y0; s.X1 = x1; s.Y1 = y1; s.GridLayer = layer;
+            place.X0 = x0; place.Y0 = y0; s.X1 = x1; s.Y1 = y1; s.GridLayer = layer;
             _changed[changed++] = i;
         }
         Array.Clear(mark, 0, _handlesMade);
@@ -653,13 +732,14 @@ public sealed class PhysicsWorld
     private int AppendEntries(ref ulong[] into, int count, int slot)
     {
         ref Slot s = ref _slots[slot];
-        int need = count + (s.X1 - s.X0 + 1) * (s.Y1 - s.Y0 + 1);
+        ref Reach p = ref _reach[slot];
+        int need = count + (s.X1 - p.X0 + 1) * (s.Y1 - p.Y0 + 1);
         // the buffers grow to the grid's size at once, so a grid of steady size stops reallocating
         if (need > into.Length) Array.Resize(ref into, Math.Max(need, Math.Max(into.Length * 2, _cellCount)));
-        for (int y = s.Y0; y <= s.Y1; y++)
+        for (int y = p.Y0; y <= s.Y1; y++)
         {
             ulong row = ((ulong)(uint)(y + CellBias) << (CellShift + 20)) | ((ulong)(uint)s.GridLayer << IndexBits) | (uint)slot;
-            for (int x = s.X0; x <= s.X1; x++)
+            for (int x = p.X0; x <= s.X1; x++)
                 into[count++] = row | ((ulong)(uint)(x + CellBias) << CellShift);
         }
         return count;
@@ -755,13 +835,14 @@ public sealed class PhysicsWorld
         {
             int li = _large[k];
             ref Slot a = ref _slots[li];
+            ref Reach ra = ref _reach[li];
             for (int q = 0; q < _liveCount; q++)
             {
                 int j = _live[q];
                 if (j == li) continue;
                 ref Slot b = ref _slots[j];
                 if (b.Large && j < li) continue; // a large-large pair is tested once
-                if ((a.Sees & b.Bit) != 0 && (b.Sees & a.Bit) != 0 && a.Object != b.Object && a.Box.Overlaps(in b.Box))
+                if ((a.Sees & b.Bit) != 0 && (b.Sees & a.Bit) != 0 && ra.Owner != _reach[j].Owner && ra.Box.Overlaps(in _reach[j].Box))
                     Found(li, j);
             }
         }
@@ -787,17 +868,32 @@ public sealed class PhysicsWorld
         if (meets == 0) return;
         int n = e - s;
         _runStart[runs] = n;
-        if (_group.Length < n) _group = new GroupEntry[Math.Max(n, _group.Length * 2)];
-        var g = _group;
+        if (_gIndex.Length < n + Lanes)
+        {
+            int size = Math.Max(n, _gIndex.Length * 2) + Lanes;
+            _gXMin = new float[size];
+            _gYMin = new float[size];
+            _gXMax = new float[size];
+            _gYMax = new float[size];
+            _gOwner = new int[size];
+            _gIndex = new int[size];
+        }
+        var xMin = _gXMin;
+        var yMin = _gYMin;
+        var xMax = _gXMax;
+        var yMax = _gYMax;
+        var owner = _gOwner;
+        var index = _gIndex;
         for (int k = 0; k < n; k++)
         {
             int idx = (int)(_cells[s + k] & MaxGridIndex);
-            ref Slot l = ref _slots[idx];
-            g[k].Box = l.Box;
-            g[k].Object = l.Object;
-            g[k].Index = idx;
-            g[k].X0 = l.X0;
-            g[k].Y0 = l.Y0;
+            ref Reach l = ref _reach[idx];
+            xMin[k] = l.Box.XMin;
+            yMin[k] = l.Box.YMin;
+            xMax[k] = l.Box.XMax;
+            yMax[k] = l.Box.YMax;
+            owner[k] = l.Owner;
+            index[k] = idx | (l.X0 != cx ? NotLowX : 0) | (l.Y0 != cy ? NotLowY : 0);
         }
         for (int r1 = 0; r1 < runs; r1++)
         {
@@ -808,50 +904,79 @@ public sealed class PhysicsWorld
                 // the shorter run goes outside, so that a row's one entry sweeps its cell's units in a tight
                 // loop rather than each unit looping over it; the order pairs are found in does not matter
                 int s1 = _runStart[r1], e1 = _runStart[r1 + 1], s2 = _runStart[r2], e2 = _runStart[r2 + 1];
-                if (e1 - s1 > e2 - s2) TestRuns(g, s2, e2, s1, e1, false, cx, cy);
-                else TestRuns(g, s1, e1, s2, e2, r1 == r2, cx, cy);
+                if (e1 - s1 > e2 - s2) TestRuns(s2, e2, s1, e1, false);
+                else TestRuns(s1, e1, s2, e2, r1 == r2);
             }
         }
     }
 
     /// <summary>Tests every entry of one run of a cell against every later one of another (or the same) run.</summary>
-    private void TestRuns(GroupEntry[] g, int aStart, int aEnd, int bStart, int bEnd, bool same, int cx, int cy)
+    private void TestRuns(int aStart, int aEnd, int bStart, int bEnd, bool same)
     {
-        // most pairs in a cell miss each other at random, which no branch predicts: every candidate is written
-        // and only counted when it is a pair, so the lists get room for as many as an entry can make first
         int count = _foundCount;
-        var low = _foundLow;
-        var high = _foundHigh;
+        var found = _found;
+        var xMin = _gXMin;
+        var yMin = _gYMin;
+        var xMax = _gXMax;
+        var yMax = _gYMax;
+        var owners = _gOwner;
+        var index = _gIndex;
         for (int a = aStart; a < aEnd; a++)
         {
-            if (count + (bEnd - bStart) > low.Length)
+            if (count + (bEnd - bStart) > found.Length)
             {
-                int size = Math.Max(count + (bEnd - bStart), low.Length * 2);
-                Array.Resize(ref _foundLow, size);
-                Array.Resize(ref _foundHigh, size);
-                low = _foundLow;
-                high = _foundHigh;
+                Array.Resize(ref _found, Math.Max(count + (bEnd - bStart), found.Length * 2));
+                found = _found;
             }
-            ref readonly GroupEntry ea = ref g[a];
-            Rect box = ea.Box;
-            GameObject obj = ea.Object;
-            int ai = ea.Index;
+            float ax0 = xMin[a], ay0 = yMin[a], ax1 = xMax[a], ay1 = yMax[a];
+            int owner = owners[a];
+            int ai = index[a] & MaxGridIndex;
             // every entry of the cell has its low cell at or before it: the pair's overlap has its low corner here
-            // (where it is reported, though it may share several cells) when either box's low cell is here
-            bool lowX = ea.X0 == cx, lowY = ea.Y0 == cy;
-            int from = same ? a + 1 : bStart;
-            var others = g.AsSpan(from, bEnd - from);
-            for (int k = 0; k < others.Length; k++)
+            // (where it is reported, though it may share several cells) when either box's low cell is here, in x
+            // and in y, that is unless both lie before it in one of them
+            int notLow = index[a] & (NotLowX | NotLowY);
+            int k = same ? a + 1 : bStart;
+            if (Vector256.IsHardwareAccelerated)
             {
-                ref readonly GroupEntry eb = ref others[k];
-                ref readonly Rect o = ref eb.Box;
-                bool pair = box.XMin <= o.XMax & o.XMin <= box.XMax & box.YMin <= o.YMax & o.YMin <= box.YMax
-                    & (lowX | eb.X0 == cx) & (lowY | eb.Y0 == cy) & obj != eb.Object;
-                int bi = eb.Index;
-                // slots are in id order, so the lower slot holds the lower id
-                low[count] = Math.Min(ai, bi);
-                high[count] = Math.Max(ai, bi);
-                count += Unsafe.As<bool, byte>(ref pair);
+                // the boxes are compared eight at a time; the few that meet are then looked at one by one
+                var vx0 = Vector256.Create(ax0);
+                var vy0 = Vector256.Create(ay0);
+                var vx1 = Vector256.Create(ax1);
+                var vy1 = Vector256.Create(ay1);
+                for (; k < bEnd; k += Lanes)
+                {
+                    var meet = Vector256.LessThanOrEqual(vx0, Vector256.LoadUnsafe(ref xMax[0], (nuint)k))
+                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref xMin[0], (nuint)k), vx1)
+                        & Vector256.LessThanOrEqual(vy0, Vector256.LoadUnsafe(ref yMax[0], (nuint)k))
+                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref yMin[0], (nuint)k), vy1);
+                    uint bits = meet.ExtractMostSignificantBits();
+                    int left = bEnd - k;
+                    if (left < Lanes) bits &= (1u << left) - 1;
+                    while (bits != 0)
+                    {
+                        int b = k + BitOperations.TrailingZeroCount(bits);
+                        bits &= bits - 1;
+                        int bIndex = index[b];
+                        int bi = bIndex & MaxGridIndex;
+                        // slots are in id order, so the lower slot holds the lower id
+                        found[count] = ((long)Math.Min(ai, bi) << 32) | (uint)Math.Max(ai, bi);
+                        bool pair = (notLow & bIndex) == 0 & owner != owners[b];
+                        count += Unsafe.As<bool, byte>(ref pair);
+                    }
+                }
+            }
+            else
+            {
+                // most pairs in a cell miss each other at random, which no branch predicts: every candidate is
+                // written and only counted when it is a pair, so the lists have room for as many as an entry makes
+                for (; k < bEnd; k++)
+                {
+                    bool pair = ax0 <= xMax[k] & xMin[k] <= ax1 & ay0 <= yMax[k] & yMin[k] <= ay1
+                        & (notLow & index[k]) == 0 & owner != owners[k];
+                    int bi = index[k] & MaxGridIndex;
+                    found[count] = ((long)Math.Min(ai, bi) << 32) | (uint)Math.Max(ai, bi);
+                    count += Unsafe.As<bool, byte>(ref pair);
+                }
             }
         }
         _foundCount = count;
@@ -861,15 +986,8 @@ public sealed class PhysicsWorld
     {
         // slots are in id order, so the lower slot holds the lower id
         int lo = x < y ? x : y, hi = x < y ? y : x;
-        if (_foundCount == _foundLow.Length)
-        {
-            int size = _foundLow.Length * 2;
-            Array.Resize(ref _foundLow, size);
-            Array.Resize(ref _foundHigh, size);
-        }
-        int i = _foundCount++;
-        _foundLow[i] = lo;
-        _foundHigh[i] = hi;
+        if (_foundCount == _found.Length) Array.Resize(ref _found, _found.Length * 2);
+        _found[_foundCount++] = ((long)lo << 32) | (uint)hi;
     }
 
     /// <summary>
@@ -879,28 +997,39 @@ public sealed class PhysicsWorld
     private void OrderPairs()
     {
         int n = _foundCount, slots = _colliders.Count;
-        if (_bucket.Length < slots + 1) _bucket = new int[Math.Max(slots + 1, _bucket.Length * 2)];
-        if (_order.Length < n)
+        if (_bucket.Length < slots + 1)
         {
-            _order = new int[Math.Max(n, _order.Length * 2)];
-            _byHigh = new int[_order.Length];
+            _bucket = new int[Math.Max(slots + 1, _bucket.Length * 2)];
+            _bucketLow = new int[_bucket.Length];
         }
+        if (_byHigh.Length < n) _byHigh = new long[Math.Max(n, _byHigh.Length * 2)];
         var bucket = _bucket;
-        var low = _foundLow;
-        var high = _foundHigh;
+        var bucketLow = _bucketLow;
+        var order = _found;
         var byHigh = _byHigh;
-        var order = _order;
+        // both counts in one pass; the pairs themselves are moved, so that the last pass reads them in order
         Array.Clear(bucket, 0, slots + 1);
-        for (int i = 0; i < n; i++) bucket[high[i] + 1]++;
-        for (int i = 0; i < slots; i++) bucket[i + 1] += bucket[i];
-        for (int i = 0; i < n; i++) byHigh[bucket[high[i]]++] = i;
-        Array.Clear(bucket, 0, slots + 1);
-        for (int i = 0; i < n; i++) bucket[low[i] + 1]++;
-        for (int i = 0; i < slots; i++) bucket[i + 1] += bucket[i];
+        Array.Clear(bucketLow, 0, slots + 1);
+        for (int i = 0; i < n; i++)
+        {
+            long v = order[i];
+            bucket[(int)v + 1]++;
+            bucketLow[(int)(v >> 32) + 1]++;
+        }
+        for (int i = 0; i < slots; i++)
+        {
+            bucket[i + 1] += bucket[i];
+            bucketLow[i + 1] += bucketLow[i];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            long v = order[i];
+            byHigh[bucket[(int)v]++] = v;
+        }
         for (int k = 0; k < n; k++)
         {
-            int v = byHigh[k];
-            order[bucket[low[v]]++] = v;
+            long v = byHigh[k];
+            order[bucketLow[(int)(v >> 32)]++] = v;
         }
 
         if (_nextKeys.Length < n)
@@ -908,21 +1037,26 @@ public sealed class PhysicsWorld
             int size = Math.Max(n, _nextKeys.Length * 2);
             _nextKeys = new long[size];
             _next = new Contact[size];
-            _nextStale = 0;
         }
+        var sides = _sides;
+        var keys = _nextKeys;
+        var next = _next;
         int w = 0, lastLo = -1, lastHi = -1;
         for (int k = 0; k < n; k++)
         {
-            int v = order[k], lo = low[v], hi = high[v];
+            long v = order[k];
+            int lo = (int)(v >> 32), hi = (int)v;
             if (lo == lastLo && hi == lastHi) continue; // found twice
             lastLo = lo;
             lastHi = hi;
-            ref Slot a = ref _slots[lo];
-            ref Slot b = ref _slots[hi];
-            _nextKeys[w] = ((long)a.Id << 32) | (uint)b.Id;
-            ref Contact c = ref _next[w++];
-            c.A = a.Collider;
-            c.B = b.Collider;
+            ref Side a = ref sides[lo];
+            ref Side b = ref sides[hi];
+            keys[w] = ((long)a.Id << 32) | (uint)b.Id;
+            ref Contact c = ref next[w++];
+            c.A = a.Ticket;
+            c.B = b.Ticket;
+            c.SlotA = lo;
+            c.SlotB = hi;
             c.GenA = a.Gen;
             c.GenB = b.Gen;
             c.HooksA = a.Hooks;
@@ -930,8 +1064,6 @@ public sealed class PhysicsWorld
             c.Entering = false;
             c.Dropped = false;
         }
-        // what the buffer held two steps ago beyond this step's pairs lets go of its colliders
-        if (_nextStale > w) Array.Clear(_next, w, _nextStale - w);
         _foundCount = 0;
         _nextCount = w;
     }
@@ -939,34 +1071,37 @@ public sealed class PhysicsWorld
     /// <summary>Merges with the last step's pairs: exits for the pairs gone, enters for the new ones.</summary>
     private void Merge()
     {
-        int m = _nextCount;
+        int m = _nextCount, last = _pairCount;
         _exitCount = 0;
-        int i = 0, j = 0;
-        while (i < _pairCount || j < m)
+        var wasKeys = _pairKeys;
+        var nowKeys = _nextKeys;
+        var was = _pairs;
+        var now = _next;
+        int i = 0;
+        for (int j = 0; j < m; j++)
         {
-            if (j >= m || (i < _pairCount && _pairKeys[i] < _nextKeys[j]))
+            long key = nowKeys[j];
+            // the last step's pairs before this one are gone
+            for (; i < last && wasKeys[i] < key; i++)
+                if (!was[i].Dropped) AddExit(in was[i]);
+            ref Contact c = ref now[j];
+            if (i < last && wasKeys[i] == key)
             {
-                ref Contact gone = ref _pairs[i++];
-                if (!gone.Dropped) AddExit(in gone);
-            }
-            else if (i >= _pairCount || _nextKeys[j] < _pairKeys[i])
-                _next[j++].Entering = true;
-            else
-            {
-                ref Contact was = ref _pairs[i++];
-                ref Contact now = ref _next[j++];
-                if (was.Dropped) now.Entering = true;
-                else if (was.GenA != now.GenA || was.GenB != now.GenB)
+                ref Contact before = ref was[i++];
+                if (before.Dropped) c.Entering = true;
+                else if (before.GenA != c.GenA || before.GenB != c.GenB)
                 {
-                    // one side was switched off and on since: the old contact ends, a new one begins
-                    AddExit(in was);
-                    now.Entering = true;
+                    // a side switched off and on since: the old contact ends, a new one begins
+                    AddExit(in before);
+                    c.Entering = true;
                 }
             }
+            else c.Entering = true;
         }
+        for (; i < last; i++)
+            if (!was[i].Dropped) AddExit(in was[i]);
         (_pairKeys, _nextKeys) = (_nextKeys, _pairKeys);
         (_pairs, _next) = (_next, _pairs);
-        _nextStale = _pairCount;
         _pairCount = m;
         _droppedCount = 0;
         _nextCount = 0;
@@ -986,18 +1121,25 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _exitCount; i++)
         {
             ref Contact e = ref _exits[i];
-            if ((e.A.GameObject._triggerHooks & GameObject.TriggerExit) != 0) DeliverTo(e.A, e.B, EventKind.Exit);
-            if ((e.B.GameObject._triggerHooks & GameObject.TriggerExit) != 0) DeliverTo(e.B, e.A, EventKind.Exit);
+            Collider2D a = _byTicket[e.A]!, b = _byTicket[e.B]!;
+            if ((a.GameObject._triggerHooks & GameObject.TriggerExit) != 0) DeliverTo(a, b, EventKind.Exit);
+            if ((b.GameObject._triggerHooks & GameObject.TriggerExit) != 0) DeliverTo(b, a, EventKind.Exit);
         }
-        Array.Clear(_exits, 0, _exitCount);
         _exitCount = 0;
         int n = _pairCount;
+        var pairs = _pairs;
         for (int i = 0; i < n; i++)
         {
-            ref Contact c = ref _pairs[i];
+            ref Contact c = ref pairs[i];
             // both sides were live when gathered: only a hook since can have changed that
             bool still = _changes == settled;
-            if (!still && (!IsLive(c.A) || !IsLive(c.B)))
+            int hook = c.Entering ? GameObject.TriggerEnter : GameObject.TriggerStay;
+            // most pairs have no side with the hook (most shots and units have none, and a row's area hears
+            // enters only): as gathered while nothing has changed, else as the objects have them now
+            if (still && ((c.HooksA | c.HooksB) & hook) == 0) continue;
+            // a slot keeps its collider until the slots are compacted, which no hook does
+            Collider2D a = _slots[c.SlotA].Collider, b = _slots[c.SlotB].Collider;
+            if (!still && (!IsLive(a) || !IsLive(b)))
             {
                 if (c.Entering)
                 {
@@ -1008,11 +1150,6 @@ public sealed class PhysicsWorld
                 continue;
             }
             var kind = c.Entering ? EventKind.Enter : EventKind.Stay;
-            int hook = c.Entering ? GameObject.TriggerEnter : GameObject.TriggerStay;
-            // most pairs have no side with the hook (most shots and units have none, and a row's area hears
-            // enters only): as gathered while nothing has changed, else as the objects have them now
-            if (still && ((c.HooksA | c.HooksB) & hook) == 0) continue;
-            Collider2D a = c.A, b = c.B;
             byte hooksB = c.HooksB;
             if (((still ? c.HooksA : a.GameObject._triggerHooks) & hook) != 0) DeliverTo(a, b, kind);
             if (((_changes == settled ? hooksB : b.GameObject._triggerHooks) & hook) != 0) DeliverTo(b, a, kind);
