@@ -1186,8 +1186,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    // ---- queries: colliders where their transforms put them now (a scan in creation order; the grid is a
-    // step old by then and a query must find a collider moved since) ----
+    // ---- queries: colliders where their transforms put them now, in creation order (the grid is a step old by
+    // then and a query must find a collider moved since). The walk runs over the slots: what the last step read
+    // of a collider stands while nothing has marked it, and a root's move alone gives its box from the place it
+    // pushed, as the step would; only a collider marked otherwise is read in full ----
     private bool Queryable(Collider2D c, uint layerMask)
     {
         if (c._world != this || c.IsDestroyed || !c.Enabled) return false;
@@ -1196,39 +1198,71 @@ public sealed class PhysicsWorld
         return c.GameObject.ActiveInHierarchy;
     }
 
-    private static bool Contains(Collider2D c, Vector2 p)
-    {
-        var b = c.Bounds;
-        return b.IsFinite && b.Contains(p);
-    }
-
     private static bool Overlaps(Collider2D c, in Rect box)
     {
         var b = c.Bounds;
         return b.IsFinite && b.Overlaps(in box);
     }
 
+    /// <summary>
+    /// Whether the collider in the slot is live, on a layer of the mask, and its box meets <paramref name="box"/>
+    /// (a point being a box of no size: meeting it is containing it).
+    /// </summary>
+    private bool Hits(int i, in Rect box, uint layerMask)
+    {
+        ref Slot s = ref _slots[i];
+        if (s.Gone) return false;
+        if (!s.Dirty && !s.Always)
+        {
+            // liveness unchanged since it was read
+            if (!s.On) return false;
+            if (!s.Stale)
+            {
+                // layer unchanged since it was read
+                if ((s.Bit & layerMask) == 0) return false;
+                byte m = _mark[s.Handle];
+                if (m == 0) return s.Live && _reach[i].Box.Overlaps(in box);
+                if (m == MovedAlone)
+                {
+                    Vector2 p = _at[s.Handle];
+                    float cx = p.X + s.Shift.X, cy = p.Y + s.Shift.Y;
+                    var moved = new Rect(cx - s.Half.X, cy - s.Half.Y, cx + s.Half.X, cy + s.Half.Y);
+                    return moved.IsFinite && moved.Overlaps(in box);
+                }
+            }
+        }
+        var c = s.Collider;
+        return Queryable(c, layerMask) && Overlaps(c, in box);
+    }
+
+    private int FirstHit(in Rect box, uint layerMask)
+    {
+        int n = _colliders.Count;
+        for (int i = 0; i < n; i++)
+            if (Hits(i, in box, layerMask)) return i;
+        return -1;
+    }
+
+    private int AllHits(in Rect box, List<Collider2D> results, uint layerMask)
+    {
+        int n = _colliders.Count;
+        for (int i = 0; i < n; i++)
+            if (Hits(i, in box, layerMask)) results.Add(_slots[i].Collider);
+        return results.Count;
+    }
+
     /// <summary>The first collider (in creation order) containing the point.</summary>
     public Collider2D? OverlapPoint(Vector2 point, uint layerMask = uint.MaxValue)
     {
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (Queryable(c, layerMask) && Contains(c, point)) return c;
-        }
-        return null;
+        int i = FirstHit(new Rect(point.X, point.Y, point.X, point.Y), layerMask);
+        return i < 0 ? null : _slots[i].Collider;
     }
 
     /// <summary>Every collider containing the point, in creation order, into a list the caller owns.</summary>
     public int OverlapPointAll(Vector2 point, List<Collider2D> results, uint layerMask = uint.MaxValue)
     {
         results.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (Queryable(c, layerMask) && Contains(c, point)) results.Add(c);
-        }
-        return results.Count;
+        return AllHits(new Rect(point.X, point.Y, point.X, point.Y), results, layerMask);
     }
 
     /// <summary>The first collider (in creation order) overlapping the box.</summary>
@@ -1236,12 +1270,8 @@ public sealed class PhysicsWorld
     {
         var box = Rect.FromCenter(center, size);
         if (!box.IsFinite) return null;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (Queryable(c, layerMask) && Overlaps(c, in box)) return c;
-        }
-        return null;
+        int i = FirstHit(in box, layerMask);
+        return i < 0 ? null : _slots[i].Collider;
     }
 
     /// <summary>Every collider overlapping the box, in creation order, into a list the caller owns.</summary>
@@ -1250,12 +1280,7 @@ public sealed class PhysicsWorld
         results.Clear();
         var box = Rect.FromCenter(center, size);
         if (!box.IsFinite) return 0;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (Queryable(c, layerMask) && Overlaps(c, in box)) results.Add(c);
-        }
-        return results.Count;
+        return AllHits(in box, results, layerMask);
     }
 }
 
