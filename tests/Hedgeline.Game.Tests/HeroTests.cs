@@ -40,6 +40,36 @@ public sealed class HeroTests : IDisposable
         Assert.True(done());
     }
 
+    // ---- drawing
+
+    // the skeleton's lift and the group's order are set again only when what they are worked out from changes:
+    // each change shows from the next frame, the rest of the time they hold what the rule gives
+    public static TheoryData<string, Action<GameObject, Data_单位主属性>> DrawingChanges => new()
+    {
+        { "nothing", (go, me) => { } },
+        { "lifted", (go, me) => me.判断_高度 = 1.5f },
+        { "grown while lifted", (go, me) => { me.判断_高度 = 1.5f; me.属性_尺寸 = 2f; } },
+        { "moved down", (go, me) => go.Transform.Position += new Vector3(0f, -0.37f, 0f) },
+        { "moved up a little", (go, me) => go.Transform.Position += new Vector3(0f, 0.004f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrawingChanges))]
+    public void A_heros_skeleton_lift_and_drawing_order_follow_its_height_size_and_place(string change, Action<GameObject, Data_单位主属性> act)
+    {
+        var (go, me, _) = Hero<AI_SelvhornIlvaro>("SelvhornIlvaro");
+        var ske = me.Data_Ske!;
+        var group = ske.GetComponent<SortingGroup>()!;
+        for (int round = 0; round < 3; round++)
+        {
+            if (round == 1) act(go, me);
+            _s.F.Step();
+            _s.F.Step();
+            Assert.True(MathUtil.DivideOrZero(me.判断_高度, go.Transform.LocalScale.Y) == ske.Transform.LocalPosition.Y, change);
+            Assert.True((int)(go.Transform.Position.Y * -100f) == group.SortingOrder, change);
+        }
+    }
+
     // ---- stacks and the special
 
     [Fact]

@@ -17,7 +17,11 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
     // the time scale while in no advance walk: in one, its clock there holds it
     private float _timeScale = 1f;
 
-    private protected AnimationPlayer() => _tellsColour = true;
+    private protected AnimationPlayer()
+    {
+        _tellsColour = true;
+        _rig.Of(this);
+    }
 
     /// <summary>Mirrors the drawing along its x axis (bone world positions follow).</summary>
     public bool FlipX;
@@ -69,8 +73,9 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
     internal override void LiveChanged()
     {
         _table?.Note(this, _advanceSlot);
-        // destroyed, parked, taken back, disabled or enabled: what a colour watcher stood on may be gone
+        // destroyed, parked, taken back, disabled or enabled: what a colour or display watcher stood on may be gone
         ColourWritten();
+        _rig.AllChanged();
     }
 
     private IColourWatcher? _colourWatcher;
@@ -94,6 +99,18 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
         _colourWatcher = null;
         w.ColourChanged(this);
     }
+
+    /// <summary>
+    /// Tells <paramref name="watcher"/> once, at the next write of any slot's display (by a clip's key, by game code
+    /// or by a reset to the defaults), a build of its rig, a change of its skeleton data, or a change of its life
+    /// (destroyed, parked or taken back, disabled or enabled), so that it may take the slots it found and what they
+    /// showed as it left them, reading neither the player nor its slots meanwhile. One watch at a time, of the
+    /// displays or of the tracks: one that held it before is told now.
+    /// </summary>
+    public void WatchDisplays(IDisplayWatcher watcher) => _rig.Watch(watcher, tracks: false);
+
+    /// <summary>The skeleton data is being set: a watcher stood on the old.</summary>
+    private protected void DataSet() => _rig.AllChanged();
 
     internal void Left()
     {
@@ -180,4 +197,10 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
         CatchUp();
         return ComposeBone(bone);
     }
+}
+
+/// <summary>Told of a change to the slots of an animation player it watches (see <see cref="AnimationPlayer.WatchDisplays"/>).</summary>
+public interface IDisplayWatcher
+{
+    void DisplaysChanged(AnimationPlayer player);
 }

@@ -96,6 +96,7 @@ public sealed class Slot
             _rig.Player?.Unsteady();
             _display[_index] = value;
             _rig.DisplaysTouched = _rig.SlotWritten = true;
+            _rig.DisplaysWritten();
         }
     }
     public string Name => Data.Name;

@@ -17,7 +17,7 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
     public SkeletonData? Skeleton
     {
         get => _skeleton;
-        set { Unsteady(); _skeleton = value; }
+        set { Unsteady(); DataSet(); _skeleton = value; }
     }
     private SkeletonData? _skeleton;
 
@@ -259,7 +259,11 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
                 ref int written = ref cursors[baseChannel + count + k];
                 if (v == int.MinValue || v == written) continue;
                 written = v;
-                if ((uint)tl.SlotIndex < (uint)display.Length) display[tl.SlotIndex] = v;
+                if ((uint)tl.SlotIndex < (uint)display.Length)
+                {
+                    display[tl.SlotIndex] = v;
+                    _rig.DisplaysWritten();
+                }
             }
             head.DisplayFrom = from;
             head.DisplayUntil = until;

@@ -256,11 +256,10 @@ internal sealed partial class Rig
     public bool PosePending => _pending;
 
     /// <summary>The skeleton player the rig is of (none for a frame animator's), told when game code writes a slot.</summary>
-    internal SkeletonAnimation? Player
-    {
-        get => _owner as SkeletonAnimation;
-        set => _owner = value;
-    }
+    internal SkeletonAnimation? Player => _owner as SkeletonAnimation;
+
+    /// <summary>The player the rig is of, set as it is made.</summary>
+    internal void Of(AnimationPlayer player) => _owner = player;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void EnsurePosed()
@@ -304,6 +303,8 @@ internal sealed partial class Rig
         int s = data?.Slots.Count ?? 0;
         Display = s == 0 ? Array.Empty<int>() : new int[s];
         DisplaysTouched = true;
+        // new slots on new arrays: told here even when no display differs from its default
+        AllChanged();
         ResetDisplays();
         Channels = data?.MaxChannelCount() ?? 0;
         BeginPose();
@@ -318,11 +319,62 @@ internal sealed partial class Rig
     /// <summary>Game code wrote a slot's display since the skeleton player last worked the displays out.</summary>
     internal bool SlotWritten;
 
+    // One watch at a time, of the displays or of the tracks (see AnimationPlayer.WatchDisplays and
+    // SkeletonAnimation.WatchTracks): a player carries one at most, so both are kept in one place, and a shot's
+    // player, made many times a second, is made no larger by them.
+    private object? _watcher;
+    private bool _watchesTracks;
+
+    /// <summary>Takes the watch for <paramref name="watcher"/>; one that held it before (of either kind) is told now.</summary>
+    public void Watch(object watcher, bool tracks)
+    {
+        var was = _watcher;
+        bool wasTracks = _watchesTracks;
+        _watcher = watcher;
+        _watchesTracks = tracks;
+        if (was != null && !(ReferenceEquals(was, watcher) && wasTracks == tracks)) Tell(was, wasTracks);
+    }
+
+    /// <summary>A display was written: a display watcher hears of it once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void DisplaysWritten()
+    {
+        if (_watcher != null && !_watchesTracks) TellNow();
+    }
+
+    /// <summary>Which entry plays on a track changed: a track watcher hears of it once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void TracksChanged()
+    {
+        if (_watcher != null && _watchesTracks) TellNow();
+    }
+
+    /// <summary>The rig was built, or the data or life of its player changed: either watcher hears of it once.</summary>
+    public void AllChanged()
+    {
+        if (_watcher != null) TellNow();
+    }
+
+    private void TellNow()
+    {
+        var w = _watcher!;
+        bool tracks = _watchesTracks;
+        _watcher = null;
+        Tell(w, tracks);
+    }
+
+    private void Tell(object w, bool tracks)
+    {
+        if (tracks) ((ITrackWatcher)w).TracksChanged((SkeletonAnimation)_owner!);
+        else ((IDisplayWatcher)w).DisplaysChanged((AnimationPlayer)_owner!);
+    }
+
     /// <summary>Every slot back to its default display.</summary>
     public void ResetDisplays()
     {
         if (!DisplaysTouched) return;
         DisplaysTouched = false;
+        DisplaysWritten();
         var defaults = _shape.DefaultDisplays;
         if (defaults.Length == Display.Length) defaults.AsSpan().CopyTo(Display);
     }
@@ -352,11 +404,17 @@ internal sealed partial class Rig
     internal Vector2? OverrideOf(int i) => _bones?[i]?._override;
 
     /// <summary>All bones, in bone order, as one list (for drawing).</summary>
-    public IReadOnlyList<Bone> Bones => _boneList ??= new BoneList(this);
+    public IReadOnlyList<Bone> Bones => (_lists ??= new Lists(this)).Bones;
     /// <summary>All slots, in slot order, as one list (for drawing).</summary>
-    public IReadOnlyList<Slot> Slots => _slotList ??= new SlotList(this);
-    private BoneList? _boneList;
-    private SlotList? _slotList;
+    public IReadOnlyList<Slot> Slots => (_lists ??= new Lists(this)).Slots;
+    // made together on first asking (only drawing asks), in one field: a rig that is never drawn carries one
+    private Lists? _lists;
+
+    private sealed class Lists(Rig rig)
+    {
+        public readonly BoneList Bones = new(rig);
+        public readonly SlotList Slots = new(rig);
+    }
 
     private sealed class BoneList(Rig rig) : IReadOnlyList<Bone>
     {

@@ -19,7 +19,12 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
     public SkeletonData? Skeleton
     {
         get => _skeleton;
-        set { Unsteady(); _skeleton = value; }
+        set
+        {
+            Unsteady();
+            DataSet();
+            _skeleton = value;
+        }
     }
     private SkeletonData? _skeleton;
 
@@ -63,7 +68,6 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
 
     public bool IsAdvanceAlive => IsActiveAndEnabled;
 
-    public SkeletonAnimation() => _rig.Player = this;
 
 
     protected internal override void Awake()
@@ -85,7 +89,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
         {
             if (Track(i) is not { } e) continue;
             Track(i) = null;
-            _trackChanges++;
+            TracksChanged();
             Release(e);
         }
     }
@@ -153,6 +157,22 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
     /// </summary>
     public int TrackChanges => _trackChanges;
 
+    /// <summary>
+    /// Tells <paramref name="watcher"/> once, at the next change of <see cref="TrackChanges"/> (so also at a build of
+    /// the rig), of the skeleton data or of its life (destroyed, parked or taken back, disabled or enabled), so that
+    /// it may take the entries it saw on the tracks, and the bones and slots it found on the rig, as it left them
+    /// without reading the player meanwhile. One watch at a time, of the tracks or of the displays (see
+    /// <see cref="AnimationPlayer.WatchDisplays"/>): one that held it before is told now.
+    /// </summary>
+    public void WatchTracks(ITrackWatcher watcher) => _rig.Watch(watcher, tracks: true);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TracksChanged()
+    {
+        _trackChanges++;
+        _rig.TracksChanged();
+    }
+
     /// <summary>Stops a track at once (no mix); its bones fall back to lower tracks and the rest pose.</summary>
     public void ClearTrack(int track)
     {
@@ -161,7 +181,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
         if (e == null) return;
         Unsteady();
         Track(track) = null;
-        _trackChanges++;
+        TracksChanged();
         e.Head.Muted = true;
         Release(e);
     }
@@ -246,7 +266,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
             if (Track(i) is { } e) { e.Head.Muted = true; Release(e); }
             Track(i) = null;
         }
-        _trackChanges++;
+        TracksChanged();
         _rig.Build(Skeleton);
         _rigBuilds++;
         _built = true;
@@ -333,7 +353,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
             next.MixingFrom = e;
             TrimMixChain(next);
             Track(t) = next;
-            _trackChanges++;
+            TracksChanged();
             e = next;
         }
     }
@@ -393,6 +413,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
                 {
                     display[tl.SlotIndex] = v;
                     _rig.DisplaysTouched = true;
+                    _rig.DisplaysWritten();
                 }
             }
             head.DisplayFrom = from;
@@ -536,6 +557,12 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
             _trackSlots = InlineTracks + grown.Length;
         }
         Track(track) = e;
-        _trackChanges++;
+        TracksChanged();
     }
+}
+
+/// <summary>Told of a change to the tracks or rig of a skeleton player it watches (see <see cref="SkeletonAnimation.WatchTracks"/>).</summary>
+public interface ITrackWatcher
+{
+    void TracksChanged(SkeletonAnimation player);
 }

@@ -125,16 +125,43 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
     /// <summary>The attack state an attack from "idle" starts.</summary>
     protected virtual string 选择_攻击状态(Data_单位主属性 rec) => "attack";
 
+    // The hero's own transform, kept: reached through its object it would cost a read of the object every frame.
+    private Transform? _本体;
+    // What the animation step last lifted the skeleton by: the skeleton, the height and the scale it was worked out
+    // from (by their bits). Nothing else moves a hero's skeleton within its object, so while all three stay the lift
+    // stands, and the skeleton's objects are not read.
+    private SkeletonAnimation? _抬升对象;
+    private int _抬升高度, _抬升比例;
+    // the hold on the skeleton's place in the advance walk, through which the frame's play speed is set
+    private PlayerPlace _速度位置;
+    // the drawing order last given to the group, and the group: nothing else sets a hero's order
+    private SortingGroup? _层对象;
+    private int _层序;
+
+    private Transform 本体 => _本体 ??= Transform;
+
     public void 更新_动画更新()
     {
         var rec = Data_主属性!;
         var ske = _连接.Ske;
-        if (!Quendel行为.更新_骨骼画面(this, ske, rec)) return;
+        Quendel行为.更新_朝向缩放(rec);
+        if (!ske.IsAlive()) return;
+        int h = BitConverter.SingleToInt32Bits(rec.判断_高度);
+        int sy = BitConverter.SingleToInt32Bits(本体.LocalScale.Y);
+        if (!ReferenceEquals(ske, _抬升对象) || h != _抬升高度 || sy != _抬升比例)
+        {
+            Quendel行为.更新_骨骼抬升(this, ske!, rec);
+            _抬升对象 = ske;
+            _抬升高度 = h;
+            _抬升比例 = sy;
+        }
         var s = Quendel行为.判断_动画切换(rec);
         if (s != null) 播放_动画(ske!, s);
+        // set every frame (the jitter is drawn every frame): through the hold on the skeleton's place, so that
+        // a frame that draws nothing reads nothing more of the skeleton
         if (动画速度(rec.动画_播放动画) is var (攻击, lo, hi))
-            ske!.TimeScale = rec.状态_全局动画 * (攻击 ? rec.状态_攻击动画 : rec.状态_移动动画)
-                             * Manager_游戏管理器.当前游戏速度 * Rand.Range(lo, hi);
+            _速度位置.SetTimeScale(ske!, rec.状态_全局动画 * (攻击 ? rec.状态_攻击动画 : rec.状态_移动动画)
+                                       * Manager_游戏管理器.当前游戏速度 * Rand.Range(lo, hi));
     }
 
     /// <summary>Starts a state's clip ("state0"): rest and stun loop, a flinch or stun cuts in fast.</summary>
@@ -152,7 +179,17 @@ public abstract class Cindralis英雄模板 : Component, IQuendel目标判断
         return null;
     }
 
-    public void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform, 层偏移);
+    public void 更新_层更新()
+    {
+        var 层 = _连接.层;
+        int order = (int)(本体.Position.Y * -100f) + 层偏移;
+        // the order it holds already: the group is not read (a gone group was given none and is given none)
+        if (order == _层序 && ReferenceEquals(层, _层对象)) return;
+        if (!层.IsAlive()) return;
+        层!.SortingOrder = order;
+        _层序 = order;
+        _层对象 = 层;
+    }
 
     /// <summary>The target test of the kind's rule.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性? d) => Data_主属性.IsAlive() && Cindralis英雄目标.判断_目标判断(Data_主属性!, d, 目标规则);

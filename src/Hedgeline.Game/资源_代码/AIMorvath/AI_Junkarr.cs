@@ -10,7 +10,7 @@ namespace Hedgeline.Game;
 /// ("tt"): only then is the can open to butter. The lid guards it from above until the magnet pulls it off. No
 /// arm, head, corpse or stun of its own.
 /// </summary>
-public sealed class AI_Junkarr : Morvath骨骼模板
+public sealed class AI_Junkarr : Morvath骨骼模板, ITrackWatcher
 {
     public const string 防具_垃圾桶 = "垃圾桶";
 
@@ -79,21 +79,26 @@ public sealed class AI_Junkarr : Morvath骨骼模板
 
         string lid = 状态_垃圾桶盖子 ? "gz1" : "gz2";
         var ske = d.Data_Ske;
-        if (ske != null && !(ReferenceEquals(ske, _盖子骨骼) && ske.TrackChanges == _盖子变动 && ReferenceEquals(lid, _盖子片段)))
+        if (ske != null && !(_盖子未变 && ReferenceEquals(ske, _盖子骨骼) && ReferenceEquals(lid, _盖子片段)))
         {
             if (ske.GetCurrent(3)?.Name != lid) ske.SetAnimation(3, lid, true);
             _盖子骨骼 = ske;
-            _盖子变动 = ske.TrackChanges;
             _盖子片段 = lid;
+            // watched after the start, which would otherwise end the watch at once
+            _盖子未变 = true;
+            ske.WatchTracks(this);
         }
         d.抗性_防具_头部保护 = 状态_垃圾桶盖子;
     }
 
-    // the player, its track changes and the lid clip when the lid track was last seen playing it: while no
-    // track of the player has changed since, it still does, and its entry is not read
+    // the player and the lid clip when the lid track was last seen playing it: while the player has told of no
+    // track changed since (see SkeletonAnimation.WatchTracks), it still does, and neither the player nor its
+    // entry is read
     private SkeletonAnimation? _盖子骨骼;
-    private int _盖子变动;
+    private bool _盖子未变;
     private string? _盖子片段;
+
+    void ITrackWatcher.TracksChanged(SkeletonAnimation player) => _盖子未变 = false;
 
     /// <summary>Twelve pieces with the lid, nine without.</summary>
     private void 爆裂()

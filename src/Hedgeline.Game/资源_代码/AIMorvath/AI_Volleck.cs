@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// within six times its size in front of it, it stops and fires a fast ball of five times its damage and ten
 /// times its force and knock-back; after that its racket is gone.
 /// </summary>
-public sealed class AI_Volleck : Morvath帧事件模板
+public sealed class AI_Volleck : Morvath帧事件模板, IDisplayWatcher
 {
     /// <summary>The serve test as a row test.</summary>
     private readonly 发球判断 _远程;
@@ -51,10 +51,14 @@ public sealed class AI_Volleck : Morvath帧事件模板
     private SkeletonData? _球拍数据;
     private int _球拍建数 = -1;
     private Slot? _球拍槽;
+    // The racket was seen hidden on that armature, which has told of no display written, rig built, data set or
+    // life changed since (see AnimationPlayer.WatchDisplays): it is hidden still, and the step reads nothing of it.
+    private bool _球拍已藏;
 
     private void 隐藏球拍()
     {
         var arm = Arm;
+        if (_球拍已藏 && ReferenceEquals(arm, _球拍臂)) return;
         if (!arm.IsAlive()) return;
         if (!ReferenceEquals(arm, _球拍臂) || arm!.RigBuilds != _球拍建数 || !ReferenceEquals(arm.Skeleton, _球拍数据))
         {
@@ -67,7 +71,12 @@ public sealed class AI_Volleck : Morvath帧事件模板
         var slot = _球拍槽;
         // written only when shown: a hidden slot stays as it is
         if (slot != null && slot.DisplayIndex != -1) slot.DisplayIndex = -1;
+        // watched after the write, which would otherwise end the watch at once
+        _球拍已藏 = true;
+        arm.WatchDisplays(this);
     }
+
+    void IDisplayWatcher.DisplaysChanged(AnimationPlayer player) => _球拍已藏 = false;
 
     protected override int 判断_动画序号(string state) => state == "attack" ? Rand.Range(0, 3) : 0;
 

@@ -9,7 +9,7 @@ namespace Hedgeline.Game;
 /// an overlay while it idles. When its animation stops (butter) it drops to the ground, and climbs back after;
 /// how it can be reached follows its height. A stun changes nothing. At zero health it explodes at once.
 /// </summary>
-public sealed class AI_Whirrik : Morvath骨骼模板
+public sealed class AI_Whirrik : Morvath骨骼模板, ITrackWatcher
 {
     /// <summary>Current fall speed: 4 while flying, growing to 12 while falling.</summary>
     public float 属性_降落速度 = 4f;
@@ -167,6 +167,9 @@ public sealed class AI_Whirrik : Morvath骨骼模板
     private SkeletonData? _骨骼数据;
     private int _骨骼建数 = -1;
     private Bone? _瞄准骨, _武器骨;
+    // the player has told of no track changed, rig built or data set since the bones were last known to stand (see
+    // SkeletonAnimation.WatchTracks): they still do, and the player is not read to know it
+    private bool _骨骼未变;
     // the override last given to the aim bone of this build: the aim alone writes it, so the same aim again
     // need not read the bone
     private Vector2 _已写瞄准;
@@ -181,17 +184,26 @@ public sealed class AI_Whirrik : Morvath骨骼模板
     /// <summary>Finds the two bones again when the player, or its rig, is not the one they were found on.</summary>
     private void 取骨(SkeletonAnimation ske)
     {
-        if (ReferenceEquals(ske, _骨骼对象) && ske.RigBuilds == _骨骼建数 && ReferenceEquals(ske.Skeleton, _骨骼数据)) return;
-        // the searches build the rig first if its data changed, so the count and data are read after them
-        _瞄准骨 = ske.FindBone(骨骼_瞄准);
-        _武器骨 = ske.FindBone(骨骼_武器);
-        _骨骼对象 = ske;
-        _骨骼建数 = ske.RigBuilds;
-        var data = _骨骼数据 = ske.Skeleton;
-        _武器静止 = data != null && _武器骨 != null && !判断_骨骼有位移(data, _武器骨.Index);
-        _武器已读 = false;
-        _已写 = false;
+        bool same = ReferenceEquals(ske, _骨骼对象);
+        if (same && _骨骼未变) return;
+        if (!same || ske.RigBuilds != _骨骼建数 || !ReferenceEquals(ske.Skeleton, _骨骼数据))
+        {
+            // the searches build the rig first if its data changed, so the count and data are read after them
+            _瞄准骨 = ske.FindBone(骨骼_瞄准);
+            _武器骨 = ske.FindBone(骨骼_武器);
+            _骨骼对象 = ske;
+            _骨骼建数 = ske.RigBuilds;
+            var data = _骨骼数据 = ske.Skeleton;
+            _武器静止 = data != null && _武器骨 != null && !判断_骨骼有位移(data, _武器骨.Index);
+            _武器已读 = false;
+            _已写 = false;
+        }
+        // watched after the searches, whose build of the rig would otherwise end the watch at once
+        _骨骼未变 = true;
+        ske.WatchTracks(this);
     }
+
+    void ITrackWatcher.TracksChanged(SkeletonAnimation player) => _骨骼未变 = false;
 
     /// <summary>The weapon bone's local place in the pose of the last advance (the bone one of the player's current rig).</summary>
     private Vector2 武器位置(Bone gun)
