@@ -210,6 +210,54 @@ public sealed class ListOrderTests
     }
 
     /// <summary>
+    /// A long list closed up many times, with few places dropped each time (so that most closings write no places
+    /// and the members' written places fall behind), against a plain list: members taken out, moved to the end and
+    /// marked long after they last moved must be found where they stand, and the order and marks must follow.
+    /// </summary>
+    [Theory]
+    [InlineData(200, 1)]
+    [InlineData(3000, 2)]
+    [InlineData(3000, 40)]
+    public void A_long_list_finds_its_members_after_many_closings(int size, int perClosing)
+    {
+        var rnd = new Random(17 + size + perClosing);
+        var list = new SlotList<Member>(new List<Member>());
+        var model = new List<Member>();
+        var marked = new HashSet<Member>();
+        var gone = new List<Member>();
+        for (int i = 0; i < size; i++) { var m = new Member(); list.Add(m); model.Add(m); }
+        for (int round = 0; round < 300; round++)
+        {
+            for (int k = 0; k < perClosing; k++)
+            {
+                // mostly from the front half, where a closing moves the most members
+                var m = model[rnd.Next(Math.Max(1, model.Count / 2))];
+                switch (rnd.Next(4))
+                {
+                    case 0:
+                        list.Remove(m); model.Remove(m); marked.Remove(m); gone.Add(m);
+                        var fresh = new Member(); list.Add(fresh); model.Add(fresh);
+                        break;
+                    case 1:
+                        list.MoveToEnd(m); model.Remove(m); model.Add(m);
+                        break;
+                    default:
+                        bool on = !marked.Contains(m);
+                        list.Mark(m, on);
+                        if (on) marked.Add(m); else marked.Remove(m);
+                        break;
+                }
+            }
+            list.Compact();
+            Assert.Equal(model, list.Items);
+            Assert.Equal(marked.Count, list.MarkedCount);
+            for (int i = 0; i < model.Count; i++) Assert.Equal(marked.Contains(model[i]), list.MarkedAt(i));
+        }
+        Assert.All(model, m => Assert.True(list.Holds(m)));
+        Assert.All(gone, m => Assert.False(list.Holds(m)));
+    }
+
+    /// <summary>
     /// The object list with room for three numbers: a: add a new object, rK: take out the K-th added (again: no
     /// change), bK: put the K-th added back, c: close up. Objects that joined with every number taken are found and
     /// taken out all the same; between compactions the places left read as destroyed, and after one the list is the

@@ -393,6 +393,35 @@ public sealed class HealthBarTests : IDisposable
         }
     }
 
+    // A bar easing after a hit keeps each of its fills as it computes them: one that did not move must still read
+    // as the bar has it when something else wrote it meanwhile, and one image standing in two places (in one bar
+    // or in two) ends each frame with the later of the two writes.
+    [Theory]
+    [InlineData("written by another")]
+    [InlineData("fill and lead one image")]
+    [InlineData("trail of one, lead of another")]
+    public void An_easing_bar_leaves_each_fill_as_writing_all_of_them_would(string setup)
+    {
+        var b = MakeBar();
+        var other = MakeBar(KernelFixture.Record(_k.MakeUnit(2, 5, Vector3.Zero)));
+        UIImage watched = b.Lead;
+        if (setup == "fill and lead one image") { b.Comp.UI_生命值条_治疗过渡 = b.Fill; watched = b.Fill; }
+        if (setup == "trail of one, lead of another") { other.Comp.UI_生命值条_治疗过渡 = b.Trail; watched = b.Trail; }
+        _k.Step(2);
+        // a hit on the first, a heal on the first in the second case (its fill then eases up to its lead)
+        b.Unit.抗性_生命值 = setup == "fill and lead one image" ? 70 : 40;
+        if (setup == "fill and lead one image") b.Comp.属性_显示生命值 = 20;
+        other.Unit.抗性_生命值 = 30;
+        for (int f = 0; f < 20; f++)
+        {
+            if (setup == "written by another") b.Lead.FillAmount = 0.9f;
+            _k.Step();
+            Assert.True(b.Comp.属性_显示生命值 != b.Unit.抗性_生命值, "still easing");
+            float expected = setup == "trail of one, lead of another" ? 0.3f : b.Unit.抗性_生命值 / 100f;
+            Assert.Equal(expected, watched.FillAmount, 4);
+        }
+    }
+
     [Fact]
     public void Bar_of_a_removed_record_hides_and_stops()
     {

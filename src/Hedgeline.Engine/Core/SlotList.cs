@@ -22,6 +22,13 @@ internal sealed class SlotList<T> where T : class, IListed
     private int _freeCount, _made;
     // the lowest place left behind since the last compaction (int.MaxValue: none)
     private int _leftFrom = int.MaxValue;
+    // A compaction moves most of a long list down by a few places (a crowd's bars stand behind the one that went),
+    // and writing each moved member's place again would cost as much as the list is long. So a compaction only
+    // moves the members, until the places dropped since the places were last all written pass a bound: a member
+    // then stands at most that many places below its written place, where a lookup finds it by its number.
+    // _drift counts the places dropped since; _staleFrom is the lowest place whose member may have moved.
+    private int _drift;
+    private int _staleFrom = int.MaxValue;
 
     public SlotList(List<T> items)
     {
@@ -71,7 +78,14 @@ internal sealed class SlotList<T> where T : class, IListed
         int n = c.ListNumber;
         if ((uint)n >= (uint)_made) return -1;
         int at = _places[n];
-        return (uint)at < (uint)Items.Count && _numbers[at] == n && ReferenceEquals(Items[at], c) ? at : -1;
+        if ((uint)at < (uint)Items.Count && _numbers[at] == n) return ReferenceEquals(Items[at], c) ? at : -1;
+        if (_drift == 0) return -1;
+        // moved down by compactions since its place was written, by no more than the places they dropped
+        int hi = Math.Min(at, Items.Count - 1), lo = Math.Max(0, at - _drift);
+        if (hi < lo) return -1;
+        int found = _numbers.AsSpan(lo, hi - lo + 1).LastIndexOf(n);
+        if (found < 0 || !ReferenceEquals(Items[lo + found], c)) return -1;
+        return _places[n] = lo + found;
     }
 
     /// <summary>Takes the component out; its place goes at the next compaction.</summary>
@@ -127,8 +141,24 @@ internal sealed class SlotList<T> where T : class, IListed
     public void Compact()
     {
         if (_leftFrom == int.MaxValue) return;
-        int n = Items.Count, w = Places.Close(CollectionsMarshal.AsSpan(Items), _numbers, _places, _leftFrom);
+        int n = Items.Count, from = _leftFrom, w;
+        var items = CollectionsMarshal.AsSpan(Items);
         _leftFrom = int.MaxValue;
+        // a sixteenth of the list: a lookup then reads at most that many numbers, a few hundred in a crowd
+        int bound = Math.Max(64, n >> 4);
+        w = Places.Shut(items, _numbers, from);
+        if (_drift + (n - w) <= bound)
+        {
+            _drift += n - w;
+            if (from < _staleFrom) _staleFrom = from;
+        }
+        else
+        {
+            // every member from the lowest moved one on gets its place written again
+            Places.Write(_numbers, _places, Math.Min(from, _staleFrom), w);
+            _drift = 0;
+            _staleFrom = int.MaxValue;
+        }
         if (w < n) Items.RemoveRange(w, n - w);
     }
 }
@@ -136,6 +166,40 @@ internal sealed class SlotList<T> where T : class, IListed
 /// <summary>The closing up of a list that keeps its members' numbers beside the places and the places by number.</summary>
 internal static class Places
 {
+    /// <summary>
+    /// Drops the places from <paramref name="from"/> on whose number is −1, keeping the order of the rest, as
+    /// <see cref="Close{T}"/> does, but writes no member's place. Answers the new count.
+    /// </summary>
+    public static int Shut<T>(Span<T> items, int[] numbers, int from)
+    {
+        int n = items.Length, w = from, i = w;
+        var nums = numbers.AsSpan(0, n);
+        while (i < n)
+        {
+            // the runs' ends are found in one search of the numbers each
+            int skip = nums[i..].IndexOfAnyExcept(-1);
+            if (skip < 0) break;
+            int start = i + skip;
+            int run = nums[start..].IndexOf(-1);
+            if (run < 0) run = n - start;
+            if (w != start)
+            {
+                items.Slice(start, run).CopyTo(items[w..]);
+                nums.Slice(start, run).CopyTo(nums[w..]);
+            }
+            w += run;
+            i = start + run;
+        }
+        return w;
+    }
+
+    /// <summary>Writes the place of each member standing in [from, to) by its number (a negative one has none).</summary>
+    public static void Write(int[] numbers, int[] places, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+            if (numbers[i] >= 0) places[numbers[i]] = i;
+    }
+
     /// <summary>
     /// Drops the places from <paramref name="from"/> on whose number is −1, keeping the order of the rest, and
     /// writes each moved member's new place by its number (a negative number other than −1 stands for a member
