@@ -178,28 +178,13 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         // says, and the record is not read
         if (mgr != null && mgr.单位集_窗口仍空(d, ref _行记忆)) return;
         if (d.攻击_间隔 < d.攻击_间隔上限) return;
-        var t = 扫描_首个(mgr, d);
+        // a full timer scans every frame and mostly finds no one in reach: the scan keeps the window found empty
+        var t = 首个扫描.首个(d, this, this, 本体, 0f, ref _无条件, ref _行记忆);
         if (t != null) d.判断_当前目标 = t;
     }
 
-    /// <summary>
-    /// The first unit of the row, in list order, that passes its test (as Morvath规则.扫描_首个), keeping the window
-    /// when it is found empty: a walker with a full timer scans every frame, and mostly finds no one in reach.
-    /// Its place rule reads nothing but the record's reach, size, facing and x, as the template's does.
-    /// </summary>
-    private Data_单位主属性? 扫描_首个(Manager_游戏管理器? mgr, Data_单位主属性 d)
-    {
-        IMorvath行判断 rule = this;
-        if (mgr == null || d.判断_行 == 0 || !rule.窗口(d, out var q) || !ReferenceEquals(d, _窗口记录)) return Morvath规则.扫描_首个(d, this);
-        var list = mgr.单位集_获取(d.判断_行);
-        if (list == null) return null;
-        int side = d.判断_阵营;
-        if (!mgr.单位集_窗口(d.判断_行, side, q, out var window, ref _行记忆, d, 本体.WatchSlot)) return Morvath规则.扫描_首个(d, this);
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        foreach (int k in window)
-            if (all[k] is { } t && t.判断_阵营 != side && t.IsAlive() && 判断_目标判断(t)) return t;
-        return null;
-    }
+    // its window follows from the record alone: no number of its own is kept with it
+    private float _无条件;
 
     /// <summary>Its test keeps to its reach of a body edge and passes nothing behind it (strictly, so with no slack either).</summary>
     protected override void 目标位置(Data_单位主属性 d, out float 范围, out float 前方距离)
