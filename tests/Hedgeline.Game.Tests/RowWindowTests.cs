@@ -67,8 +67,9 @@ public class RowWindowTests
             if (t.IsAlive() && t!.判断_阵营 != d.判断_阵营 && kind.判断(t)) d.判断_当前目标 = t;
         var walked = d.判断_当前目标;
         d.判断_当前目标 = before;
-        // a walker scanning for its own unit keeps the windows it finds empty from scan to scan
-        if (kind is AI_Dreggar own && ReferenceEquals(own.Data_主属性, d)) own.更新_目标集判断();
+        // a walker scanning for its own unit keeps the windows it finds empty from scan to scan (the pole runner
+        // for the pole reach it found them with)
+        if (kind is AI_Dreggar or AI_Lanquist && ReferenceEquals(((Morvath骨骼模板)kind).Data_主属性, d)) ((Morvath骨骼模板)kind).更新_目标集判断();
         else Morvath规则.扫描_全行(d, kind);
         var scanned = d.判断_当前目标;
         d.判断_当前目标 = before;

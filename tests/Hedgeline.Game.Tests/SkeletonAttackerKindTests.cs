@@ -216,6 +216,26 @@ public class SkeletonAttackerKindTests
         Assert.Equal(100f, first.抗性_生命值);
     }
 
+    // a runner's scans keep the window they found empty, but only for the pole reach it was found with: a reach
+    // grown since opens it again
+    [Fact]
+    public void A_pole_runner_that_kept_its_empty_window_finds_what_a_longer_pole_reach_brings_in()
+    {
+        using var s = new WalkerScene();
+        var v = s.Walker("Lanquist", 8f, setup: d => d.移动_移动速度 = 0f);
+        var d = WalkerScene.R(v);
+        var ai = v.GetComponent<AI_Lanquist>()!;
+        var t = WalkerScene.R(s.Defender(5f));
+        s.Step(10);
+        long kept = s.Manager.窗口沿用数;
+        s.Step(10);
+        Assert.True(s.Manager.窗口沿用数 > kept, "the runner's scans kept no window");
+        Assert.Null(d.判断_当前目标);
+        ai.判断_撑杆范围倍率 = 20f;
+        s.Step();
+        Assert.Same(t, d.判断_当前目标);
+    }
+
     [Fact]
     public void A_low_flying_unit_does_not_stop_a_pole_runner()
     {

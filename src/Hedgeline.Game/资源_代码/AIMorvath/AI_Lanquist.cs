@@ -25,7 +25,40 @@ public sealed class AI_Lanquist : Morvath骨骼模板
     /// <summary>Reach factor of the target rule while holding the pole.</summary>
     public float 判断_撑杆范围倍率 = 1.5f;
 
-    public AI_Lanquist() => 抖动_行走 = new Vector2(0.9f, 1.3f);
+    public AI_Lanquist()
+    {
+        抖动_行走 = new Vector2(0.9f, 1.3f);
+        _行判断 = new(this);
+    }
+
+    // The template's row scan keeps a window found empty only for a kind whose window reads the record alone;
+    // this one's reach is the template's times the pole factor while the pole is held. So the scan goes through
+    // a test of its own that lets the window be kept, together with the factor it was kept for: that is the
+    // kind's own number, which no change of the record counts, and a window kept for another is dropped.
+    private readonly 撑杆行判断 _行判断;
+    private Manager_游戏管理器.行窗口记忆 _行窗口记忆;
+    private float _记忆倍率 = float.NaN;
+
+    /// <summary>The kind's target test and the template's window, the window kept for the unit's own record.</summary>
+    private sealed class 撑杆行判断(AI_Lanquist k) : IMorvath行判断
+    {
+        public bool 判断(Data_单位主属性 t) => k.判断_目标判断(t);
+        public bool 窗口(Data_单位主属性 d, out 单位规则.窗口要求 q) => ((IMorvath行判断)k).窗口(d, out q);
+        // asked only after the window above was given, which it is only for the unit's own record on its own object
+        public int 窗口槽(Data_单位主属性 d) => ReferenceEquals(d, k.Data_主属性) ? k.本体.WatchSlot : -1;
+    }
+
+    /// <summary>The template scan, its empty window kept while the pole factor it was found with stands.</summary>
+    public override void 更新_目标集判断()
+    {
+        float factor = 状态_撑杆 ? 判断_撑杆范围倍率 : 1f;
+        if (BitConverter.SingleToInt32Bits(factor) != BitConverter.SingleToInt32Bits(_记忆倍率))
+        {
+            _行窗口记忆 = default;
+            _记忆倍率 = factor;
+        }
+        Morvath规则.扫描_全行(Data_主属性, _行判断, ref _行窗口记忆);
+    }
 
     /// <summary>Losing the head drops the pole first; then the walker's head loss.</summary>
     protected override void 更新_断头()
