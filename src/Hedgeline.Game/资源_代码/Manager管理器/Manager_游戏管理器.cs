@@ -91,10 +91,25 @@ public sealed class Manager_游戏管理器 : Component
     private static readonly RuntimeStatic<Manager_游戏管理器> _manager = new();
 
     /// <summary>The registry of the current scene, or null when there is none (or it has been destroyed).</summary>
-    public static Manager_游戏管理器? GetManager => _manager.Value.IsAlive() ? _manager.Value : null;
+    public static Manager_游戏管理器? GetManager
+    {
+        // read by every scan and most units' steps: the runtime's slot is looked up once, and the few loads go
+        // in line at each reader rather than through a call
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var m = _manager.Value;
+            return m.IsAlive() ? m : null;
+        }
+    }
 
     /// <summary>Game speed of the current registry; 1 when the scene has none.</summary>
-    public static float 当前游戏速度 => _manager.Value is { } m && m.IsAlive() ? m.游戏属性_游戏速度 : 1f;
+    public static float 当前游戏速度
+    {
+        // read several times in each unit's frame (its clocks, its walk, its play speed): in line, as above
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _manager.Value is { } m && m.IsAlive() ? m.游戏属性_游戏速度 : 1f;
+    }
 
     /// <summary>Frame time × game speed: the step of every gameplay clock.</summary>
     public static float 游戏时间 => Time.DeltaTime * 当前游戏速度;
