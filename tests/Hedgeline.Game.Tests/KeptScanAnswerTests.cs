@@ -78,6 +78,65 @@ public sealed class KeptScanAnswerTests
         Assert.Equal(walked, ai.状态_射击);
     }
 
+    // the same changes made between scans of one frame, where the roller's own melee window, found empty, is kept:
+    // its throw answer is then asked again of the unit it found with the row, side and facing it was taken with
+    [Theory]
+    [MemberData(nameof(ThrowChanges))]
+    public void A_roller_whose_empty_melee_window_is_kept_throws_after_a_change_exactly_when_a_walk_of_its_row_finds_something(string change, bool second)
+    {
+        using var s = new WalkerScene();
+        var r = s.Walker("Rollgast", 10f);
+        var d = WalkerScene.R(r);
+        var ai = r.GetComponent<AI_Rollgast>()!;
+        // its own frames would move it and scan on their own: the test makes every scan
+        ai.Enabled = false;
+        var first = WalkerScene.R(s.Defender(4f));
+        if (second) s.Defender(6f);
+        var behind = WalkerScene.R(s.Defender(13f));
+        s.Step();
+        var row = s.Manager.Obj单位集3;
+        var seen = new List<string>();
+        long kept = 0;
+        void Scan()
+        {
+            bool walked = s.Manager.单位集_获取(d.判断_行)!
+                .Any(t => t.IsAlive() && t!.判断_阵营 != d.判断_阵营 && ai.判断_目标判断_远程(t));
+            ai.更新_目标集判断();
+            seen.Add($"{walked} {ai.状态_射击}");
+        }
+        var probe = new GameObject("探").AddComponent<Probe>();
+        probe.Run = () =>
+        {
+            probe.Run = null;
+            Scan();
+            Scan();
+            kept = s.Manager.窗口沿用数;
+            Scan();
+            switch (change)
+            {
+                case "dies": first.抗性_生命值 = 0f; break;
+                case "is destroyed": GameObject.Destroy(first.GameObject); break;
+                case "steps behind": first.Transform.Position = new Vector3(12f, first.Transform.Position.Y, 0f); break;
+                case "changes side": 输出.输出_阵营_单位(first, 2); break;
+                case "hides": first.无法检测_近战 = true; break;
+                case "takes off": first.判断_碰撞类型 = 单位_碰撞类型.飞行; break;
+                case "changes row": first.判断_行 = 4; break;
+                case "leaves the list": row.Remove(first); break;
+                case "overwritten in the list": row[row.IndexOf(first)] = behind; break;
+                case "list shifts": row.Insert(0, null); break;
+                case "roller turns": d.移动_当前方向 = 1f; break;
+            }
+            Scan();
+            Scan();
+        };
+        s.Step();
+        Assert.Equal(5, seen.Count);
+        Assert.Equal("True True", seen[0]);
+        // the scans before the change found the kept window empty still
+        Assert.True(s.Manager.窗口沿用数 > kept, "no scan kept its window");
+        Assert.All(seen, pair => Assert.Equal(pair.Split(' ')[0], pair.Split(' ')[1]));
+    }
+
     // what may bring a unit into the follower imp's reach (4, facing left from x 8) after its scans kept the empty window
     public static TheoryData<string> FollowerChanges => new()
     {

@@ -207,8 +207,10 @@ public sealed class AI_Junkarr : Morvath骨骼模板, ITrackWatcher
                     break;
                 }
                 d.移动_当前速度 = d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
-                var p = Transform.Position;
-                Transform.Position = new Vector3(p.X + d.移动_前进方向 * d.移动_当前速度 * dt * spd, p.Y, p.Z);
+                // through the kept transform: the object itself is not read for it
+                var tr = 本体;
+                var p = tr.Position;
+                tr.Position = new Vector3(p.X + d.移动_前进方向 * d.移动_当前速度 * dt * spd, p.Y, p.Z);
                 状态_探头时间 -= dt * spd;
                 if (状态_探头时间 <= 0f)
                 {

@@ -82,7 +82,17 @@ public sealed class AI_Rollgast : Morvath骨骼模板
     public override void 更新_目标集判断()
     {
         var d = Data_主属性;
-        if (d == null || d.判断_行 == 0) return;
+        if (d == null) return;
+        var mgr = Manager_游戏管理器.GetManager;
+        // the template scan's window kept empty still: that scan would end here without reading the record, and
+        // the unit's row, side and facing are as they were when the window was kept. A throw answer taken since
+        // under the same keeping is asked again of the unit it found, and the record stays unread as well
+        if (mgr != null && mgr.单位集_窗口仍空(d, ref _行记忆))
+        {
+            状态_射击 = _行记忆.代 == _射击代 && 判断_前方仍有(mgr) || 判断_前方有人(d);
+            return;
+        }
+        if (d.判断_行 == 0) return;
         状态_射击 = false;
         base.更新_目标集判断();
         状态_射击 = 判断_前方有人(d);
@@ -93,6 +103,11 @@ public sealed class AI_Rollgast : Morvath骨骼模板
     // the unit the last throw scan found, and where it stood in its row's list then
     private Data_单位主属性? _前方对象;
     private int _前方位置 = -1;
+    // the count of changes (see Manager_游戏管理器.行窗口记忆) the template's kept window stood at when that throw
+    // scan ran (-1: it stood at none), with the unit's row, side and facing then
+    private long _射击代 = -1;
+    private int _射击行, _射击阵营;
+    private float _射击方向;
 
     /// <summary>
     /// Whether any unit of the row passes the throw rule. Only that is asked, not which unit, so the one found
@@ -101,6 +116,12 @@ public sealed class AI_Rollgast : Morvath骨骼模板
     /// </summary>
     private bool 判断_前方有人(Data_单位主属性 d)
     {
+        // what the answer is taken under: the kept window, if it stands for this record now, vouches for the row,
+        // side and facing until its count moves
+        _射击代 = ReferenceEquals(_行记忆.记录, d) ? _行记忆.代 : -1;
+        _射击行 = d.判断_行;
+        _射击阵营 = d.判断_阵营;
+        _射击方向 = d.移动_当前方向;
         var list = Manager_游戏管理器.GetManager?.单位集_获取(d.判断_行);
         var u = _前方对象;
         if (u != null && list != null && (uint)_前方位置 < (uint)list.Count && ReferenceEquals(list[_前方位置], u)
@@ -112,6 +133,23 @@ public sealed class AI_Rollgast : Morvath骨骼模板
     }
 
     /// <summary>
+    /// The kept unit's answer with the row, side and facing of the last throw scan and the x the runtime keeps
+    /// for the unit's object (the kept window's), neither the record nor the transform read; false when it cannot
+    /// be told so (the full scan then answers).
+    /// </summary>
+    private bool 判断_前方仍有(Manager_游戏管理器 mgr)
+    {
+        var u = _前方对象;
+        if (u == null) return false;
+        var list = mgr.单位集_获取(_射击行);
+        if (list == null || (uint)_前方位置 >= (uint)list.Count || !ReferenceEquals(list[_前方位置], u)
+            || u.判断_阵营 == _射击阵营 || !u.IsAlive()) return false;
+        // the current runtime (the registry's) rather than the object's, whose line the scan need not touch
+        if (Runtime.Current is not { } rt || !rt.WatchedX(_行记忆.槽, out float x)) return false;
+        return 远程规则(u, _射击阵营, _射击方向, _射击行, null, x);
+    }
+
+    /// <summary>
     /// The throw rule: the melee rule's checks of life, side, melee detection, ground to low-flying, not behind
     /// (unscaled half width as slack) and row, with no reach and no nearest-first clause. It throws at low flyers
     /// and at units only ranged attacks cannot see, though the ball reaches neither.
@@ -119,12 +157,19 @@ public sealed class AI_Rollgast : Morvath骨骼模板
     public bool 判断_目标判断_远程(Data_单位主属性 t)
     {
         var d = Data_主属性!;
-        if (!(t.抗性_生命值 > 0f) || t.判断_阵营 == d.判断_阵营) return false;
+        return 远程规则(t, d.判断_阵营, d.移动_当前方向, d.判断_行, 本体, 0f);
+    }
+
+    /// <summary>The throw rule for a unit of the side, facing and row given, at the x of <paramref name="own"/> (read where the rule comes to it) or else <paramref name="x"/>.</summary>
+    private static bool 远程规则(Data_单位主属性 t, int 阵营, float 方向, int 行, Transform? own, float x)
+    {
+        if (!(t.抗性_生命值 > 0f) || t.判断_阵营 == 阵营) return false;
         if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_近战) return false;
         if (t.判断_碰撞类型 is not (单位_碰撞类型.地面 or 单位_碰撞类型.低矮 or 单位_碰撞类型.低空)) return false;
-        float x = Transform.Position.X, tx = t.Transform.Position.X;
-        if (d.移动_当前方向 > 0f ? !(x <= tx + t.判断_碰撞范围) : !(x >= tx - t.判断_碰撞范围)) return false;
-        return t.判断_行 == d.判断_行;
+        if (own != null) x = own.Position.X;
+        float tx = t.Transform.Position.X;
+        if (方向 > 0f ? !(x <= tx + t.判断_碰撞范围) : !(x >= tx - t.判断_碰撞范围)) return false;
+        return t.判断_行 == 行;
     }
 
     // ---- events ----

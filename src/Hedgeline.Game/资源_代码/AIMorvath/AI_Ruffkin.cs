@@ -122,7 +122,7 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         float g = 0f;
         if (live)
         {
-            float lx = Data_跟随目标!.Transform.Position.X, x = Transform.Position.X;
+            float lx = Data_跟随目标!.Transform.Position.X, x = 本体.Position.X;
             g = d.移动_当前方向 > 0f ? lx - x : x - lx;
         }
         bool halt;
@@ -145,8 +145,10 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         }
         // W4
         d.移动_当前速度 = factor * d.移动_移动速度 * d.属性_尺寸 * d.状态_全局动画 * d.状态_移动动画;
-        var p = Transform.Position;
-        Transform.Position = new Vector3(p.X + d.移动_当前方向 * d.移动_当前速度 * Time.DeltaTime * Manager_游戏管理器.当前游戏速度, p.Y, p.Z);
+        // through the kept transform: the object itself is not read for it
+        var tr = 本体;
+        var p = tr.Position;
+        tr.Position = new Vector3(p.X + d.移动_当前方向 * d.移动_当前速度 * Time.DeltaTime * Manager_游戏管理器.当前游戏速度, p.Y, p.Z);
     }
 
     /// <summary>
@@ -161,7 +163,7 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         if (u.属性_名字 != 首领名字) return false;
         if (u.无法检测_真实 || u.无法检测_隐形) return false;
         if (((1 << (int)u.判断_碰撞类型) & 0x13) == 0) return false;
-        float x = Transform.Position.X, ux = u.Transform.Position.X;
+        float x = 本体.Position.X, ux = u.Transform.Position.X;
         if (d.移动_当前方向 > 0f ? !(x >= ux + 跟随_距离) : !(x <= ux - 跟随_距离)) return false;
         return u.判断_行 == d.判断_行;
     }
@@ -201,7 +203,7 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
         if (t.判断_阵营 == d.判断_阵营) return false;
         if (t.无法检测_真实 || t.无法检测_隐形 || t.无法检测_远程) return false;
         if (((1 << (int)t.判断_碰撞类型) & 0x13) == 0) return false;
-        float x = Transform.Position.X, tx = t.Transform.Position.X;
+        float x = 本体.Position.X, tx = t.Transform.Position.X;
         if (d.移动_当前方向 > 0f ? !(tx >= x) : !(tx <= x)) return false;
         if (!(MathF.Abs(x - tx) - t.属性_尺寸 * t.判断_碰撞范围 <= d.攻击_范围 * d.属性_尺寸)) return false;
         return t.判断_行 == d.判断_行;
