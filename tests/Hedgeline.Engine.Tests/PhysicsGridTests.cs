@@ -3,13 +3,24 @@ using Hedgeline.Engine;
 
 namespace Hedgeline.Engine.Tests;
 
-/// <summary>Adds a trigger recorder to another object from its own enter hook, once.</summary>
+/// <summary>Adds a trigger recorder to another object from its own enter hook (or its exit hook), once.</summary>
 public sealed class RecorderAdder : Component
 {
     public GameObject? Target;
     public List<string> Into = new();
+    public bool OnExit;
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!OnExit) Add();
+    }
+
+    protected internal override void OnTriggerExit2D(Collider2D other)
+    {
+        if (OnExit) Add();
+    }
+
+    private void Add()
     {
         if (Target == null || Target.GetComponent<TriggerRecorder>() != null) return;
         Target.AddComponent(new TriggerRecorder { Id = Target.Name, Into = Into, RecordStays = false });
@@ -198,6 +209,25 @@ public class PhysicsGridTests
         c.Transform.Position = new Vector3(5, 0, 0);
         PhysicsStep(rt);
         Assert.Equal(new[] { "x:enter:c", "x:exit:c" }, log);
+    }
+
+    [Fact]
+    public void A_component_added_by_an_exit_hook_hears_the_later_exits_of_the_step()
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var log = new List<string>();
+        var x = Box("x", 0.25f, 0);
+        var a = Box("a", 0, 0);
+        var c = Box("c", 0.5f, 0);
+        a.GameObject.AddComponent(new RecorderAdder { Target = x.GameObject, Into = log, OnExit = true });
+        PhysicsStep(rt);
+        Assert.Empty(log);
+        // both of x's pairs end in one step: the exit of (x, a) gives x a recorder, which hears that of (x, c)
+        a.Transform.Position = new Vector3(-5, 0, 0);
+        c.Transform.Position = new Vector3(5, 0, 0);
+        PhysicsStep(rt);
+        Assert.Equal(new[] { "x:exit:c" }, log);
     }
 
     /// <summary>

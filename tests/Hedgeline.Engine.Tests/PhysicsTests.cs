@@ -56,6 +56,25 @@ public sealed class ContactSet : Component
     }
 }
 
+/// <summary>Hears one kind of contact only, counting into a shared list.</summary>
+public sealed class EnterOnly : Component
+{
+    public List<string> Into = new();
+    protected internal override void OnTriggerEnter2D(Collider2D other) => Into.Add($"{Name}:enter");
+}
+
+public sealed class StayOnly : Component
+{
+    public List<string> Into = new();
+    protected internal override void OnTriggerStay2D(Collider2D other) => Into.Add($"{Name}:stay");
+}
+
+public sealed class ExitOnly : Component
+{
+    public List<string> Into = new();
+    protected internal override void OnTriggerExit2D(Collider2D other) => Into.Add($"{Name}:exit");
+}
+
 /// <summary>Counts contacts without allocating.</summary>
 public sealed class ContactCounter : Component
 {
@@ -198,6 +217,39 @@ public class PhysicsTests
         var probe = Box("probe", b.Transform.Position.X + 10, 0);
         PhysicsStep(rt);
         Assert.Equal(new[] { "child:enter:probe" }, Take());
+    }
+
+    /// <summary>
+    /// An object whose components hear one kind of contact hears each of that kind, whichever side of the pair it
+    /// is on, and nothing else; the other side hears nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("enter", true, new[] { "h:enter" })]
+    [InlineData("enter", false, new[] { "h:enter" })]
+    [InlineData("stay", true, new[] { "h:stay", "h:stay" })]
+    [InlineData("stay", false, new[] { "h:stay", "h:stay" })]
+    [InlineData("exit", true, new[] { "h:exit" })]
+    [InlineData("exit", false, new[] { "h:exit" })]
+    public void A_side_hearing_one_kind_of_contact_hears_all_of_that_kind(string kind, bool hearerFirst, string[] heard)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        // ids follow creation: the hearer is the pair's lower or higher side
+        var first = Box(hearerFirst ? "h" : "o", 0, 0);
+        var second = Box(hearerFirst ? "o" : "h", 0.5f, 0);
+        var h = hearerFirst ? first : second;
+        var log = new List<string>();
+        Component c = kind switch
+        {
+            "enter" => new EnterOnly { Into = log },
+            "stay" => new StayOnly { Into = log },
+            _ => new ExitOnly { Into = log },
+        };
+        h.GameObject.AddComponent(c);
+        PhysicsStep(rt, 3);
+        MoveTo(second, 10, 0);
+        PhysicsStep(rt, 2);
+        Assert.Equal(heard, log);
     }
 
     public static TheoryData<string> Rearms => new() { "collider", "object", "parent" };

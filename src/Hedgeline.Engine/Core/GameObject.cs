@@ -239,8 +239,7 @@ public sealed class GameObject
     {
         if (!t.HasTriggers) return;
         _triggerHooks |= TriggerHooksOf(t);
-        _runtime?.Physics?.NoteChange();
-        _runtime?.Physics?.NoteObjectChanged(this);
+        _runtime?.Physics?.NoteHooksChanged(this);
     }
 
     /// <summary>Reads the hooks again from the components left, after one has been taken out of the list.</summary>
@@ -250,8 +249,7 @@ public sealed class GameObject
         for (int i = 0; i < _componentCount; i++) hooks |= TriggerHooksOf(_componentArray[i]._type);
         if (hooks == _triggerHooks) return;
         _triggerHooks = hooks;
-        _runtime?.Physics?.NoteChange();
-        _runtime?.Physics?.NoteObjectChanged(this);
+        _runtime?.Physics?.NoteHooksChanged(this);
     }
 
     private static byte TriggerHooksOf(ComponentTypeInfo t)

@@ -224,6 +224,12 @@ public sealed class PhysicsWorld
     private Contact[] _pairs = new Contact[256], _next = new Contact[256];
     private int _pairCount, _droppedCount;
 
+    // the places in _pairs of this step's pairs that have a side with the hook due (enter or stay), as gathered;
+    // delivery looks at these alone while no hook has changed anything. They are kept in _byHigh, which the
+    // ordering leaves free until the next step and which has room for every pair found: no buffer of their own
+    // to grow as a battle fills.
+    private int _heardCount;
+
     // pairs that ended this step, delivered before the enters and stays
     private Contact[] _exits = new Contact[64];
     private int _exitCount;
@@ -234,6 +240,16 @@ public sealed class PhysicsWorld
     /// pair is live and the gathered hook flags hold.
     /// </summary>
     private int _changes;
+
+    /// <summary>
+    /// Counts the changes of any object's trigger hooks. While it stands at what it was when a step's pairs were
+    /// found, the hooks each pair took of its sides are their objects' hooks still: the next step's exits read
+    /// them there rather than from the objects.
+    /// </summary>
+    private int _hookChanges;
+    private int _hookChangesAtPairs;
+    // the count when the pairs of this step's exits were found
+    private int _exitHooksAt;
 
     // by handle (the runtime's watch slot of each transform holding colliders): what its changes since the last
     // step leave to read (0 nothing, MovedAlone: it moved as a root to _at, Reread: its colliders are read in full),
@@ -470,8 +486,16 @@ public sealed class PhysicsWorld
         _slots[_slotOf[c._ticket]].Dirty = true;
     }
 
-    /// <summary>An object went inactive (by any route) or its trigger hooks changed.</summary>
+    /// <summary>An object went inactive (by any route).</summary>
     internal void NoteChange() => _changes++;
+
+    /// <summary>The object's trigger hooks changed: what pairs hold of their sides' hooks may be out of date.</summary>
+    internal void NoteHooksChanged(GameObject go)
+    {
+        _changes++;
+        _hookChanges++;
+        NoteObjectChanged(go);
+    }
 
     /// <summary>The object's layer or trigger hooks changed: its colliders read them again at the next step.</summary>
     internal void NoteObjectChanged(GameObject go)
@@ -1068,16 +1092,22 @@ public sealed class PhysicsWorld
         _nextCount = w;
     }
 
-    /// <summary>Merges with the last step's pairs: exits for the pairs gone, enters for the new ones.</summary>
+    /// <summary>
+    /// Merges with the last step's pairs: exits for the pairs gone, enters for the new ones. Lists the pairs with a
+    /// side that has the hook due, as gathered.
+    /// </summary>
     private void Merge()
     {
         int m = _nextCount, last = _pairCount;
         _exitCount = 0;
+        _exitHooksAt = _hookChangesAtPairs;
+        _hookChangesAtPairs = _hookChanges;
         var wasKeys = _pairKeys;
         var nowKeys = _nextKeys;
         var was = _pairs;
         var now = _next;
-        int i = 0;
+        var heard = _byHigh;
+        int i = 0, h = 0;
         for (int j = 0; j < m; j++)
         {
             long key = nowKeys[j];
@@ -1097,12 +1127,15 @@ public sealed class PhysicsWorld
                 }
             }
             else c.Entering = true;
+            heard[h] = j;
+            h += ((c.HooksA | c.HooksB) & (c.Entering ? GameObject.TriggerEnter : GameObject.TriggerStay)) != 0 ? 1 : 0;
         }
         for (; i < last; i++)
             if (!was[i].Dropped) AddExit(in was[i]);
         (_pairKeys, _nextKeys) = (_nextKeys, _pairKeys);
         (_pairs, _next) = (_next, _pairs);
         _pairCount = m;
+        _heardCount = h;
         _droppedCount = 0;
         _nextCount = 0;
     }
@@ -1118,42 +1151,104 @@ public sealed class PhysicsWorld
         // exits first, in key order; then the pairs of this step, which hooks cannot change: colliders they
         // create, switch off or destroy are seen at the next step
         int settled = _changes;
+        // an exit's sides hear it as their objects have the hook now: as the pair took them, while no hook changed
+        int held = _exitHooksAt;
         for (int i = 0; i < _exitCount; i++)
         {
             ref Contact e = ref _exits[i];
-            Collider2D a = _byTicket[e.A]!, b = _byTicket[e.B]!;
-            if ((a.GameObject._triggerHooks & GameObject.TriggerExit) != 0) DeliverTo(a, b, EventKind.Exit);
-            if ((b.GameObject._triggerHooks & GameObject.TriggerExit) != 0) DeliverTo(b, a, EventKind.Exit);
+            int hooks = _hookChanges == held ? e.HooksA : _byTicket[e.A]!.GameObject._triggerHooks;
+            if ((hooks & GameObject.TriggerExit) != 0) DeliverTo(_byTicket[e.A]!, _byTicket[e.B]!, EventKind.Exit);
+            hooks = _hookChanges == held ? e.HooksB : _byTicket[e.B]!.GameObject._triggerHooks;
+            if ((hooks & GameObject.TriggerExit) != 0) DeliverTo(_byTicket[e.B]!, _byTicket[e.A]!, EventKind.Exit);
         }
         _exitCount = 0;
-        int n = _pairCount;
+        int n = _pairCount, from = 0;
         var pairs = _pairs;
-        for (int i = 0; i < n; i++)
+        // while nothing has changed, the pairs with a side to hear are those listed as they were found
+        var heard = _byHigh;
+        for (int k = 0; k < _heardCount && _changes == settled; k++)
         {
-            ref Contact c = ref pairs[i];
-            // both sides were live when gathered: only a hook since can have changed that
-            bool still = _changes == settled;
-            int hook = c.Entering ? GameObject.TriggerEnter : GameObject.TriggerStay;
-            // most pairs have no side with the hook (most shots and units have none, and a row's area hears
-            // enters only): as gathered while nothing has changed, else as the objects have them now
-            if (still && ((c.HooksA | c.HooksB) & hook) == 0) continue;
-            // a slot keeps its collider until the slots are compacted, which no hook does
-            Collider2D a = _slots[c.SlotA].Collider, b = _slots[c.SlotB].Collider;
-            if (!still && (!IsLive(a) || !IsLive(b)))
-            {
-                if (c.Entering)
-                {
-                    // switched off or destroyed by an earlier hook of this step: the contact never began
-                    c.Dropped = true;
-                    _droppedCount++;
-                }
-                continue;
-            }
-            var kind = c.Entering ? EventKind.Enter : EventKind.Stay;
-            byte hooksB = c.HooksB;
-            if (((still ? c.HooksA : a.GameObject._triggerHooks) & hook) != 0) DeliverTo(a, b, kind);
-            if (((_changes == settled ? hooksB : b.GameObject._triggerHooks) & hook) != 0) DeliverTo(b, a, kind);
+            FetchAhead(k);
+            int i = (int)heard[k];
+            DeliverPair(ref pairs[i], settled);
+            from = i + 1;
         }
+        // once a hook has changed something, every pair left is looked at
+        if (_changes != settled)
+            for (int i = from; i < n; i++) DeliverPair(ref pairs[i], settled);
+    }
+
+    /// <summary>
+    /// Asks for the lines the next listed pairs' deliveries will read, a step of the chain at a time: the colliders
+    /// four pairs ahead, their objects three ahead, the objects' component lists two ahead and their components one
+    /// ahead. Each read here is of a line asked for a pair earlier, so the deliveries in between cover the wait.
+    /// Hints only: what is read is read again by the delivery itself.
+    /// </summary>
+    private void FetchAhead(int k)
+    {
+        var heard = _byHigh;
+        var pairs = _pairs;
+        var slots = _slots;
+        int count = _heardCount;
+        if (k + 4 < count)
+        {
+            ref Contact c = ref pairs[(int)heard[k + 4]];
+            CacheLine.Fetch(slots[c.SlotA].Collider);
+            CacheLine.Fetch(slots[c.SlotB].Collider);
+        }
+        if (k + 3 < count)
+        {
+            ref Contact c = ref pairs[(int)heard[k + 3]];
+            CacheLine.Fetch2(slots[c.SlotA].Collider.GameObject);
+            CacheLine.Fetch2(slots[c.SlotB].Collider.GameObject);
+        }
+        if (k + 2 < count)
+        {
+            ref Contact c = ref pairs[(int)heard[k + 2]];
+            CacheLine.Fetch(slots[c.SlotA].Collider.GameObject._componentArray);
+            CacheLine.Fetch(slots[c.SlotB].Collider.GameObject._componentArray);
+        }
+        if (k + 1 < count)
+        {
+            ref Contact c = ref pairs[(int)heard[k + 1]];
+            FetchComponents(slots[c.SlotA].Collider.GameObject);
+            FetchComponents(slots[c.SlotB].Collider.GameObject);
+        }
+    }
+
+    // the first lines of an object's components: a delivery asks each whether it hears, and a hook most often
+    // looks up the other side's components
+    private static void FetchComponents(GameObject go)
+    {
+        var list = go._componentArray;
+        int n = Math.Min(go._componentCount, list.Length);
+        for (int i = 0; i < n; i++) CacheLine.Fetch(list[i]);
+    }
+
+    private void DeliverPair(ref Contact c, int settled)
+    {
+        // both sides were live when gathered: only a hook since can have changed that
+        bool still = _changes == settled;
+        int hook = c.Entering ? GameObject.TriggerEnter : GameObject.TriggerStay;
+        // most pairs have no side with the hook (most shots and units have none, and a row's area hears
+        // enters only): as gathered while nothing has changed, else as the objects have them now
+        if (still && ((c.HooksA | c.HooksB) & hook) == 0) return;
+        // a slot keeps its collider until the slots are compacted, which no hook does
+        Collider2D a = _slots[c.SlotA].Collider, b = _slots[c.SlotB].Collider;
+        if (!still && (!IsLive(a) || !IsLive(b)))
+        {
+            if (c.Entering)
+            {
+                // switched off or destroyed by an earlier hook of this step: the contact never began
+                c.Dropped = true;
+                _droppedCount++;
+            }
+            return;
+        }
+        var kind = c.Entering ? EventKind.Enter : EventKind.Stay;
+        byte hooksB = c.HooksB;
+        if (((still ? c.HooksA : a.GameObject._triggerHooks) & hook) != 0) DeliverTo(a, b, kind);
+        if (((_changes == settled ? hooksB : b.GameObject._triggerHooks) & hook) != 0) DeliverTo(b, a, kind);
     }
 
     private enum EventKind : byte { Enter, Stay, Exit }

@@ -67,7 +67,9 @@ public sealed class BAI_Whirrik子弹 : 骨骼直线子弹
         var rec = Data_主属性;
         if (!rec.IsAlive() || rec!.抗性_生命值 <= 0f) return;
         var data = other.GameObject.GetComponent<Data_单位主属性>();
-        if (data == null || !rec.判断_高度窗口(data, 命中_高度窗口) || !判断_目标判断(data)) return;
+        // a unit of the bolt's own side fails the hit test at any height: most of what a bolt stays over is its
+        // own crowd, and its side is read before its heights, which lie further into the record
+        if (data == null || data.判断_阵营 == rec.判断_阵营 || !rec.判断_高度窗口(data, 命中_高度窗口) || !判断_目标判断(data)) return;
         rec.抗性_生命值 -= 1f;
         float d = Data_子弹主属性.判断_方向(rec.移动_移动方向);
         输出.输出_伤害(data.GameObject, GameObject, rec.攻击_伤害, rec.攻击_力度, rec.攻击_击退, d,
