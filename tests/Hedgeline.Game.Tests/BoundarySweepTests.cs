@@ -80,7 +80,62 @@ public sealed class BoundarySweepTests
         Assert.Equal(_model.Crossings, _crossings);
     }
 
-    private void Run(KernelFixture k, RandomSource rng)
+    /// <summary>
+    /// One unit led along set places, each held for one physics step (a number: its x; 关 and 开: its box switched
+    /// off and on; 换: its entry in the registry's list and a bystander's swapped), against the model, and how many
+    /// crossings the case holds: a unit stopped just short of the line, or on it for longer than the trigger's
+    /// report holds, before it leaps over, from near and from farther than a box is let go unread, from either
+    /// side, one first seen with its box off, and one that leaps from another entry of the list.
+    /// </summary>
+    [Theory]
+    [InlineData("10 -2.23 -10", 1)]
+    [InlineData("10 -2.27 -2.27 -10", 0)]
+    [InlineData("100 30 -2.2 -10", 1)]
+    [InlineData("100 30 -2.5 -2.5 -10", 0)]
+    [InlineData("6 5 4 3 2 1 0 -1 -2 -2.2 -10", 1)]
+    [InlineData("6 5 4 3 2 1 0 -1 -2 -2.5 -2.5 -10", 0)]
+    [InlineData("-20 -3.8 8", 1)]
+    [InlineData("-20 -3.6 -3.6 8", 0)]
+    [InlineData("10 -10 10 -10", 3)]
+    [InlineData("关 30 开 30 -10", 1)]
+    [InlineData("10 换 -10", 1)]
+    public void A_unit_led_along_set_places_is_reported_as_the_model_finds(string path, int crossings)
+    {
+        using var k = new KernelFixture(5);
+        var model = MakeLine();
+        // the line reads its places once before the unit comes, so that it takes the unit in between readings
+        k.Step(2);
+        var bystander = k.MakeUnit(2, 2, new Vector3(20, 0, 0));
+        var unit = k.MakeUnit(2, 1, new Vector3(10, 0, 0));
+        unit.Name = "u";
+        k.Step();
+        var list = k.Manager.Obj总单位集;
+        Data_失败边界.事件_失败 += OnDefeat;
+        try
+        {
+            foreach (var token in path.Split(' '))
+            {
+                if (token == "换")
+                {
+                    int a = list.IndexOf(KernelFixture.Record(bystander)), b = list.IndexOf(KernelFixture.Record(unit));
+                    (list[a], list[b]) = (list[b], list[a]);
+                }
+                else if (token == "关") unit.GetComponent<BoxCollider2D>()!.Enabled = false;
+                else if (token == "开") unit.GetComponent<BoxCollider2D>()!.Enabled = true;
+                else unit.Transform.Position = new Vector3(float.Parse(token, System.Globalization.CultureInfo.InvariantCulture), 0, 0);
+                for (int steps = model.Steps; model.Steps == steps;) k.Step();
+            }
+        }
+        finally
+        {
+            Data_失败边界.事件_失败 -= OnDefeat;
+        }
+        Assert.Equal(crossings, model.Crossings.Count);
+        Assert.Equal(model.Crossings, _crossings);
+    }
+
+    /// <summary>The line at x -3, 0.5 wide and 10 high, and the model that watches it.</summary>
+    private Model MakeLine()
     {
         // made before the line, so that its step runs just before the line's
         var model = new GameObject("模型").AddComponent<Model>();
@@ -90,7 +145,13 @@ public sealed class BoundarySweepTests
         var lineBox = lineGo.AddComponent<BoxCollider2D>();
         lineBox.Size = new Vector2(0.5f, 10);
         model.Line = lineBox;
-        _model = model;
+        return _model = model;
+    }
+
+    private void Run(KernelFixture k, RandomSource rng)
+    {
+        var model = MakeLine();
+        var lineBox = model.Line;
 
         var carriers = new[] { new GameObject("车0").Transform, new GameObject("车1").Transform };
         carriers[1].SetParent(carriers[0]);

@@ -206,6 +206,8 @@ internal static class Callers
     {
         void Call(Component c);
         void Ignoring(Component c, object? a);
+        /// <summary>The method's own code, which <see cref="Call"/> calls.</summary>
+        nint Code { get; }
         RefMessageHandler<T> Ref<T>() where T : struct;
     }
 
@@ -240,6 +242,7 @@ internal static class Callers
         }
 
         public void Call(Component c) => _code(c);
+        public nint Code => (nint)_code;
         public void Ignoring(Component c, object? a) => _d((C)c);
         public RefMessageHandler<T> Ref<T>() where T : struct => (Component c, ref T a) => _d((C)c);
     }
@@ -265,6 +268,12 @@ internal static class Callers
         a.Bind(m);
         return a;
     }
+
+    /// <summary>
+    /// The code a caller from <see cref="ComponentTypeInfo.GetCall"/> runs, to be called straight with the
+    /// component as its one argument; one per method, so two callers of a type run the same method when it is equal.
+    /// </summary>
+    public static nint CodeOf(Action<Component> call) => ((IPlain)call.Target!).Code;
 
     public static IPlain Plain(Type component, MethodInfo m) => (IPlain)Make(typeof(PlainCall<>).MakeGenericType(component), m);
 

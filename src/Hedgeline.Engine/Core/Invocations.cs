@@ -3,14 +3,16 @@ using System.Runtime.CompilerServices;
 namespace Hedgeline.Engine;
 
 /// <summary>Delayed and repeating calls of a component's parameterless method by name.</summary>
-public sealed class Invocations
+public sealed unsafe class Invocations
 {
     // entries are values in one array: the walk of a frame reads them in a row, touching a target only to call it
     private struct Entry
     {
         public Component Target;
-        // the type's one caller for the method's name, so it names the method too
-        public Action<Component> Call;
+        // the method's own code (see Callers.CodeOf), taken from the type's one caller for the method's name, so
+        // it names the method too: the walk calls it straight, rather than load a delegate, its caller object and
+        // then the code, one after the other, before it can call
+        public nint Code;
         public double Due;
         public int AddedStep; // the step's low bits: only ever compared with the current step
         public float Period; // < 0: once
@@ -43,7 +45,7 @@ public sealed class Invocations
         }
         ref var e = ref _entries[_count++];
         e.Target = target;
-        e.Call = call;
+        e.Code = Callers.CodeOf(call);
         e.Due = _rt.ElapsedTime + Math.Max(0f, delay);
         e.Period = period;
         e.AddedStep = (int)_rt.StepIndex;
@@ -54,22 +56,24 @@ public sealed class Invocations
     {
         // a name the type has no method for has no caller and matches no entry, as no entry was made for it
         var call = method == null ? null : target._type.GetCall(method);
+        nint code = call == null ? 0 : Callers.CodeOf(call);
         var a = _entries;
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref a[i];
-            if (e.Target == target && (method == null || e.Call == call)) e.Cancelled = true;
+            if (e.Target == target && (method == null || e.Code == code)) e.Cancelled = true;
         }
     }
 
     internal bool IsInvoking(Component target, string? method)
     {
         var call = method == null ? null : target._type.GetCall(method);
+        nint code = call == null ? 0 : Callers.CodeOf(call);
         var a = _entries;
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref a[i];
-            if (!e.Cancelled && e.Target == target && !target._destroyed && (method == null || e.Call == call)) return true;
+            if (!e.Cancelled && e.Target == target && !target._destroyed && (method == null || e.Code == code)) return true;
         }
         return false;
     }
@@ -123,7 +127,7 @@ public sealed class Invocations
                 // an inactive object skips its calls; the schedule keeps running
                 if (t._live || t.GameObject.ActiveInHierarchy)
                 {
-                    e.Call(t);
+                    ((delegate*<Component, void>)e.Code)(t);
                     e = ref _entries[i];
                 }
             }

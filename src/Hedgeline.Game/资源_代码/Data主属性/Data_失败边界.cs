@@ -27,17 +27,24 @@ public sealed class Data_失败边界 : Component
     {
         public int 位置;
         public Data_单位主属性? 单位;
-        // the unit's first collider as last found: components are only ever added behind it, so it stays the
-        // first until it is destroyed
-        public Collider2D? 盒;
         public bool 看见;
+        // found fallen by a step that read it, to be dropped
+        public bool 落;
         public Rect 上次;
+        // Since it was last read: where the runtime keeps its object's x, that x at the reading, and how far along
+        // x it may move from there and still stand wholly on its side of the line. Infinity: not seen, so that its
+        // moves do not matter; 0 or less: read at every step.
+        public int 槽;
+        public float 原x;
+        public float 余地;
     }
 
     // the places in list order; a place whose unit is destroyed is dropped for good, since the list only grows
     // and a destroyed unit never stands again (most of a long battle's list is the fallen)
     private 位置记录[] _记录 = new 位置记录[16];
     private int _记录数;
+    // the places marked fallen since they were last closed up
+    private int _落数;
     // the list the places are of, and how much of it has been taken in
     private List<Data_单位主属性>? _列表;
     private int _已收;
@@ -79,15 +86,12 @@ public sealed class Data_失败边界 : Component
             _组来源 = rt;
             _稳 = false;
         }
-        // the places taken in since the reading are read at every step too: once they are many, all are read again
-        if (same && _稳 && _近.Count <= 32 + _记录数 / 8 && 读数如旧(rt!, line, armed, layer, matrix) && 列表如旧(units))
+        if (same && _稳 && 读数如旧(rt!, line, armed, layer, matrix))
         {
-            近处(units, armed, layer, matrix, line);
+            逐步(units, rt!, armed, layer, matrix, line);
             return;
         }
         _稳 = false;
-        rt!.MarkWatchedDrift(_组);
-        _近.Clear();
         while (收入(units)) { }
         int n = _记录数;
         if (_状态.Length < n)
@@ -104,43 +108,41 @@ public sealed class Data_失败边界 : Component
         {
             ref var r = ref _记录[k];
             var u = r.位置 < units.Count ? units[r.位置] : null;
-            if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u };
+            if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u, 槽 = -1 };
             state[k] = !u.IsAlive() ? 丢弃 : armed && u!.判断_阵营 == 2 ? 待看 : 不见;
             // the engine's changes to the object and its boxes are counted from now on (those seen are watched
-            // when their x is read): a place read at every step meanwhile needs no count, as a unit just come is
+            // when their x is read)
             if (state[k] == 不见) u!.Transform.Watch();
         }
-        // then their objects and boxes
+        // then their objects and boxes, where the boxes stand, and each object's x, kept by the runtime from now on
+        int group = _组;
+        rt!.MarkWatchedDrift(group);
         for (int k = 0; k < n; k++)
         {
             if (state[k] != 待看) continue;
             ref var r = ref _记录[k];
             var go = r.单位!.GameObject;
-            if (!go.ActiveInHierarchy || !matrix.Collides(layer, go.Layer))
+            var t = go.Transform;
+            Collider2D? box;
+            if (!go.ActiveInHierarchy || !matrix.Collides(layer, go.Layer) || (box = go.GetComponent<Collider2D>()) is not { Enabled: true })
             {
                 state[k] = 不见;
-                go.Transform.Watch();
+                t.Watch();
                 continue;
             }
-            var box = r.盒;
-            if (box == null || box.IsDestroyed) r.盒 = box = go.GetComponent<Collider2D>();
-            if (box is not { Enabled: true })
+            if (!(nowBoxes[k] = box.Bounds).IsFinite)
             {
-                state[k] = 不见;
-                go.Transform.Watch();
+                state[k] = 无界;
+                t.Watch();
+                continue;
             }
-        }
-        // then where the boxes stand, each object's x read for the line's drift from now on
-        int group = _组;
-        for (int k = 0; k < n; k++)
-        {
-            if (state[k] != 待看) continue;
-            var box = _记录[k].盒!;
-            if (!(nowBoxes[k] = box.Bounds).IsFinite) state[k] = 不见;
-            box.Transform.ReadWatchedX(group);
+            r.原x = t.ReadWatchedX(group);
+            r.槽 = t.WatchSlot;
         }
 
         int kept = 0;
+        _落数 = 0;
+        float least = float.PositiveInfinity;
         for (int k = 0; k < n; k++)
         {
             if (state[k] == 丢弃) continue;
@@ -151,9 +153,10 @@ public sealed class Data_失败边界 : Component
             bool crossed = seen && r.看见 && 穿过(r.上次, now, line) && !_已报告.Contains(u);
             r.看见 = seen;
             r.上次 = now;
+            r.落 = false;
+            r.余地 = seen ? 余地之(now, line) : state[k] == 无界 ? -1f : float.PositiveInfinity;
+            if (r.余地 > 0f && r.余地 < least) least = r.余地;
             if (kept != k) _记录[kept] = r;
-            // a box within reach of the line is read at every step until the next reading of all
-            if (seen && !远离(now, line)) _近.Add(kept);
             kept++;
             if (!crossed) continue;
             答复.Value?.Invoke(u);
@@ -164,10 +167,12 @@ public sealed class Data_失败边界 : Component
             return;
         }
         _记录数 = kept;
+        _最小余地 = least;
         _已报告.Clear();
-        // what the boxes were read at: while it stands, only those near the line and the newly taken in are read
+        // what the boxes were read at: while it stands, a step reads only the places that may have come to the
+        // line or that the engine counted a change to, and the newly taken in
         _稳 = true;
-        _读跳 = rt.WatchedParentMoves;
+        _读跳 = rt!.WatchedParentMoves;
         _读改 = rt.WatchedBoxChanges;
         _读阵营 = Volatile.Read(ref _阵营改动);
         _读线 = line;
@@ -177,12 +182,12 @@ public sealed class Data_失败边界 : Component
     }
 
     // Between two readings of every place, a unit's box moves only along x by its own moves, as long as no watched
-    // object is changed otherwise (WatchedBoxChanges), no parent of one moves and no unit the line holds changes
-    // side; the line's drift group bounds how far. A box farther than 余量 from the line at the reading then stays
-    // on its side without touching the line until the drift reaches 余量, so it can have crossed at no step between:
-    // and its place's box from the reading stands in for the one it had a step before, since the comparison reads
-    // of that one only its side of the line and its height, both as they were.
-    private const float 余量 = 0.5f;
+    // object is changed otherwise (WatchedBoxChanges, which name the objects changed), no parent of one moves and
+    // no unit the line holds changes side; the runtime keeps each read object's x as its own moves leave it. A box
+    // that stood farther than its place's 余地 from the line at its reading, and whose object is nearer than that
+    // to where it was read, stands wholly on the same side now: it can have crossed at no step since, and the box
+    // of its reading stands in for the one it had a step before, since the comparison reads of that one only its
+    // side of the line and its height, both as they were.
     private bool _稳;
     private int _组;
     private Runtime? _组来源;
@@ -190,8 +195,11 @@ public sealed class Data_失败边界 : Component
     private Rect _读线;
     private bool _读开;
     private int _读层, _读矩阵;
-    // the places read at every step while the reading stands, in place order
-    private readonly List<int> _近 = new(64);
+    // no 余地 of a place seen is less, while the drift of the line's group counts from the readings of its objects
+    private float _最小余地;
+    // the units of the objects the engine counted a change to since the last step
+    private readonly List<Data_单位主属性> _改 = new(16);
+    private const int 改上限 = 16;
 
     private static long _阵营改动;
 
@@ -204,67 +212,93 @@ public sealed class Data_失败边界 : Component
             || Volatile.Read(ref _阵营改动) != _读阵营)
             return false;
         if (line.XMin != _读线.XMin || line.XMax != _读线.XMax || line.YMin != _读线.YMin || line.YMax != _读线.YMax) return false;
-        if (!(rt.WatchedDrift(_组) <= 余量)) return false;
-        // changes to the objects of places read at every step anyway, or of units not taken in yet (a unit just
-        // come is filed into its row, which changes its layer), leave the reading standing
+        // the objects changed since the last step, whose places are read again; more than the runtime names, and
+        // every place is read
         long changes = rt.WatchedBoxChanges;
+        if (changes - _读改 > 改上限) return false;
+        _改.Clear();
         for (long c = _读改; c < changes; c++)
-            if (rt.WatchedBoxChange(c) is not { } t || !近处有(t)) return false;
+        {
+            if (rt.WatchedBoxChange(c) is not { } t) return false;
+            foreach (var part in t.GameObject.Components)
+                if (part is Data_单位主属性 u) _改.Add(u);
+        }
         _读改 = changes;
         return true;
     }
 
-    /// <summary>Whether the object is a unit of a place read at every step, or one in the list not yet taken in.</summary>
-    private bool 近处有(Transform t)
-    {
-        foreach (int k in _近)
-            if (_记录[k].单位 is { } u && ReferenceEquals(u.Transform, t)) return true;
-        var units = _列表!;
-        for (int i = _已收; i < units.Count; i++)
-            if (units[i] is { } u && ReferenceEquals(u.Transform, t)) return true;
-        return false;
-    }
+    // a box is not let go farther than this between readings: the rounding the slack of 余地之 allows for is of
+    // numbers of about the size they had at the reading
+    private const float 最远 = 64f;
 
     /// <summary>
-    /// Every place's entry is still the unit it held: a list that dropped its fallen and grew again past its old
-    /// length holds others at their places (a look at the list and the places only, not at the units).
+    /// How far along x the box may move and still stand wholly apart from the line, less twice the rounding of
+    /// the boxes' sums; -1 when that leaves nothing.
     /// </summary>
-    private bool 列表如旧(List<Data_单位主属性> units)
-    {
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(units);
-        var places = _记录.AsSpan(0, _记录数);
-        for (int k = 0; k < places.Length; k++)
-        {
-            ref var r = ref places[k];
-            if ((uint)r.位置 >= (uint)all.Length || !ReferenceEquals(all[r.位置], r.单位)) return false;
-        }
-        return true;
-    }
-
-    /// <summary>Wholly farther than 余量 from the line along x, by more than the rounding of the boxes' sums.</summary>
-    private static bool 远离(in Rect box, in Rect line)
+    private static float 余地之(in Rect box, in Rect line)
     {
         float slack = 1e-4f * (1f + MathF.Abs(box.XMin) + MathF.Abs(box.XMax) + MathF.Abs(line.XMin) + MathF.Abs(line.XMax));
-        return box.XMin - line.XMax > 余量 + slack || line.XMin - box.XMax > 余量 + slack;
+        float room = MathF.Min(MathF.Max(box.XMin - line.XMax, line.XMin - box.XMax) - 2f * slack, 最远);
+        return room > 0f ? room : -1f;
     }
 
     /// <summary>
-    /// A step while the last reading of every place stands: the places near the line at it and those taken in
-    /// since are read, in place order, as a reading of all would read them; the fallen stay until the next one.
+    /// A step while the last reading of every place stands: the places that may have come near the line since,
+    /// those the engine counted a change to, those read at every step and those taken in since are read, in place
+    /// order, as a reading of all would read them; the fallen stay, marked, until they are many.
     /// </summary>
-    private void 近处(List<Data_单位主属性> units, bool armed, int layer, LayerMatrix matrix, in Rect line)
+    private void 逐步(List<Data_单位主属性> units, Runtime rt, bool armed, int layer, LayerMatrix matrix, in Rect line)
     {
-        int from = _记录数;
         while (收入(units)) { }
-        for (int k = from; k < _记录数; k++) _近.Add(k);
-        var near = _近;
-        for (int j = 0; j < near.Count; j++)
+        int n = _记录数, changed = _改.Count;
+        var places = _记录;
+        // nothing here calls out before the walk ends or leaves off, so the list stays as it is meanwhile
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(units);
+        // While no object read for the line has moved as far from its reading as the least 余地 of a place, no
+        // place needs a look at where its object is. Once one may have, each place's reading is taken again from
+        // the runtime's table, its 余地 less how far it came, and the drift counted from there.
+        int group = _组;
+        bool bounded = rt.WatchedDrift(group) < _最小余地;
+        if (!bounded) rt.MarkWatchedDrift(group);
+        float least = bounded ? _最小余地 : float.PositiveInfinity;
+        for (int k = 0; k < n; k++)
         {
-            int k = near[j];
-            ref var r = ref _记录[k];
+            ref var r = ref places[k];
+            // the list's entry still the unit the place holds (a list that dropped its fallen and grew again past
+            // its old length holds others at their places)? If not, this and every later place is read as a
+            // reading of all reads them, and the next step reads every place: the earlier ones are as they were
+            if ((uint)r.位置 >= (uint)all.Length || !ReferenceEquals(all[r.位置], r.单位))
+            {
+                _记录数 = 逐个(units, k, k, armed, layer, matrix, line);
+                _稳 = false;
+                break;
+            }
+            float room = r.余地;
+            if (room > 0f)
+            {
+                bool stays = true;
+                if (bounded) { }
+                else if (float.IsPositiveInfinity(room))
+                {
+                    // not seen: its moves do not matter, but a reading it kept from when it was must not count
+                    // them for the others
+                    if (r.槽 >= 0) rt.ReadWatchedAgain(r.槽, group, out _);
+                }
+                else if (rt.ReadWatchedAgain(r.槽, group, out float x) && MathF.Abs(x - r.原x) < room)
+                {
+                    // where its object is now, from the runtime's table rather than the object (a slot given back
+                    // or taken again since tells no more, and the place is read)
+                    room -= MathF.Abs(x - r.原x);
+                    r.余地 = room;
+                    r.原x = x;
+                    if (room < least) least = room;
+                }
+                else stays = false;
+                for (int j = 0; j < changed && stays; j++) stays = !ReferenceEquals(_改[j], r.单位);
+                if (stays) continue;
+            }
             var u = 读(ref r, units, armed, layer, matrix, line, out bool crossed);
-            // a fallen unit's place is seen no more, and dropped at the next reading of all
-            if (u == null) r.看见 = false;
+            if (r.余地 > 0f && r.余地 < least) least = r.余地;
             if (!crossed) continue;
             答复.Value?.Invoke(u!);
             // the answer may have changed anything: the places after this one are read as a reading of all reads
@@ -273,11 +307,30 @@ public sealed class Data_失败边界 : Component
             _稳 = false;
             break;
         }
+        _最小余地 = least;
+        _改.Clear();
         _已报告.Clear();
+        if (_稳 && _落数 > 32 + _记录数 / 8) 收拢();
     }
 
-    // what the first passes found of a place: its unit fallen, not seen on the line's layers, or to be read
-    private const byte 丢弃 = 0, 不见 = 1, 待看 = 2;
+    /// <summary>Drops the places marked fallen, keeping the order of the rest.</summary>
+    private void 收拢()
+    {
+        int w = 0, n = _记录数;
+        for (int k = 0; k < n; k++)
+        {
+            if (_记录[k].落) continue;
+            if (w != k) _记录[w] = _记录[k];
+            w++;
+        }
+        Array.Clear(_记录, w, n - w);
+        _记录数 = w;
+        _落数 = 0;
+    }
+
+    // what the first passes found of a place: its unit fallen, not seen on the line's layers, to be read, or seen
+    // with a box of no finite bounds (read at every step: a move may make it finite)
+    private const byte 丢弃 = 0, 不见 = 1, 待看 = 2, 无界 = 3;
     private byte[] _状态 = new byte[16];
     private Rect[] _现 = new Rect[16];
 
@@ -300,26 +353,46 @@ public sealed class Data_失败边界 : Component
     }
 
     /// <summary>
-    /// Reads a place afresh and keeps what it saw: its unit, null when the unit has fallen (the place is then to
-    /// be dropped), and whether it passed over the line since the place's last reading.
+    /// Reads a place afresh and keeps what it saw: its unit, null when the unit has fallen (the place is then
+    /// marked, to be dropped), whether it passed over the line since the place's last reading, and how far it may
+    /// move before it is read again.
     /// </summary>
     private Data_单位主属性? 读(ref 位置记录 r, List<Data_单位主属性> units, bool armed, int layer, LayerMatrix matrix, in Rect line, out bool crossed)
     {
         crossed = false;
         var u = r.位置 < units.Count ? units[r.位置] : null;
-        if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u };
-        if (!u.IsAlive()) return null;
-        Rect now = default;
-        bool seen = false;
-        if (armed && u!.判断_阵营 == 2 && u.GameObject.ActiveInHierarchy && matrix.Collides(layer, u.GameObject.Layer))
+        if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u, 槽 = -1 };
+        if (!u.IsAlive())
         {
-            var box = r.盒;
-            if (box == null || box.IsDestroyed) r.盒 = box = u.GameObject.GetComponent<Collider2D>();
-            seen = box is { Enabled: true } && (now = box.Bounds).IsFinite;
+            r.看见 = false;
+            r.余地 = float.PositiveInfinity;
+            if (!r.落) _落数++;
+            r.落 = true;
+            return null;
         }
-        crossed = seen && r.看见 && 穿过(r.上次, now, line) && !_已报告.Contains(u!);
+        Rect now = default;
+        bool seen = false, finite = true;
+        var go = u!.GameObject;
+        var t = go.Transform;
+        if (armed && u.判断_阵营 == 2 && go.ActiveInHierarchy && matrix.Collides(layer, go.Layer))
+        {
+            if (go.GetComponent<Collider2D>() is { Enabled: true } box) finite = seen = (now = box.Bounds).IsFinite;
+        }
+        crossed = seen && r.看见 && 穿过(r.上次, now, line) && !_已报告.Contains(u);
         r.看见 = seen;
         r.上次 = seen ? now : default;
+        if (seen)
+        {
+            r.原x = t.ReadWatchedX(_组);
+            r.槽 = t.WatchSlot;
+            r.余地 = 余地之(now, line);
+        }
+        else
+        {
+            // its changes are what can make it seen
+            t.Watch();
+            r.余地 = finite ? float.PositiveInfinity : -1f;
+        }
         return u;
     }
 
@@ -337,7 +410,7 @@ public sealed class Data_失败边界 : Component
         // its changes of side are counted from now on
         if (单位 != null) 单位._边界已收 = true;
         if (_记录数 == _记录.Length) Array.Resize(ref _记录, _记录.Length * 2);
-        _记录[_记录数++] = new 位置记录 { 位置 = 位置, 单位 = 单位 };
+        _记录[_记录数++] = new 位置记录 { 位置 = 位置, 单位 = 单位, 槽 = -1 };
     }
 
     /// <summary>
