@@ -7,12 +7,14 @@ namespace Hedgeline.Bench;
 /// With HL_JITMAP=1, writes /tmp/perf-PID.map from the runtime's own method-load events, so that a sampling
 /// profiler (perf record) can name the jitted methods. The runtime's built-in map writer mangles the lines of
 /// methods whose names are not ASCII, which here is most of the game's; the events carry the names intact.
+/// HL_JITMAP_PATH names another file for it: the runtime's own map (DOTNET_PerfMapEnabled=3), which alone names
+/// the runtime's stubs (interface dispatch, write barriers), can then be written too, and its stub lines added.
 /// </summary>
 public sealed class JitMap : EventListener
 {
     private const EventKeywords Jit = (EventKeywords)0x10;
     private static JitMap? _instance;
-    private readonly StreamWriter _map = new($"/tmp/perf-{Environment.ProcessId}.map", false, new UTF8Encoding(false));
+    private readonly StreamWriter _map = new(Environment.GetEnvironmentVariable("HL_JITMAP_PATH") ?? $"/tmp/perf-{Environment.ProcessId}.map", false, new UTF8Encoding(false));
 
     public static void StartIfAsked()
     {

@@ -566,3 +566,83 @@ public class LateParkTests
         Assert.Equal(expected, n.Log);
     }
 }
+
+/// <summary>Notes its end-of-frame turns by name, does what it is told on them, and parks that hook again.</summary>
+public sealed class NamedNapper : Component
+{
+    public List<string> Log = new();
+    public Action<NamedNapper>? OnLate;
+
+    public void Unpark() => ParkLateUpdate(false);
+
+    protected internal override void LateUpdate()
+    {
+        Log.Add($"{Name}@{Time.FrameCount}");
+        OnLate?.Invoke(this);
+        ParkLateUpdate(true);
+    }
+}
+
+/// <summary>An end-of-frame hook that never parks: its walk always has something to call.</summary>
+public sealed class LateKeeper : Component
+{
+    protected internal override void LateUpdate() { }
+}
+
+/// <summary>A walk with nothing to call is passed over; what it would have called, had it been walked, it calls still.</summary>
+[Collection(SteadyFrameCollection.Name)]
+public class IdleWalkTests
+{
+    // Nappers park their end-of-frame hooks at each turn and are woken, switched off and on, destroyed and made anew
+    // between frames and by each other's turns, so that the walk often has none to call. With a hook that never
+    // parks in the walk it can never be passed over: the nappers' turns must come in the same frames and order.
+    [Fact]
+    public void A_walk_passed_over_for_having_nothing_to_call_calls_what_a_full_walk_calls()
+    {
+        var passed = Script(keeper: false, out int idle);
+        var walked = Script(keeper: true, out _);
+        Assert.Equal(walked, passed);
+        // the walk went idle (and was passed over) in many frames, and came back to life in many others
+        Assert.InRange(idle, 50, 370);
+    }
+
+    private static List<string> Script(bool keeper, out int idleFrames)
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var log = new List<string>();
+        var rng = new Random(11);
+        var all = new List<NamedNapper>();
+        if (keeper) new GameObject("keeper").AddComponent(new LateKeeper());
+        void Turn(NamedNapper self)
+        {
+            // a turn may wake one ahead of it in the walk (called this frame) or behind it (the next)
+            if (rng.Next(4) == 0) all[rng.Next(all.Count)].Unpark();
+        }
+        void Make() => all.Add((NamedNapper)new GameObject($"n{all.Count}").AddComponent(new NamedNapper { Log = log, OnLate = Turn }));
+        for (int i = 0; i < 6; i++) Make();
+
+        idleFrames = 0;
+        for (int frame = 1; frame <= 400; frame++)
+        {
+            if (rng.Next(2) == 0)
+            {
+                var n = all[rng.Next(all.Count)];
+                switch (rng.Next(8))
+                {
+                    case 0: case 1: case 2: n.Unpark(); break;
+                    case 3: n.Enabled = !n.Enabled; break;
+                    case 4: n.GameObject.SetActive(!n.GameObject.ActiveSelf); break;
+                    case 5: GameObject.DestroyImmediate(n.GameObject); break;
+                    case 6: Make(); break;
+                    // disabled while parked, then unparked (which does nothing) and enabled
+                    default: n.Enabled = false; n.Unpark(); n.Enabled = true; break;
+                }
+            }
+            int before = log.Count;
+            f.Step();
+            if (log.Count == before) idleFrames++;
+        }
+        return log;
+    }
+}

@@ -50,7 +50,9 @@ internal sealed class HookRecords
 /// The components that have one hook, in the order they started, each beside its live flag: the walk of a frame
 /// runs down one array and reads no component it does not call, so a parked or disabled one costs a look at its
 /// flag. A component keeps its place while it is idle; a destroyed one leaves its place behind, and the places are
-/// closed up outside the walk once enough are left, so that one death moves no other component's place.
+/// closed up outside the walk once enough are left, so that one death moves no other component's place. It counts
+/// its kept places whose flag is up: with none, and no unkept place, it is idle, and its walk would call nothing (the
+/// end-of-frame walk of a crowd whose records all have that hook parked, which the frame passes over).
 /// </summary>
 internal sealed class HookTable
 {
@@ -71,6 +73,8 @@ internal sealed class HookTable
     internal Entry[] Items;
     internal int Count;
     private int _holes;
+    // kept places whose live flag is up, and places whose flags are read from their component
+    private int _liveKept, _unkept;
     private bool _walking;
 
     /// <summary>
@@ -104,8 +108,13 @@ internal sealed class HookTable
         }
         int i = Count++;
         bool kept = c._hookRecord != 0;
-        Items[i] = new Entry { C = c, Kept = kept, Live = c._live, Record = c._hookRecord };
-        if (kept) SlotOf(c._hookRecord) = i;
+        Items[i] = new Entry { C = c, Kept = kept, Record = c._hookRecord };
+        if (kept)
+        {
+            SlotOf(c._hookRecord) = i;
+            SetLive(ref Items[i], c._live);
+        }
+        else _unkept++;
     }
 
     /// <summary>
@@ -117,7 +126,7 @@ internal sealed class HookTable
         int i = SlotOf(c._hookRecord);
         if ((uint)i >= (uint)Count) return;
         ref var e = ref Items[i];
-        if (ReferenceEquals(e.C, c) && !e.Gone) e.Live = c._live && !parked;
+        if (ReferenceEquals(e.C, c) && !e.Gone) SetLive(ref e, c._live && !parked);
     }
 
     /// <summary>A kept component that is live has its place here parked.</summary>
@@ -137,12 +146,27 @@ internal sealed class HookTable
         if ((uint)i >= (uint)Count) return;
         ref var e = ref Items[i];
         if (!ReferenceEquals(e.C, c) || e.Gone) return;
-        e.Live = c._live;
+        SetLive(ref e, c._live);
         if (!c._destroyed) return;
         e.Gone = true;
         slot = -1;
         _holes++;
     }
+
+    /// <summary>Sets a kept place's live flag, keeping the count of those up.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SetLive(ref Entry e, bool live)
+    {
+        if (e.Live == live) return;
+        e.Live = live;
+        _liveKept += live ? 1 : -1;
+    }
+
+    /// <summary>
+    /// No place can be called: none kept is up, and none is unkept. A walk would call nothing, and a walk that calls
+    /// nothing changes nothing, so none could come up during it either: it need not be walked.
+    /// </summary>
+    public bool Idle => _liveKept == 0 && _unkept == 0;
 
     /// <summary>
     /// Calls the hook of every live component in order, those whose flag changes during the walk as it stands
@@ -248,7 +272,12 @@ internal sealed class HookTable
         for (int i = 0; i < n; i++)
         {
             ref var e = ref a[i];
-            if (e.Kept ? e.Gone : e.C._destroyed) continue;
+            if (e.Kept ? e.Gone : e.C._destroyed)
+            {
+                // a gone kept place's flag is down (its component is not live), so the live count stands
+                if (!e.Kept) _unkept--;
+                continue;
+            }
             if (w != i)
             {
                 a[w] = e;

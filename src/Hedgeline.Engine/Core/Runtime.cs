@@ -388,7 +388,8 @@ public sealed class Runtime : IDisposable
         tm?.End(StepPhase.Tweens);
         Advancers.Run(dt);
         tm?.End(StepPhase.Advance);
-        _lateUpdaters.Run();
+        // a crowd's records park their end-of-frame hooks: the walk is often idle, and is then passed over whole
+        if (!_lateUpdaters.Idle) _lateUpdaters.Run();
         tm?.End(StepPhase.Late);
         Coroutines.Run(endOfFrame: true);
         tm?.End(StepPhase.EndRoutines);
