@@ -126,6 +126,9 @@ public static class CrowdBench
             }
             if (frame == FirstMeasured - 1)
             {
+                // the crowd has run its first frames: the heap in use goes on large pages, as the host's does once
+                // a scene is prepared
+                if (Environment.GetEnvironmentVariable("HL_HEAPPAGES") != "0") HeapPages.Collapse();
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 gcBefore = Measure.Collections();
                 pauseBefore = GC.GetTotalPauseDuration();

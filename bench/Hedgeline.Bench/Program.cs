@@ -3,8 +3,11 @@ using Hedgeline.Bench;
 // dotnet run -c Release --project bench/Hedgeline.Bench -- [engine|physics|animation|battle|crowd [N]|crowd-mix [N]|crowd-kind NAME [N]|all]
 //   or -- balance [level numbers] (not part of all: it plays whole levels)
 //   or -- replay <scene> <pointer script> <frames> [seed]
+// HL_HEAPPAGES=0 leaves the heap on the system's default pages (see HeapPages)
 // HL_JITMAP=1 writes /tmp/perf-PID.map for perf record (see JitMap); HL_ALLOCTYPES=1 prints the allocated types (see AllocTypes)
 JitMap.StartIfAsked();
+// the heap asks for large pages, as the desktop hosts does (HL_HEAPPAGES=0: not, to compare)
+if (Environment.GetEnvironmentVariable("HL_HEAPPAGES") != "0") Hedgeline.Engine.HeapPages.Advise();
 AllocTypes.StartIfAsked();
 var which = args.Length > 0 ? args[0] : "all";
 if (which == "replay")

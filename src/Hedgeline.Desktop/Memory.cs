@@ -6,8 +6,14 @@ public static class Memory
     /// <summary>
     /// A full, compacting collection. Run once a scene is ready: what its load and preparation made is young
     /// and lives on, and left alone the first young collection in the middle of play would have to move all of it.
+    /// What lives on, packed together, then goes on large pages where the system has them (see HeapPages): a
+    /// battle touches its units' objects every frame.
     /// </summary>
-    public static void Settle() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    public static void Settle()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Hedgeline.Engine.HeapPages.Collapse();
+    }
 }
 
 /// <summary>The collector's and this thread's allocation counts at one moment, to tell what a frame did since.</summary>

@@ -4,6 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // before the heap grows: what the collector commits from here on can be on large pages
+        Hedgeline.Engine.HeapPages.Advise();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
