@@ -51,6 +51,7 @@ internal sealed class Host : IDisposable
 
     private readonly PointerScript? _script;
     private FileLog? _log;
+    private readonly FrameTrace? _trace = FrameTrace.FromEnvironment();
 
     public Host(HostOptions options, PointerScript? script = null)
     {
@@ -124,8 +125,9 @@ internal sealed class Host : IDisposable
         _ui = new UIDrawer(_meshes, _atlas);
         _world = new WorldDrawer(_meshes, _ui, _atlas);
 
-        // the game's code is compiled off the main thread while the first scene loads and its card choice waits
-        _warmUp = CodeWarmUp.Start(typeof(Runtime).Assembly, Hedgeline.Game.GameAssembly.Assembly, typeof(Host).Assembly);
+        // the game's code is compiled off the main thread while the first scene loads and its card choice waits;
+        // the drawing library's own managed code with it (its colours' table, its rectangles)
+        _warmUp = CodeWarmUp.Start(typeof(Runtime).Assembly, Hedgeline.Game.GameAssembly.Assembly, typeof(Host).Assembly, typeof(Raylib).Assembly);
         try { _rt.LoadScene(_options.Scene); }
         catch (ContentException ex)
         {
@@ -153,11 +155,13 @@ internal sealed class Host : IDisposable
             else FeedInput();
             float dt = _options.Frames > 0 ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
             var mark = stats != null ? CollectorMark.Now() : default;
+            _trace?.Begin(frame);
             sw.Restart();
             _rt.Step(dt);
             bool switched = _rt.SceneLoads != _sceneLoads;
             if (switched) SceneLoaded(frame);
             _audio.Update();
+            _trace?.Mark("step");
             double update = sw.Elapsed.TotalMilliseconds;
             sw.Restart();
             bool last = _options.Frames > 0 && frame == _options.Frames - 1;
@@ -175,9 +179,16 @@ internal sealed class Host : IDisposable
             var image = DrawFrame(capture: last && _options.Screenshot != null);
             batches = _batch.Flushes + _text.Runs - batches;
             triangles = _batch.TrianglesDrawn - triangles;
+            _trace?.Mark("drawn");
             _prep.Continue(frame - _sceneStart, _atlas, _pages, _batch, _meshes, _target);
+            _trace?.Mark("prep");
             SettleMemory();
             double draw = sw.Elapsed.TotalMilliseconds;
+            if (_trace is { On: true } tr)
+            {
+                tr.Note($"{batches} batches, {triangles} triangles, {_world.CollectedCount} collected, {_canvases.Screen.Count} screen and {_canvases.World.Count} world canvases, {_font.Reloads - glyphBuilds} glyph and {_pages.Painted - pictures} picture builds, warm-up {(_warmUp?.Milliseconds > 0 ? "done" : "running")}");
+                tr.End(Console.Out);
+            }
             if (image is { } img && !SaveScreenshot(img, _options.Screenshot!)) screenshotFailed = true;
             if (stats != null)
             {
@@ -189,6 +200,7 @@ internal sealed class Host : IDisposable
             }
         }
 
+        _trace?.Finish(Console.Out);
         int code = screenshotFailed ? HostOptions.ExitFailure : HostOptions.ExitOk;
         if (stats != null)
         {
@@ -283,6 +295,7 @@ internal sealed class Host : IDisposable
         _text.Gather(_rt);
         _font.Refresh();
         _canvases.Collect(_rt.UI.Elements);
+        _trace?.Mark("gather");
         float time = (float)_rt.ElapsedTime;
         var lights = _rt.Rendering.Lights;
         View view = cam != null ? View.Of(cam, FrameWidth, FrameHeight) : default;
@@ -311,8 +324,11 @@ internal sealed class Host : IDisposable
             // the stored backdrop holds the window's own pixels: only a window the frame's size keeps one
             if (frameSized && !offscreen && !NoBackdrop) backdrop = Backdrop(view, bg, out lead);
             else _backdrops.Invalidate();
+            if (_trace is { On: true }) _trace.Note($"backdrop {backdrop}, layer {_backdrops.LayerUse}, lead {lead}");
+            _trace?.Mark("decide");
             if (_backdrops.LayerUse == LayerUse.Paint) PaintLayer(view, time);
         }
+        _trace?.Mark("layer");
         if (offscreen)
         {
             if (_frame.Id == 0) _frame = Raylib.LoadRenderTexture(FrameWidth, FrameHeight);
@@ -334,6 +350,7 @@ internal sealed class Host : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             CopyBackdrop();
+            _trace?.Mark("copy");
         }
         else
         {
@@ -366,9 +383,11 @@ internal sealed class Host : IDisposable
                 _world.Culled += _storedCulled;
             }
             else DrawUnderUnits(view, lead, time);
+            _trace?.Mark("under");
             _world.DrawCollected(lead, _world.CollectedCount, view, _batch, _text, time);
             _world.EndCollected();
             _batch.Flush();
+            _trace?.Mark("world");
             if (lit)
             {
                 Blending.DoubleMultiply();
@@ -382,11 +401,13 @@ internal sealed class Host : IDisposable
             // and read by night as by day, so they come after the light
             for (int i = 0; i < _canvases.World.Count; i++) _ui.DrawCanvas(_canvases.World[i], view.WorldToPixel, _batch, _text, time);
             _batch.Flush();
+            _trace?.Mark("world-ui");
         }
         var toPixel = View.CanvasToPixel(FrameHeight);
         ScreenPass.Draw(_canvases, _ui, cam != null ? _world : null, _rt.Rendering, view, toPixel, _batch, _text, time);
         _batch.Flush();
         Rlgl.DrawRenderBatchActive();
+        _trace?.Mark("screen");
         Rlgl.PopMatrix();
         Raylib.EndScissorMode();
         Blending.RaylibDefault();
@@ -406,6 +427,7 @@ internal sealed class Host : IDisposable
         {
             if (capture) shot = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();
+            _trace?.Mark("swap");
         }
         return shot;
     }
@@ -438,7 +460,9 @@ internal sealed class Host : IDisposable
             var rects = _dirty.Rectangles();
             if (rects.Count > 0) DrawBackdropRects(rects);
             _backdropPartCopies++;
+            long before = _backdropPixelsCopied;
             for (int i = 0; i < rects.Count; i++) _backdropPixelsCopied += (long)(rects[i].X1 - rects[i].X0) * (rects[i].Y1 - rects[i].Y0);
+            if (_trace is { On: true }) _trace.Note($"copied back {rects.Count} rectangles, {100.0 * (_backdropPixelsCopied - before) / (FrameWidth * FrameHeight):0}% of the frame");
         }
         else
         {

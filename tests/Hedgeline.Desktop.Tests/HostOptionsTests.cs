@@ -117,3 +117,18 @@ public class HostOptionsTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+public class FrameTraceTests
+{
+    [Theory]
+    [InlineData("360", "360-360")]
+    [InlineData("355-365", "355-365")]
+    [InlineData(" 360 , 8216-8218 ", "360-360 8216-8218")]
+    [InlineData("365-355,x,-4,7-", "")]          // backwards, not a number, negative, open: all left out
+    [InlineData("0,12-12", "0-0 12-12")]
+    public void The_traced_frames_are_read_from_a_list_of_frames_and_ranges(string spec, string expected)
+    {
+        var ranges = FrameTrace.Parse(spec);
+        Assert.Equal(expected, string.Join(" ", ranges.Select(r => $"{r.from}-{r.to}")));
+    }
+}
