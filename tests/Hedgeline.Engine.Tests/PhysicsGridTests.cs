@@ -192,18 +192,25 @@ public class PhysicsGridTests
         Assert.Equal((1, 0, 3), (counter.Enters, counter.Exits, counter.Stays));
     }
 
+    // x between a and c, overlapping both; a's hook (on enter, or on exit) gives x a recorder. Ids go in creation
+    // order: (x, a) is delivered before (x, c), x's side first
+    private static (BoxCollider2D x, BoxCollider2D a, BoxCollider2D c, List<string> log) AdderScene(Runtime rt, bool onExit)
+    {
+        var log = new List<string>();
+        var x = Box("x", 0.25f, 0);
+        var a = Box("a", 0, 0);
+        var c = Box("c", 0.5f, 0);
+        a.GameObject.AddComponent(new RecorderAdder { Target = x.GameObject, Into = log, OnExit = onExit });
+        PhysicsStep(rt);
+        return (x, a, c, log);
+    }
+
     [Fact]
     public void A_component_added_by_a_hook_hears_the_rest_of_the_step()
     {
         using var f = new EngineFixture();
         var rt = f.Rt;
-        var log = new List<string>();
-        // ids in creation order: (x, a) is delivered before (x, c), x's side first
-        var x = Box("x", 0.25f, 0);
-        var a = Box("a", 0, 0);
-        var c = Box("c", 0.5f, 0);
-        a.GameObject.AddComponent(new RecorderAdder { Target = x.GameObject, Into = log });
-        PhysicsStep(rt);
+        var (_, a, c, log) = AdderScene(rt, onExit: false);
         // x had nothing to hear (x, a) with; a's hook gave it a recorder, which hears (x, c) in the same step
         Assert.Equal(new[] { "x:enter:c" }, log);
         c.Transform.Position = new Vector3(5, 0, 0);
@@ -216,12 +223,7 @@ public class PhysicsGridTests
     {
         using var f = new EngineFixture();
         var rt = f.Rt;
-        var log = new List<string>();
-        var x = Box("x", 0.25f, 0);
-        var a = Box("a", 0, 0);
-        var c = Box("c", 0.5f, 0);
-        a.GameObject.AddComponent(new RecorderAdder { Target = x.GameObject, Into = log, OnExit = true });
-        PhysicsStep(rt);
+        var (_, a, c, log) = AdderScene(rt, onExit: true);
         Assert.Empty(log);
         // both of x's pairs end in one step: the exit of (x, a) gives x a recorder, which hears that of (x, c)
         a.Transform.Position = new Vector3(-5, 0, 0);

@@ -33,6 +33,26 @@ public sealed class KeptScanAnswerTests
         return data;
     }
 
+    // makes one of those changes to the first defender (or the roller, d), in row 3 as the scenes here have it
+    private static void ThrowChange(string change, WalkerScene s, Data_单位主属性 first, Data_单位主属性 behind, Data_单位主属性 d)
+    {
+        var row = s.Manager.Obj单位集3;
+        switch (change)
+        {
+            case "dies": first.抗性_生命值 = 0f; break;
+            case "is destroyed": GameObject.Destroy(first.GameObject); break;
+            case "steps behind": first.Transform.Position = new Vector3(12f, first.Transform.Position.Y, 0f); break;
+            case "changes side": 输出.输出_阵营_单位(first, 2); break;
+            case "hides": first.无法检测_近战 = true; break;
+            case "takes off": first.判断_碰撞类型 = 单位_碰撞类型.飞行; break;
+            case "changes row": first.判断_行 = 4; break;
+            case "leaves the list": row.Remove(first); break;
+            case "overwritten in the list": row[row.IndexOf(first)] = behind; break;
+            case "list shifts": row.Insert(0, null); break;
+            case "roller turns": d.移动_当前方向 = 1f; break;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(ThrowChanges))]
     public void The_roller_throws_after_a_change_exactly_when_a_walk_of_its_row_finds_something_to_throw_at(string change, bool second)
@@ -51,24 +71,9 @@ public sealed class KeptScanAnswerTests
         ai.更新_目标集判断();
         Assert.True(ai.状态_射击);
 
-        var row = s.Manager.Obj单位集3;
-        switch (change)
-        {
-            case "dies": first.抗性_生命值 = 0f; break;
-            case "is destroyed":
-                GameObject.Destroy(first.GameObject);
-                s.Step();
-                break;
-            case "steps behind": first.Transform.Position = new Vector3(12f, first.Transform.Position.Y, 0f); break;
-            case "changes side": 输出.输出_阵营_单位(first, 2); break;
-            case "hides": first.无法检测_近战 = true; break;
-            case "takes off": first.判断_碰撞类型 = 单位_碰撞类型.飞行; break;
-            case "changes row": first.判断_行 = 4; break;
-            case "leaves the list": row.Remove(first); break;
-            case "overwritten in the list": row[row.IndexOf(first)] = behind; break;
-            case "list shifts": row.Insert(0, null); break;
-            case "roller turns": d.移动_当前方向 = 1f; break;
-        }
+        ThrowChange(change, s, first, behind, d);
+        // a destroyed unit goes at the end of its frame
+        if (change == "is destroyed") s.Step();
         bool walked = s.Manager.单位集_获取(d.判断_行)!
             .Any(t => t.IsAlive() && t!.判断_阵营 != d.判断_阵营 && ai.判断_目标判断_远程(t));
         ai.更新_目标集判断();
@@ -94,7 +99,6 @@ public sealed class KeptScanAnswerTests
         if (second) s.Defender(6f);
         var behind = WalkerScene.R(s.Defender(13f));
         s.Step();
-        var row = s.Manager.Obj单位集3;
         var seen = new List<string>();
         long kept = 0;
         void Scan()
@@ -112,20 +116,7 @@ public sealed class KeptScanAnswerTests
             Scan();
             kept = s.Manager.窗口沿用数;
             Scan();
-            switch (change)
-            {
-                case "dies": first.抗性_生命值 = 0f; break;
-                case "is destroyed": GameObject.Destroy(first.GameObject); break;
-                case "steps behind": first.Transform.Position = new Vector3(12f, first.Transform.Position.Y, 0f); break;
-                case "changes side": 输出.输出_阵营_单位(first, 2); break;
-                case "hides": first.无法检测_近战 = true; break;
-                case "takes off": first.判断_碰撞类型 = 单位_碰撞类型.飞行; break;
-                case "changes row": first.判断_行 = 4; break;
-                case "leaves the list": row.Remove(first); break;
-                case "overwritten in the list": row[row.IndexOf(first)] = behind; break;
-                case "list shifts": row.Insert(0, null); break;
-                case "roller turns": d.移动_当前方向 = 1f; break;
-            }
+            ThrowChange(change, s, first, behind, d);
             Scan();
             Scan();
         };
