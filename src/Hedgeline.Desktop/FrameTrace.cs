@@ -89,17 +89,17 @@ internal sealed unsafe class FrameTrace
     /// <summary>The trace the environment asks for, or null (the usual case: no frame is traced).</summary>
     public static FrameTrace? FromEnvironment()
     {
-        var spec = Environment.GetEnvironmentVariable(FramesVariable);
-        if (string.IsNullOrWhiteSpace(spec)) return null;
-        var ranges = Parse(spec);
+        var asked = Environment.GetEnvironmentVariable(FramesVariable);
+        if (string.IsNullOrWhiteSpace(asked)) return null;
+        var ranges = Parse(asked);
         return ranges.Count == 0 ? null : new FrameTrace(ranges, Environment.GetEnvironmentVariable(FinishVariable) == "1");
     }
 
     /// <summary>"360", "355-365", "360,8216": the frames named; anything unreadable is left out.</summary>
-    public static List<(int from, int to)> Parse(string spec)
+    public static List<(int from, int to)> Parse(string asked)
     {
         var ranges = new List<(int, int)>();
-        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var part in asked.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             int dash = part.IndexOf('-', 1);
             string a = dash > 0 ? part[..dash] : part, b = dash > 0 ? part[(dash + 1)..] : part;

@@ -33,6 +33,24 @@ public sealed class KeptScanAnswerTests
         return data;
     }
 
+    // a roller at 10 facing left with defenders ahead at 4 (first) and, with second, at 6, and one behind at 13,
+    // after a frame; with scansByHand its own frames neither move it nor scan, and the test makes every scan
+    private static (Data_单位主属性 d, AI_Rollgast ai, Data_单位主属性 first, Data_单位主属性 behind) Roller(WalkerScene s, bool second, bool scansByHand)
+    {
+        var r = s.Walker("Rollgast", 10f);
+        var ai = r.GetComponent<AI_Rollgast>()!;
+        if (scansByHand) ai.Enabled = false;
+        var first = WalkerScene.R(s.Defender(4f));
+        if (second) s.Defender(6f);
+        var behind = WalkerScene.R(s.Defender(13f));
+        s.Step();
+        return (WalkerScene.R(r), ai, first, behind);
+    }
+
+    // what a walk of the roller's whole row says: is there anything to throw at
+    private static bool WalkFinds(WalkerScene s, Data_单位主属性 d, AI_Rollgast ai)
+        => s.Manager.单位集_获取(d.判断_行)!.Any(t => t.IsAlive() && t!.判断_阵营 != d.判断_阵营 && ai.判断_目标判断_远程(t));
+
     // makes one of those changes to the first defender (or the roller, d), in row 3 as the scenes here have it
     private static void ThrowChange(string change, WalkerScene s, Data_单位主属性 first, Data_单位主属性 behind, Data_单位主属性 d)
     {
@@ -58,13 +76,7 @@ public sealed class KeptScanAnswerTests
     public void The_roller_throws_after_a_change_exactly_when_a_walk_of_its_row_finds_something_to_throw_at(string change, bool second)
     {
         using var s = new WalkerScene();
-        var r = s.Walker("Rollgast", 10f);
-        var d = WalkerScene.R(r);
-        var ai = r.GetComponent<AI_Rollgast>()!;
-        var first = WalkerScene.R(s.Defender(4f));
-        if (second) s.Defender(6f);
-        var behind = WalkerScene.R(s.Defender(13f));
-        s.Step();
+        var (d, ai, first, behind) = Roller(s, second, scansByHand: false);
         ai.更新_目标集判断();
         Assert.True(ai.状态_射击);
         // a scan with nothing changed answers from the unit it found
@@ -74,8 +86,7 @@ public sealed class KeptScanAnswerTests
         ThrowChange(change, s, first, behind, d);
         // a destroyed unit goes at the end of its frame
         if (change == "is destroyed") s.Step();
-        bool walked = s.Manager.单位集_获取(d.判断_行)!
-            .Any(t => t.IsAlive() && t!.判断_阵营 != d.判断_阵营 && ai.判断_目标判断_远程(t));
+        bool walked = WalkFinds(s, d, ai);
         ai.更新_目标集判断();
         Assert.Equal(walked, ai.状态_射击);
         // and the scan after it, from whatever it found this time
@@ -90,21 +101,12 @@ public sealed class KeptScanAnswerTests
     public void A_roller_whose_empty_melee_window_is_kept_throws_after_a_change_exactly_when_a_walk_of_its_row_finds_something(string change, bool second)
     {
         using var s = new WalkerScene();
-        var r = s.Walker("Rollgast", 10f);
-        var d = WalkerScene.R(r);
-        var ai = r.GetComponent<AI_Rollgast>()!;
-        // its own frames would move it and scan on their own: the test makes every scan
-        ai.Enabled = false;
-        var first = WalkerScene.R(s.Defender(4f));
-        if (second) s.Defender(6f);
-        var behind = WalkerScene.R(s.Defender(13f));
-        s.Step();
+        var (d, ai, first, behind) = Roller(s, second, scansByHand: true);
         var seen = new List<string>();
         long kept = 0;
         void Scan()
         {
-            bool walked = s.Manager.单位集_获取(d.判断_行)!
-                .Any(t => t.IsAlive() && t!.判断_阵营 != d.判断_阵营 && ai.判断_目标判断_远程(t));
+            bool walked = WalkFinds(s, d, ai);
             ai.更新_目标集判断();
             seen.Add($"{walked} {ai.状态_射击}");
         }

@@ -35,12 +35,14 @@ public static class HeapPages
         try
         {
             if (!File.ReadAllText("/sys/kernel/mm/transparent_hugepage/enabled").Contains("[madvise]", StringComparison.Ordinal)) return 0;
-            var probe = new object();
+            // a fresh object lies in the collector's range; pinned only while its address is read
+            var probe = GCHandle.Alloc(new byte[16], GCHandleType.Pinned);
+            long at = probe.AddrOfPinnedObject();
+            probe.Free();
             var maps = new List<Mapping>();
             foreach (var line in File.ReadLines("/proc/self/maps"))
                 if (ParseLine(line) is { } m) maps.Add(m);
-            var (first, last) = RunAround(maps, AddressOf(probe));
-            GC.KeepAlive(probe);
+            var (first, last) = RunAround(maps, at);
             if (first < 0) return 0;
             if (!writableOnly)
                 return madvise((nint)maps[first].Start, (nuint)(maps[last].End - maps[first].Start), advice) == 0
@@ -56,8 +58,6 @@ public static class HeapPages
             return 0;
         }
     }
-
-    private static unsafe long AddressOf(object o) => (long)*(nint*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref o);
 
     /// <summary>One line of the process's map ("start-end perms offset device inode [path]"); null if it is not one.</summary>
     public static Mapping? ParseLine(string line)

@@ -273,27 +273,10 @@ public sealed class Data_失败边界 : Component
                 _稳 = false;
                 break;
             }
-            float room = r.余地;
-            if (room > 0f)
+            if (r.余地 > 0f)
             {
-                bool stays = true;
-                if (bounded) { }
-                else if (float.IsPositiveInfinity(room))
-                {
-                    // not seen: its moves do not matter, but a reading it kept from when it was must not count
-                    // them for the others
-                    if (r.槽 >= 0) rt.ReadWatchedAgain(r.槽, group, out _);
-                }
-                else if (rt.ReadWatchedAgain(r.槽, group, out float x) && MathF.Abs(x - r.原x) < room)
-                {
-                    // where its object is now, from the runtime's table rather than the object (a slot given back
-                    // or taken again since tells no more, and the place is read)
-                    room -= MathF.Abs(x - r.原x);
-                    r.余地 = room;
-                    r.原x = x;
-                    if (room < least) least = room;
-                }
-                else stays = false;
+                // while bounded, no object can have come as near as its place's room: only its changes count
+                bool stays = bounded || 仍远(ref r, rt, group, ref least);
                 for (int j = 0; j < changed && stays; j++) stays = !ReferenceEquals(_改[j], r.单位);
                 if (stays) continue;
             }
@@ -311,6 +294,27 @@ public sealed class Data_失败边界 : Component
         _改.Clear();
         _已报告.Clear();
         if (_稳 && _落数 > 32 + _记录数 / 8) 收拢();
+    }
+
+    /// <summary>
+    /// Whether a place's object, at the x the runtime's table holds for it now, is still nearer its reading than
+    /// the place's room (which then shrinks by the way it came, and counts towards the least); false when it may
+    /// have come to the line or its slot tells no more, and the place is read.
+    /// </summary>
+    private static bool 仍远(ref 位置记录 r, Runtime rt, int group, ref float least)
+    {
+        if (float.IsPositiveInfinity(r.余地))
+        {
+            // not seen: its moves do not matter, but a reading it kept from when it was must not count them for
+            // the others
+            if (r.槽 >= 0) rt.ReadWatchedAgain(r.槽, group, out _);
+            return true;
+        }
+        if (!rt.ReadWatchedAgain(r.槽, group, out float x) || !(MathF.Abs(x - r.原x) < r.余地)) return false;
+        r.余地 -= MathF.Abs(x - r.原x);
+        r.原x = x;
+        if (r.余地 < least) least = r.余地;
+        return true;
     }
 
     /// <summary>Drops the places marked fallen, keeping the order of the rest.</summary>
