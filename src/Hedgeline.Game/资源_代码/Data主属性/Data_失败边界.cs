@@ -91,81 +91,31 @@ public sealed class Data_失败边界 : Component
             逐步(units, rt!, armed, layer, matrix, line);
             return;
         }
+        // a reading of every place, in place order; each seen object's x is kept by the runtime from now on
         _稳 = false;
         while (收入(units)) { }
-        int n = _记录数;
-        if (_状态.Length < n)
-        {
-            _状态 = new byte[Math.Max(n, _状态.Length * 2)];
-            _现 = new Rect[_状态.Length];
-        }
-        var state = _状态;
-        var nowBoxes = _现;
-        // The reads go in passes, each of one kind of object for every place: a crowd's units, objects, boxes
-        // and transforms lie far apart in memory, and reads that do not wait on one another are under way at once.
-        // First the units: a place whose unit has fallen is dropped.
-        for (int k = 0; k < n; k++)
-        {
-            ref var r = ref _记录[k];
-            var u = r.位置 < units.Count ? units[r.位置] : null;
-            if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u, 槽 = -1 };
-            state[k] = !u.IsAlive() ? 丢弃 : armed && u!.判断_阵营 == 2 ? 待看 : 不见;
-            // the engine's changes to the object and its boxes are counted from now on (those seen are watched
-            // when their x is read)
-            if (state[k] == 不见) u!.Transform.Watch();
-        }
-        // then their objects and boxes, where the boxes stand, and each object's x, kept by the runtime from now on
-        int group = _组;
-        rt!.MarkWatchedDrift(group);
-        for (int k = 0; k < n; k++)
-        {
-            if (state[k] != 待看) continue;
-            ref var r = ref _记录[k];
-            var go = r.单位!.GameObject;
-            var t = go.Transform;
-            Collider2D? box;
-            if (!go.ActiveInHierarchy || !matrix.Collides(layer, go.Layer) || (box = go.GetComponent<Collider2D>()) is not { Enabled: true })
-            {
-                state[k] = 不见;
-                t.Watch();
-                continue;
-            }
-            if (!(nowBoxes[k] = box.Bounds).IsFinite)
-            {
-                state[k] = 无界;
-                t.Watch();
-                continue;
-            }
-            r.原x = t.ReadWatchedX(group);
-            r.槽 = t.WatchSlot;
-        }
-
-        int kept = 0;
-        _落数 = 0;
+        rt!.MarkWatchedDrift(_组);
+        int n = _记录数, kept = 0;
         float least = float.PositiveInfinity;
         for (int k = 0; k < n; k++)
         {
-            if (state[k] == 丢弃) continue;
             ref var r = ref _记录[k];
-            var u = r.单位!;
-            bool seen = state[k] == 待看;
-            Rect now = seen ? nowBoxes[k] : default;
-            bool crossed = seen && r.看见 && 穿过(r.上次, now, line) && !_已报告.Contains(u);
-            r.看见 = seen;
-            r.上次 = now;
-            r.落 = false;
-            r.余地 = seen ? 余地之(now, line) : state[k] == 无界 ? -1f : float.PositiveInfinity;
+            var u = 读(ref r, units, armed, layer, matrix, line, out bool crossed);
+            // a fallen unit's place is dropped at once
+            if (u == null) continue;
             if (r.余地 > 0f && r.余地 < least) least = r.余地;
             if (kept != k) _记录[kept] = r;
             kept++;
             if (!crossed) continue;
             答复.Value?.Invoke(u);
             // what the answer changed is seen by the places after it, read again one by one
+            _落数 = 0;
             kept = 逐个(units, k + 1, kept, armed, layer, matrix, line);
             _记录数 = kept;
             _已报告.Clear();
             return;
         }
+        _落数 = 0;
         _记录数 = kept;
         _最小余地 = least;
         _已报告.Clear();
@@ -331,12 +281,6 @@ public sealed class Data_失败边界 : Component
         _记录数 = w;
         _落数 = 0;
     }
-
-    // what the first passes found of a place: its unit fallen, not seen on the line's layers, to be read, or seen
-    // with a box of no finite bounds (read at every step: a move may make it finite)
-    private const byte 丢弃 = 0, 不见 = 1, 待看 = 2, 无界 = 3;
-    private byte[] _状态 = new byte[16];
-    private Rect[] _现 = new Rect[16];
 
     /// <summary>
     /// The places from <paramref name="from"/> on (and those the list gains), each read and compared in turn;
