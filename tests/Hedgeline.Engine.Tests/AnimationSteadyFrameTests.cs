@@ -22,7 +22,10 @@ public class AnimationSteadyFrameTests
         {
             if (sa.GetCurrent(t) is not { } e) continue;
             sb.Append(t).Append(':').Append(e.Name).Append(' ').Append(e.TrackTime.ToString("R")).Append(' ')
-              .Append(e.AnimationTime.ToString("R")).Append(' ').Append(e.MixTime.ToString("R")).Append(e.Complete ? " done" : "").Append("; ");
+              .Append(e.AnimationTime.ToString("R")).Append(' ').Append(e.MixTime.ToString("R")).Append(e.Complete ? " done" : "");
+            if (e.MixingFrom is { } f)
+                sb.Append(" from ").Append(f.Name).Append(' ').Append(f.TrackTime.ToString("R")).Append(' ').Append(f.MixTime.ToString("R"));
+            sb.Append("; ");
         }
         return sb.ToString();
     }
@@ -159,6 +162,59 @@ public class AnimationSteadyFrameTests
                 sa.GetCurrent(0)!.Loop = true;
                 frames(60);
                 log(Times(sa));
+            }
+        },
+        {
+            // mixes play on the clock to their end: what they mix from moves on with them (its events unheard,
+            // its own end reached inside the mix), and a duration, scale or time changed in the middle of one
+            // takes hold at once
+            "mixes", (sa, frames, log) =>
+            {
+                sa.SetAnimation(0, "beat", true);
+                sa.SetAnimation(1, "once", false);
+                frames(10);
+                sa.SetAnimation(0, "hold", true)!.MixDuration = 0.6f;
+                sa.SetAnimation(1, "wave", true)!.MixDuration = 0.45f;
+                for (int i = 0; i < 40; i++)
+                {
+                    frames(1);
+                    if (i % 6 == 2) log(Times(sa) + Pose(sa));
+                    if (i == 11) sa.TimeScale = 0.6f;
+                }
+                sa.TimeScale = 1f;
+                sa.SetAnimation(0, "once", false)!.MixDuration = 0.5f;
+                frames(9);
+                sa.GetCurrent(0)!.MixingFrom!.TimeScale = 3f;
+                frames(5);
+                log(Times(sa) + Pose(sa));
+                // cut short under the mix time it has played: the next frame ends it
+                sa.GetCurrent(0)!.MixDuration = 0.1f;
+                frames(1);
+                log(Times(sa) + Pose(sa));
+                sa.SetAnimation(1, "hold", true)!.MixDuration = 1f;
+                frames(20);
+                sa.GetCurrent(1)!.MixingFrom!.TrackTime = 0.05f;
+                frames(30);
+                log(Times(sa) + Pose(sa));
+            }
+        },
+        {
+            // more mixes than the clock has room for, and a mix from a mix, play the full way
+            "mixes past the clock's room", (sa, frames, log) =>
+            {
+                sa.SetAnimation(0, "hold", true);
+                sa.SetAnimation(1, "wave", true);
+                sa.SetAnimation(2, "once", true);
+                frames(3);
+                for (int t = 0; t < 3; t++) sa.SetAnimation(t, t == 1 ? "hold" : "wave", true)!.MixDuration = 0.3f;
+                frames(8);
+                log(Times(sa) + Pose(sa));
+                sa.ClearTrack(2);
+                sa.SetAnimation(0, "once", true)!.MixDuration = 0.4f;
+                frames(12);
+                log(Times(sa) + Pose(sa));
+                frames(20);
+                log(Times(sa) + Pose(sa));
             }
         },
         {

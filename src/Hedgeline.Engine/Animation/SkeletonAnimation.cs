@@ -288,7 +288,9 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
     private protected override void CatchUp(ref SteadyClock c)
     {
         c.Stale = false;
-        for (int t = 0; t < c.Count; t++)
+        // the tracks' clocks come first, one a track (the tracks past them are empty while steady)
+        int n = Math.Min(TrackSlots, SteadyClock.MaxTracks);
+        for (int t = 0; t < n; t++)
         {
             ref var k = ref c.Tracks[t];
             if (!k.Has || Track(t) is not { } e) continue;
@@ -302,30 +304,56 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
                 e.Complete = true;
                 k.Wraps = 0;
             }
+            if (k.Below != 0 && e.MixingFrom is { } f)
+            {
+                ref var b = ref c.Tracks[k.Below - 1];
+                f.Head.Time = b.Time;
+                f.Head.TotalTime = b.Total;
+                f._mixTime = b.Mix;
+            }
         }
-        // the layers as the last advance would have recorded them: one a track, none mixing
+        // the layers as the last advance would have recorded them: one a track, and one more below a mix
         _rig.ClearLayers();
-        for (int t = 0; t < c.Count; t++)
-            if (Track(t) is { } e) _rig.AddLayer(e.Animation, e.Head.Time, 1f, mixesBelow: false);
+        for (int t = 0; t < n; t++)
+        {
+            if (Track(t) is not { } e) continue;
+            if (e.MixingFrom is { } f)
+            {
+                _rig.AddLayer(e.Animation, e.Head.Time, SteadyClock.MixAlpha(e._mixTime, e.MixDuration), mixesBelow: true);
+                _rig.AddLayer(f.Animation, f.Head.Time, 1f, mixesBelow: false);
+            }
+            else _rig.AddLayer(e.Animation, e.Head.Time, 1f, mixesBelow: false);
+        }
     }
 
-    /// <summary>Steady when every track plays one entry that mixes from none, has none queued, and stands where its displays were worked out.</summary>
+    /// <summary>
+    /// Steady when every track plays one entry that mixes from none, or from one that mixes from none, has none
+    /// queued, and stands where its displays were worked out; what the tracks mix from takes the clocks after theirs.
+    /// </summary>
     private protected override bool TakeTimes(ref SteadyClock c)
     {
         int n = TrackSlots;
         for (int t = SteadyClock.MaxTracks; t < n; t++) if (Track(t) != null) return false;
         if (_rig.SlotWritten || _displaysFor != _trackChanges) return false;
         n = Math.Min(n, SteadyClock.MaxTracks);
+        int used = n;
         for (int t = 0; t < n; t++)
         {
             ref var k = ref c.Tracks[t];
             var e = Track(t);
             k.Has = e != null;
             if (e == null) continue;
-            if (e.MixingFrom != null || e.Next != null || e.Fresh) return false;
+            if (e.Next != null || e.Fresh) return false;
             if (!SteadyClock.Take(ref k, e.Head, e._mixTime, e._timeScale, e.Loop && !e.Head.Muted && _completeEvent == null)) return false;
+            if (e.MixingFrom is not { } f) continue;
+            // the last advance kept the mix going, so it has a duration above 0
+            if (f.MixingFrom != null || used == SteadyClock.MaxTracks) return false;
+            ref var b = ref c.Tracks[used];
+            SteadyClock.Take(ref b, f.Head, f._mixTime, f._timeScale, loopsUnheard: false, showsDisplays: false);
+            k.Below = (byte)(++used);
+            k.MixDuration = e.MixDuration;
         }
-        c.Count = (byte)n;
+        c.Count = (byte)used;
         return true;
     }
 
@@ -427,7 +455,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
         var from = e.MixingFrom;
         if (from != null)
         {
-            float alpha = e.MixDuration > 0f ? Math.Min(1f, e._mixTime / e.MixDuration) : 1f;
+            float alpha = SteadyClock.MixAlpha(e._mixTime, e.MixDuration);
             if (alpha < 1f)
             {
                 _rig.AddLayer(e.Animation, e.Head.Time, alpha, mixesBelow: true);

@@ -16,8 +16,15 @@ internal struct TrackClock
     public bool Has, Finished;
     /// <summary>A looping entry whose clip has no events and whose player tells no one of pass ends: it may start a pass here.</summary>
     public bool Silent;
+    /// <summary>
+    /// For an entry mixing in: one more than the index of the clock of the entry it mixes from (0 when it
+    /// mixes from none). Its frames stay plain while its mix stays short of <see cref="MixDuration"/>.
+    /// </summary>
+    public byte Below;
     /// <summary>For a silent loop: the clip's length and the times between which its displays stand.</summary>
     public double Duration, From, Until;
+    /// <summary>For an entry mixing in: its mix duration (the mix ends on the frame its time reaches this).</summary>
+    public float MixDuration;
 }
 
 [InlineArray(SteadyClock.MaxTracks)]
@@ -27,9 +34,10 @@ internal struct TrackClocks
 }
 
 /// <summary>
-/// A skeleton player whose tracks each play one entry, mixing from none and with none queued, is steady: until
-/// an entry reaches its end, its next event or its next display key, an advance only adds time (or, for a loop
-/// that reports nothing, starts its next pass where its displays stand as they do). Such frames are
+/// A skeleton player whose tracks each play one entry, mixing from one that mixes from none (or from none) and
+/// with none queued, is steady: until an entry reaches its end, its next event or its next display key, or a mix
+/// its end, an advance only adds time (or, for a loop that reports nothing, starts its next pass where its
+/// displays stand as they do). An entry mixing out has a clock of its own after the tracks'. Such frames are
 /// played here, on the same numbers in the same order the entries would add them, and the entries, their
 /// playheads and the rig's layers are told the times when something reads or changes them (the player catches up).
 /// </summary>
@@ -41,6 +49,7 @@ internal struct SteadyClock
     public bool Stale;
     /// <summary>The rig has the player's pose marked pending, so a plain frame need not mark it.</summary>
     public bool RigPending;
+    /// <summary>The clocks in use: a skeleton player's tracks, then those of the entries they mix from.</summary>
     public byte Count;
     /// <summary>The player's time scale.</summary>
     public float Scale;
@@ -50,9 +59,14 @@ internal struct SteadyClock
     /// Takes a playhead's times into a track: its limits are where its next frame could pass something. False when
     /// it stands outside the times its displays were worked out for (its next frame works them out again).
     /// </summary>
-    public static bool Take(ref TrackClock k, Playhead h, float mix, float scale, bool loopsUnheard)
+    /// <remarks>
+    /// One that shows no displays (an entry mixing out, whose slot keys are not read) takes no display limits;
+    /// it is never silent, and mixes from none.
+    /// </remarks>
+    public static bool Take(ref TrackClock k, Playhead h, float mix, float scale, bool loopsUnheard, bool showsDisplays = true)
     {
         k.Has = true;
+        k.Below = 0;
         k.Time = h.Time;
         k.Total = h.TotalTime;
         k.Mix = mix;
@@ -63,7 +77,7 @@ internal struct SteadyClock
         k.Wraps = 0;
         k.From = double.NegativeInfinity;
         k.Until = double.PositiveInfinity;
-        if (h.SlotCount > 0 && !h.Finished)
+        if (h.SlotCount > 0 && !h.Finished && showsDisplays)
         {
             if (!(h.Time >= h.DisplayFrom && h.Time < h.DisplayUntil)) return false;
             k.From = h.DisplayFrom;
@@ -84,9 +98,11 @@ internal struct SteadyClock
         for (int t = 0; t < n; t++)
         {
             ref var k = ref c.Tracks[t];
-            if (!k.Has || k.Finished) continue;
+            if (!k.Has) continue;
             double step = d * (k.Scale > 0f ? k.Scale : 0.0);
-            if (!(step > 0)) continue;
+            // a mix that would be over leaves what it mixes from: a full frame
+            if (k.Below != 0 && !MixGoesOn(k.Mix + (float)step, k.MixDuration)) return false;
+            if (k.Finished || !(step > 0)) continue;
             double to = k.Time + step;
             if (to < k.Limit) continue;
             // one pass end at most, into a time of the next pass where the displays are those worked out
@@ -113,4 +129,12 @@ internal struct SteadyClock
         c.Stale = true;
         return true;
     }
+
+    /// <summary>The weight of an entry mixing in with the mix time and duration given (1 when the mix is over).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float MixAlpha(float mix, float duration) => duration > 0f ? Math.Min(1f, mix / duration) : 1f;
+
+    /// <summary>Whether an entry mixing in with this mix time and duration is still mixing (its weight short of 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool MixGoesOn(float mix, float duration) => MixAlpha(mix, duration) < 1f;
 }

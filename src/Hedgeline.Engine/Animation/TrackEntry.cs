@@ -43,7 +43,18 @@ public sealed class TrackEntry
         }
     }
     /// <summary>Seconds over which this entry's pose takes over from the one it replaced (the player's DefaultMix unless set).</summary>
-    public float MixDuration;
+    public float MixDuration
+    {
+        get => _mixDuration;
+        set
+        {
+            if (_mixDuration == value) return;
+            // a steady player's clock holds the duration its mix plays to
+            Player?.Unsteady();
+            _mixDuration = value;
+        }
+    }
+    private float _mixDuration;
     /// <summary>Seconds of this entry's time spent mixing in so far.</summary>
     public float MixTime { get { Player?.CatchUp(); return _mixTime; } }
     /// <summary>For a queued entry: the delay it was queued with.</summary>
@@ -78,7 +89,7 @@ public sealed class TrackEntry
         Track = track;
         _loop = loop;
         _timeScale = 1f;
-        MixDuration = mix;
+        _mixDuration = mix;
         _mixTime = 0;
         Delay = 0;
         Next = null;
