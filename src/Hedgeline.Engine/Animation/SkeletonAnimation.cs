@@ -288,7 +288,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
     private protected override void CatchUp(ref SteadyClock c)
     {
         c.Stale = false;
-        // the tracks' clocks come first, one a track (the tracks past them are empty while steady)
+        // a clock a track (the tracks past them are empty while steady); what a track mixes from has the clock its Below names
         int n = Math.Min(TrackSlots, SteadyClock.MaxTracks);
         for (int t = 0; t < n; t++)
         {
@@ -328,7 +328,8 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
 
     /// <summary>
     /// Steady when every track plays one entry that mixes from none, or from one that mixes from none, has none
-    /// queued, and stands where its displays were worked out; what the tracks mix from takes the clocks after theirs.
+    /// queued, and stands where its displays were worked out. What the tracks mix from takes the clocks no track
+    /// uses: those of empty tracks first, then those after the tracks'.
     /// </summary>
     private protected override bool TakeTimes(ref SteadyClock c)
     {
@@ -336,7 +337,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
         for (int t = SteadyClock.MaxTracks; t < n; t++) if (Track(t) != null) return false;
         if (_rig.SlotWritten || _displaysFor != _trackChanges) return false;
         n = Math.Min(n, SteadyClock.MaxTracks);
-        int used = n;
+        bool mixes = false;
         for (int t = 0; t < n; t++)
         {
             ref var k = ref c.Tracks[t];
@@ -345,13 +346,26 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
             if (e == null) continue;
             if (e.Next != null || e.Fresh) return false;
             if (!SteadyClock.Take(ref k, e.Head, e._mixTime, e._timeScale, e.Loop && !e.Head.Muted && _completeEvent == null)) return false;
-            if (e.MixingFrom is not { } f) continue;
-            // the last advance kept the mix going, so it has a duration above 0
-            if (f.MixingFrom != null || used == SteadyClock.MaxTracks) return false;
-            ref var b = ref c.Tracks[used];
-            SteadyClock.Take(ref b, f.Head, f._mixTime, f._timeScale, loopsUnheard: false, showsDisplays: false);
-            k.Below = (byte)(++used);
-            k.MixDuration = e.MixDuration;
+            mixes |= e.MixingFrom != null;
+        }
+        int used = n;
+        if (mixes)
+        {
+            for (int i = n; i < SteadyClock.MaxTracks; i++) c.Tracks[i].Has = false;
+            for (int t = 0; t < n; t++)
+            {
+                if (Track(t)?.MixingFrom is not { } f) continue;
+                // the last advance kept the mix going, so it has a duration above 0
+                if (f.MixingFrom != null) return false;
+                int at = 0;
+                while (at < SteadyClock.MaxTracks && c.Tracks[at].Has) at++;
+                if (at == SteadyClock.MaxTracks) return false;
+                SteadyClock.Take(ref c.Tracks[at], f.Head, f._mixTime, f._timeScale, loopsUnheard: false, showsDisplays: false);
+                used = Math.Max(used, at + 1);
+                ref var k = ref c.Tracks[t];
+                k.Below = (byte)(at + 1);
+                k.MixDuration = Track(t)!.MixDuration;
+            }
         }
         c.Count = (byte)used;
         return true;

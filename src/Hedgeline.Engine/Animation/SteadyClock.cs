@@ -37,7 +37,7 @@ internal struct TrackClocks
 /// A skeleton player whose tracks each play one entry, mixing from one that mixes from none (or from none) and
 /// with none queued, is steady: until an entry reaches its end, its next event or its next display key, or a mix
 /// its end, an advance only adds time (or, for a loop that reports nothing, starts its next pass where its
-/// displays stand as they do). An entry mixing out has a clock of its own after the tracks'. Such frames are
+/// displays stand as they do). An entry mixing out has a clock of its own, one no track uses. Such frames are
 /// played here, on the same numbers in the same order the entries would add them, and the entries, their
 /// playheads and the rig's layers are told the times when something reads or changes them (the player catches up).
 /// </summary>
@@ -49,7 +49,7 @@ internal struct SteadyClock
     public bool Stale;
     /// <summary>The rig has the player's pose marked pending, so a plain frame need not mark it.</summary>
     public bool RigPending;
-    /// <summary>The clocks in use: a skeleton player's tracks, then those of the entries they mix from.</summary>
+    /// <summary>The clocks in use: one a track of a skeleton player, then any more that the entries its tracks mix from take.</summary>
     public byte Count;
     /// <summary>The player's time scale.</summary>
     public float Scale;
