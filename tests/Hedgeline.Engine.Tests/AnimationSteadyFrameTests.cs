@@ -307,6 +307,56 @@ public class AnimationSteadyFrameTests
         Assert.Equal(expected, heard);
     }
 
+    // two loops of different lengths with no events, so that their pass ends are played on the clock
+    private const string LoopsJson = """
+    { "kind": "skeleton",
+      "bones": [ { "name": "root" }, { "name": "arm", "parent": "root", "at": [0.5, 0] } ],
+      "animations": {
+        "short": { "duration": 0.2, "bones": { "arm": { "rotate": [ { "t": 0, "v": 0 }, { "t": 0.2, "v": 40 } ] } } },
+        "long": { "duration": 0.35, "bones": { "arm": { "rotate": [ { "t": 0, "v": 90 }, { "t": 0.35, "v": 10 } ] } } },
+      } }
+    """;
+
+    [Fact]
+    public void Players_whose_places_close_up_keep_their_own_loop_lengths_and_mixes()
+    {
+        using var f = new EngineFixture();
+        _ = f.Rt;
+        var data = Parse(LoopsJson);
+        var pairs = new List<(SkeletonAnimation live, SkeletonAnimation twin)>();
+        for (int i = 0; i < 16; i++)
+        {
+            var pair = (Skeleton(data), Detached(data));
+            foreach (var sa in new[] { pair.Item1, pair.Item2 }) sa.SetAnimation(0, i % 2 == 0 ? "short" : "long", true);
+            pairs.Add(pair);
+        }
+        void Frames(int n)
+        {
+            for (int k = 0; k < n; k++)
+            {
+                f.Step();
+                foreach (var (_, twin) in pairs) twin.Advance(1 / 60f);
+            }
+        }
+        Frames(20);
+        // neighbours mix over different times, so that a mix read from another's place ends on another frame
+        for (int i = 0; i < pairs.Count; i++)
+            if (i % 4 == 1)
+                foreach (var sa in new[] { pairs[i].live, pairs[i].twin }) sa.SetAnimation(0, "short", true)!.MixDuration = 0.15f + i * 0.05f;
+        Frames(2);
+        // half go, the walk closes up, and the rest play on from their new places
+        for (int i = pairs.Count - 2; i >= 0; i -= 2)
+        {
+            GameObject.DestroyImmediate(pairs[i].live.GameObject);
+            pairs.RemoveAt(i);
+        }
+        for (int frame = 0; frame < 50; frame++)
+        {
+            Frames(1);
+            foreach (var (live, twin) in pairs) Assert.Equal(Times(twin) + Pose(twin), Times(live) + Pose(live));
+        }
+    }
+
     private static void Listen(SkeletonAnimation sa, List<string> log)
         => sa.Event += (e, d) => log.Add($"{d.Name}@{e.Name} {e.TrackTime:R} {e.AnimationTime:R}");
 

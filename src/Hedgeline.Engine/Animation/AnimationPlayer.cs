@@ -132,7 +132,7 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
     {
         if (_table == null) return false;
         ref var c = ref _table.Clock(_advanceSlot);
-        if (!c.On || !SteadyClock.PlainFrame(ref c, dt)) return false;
+        if (!c.On || !SteadyClock.PlainFrame(ref c, ref _table.BoundsOf(_advanceSlot), dt)) return false;
         if (!c.RigPending) PlainFramePending();
         return true;
     }
@@ -167,13 +167,13 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
         ref var c = ref _table.Clock(_advanceSlot);
         c.On = false;
         c.Stale = false;
-        if (!TakeTimes(ref c)) return;
+        if (!TakeTimes(ref c, ref _table.BoundsOf(_advanceSlot))) return;
         c.RigPending = _rig.PosePending;
         c.On = true;
     }
 
     /// <summary>Fills the clock's tracks and count; false when a frame of the player is not to be played plain.</summary>
-    private protected abstract bool TakeTimes(ref SteadyClock c);
+    private protected abstract bool TakeTimes(ref SteadyClock c, ref ClockBounds bounds);
 
     private protected abstract void CatchUp(ref SteadyClock c);
 

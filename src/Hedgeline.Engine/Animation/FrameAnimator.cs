@@ -301,7 +301,7 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
     /// Steady when no animation waits to start and every one plays on at full weight, fading neither way, where its
     /// displays were worked out. Each animation is a track of the clock.
     /// </summary>
-    private protected override bool TakeTimes(ref SteadyClock c)
+    private protected override bool TakeTimes(ref SteadyClock c, ref ClockBounds bounds)
     {
         int n = _states.Count;
         if (_added.Count > 0 || n > SteadyClock.MaxTracks) return false;
@@ -310,7 +310,7 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
             var s = _states[t];
             if (!s.IsLive || s.Fading) return false;
             // a pass end of an animation that plays forever reports nothing
-            if (!SteadyClock.Take(ref c.Tracks[t], s.Head, 0f, 1f, s.PlayTimes <= 0)) return false;
+            if (!SteadyClock.Take(ref c.Tracks[t], ref bounds[t], s.Head, 0f, 1f, s.PlayTimes <= 0)) return false;
         }
         c.Count = (byte)n;
         return true;

@@ -331,7 +331,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
     /// queued, and stands where its displays were worked out. What the tracks mix from takes the clocks no track
     /// uses: those of empty tracks first, then those after the tracks'.
     /// </summary>
-    private protected override bool TakeTimes(ref SteadyClock c)
+    private protected override bool TakeTimes(ref SteadyClock c, ref ClockBounds bounds)
     {
         int n = TrackSlots;
         for (int t = SteadyClock.MaxTracks; t < n; t++) if (Track(t) != null) return false;
@@ -345,7 +345,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
             k.Has = e != null;
             if (e == null) continue;
             if (e.Next != null || e.Fresh) return false;
-            if (!SteadyClock.Take(ref k, e.Head, e._mixTime, e._timeScale, e.Loop && !e.Head.Muted && _completeEvent == null)) return false;
+            if (!SteadyClock.Take(ref k, ref bounds[t], e.Head, e._mixTime, e._timeScale, e.Loop && !e.Head.Muted && _completeEvent == null)) return false;
             mixes |= e.MixingFrom != null;
         }
         int used = n;
@@ -360,11 +360,10 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
                 int at = 0;
                 while (at < SteadyClock.MaxTracks && c.Tracks[at].Has) at++;
                 if (at == SteadyClock.MaxTracks) return false;
-                SteadyClock.Take(ref c.Tracks[at], f.Head, f._mixTime, f._timeScale, loopsUnheard: false, showsDisplays: false);
+                SteadyClock.Take(ref c.Tracks[at], ref bounds[at], f.Head, f._mixTime, f._timeScale, loopsUnheard: false, showsDisplays: false);
                 used = Math.Max(used, at + 1);
-                ref var k = ref c.Tracks[t];
-                k.Below = (byte)(at + 1);
-                k.MixDuration = Track(t)!.MixDuration;
+                c.Tracks[t].Below = (byte)(at + 1);
+                bounds[t].MixDuration = Track(t)!.MixDuration;
             }
         }
         c.Count = (byte)used;

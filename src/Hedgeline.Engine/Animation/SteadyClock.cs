@@ -3,8 +3,9 @@ using System.Runtime.CompilerServices;
 namespace Hedgeline.Engine;
 
 /// <summary>The time of one track's entry while its player is steady (see <see cref="SteadyClock"/>).</summary>
-// what a plain frame reads and writes comes first, and with the clock's own fields before the first track it
-// makes 64 bytes: a frame that passes no pass end touches one or two cache lines of a one-track player
+// what a plain frame reads and writes, 40 bytes: with the walk's and the clock's own fields before the first track
+// it makes 64, so that a frame of a one-track player touches one or two cache lines of the walk's array; what is
+// read only at a limit sits apart (see TrackBounds)
 internal struct TrackClock
 {
     public double Time, Total;
@@ -18,9 +19,14 @@ internal struct TrackClock
     public bool Silent;
     /// <summary>
     /// For an entry mixing in: one more than the index of the clock of the entry it mixes from (0 when it
-    /// mixes from none). Its frames stay plain while its mix stays short of <see cref="MixDuration"/>.
+    /// mixes from none). Its frames stay plain while its mix stays short of <see cref="TrackBounds.MixDuration"/>.
     /// </summary>
     public byte Below;
+}
+
+/// <summary>What a plain frame of a track reads only when its entry comes to its limit, or mixes in.</summary>
+internal struct TrackBounds
+{
     /// <summary>For a silent loop: the clip's length and the times between which its displays stand.</summary>
     public double Duration, From, Until;
     /// <summary>For an entry mixing in: its mix duration (the mix ends on the frame its time reaches this).</summary>
@@ -31,6 +37,13 @@ internal struct TrackClock
 internal struct TrackClocks
 {
     private TrackClock _first;
+}
+
+/// <summary>The bounds of a steady clock's tracks, kept beside the walk's array rather than in it.</summary>
+[InlineArray(SteadyClock.MaxTracks)]
+internal struct ClockBounds
+{
+    private TrackBounds _first;
 }
 
 /// <summary>
@@ -63,7 +76,7 @@ internal struct SteadyClock
     /// One that shows no displays (an entry mixing out, whose slot keys are not read) takes no display limits;
     /// it is never silent, and mixes from none.
     /// </remarks>
-    public static bool Take(ref TrackClock k, Playhead h, float mix, float scale, bool loopsUnheard, bool showsDisplays = true)
+    public static bool Take(ref TrackClock k, ref TrackBounds b, Playhead h, float mix, float scale, bool loopsUnheard, bool showsDisplays = true)
     {
         k.Has = true;
         k.Below = 0;
@@ -73,15 +86,15 @@ internal struct SteadyClock
         k.Scale = scale;
         k.Finished = h.Finished;
         k.Limit = h.Finished ? double.PositiveInfinity : h.PlainLimit;
-        k.Duration = h.Duration;
+        b.Duration = h.Duration;
         k.Wraps = 0;
-        k.From = double.NegativeInfinity;
-        k.Until = double.PositiveInfinity;
+        b.From = double.NegativeInfinity;
+        b.Until = double.PositiveInfinity;
         if (h.SlotCount > 0 && !h.Finished && showsDisplays)
         {
             if (!(h.Time >= h.DisplayFrom && h.Time < h.DisplayUntil)) return false;
-            k.From = h.DisplayFrom;
-            k.Until = h.DisplayUntil;
+            b.From = h.DisplayFrom;
+            b.Until = h.DisplayUntil;
             k.Limit = Math.Min(k.Limit, h.DisplayUntil);
         }
         k.Silent = loopsUnheard && h.Duration > 0 && h.Animation.Events.Count == 0;
@@ -90,7 +103,7 @@ internal struct SteadyClock
 
     /// <summary>Plays a frame that passes nothing on any track; false (and nothing changed) when one would pass something.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool PlainFrame(ref SteadyClock c, float dt)
+    public static bool PlainFrame(ref SteadyClock c, ref ClockBounds bounds, float dt)
     {
         float scale = c.Scale > 0f ? c.Scale : 0f;
         double d = dt > 0f ? (double)dt * scale : 0.0;
@@ -101,14 +114,16 @@ internal struct SteadyClock
             if (!k.Has) continue;
             double step = d * (k.Scale > 0f ? k.Scale : 0.0);
             // a mix that would be over leaves what it mixes from: a full frame
-            if (k.Below != 0 && !MixGoesOn(k.Mix + (float)step, k.MixDuration)) return false;
+            if (k.Below != 0 && !MixGoesOn(k.Mix + (float)step, bounds[t].MixDuration)) return false;
             if (k.Finished || !(step > 0)) continue;
             double to = k.Time + step;
             if (to < k.Limit) continue;
             // one pass end at most, into a time of the next pass where the displays are those worked out
-            if (!k.Silent || !(to >= k.Duration)) return false;
-            double next = to - k.Duration;
-            if (!(next < k.Duration && next >= k.From && next < k.Until)) return false;
+            if (!k.Silent) return false;
+            ref var b = ref bounds[t];
+            if (!(to >= b.Duration)) return false;
+            double next = to - b.Duration;
+            if (!(next < b.Duration && next >= b.From && next < b.Until)) return false;
         }
         for (int t = 0; t < n; t++)
         {
@@ -122,7 +137,7 @@ internal struct SteadyClock
             if (to < k.Limit) k.Time = to;
             else
             {
-                k.Time = to - k.Duration;
+                k.Time = to - bounds[t].Duration;
                 k.Wraps++;
             }
         }

@@ -21,12 +21,18 @@ internal sealed class AdvanceTable
 {
     // room for a big battle's players from the start: a slot is a few hundred bytes, and growing in play copies them all
     internal AdvanceSlot[] Items = new AdvanceSlot[1024];
+    /// <summary>Beside each place, what its clock reads only at a track's limit (so that the walk runs down less memory).</summary>
+    internal ClockBounds[] Bounds = new ClockBounds[1024];
     internal int Count;
     private int _holes;
 
     internal void Add(Component c)
     {
-        if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+        if (Count == Items.Length)
+        {
+            Array.Resize(ref Items, Items.Length * 2);
+            Array.Resize(ref Bounds, Items.Length);
+        }
         int i = Count++;
         Items[i] = new AdvanceSlot { Owner = c };
         if (c is not AnimationPlayer p) return;
@@ -47,6 +53,9 @@ internal sealed class AdvanceTable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref SteadyClock Clock(int slot) => ref Items[slot].Clock;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref ClockBounds BoundsOf(int slot) => ref Bounds[slot];
+
     /// <summary>
     /// Advances the live players in order, those made meanwhile too; a destroyed one leaves its place empty, and
     /// the places are closed up once enough are empty, so that one death moves no other player's place.
@@ -60,7 +69,7 @@ internal sealed class AdvanceTable
             if (c == null) continue;
             if (s.Kept ? s.Live : c._live)
             {
-                if (s.Clock.On && SteadyClock.PlainFrame(ref s.Clock, dt))
+                if (s.Clock.On && SteadyClock.PlainFrame(ref s.Clock, ref Bounds[i], dt))
                 {
                     if (!s.Clock.RigPending) Unsafe.As<AnimationPlayer>(c).PlainFramePending();
                 }
@@ -104,6 +113,7 @@ internal sealed class AdvanceTable
             if (w != i)
             {
                 items[w] = items[i];
+                Bounds[w] = Bounds[i];
                 if (c is AnimationPlayer p) p._advanceSlot = w;
             }
             w++;
