@@ -84,6 +84,13 @@ public sealed class ContactCounter : Component
     protected internal override void OnTriggerExit2D(Collider2D other) => Exits++;
 }
 
+/// <summary>A box whose own destroy hook leaves it in the world: its object's destruction takes it out.</summary>
+public sealed class StubbornBox : Collider2D
+{
+    public override Rect Bounds => Rect.FromCenter(new Vector2(Transform.Position.X, Transform.Position.Y), Vector2.One);
+    protected internal override void OnDestroy() { }
+}
+
 [Collection(SteadyFrameCollection.Name)]
 public class PhysicsTests
 {
@@ -344,6 +351,41 @@ public class PhysicsTests
         Assert.Equal(new[] { "row:exit:unit", "unit:exit:row", "unit:exit:shot", "shot:exit:unit", "row:enter:unit", "unit:enter:row" }, Take());
         PhysicsStep(rt, 2);
         Assert.Empty(Take());
+    }
+
+    /// <summary>
+    /// An object's destruction takes its colliders out of the world, one left there by its own hook too, however it
+    /// came to hold it: built from a template, added in play after another part, on a child of the object, or held
+    /// past a part whose going made the object count its trigger hooks again.
+    /// </summary>
+    [Theory]
+    [InlineData("template")]
+    [InlineData("added")]
+    [InlineData("child")]
+    [InlineData("recounted")]
+    public void A_destroyed_object_takes_its_colliders_out_of_the_world_however_it_came_to_hold_them(string how)
+    {
+        using var f = new EngineFixture();
+        f.File("templates/holder.json", """{ "kind": "template", "name": "holder", "components": [ { "type": "StubbornBox" } ] }""");
+        var rt = f.Rt;
+        var root = how == "template" ? GameObject.Instantiate(rt.Content.Load<Template>("templates/holder")!) : new GameObject("holder");
+        var recorder = root.AddComponent<TriggerRecorder>();
+        if (how == "added" || how == "recounted") root.AddComponent<StubbornBox>();
+        if (how == "child")
+        {
+            var kid = new GameObject("kid");
+            kid.Transform.SetParent(root.Transform);
+            kid.AddComponent<StubbornBox>();
+        }
+        PhysicsStep(rt);
+        Assert.Equal(1, rt.Physics.ColliderCount);
+        if (how == "recounted")
+        {
+            Component.Destroy(recorder);
+            PhysicsStep(rt);
+        }
+        GameObject.Destroy(root);
+        Assert.Equal(0, rt.Physics.ColliderCount);
     }
 
     [Theory]

@@ -54,6 +54,9 @@ internal sealed class Member
     /// <summary>What <see cref="Set"/> does for a value it <see cref="TakesAsIs"/>, without asking again.</summary>
     public void SetKnown(object owner, object? value) => _set(owner, value);
 
+    /// <summary>The setter <see cref="SetKnown"/> calls, for a caller that keeps it beside the value it sets.</summary>
+    internal Action<object, object?> KnownSetter => _set;
+
     /// <summary>
     /// owner.field = (FieldType)value, as reflection would store it for the values content gives a field; with no
     /// owner (the call that compiles it) it sets nothing.

@@ -49,7 +49,11 @@ internal sealed record SetOp(string ObjectPath, Type ComponentType, Member Membe
 {
     public TreePlace? Place { get; init; }
     public int ComponentAt { get; init; } = -1;
-    public FieldStep Step { get; } = new(Member, Value);
+    public readonly FieldStep Step = new(Member, Value);
+    /// <summary>It sets a component of the template's root, told without reading the path.</summary>
+    public readonly bool OnRoot = ObjectPath.Length == 0;
+    /// <summary>What the runtime knows of <see cref="ComponentType"/>, which a component of exactly that type carries.</summary>
+    public readonly ComponentTypeInfo Exact = ComponentTypeInfo.Of(ComponentType);
 }
 
 internal enum PlaceKey { Position, Rotation, Scale }
@@ -126,17 +130,18 @@ internal sealed class TreePlace
 
     /// <summary>
     /// What <c>go.GetComponent(type, index)</c> answers, found by the component's number in the list as loaded
-    /// (<paramref name="at"/>, -1 for none known), its exact type there being <paramref name="exact"/>.
+    /// (<paramref name="at"/>, -1 for none known), its exact type there being the one <paramref name="exact"/> is of.
     /// </summary>
-    public static Component? FindComponent(GameObject go, Type type, int index, int at, Type? exact)
+    public static Component? FindComponent(GameObject go, Type type, int index, int at, ComponentTypeInfo? exact)
     {
         // the list as loaded: the component of that exact type stands there, and none before it is destroyed
-        // (a destroyed one would leave the answer to a later one)
+        // (a destroyed one would leave the answer to a later one). A component carries what the runtime knows of
+        // its own exact type, one for each type: comparing those asks the component for no type object.
         if ((uint)at < (uint)go._componentCount)
         {
             var list = go._componentArray;
             var c = list[at];
-            if (c.GetType() == exact && !c._destroyed)
+            if (ReferenceEquals(c._type, exact) && !c._destroyed)
             {
                 bool whole = true;
                 for (int i = 0; i < at && whole; i++) whole = !list[i]._destroyed;
@@ -316,11 +321,16 @@ internal static class Builder
         {
             go = BuildTemplateInstance(desc.Base, parent, ctx, moreComponents + desc.Components.Count, moreChildren + desc.Children.Count);
             var sets = desc.Sets;
+            // as a record's fields are (see RecordNode.Fill): the sets a few on, and their setters and constants
+            // the set before those, are asked for while these are made
+            for (int i = 0; i < sets.Count && i < FieldStep.Ahead; i++) CacheLine.Fetch(sets[i]);
             for (int i = 0; i < sets.Count; i++)
             {
+                if (i + FieldStep.Ahead < sets.Count) CacheLine.Fetch(sets[i + FieldStep.Ahead]);
+                if (i + 1 < sets.Count) sets[i + 1].Step.FetchAhead();
                 var op = sets[i];
-                var target = op.ObjectPath.Length == 0 ? go : op.Place != null ? op.Place.Find(go.Transform, op.ObjectPath)?.GameObject : go.Transform.Find(op.ObjectPath)?.GameObject;
-                var comp = target == null ? null : TreePlace.FindComponent(target, op.ComponentType, 0, op.ComponentAt, op.ComponentType);
+                var target = op.OnRoot ? go : op.Place != null ? op.Place.Find(go.Transform, op.ObjectPath)?.GameObject : go.Transform.Find(op.ObjectPath)?.GameObject;
+                var comp = target == null ? null : TreePlace.FindComponent(target, op.ComponentType, 0, op.ComponentAt, op.Exact);
                 if (comp == null) continue; // checked at load time
                 op.Step.Apply(ctx, comp);
             }

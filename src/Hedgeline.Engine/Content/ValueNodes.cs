@@ -45,7 +45,7 @@ internal sealed class RefNode : ValueNode
     // loaded (see TreePlace); none for a scene's
     private TreePlace? _place;
     private int _componentAt = -1;
-    private Type? _exact;
+    private ComponentTypeInfo? _exact;
 
     public override object? Produce(BuildContext ctx, object owner, Member member)
     {
@@ -59,7 +59,7 @@ internal sealed class RefNode : ValueNode
         _place = TreePlace.Of(root, Path);
         if (Target == typeof(GameObject) || Target == typeof(Transform)) return;
         _componentAt = TreePlace.ComponentIndex(target, Target, Index);
-        _exact = _componentAt >= 0 ? target.Components[_componentAt] : null;
+        _exact = _componentAt >= 0 ? ComponentTypeInfo.Of(target.Components[_componentAt]) : null;
     }
 
     /// <summary>What the reference names in a build's scope: an object, its transform or a component; null when it finds none.</summary>
@@ -151,19 +151,31 @@ internal sealed class RecordNode : ValueNode
     public void Fill(BuildContext ctx, object o)
     {
         var steps = _steps;
-        for (int i = 0; i < steps.Length; i++) steps[i].Apply(ctx, o);
+        // a kind is built now and then, and what its steps lead to has left the cache since: the setters and
+        // constants of the steps a few on are asked for while these are set
+        for (int i = 0; i < steps.Length && i < FieldStep.Ahead; i++) steps[i].FetchAhead();
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (i + FieldStep.Ahead < steps.Length) steps[i + FieldStep.Ahead].FetchAhead();
+            steps[i].Apply(ctx, o);
+        }
     }
 }
 
 /// <summary>One field of a record or a set of a base template's field: its value, and how it is set.</summary>
 internal readonly struct FieldStep
 {
+    // a constant's setter and value are kept in the step itself, so that setting it reads no member
+    private readonly Action<object, object?>? _set;
+    private readonly object? _constant;
     private readonly Member _member;
     private readonly ValueNode _value;
-    private readonly object? _constant;
     private readonly How _how;
 
     private enum How : byte { Constant, Queued, Produced }
+
+    /// <summary>How many steps ahead of the one being set a walk of steps asks for their setters and constants.</summary>
+    internal const int Ahead = 3;
 
     public FieldStep(Member member, ValueNode value)
     {
@@ -175,15 +187,25 @@ internal readonly struct FieldStep
         {
             _how = How.Constant;
             _constant = k.Value;
+            _set = member.KnownSetter;
         }
         else _how = How.Produced;
+    }
+
+    /// <summary>Asks for the lines a constant's set reads (its setter and its value), without waiting for them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public void FetchAhead()
+    {
+        if (_set == null) return;
+        CacheLine.Fetch(_set);
+        if (_constant != null) CacheLine.Fetch(_constant);
     }
 
     public void Apply(BuildContext ctx, object owner)
     {
         switch (_how)
         {
-            case How.Constant: _member.SetKnown(owner, _constant); break;
+            case How.Constant: _set!(owner, _constant); break;
             case How.Queued: _value.Produce(ctx, owner, _member); break;
             default: _member.Set(owner, _value.Produce(ctx, owner, _member)); break;
         }

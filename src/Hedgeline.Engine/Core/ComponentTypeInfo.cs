@@ -26,6 +26,8 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasStart, HasUpdate, HasLateUpdate, HasFixedUpdate, HasTriggerEnter, HasTriggerStay, HasTriggerExit, HasTriggers;
     /// <summary>Advanced once a frame by the runtime (an animation player), asked once here rather than at every waking.</summary>
     public readonly bool IsFrameAdvance;
+    /// <summary>A collider, which the physics world keeps: asked once here rather than of every part of an object that goes.</summary>
+    public readonly bool IsCollider;
 
     // read without a lock on every delivery (a hit is a dictionary hit and a call); built under the lock once
     private readonly ConcurrentDictionary<string, Action<Component, object?>?> _handlers = new();
@@ -45,6 +47,7 @@ internal sealed class ComponentTypeInfo
         HasTriggerExit = Overrides(t, nameof(Component.OnTriggerExit2D));
         HasTriggers = HasTriggerEnter || HasTriggerStay || HasTriggerExit;
         IsFrameAdvance = typeof(IFrameAdvance).IsAssignableFrom(t);
+        IsCollider = typeof(Collider2D).IsAssignableFrom(t);
     }
 
     private long _gone;

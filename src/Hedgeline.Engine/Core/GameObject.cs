@@ -37,6 +37,15 @@ public sealed class GameObject
     private const byte Pooled = 128;
     // not a hook: a component waits to be woken by the object's next change (see Runtime.WatchChanges)
     private const byte Watched = 64;
+    // not a hook: a collider was added to the object at some time (one taken out since leaves it set)
+    private const byte HeldCollider = 8;
+
+    /// <summary>
+    /// Whether a collider has ever been added to the object: one that never held one has none among its components,
+    /// and the physics world's walks of an object's parts (at its destruction, deactivation or change of layer)
+    /// pass over its components.
+    /// </summary>
+    internal bool MayHoldColliders => (_triggerHooks & HeldCollider) != 0;
 
     internal bool ChangeWatched
     {
@@ -143,9 +152,13 @@ public sealed class GameObject
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         if (!now) _runtime?.Physics?.NoteChange();
-        // a destroyed object is seen by its destruction
-        if (!_destroyed) Transform.BoxChanged();
-        for (int i = 0; i < _componentCount; i++) _componentArray[i].RefreshLive();
+        // a destroyed object is seen by its destruction, which has marked each of its components destroyed, and
+        // so not live, before it comes here: none of them changes
+        if (!_destroyed)
+        {
+            Transform.BoxChanged();
+            for (int i = 0; i < _componentCount; i++) _componentArray[i].RefreshLive();
+        }
         var children = Transform._children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
     }
@@ -197,6 +210,7 @@ public sealed class GameObject
         c.RefreshLive();
         // objects made in play carry one component (a sound): room for one first, then twice as much each time
         Append(c);
+        if (c._type.IsCollider) _triggerHooks |= HeldCollider;
         AddTriggerHooks(c._type);
         if (ActiveInHierarchy && _runtime != null && _runtime.AwakeAllowed) _runtime.AwakeComponent(c);
         return c;
@@ -209,6 +223,7 @@ public sealed class GameObject
         c._type = type;
         c.RefreshLive();
         Append(c);
+        if (type.IsCollider) _triggerHooks |= HeldCollider;
         AddTriggerHooks(c._type);
     }
 
@@ -245,7 +260,7 @@ public sealed class GameObject
     /// <summary>Reads the hooks again from the components left, after one has been taken out of the list.</summary>
     internal void RecountTriggerHooks()
     {
-        byte hooks = (byte)(_triggerHooks & (Pooled | Watched));
+        byte hooks = (byte)(_triggerHooks & (Pooled | Watched | HeldCollider));
         for (int i = 0; i < _componentCount; i++) hooks |= TriggerHooksOf(_componentArray[i]._type);
         if (hooks == _triggerHooks) return;
         _triggerHooks = hooks;

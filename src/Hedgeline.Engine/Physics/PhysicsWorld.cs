@@ -500,6 +500,7 @@ public sealed class PhysicsWorld
     /// <summary>The object's layer or trigger hooks changed: its colliders read them again at the next step.</summary>
     internal void NoteObjectChanged(GameObject go)
     {
+        if (!go.MayHoldColliders) return;
         var list = go._components;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is Collider2D c && c._world == this) _slots[_slotOf[c._ticket]].Stale = true;
@@ -511,6 +512,7 @@ public sealed class PhysicsWorld
 
     internal void OnObjectDestroyed(GameObject go)
     {
+        if (!go.MayHoldColliders) return;
         var list = go._components;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is Collider2D c) Remove(c);
@@ -519,7 +521,7 @@ public sealed class PhysicsWorld
     private void EndPairsBelow(GameObject go)
     {
         var list = go._components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Count && go.MayHoldColliders; i++)
             if (list[i] is Collider2D c && c._world == this)
             {
                 c._physicsGen++;
