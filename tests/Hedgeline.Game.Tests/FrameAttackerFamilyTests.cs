@@ -89,6 +89,48 @@ public class FrameAttackerFamilyTests
         Assert.Equal(new System.Numerics.Vector3(0f, lift, 0f), body.LocalPosition);
     }
 
+    /// <summary>Takes an armature's colour watch from the walker, as any other watcher may.</summary>
+    private sealed class OtherWatcher : IColourWatcher
+    {
+        public void ColourChanged(AnimationPlayer player) { }
+    }
+
+    // The armature's liveness is kept between frames: once it has gone, the frame leaves the drawing alone (no lift,
+    // clip or play speed) as a fresh look finds it, whatever came between the walker's last look and its going.
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("its object destroyed")]
+    [InlineData("destroyed after another took its watch")]
+    [InlineData("destroyed after its colour was written")]
+    public void A_gone_armature_is_left_alone_however_it_went(string how)
+    {
+        using var s = new WalkerScene();
+        var u = s.Walker("Hurlock", 5f);
+        var d = WalkerScene.R(u);
+        var arm = d.Data_Arm!;
+        var body = arm.Transform;
+        s.Step(5);
+        switch (how)
+        {
+            case "destroyed": Component.Destroy(arm); break;
+            case "its object destroyed": GameObject.Destroy(arm.GameObject); break;
+            case "destroyed after another took its watch":
+                arm.WatchColour(new OtherWatcher());
+                Component.Destroy(arm);
+                break;
+            case "destroyed after its colour was written":
+                arm.Color = new Color(1f, 0.5f, 0.5f, 1f);
+                Component.Destroy(arm);
+                break;
+        }
+        s.Step(1);
+        Assert.True(arm.IsDestroyed);
+        d.移动_高度 = 0.5f;
+        s.Step(1);
+
+        Assert.Equal(System.Numerics.Vector3.Zero, body.LocalPosition);
+    }
+
     // the order is given to the group only when the depth makes another: a move in play still reaches it
     [Theory]
     [MemberData(nameof(EachKind))]

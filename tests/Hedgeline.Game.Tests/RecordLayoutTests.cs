@@ -64,6 +64,15 @@ public class RecordLayoutTests
         // a settled unit's frame: the clocks, the knock-back, the tint and the flags that tell the frame it is settled
         { "a settled unit's step", 0x28, new[] { nameof(Data_单位主属性.状态_治疗计时), nameof(Data_单位主属性.状态_Dot计时),
             nameof(Data_单位主属性.状态_中毒计时), nameof(Data_单位主属性.移动_击退), "_色R", "_色A", "_静", "_色调已定", "_色调未读" } },
+        // what every walker's own frame reads of its record (the attack timer's and the play speed's factors, the stun),
+        // beside what the record's step of a settled unit has just read
+        { "a walker's timers beside a settled unit's step", 0x38, new[] { "_状态_全局动画", "_状态_攻击动画", "_状态_移动动画",
+            "_状态_晕厥", nameof(Data_单位主属性.状态_治疗计时), "_静" } },
+        // a steady unit's step: the two timers it counts down, beside the settled step's values and flags
+        { "a steady unit's step", 0x40, new[] { "_状态_受伤", "_状态_旗帜", nameof(Data_单位主属性.状态_治疗计时),
+            nameof(Data_单位主属性.移动_击退), "_静", "_稳" } },
+        // the drawing's scale and lifts, which the walkers compare every frame
+        { "the drawing's values", 0x14, new[] { "_尺寸", "_当前方向", nameof(Data_单位主属性.判断_高度), nameof(Data_单位主属性.移动_高度) } },
     };
 
     [Theory]

@@ -376,6 +376,55 @@ public class StatusTests
         }
     }
 
+    // A unit whose only statuses are the hurt flash and the flag goes steady: its step leaves every derived value and
+    // tint slot as it stands and only counts the two down. Each change below, made to a steady unit, must count as on
+    // a twin whose every step runs in full (a derived value written over before each frame, which its step resets).
+    public static TheoryData<string, Action<Data_单位主属性>> SteadyChanges => new()
+    {
+        { "none (the flash and then the flag run out)", d => { } },
+        { "the flash raised again by name", d => 输出.输出_状态(d, "受伤", 0.5f) },
+        { "the flag renewed", d => d.状态_旗帜 = 2f },
+        { "the flash ended by a write", d => d.状态_受伤 = 0f },
+        { "the flag ended by a write and raised again by name", d => { d.状态_旗帜 = -1f; 输出.输出_状态(d, "旗帜", 0.5f); } },
+        { "another status", d => d.状态_冰冻 = 0.3f },
+        { "the base value the flag adds to", d => d.属性_移动动画 = 1.5f },
+        { "a derived value written over", d => d.状态_移动动画 = 7f },
+        { "the tint slots written over", d => d.颜色_显示颜色 = [Color.White, Color.White, Color.White, Color.White] },
+        { "equipment", d => d.装备_坚果壳 = true },
+        { "a knock-back", d => d.移动_击退 = 5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SteadyChanges))]
+    public void A_change_to_a_steady_unit_counts_as_on_one_stepped_in_full(string name, Action<Data_单位主属性> change)
+    {
+        _ = name;
+        static void Statuses(Data_单位主属性 d) { d.状态_受伤 = 0.4f; d.状态_旗帜 = 1f; }
+        var (f, steady) = Unit(Statuses);
+        using (f)
+        {
+            var full = KernelFixture.Record(f.MakeUnit(1, 1, Vector3.Zero, Statuses));
+            foreach (var d in new[] { steady, full }) d.Data_Ske = d.GameObject.AddComponent<SkeletonAnimation>();
+            void Frames(int n)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    full.状态_护甲 += 1f;
+                    f.Step();
+                }
+            }
+            Frames(10);
+            change(steady);
+            change(full);
+            // the first frames under the change, the flash's end and the flag's
+            foreach (int frames in new[] { 1, 1, 38, 40 })
+            {
+                Frames(frames);
+                Assert.Equal(Shown(full), Shown(steady));
+            }
+        }
+    }
+
     /// <summary>What the record's steps leave: its own values but for the three clocks, the tint slots, the skeleton's tint and the place.</summary>
     private static string Shown(Data_单位主属性 d)
     {

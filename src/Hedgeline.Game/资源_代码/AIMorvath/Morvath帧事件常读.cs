@@ -22,6 +22,8 @@ public abstract class Morvath帧事件常读 : Component
     // the drawing order last given to the armature's sorting group
     private protected int _层序 = int.MinValue;
     private protected bool _已移除;
+    // the armature _抬升臂 was found live and is watched, and has told no change of its life since (see 更新_动画更新)
+    private protected bool _臂在;
     // whether the kind keeps the template's target test (see 窗口)
     private protected sbyte _用模板判断 = -1;
     private protected 帧事件连接 _帧事件;

@@ -9,7 +9,7 @@ namespace Hedgeline.Game;
 /// magnet answer and never consults 状态_无法移动. Each kind overrides only the steps it does its own way;
 /// the flinch answer lives in the kinds that have one, built on <see cref="执行_受击"/>.
 /// </summary>
-public abstract class Morvath帧事件模板 : Morvath帧事件常读, IMorvath行判断, I帧事件响应
+public abstract class Morvath帧事件模板 : Morvath帧事件常读, IMorvath行判断, I帧事件响应, IColourWatcher
 {
     public List<AudioClip> 音效_攻击 = new();
     /// <summary>A lost arm or head (the giant, which loses neither, leaves it empty).</summary>
@@ -300,12 +300,19 @@ public abstract class Morvath帧事件模板 : Morvath帧事件常读, IMorvath�
         var scale = new Vector3(s * d.移动_当前方向, s, s);
         if (!单位规则.同值(tr.LocalScale, scale)) tr.LocalScale = scale;
         var arm = Arm;
-        if (!arm.IsAlive()) return;
-        var armObject = arm!.GameObject;
-        if (!ReferenceEquals(arm, _抬升臂))
+        // The armature lies far from the unit in memory, and a frame that starts no clip reads nothing else of it:
+        // its liveness is taken as last found while it is the armature found then and has told no change of its
+        // life since (the colour watch tells of each; a colour write or another watcher only costs a look again).
+        if (!_臂在 || !ReferenceEquals(arm, _抬升臂))
         {
-            _抬升臂 = arm;
-            _抬升变换 = armObject != GameObject ? arm.Transform : null;
+            if (!arm.IsAlive()) return;
+            if (!ReferenceEquals(arm, _抬升臂))
+            {
+                _抬升臂 = arm;
+                _抬升变换 = arm!.GameObject != GameObject ? arm.Transform : null;
+            }
+            arm!.WatchColour(this);
+            _臂在 = true;
         }
         var at = _抬升变换;
         if (at != null)
@@ -319,13 +326,15 @@ public abstract class Morvath帧事件模板 : Morvath帧事件常读, IMorvath�
         {
             d.动画_播放动画 = state;
             // fade time, play count and looping come from the clip data
-            arm.FadeIn(片段(state, 判断_动画序号(state)), -1f, -1, 0, null);
+            arm!.FadeIn(片段(state, 判断_动画序号(state)), -1f, -1, 0, null);
         }
 
         if (判断_动画速度(d.动画_播放动画, out bool 攻击, out float lo, out float hi))
-            _速度位置.SetTimeScale(arm, d.状态_全局动画 * (攻击 ? d.状态_攻击动画 : d.状态_移动动画)
+            _速度位置.SetTimeScale(arm!, d.状态_全局动画 * (攻击 ? d.状态_攻击动画 : d.状态_移动动画)
                                       * Manager_游戏管理器.当前游戏速度 * Rand.Range(lo, hi));
     }
+
+    void IColourWatcher.ColourChanged(AnimationPlayer player) => _臂在 = false;
 
     /// <summary>The clip digit of a state at its start: 0 unless the kind rolls variants.</summary>
     protected virtual int 判断_动画序号(string state) => 0;

@@ -117,6 +117,8 @@ public sealed partial class Data_单位主属性 : Component
     private float _当前方向 = 1f;
     /// <summary>Height of the body above its ground line (jumps, flight).</summary>
     public float 判断_高度;
+    /// <summary>Lift of the frame-event drawing above the ground line, read by its walkers and defenders each frame.</summary>
+    public float 移动_高度;
     /// <summary>The last row gathering that took this unit in (see <see cref="Manager_游戏管理器.单位集_各一次"/>).</summary>
     internal int 判断_收集标记;
     /// <summary>Damage stage kept by attacker behaviours (0 whole, then 1, 2).</summary>
@@ -169,7 +171,6 @@ public sealed partial class Data_单位主属性 : Component
     public float 属性_伤害抗性 = 1f;
     /// <summary>How many flowers this unit counts as.</summary>
     public int 标签_计数 = 1;
-    public float 移动_高度;
 
     // ---- base values the status step reads each frame ----
     /// <summary>Level 0 to 4; each level is worth 0.075 on the damage and attack-speed factors.</summary>
@@ -203,12 +204,6 @@ public sealed partial class Data_单位主属性 : Component
     private float _颜色_显示透明度 = 1f;
 
     // ---- derived values and timers (rebuilt or counted down by 更新_状态更新) ----
-    public float 状态_全局动画 { get => _状态_全局动画; set => 写状态(ref _状态_全局动画, value); }
-    private float _状态_全局动画 = 1f;
-    public float 状态_攻击动画 { get => _状态_攻击动画; set => 写状态(ref _状态_攻击动画, value); }
-    private float _状态_攻击动画 = 1f;
-    public float 状态_移动动画 { get => _状态_移动动画; set => 写状态(ref _状态_移动动画, value); }
-    private float _状态_移动动画 = 1f;
     public float 状态_成长速度 { get => _状态_成长速度; set => 写状态(ref _状态_成长速度, value); }
     private float _状态_成长速度 = 1f;
     public float 状态_护甲 { get => _状态_护甲; set => 写状态(ref _状态_护甲, value); }
@@ -243,13 +238,9 @@ public sealed partial class Data_单位主属性 : Component
     /// <summary>Hero stack count; not counted down here.</summary>
     public float 状态_SelvhornIlvarobuff { get => _状态_SelvhornIlvarobuff; set => 写状态(ref _状态_SelvhornIlvarobuff, value); }
     private float _状态_SelvhornIlvarobuff;
-    public float 状态_受伤 { get => _状态_受伤; set => 写状态(ref _状态_受伤, value); }
-    private float _状态_受伤;
     /// <summary>Accumulated charm; never counted down.</summary>
     public float 状态_魅惑 { get => _状态_魅惑; set => 写状态(ref _状态_魅惑, value); }
     private float _状态_魅惑;
-    public float 状态_晕厥 { get => _状态_晕厥; set => 写状态(ref _状态_晕厥, value); }
-    private float _状态_晕厥;
     public float 状态_短路 { get => _状态_短路; set => 写状态(ref _状态_短路, value); }
     private float _状态_短路;
     public float 状态_冰冻 { get => _状态_冰冻; set => 写状态(ref _状态_冰冻, value); }
@@ -266,8 +257,6 @@ public sealed partial class Data_单位主属性 : Component
     private float _状态_Merrikai火焰;
     public float 状态_Quorrax外衣 { get => _状态_Quorrax外衣; set => 写状态(ref _状态_Quorrax外衣, value); }
     private float _状态_Quorrax外衣;
-    public float 状态_旗帜 { get => _状态_旗帜; set => 写状态(ref _状态_旗帜, value); }
-    private float _状态_旗帜;
     public float 状态_巨人狂暴 { get => _状态_巨人狂暴; set => 写状态(ref _状态_巨人狂暴, value); }
     private float _状态_巨人狂暴;
     public float 状态_Nettivar流血 { get => _状态_Nettivar流血; set => 写状态(ref _状态_Nettivar流血, value); }
@@ -294,6 +283,24 @@ public sealed partial class Data_单位主属性 : Component
     public int 状态_燃烧层数 { get => _状态_燃烧层数; set => 写状态(ref _状态_燃烧层数, value); }
     private int _状态_燃烧层数;
 
+    // the two timers a steady unit's step counts down (see _稳), the most common statuses of a crowd (hits and the
+    // flag), beside the values below and the settled step's
+    public float 状态_受伤 { get => _状态_受伤; set => 写计时(ref _状态_受伤, value); }
+    private float _状态_受伤;
+    public float 状态_旗帜 { get => _状态_旗帜; set => 写计时(ref _状态_旗帜, value); }
+    private float _状态_旗帜;
+    // ---- derived values every attacker's own frame step reads (its timers, its play speed, its stun), declared last
+    // among them so that they lie beside what the record's own step reads of a settled unit, in the lines that step
+    // has just brought in, rather than in lines of their own ----
+    public float 状态_全局动画 { get => _状态_全局动画; set => 写状态(ref _状态_全局动画, value); }
+    private float _状态_全局动画 = 1f;
+    public float 状态_攻击动画 { get => _状态_攻击动画; set => 写状态(ref _状态_攻击动画, value); }
+    private float _状态_攻击动画 = 1f;
+    public float 状态_移动动画 { get => _状态_移动动画; set => 写状态(ref _状态_移动动画, value); }
+    private float _状态_移动动画 = 1f;
+    public float 状态_晕厥 { get => _状态_晕厥; set => 写状态(ref _状态_晕厥, value); }
+    private float _状态_晕厥;
+
     // ---- what a settled unit's frame reads (see _静): the three clocks, the knock-back and the tint, last among the
     // 4-byte values and just before the flags the frame reads first ----
     /// <summary>One-second clock of heal ticks.</summary>
@@ -313,6 +320,11 @@ public sealed partial class Data_单位主属性 : Component
     // of those is a property that clears this): the next step would write the same values again, so it only runs
     // the clocks and the knock-back, and the colour step eases toward white without reading the slots.
     private bool _静;
+    // The last status step found only the hurt flash (bit 1) and the flag (bit 2) of all statuses running, as at its
+    // start, and no equipment, and nothing it reads or writes has been written a new value since: the next step would
+    // write every derived value and tint slot as they stand, so it only counts those timers down besides the clocks
+    // and the knock-back, and runs in full again once one of them has run out. 0 when not steady.
+    private byte _稳;
     // the skeleton (_色调对象) holds the record's tint as the colour step left it, and watches for a change (see
     // there); and the last colour step found the tint standing and left the skeleton unread
     private bool _色调已定, _色调未读;
@@ -435,15 +447,29 @@ public sealed partial class Data_单位主属性 : Component
             _色槽2 = four ? value![2] : Color.White;
             _色槽3 = four ? value![3] : Color.White;
             _静 = false;
+            _稳 = 0;
         }
     }
 
-    // a write of a new value to what the status step reads or writes: the next step runs in full (see _静)
+    // a write of a new value to what the status step reads or writes: the next step runs in full (see _静 and _稳)
     private void 写状态(ref float field, float value)
     {
         if (单位规则.同位(value, field)) return;
         field = value;
         _静 = false;
+        _稳 = 0;
+    }
+
+    // A write to one of the two timers a steady unit counts down: a new value that leaves the timer running, or
+    // leaves it off, changes nothing the step gives but the countdown, which goes on from the new value, so a steady
+    // unit stays steady (the flag pass renews the flag of a crowd's units every frame).
+    private void 写计时(ref float field, float value)
+    {
+        if (单位规则.同位(value, field)) return;
+        bool running = field > 0f;
+        field = value;
+        _静 = false;
+        if (running != value > 0f) _稳 = 0;
     }
 
     private void 写状态(ref int field, int value)
@@ -451,6 +477,7 @@ public sealed partial class Data_单位主属性 : Component
         if (value == field) return;
         field = value;
         _静 = false;
+        _稳 = 0;
     }
 
     private void 写状态(ref bool field, bool value)
@@ -458,5 +485,6 @@ public sealed partial class Data_单位主属性 : Component
         if (value == field) return;
         field = value;
         _静 = false;
+        _稳 = 0;
     }
 }

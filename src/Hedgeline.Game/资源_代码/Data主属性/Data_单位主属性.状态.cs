@@ -29,9 +29,14 @@ public sealed partial class Data_单位主属性
             静步(u, dt, speed);
             return;
         }
+        if (_稳 != 0)
+        {
+            稳步(u, dt, speed);
+            return;
+        }
         // a write through a property during the step (a message it sends may make one) clears this again
         _静 = true;
-        bool quiet = 无状态();
+        int before = 计时码();
 
         // 1. reset the derived values
         _状态_全局动画 = _属性_全局动画;
@@ -174,7 +179,11 @@ public sealed partial class Data_单位主属性
 
         // 18. knock-back slide and its decay
         击退滑动(u, dt, speed);
-        _静 = _静 && quiet && 无状态();
+        bool untouched = _静;
+        int after = 计时码();
+        _静 = untouched && before == 0 && after == 0;
+        // the same timers still running, none written: the next step would give every derived value and slot again
+        _稳 = (byte)(untouched && before > 0 && after == before ? before : 0);
     }
 
     /// <summary>
@@ -192,6 +201,26 @@ public sealed partial class Data_单位主属性
         击退滑动(u, dt, speed);
     }
 
+    /// <summary>
+    /// The step of a steady unit (see _稳): what the full step would add to the settled one is the countdown of the
+    /// running timers, whose effects it decided before counting down. One that has run out ends the steady steps, so
+    /// that the next step, which finds it off, runs in full.
+    /// </summary>
+    private void 稳步(float u, float dt, float speed)
+    {
+        状态_治疗计时 += u;
+        状态_Dot计时 += u;
+        状态_中毒计时 += u;
+        bool hurt = (_稳 & 1) != 0, flag = (_稳 & 2) != 0;
+        if (hurt) _状态_受伤 -= u;
+        if (flag) _状态_旗帜 -= u;
+        if (状态_中毒计时 >= 1f) 状态_中毒计时 = 0f;
+        if (状态_治疗计时 >= 1f) 状态_治疗计时 = 0f;
+        if (状态_Dot计时 >= 1f) 状态_Dot计时 = 0f;
+        击退滑动(u, dt, speed);
+        if ((hurt && !(_状态_受伤 > 0f)) || (flag && !(_状态_旗帜 > 0f))) _稳 = 0;
+    }
+
     private void 击退滑动(float u, float dt, float speed)
     {
         if (移动_击退 == 0f) return;
@@ -200,14 +229,20 @@ public sealed partial class Data_单位主属性
         移动_击退 += (0f - 移动_击退) * MathUtil.Clamp01(dt * 10f * speed);
     }
 
-    /// <summary>No status would act in the status step (each is off, or 0 or less) and no equipment is worn.</summary>
-    private bool 无状态() =>
-        !(_状态_受伤 > 0f || _状态_SelvhornIlvarobuff > 0f || _状态_魅惑 > 0f || _状态_旗帜 > 0f || _状态_巨人狂暴 > 0f
+    /// <summary>
+    /// Which statuses would act in the status step: -1 when any but the hurt flash and the flag would (or equipment
+    /// is worn), else the hurt flash as bit 1 and the flag as bit 2 (each acts while above 0); 0 when none would.
+    /// </summary>
+    private int 计时码()
+    {
+        if (_状态_SelvhornIlvarobuff > 0f || _状态_魅惑 > 0f || _状态_巨人狂暴 > 0f
           || _状态_晕厥 > 0f || _状态_短路 > 0f || _状态_Buff_Ovessa > 0f || _状态_Buff_Crandop黄油 > 0f
           || _状态_Buff_Thudwick > 0f || _状态_Buff_叶绿素 > 0f || _状态_Buff_绿化带 > 0f || _状态_Quorrax外衣 > 0f
           || _状态_Nettivar流血 > 0f || _状态_中毒_除草剂 > 0f || _状态_潮湿 > 0f || _状态_冰冻 > 0f
           || _状态_Ostrel_脆弱冰冻 > 0f || _状态_深度冰冻 > 0f || _状态_水壶 > 0f || _状态_火热岩浆 > 0f
-          || _状态_Merrikai火焰 > 0f || _状态_燃烧层数 >= 1 || _装备_绿叶印记 || _装备_坚果壳 || _装备_锯齿叶);
+          || _状态_Merrikai火焰 > 0f || _状态_燃烧层数 >= 1 || _装备_绿叶印记 || _装备_坚果壳 || _装备_锯齿叶) return -1;
+        return (_状态_受伤 > 0f ? 1 : 0) | (_状态_旗帜 > 0f ? 2 : 0);
+    }
 
     /// <summary>Bleed and poison ticks: health falls by the amount past armour, but never below 0 (as with hits).</summary>
     private void 直接伤害(float x)
