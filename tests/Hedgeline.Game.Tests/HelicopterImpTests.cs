@@ -337,6 +337,70 @@ public class HelicopterImpTests
         Assert.Equal((0f, 2f * k), (glow.Intensity, flash.Intensity));
     }
 
+    // how the bolt bursts: on a defender, or by sinking into the ground; whether the light factor changes each frame;
+    // frames of two physics steps, where the glow is not yet written dark when the bolt goes to sleep → whether it sleeps
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, false, true)]
+    [InlineData(true, true, false, true)]
+    [InlineData(true, false, true, false)]
+    public void A_burst_bolt_and_its_dark_lights_sleep_frame_for_frame_as_if_every_step_had_run(bool onDefender, bool dusk, bool longFrames, bool glowSleeps)
+    {
+        float frame = longFrames ? 2f * Time.DefaultFixedDeltaTime : KernelFixture.Dt;
+        var woken = BurstFrames(onDefender, dusk, frame, wakeEachFrame: true, out _);
+        var slept = BurstFrames(onDefender, dusk, frame, wakeEachFrame: false, out var dozing);
+        Assert.Equal(woken, slept);
+        // the bolt sleeps through most of the death clip's 0.3 s and is still removed at its end; the burst light
+        // slept while the bolt flew, and the glow once it was out and written dark
+        Assert.InRange(dozing.Bolt, (int)(0.3f / frame) - 4, (int)(0.3f / frame) + 1);
+        Assert.True(dozing.Flash > 0, "the burst light never slept");
+        Assert.Equal(glowSleeps, dozing.Glow > 0);
+    }
+
+    /// <summary>
+    /// A bolt's state and its lights each frame from its launch to its removal, stepped alone or with the bolt and
+    /// both lights woken before every frame so that each of their steps runs; how many frames each spent dozing.
+    /// A flying bolt never dozes, nor does a lit light.
+    /// </summary>
+    private static List<string> BurstFrames(bool onDefender, bool dusk, float frame, bool wakeEachFrame, out (int Bolt, int Flash, int Glow) dozing)
+    {
+        using var s = new WalkerScene();
+        if (onDefender) s.Defender(5f, setup: u => u.抗性_生命值 = u.抗性_生命值_上限 = 1000f);
+        var rec = Bolt(s, new Vector3(6f, WalkerScene.RowY(3), 0f), onDefender ? 0.5f : 0.3f);
+        if (!onDefender) rec.移动_Y速度 = -3f;
+        var shot = rec.GetComponent<BAI_Whirrik子弹>()!;
+        var col = rec.Data_Col!;
+        var ske = rec.Data_Ske!;
+        var glow = shot.灯光_子弹灯光!;
+        var flash = shot.灯光_爆炸灯光!;
+        var frames = new List<string>();
+        dozing = default;
+        for (int i = 0; i < 90 && !shot.IsDestroyed; i++)
+        {
+            if (dusk) s.Manager.游戏属性_光照系数 = 1f - 0.01f * i;
+            if (wakeEachFrame)
+            {
+                shot.Wake();
+                glow.Wake();
+                flash.Wake();
+            }
+            s.Rt.Step(frame);
+            if (shot.IsDestroyed) break;
+            if (!rec.状态_命中) Assert.False(shot.IsDozing);
+            if (shot.IsDozing) dozing.Bolt++;
+            if (flash.IsDozing) dozing.Flash++;
+            if (glow.IsDozing) dozing.Glow++;
+            Assert.False(flash.IsDozing && flash.Data_Light!.Intensity != 0f);
+            Assert.False(glow.IsDozing && glow.Data_Light!.Intensity != 0f);
+            frames.Add($"{shot.Transform.Position} {ske.Transform.LocalPosition} {ske.SortingOrder} {col.Size} {col.Offset} " +
+                       $"{rec.碰撞_碰撞箱上位置} {rec.判断_高度} {rec.抗性_生命值} {glow.Data_Light!.Intensity} {flash.Data_Light!.Intensity} " +
+                       $"{ske.GetCurrent(0)?.Name}");
+        }
+        Assert.True(shot.IsDestroyed, "the bolt was never removed");
+        Assert.Contains(frames, f => f.EndsWith(" zd_death"));
+        return frames;
+    }
+
     /// <summary>A bolt from the template flying left at 12 in row 3 at height h, level.</summary>
     private static Data_子弹主属性 Bolt(WalkerScene s, Vector3 at, float h)
     {

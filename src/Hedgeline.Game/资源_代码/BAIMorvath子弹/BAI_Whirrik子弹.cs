@@ -33,9 +33,23 @@ public sealed class BAI_Whirrik子弹 : 骨骼直线子弹
 
     protected override void FixedUpdate()
     {
+        // burst at an earlier step: it has not moved since, nor changed its height, so this step sets its box to its
+        // own width with the back at the bolt, and its drawing's lift and order, to what every later step would
+        // set them to again; it then sleeps through the death clip, whose end removes it
+        var rec = Data_主属性;
+        bool spent = rec.IsAlive() && rec!.状态_命中 && rec.抗性_生命值 <= 0f;
+        // the burst light is dark until the burst: it need not be written each frame meanwhile
+        if (!_爆炸灯光已停 && !spent && 灯光_爆炸灯光.IsAlive()) _爆炸灯光已停 = 灯光_爆炸灯光!.熄灭停更();
         更新_高度(Time.DeltaTime);
         base.FixedUpdate();
+        if (!spent) return;
+        Doze();
+        // the glow went out at the burst: once a frame's update has written it dark, it need not be written again
+        if (灯光_子弹灯光.IsAlive()) 灯光_子弹灯光!.熄灭停更();
     }
+
+    // the burst light was stopped, dark, at a flight step; the burst wakes it
+    private bool _爆炸灯光已停;
 
     /// <summary>No gravity: the height changes in step with the distance flown; below the ground the bolt is spent.</summary>
     private void 更新_高度(float dt)
@@ -56,7 +70,13 @@ public sealed class BAI_Whirrik子弹 : 骨骼直线子弹
         输出.输出_随机音效(音效_攻击);
         base.开始_死亡();
         if (灯光_子弹灯光.IsAlive()) 灯光_子弹灯光!.光照 = 0f;
-        if (灯光_爆炸灯光.IsAlive()) 灯光_爆炸灯光!.光照 = 2f;
+        if (灯光_爆炸灯光.IsAlive())
+        {
+            灯光_爆炸灯光!.光照 = 2f;
+            // woken before the frame's update walk (the burst comes in a physics step), which writes it as it would
+            // have written it awake
+            灯光_爆炸灯光.Wake();
+        }
     }
 
     /// <summary>Entering strikes nothing: the bolt strikes while it stays over a unit.</summary>

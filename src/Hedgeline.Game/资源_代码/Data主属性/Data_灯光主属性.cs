@@ -16,6 +16,19 @@ public sealed class Data_灯光主属性 : Component
 
     protected override void Update() => 更新_灯光();
 
+    /// <summary>
+    /// Stops the per-frame write while the light is switched off and already dark: a switch of 0 gives a dark light
+    /// whatever the light factor, so each write would set the same 0 again. For an owner that alone switches the
+    /// light and wakes it (<see cref="Component.Wake"/>) as it switches it on. False, and awake, while the switch or
+    /// the light is not a plain 0, or before the first write.
+    /// </summary>
+    public bool 熄灭停更()
+    {
+        var light = Data_Light;
+        if (BitConverter.SingleToInt32Bits(光照) != 0 || !light.IsAlive() || BitConverter.SingleToInt32Bits(light!.Intensity) != 0) return false;
+        return Doze();
+    }
+
     private void 更新_灯光()
     {
         var light = Data_Light;
