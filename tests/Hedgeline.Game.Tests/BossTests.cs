@@ -103,6 +103,33 @@ public sealed class BossTests : IDisposable
 
     private bool InRowList(Data_单位主属性 u, int row) => _f.Manager.单位集_获取(row)!.Contains(u);
 
+    // ---- its scan
+
+    [Fact]
+    public void Its_scan_holds_the_first_victim_of_its_row_in_list_order_passing_its_own_side_and_takes_one_won_over()
+    {
+        var (me, _) = StandingBoss(5f, 3);
+        // listed first: a body of the boss's own side in a slot ahead, then two victims, the nearer listed last
+        var turned = Defender(4.5f, 3, setup: d => d.判断_阵营 = 2);
+        var first = Defender(2f, 3);
+        Defender(3f, 3);
+        Defender(4f, 2);
+        _f.Step(3);
+        Assert.Same(first, me.判断_当前目标);
+
+        // the body changes side mid-fight: the scans that follow take it, now first in the row's list
+        输出.输出_阵营_单位(turned, 1);
+        _f.Step(2);
+        Assert.Same(turned, me.判断_当前目标);
+
+        // won back, it is passed again; the held victim stays until another passes
+        输出.输出_阵营_单位(turned, 2);
+        first.抗性_生命值 = 0f;
+        _f.Step(2);
+        Assert.NotSame(turned, me.判断_当前目标);
+        Assert.NotSame(first, me.判断_当前目标);
+    }
+
     // ---- the cycle
 
     [Fact]

@@ -82,13 +82,18 @@ public sealed class AI_Hurlock : Morvath帧事件模板
     /// <summary>The record keeps the speed, not the step.</summary>
     protected override void 步骤_行走() => 执行_行走(1f, false);
 
+    // the answer for the state it was last asked about
+    private 动画速度记忆 _速度;
+
     protected override bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
     {
+        if (_速度.取(state, out bool 答, out 攻击, out lo, out hi)) return 答;
         攻击 = state == "attack";
         lo = state == "run" ? 0.95f : 0.8f;
         hi = state == "run" ? 1.05f : 1.2f;
-        return state is "hit" or "run_hit" or "bhit" or "run" or "attack" or "yj" or "stand" or "run_redy"
+        答 = state is "hit" or "run_hit" or "bhit" or "run" or "attack" or "yj" or "stand" or "run_redy"
             or "walk" or "death" or "run_attack";
+        return _速度.记(state, 答, 攻击, lo, hi);
     }
 
     protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)

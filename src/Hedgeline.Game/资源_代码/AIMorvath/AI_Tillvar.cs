@@ -142,24 +142,28 @@ public sealed class AI_Tillvar : Morvath骨骼模板
             _计数记忆范围 = reach;
         }
         var tr = 本体;
-        var q = new 单位规则.窗口要求(tr.Position.X, d.移动_当前方向, reach * d.属性_尺寸, 单位规则.前方要求.宽松);
-        if (_已计.Length < upTo) _已计 = new Data_单位主属性?[upTo];
         int slot = tr.WatchSlot, row = d.判断_行, n = 0;
-        n = 计数_行(mgr, d, row, q, slot, ref _计数记忆本行, n, upTo);
-        if (n < upTo) n = 计数_行(mgr, d, row + 1, q, slot, ref _计数记忆下行, n, upTo);
-        if (n < upTo) n = 计数_行(mgr, d, row - 1, q, slot, ref _计数记忆上行, n, upTo);
-        Array.Clear(_已计, 0, n);
+        n = 计数_行(mgr, d, tr, row, reach, slot, ref _计数记忆本行, n, upTo);
+        if (n < upTo) n = 计数_行(mgr, d, tr, row + 1, reach, slot, ref _计数记忆下行, n, upTo);
+        if (n < upTo) n = 计数_行(mgr, d, tr, row - 1, reach, slot, ref _计数记忆上行, n, upTo);
+        if (n > 0) Array.Clear(_已计, 0, n);
         return n;
     }
 
-    /// <summary>The count carried on over row i's window (its whole list where it has none), n counted before it.</summary>
-    private int 计数_行(Manager_游戏管理器 mgr, Data_单位主属性 d, int i, in 单位规则.窗口要求 q, int slot,
+    /// <summary>
+    /// The count carried on over row i's window (its whole list where it has none), n counted before it. A row
+    /// whose kept window is empty still is passed before the unit's place or the counted units are read: a crowd's
+    /// counts mostly pass all three rows so.
+    /// </summary>
+    private int 计数_行(Manager_游戏管理器 mgr, Data_单位主属性 d, Transform tr, int i, float reach, int slot,
         ref Manager_游戏管理器.行窗口记忆 记忆, int n, int upTo)
     {
         var list = mgr.单位集_获取(i);
         if (list == null) return n;
         // kept only where the window's x is the one the runtime keeps for the unit's own object
         if (slot >= 0 && mgr.单位集_窗口仍空(d, ref 记忆)) return n;
+        var q = new 单位规则.窗口要求(tr.Position.X, d.移动_当前方向, reach * d.属性_尺寸, 单位规则.前方要求.宽松);
+        if (_已计.Length < upTo) _已计 = new Data_单位主属性?[upTo];
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         if (mgr.单位集_窗口(i, d.判断_阵营, q, out var window, ref 记忆, slot >= 0 ? d : null, slot))
         {
