@@ -262,33 +262,39 @@ public class OutputTests
     }
 
     /// <summary>
-    /// Sounds played over many frames among sound objects that others make, quieten, stop, hide, retag, strip of
-    /// their source, destroy or give another clip: each new sound comes out as a walk of every sound object that
-    /// the tag query returns just before it would have made it (clips that share a path count as one).
+    /// Sounds played over many frames among sound objects that others make, quieten, stop, restart, loop, hide,
+    /// retag, strip of their source, destroy or give another clip, among clips made longer or shorter and setting
+    /// changes: each new sound comes out as a walk of every sound object that the tag query returns just before it
+    /// would have made it (clips that share a path count as one). Seldom interference leaves the player's own kept
+    /// volumes standing over many plays.
     /// </summary>
     [Theory]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    [InlineData(14)]
-    public void The_sound_limiter_answers_as_a_walk_of_every_sound_object(int seed)
+    // seed, one frame in this many meddles, sounds cut at least (only others' loud sounds bring a sum to 3)
+    [InlineData(11, 2, 6)]
+    [InlineData(12, 2, 6)]
+    [InlineData(13, 2, 6)]
+    [InlineData(14, 2, 6)]
+    [InlineData(15, 12, 0)]
+    [InlineData(16, 40, 0)]
+    public void The_sound_limiter_answers_as_a_walk_of_every_sound_object(int seed, int meddleEvery, int cutAtLeast)
     {
         using var f = new KernelFixture(seed);
         var rng = new RandomSource(seed);
         var clips = new[]
         {
-            Clip("sounds/甲", 0.4f), Clip("sounds/甲", 0.4f), Clip("sounds/乙", 0.2f), Clip("sounds/丙", 1.5f), Clip("", 0.3f), Clip("", 0.6f),
+            Clip("sounds/甲", 0.4f), Clip("sounds/甲", 0.25f), Clip("sounds/乙", 0.2f), Clip("sounds/丙", 1.5f), Clip("", 0.3f), Clip("", 0.6f),
         };
         var player = new GameObject("调用").AddComponent<RandomSounds>();
         player.Rng = rng;
         player.Clips = clips;
+        player.MeddleEvery = meddleEvery;
         for (int frame = 0; frame < 300; frame++)
         {
             if (frame % 60 == 0) Settings.SetFloat("设置_音效", new[] { 1f, 1f, 0.5f, 0.3f, 0f }[frame / 60]);
             f.Step();
         }
         Assert.True(player.Played > 400, player.Played.ToString());
-        Assert.True(player.Cut > 5, player.Cut.ToString());
+        Assert.True(player.Cut >= cutAtLeast, player.Cut.ToString());
         Assert.Equal(0, player.Mismatches);
     }
 
@@ -297,6 +303,7 @@ public class OutputTests
     {
         public RandomSource Rng = null!;
         public AudioClip[] Clips = null!;
+        public int MeddleEvery = 2;
         public int Played, Cut, Mismatches;
         private readonly List<(GameObject go, bool cut)> _ours = new();
 
@@ -306,7 +313,7 @@ public class OutputTests
             foreach (var (go, cut) in _ours) if (go.IsDestroyed != cut) Mismatches++;
             _ours.Clear();
             // rarely, so that most sounds find the clip lists as the player itself left them
-            if (Rng.Range(0, 2) == 0) Interfere();
+            if (Rng.Range(0, MeddleEvery) == 0) Interfere();
             for (int n = Rng.Range(2, 9); n > 0; n--)
             {
                 var clip = Clips[Rng.Range(0, Clips.Length)];
@@ -337,7 +344,7 @@ public class OutputTests
         {
             var all = GameObject.FindGameObjectsWithTag("音效");
             var some = all.Length > 0 ? all[Rng.Range(0, all.Length)] : null;
-            int what = Rng.Range(-3, 9);
+            int what = Rng.Range(-3, 13);
             switch (Math.Max(what, 0))
             {
                 case 0:
@@ -373,6 +380,16 @@ public class OutputTests
                             break;
                         }
                     break;
+                case 9: if (some?.GetComponent<AudioSource>() is { } l) l.Loop = !l.Loop; break;
+                case 10:
+                    // played again by another hand: a stopped one starts anew, a playing one from the start
+                    some?.GetComponent<AudioSource>()?.Play();
+                    break;
+                case 11:
+                    // a clip made longer or shorter while its sounds play
+                    Clips[Rng.Range(0, Clips.Length)].Layers[0].Duration = Rng.Range(0.1f, 1.2f);
+                    break;
+                case 12: Settings.SetFloat("设置_音效", Rng.Range(0, 2) == 0 ? 1f : Rng.Range(0.3f, 1f)); break;
             }
         }
     }

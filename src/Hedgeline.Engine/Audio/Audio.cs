@@ -105,8 +105,29 @@ public sealed class AudioSource : Component
             Runtime.Current?.Audio.NoteSourceChange();
         }
     }
-    public float Volume = 1f;
-    public bool Loop;
+    private float _volume = 1f;
+    private bool _loop;
+
+    // a volume or loop written, and a play or stop, move the write count, so that a keeper of what its own sources
+    // play can tell when another hand changed one
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = value;
+            Runtime.Current?.Audio.NoteSourceWrite();
+        }
+    }
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            _loop = value;
+            Runtime.Current?.Audio.NoteSourceWrite();
+        }
+    }
     public bool PlayOnAwake;
     /// <summary>Music sources follow the music volume; the rest follow the effects volume.</summary>
     public bool IsMusic;
@@ -124,6 +145,7 @@ public sealed class AudioSource : Component
         var rt = Runtime.Current;
         if (rt == null) return;
         _startedAt = rt.ElapsedTime;
+        rt.Audio.NoteSourceWrite();
         rt.Audio.Request(new AudioRequest(Clip, Volume, this, false));
     }
 
@@ -133,6 +155,7 @@ public sealed class AudioSource : Component
     {
         if (_startedAt < 0) return;
         _startedAt = -1;
+        Runtime.Current?.Audio.NoteSourceWrite();
         if (Clip != null) Runtime.Current?.Audio.Request(new AudioRequest(Clip, 0, this, true));
     }
 
@@ -162,6 +185,11 @@ public sealed class AudioSystem
     public int SourceChanges { get; private set; }
 
     internal void NoteSourceChange() => SourceChanges++;
+
+    /// <summary>Volumes and loops written to sources, and sources played or stopped, so far in this runtime.</summary>
+    public int SourceWrites { get; private set; }
+
+    internal void NoteSourceWrite() => SourceWrites++;
 
     public void Request(AudioRequest r)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hedgeline.Engine;
 
 namespace Hedgeline.Game;
@@ -128,40 +129,64 @@ public static class 输出
     /// </summary>
     public static void 输出_音效(AudioClip? 声音)
     {
-        if (声音 == null || Runtime.Current == null) return;
+        if (声音 == null || Runtime.Current is not { } rt) return;
         float s = Settings.GetFloat(名字表.设置.音效, 1f, 0f, 1f);
 
         // the sounds of this clip, in the order the tag query gives every sound object
         var 表 = 声音表.Get();
         var 同声 = 表.同声(声音);
+        int 代 = 表.代;
 
         var source = 表.取得();
         var go = source.GameObject;
         source.Clip = 声音;
         source.Volume = s * 0.5f;
 
+        var items = CollectionsMarshal.AsSpan(同声);
+        double now = rt.ElapsedTime;
+        // the length of the clip last asked, for the entries that share it (a clip's length is read from its layers)
+        AudioClip? 长度片段 = null;
+        float 长度 = 0f;
         float sum = 0f;
         int kept = 0;
         bool counting = true;
-        for (int i = 0; i < 同声.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
-            var (o, uses) = 同声[i];
+            ref var e = ref items[i];
+            var o = e.物体;
             // a destroyed object is out of the query for good, and so is an ended use of a reused one; the rest keep their order
-            if (o.IsDestroyed || o.Uses != uses) continue;
-            同声[kept++] = (o, uses);
+            if (o.IsDestroyed || o.Uses != e.次数) continue;
+            if (kept != i) items[kept] = e;
+            kept++;
             if (!counting || !o.ActiveInHierarchy || !o.CompareTag(名字表.标签.音效)) continue;
-            var other = o.GetComponent<AudioSource>();
-            if (other == null || !同一声音(other.Clip, 声音) || !other.IsPlaying) continue;
-            sum += other.Volume;
+            float v;
+            if (e.代 == 代)
+            {
+                // the player's own source, which no other hand wrote to since: its clip, start and volume are the
+                // ones kept, and it does not loop
+                var c = e.片段!;
+                if (!同一声音(c, 声音)) continue;
+                if (!ReferenceEquals(c, 长度片段)) { 长度片段 = c; 长度 = c.Length; }
+                if (!(now - e.开始 < 长度)) continue;
+                v = e.音量;
+            }
+            else
+            {
+                var other = o.GetComponent<AudioSource>();
+                if (other == null || !同一声音(other.Clip, 声音) || !other.IsPlaying) continue;
+                v = other.Volume;
+            }
+            sum += v;
             if (sum >= s) source.Volume *= 0.5f;
             if (sum >= 2f * s) source.Volume *= 0.5f;
             if (sum >= 3f * s) counting = false;
         }
         同声.RemoveRange(kept, 同声.Count - kept);
-        同声.Add((go, go.Uses));
-        表.记下();
 
         source.Play();
+        同声.Add(new 声音项 { 物体 = go, 次数 = go.Uses, 片段 = 声音, 开始 = now, 音量 = source.Volume, 代 = 代 });
+        表.记下();
+
         // the cut-off is the plain number 3, not three times the setting: below a setting of 1 sounds only quieten
         if (sum >= 3f) GameObject.Destroy(go);
         else GameObject.Destroy(go, 声音.Length);
@@ -187,8 +212,8 @@ public static class 输出
     /// </summary>
     private sealed class 声音索引 : IObjectPool
     {
-        private readonly Dictionary<string, List<(GameObject, int)>> _按路径 = new();
-        private readonly Dictionary<AudioClip, List<(GameObject, int)>> _按片段 = new(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<string, List<声音项>> _按路径 = new();
+        private readonly Dictionary<AudioClip, List<声音项>> _按片段 = new(ReferenceEqualityComparer.Instance);
         private readonly Stack<AudioSource> _空闲 = new();
 
         /// <summary>A parked sound object taken back, active again and last in the object and tag lists, or a new one.</summary>
@@ -216,31 +241,48 @@ public static class 输出
                 || !go.ActiveSelf || go.Name != 名字表.标签.音效 || go.Tag != 名字表.标签.音效 || go.Layer != 0 || go.KeptAcrossLoads
                 || t.Parent != null || t.ChildCount != 0 || t.LocalPosition != Vector3.Zero || t.LocalRotation != 0f
                 || t.LocalScale != Vector3.One || go.Runtime is not { } rt) return false;
-            // the stop request its destruction would have made
+            // the stop request its destruction would have made, the player's own write
+            var audio = rt.Audio;
+            bool 在步 = audio.SourceWrites == _写次数;
             s.Stop();
+            if (在步) _写次数 = audio.SourceWrites;
             go.SetActive(false);
             rt.Park(go);
             _空闲.Push(s);
             return true;
         }
         private readonly List<GameObject> _查询 = new();
-        private int _标签次数 = -1, _来源次数 = -1;
+        private int _标签次数 = -1, _来源次数 = -1, _写次数 = -1;
+
+        /// <summary>
+        /// Which entries' kept source facts still hold: an entry kept under another number is read as now. It moves
+        /// whenever a source was written to by anyone but the player since it last took stock.
+        /// </summary>
+        public int 代 { get; private set; }
 
         /// <summary>The list of the clip's sounds, made sure to be complete first.</summary>
-        public List<(GameObject, int)> 同声(AudioClip clip)
+        public List<声音项> 同声(AudioClip clip)
         {
-            if (GameObject.TagJoinCount(名字表.标签.音效) != _标签次数 || Runtime.Current!.Audio.SourceChanges != _来源次数) 重建();
+            var audio = Runtime.Current!.Audio;
+            if (GameObject.TagJoinCount(名字表.标签.音效) != _标签次数 || audio.SourceChanges != _来源次数) 重建();
+            if (audio.SourceWrites != _写次数)
+            {
+                代++;
+                _写次数 = audio.SourceWrites;
+            }
             return 列表(clip);
         }
 
-        /// <summary>Takes stock after the player's own object, source and clip.</summary>
+        /// <summary>Takes stock after the player's own object, source, clip, volume and play.</summary>
         public void 记下()
         {
             _标签次数 = GameObject.TagJoinCount(名字表.标签.音效);
-            _来源次数 = Runtime.Current!.Audio.SourceChanges;
+            var audio = Runtime.Current!.Audio;
+            _来源次数 = audio.SourceChanges;
+            _写次数 = audio.SourceWrites;
         }
 
-        private List<(GameObject, int)> 列表(AudioClip clip)
+        private List<声音项> 列表(AudioClip clip)
         {
             if (clip.Path.Length > 0)
             {
@@ -258,9 +300,25 @@ public static class 输出
             // inactive ones too: one that wakes up counts again, as the query would find it
             GameObject.FindGameObjectsWithTagIncludingInactive(名字表.标签.音效, _查询);
             foreach (var o in _查询)
-                if (o.GetComponent<AudioSource>() is { Clip: { } c }) 列表(c).Add((o, o.Uses));
+                // what their sources play is not known: they are read as now
+                if (o.GetComponent<AudioSource>() is { Clip: { } c }) 列表(c).Add(new 声音项 { 物体 = o, 次数 = o.Uses, 代 = -1 });
             _查询.Clear();
             记下();
         }
+    }
+
+    /// <summary>
+    /// One sound object in a clip's list, with the use it was listed in; one the player itself played keeps its
+    /// clip, start and volume as the player left them, which hold while no other hand wrote to a source.
+    /// </summary>
+    private struct 声音项
+    {
+        public GameObject 物体;
+        public int 次数;
+        // the number its facts were kept under, -1 where none were
+        public int 代;
+        public AudioClip? 片段;
+        public double 开始;
+        public float 音量;
     }
 }
