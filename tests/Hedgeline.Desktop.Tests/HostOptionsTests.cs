@@ -126,9 +126,9 @@ public class FrameTraceTests
     [InlineData(" 360 , 8216-8218 ", "360-360 8216-8218")]
     [InlineData("365-355,x,-4,7-", "")]          // backwards, not a number, negative, open: all left out
     [InlineData("0,12-12", "0-0 12-12")]
-    public void The_traced_frames_are_read_from_a_list_of_frames_and_ranges(string spec, string expected)
+    public void The_traced_frames_are_read_from_a_list_of_frames_and_ranges(string frames, string expected)
     {
-        var ranges = FrameTrace.Parse(spec);
+        var ranges = FrameTrace.Parse(frames);
         Assert.Equal(expected, string.Join(" ", ranges.Select(r => $"{r.from}-{r.to}")));
     }
 }

@@ -82,18 +82,26 @@ public sealed class AI_Hurlock : Morvath帧事件模板
     /// <summary>The record keeps the speed, not the step.</summary>
     protected override void 步骤_行走() => 执行_行走(1f, false);
 
-    // the answer for the state it was last asked about
-    private 动画速度记忆 _速度;
+    // The play-speed answer for the state string last asked about: a unit holds a state for many frames, and its
+    // run of text comparisons is skipped while the very same string comes back (strings do not change).
+    private string? _速度状态;
+    private bool _速度答, _速度攻击;
 
     protected override bool 判断_动画速度(string state, out bool 攻击, out float lo, out float hi)
     {
-        if (_速度.取(state, out bool 答, out 攻击, out lo, out hi)) return 答;
+        bool run = state == "run";
+        lo = run ? 0.95f : 0.8f;
+        hi = run ? 1.05f : 1.2f;
+        if (ReferenceEquals(state, _速度状态))
+        {
+            攻击 = _速度攻击;
+            return _速度答;
+        }
         攻击 = state == "attack";
-        lo = state == "run" ? 0.95f : 0.8f;
-        hi = state == "run" ? 1.05f : 1.2f;
-        答 = state is "hit" or "run_hit" or "bhit" or "run" or "attack" or "yj" or "stand" or "run_redy"
+        _速度状态 = state;
+        _速度攻击 = 攻击;
+        return _速度答 = state is "hit" or "run_hit" or "bhit" or "run" or "attack" or "yj" or "stand" or "run_redy"
             or "walk" or "death" or "run_attack";
-        return _速度.记(state, 答, 攻击, lo, hi);
     }
 
     protected override bool 响应_自有事件(Data_单位主属性 d, string 事件)
