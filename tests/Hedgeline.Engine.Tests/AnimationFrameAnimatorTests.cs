@@ -234,9 +234,7 @@ public class AnimationFrameAnimatorTests
             }
         }
         Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(Run, out _));
         Assert.True(events > 0);
     }
 }

@@ -439,11 +439,12 @@ public class AnimationSkeletonTests
         int events = 0;
         sa.Event += (e, d) => events++;
         sa.SetAnimation(1, "hold", true);
-        for (int i = 0; i < 120; i++) { sa.SetAnimation(2, "wave", true); sa.Advance(Dt); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) { sa.SetAnimation(2, "wave", true); sa.Advance(Dt); }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        void Run()
+        {
+            for (int i = 0; i < 120; i++) { sa.SetAnimation(2, "wave", true); sa.Advance(Dt); }
+        }
+        Run();
+        Assert.Equal(0, SteadyAllocation.Of(Run, out _));
         Assert.True(events > 0);
     }
 

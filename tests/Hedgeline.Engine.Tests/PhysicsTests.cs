@@ -852,16 +852,8 @@ public class PhysicsTests
         }
         for (int s = 0; s < 30; s++) { Move(s); rt.Physics.Step(); }
 
-        // a steady step's allocation would show in every stretch of steps; the runtime's own one-time work (a
-        // method taking its optimised form while the machine is busy) lands in one stretch at most
-        var bytes = new List<long>();
-        for (int stretch = 0; stretch < 3 && (bytes.Count == 0 || bytes[^1] != 0); stretch++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int s = 0; s < 30; s++) { Move(s); rt.Physics.Step(); }
-            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.True(bytes[^1] == 0, $"bytes allocated by each stretch of 30 steps: {string.Join(", ", bytes)}");
+        long last = SteadyAllocation.Of(() => { for (int s = 0; s < 30; s++) { Move(s); rt.Physics.Step(); } }, out var bytes);
+        Assert.True(last == 0, $"bytes allocated by each stretch of 30 steps: {string.Join(", ", bytes)}");
         Assert.True(rt.Physics.PairCount > 100);
     }
 

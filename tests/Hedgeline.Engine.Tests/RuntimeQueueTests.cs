@@ -74,9 +74,7 @@ public class RuntimeQueueTests
         var counter = go.AddComponent<FrameCounter>();
         go.SetActive(false);
         f.Step(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => f.Step(30), out _));
         Assert.Equal((0, 0), (counter.Starts, counter.Updates));
 
         go.SetActive(true);
