@@ -126,9 +126,12 @@ public static class CrowdBench
             }
             if (frame == FirstMeasured - 1)
             {
-                // the crowd has run its first frames: the heap in use goes on large pages, as the host's does once
-                // a scene is prepared
-                if (Environment.GetEnvironmentVariable("HL_HEAPPAGES") != "0") HeapPages.Collapse();
+                // the crowd has run its first frames: the heap is settled as the host's is once a scene is prepared
+                // (one full, compacting collection, then what lives on goes on large pages)
+                if (Environment.GetEnvironmentVariable("HL_HEAPPAGES") != "0") Hedgeline.Desktop.Memory.Settle();
+                else GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+                // HL_WINDOW=1: the measured window's bounds on the monotonic clock, for cutting a profile to it
+                if (Environment.GetEnvironmentVariable("HL_WINDOW") == "1") Console.WriteLine($"window from {Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency:0.000000000}");
                 cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 gcBefore = Measure.Collections();
                 pauseBefore = GC.GetTotalPauseDuration();
@@ -142,6 +145,7 @@ public static class CrowdBench
             else calmWorst = Math.Max(calmWorst, sw.Elapsed.TotalMilliseconds);
             allocated += stepBytes;
         }
+        if (Environment.GetEnvironmentVariable("HL_WINDOW") == "1") Console.WriteLine($"window to {Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency:0.000000000}");
         int standing = rt.AllObjects.Count(o => o.GetComponent<Data_单位主属性>() is { 判断_阵营: 1 } r && r.抗性_生命值 > 0);
         Console.WriteLine($"{label}: {standing} shooters vs {size} attackers kept alive, frames {FirstMeasured}-{Frames}: {Measure.Summary(times)}, " +
                           $"{allocated / (double)(Frames - FirstMeasured):0} bytes allocated per frame in the step (the replacements' building not counted; " +

@@ -4,6 +4,7 @@ using Hedgeline.Bench;
 //   or -- balance [level numbers] (not part of all: it plays whole levels)
 //   or -- replay <scene> <pointer script> <frames> [seed]
 // HL_HEAPPAGES=0 leaves the heap on the system's default pages (see HeapPages)
+// HL_WINDOW=1 prints a crowd's measured window on the monotonic clock (perf record -k CLOCK_MONOTONIC)
 // HL_JITMAP=1 writes /tmp/perf-PID.map for perf record (see JitMap); HL_ALLOCTYPES=1 prints the allocated types (see AllocTypes)
 JitMap.StartIfAsked();
 // the heap asks for large pages, as the desktop hosts does (HL_HEAPPAGES=0: not, to compare)
