@@ -23,7 +23,7 @@ public sealed unsafe class Invocations
     private Entry[] _entries = new Entry[16];
     private int _count;
     private bool _running;
-    private const int ReadAheadBlock = 8;
+    private const int ReadAheadDistance = 12;
 
     internal Invocations(Runtime rt) => _rt = rt;
 
@@ -108,8 +108,8 @@ public sealed unsafe class Invocations
         int done = 0;
         for (int i = 0; i < n; i++)
         {
-            // the targets lie scattered on the heap: each block of calls reads the next block's ahead
-            if ((i & (ReadAheadBlock - 1)) == 0) ReadAhead(i + ReadAheadBlock, Math.Min(i + 2 * ReadAheadBlock, n), now);
+            // the targets lie scattered on the heap: each call asks for the lines of the target a few calls on
+            if (i + ReadAheadDistance < n) ReadAhead(i + ReadAheadDistance, now);
             // a call may add entries and so move the array: an entry is read from the current one after each call
             ref var e = ref _entries[i];
             if (e.Cancelled) { done++; continue; }
@@ -139,14 +139,14 @@ public sealed unsafe class Invocations
     }
 
     /// <summary>
-    /// Asks for the first lines of the targets of the calls due among the given places, so that their loads from
-    /// the heap are under way together before the calls come to them one by one; nothing waits for them here.
+    /// Asks for the first lines of the target of the call at place j if it is due, so that its load from the heap
+    /// is under way while the calls before it run; nothing waits for it here.
     /// </summary>
-    private void ReadAhead(int from, int to, double now)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ReadAhead(int j, double now)
     {
-        var a = _entries;
-        for (int j = from; j < to; j++)
-            if (!a[j].Cancelled && a[j].Due <= now) CacheLine.Fetch3(a[j].Target);
+        ref var e = ref _entries[j];
+        if (!e.Cancelled && e.Due <= now) CacheLine.Fetch3(e.Target);
     }
 
     /// <summary>How many times the done calls were dropped (a measure of the store's upkeep).</summary>
