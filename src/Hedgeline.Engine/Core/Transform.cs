@@ -9,41 +9,53 @@ namespace Hedgeline.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private Vector3 _localPosition;
-    private float _localRotation;
-    // cosine and sine of the local rotation, kept until it changes: child positions are composed through
-    // every parent on each read, and most parents never turn
-    private float _trigOf = float.NaN, _cos, _sin;
-    private Vector3 _localScale = Vector3.One;
-    // the object's numbers in its runtime's object list (the parked list while parked) and its tag's list
-    // (see ObjectList), NoSlot while out of them. Two 16-bit numbers fit where a transform's size is rounded up
-    // anyway, so they cost no byte.
-    internal ushort _objectNumber = GameObject.NoSlot, _tagNumber = GameObject.NoSlot;
-    internal Transform? _parent;
+    // The fields are declared in the order the runtime lays them out (references first, in declaration order, then
+    // the 16-bit and 8-bit numbers, then the structs), arranged so that what a move of a root reads and writes (the
+    // parent link, the runtime, the slot and flags, the place and the scale) lies in 48 bytes together: a crowd's
+    // walkers each write their place every frame, and each of their transforms is then one line more often than two.
+    // The rarely read come first (the object, the children), the turn last.
+
+    public GameObject GameObject { get; }
     // the children in order, with room past their count (which the object keeps, in four bytes its rounding
     // leaves: see GameObject._childCount), rather than in a list of their own: a shot or a unit has two or three
     // objects with children, each one allocation more for the list. Most objects (shots' parts, sounds, numbers)
     // never have children: the array is made with the first one.
     private Transform[]? _childArray;
-    /// <summary>The children, read in place (see <see cref="ChildList"/>).</summary>
-    internal ChildList _children => new(this);
-    internal Transform[]? ChildArray => _childArray;
-    // 1: something keeps an index of this object's world position; 2: of a descendant's, so that a turn or a
-    // scaling counts as well. Each change to a watched value is counted in the runtime (see Watch).
-    private byte _watch;
-    // where the runtime keeps the readings of this object's world x (see ReadWatchedX): kept there, not here,
-    // so that a transform, made by the thousand, costs no byte more for them (16 bits fit in its rounding)
-    internal ushort _watchSlot = GameObject.NoSlot;
+    internal Transform? _parent;
     // the object's runtime, kept here once watched or holding colliders: a walker writes its place every frame,
     // and its object's line is not otherwise read then
     private Runtime? _watchRuntime;
+    // the object's numbers in its runtime's object list (the parked list while parked) and its tag's list
+    // (see ObjectList), NoSlot while out of them.
+    internal ushort _objectNumber = GameObject.NoSlot, _tagNumber = GameObject.NoSlot;
+    // where the runtime keeps the readings of this object's world x (see ReadWatchedX): kept there, not here,
+    // so that a transform, made by the thousand, costs no byte more for them
+    internal ushort _watchSlot = GameObject.NoSlot;
+    // 1: something keeps an index of this object's world position; 2: of a descendant's, so that a turn or a
+    // scaling counts as well. Each change to a watched value is counted in the runtime (see Watch).
+    private byte _watch;
     // HoldsBoxes: the object holds colliders in its runtime's physics world, which knows it by its watch slot;
     // BoxesUnder: a descendant does. Each change to what their boxes are read from is pushed to the world as it is
-    // written (see PushBoxes). Refused: a move to no place was logged. One byte, where the rounding leaves one.
+    // written (see PushBoxes). Refused: a move to no place was logged.
     private byte _boxes;
     private const byte HoldsBoxes = 1, BoxesUnder = 2, Refused = 4, AnyBoxes = HoldsBoxes | BoxesUnder;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    // the local rotation, with its cosine and sine kept until it changes: child positions are composed through
+    // every parent on each read, and most parents never turn
+    private Turn _turn = Turn.None;
 
-    public GameObject GameObject { get; }
+    private struct Turn
+    {
+        public float Angle, Of, Cos, Sin;
+
+        /// <summary>No rotation, its cosine and sine not yet worked out.</summary>
+        public static Turn None => new() { Of = float.NaN };
+    }
+
+    /// <summary>The children, read in place (see <see cref="ChildList"/>).</summary>
+    internal ChildList _children => new(this);
+    internal Transform[]? ChildArray => _childArray;
 
     internal Transform(GameObject go) => GameObject = go;
 
@@ -97,12 +109,12 @@ public sealed class Transform
     }
     public float LocalRotation
     {
-        get => _localRotation;
+        get => _turn.Angle;
         set
         {
-            if (_watch > 1 && value != _localRotation) ParentMoved();
-            if ((_boxes & BoxesUnder) != 0 && value != _localRotation) _watchRuntime!.Physics.RereadBelow(this);
-            _localRotation = value;
+            if (_watch > 1 && value != _turn.Angle) ParentMoved();
+            if ((_boxes & BoxesUnder) != 0 && value != _turn.Angle) _watchRuntime!.Physics.RereadBelow(this);
+            _turn.Angle = value;
         }
     }
     public Vector3 LocalScale
@@ -294,7 +306,7 @@ public sealed class Transform
     /// <summary>World rotation about the screen axis in degrees.</summary>
     public float Rotation
     {
-        get => _parent == null ? _localRotation : _parent.Rotation + _localRotation;
+        get => _parent == null ? _turn.Angle : _parent.Rotation + _turn.Angle;
         set => LocalRotation = _parent == null ? value : value - _parent.Rotation;
     }
 
@@ -331,7 +343,7 @@ public sealed class Transform
     }
 
     /// <summary>Turns the object about the screen axis by the given degrees.</summary>
-    public void Rotate(float degrees) => LocalRotation = _localRotation + degrees;
+    public void Rotate(float degrees) => LocalRotation = _turn.Angle + degrees;
 
     public void Translate(Vector3 delta) => Position += delta;
 
@@ -346,12 +358,13 @@ public sealed class Transform
     private Vector3 ToParent(Vector3 p)
     {
         Vector3 scaled = p * _localScale;
-        if (_localRotation != _trigOf)
+        ref var turn = ref _turn;
+        if (turn.Angle != turn.Of)
         {
-            (_sin, _cos) = MathF.SinCos(_localRotation * MathUtil.Deg2Rad);
-            _trigOf = _localRotation;
+            (turn.Sin, turn.Cos) = MathF.SinCos(turn.Angle * MathUtil.Deg2Rad);
+            turn.Of = turn.Angle;
         }
-        float c = _cos, s = _sin;
+        float c = turn.Cos, s = turn.Sin;
         return new Vector3(scaled.X * c - scaled.Y * s, scaled.X * s + scaled.Y * c, scaled.Z) + _localPosition;
     }
 
@@ -381,7 +394,7 @@ public sealed class Transform
     {
         Vector3 p = _parent == null ? world : _parent.InverseTransformPoint(world);
         p -= _localPosition;
-        float r = -_localRotation * MathUtil.Deg2Rad;
+        float r = -_turn.Angle * MathUtil.Deg2Rad;
         float c = MathF.Cos(r), s = MathF.Sin(r);
         var unrot = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
         return new Vector3(
