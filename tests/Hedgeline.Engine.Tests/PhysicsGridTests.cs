@@ -33,6 +33,12 @@ public sealed class RecorderAdder : Component
 /// </summary>
 public class PhysicsGridTests
 {
+    /// <summary>
+    /// The height of the models' tall rows: 30 long and this tall, one covers more cells than any row trigger may
+    /// and is tested against every collider rather than filed in the grid.
+    /// </summary>
+    internal const float Tall = 2.25f * PhysicsWorld.CellSize;
+
     private static BoxCollider2D Box(string name, float x, float y, float w = 1, float h = 1, int layer = 0)
     {
         var go = new GameObject(name) { Layer = layer };
@@ -79,7 +85,7 @@ public class PhysicsGridTests
             // rows, and now and then one tall enough to stay out of the grid
             bool wide = made % 29 == 0, tall = made % 58 == 0;
             var c = Box($"c{made++}", (float)(r.NextDouble() * 30 - 15), (float)(r.NextDouble() * 8 - 4),
-                wide ? 30 : (float)(0.1 + r.NextDouble()), tall ? 4.5f : wide ? 1.3f : (float)(0.1 + r.NextDouble()), layer: r.Next(3));
+                wide ? 30 : (float)(0.1 + r.NextDouble()), tall ? Tall : wide ? 1.3f : (float)(0.1 + r.NextDouble()), layer: r.Next(3));
             all.Add(c);
             sets[c] = c.GameObject.AddComponent<ContactSet>();
         }
@@ -233,9 +239,9 @@ public class PhysicsGridTests
     }
 
     /// <summary>
-    /// Two boxes meeting on the lines between cells (cells are 2 wide), or sharing several cells, pair once: the
-    /// one cell that reports them is found from where their overlap starts. Small boxes of B's layer in A's cells
-    /// make B's run of the cell the longer one.
+    /// Two boxes meeting on the lines between cells, or sharing several cells, pair once: the one cell that reports
+    /// them is found from where their overlap starts. Small boxes of B's layer in A's cells make B's run of the cell
+    /// the longer one. The cases are written for cells 2 wide and scaled to the world's cells.
     /// </summary>
     [Theory]
     [InlineData(1f, 1f, 2f, 2f, 3f, 3f, 2f, 2f, 0)]       // corners touch at (2, 2)
@@ -246,6 +252,8 @@ public class PhysicsGridTests
     [InlineData(-0.5f, -0.5f, 9f, 0.2f, 0f, -3f, 0.2f, 9f, 3)] // a cross: the overlap lies in neither box's low cell
     public void Boxes_meeting_on_cell_lines_or_sharing_cells_pair_once(float ax, float ay, float aw, float ah, float bx, float by, float bw, float bh, int fillers)
     {
+        float k = PhysicsWorld.CellSize / 2;
+        (ax, ay, aw, ah, bx, by, bw, bh) = (ax * k, ay * k, aw * k, ah * k, bx * k, by * k, bw * k, bh * k);
         using var f = new EngineFixture();
         var rt = f.Rt;
         rt.Physics.Matrix.SetAll(false);
@@ -268,7 +276,8 @@ public class PhysicsGridTests
 
     /// <summary>
     /// A box that moves without leaving its cells keeps its grid entries; one whose side just reaches a cell line
-    /// (cells are 2 wide) or passes it has new ones, and meets a box that lies in the next cell only.
+    /// or passes it has new ones, and meets a box that lies in the next cell only. The cases are written for cells
+    /// 2 wide and scaled to the world's cells.
     /// </summary>
     [Theory]
     [InlineData(1.5f, 0.4f, 1.75f, 0.4f, 2.2f, 0.4f)]   // right: its right side comes onto x = 2
@@ -278,11 +287,13 @@ public class PhysicsGridTests
     [InlineData(1.5f, 1.5f, 1.75f, 1.75f, 2.2f, 2.2f)]  // onto a corner of four cells
     public void A_box_moving_onto_or_past_a_cell_line_meets_what_lies_beyond(float x0, float y0, float x1, float y1, float bx, float by)
     {
+        float k = PhysicsWorld.CellSize / 2;
+        (x0, y0, x1, y1, bx, by) = (x0 * k, y0 * k, x1 * k, y1 * k, bx * k, by * k);
         using var f = new EngineFixture();
         var rt = f.Rt;
         var log = new List<string>();
-        var a = Box("a", x0, y0, 0.5f, 0.5f);
-        var b = Box("b", bx, by, 0.4f, 0.4f);
+        var a = Box("a", x0, y0, 0.5f * k, 0.5f * k);
+        var b = Box("b", bx, by, 0.4f * k, 0.4f * k);
         a.GameObject.AddComponent(new TriggerRecorder { Id = "a", Into = log, RecordStays = false });
         for (int i = 0; i < 2; i++)
         {

@@ -103,7 +103,7 @@ public class PhysicsOrderTests
                 var c = go.AddComponent<BoxCollider2D>();
                 // rows, and now and then one tall enough to stay out of the grid
                 bool wide = n % 31 == 0, tall = n % 62 == 0;
-                c.Size = new Vector2(wide ? 30 : (float)(0.1 + r.NextDouble()), tall ? 4.5f : wide ? 1.3f : (float)(0.1 + r.NextDouble()));
+                c.Size = new Vector2(wide ? 30 : (float)(0.1 + r.NextDouble()), tall ? PhysicsGridTests.Tall : wide ? 1.3f : (float)(0.1 + r.NextDouble()));
                 c.Offset = new Vector2(b * 0.7f, 0);
                 m.All.Add(c);
                 m.Switches.Add(0);

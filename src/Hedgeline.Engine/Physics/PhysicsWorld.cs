@@ -152,14 +152,19 @@ public sealed class LayerMatrix
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private const float InvCellSize = 0.5f;   // cells of 2 world units
+    // Cells of 4 world units. The pairs found do not depend on it (each is reported by the one cell where its
+    // overlap starts, and sorted after), only the cost: a cell's boxes are compared eight at a time, so most of a
+    // step's search goes to each grid entry rather than to each comparison, and cells twice as wide as a unit is
+    // tall file a crowd's units in about one entry each instead of two, and see them change cells half as often.
+    internal const float CellSize = 4f;
+    private const float InvCellSize = 1f / CellSize;
     private const int CellBias = 1 << 19;      // cell coordinates are packed in 20 bits each
     private const int IndexBits = 19;          // a grid entry: cell y, cell x (20 bits each), layer (5), slot
     private const int CellShift = IndexBits + 5;
     private const int MaxGridIndex = (1 << IndexBits) - 1;
-    // more cells than this: test against all instead; a row trigger 30 long covers 16 cells, or 32 where it
+    // more cells than this: test against all instead; a row trigger 30 long covers 8 or 9 cells, or 18 where it
     // straddles a line of cells, and is cheaper in the grid than tested against every collider
-    private const int LargeCellLimit = 32;
+    private const int LargeCellLimit = 18;
 
     private readonly Runtime _rt;
     public LayerMatrix Matrix { get; }
