@@ -134,6 +134,46 @@ public sealed class BoundarySweepTests
         Assert.Equal(model.Crossings, _crossings);
     }
 
+    /// <summary>
+    /// A still crowd whose first units fall, and one survivor goes far off (not over the line): that step looks at
+    /// every place and marks the fallen, enough that their places are closed up while the readings stand; then
+    /// the crowd's last units leap over the line in one step, and each is reported once, as the model finds.
+    /// </summary>
+    [Fact]
+    public void Units_past_fallen_places_closed_up_between_readings_are_still_reported()
+    {
+        using var k = new KernelFixture(7);
+        var model = MakeLine();
+        var crowd = new List<GameObject>();
+        for (int i = 0; i < 60; i++)
+        {
+            var go = k.MakeUnit(2, 1 + i % 3, new Vector3(6f + 0.2f * i, -2f + 0.07f * i, 0));
+            go.Name = "u" + i;
+            crowd.Add(go);
+        }
+        k.Step(3);
+        Data_失败边界.事件_失败 += OnDefeat;
+        try
+        {
+            for (int i = 0; i < 48; i++)
+            {
+                GameObject.Destroy(crowd[i]);
+                if (i % 6 == 5) k.Step();
+            }
+            // one survivor goes farther off than any place's room: every place is looked at, the fallen marked
+            crowd[50].Transform.Position = new Vector3(40f, 0, 0);
+            k.Step(2);
+            foreach (var go in crowd.Skip(52)) go.Transform.Position = new Vector3(-12f, go.Transform.Position.Y, 0);
+            k.Step(2);
+        }
+        finally
+        {
+            Data_失败边界.事件_失败 -= OnDefeat;
+        }
+        Assert.Equal(crowd.Skip(52).Select(g => g.Name), model.Crossings.Select(c => c.Unit));
+        Assert.Equal(model.Crossings, _crossings);
+    }
+
     /// <summary>The line at x -3, 0.5 wide and 10 high, and the model that watches it.</summary>
     private Model MakeLine()
     {

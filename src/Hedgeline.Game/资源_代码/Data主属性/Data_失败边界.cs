@@ -21,27 +21,37 @@ public sealed class Data_失败边界 : Component
     /// <summary>
     /// One place of the registry's list of every unit, while its unit stands: where its box stood at the last
     /// physics step, if it was seen then. An attacker fast enough to be on one side of the line at one step and on
-    /// the other at the next never overlaps it, so the trigger alone would let it through.
+    /// the other at the next never overlaps it, so the trigger alone would let it through. What a step looks at of
+    /// every place is kept apart, in <see cref="位置键"/>.
     /// </summary>
     private struct 位置记录
     {
-        public int 位置;
-        public Data_单位主属性? 单位;
         public bool 看见;
         // found fallen by a step that read it, to be dropped
         public bool 落;
         public Rect 上次;
-        // Since it was last read: where the runtime keeps its object's x, that x at the reading, and how far along
-        // x it may move from there and still stand wholly on its side of the line. Infinity: not seen, so that its
-        // moves do not matter; 0 or less: read at every step.
+        // Since it was last read: where the runtime keeps its object's x and that x at the reading.
         public int 槽;
         public float 原x;
+    }
+
+    /// <summary>
+    /// A place's list entry and unit, and how far along x its unit may move from where it was read and still stand
+    /// wholly on its side of the line (infinity: not seen, so that its moves do not matter; 0 or less: read at every
+    /// step). A step whose readings stand looks only at these, a third of a place's size, so the walk of a large
+    /// crowd's places touches a third of the memory; the rest of a place is read with its unit.
+    /// </summary>
+    private struct 位置键
+    {
+        public Data_单位主属性? 单位;
+        public int 位置;
         public float 余地;
     }
 
-    // the places in list order; a place whose unit is destroyed is dropped for good, since the list only grows
-    // and a destroyed unit never stands again (most of a long battle's list is the fallen)
+    // the places in list order, in two arrays of one length; a place whose unit is destroyed is dropped for good,
+    // since the list only grows and a destroyed unit never stands again (most of a long battle's list is the fallen)
     private 位置记录[] _记录 = new 位置记录[16];
+    private 位置键[] _键 = new 位置键[16];
     private int _记录数;
     // the places marked fallen since they were last closed up
     private int _落数;
@@ -99,12 +109,12 @@ public sealed class Data_失败边界 : Component
         float least = float.PositiveInfinity;
         for (int k = 0; k < n; k++)
         {
-            ref var r = ref _记录[k];
-            var u = 读(ref r, units, armed, layer, matrix, line, out bool crossed);
+            var u = 读(k, units, armed, layer, matrix, line, out bool crossed);
             // a fallen unit's place is dropped at once
             if (u == null) continue;
-            if (r.余地 > 0f && r.余地 < least) least = r.余地;
-            if (kept != k) _记录[kept] = r;
+            float room = _键[k].余地;
+            if (room > 0f && room < least) least = room;
+            移(k, kept);
             kept++;
             if (!crossed) continue;
             答复.Value?.Invoke(u);
@@ -201,7 +211,7 @@ public sealed class Data_失败边界 : Component
     {
         while (收入(units)) { }
         int n = _记录数, changed = _改.Count;
-        var places = _记录;
+        var keys = _键;
         // nothing here calls out before the walk ends or leaves off, so the list stays as it is meanwhile
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(units);
         // While no object read for the line has moved as far from its reading as the least 余地 of a place, no
@@ -213,25 +223,25 @@ public sealed class Data_失败边界 : Component
         float least = bounded ? _最小余地 : float.PositiveInfinity;
         for (int k = 0; k < n; k++)
         {
-            ref var r = ref places[k];
+            ref var key = ref keys[k];
             // the list's entry still the unit the place holds (a list that dropped its fallen and grew again past
             // its old length holds others at their places)? If not, this and every later place is read as a
             // reading of all reads them, and the next step reads every place: the earlier ones are as they were
-            if ((uint)r.位置 >= (uint)all.Length || !ReferenceEquals(all[r.位置], r.单位))
+            if ((uint)key.位置 >= (uint)all.Length || !ReferenceEquals(all[key.位置], key.单位))
             {
                 _记录数 = 逐个(units, k, k, armed, layer, matrix, line);
                 _稳 = false;
                 break;
             }
-            if (r.余地 > 0f)
+            if (key.余地 > 0f)
             {
                 // while bounded, no object can have come as near as its place's room: only its changes count
-                bool stays = bounded || 仍远(ref r, rt, group, ref least);
-                for (int j = 0; j < changed && stays; j++) stays = !ReferenceEquals(_改[j], r.单位);
+                bool stays = bounded || 仍远(ref key, ref _记录[k], rt, group, ref least);
+                for (int j = 0; j < changed && stays; j++) stays = !ReferenceEquals(_改[j], key.单位);
                 if (stays) continue;
             }
-            var u = 读(ref r, units, armed, layer, matrix, line, out bool crossed);
-            if (r.余地 > 0f && r.余地 < least) least = r.余地;
+            var u = 读(k, units, armed, layer, matrix, line, out bool crossed);
+            if (key.余地 > 0f && key.余地 < least) least = key.余地;
             if (!crossed) continue;
             答复.Value?.Invoke(u!);
             // the answer may have changed anything: the places after this one are read as a reading of all reads
@@ -251,19 +261,19 @@ public sealed class Data_失败边界 : Component
     /// the place's room (which then shrinks by the way it came, and counts towards the least); false when it may
     /// have come to the line or its slot tells no more, and the place is read.
     /// </summary>
-    private static bool 仍远(ref 位置记录 r, Runtime rt, int group, ref float least)
+    private static bool 仍远(ref 位置键 key, ref 位置记录 r, Runtime rt, int group, ref float least)
     {
-        if (float.IsPositiveInfinity(r.余地))
+        if (float.IsPositiveInfinity(key.余地))
         {
             // not seen: its moves do not matter, but a reading it kept from when it was must not count them for
             // the others
             if (r.槽 >= 0) rt.ReadWatchedAgain(r.槽, group, out _);
             return true;
         }
-        if (!rt.ReadWatchedAgain(r.槽, group, out float x) || !(MathF.Abs(x - r.原x) < r.余地)) return false;
-        r.余地 -= MathF.Abs(x - r.原x);
+        if (!rt.ReadWatchedAgain(r.槽, group, out float x) || !(MathF.Abs(x - r.原x) < key.余地)) return false;
+        key.余地 -= MathF.Abs(x - r.原x);
         r.原x = x;
-        if (r.余地 < least) least = r.余地;
+        if (key.余地 < least) least = key.余地;
         return true;
     }
 
@@ -274,10 +284,11 @@ public sealed class Data_失败边界 : Component
         for (int k = 0; k < n; k++)
         {
             if (_记录[k].落) continue;
-            if (w != k) _记录[w] = _记录[k];
+            移(k, w);
             w++;
         }
         Array.Clear(_记录, w, n - w);
+        Array.Clear(_键, w, n - w);
         _记录数 = w;
         _落数 = 0;
     }
@@ -290,10 +301,9 @@ public sealed class Data_失败边界 : Component
     {
         for (int k = from; k < _记录数 || 收入(units); k++)
         {
-            ref var r = ref _记录[k];
-            var u = 读(ref r, units, armed, layer, matrix, line, out bool crossed);
+            var u = 读(k, units, armed, layer, matrix, line, out bool crossed);
             if (u == null) continue;
-            if (kept != k) _记录[kept] = r;
+            移(k, kept);
             kept++;
             if (crossed) 答复.Value?.Invoke(u);
         }
@@ -305,15 +315,21 @@ public sealed class Data_失败边界 : Component
     /// marked, to be dropped), whether it passed over the line since the place's last reading, and how far it may
     /// move before it is read again.
     /// </summary>
-    private Data_单位主属性? 读(ref 位置记录 r, List<Data_单位主属性> units, bool armed, int layer, LayerMatrix matrix, in Rect line, out bool crossed)
+    private Data_单位主属性? 读(int k, List<Data_单位主属性> units, bool armed, int layer, LayerMatrix matrix, in Rect line, out bool crossed)
     {
+        ref var r = ref _记录[k];
+        ref var key = ref _键[k];
         crossed = false;
-        var u = r.位置 < units.Count ? units[r.位置] : null;
-        if (!ReferenceEquals(u, r.单位)) r = new 位置记录 { 位置 = r.位置, 单位 = u, 槽 = -1 };
+        var u = key.位置 < units.Count ? units[key.位置] : null;
+        if (!ReferenceEquals(u, key.单位))
+        {
+            r = new 位置记录 { 槽 = -1 };
+            key = new 位置键 { 位置 = key.位置, 单位 = u };
+        }
         if (!u.IsAlive())
         {
             r.看见 = false;
-            r.余地 = float.PositiveInfinity;
+            key.余地 = float.PositiveInfinity;
             if (!r.落) _落数++;
             r.落 = true;
             return null;
@@ -333,13 +349,13 @@ public sealed class Data_失败边界 : Component
         {
             r.原x = t.ReadWatchedX(_组);
             r.槽 = t.WatchSlot;
-            r.余地 = 余地之(now, line);
+            key.余地 = 余地之(now, line);
         }
         else
         {
             // its changes are what can make it seen
             t.Watch();
-            r.余地 = finite ? float.PositiveInfinity : -1f;
+            key.余地 = finite ? float.PositiveInfinity : -1f;
         }
         return u;
     }
@@ -357,8 +373,13 @@ public sealed class Data_失败边界 : Component
     {
         // its changes of side are counted from now on
         if (单位 != null) 单位._边界已收 = true;
-        if (_记录数 == _记录.Length) Array.Resize(ref _记录, _记录.Length * 2);
-        _记录[_记录数++] = new 位置记录 { 位置 = 位置, 单位 = 单位, 槽 = -1 };
+        if (_记录数 == _记录.Length)
+        {
+            Array.Resize(ref _记录, _记录.Length * 2);
+            Array.Resize(ref _键, _记录.Length);
+        }
+        _键[_记录数] = new 位置键 { 位置 = 位置, 单位 = 单位 };
+        _记录[_记录数++] = new 位置记录 { 槽 = -1 };
     }
 
     /// <summary>
@@ -368,26 +389,48 @@ public sealed class Data_失败边界 : Component
     private void 重新对齐(List<Data_单位主属性> units)
     {
         var old = _记录;
+        var oldKeys = _键;
         int oldCount = _记录数, j = 0;
-        // the places are rewritten into the array the last realignment let go of, when it is large enough: a list
-        // that drops its fallen now and then costs no new array each time
+        // the places are rewritten into the arrays the last realignment let go of, when they are large enough: a
+        // list that drops its fallen now and then costs no new arrays each time
         var into = _备用记录;
-        if (into == null || into.Length < units.Count) into = new 位置记录[Math.Max(16, units.Count)];
+        var intoKeys = _备用键;
+        if (into == null || intoKeys == null || into.Length < units.Count)
+        {
+            into = new 位置记录[Math.Max(16, units.Count)];
+            intoKeys = new 位置键[into.Length];
+        }
         _记录 = into;
+        _键 = intoKeys;
         _记录数 = 0;
         for (int i = 0; i < units.Count; i++)
         {
-            while (j < oldCount && old[j].位置 < i) j++;
-            if (j < oldCount && old[j].位置 == i && ReferenceEquals(old[j].单位, units[i])) _记录[_记录数++] = old[j];
+            while (j < oldCount && oldKeys[j].位置 < i) j++;
+            if (j < oldCount && oldKeys[j].位置 == i && ReferenceEquals(oldKeys[j].单位, units[i]))
+            {
+                _键[_记录数] = oldKeys[j];
+                _记录[_记录数++] = old[j];
+            }
             else 加入(i, units[i]);
         }
         Array.Clear(old);
+        Array.Clear(oldKeys);
         _备用记录 = old;
+        _备用键 = oldKeys;
         _列表 = units;
         _已收 = units.Count;
     }
 
     private 位置记录[]? _备用记录;
+    private 位置键[]? _备用键;
+
+    /// <summary>Moves a place, both its parts, to an earlier index (none when it is the same).</summary>
+    private void 移(int from, int to)
+    {
+        if (from == to) return;
+        _记录[to] = _记录[from];
+        _键[to] = _键[from];
+    }
 
     /// <summary>From one side of the line to the other, touching it at neither end, within its height.</summary>
     private static bool 穿过(in Rect before, in Rect now, in Rect line)
