@@ -212,15 +212,17 @@ public sealed class PhysicsWorld
 
     // a cell's entries, part by part (each box's four sides, its owner, its slot and where its low corner lies),
     // so that an entry is tested against several others at once; room is kept past the end for a last full load
-    private const int Lanes = 8;
-    private float[] _gXMin = new float[64 + Lanes], _gYMin = new float[64 + Lanes], _gXMax = new float[64 + Lanes], _gYMax = new float[64 + Lanes];
-    private int[] _gOwner = new int[64 + Lanes], _gIndex = new int[64 + Lanes];
+    // (room for a crowded cell from the start: a cell that outgrows them has them made again in a play frame)
+    private const int Lanes = 8, CellRoom = 256;
+    private float[] _gXMin = new float[CellRoom + Lanes], _gYMin = new float[CellRoom + Lanes], _gXMax = new float[CellRoom + Lanes], _gYMax = new float[CellRoom + Lanes];
+    private int[] _gOwner = new int[CellRoom + Lanes], _gIndex = new int[CellRoom + Lanes];
     private readonly int[] _runStart = new int[LayerMatrix.LayerCount + 1];
     private readonly int[] _runLayer = new int[LayerMatrix.LayerCount];
 
     // pairs found this step, unordered, as slots (the lower above, the higher below); _bucket and _bucketLow
-    // count and place them by the higher slot into _byHigh, then by the lower back into _found
-    private long[] _found = new long[256], _byHigh = new long[256];
+    // count and place them by the higher slot into _byHigh, then by the lower back into _found (which keeps room
+    // for a whole run of a cell past what it holds, so it starts with room for a crowded cell's)
+    private long[] _found = new long[1024], _byHigh = new long[256];
     private int[] _bucket = new int[65], _bucketLow = new int[65];
     private int _foundCount, _nextCount;
 
