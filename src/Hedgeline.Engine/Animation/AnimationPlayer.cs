@@ -127,6 +127,12 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
         _table!.Clock(_advanceSlot).RigPending = true;
     }
 
+    /// <summary>
+    /// The advance walk's call for a frame that its clock does not play plain (the clock off, or the frame passing
+    /// something): the player's advance less its own asking of the clock, which would answer as the walk's did.
+    /// </summary>
+    internal abstract void AdvanceFull(float dt);
+
     /// <summary>Plays the frame on the steady clock when nothing happens in it; false when it is to be advanced in full.</summary>
     private protected bool PlayedPlain(float dt)
     {

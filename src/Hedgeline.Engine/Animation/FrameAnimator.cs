@@ -115,6 +115,16 @@ public sealed class FrameAnimator : AnimationPlayer, IFrameAdvance, IPlayheadLis
     public void Advance(float dt)
     {
         if (_advancing || PlayedPlain(dt)) return;
+        Full(dt);
+    }
+
+    internal override void AdvanceFull(float dt)
+    {
+        if (!_advancing) Full(dt);
+    }
+
+    private void Full(float dt)
+    {
         Unsteady();
         Ensure();
         Merge();

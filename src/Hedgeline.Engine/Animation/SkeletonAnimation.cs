@@ -194,6 +194,16 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
     public void Advance(float dt)
     {
         if (_advancing || PlayedPlain(dt)) return;
+        Full(dt);
+    }
+
+    internal override void AdvanceFull(float dt)
+    {
+        if (!_advancing) Full(dt);
+    }
+
+    private void Full(float dt)
+    {
         Unsteady();
         Ensure();
         _advancing = true;

@@ -74,6 +74,7 @@ internal sealed class AdvanceTable
                     if (!s.Clock.RigPending) Unsafe.As<AnimationPlayer>(c).PlainFramePending();
                 }
                 // a player's handlers may make players and grow the array: the place is looked up again below
+                else if (s.Kept) Guard(Unsafe.As<AnimationPlayer>(c), dt);
                 else Guard(Unsafe.As<IFrameAdvance>(c), dt);
             }
             if (Items[i].Kept ? Items[i].Gone : c._destroyed) Drop(i);
@@ -85,6 +86,17 @@ internal sealed class AdvanceTable
     {
         try { a.Advance(dt); }
         catch (Exception ex) { Log.Warn($"Animation of {a} failed: {ex.Message}"); }
+    }
+
+    /// <summary>
+    /// A kept player whose frame the walk found not plain on its clock: its full advance, reached through its own
+    /// class rather than the interface (whose call from this one place, seeing both kinds of player in turn, would
+    /// look the method up at each call), and without asking its clock again what the walk just asked it.
+    /// </summary>
+    private static void Guard(AnimationPlayer p, float dt)
+    {
+        try { p.AdvanceFull(dt); }
+        catch (Exception ex) { Log.Warn($"Animation of {p} failed: {ex.Message}"); }
     }
 
     private void Drop(int i)
