@@ -199,6 +199,27 @@ public class AnimationSteadyFrameTests
             }
         },
         {
+            // a mix ends in a plain frame and nothing reads the player until later: what it mixed from is let go of
+            // by the first read, even one of the entry's mix alone, and by a new animation set on the track
+            "mixes ended unread", (sa, frames, log) =>
+            {
+                // track 0 empty: what track 1 mixes from takes that track's clock
+                sa.SetAnimation(1, "glow", true);
+                frames(3);
+                sa.SetAnimation(1, "hold", true)!.MixDuration = 0.2f;
+                frames(20);
+                log(sa.GetCurrent(1)!.MixingFrom?.Name ?? "mixes from none");
+                log(Times(sa) + Pose(sa));
+                sa.SetAnimation(0, "hold", true)!.MixDuration = 0.1f;
+                frames(12);
+                sa.SetAnimation(0, "glow", true)!.MixDuration = 0.3f;
+                frames(2);
+                log(Times(sa) + Pose(sa));
+                frames(30);
+                log(Times(sa) + Pose(sa));
+            }
+        },
+        {
             // more mixes than the clock has room for, and a mix from a mix, play the full way
             "mixes past the clock's room", (sa, frames, log) =>
             {

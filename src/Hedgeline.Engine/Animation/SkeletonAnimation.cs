@@ -108,14 +108,14 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
             if (!cur.Applied)
             {
                 // never shown: nothing to mix from but what it was mixing from
-                e.MixingFrom = cur.MixingFrom;
-                cur.MixingFrom = null;
+                e._mixingFrom = cur._mixingFrom;
+                cur._mixingFrom = null;
                 Release(cur);
             }
             else
             {
                 cur.Head.Muted = true;
-                e.MixingFrom = cur;
+                e._mixingFrom = cur;
             }
             TrimMixChain(e);
         }
@@ -314,12 +314,19 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
                 e.Complete = true;
                 k.Wraps = 0;
             }
-            if (k.Below != 0 && e.MixingFrom is { } f)
+            if (k.Below != 0 && e._mixingFrom is { } f)
             {
                 ref var b = ref c.Tracks[k.Below - 1];
                 f.Head.Time = b.Time;
                 f.Head.TotalTime = b.Total;
                 f._mixTime = b.Mix;
+            }
+            else if (k.Below == 0 && e._mixingFrom is { } done)
+            {
+                // its mix ended on the clock (a mixing entry went steady with a clock below it): let go of what it
+                // mixed from, as the advance that ended the mix would have
+                e._mixingFrom = null;
+                Release(done);
             }
         }
         // the layers as the last advance would have recorded them: one a track, and one more below a mix
@@ -327,7 +334,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
         for (int t = 0; t < n; t++)
         {
             if (Track(t) is not { } e) continue;
-            if (e.MixingFrom is { } f)
+            if (e._mixingFrom is { } f)
             {
                 _rig.AddLayer(e.Animation, e.Head.Time, SteadyClock.MixAlpha(e._mixTime, e.MixDuration), mixesBelow: true);
                 _rig.AddLayer(f.Animation, f.Head.Time, 1f, mixesBelow: false);
@@ -356,7 +363,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
             if (e == null) continue;
             if (e.Next != null || e.Fresh) return false;
             if (!SteadyClock.Take(ref k, ref bounds[t], e.Head, e._mixTime, e._timeScale, e.Loop && !e.Head.Muted && _completeEvent == null)) return false;
-            mixes |= e.MixingFrom != null;
+            mixes |= e._mixingFrom != null;
         }
         int used = n;
         if (mixes)
@@ -364,9 +371,9 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
             for (int i = n; i < SteadyClock.MaxTracks; i++) c.Tracks[i].Has = false;
             for (int t = 0; t < n; t++)
             {
-                if (Track(t)?.MixingFrom is not { } f) continue;
+                if (Track(t)?._mixingFrom is not { } f) continue;
                 // the last advance kept the mix going, so it has a duration above 0
-                if (f.MixingFrom != null) return false;
+                if (f._mixingFrom != null) return false;
                 int at = 0;
                 while (at < SteadyClock.MaxTracks && c.Tracks[at].Has) at++;
                 if (at == SteadyClock.MaxTracks) return false;
@@ -382,7 +389,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
 
     private void AdvanceTrack(int t, TrackEntry e, double d)
     {
-        AdvanceMixing(e.MixingFrom, d);
+        AdvanceMixing(e._mixingFrom, d);
         double rem = d;
         while (true)
         {
@@ -401,7 +408,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
             rem = ts > 0 ? Math.Max(0.0, rem - step / ts) : rem;
             e.Next = null;
             e.Head.Muted = true;
-            next.MixingFrom = e;
+            next._mixingFrom = e;
             TrimMixChain(next);
             Track(t) = next;
             TracksChanged();
@@ -411,7 +418,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
 
     private static void AdvanceMixing(TrackEntry? f, double d)
     {
-        for (; f != null; f = f.MixingFrom)
+        for (; f != null; f = f._mixingFrom)
         {
             double step = d * (f._timeScale > 0f ? f._timeScale : 0.0);
             f._mixTime += (float)step;
@@ -475,7 +482,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
     private void RecordEntry(TrackEntry e)
     {
         e.Applied = true;
-        var from = e.MixingFrom;
+        var from = e._mixingFrom;
         if (from != null)
         {
             float alpha = SteadyClock.MixAlpha(e._mixTime, e.MixDuration);
@@ -485,7 +492,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
                 RecordEntry(from);
                 return;
             }
-            e.MixingFrom = null;
+            e._mixingFrom = null;
             Release(from);
         }
         _rig.AddLayer(e.Animation, e.Head.Time, 1f, mixesBelow: false);
@@ -554,7 +561,7 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
     /// <summary>Returns an entry with everything it mixes from and everything queued after it.</summary>
     private void Release(TrackEntry e)
     {
-        if (e.MixingFrom is { } f) { e.MixingFrom = null; Release(f); }
+        if (e._mixingFrom is { } f) { e._mixingFrom = null; Release(f); }
         ReleaseQueue(e);
         e.Head.Muted = true;
         // entries let go during an advance may still be on the call stack: recycle them afterwards
@@ -576,11 +583,11 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
     private void TrimMixChain(TrackEntry e)
     {
         int depth = 0;
-        for (var x = e; x != null; x = x.MixingFrom)
+        for (var x = e; x != null; x = x._mixingFrom)
         {
-            if (++depth < MaxMixDepth || x.MixingFrom == null) continue;
-            var rest = x.MixingFrom;
-            x.MixingFrom = null;
+            if (++depth < MaxMixDepth || x._mixingFrom == null) continue;
+            var rest = x._mixingFrom;
+            x._mixingFrom = null;
             Release(rest);
             return;
         }

@@ -19,7 +19,8 @@ internal struct TrackClock
     public bool Silent;
     /// <summary>
     /// For an entry mixing in: one more than the index of the clock of the entry it mixes from (0 when it
-    /// mixes from none). Its frames stay plain while its mix stays short of <see cref="TrackBounds.MixDuration"/>.
+    /// mixes from none). The frame its mix reaches <see cref="TrackBounds.MixDuration"/> plays plain too: that
+    /// clock stops, this goes to 0, and the entry lets go of what it mixed from when it catches up.
     /// </summary>
     public byte Below;
 }
@@ -48,9 +49,9 @@ internal struct ClockBounds
 
 /// <summary>
 /// A skeleton player whose tracks each play one entry, mixing from one that mixes from none (or from none) and
-/// with none queued, is steady: until an entry reaches its end, its next event or its next display key, or a mix
-/// its end, an advance only adds time (or, for a loop that reports nothing, starts its next pass where its
-/// displays stand as they do). An entry mixing out has a clock of its own, one no track uses. Such frames are
+/// with none queued, is steady: until an entry reaches its end, its next event or its next display key, an
+/// advance only adds time (or, for a loop that reports nothing, starts its next pass where its displays stand as
+/// they do, or ends a mix, which raises nothing). An entry mixing out has a clock of its own, one no track uses. Such frames are
 /// played here, on the same numbers in the same order the entries would add them, and the entries, their
 /// playheads and the rig's layers are told the times when something reads or changes them (the player catches up).
 /// </summary>
@@ -113,8 +114,6 @@ internal struct SteadyClock
             ref var k = ref c.Tracks[t];
             if (!k.Has) continue;
             double step = d * (k.Scale > 0f ? k.Scale : 0.0);
-            // a mix that would be over leaves what it mixes from: a full frame
-            if (k.Below != 0 && !MixGoesOn(k.Mix + (float)step, bounds[t].MixDuration)) return false;
             if (k.Finished || !(step > 0)) continue;
             double to = k.Time + step;
             if (to < k.Limit) continue;
@@ -131,6 +130,12 @@ internal struct SteadyClock
             if (!k.Has) continue;
             double step = d * (k.Scale > 0f ? k.Scale : 0.0);
             k.Mix += (float)step;
+            if (k.Below != 0 && !MixGoesOn(k.Mix, bounds[t].MixDuration))
+            {
+                // the mix is over: what it mixed from plays no more (the entry lets go of it when it catches up)
+                c.Tracks[k.Below - 1].Has = false;
+                k.Below = 0;
+            }
             if (k.Finished || !(step > 0)) continue;
             k.Total += step;
             double to = k.Time + step;

@@ -62,7 +62,13 @@ public sealed class TrackEntry
     /// <summary>The entry queued to follow this one.</summary>
     public TrackEntry? Next { get; internal set; }
     /// <summary>The entry this one is mixing out (pose only; it raises no more events).</summary>
-    public TrackEntry? MixingFrom { get; internal set; }
+    /// <remarks>A mix that ended on the steady clock lets go of it when the player catches up, so a read catches up first.</remarks>
+    public TrackEntry? MixingFrom
+    {
+        get { Player?.CatchUp(); return _mixingFrom; }
+        internal set => _mixingFrom = value;
+    }
+    internal TrackEntry? _mixingFrom;
     /// <summary>True once the first pass ended (non-looping entries then hold their last pose).</summary>
     public bool Complete
     {
@@ -93,7 +99,7 @@ public sealed class TrackEntry
         _mixTime = 0;
         Delay = 0;
         Next = null;
-        MixingFrom = null;
+        _mixingFrom = null;
         Complete = false;
         Fresh = false;
         Applied = false;
