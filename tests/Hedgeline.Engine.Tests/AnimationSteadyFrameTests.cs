@@ -220,6 +220,26 @@ public class AnimationSteadyFrameTests
             }
         },
         {
+            // animations started from event handlers play from the next advance (their events at 0 arrive then),
+            // and the frames after it may be played on the clock
+            "started by handlers", (sa, frames, log) =>
+            {
+                sa.Event += (e, d) =>
+                {
+                    // on a later track than the one whose event it is, which this advance then passes by, and on
+                    // the event's own track, which it replaces in the middle of its advance
+                    if (d.Name == "B") sa.SetAnimation(1, "beat", true)!.MixDuration = 0.2f;
+                    if (d.Name == "H") sa.SetAnimation(0, "hold", true)!.MixDuration = 0.3f;
+                };
+                sa.SetAnimation(0, "beat", true);
+                frames(40);
+                log(Times(sa) + Pose(sa));
+                sa.SetAnimation(0, "hold", true);
+                frames(70);
+                log(Times(sa) + Pose(sa));
+            }
+        },
+        {
             // more mixes than the clock has room for, and a mix from a mix, play the full way
             "mixes past the clock's room", (sa, frames, log) =>
             {

@@ -220,24 +220,30 @@ public sealed class SkeletonAnimation : AnimationPlayer, IFrameAdvance, IPlayhea
                 AdvanceTrack(t, e, d);
             }
             RecordPose();
+            // what a handler started is recorded at its start now and plays from the next advance, which the
+            // clock plays as a full one would: the player may go steady with it
+            PlayFreshFromNext();
             TrySteady();
         }
         finally
         {
             _advancing = false;
-            // what started or was queued during this advance plays from the next
-            if (_startedInAdvance)
-            {
-                _startedInAdvance = false;
-                for (int t = 0; t < TrackSlots; t++)
-                    for (var e = Track(t); e != null; e = e.Next) e.Fresh = false;
-            }
+            PlayFreshFromNext();
             if (--_advanceDepth == 0 && _released != null)
             {
                 for (int i = 0; i < _released.Count; i++) Recycle(_released[i]);
                 _released.Clear();
             }
         }
+    }
+
+    /// <summary>What started or was queued during the advance in progress plays from the next.</summary>
+    private void PlayFreshFromNext()
+    {
+        if (!_startedInAdvance) return;
+        _startedInAdvance = false;
+        for (int t = 0; t < TrackSlots; t++)
+            for (var e = Track(t); e != null; e = e.Next) e.Fresh = false;
     }
 
     internal void RaiseEvent(TrackEntry e, EventData d)
