@@ -126,9 +126,9 @@ public sealed class LayerMatrix
 /// <summary>
 /// Trigger-only 2D physics: overlap tracking with enter, stay and exit, and overlap queries.
 /// <para>
-/// A uniform grid (2-unit cells) holds the enabled colliders on active objects, as entries sorted by cell;
+/// A uniform grid (4-unit cells) holds the enabled colliders on active objects, as entries sorted by cell;
 /// each step only the colliders whose cells (or layer) changed are taken out and merged back in. Colliders
-/// that would cover many cells (more than two rows of 16) stay out of the grid and are tested against every
+/// that would cover many cells (more than two rows of 9) stay out of the grid and are tested against every
 /// collider. A pair sharing several cells is reported only by the cell holding the low corner of their
 /// intersection. The step's pairs are ordered by (lower id, higher id) with two counting passes and merged
 /// with the previous step's to find enters, stays and exits.
