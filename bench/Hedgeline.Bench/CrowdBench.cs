@@ -154,6 +154,10 @@ public static class CrowdBench
                           Measure.CollectionsSince(gcBefore, pauseBefore) + $" (frames with a collection: {string.Join(", ", collected.Select(t => t.ToString("0.0")))} ms; " +
                           $"worst frame without one {calmWorst:0.000} ms)");
         phases?.Print(100);
+        // HL_STRETCHES=1: the mean of each 300 measured frames in turn, which tells a window whose first stretches
+        // still run code the runtime has not yet recompiled from the rest
+        if (Environment.GetEnvironmentVariable("HL_STRETCHES") == "1")
+            Console.WriteLine("stretch means (ms): " + string.Join(" ", times.Chunk(300).Select(c => c.Average().ToString("0.000"))));
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }

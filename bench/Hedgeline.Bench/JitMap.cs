@@ -14,6 +14,8 @@ public sealed class JitMap : EventListener
 {
     private const EventKeywords Jit = (EventKeywords)0x10;
     private static JitMap? _instance;
+    // HL_JITMAP_TIERS=1 ends each line with the code's optimization tier as the load event numbers it
+    private static readonly bool Tiers = Environment.GetEnvironmentVariable("HL_JITMAP_TIERS") == "1";
     private readonly StreamWriter _map = new(Environment.GetEnvironmentVariable("HL_JITMAP_PATH") ?? $"/tmp/perf-{Environment.ProcessId}.map", false, new UTF8Encoding(false));
 
     public static void StartIfAsked()
@@ -35,6 +37,7 @@ public sealed class JitMap : EventListener
         var names = e.PayloadNames!;
         ulong address = 0, size = 0;
         string space = "", name = "";
+        long flags = 0;
         for (int i = 0; i < names.Count; i++)
             switch (names[i])
             {
@@ -42,8 +45,13 @@ public sealed class JitMap : EventListener
                 case "MethodSize": size = Convert.ToUInt64(values[i]); break;
                 case "MethodNamespace": space = values[i] as string ?? ""; break;
                 case "MethodName": name = values[i] as string ?? ""; break;
+                case "MethodFlags": flags = Convert.ToInt64(values[i]); break;
             }
-        lock (_map) _map.WriteLine($"{address:x} {size:x} {space}::{name}");
+        // with the tier, when the code was loaded, on the monotonic clock the bench's window is printed on
+        double at = (double)System.Diagnostics.Stopwatch.GetTimestamp() / System.Diagnostics.Stopwatch.Frequency
+            - (DateTime.UtcNow - e.TimeStamp).TotalSeconds;
+        string tier = Tiers ? $" [tier {(flags >> 7) & 7} at {at:F3}]" : "";
+        lock (_map) _map.WriteLine($"{address:x} {size:x} {space}::{name}{tier}");
     }
 
     private void Flush()
