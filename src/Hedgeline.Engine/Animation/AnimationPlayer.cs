@@ -7,7 +7,7 @@ namespace Hedgeline.Engine;
 /// What the two animation players share: their rig, their time scale, and their place in the runtime's advance
 /// walk, where a player between events keeps its clocks (see <see cref="SteadyClock"/>) and catches up when read.
 /// </summary>
-public abstract class AnimationPlayer : Renderer, IPoseSource
+public abstract class AnimationPlayer : Renderer
 {
     internal readonly Rig _rig = new();
     /// <summary>Its place in the runtime's advance walk, or −1.</summary>
@@ -187,7 +187,8 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
 
     private protected abstract BonePose ComposeBone(int bone);
 
-    void IPoseSource.ComposePose()
+    /// <summary>Composes the pose from the layers the last advance recorded.</summary>
+    internal void ComposePose()
     {
         if (_table != null)
         {
@@ -198,7 +199,8 @@ public abstract class AnimationPlayer : Renderer, IPoseSource
         Compose();
     }
 
-    BonePose IPoseSource.ComposeBone(int bone)
+    /// <summary>One bone's local pose as <see cref="ComposePose"/> would leave it, the rest left pending.</summary>
+    internal BonePose ComposePendingBone(int bone)
     {
         CatchUp();
         return ComposeBone(bone);

@@ -31,14 +31,6 @@ internal struct PoseLayer
     public int[]? Cursors;
 }
 
-/// <summary>Composes a player's pose from the layers its last advance recorded.</summary>
-internal interface IPoseSource
-{
-    void ComposePose();
-    /// <summary>One bone's local pose as <see cref="ComposePose"/> would leave it, the rest left pending.</summary>
-    BonePose ComposeBone(int bone);
-}
-
 /// <summary>A bone's skeleton-space values this frame.</summary>
 internal struct BoneWorld
 {
@@ -160,8 +152,9 @@ internal sealed partial class Rig
     private PoseLayer _layer0, _layer1;
     private PoseLayer[] _moreLayers = Array.Empty<PoseLayer>();
     public int LayerCount;
-    // the player the layers are of; it poses them when asked while they are pending
-    private IPoseSource? _owner;
+    // the player the layers are of; it poses them when asked while they are pending (a call on the player's own
+    // class: both players come through it, and an interface's call here was looked up anew for each)
+    private AnimationPlayer? _owner;
     private bool _pending;
 
     public void ClearLayers() => LayerCount = 0;
@@ -246,7 +239,7 @@ internal sealed partial class Rig
     [ThreadStatic] private static Stack<PoseLayer[]>? _layerPool;
 
     /// <summary>The recorded layers wait to be posed by their player until a bone is read or written.</summary>
-    public void MarkPending(IPoseSource source)
+    public void MarkPending(AnimationPlayer source)
     {
         // the owner stays the same player: leave the reference (and its write barrier) alone
         if (!ReferenceEquals(_owner, source)) _owner = source;
@@ -273,7 +266,7 @@ internal sealed partial class Rig
     /// </summary>
     public bool PendingFor(BonePose[] pose) => _pending && ReferenceEquals(pose, Pose);
 
-    public BonePose PendingLocal(int bone) => _owner!.ComposeBone(bone);
+    public BonePose PendingLocal(int bone) => _owner!.ComposePendingBone(bone);
 
     public BonePose RestOf(int bone) => _shape.Rest[bone];
 

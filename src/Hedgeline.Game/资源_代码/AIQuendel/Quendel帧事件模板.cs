@@ -10,7 +10,7 @@ namespace Hedgeline.Game;
 /// "ATTACK". A kind sets its target family and options in its constructor and overrides the steps its
 /// description changes.
 /// </summary>
-public abstract class Quendel帧事件模板 : Component, IQuendel每帧, IQuendel目标判断
+public abstract class Quendel帧事件模板 : Quendel每帧组件, IQuendel目标判断
 {
     public Data_单位主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -59,17 +59,17 @@ public abstract class Quendel帧事件模板 : Component, IQuendel每帧, IQuend
     protected virtual void 开始_入场(Data_单位主属性 rec) { }
 
     /// <summary>The level step of a levelling kind; nothing here.</summary>
-    public virtual void 更新_等级更新() { }
+    public override void 更新_等级更新() { }
 
     /// <summary>Only the death test: nothing piles up on this player.</summary>
-    public virtual void 更新_生命值更新()
+    public override void 更新_生命值更新()
     {
         var rec = Data_主属性!;
         if (rec.抗性_生命值 <= 0f) rec.动画_当前动画 = "death";
     }
 
     /// <summary>The prefix with the kind's options, then the kind's branch.</summary>
-    public virtual void 更新_状态更新()
+    public override void 更新_状态更新()
     {
         var rec = Data_主属性!;
         Quendel行为.更新_状态前缀(rec, 状态选项, this, "stand");
@@ -79,7 +79,7 @@ public abstract class Quendel帧事件模板 : Component, IQuendel每帧, IQuend
     /// <summary>What each state does this frame: the attack start from "stand", and the cancel of a forbidden attack.</summary>
     protected virtual void 更新_状态分支(Data_单位主属性 rec) => Quendel帧事件行为.更新_起攻(rec, 禁攻时起攻);
 
-    public virtual void 更新_动画更新()
+    public override void 更新_动画更新()
     {
         var rec = Data_主属性!;
         Quendel行为.更新_朝向缩放(rec);
@@ -90,7 +90,7 @@ public abstract class Quendel帧事件模板 : Component, IQuendel每帧, IQuend
     /// <summary>The digit of a state's clip; 0 here.</summary>
     protected virtual int 动画序号(string s) => 0;
 
-    public virtual void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
+    public override void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
 
     /// <summary>Target test of the kind's target family.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);

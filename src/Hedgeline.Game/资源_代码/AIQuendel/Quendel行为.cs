@@ -10,7 +10,7 @@ namespace Hedgeline.Game;
 public static class Quendel行为
 {
     /// <summary>A defender's frame, for a unit whose record is still there: health, level, state, animation, drawing order.</summary>
-    public static void 更新_每帧(IQuendel每帧 unit, Data_单位主属性? rec)
+    public static void 更新_每帧(Quendel每帧组件 unit, Data_单位主属性? rec)
     {
         if (!rec.IsAlive()) return;
         unit.更新_生命值更新();
@@ -376,14 +376,19 @@ public struct Quendel骨骼连接
     public bool 已移除;
 }
 
-/// <summary>The named steps of a defender's frame, in the order <see cref="Quendel行为.更新_每帧"/> takes them.</summary>
-public interface IQuendel每帧
+/// <summary>
+/// What the defender families' templates share: the named steps of a defender's frame, in the order
+/// <see cref="Quendel行为.更新_每帧"/> takes them. They are this base's virtuals rather than an interface's, so
+/// that the frame's five calls go straight through the kind's method table: the kinds are many, and each one's
+/// call through an interface was looked up anew.
+/// </summary>
+public abstract class Quendel每帧组件 : Component
 {
-    void 更新_生命值更新();
-    void 更新_等级更新();
-    void 更新_状态更新();
-    void 更新_动画更新();
-    void 更新_层更新();
+    public abstract void 更新_生命值更新();
+    public abstract void 更新_等级更新();
+    public abstract void 更新_状态更新();
+    public abstract void 更新_动画更新();
+    public abstract void 更新_层更新();
 }
 
 /// <summary>A defender's own target test, which the state step's prefix asks before it keeps the current target.</summary>

@@ -8,7 +8,7 @@ namespace Hedgeline.Game;
 /// the unit back, "yj" while stunned, and the straight shot at "ATTACK". A kind derives from it, declares its
 /// own fields and overrides the steps its own description changes; every other step is this one.
 /// </summary>
-public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧, IQuendel目标判断, IQuendel骨骼事件
+public abstract class Quendel骨骼模板_Belvane式 : Quendel每帧组件, IQuendel目标判断, IQuendel骨骼事件
 {
     public Data_单位主属性? Data_主属性;
     /// <summary>Level badge, on an object of its own (levelling kinds).</summary>
@@ -81,7 +81,7 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
     /// <summary>Whether the repeating target scan is scheduled; a kind that only drops its target says no.</summary>
     protected virtual bool 判断_安排扫描 => true;
 
-    public virtual void 更新_生命值更新()
+    public override void 更新_生命值更新()
     {
         var rec = Data_主属性!;
         Quendel行为.更新_力度衰减(rec);
@@ -89,7 +89,7 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
     }
 
     /// <summary>The level step of a levelling kind: the climb by its table and the badge.</summary>
-    public virtual void 更新_等级更新()
+    public override void 更新_等级更新()
     {
         var 表 = 等级_阈值表;
         if (表 == null) return;
@@ -99,7 +99,7 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
     }
 
     /// <summary>The prefix with the kind's options, then the kind's branch.</summary>
-    public virtual void 更新_状态更新()
+    public override void 更新_状态更新()
     {
         var rec = Data_主属性!;
         Quendel行为.更新_状态前缀(rec, 状态选项, this, "idle");
@@ -113,7 +113,7 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
         Quendel行为.更新_开火判断(rec, 状态选项.起攻归零);
     }
 
-    public virtual void 更新_动画更新()
+    public override void 更新_动画更新()
     {
         var rec = Data_主属性!;
         var ske = _连接.Ske;
@@ -147,7 +147,7 @@ public abstract class Quendel骨骼模板_Belvane式 : Component, IQuendel每帧
         if (睡眠者) Quendel睡眠.更新_睡眠速度(ske, rec);
     }
 
-    public virtual void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
+    public override void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
 
     /// <summary>Target test of the kind's target family.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);

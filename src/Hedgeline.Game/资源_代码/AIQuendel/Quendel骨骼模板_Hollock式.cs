@@ -9,7 +9,7 @@ namespace Hedgeline.Game;
 /// than the twin shooter's form. A kind derives from it, declares its own fields and overrides the steps its
 /// own description changes; every other step is this one.
 /// </summary>
-public abstract class Quendel骨骼模板_Hollock式 : Component, IQuendel每帧, IQuendel目标判断, IQuendel骨骼事件
+public abstract class Quendel骨骼模板_Hollock式 : Quendel每帧组件, IQuendel目标判断, IQuendel骨骼事件
 {
     public Data_单位主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -54,7 +54,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Component, IQuendel每帧
     protected virtual void 开始_入场(Data_单位主属性 rec) { }
 
     /// <summary>The level step; this form has no levelling kind yet.</summary>
-    public virtual void 更新_等级更新() { }
+    public override void 更新_等级更新() { }
 
     /// <summary>What a kind does on every first frame, after the entry state is set; nothing here.</summary>
     protected virtual void 开始_设置(Data_单位主属性 rec) { }
@@ -62,7 +62,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Component, IQuendel每帧
     /// <summary>Whether the repeating target scan is scheduled; a kind that never targets says no.</summary>
     protected virtual bool 判断_安排扫描 => true;
 
-    public virtual void 更新_生命值更新()
+    public override void 更新_生命值更新()
     {
         var rec = Data_主属性!;
         Quendel行为.更新_力度衰减(rec);
@@ -70,7 +70,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Component, IQuendel每帧
     }
 
     /// <summary>The prefix with the kind's options, then the kind's branch.</summary>
-    public virtual void 更新_状态更新()
+    public override void 更新_状态更新()
     {
         var rec = Data_主属性!;
         Quendel行为.更新_状态前缀(rec, 状态选项, this, "idle");
@@ -80,7 +80,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Component, IQuendel每帧
     /// <summary>What each state does this frame: the fire decision from rest, and the stop of a forbidden attack.</summary>
     protected virtual void 更新_状态分支(Data_单位主属性 rec) => Quendel行为.更新_开火判断(rec, 状态选项.起攻归零);
 
-    public virtual void 更新_动画更新()
+    public override void 更新_动画更新()
     {
         var rec = Data_主属性!;
         var ske = _连接.Ske;
@@ -93,7 +93,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Component, IQuendel每帧
     /// <summary>The digit of a state's clip: one of two for "cp", drawn at each start; 0 for every other state.</summary>
     protected virtual int 动画序号(string s) => s == "cp" ? Rand.Range(0, 2) : 0;
 
-    public virtual void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
+    public override void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
 
     /// <summary>Target test of the kind's target family.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
