@@ -10,7 +10,7 @@ namespace Hedgeline.Game;
 /// "ATTACK". A kind sets its target family and options in its constructor and overrides the steps its
 /// description changes.
 /// </summary>
-public abstract class Quendel帧事件模板 : Quendel每帧组件, IQuendel目标判断
+public abstract class Quendel帧事件模板 : Quendel每帧组件
 {
     public Data_单位主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -93,7 +93,7 @@ public abstract class Quendel帧事件模板 : Quendel每帧组件, IQuendel目�
     public override void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
 
     /// <summary>Target test of the kind's target family.</summary>
-    public virtual bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
+    public override bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
 
     /// <summary>The repeating target scan, scheduled by name on the first frame.</summary>
     public virtual void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);

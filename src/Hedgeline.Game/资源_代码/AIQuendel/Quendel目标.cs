@@ -170,7 +170,7 @@ public static class Quendel目标
         {
             if (bound.略过(mgr, i, x, rec.判断_当前目标, false)) continue;
             var t = list[i];
-            if (t.IsAlive() && kind.判断_目标判断(t)) rec.判断_当前目标 = t;
+            if (t.IsAlive() && Quendel行为.判断_目标(kind, t)) rec.判断_当前目标 = t;
         }
     }
 

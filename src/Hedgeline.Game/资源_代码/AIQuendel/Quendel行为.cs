@@ -29,9 +29,16 @@ public static class Quendel行为
     {
         if (判断_朝向复位(rec.动画_当前动画, 选项.朝向复位)) rec.移动_当前方向 = rec.移动_前进方向;
         if (选项.攻击计时) 更新_攻击计时(rec);
-        if (rec.判断_当前目标 is { } cur && !kind.判断_目标判断(cur)) rec.判断_当前目标 = null;
+        if (rec.判断_当前目标 is { } cur && !判断_目标(kind, cur)) rec.判断_当前目标 = null;
         if (选项.晕厥) 更新_晕厥(rec, 静止状态);
     }
+
+    /// <summary>
+    /// The kind's own target test, asked as a virtual of the families' base where the kind is of one (one table
+    /// call: the kinds are many, and each one's call through the interface was looked up anew), else through it.
+    /// </summary>
+    public static bool 判断_目标(IQuendel目标判断 kind, Data_单位主属性? t) =>
+        kind is Quendel每帧组件 q ? q.判断_目标判断(t) : kind.判断_目标判断(t);
 
     private static bool 判断_朝向复位(string s, Quendel朝向复位 复位) => s switch
     {
@@ -382,8 +389,11 @@ public struct Quendel骨骼连接
 /// that the frame's five calls go straight through the kind's method table: the kinds are many, and each one's
 /// call through an interface was looked up anew.
 /// </summary>
-public abstract class Quendel每帧组件 : Component
+public abstract class Quendel每帧组件 : Component, IQuendel目标判断
 {
+    /// <summary>The kind's own target test (see <see cref="Quendel行为.判断_目标"/>).</summary>
+    public abstract bool 判断_目标判断(Data_单位主属性? t);
+
     public abstract void 更新_生命值更新();
     public abstract void 更新_等级更新();
     public abstract void 更新_状态更新();

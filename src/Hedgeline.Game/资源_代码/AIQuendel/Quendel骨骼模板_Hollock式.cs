@@ -9,7 +9,7 @@ namespace Hedgeline.Game;
 /// than the twin shooter's form. A kind derives from it, declares its own fields and overrides the steps its
 /// own description changes; every other step is this one.
 /// </summary>
-public abstract class Quendel骨骼模板_Hollock式 : Quendel每帧组件, IQuendel目标判断, IQuendel骨骼事件
+public abstract class Quendel骨骼模板_Hollock式 : Quendel每帧组件, IQuendel骨骼事件
 {
     public Data_单位主属性? Data_主属性;
     public List<AudioClip> 音效_攻击 = new();
@@ -96,7 +96,7 @@ public abstract class Quendel骨骼模板_Hollock式 : Quendel每帧组件, IQue
     public override void 更新_层更新() => Quendel行为.更新_层更新(_连接.层, Transform);
 
     /// <summary>Target test of the kind's target family.</summary>
-    public virtual bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
+    public override bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
 
     /// <summary>The repeating target scan, scheduled by name on the first frame.</summary>
     public virtual void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);
