@@ -98,10 +98,55 @@ public sealed class DefenderStatePrefixTests : IDisposable
         Assert.Equal(template, asTemplate);
     }
 
+    public enum 目标处
+    {
+        /// <summary>Just ahead, in reach.</summary>
+        射程内,
+        /// <summary>Far down the row, out of any defender's reach.</summary>
+        远处,
+        /// <summary>In reach, but out of sight of a melee test.</summary>
+        近战不可见,
+    }
+
+    public static TheoryData<string, 目标处, bool> DropCases => new()
+    {
+        // the three families' templates, and a hero, whose template is asked through its interface
+        { "Belvane", 目标处.射程内, true },
+        { "Belvane", 目标处.远处, false },
+        { "Hollock", 目标处.射程内, true },
+        { "Hollock", 目标处.远处, false },
+        { "Galdrin", 目标处.射程内, true },
+        { "Galdrin", 目标处.远处, false },
+        { "SelvhornIlvaro", 目标处.射程内, true },
+        { "SelvhornIlvaro", 目标处.远处, false },
+        // the boxer's own test, not its template's, sees no unit hidden from melee
+        { "Belvane", 目标处.近战不可见, true },
+        { "Roshel", 目标处.射程内, true },
+        { "Roshel", 目标处.近战不可见, false },
+    };
+
+    /// <summary>The prefix keeps a target that passes the kind's own test and drops one that fails it, in every family.</summary>
+    [Theory]
+    [MemberData(nameof(DropCases))]
+    public void The_prefix_drops_a_target_only_when_the_kinds_own_test_fails_it(string kind, 目标处 where, bool kept)
+    {
+        var (go, me) = _s.Place(kind, 2f, 3, d => { d.状态_初始化 = true; d.攻击_范围 = 3f; });
+        var foe = _s.Attacker(3f);
+        _s.F.Step(2);
+        if (where == 目标处.远处) foe.Transform.Position = new System.Numerics.Vector3(40f, DefenderScene.Line(3), 0f);
+        if (where == 目标处.近战不可见) foe.无法检测_近战 = true;
+        me.判断_当前目标 = foe;
+
+        StateStep(go);
+
+        Assert.Equal(kept, ReferenceEquals(me.判断_当前目标, foe));
+    }
+
     private static void StateStep(GameObject go)
     {
         if (go.GetComponent<Quendel骨骼模板_Belvane式>() is { } a) a.更新_状态更新();
         else if (go.GetComponent<Quendel骨骼模板_Hollock式>() is { } b) b.更新_状态更新();
+        else if (go.GetComponent<Cindralis英雄模板>() is { } h) h.更新_状态更新();
         else go.GetComponent<Quendel帧事件模板>()!.更新_状态更新();
     }
 }
