@@ -373,7 +373,10 @@ public abstract class Morvath帧事件模板 : Morvath帧事件常读, IMorvath�
 
     bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
 
-    bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
+    bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q) => 行窗口(d, out q);
+
+    // the row test's window and kept-window slot, named so that the template scan calls them on the family's class
+    internal bool 行窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
     {
         q = default;
         if (!ReferenceEquals(d, Data_主属性)) return false;
@@ -396,7 +399,9 @@ public abstract class Morvath帧事件模板 : Morvath帧事件常读, IMorvath�
     }
 
     // a record found to be the unit's own, with the template's test: its window is its row, side, facing, reach and size at its place
-    int IMorvath行判断.窗口槽(Data_单位主属性 d) => ReferenceEquals(d, _窗口记录) ? 本体.WatchSlot : -1;
+    int IMorvath行判断.窗口槽(Data_单位主属性 d) => 行窗口槽(d);
+
+    internal int 行窗口槽(Data_单位主属性 d) => ReferenceEquals(d, _窗口记录) ? 本体.WatchSlot : -1;
 
     /// <summary>The melee target rule: strictly in front (no slack), in reach, nearer than the current target.</summary>
     public virtual bool 判断_目标判断(Data_单位主属性 t)

@@ -62,20 +62,46 @@ public static class Morvath规则
         if (list == null) return;
         int side = d.判断_阵营;
         var all = CollectionsMarshal.AsSpan(list);
-        if (rule.窗口(d, out var q))
+        // a template (the rule of most scans) is asked as its family's class, told apart once here: the kinds are
+        // many, and each one's call through the interface was looked up anew; any other rule through the interface
+        var 问 = new 行问(rule);
+        if (问.窗口(d, out var q))
         {
             // a window that follows from the record alone may be kept
-            int 槽 = 记 ? rule.窗口槽(d) : -1;
+            int 槽 = 记 ? 问.窗口槽(d) : -1;
             if (mgr!.单位集_窗口(d.判断_行, side, q, out var window, ref 记忆, d, 槽))
             {
-                foreach (int k in window) 试(d, rule, all[k], side);
+                foreach (int k in window) 试(d, in 问, all[k], side);
                 return;
             }
         }
         if (mgr!.单位集_异方(d.判断_行, side, out var others))
-            foreach (int k in others) 试(d, rule, all[k], side);
+            foreach (int k in others) 试(d, in 问, all[k], side);
         else
-            foreach (var t in all) 试(d, rule, t, side);
+            foreach (var t in all) 试(d, in 问, t, side);
+    }
+
+    /// <summary>A row rule with its template family, if it is a template, read once for a scan.</summary>
+    private readonly struct 行问
+    {
+        private readonly IMorvath行判断 _rule;
+        private readonly Morvath骨骼模板? _骨;
+        private readonly Morvath帧事件模板? _帧;
+
+        public 行问(IMorvath行判断 rule)
+        {
+            _rule = rule;
+            _骨 = rule as Morvath骨骼模板;
+            if (_骨 == null) _帧 = rule as Morvath帧事件模板;
+        }
+
+        public bool 判断(Data_单位主属性 t) =>
+            _骨 != null ? _骨.判断_目标判断(t) : _帧 != null ? _帧.判断_目标判断(t) : _rule.判断(t);
+
+        public bool 窗口(Data_单位主属性 d, out 单位规则.窗口要求 q) =>
+            _骨 != null ? _骨.行窗口(d, out q) : _帧 != null ? _帧.行窗口(d, out q) : _rule.窗口(d, out q);
+
+        public int 窗口槽(Data_单位主属性 d) => _骨 != null ? _骨.行窗口槽(d) : _帧 != null ? _帧.行窗口槽(d) : _rule.窗口槽(d);
     }
 
     // by kind, template and place rule: whether the window holds for the kind's target test
@@ -106,7 +132,7 @@ public static class Morvath规则
         }) ? 1 : 0);
     }
 
-    private static void 试(Data_单位主属性 d, IMorvath行判断 rule, Data_单位主属性? t, int side)
+    private static void 试(Data_单位主属性 d, in 行问 rule, Data_单位主属性? t, int side)
     {
         if (t == null || t.判断_阵营 == side || !t.IsAlive()) return;
         if (rule.判断(t)) d.判断_当前目标 = t;

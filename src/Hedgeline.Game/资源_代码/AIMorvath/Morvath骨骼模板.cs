@@ -571,7 +571,10 @@ public abstract class Morvath骨骼模板 : Morvath骨骼常读, IMorvath行判�
 
     bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);
 
-    bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
+    bool IMorvath行判断.窗口(Data_单位主属性 d, out 单位规则.窗口要求 q) => 行窗口(d, out q);
+
+    // the row test's window and kept-window slot, named so that the template scan calls them on the family's class
+    internal bool 行窗口(Data_单位主属性 d, out 单位规则.窗口要求 q)
     {
         q = default;
         if (!ReferenceEquals(d, _窗口记录))
@@ -587,7 +590,9 @@ public abstract class Morvath骨骼模板 : Morvath骨骼常读, IMorvath行判�
         return true;
     }
 
-    int IMorvath行判断.窗口槽(Data_单位主属性 d)
+    int IMorvath行判断.窗口槽(Data_单位主属性 d) => 行窗口槽(d);
+
+    internal int 行窗口槽(Data_单位主属性 d)
     {
         // the record was found to be the unit's own, with the template's test
         if (!ReferenceEquals(d, _窗口记录)) return -1;
