@@ -45,13 +45,14 @@ public static class Measure
                $"{(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:0} ms paused";
     }
 
-    /// <summary>Mean, median, 99th percentile and worst of frame times in ms (sorts the array).</summary>
+    /// <summary>Mean, median, 99th percentile and worst of frame times in ms; the array stays in frame order.</summary>
     public static string Summary(double[] times)
     {
         double mean = times.Length == 0 ? 0 : times.Sum() / times.Length;
-        double median = Median(times);
-        double p99 = times.Length == 0 ? 0 : times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)];
-        double worst = times.Length == 0 ? 0 : times[^1];
+        var sorted = (double[])times.Clone();
+        double median = Median(sorted);
+        double p99 = sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        double worst = sorted.Length == 0 ? 0 : sorted[^1];
         return $"mean {mean:0.000} ms, median {median:0.000} ms, p99 {p99:0.000} ms, worst {worst:0.000} ms";
     }
 
