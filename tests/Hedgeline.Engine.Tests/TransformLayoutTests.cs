@@ -1,7 +1,7 @@
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using Hedgeline.Engine;
+using Hedgeline.Tests.Shared;
 
 namespace Hedgeline.Engine.Tests;
 
@@ -12,21 +12,6 @@ namespace Hedgeline.Engine.Tests;
 /// </summary>
 public class TransformLayoutTests
 {
-    /// <summary>Byte offset of a field from the object's type word.</summary>
-    private static int Offset(FieldInfo f)
-    {
-        var dm = new DynamicMethod("offset", typeof(nint), new[] { typeof(object) }, typeof(TransformLayoutTests).Module, true);
-        var il = dm.GetILGenerator();
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Ldflda, f);
-        il.Emit(OpCodes.Conv_U);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Conv_U);
-        il.Emit(OpCodes.Sub);
-        il.Emit(OpCodes.Ret);
-        return (int)dm.CreateDelegate<Func<object, nint>>()(RuntimeHelpers.GetUninitializedObject(typeof(Transform))) + IntPtr.Size;
-    }
-
     [Fact]
     public void What_a_move_of_a_root_touches_lies_in_48_bytes()
     {
@@ -37,7 +22,7 @@ public class TransformLayoutTests
         foreach (var n in move)
         {
             var f = typeof(Transform).GetField(n, BindingFlags.Instance | BindingFlags.NonPublic) ?? throw new InvalidOperationException(n);
-            int at = Offset(f);
+            int at = FieldLayout.Offset(typeof(Transform), f);
             int size = f.FieldType.IsValueType
                 ? (int)typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(f.FieldType).Invoke(null, null)!
                 : IntPtr.Size;

@@ -1,8 +1,8 @@
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Hedgeline.Game;
+using Hedgeline.Tests.Shared;
 using Xunit;
 
 namespace Hedgeline.Game.Tests;
@@ -14,22 +14,6 @@ namespace Hedgeline.Game.Tests;
 /// </summary>
 public class RecordLayoutTests
 {
-    /// <summary>Byte offset of a field from the start of an object of <paramref name="type"/> (its type word at 0).</summary>
-    internal static int Offset(Type type, FieldInfo f)
-    {
-        var dm = new DynamicMethod("offset", typeof(nint), new[] { typeof(object) }, typeof(RecordLayoutTests).Module, true);
-        var il = dm.GetILGenerator();
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Ldflda, f);
-        il.Emit(OpCodes.Conv_U);
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Conv_U);
-        il.Emit(OpCodes.Sub);
-        il.Emit(OpCodes.Ret);
-        // the field's address less the object's: the object reference points just past the type word
-        return (int)dm.CreateDelegate<Func<object, nint>>()(RuntimeHelpers.GetUninitializedObject(type)) + IntPtr.Size;
-    }
-
     private static (int start, int end) Span(params string[] names)
     {
         var t = typeof(Data_单位主属性);
@@ -39,7 +23,7 @@ public class RecordLayoutTests
             var f = t.GetField(n, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
                     ?? t.BaseType!.GetField(n, BindingFlags.Instance | BindingFlags.NonPublic)
                     ?? throw new InvalidOperationException(n);
-            int at = Offset(t, f);
+            int at = FieldLayout.Offset(t, f);
             lo = Math.Min(lo, at);
             hi = Math.Max(hi, at + (f.FieldType.IsValueType ? Marshal.SizeOf(f.FieldType.IsEnum ? Enum.GetUnderlyingType(f.FieldType) : f.FieldType) : IntPtr.Size));
         }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Hedgeline.Tests.Shared;
 using Xunit;
 
 namespace Hedgeline.Game.Tests;
@@ -33,11 +34,11 @@ public class WalkerLayoutTests
         foreach (var n in 每帧读)
         {
             var f = Field(kind, n);
-            int at = RecordLayoutTests.Offset(kind, f);
+            int at = FieldLayout.Offset(kind, f);
             lo = Math.Min(lo, at);
             hi = Math.Max(hi, at + (f.FieldType.IsValueType ? SizeOf(f.FieldType) : IntPtr.Size));
         }
-        int flagsEnd = RecordLayoutTests.Offset(kind, Field(kind, "_gone")) + 1;
+        int flagsEnd = FieldLayout.Offset(kind, Field(kind, "_gone")) + 1;
         Assert.True(lo - flagsEnd < 8, $"{kind.Name}: the per-frame fields start at 0x{lo:X}, the flags end at 0x{flagsEnd:X}");
         Assert.True(hi - lo <= 0x78, $"{kind.Name}: the per-frame fields take bytes 0x{lo:X}-0x{hi:X}");
     }
