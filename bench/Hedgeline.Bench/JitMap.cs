@@ -48,11 +48,12 @@ public sealed class JitMap : EventListener
                 case "MethodFlags": flags = Convert.ToInt64(values[i]); break;
             }
         // with the tier, when the code was loaded, on the monotonic clock the bench's window is printed on
-        double at = (double)System.Diagnostics.Stopwatch.GetTimestamp() / System.Diagnostics.Stopwatch.Frequency
-            - (DateTime.UtcNow - e.TimeStamp).TotalSeconds;
-        string tier = Tiers ? $" [tier {(flags >> 7) & 7} at {at:F3}]" : "";
+        string tier = Tiers ? $" [tier {(flags >> 7) & 7} at {LoadedAt(e):F3}]" : "";
         lock (_map) _map.WriteLine($"{address:x} {size:x} {space}::{name}{tier}");
     }
+
+    private static double LoadedAt(EventWrittenEventArgs e)
+        => (double)System.Diagnostics.Stopwatch.GetTimestamp() / System.Diagnostics.Stopwatch.Frequency - (DateTime.UtcNow - e.TimeStamp).TotalSeconds;
 
     private void Flush()
     {
