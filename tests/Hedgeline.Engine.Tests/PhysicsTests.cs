@@ -324,6 +324,54 @@ public class PhysicsTests
         Assert.Equal(new[] { "a:enter:b", "b:enter:a" }, Take());
     }
 
+    /// <summary>
+    /// An exit is heard by the components its side's object has when it is delivered: a hearer added or taken away
+    /// after the pair began counts, also on an object whose collider went alone (its exit is still due, though the
+    /// collider has left the object's list), while objects built meanwhile that no pair names change nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("hearer added", false, new[] { "a:exit", "b:exit:a" })]
+    [InlineData("hearer taken away", false, new[] { "b:exit:a" })]
+    [InlineData("hearer added", true, new[] { "a:exit", "b:exit:a" })]
+    [InlineData("hearer taken away", true, new[] { "b:exit:a" })]
+    [InlineData("others built", false, new[] { "a:exit", "b:exit:a" })]
+    [InlineData("others built", true, new[] { "a:exit", "b:exit:a" })]
+    public void An_exit_is_heard_by_the_hooks_its_side_has_when_it_comes(string change, bool colliderGoes, string[] heard)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var a = Box("a", 0, 0);
+        var b = Box("b", 0.5f, 0);
+        Rec(b, stays: false);
+        var log = _log;
+        // a hearer on a from the start, except where one is added later
+        var first = change == "hearer added" ? null : a.GameObject.AddComponent(new ExitOnly { Into = log });
+        PhysicsStep(rt, 2);
+        Take();
+
+        if (colliderGoes) Component.Destroy(a);
+        else MoveTo(b, 9, 0);
+        switch (change)
+        {
+            case "hearer added": a.GameObject.AddComponent(new ExitOnly { Into = log }); break;
+            case "hearer taken away": Component.Destroy(first); break;
+            default:
+                // shots and units being built, their hooks noted before their colliders are in the world
+                for (int i = 0; i < 3; i++)
+                {
+                    var go = new GameObject("new" + i);
+                    go.Transform.Position = new Vector3(40 + 3 * i, 0, 0);
+                    go.AddComponent(new ExitOnly { Into = log });
+                    go.AddComponent<BoxCollider2D>();
+                }
+                break;
+        }
+        PhysicsStep(rt);
+        Assert.Equal(heard, Take());
+        PhysicsStep(rt, 2);
+        Assert.Empty(Take());
+    }
+
     [Fact]
     public void Re_arming_inside_an_enter_hook_reports_the_pair_again_under_the_new_layer()
     {

@@ -496,12 +496,33 @@ public sealed class PhysicsWorld
     /// <summary>An object went inactive (by any route).</summary>
     internal void NoteChange() => _changes++;
 
-    /// <summary>The object's trigger hooks changed: what pairs hold of their sides' hooks may be out of date.</summary>
+    /// <summary>
+    /// The object's trigger hooks changed: what pairs hold of their sides' hooks may be out of date, when the object
+    /// can be a side of one. Most changes come from objects being built (a shot, a new unit) whose colliders are not
+    /// here yet: no pair or exit due names them, and what the pairs hold stands.
+    /// </summary>
     internal void NoteHooksChanged(GameObject go)
     {
+        if (!MayBeASide(go)) return;
         _changes++;
         _hookChanges++;
         NoteObjectChanged(go);
+    }
+
+    /// <summary>
+    /// Whether a pair or an exit still due can name one of the object's colliders: one held here, or one taken out
+    /// whose ticket waits for its exits (a collider destroyed alone has left its object's list by then, so those
+    /// are looked up by their tickets).
+    /// </summary>
+    private bool MayBeASide(GameObject go)
+    {
+        if (!go.MayHoldColliders) return false;
+        var list = go._components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider2D c && c._world == this) return true;
+        for (int i = 0; i < _retiredCount; i++)
+            if (_byTicket[_retired[i]]!.GameObject == go) return true;
+        return false;
     }
 
     /// <summary>The object's layer or trigger hooks changed: its colliders read them again at the next step.</summary>
