@@ -275,6 +275,89 @@ public class PhysicsGridTests
     }
 
     /// <summary>
+    /// A cell's entries are tested eight at a time: runs of every length about that width pair each entry with all
+    /// it meets, once, in the tail of a run as in its full loads, while boxes of one object never pair and boxes
+    /// whose overlap starts in the cell to the left are left to that cell. Two layers that meet, one of which meets
+    /// itself (a run tested against its own later entries); every third box of the second layer sits on the object
+    /// of an earlier one, and some boxes reach in from the cell to the left.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(1, 7)]
+    [InlineData(2, 8)]
+    [InlineData(3, 9)]
+    [InlineData(8, 9)]
+    [InlineData(9, 16)]
+    [InlineData(5, 17)]
+    [InlineData(17, 23)]
+    public void Runs_of_any_length_in_a_cell_pair_each_meeting_once(int probes, int boxes)
+    {
+        using var f = new EngineFixture();
+        var rt = f.Rt;
+        var m = rt.Physics.Matrix;
+        m.SetAll(false);
+        m.Set(0, 1, true);
+        m.Set(1, 1, true);
+        var rnd = new Random(probes * 100 + boxes);
+        float cell = PhysicsWorld.CellSize;
+        var all = new List<BoxCollider2D>();
+        var log = new List<string>();
+        var shared = new List<GameObject>();
+        // a box inside the cell at (0, 0), or one reaching in from the cell to its left
+        BoxCollider2D Place(GameObject go, bool reachesIn)
+        {
+            var c = go.AddComponent<BoxCollider2D>();
+            float w = 0.5f + (float)rnd.NextDouble() * 0.5f * cell, h = 0.5f + (float)rnd.NextDouble() * 0.5f * cell;
+            float x = reachesIn ? -0.2f + w / 2 - 0.1f * (float)rnd.NextDouble() : 0.05f + w / 2 + (float)rnd.NextDouble() * (cell - w - 0.1f);
+            float y = 0.05f + h / 2 + (float)rnd.NextDouble() * (cell - h - 0.1f);
+            c.Offset = new Vector2(x, y);
+            c.Size = new Vector2(w, h);
+            all.Add(c);
+            return c;
+        }
+        for (int i = 0; i < probes; i++)
+        {
+            var go = new GameObject("p" + i) { Layer = 0 };
+            go.AddComponent(new TriggerRecorder { Id = go.Name, Into = log, RecordStays = false });
+            Place(go, reachesIn: i % 4 == 1);
+        }
+        for (int i = 0; i < boxes; i++)
+        {
+            // every third box is a second one on the object of an earlier box of its layer
+            if (i % 3 == 2)
+            {
+                Place(shared[i / 3], reachesIn: false);
+                continue;
+            }
+            var go = new GameObject("b" + i) { Layer = 1 };
+            go.AddComponent(new TriggerRecorder { Id = go.Name, Into = log, RecordStays = false });
+            Place(go, reachesIn: i % 5 == 0);
+            shared.Add(go);
+        }
+        PhysicsStep(rt);
+
+        // each side hears an enter for each of its boxes that meets a box of another object
+        var expected = new List<string>();
+        int pairs = 0;
+        for (int i = 0; i < all.Count; i++)
+            for (int j = i + 1; j < all.Count; j++)
+            {
+                var (a, b) = (all[i], all[j]);
+                if (a.GameObject == b.GameObject || !m.Collides(a.GameObject.Layer, b.GameObject.Layer) || !a.Bounds.Overlaps(b.Bounds)) continue;
+                pairs++;
+                expected.Add($"{a.GameObject.Name}:enter:{b.GameObject.Name}");
+                expected.Add($"{b.GameObject.Name}:enter:{a.GameObject.Name}");
+            }
+        Assert.True(pairs > probes, "the boxes crowd the cell");
+        Assert.Equal(expected.Order(), log.Order());
+        Assert.Equal(pairs, rt.Physics.PairCount);
+        log.Clear();
+        PhysicsStep(rt, 2);
+        Assert.Empty(log); // no pair begins twice
+        Assert.Equal(pairs, rt.Physics.PairCount);
+    }
+
+    /// <summary>
     /// A box that moves without leaving its cells keeps its grid entries; one whose side just reaches a cell line
     /// or passes it has new ones, and meets a box that lies in the next cell only. The cases are written for cells
     /// 2 wide and scaled to the world's cells.

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using System.Text.Json;
 
 namespace Hedgeline.Engine;
@@ -964,6 +966,24 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// For each set of eight lanes (as a bit mask), the lanes that are set, in order, then zeros: the order that packs
+    /// those lanes to the front of a register.
+    /// </summary>
+    private static readonly int[] PackOrder = MakePackOrder();
+
+    private static int[] MakePackOrder()
+    {
+        var order = new int[256 * Lanes];
+        for (int mask = 0; mask < 256; mask++)
+        {
+            int w = mask * Lanes;
+            for (int lane = 0; lane < Lanes; lane++)
+                if ((mask & (1 << lane)) != 0) order[w++] = lane;
+        }
+        return order;
+    }
+
     /// <summary>Tests every entry of one run of a cell against every later one of another (or the same) run.</summary>
     private void TestRuns(int aStart, int aEnd, int bStart, int bEnd, bool same)
     {
@@ -977,9 +997,10 @@ public sealed class PhysicsWorld
         var index = _gIndex;
         for (int a = aStart; a < aEnd; a++)
         {
-            if (count + (bEnd - bStart) > found.Length)
+            // room for every entry of the run to be a pair, and for a last full load of eight written past them
+            if (count + (bEnd - bStart) + Lanes > found.Length)
             {
-                Array.Resize(ref _found, Math.Max(count + (bEnd - bStart), found.Length * 2));
+                Array.Resize(ref _found, Math.Max(count + (bEnd - bStart) + Lanes, found.Length * 2));
                 found = _found;
             }
             float ax0 = xMin[a], ay0 = yMin[a], ax1 = xMax[a], ay1 = yMax[a];
@@ -990,33 +1011,47 @@ public sealed class PhysicsWorld
             // and in y, that is unless both lie before it in one of them
             int notLow = index[a] & (NotLowX | NotLowY);
             int k = same ? a + 1 : bStart;
-            if (Vector256.IsHardwareAccelerated)
+            if (Avx2.IsSupported)
             {
-                // the boxes are compared eight at a time; the few that meet are then looked at one by one
+                // the boxes are compared eight at a time, and the rest of the test (a box of the same object, an
+                // overlap whose low corner lies in another cell, a lane past the run's end) is made on the eight as
+                // well; the pairs among them are packed to the front and written as they stand, so that how many
+                // there are in a load steers no branch
                 var vx0 = Vector256.Create(ax0);
                 var vy0 = Vector256.Create(ay0);
                 var vx1 = Vector256.Create(ax1);
                 var vy1 = Vector256.Create(ay1);
+                var vOwner = Vector256.Create(owner);
+                var vNotLow = Vector256.Create(notLow);
+                var vSlot = Vector256.Create(ai);
+                var slotBits = Vector256.Create(MaxGridIndex);
+                var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+                ref int pack = ref MemoryMarshal.GetArrayDataReference(PackOrder);
                 for (; k < bEnd; k += Lanes)
                 {
-                    var meet = Vector256.LessThanOrEqual(vx0, Vector256.LoadUnsafe(ref xMax[0], (nuint)k))
+                    var meet = (Vector256.LessThanOrEqual(vx0, Vector256.LoadUnsafe(ref xMax[0], (nuint)k))
                         & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref xMin[0], (nuint)k), vx1)
                         & Vector256.LessThanOrEqual(vy0, Vector256.LoadUnsafe(ref yMax[0], (nuint)k))
-                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref yMin[0], (nuint)k), vy1);
-                    uint bits = meet.ExtractMostSignificantBits();
-                    int left = bEnd - k;
-                    if (left < Lanes) bits &= (1u << left) - 1;
-                    while (bits != 0)
-                    {
-                        int b = k + BitOperations.TrailingZeroCount(bits);
-                        bits &= bits - 1;
-                        int bIndex = index[b];
-                        int bi = bIndex & MaxGridIndex;
-                        // slots are in id order, so the lower slot holds the lower id
-                        found[count] = ((long)Math.Min(ai, bi) << 32) | (uint)Math.Max(ai, bi);
-                        bool pair = (notLow & bIndex) == 0 & owner != owners[b];
-                        count += Unsafe.As<bool, byte>(ref pair);
-                    }
+                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref yMin[0], (nuint)k), vy1)).AsInt32();
+                    var bIndex = Vector256.LoadUnsafe(ref index[0], (nuint)k);
+                    var pair = meet
+                        & Vector256.Equals(bIndex & vNotLow, Vector256<int>.Zero)
+                        & ~Vector256.Equals(Vector256.LoadUnsafe(ref owners[0], (nuint)k), vOwner)
+                        & Vector256.GreaterThan(Vector256.Create(bEnd - k), lanes);
+                    uint bits = pair.ExtractMostSignificantBits();
+                    if (bits == 0) continue;
+                    // slots are in id order, so the lower slot holds the lower id
+                    var bi = bIndex & slotBits;
+                    var order = Vector256.LoadUnsafe(ref pack, (nuint)(bits * Lanes));
+                    var lo = Avx2.PermuteVar8x32(Vector256.Min(bi, vSlot), order);
+                    var hi = Avx2.PermuteVar8x32(Vector256.Max(bi, vSlot), order);
+                    // each pair as one number, the lower slot above: the halves interleave within each 128-bit
+                    // half of the register, which the two last moves put back in order
+                    var first = Avx2.UnpackLow(hi, lo).AsInt64();
+                    var second = Avx2.UnpackHigh(hi, lo).AsInt64();
+                    Vector256.StoreUnsafe(Avx2.Permute2x128(first, second, 0x20), ref found[0], (nuint)count);
+                    Vector256.StoreUnsafe(Avx2.Permute2x128(first, second, 0x31), ref found[0], (nuint)(count + 4));
+                    count += BitOperations.PopCount(bits);
                 }
             }
             else
