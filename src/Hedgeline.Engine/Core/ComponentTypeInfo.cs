@@ -211,6 +211,8 @@ internal static class Callers
         void Ignoring(Component c, object? a);
         /// <summary>The method's own code, which <see cref="Call"/> calls.</summary>
         nint Code { get; }
+        /// <summary>Whether the method is marked <see cref="CatchUpOnceAttribute"/> where it is declared.</summary>
+        bool CatchUpOnce { get; }
         RefMessageHandler<T> Ref<T>() where T : struct;
     }
 
@@ -242,7 +244,10 @@ internal static class Callers
         {
             _d = m.CreateDelegate<Action<C>>();
             _code = (delegate*<Component, void>)m.MethodHandle.GetFunctionPointer();
+            CatchUpOnce = m.IsDefined(typeof(CatchUpOnceAttribute), inherit: false);
         }
+
+        public bool CatchUpOnce { get; private set; }
 
         public void Call(Component c) => _code(c);
         public nint Code => (nint)_code;
@@ -277,6 +282,9 @@ internal static class Callers
     /// component as its one argument; one per method, so two callers of a type run the same method when it is equal.
     /// </summary>
     public static nint CodeOf(Action<Component> call) => ((IPlain)call.Target!).Code;
+
+    /// <summary>Whether the method a caller from <see cref="ComponentTypeInfo.GetCall"/> runs is marked <see cref="CatchUpOnceAttribute"/>.</summary>
+    public static bool CatchUpOnceOf(Action<Component> call) => ((IPlain)call.Target!).CatchUpOnce;
 
     public static IPlain Plain(Type component, MethodInfo m) => (IPlain)Make(typeof(PlainCall<>).MakeGenericType(component), m);
 

@@ -17,6 +17,8 @@ public sealed unsafe class Invocations
         public int AddedStep; // the step's low bits: only ever compared with the current step
         public float Period; // < 0: once
         public bool Cancelled;
+        // the method is marked CatchUpOnce: a run due again in the same walk, straight after its own, is not made
+        public bool Once;
     }
 
     private readonly Runtime _rt;
@@ -46,6 +48,7 @@ public sealed unsafe class Invocations
         ref var e = ref _entries[_count++];
         e.Target = target;
         e.Code = Callers.CodeOf(call);
+        e.Once = Callers.CatchUpOnceOf(call);
         e.Due = _rt.ElapsedTime + Math.Max(0f, delay);
         e.Period = period;
         e.AddedStep = (int)_rt.StepIndex;
@@ -125,7 +128,9 @@ public sealed unsafe class Invocations
                 if (e.Period < 0f) e.Cancelled = true;
                 else e.Due += Math.Max(e.Period, 1e-4f);
                 // an inactive object skips its calls; the schedule keeps running
-                if (t._live || t.GameObject.ActiveInHierarchy)
+                // a catch-up of a method marked CatchUpOnce is counted but not run: nothing has run since its
+                // last run, which left nothing for another to change (an inactive object skipped that one too)
+                if ((guard == 0 || !e.Once) && (t._live || t.GameObject.ActiveInHierarchy))
                 {
                     ((delegate*<Component, void>)e.Code)(t);
                     e = ref _entries[i];

@@ -369,6 +369,9 @@ public abstract class Morvath帧事件模板 : Morvath帧事件常读, IMorvath�
     // ---- targets ----
 
     /// <summary>Makes the nearest valid unit of the own row the target; the earliest wins ties and a current target stays.</summary>
+    // its second run straight after the first takes no one: the first left the nearest passing unit (or, with none
+    // passing, the target it had), and only a strictly nearer one, or the held one again, passes the nearer test
+    [CatchUpOnce]
     public virtual void 更新_目标集判断() => Morvath规则.扫描_全行(Data_主属性, this, ref _行记忆);
 
     bool IMorvath行判断.判断(Data_单位主属性 t) => 判断_目标判断(t);

@@ -153,6 +153,10 @@ public abstract class Quendel骨骼模板_Belvane式 : Quendel每帧组件, IQue
     public override bool 判断_目标判断(Data_单位主属性? t) => Data_主属性.IsAlive() && Quendel目标.判断_目标判断(Data_主属性!, t, 目标族);
 
     /// <summary>The repeating target scan, scheduled by name on the first frame.</summary>
+    // its second run straight after the first takes no one new: the first-in-row families find the same first unit
+    // again, the last-wins one the same last, and the nearer and better ones only a strictly nearer or better unit
+    // than the one the first left, which it would have taken
+    [CatchUpOnce]
     public virtual void 更新_目标集判断() => Quendel目标.更新_目标集判断(Data_主属性, 目标族);
 
     /// <summary>Answers the skeleton's events by their string value.</summary>
