@@ -58,6 +58,9 @@ public sealed class AI_Banrok : Morvath骨骼模板
     public void 事件响应_伤害(ref 战斗消息 A) => 执行_受击(A);
 
     /// <summary>The walker's scan, then the flag pass over all six rows (the blow's rescan renews the flags too).</summary>
+    // its second run straight after the first: the template's scan takes no one new, and the flag pass has
+    // been made for the side this frame, which the flags it gave (to its own side) leave the scan's answer as it was
+    [CatchUpOnce]
     public override void 更新_目标集判断()
     {
         var d = Data_主属性;

@@ -171,6 +171,8 @@ public sealed class AI_Ruffkin : Morvath骨骼模板
     // ---- targets ----
 
     /// <summary>Only with a full timer: the first valid unit of the row, not the nearest; none found keeps the old one.</summary>
+    // its second run straight after the first finds the same first unit again: its test reads no target
+    [CatchUpOnce]
     public override void 更新_目标集判断()
     {
         var d = Data_主属性;

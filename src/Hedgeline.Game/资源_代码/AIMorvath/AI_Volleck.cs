@@ -89,6 +89,9 @@ public sealed class AI_Volleck : Morvath帧事件模板, IDisplayWatcher
     }
 
     /// <summary>The nearest target as usual; then, with the serve ready while standing or walking, the first enemy in serve range starts it.</summary>
+    // its second run straight after the first: the template's scan takes no one new, and the serve test reads
+    // neither the target nor the state; a state the first set to the serve is neither stand nor walk
+    [CatchUpOnce]
     public override void 更新_目标集判断()
     {
         base.更新_目标集判断();

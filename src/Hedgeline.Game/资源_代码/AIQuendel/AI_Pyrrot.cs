@@ -74,6 +74,9 @@ public sealed class AI_Pyrrot : Quendel骨骼模板_Belvane式
         => Vector3.Distance(me.Transform.Position, t.Transform.Position) - t.属性_尺寸 * t.判断_碰撞范围;
 
     /// <summary>Every entry of the own row, the row above and the row below, on every call.</summary>
+    // its second run straight after the first takes no one new: only a better unit than the one the first left
+    // passes the test over the three rows, and the first would have taken it
+    [CatchUpOnce]
     public override void 更新_目标集判断()
     {
         var me = Data_主属性;
