@@ -79,6 +79,9 @@ public sealed class AI_Rollgast : Morvath骨骼模板
     // ---- targets ----
 
     /// <summary>The template's nearest target, and whether anything the ball is thrown at stands ahead.</summary>
+    // its second run straight after the first: the template's scan takes no one new, and whether anything stands
+    // to throw at is asked of a rule that reads neither the target nor that answer
+    [CatchUpOnce]
     public override void 更新_目标集判断()
     {
         var d = Data_主属性;

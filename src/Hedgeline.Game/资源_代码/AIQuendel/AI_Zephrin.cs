@@ -57,6 +57,9 @@ public sealed class AI_Zephrin : Quendel骨骼模板_Hollock式
     }
 
     /// <summary>Every call, over the own row, the row above and the row below; every passing entry replaces the target.</summary>
+    // its second run straight after the first takes no one new: only a better unit than the one the first left
+    // passes the test over the three rows, and the first would have taken it
+    [CatchUpOnce]
     public override void 更新_目标集判断()
     {
         var me = Data_主属性;

@@ -173,6 +173,10 @@ public sealed class AI_三头Vromble : Quendel骨骼模板_Belvane式
 
     private static List<Data_单位主属性?>? 行(int r) => Manager_游戏管理器.GetManager?.单位集_获取(r);
 
+    // its second run straight after the first: the side heads' targets are found anew from none, by tests that
+    // read no other target, and the middle scan takes no one new (only a strictly nearer unit than the one the
+    // first left passes), so the heads come out as the first left them
+    [CatchUpOnce]
     public override void 更新_目标集判断()
     {
         var rec = Data_主属性;
