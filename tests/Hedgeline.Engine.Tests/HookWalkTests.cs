@@ -426,6 +426,10 @@ public class DozeTests
     [InlineData("watched parked", new[] { 4, 5 })]
     [InlineData("watched destroyed", new[] { 4, 5 })]
     [InlineData("another watched", new int[0])]
+    [InlineData("watched moved", new int[0])]
+    [InlineData("watched holding a collider scaled", new[] { 4, 5 })]
+    [InlineData("watched holding a collider moved", new int[0])]
+    [InlineData("watched, its collider gone, scaled", new[] { 4, 5 })]
     [InlineData("disabled and enabled", new[] { 4, 5 })]
     [InlineData("own object off and on", new[] { 4, 5 })]
     public void A_dozing_component_runs_again_from_the_walk_its_wake_reaches_first(string change, int[] frames)
@@ -435,6 +439,8 @@ public class DozeTests
         var log = new List<string>();
         var ahead = Make("ahead", new Sleeper { Log = new() });
         var watched = new GameObject("watched");
+        // the watch shares the transform's flags with what its colliders are pushed by
+        BoxCollider2D? box = change.Contains("collider", StringComparison.Ordinal) ? watched.AddComponent<BoxCollider2D>() : null;
         watched.SetActive(false);
         var other = new GameObject("other");
         var s = Make("s", new Sleeper { Log = log, DozeNext = true, Watch = watched });
@@ -453,6 +459,12 @@ public class DozeTests
             case "watched parked": rt.Park(watched); break;
             case "watched destroyed": GameObject.DestroyImmediate(watched); break;
             case "another watched": other.SetActive(false); other.Transform.LocalScale = new System.Numerics.Vector3(2, 1, 1); break;
+            case "watched moved" or "watched holding a collider moved": watched.Transform.Position = new System.Numerics.Vector3(3, 1, 0); break;
+            case "watched holding a collider scaled": watched.Transform.LocalScale = new System.Numerics.Vector3(2, 1, 1); break;
+            case "watched, its collider gone, scaled":
+                GameObject.DestroyComponent(box!);
+                watched.Transform.LocalScale = new System.Numerics.Vector3(2, 1, 1);
+                break;
             case "disabled and enabled": s.Enabled = false; s.Enabled = true; break;
             case "own object off and on": s.GameObject.SetActive(false); s.GameObject.SetActive(true); break;
         }

@@ -29,14 +29,12 @@ public sealed class GameObject
     /// <summary>
     /// Which trigger hooks its components have (destroyed ones still in the list included), as
     /// <see cref="TriggerEnter"/>, <see cref="TriggerStay"/> and <see cref="TriggerExit"/> bits, and whether it has
-    /// a pool or a watcher of its changes. One byte, which the object's padding holds, since many objects are made in play.
+    /// a pool or ever held a collider. One byte, which the object's padding holds, since many objects are made in play.
     /// </summary>
     internal byte _triggerHooks;
     internal const byte TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4;
     // not a hook: the object has a pool (see Pool)
     private const byte Pooled = 128;
-    // not a hook: a component waits to be woken by the object's next change (see Runtime.WatchChanges)
-    private const byte Watched = 64;
     // not a hook: a collider was added to the object at some time (one taken out since leaves it set)
     private const byte HeldCollider = 8;
 
@@ -47,10 +45,11 @@ public sealed class GameObject
     /// </summary>
     internal bool MayHoldColliders => (_triggerHooks & HeldCollider) != 0;
 
+    /// <summary>A component waits to be woken by the object's next change (see Runtime.WatchChanges); kept by the transform.</summary>
     internal bool ChangeWatched
     {
-        get => (_triggerHooks & Watched) != 0;
-        set => _triggerHooks = value ? (byte)(_triggerHooks | Watched) : unchecked((byte)(_triggerHooks & ~Watched));
+        get => Transform.ChangeWatched;
+        set => Transform.ChangeWatched = value;
     }
     internal const ushort NoSlot = ushort.MaxValue;
 
@@ -260,7 +259,7 @@ public sealed class GameObject
     /// <summary>Reads the hooks again from the components left, after one has been taken out of the list.</summary>
     internal void RecountTriggerHooks()
     {
-        byte hooks = (byte)(_triggerHooks & (Pooled | Watched | HeldCollider));
+        byte hooks = (byte)(_triggerHooks & (Pooled | HeldCollider));
         for (int i = 0; i < _componentCount; i++) hooks |= TriggerHooksOf(_componentArray[i]._type);
         if (hooks == _triggerHooks) return;
         _triggerHooks = hooks;

@@ -36,9 +36,18 @@ public sealed class Transform
     private byte _watch;
     // HoldsBoxes: the object holds colliders in its runtime's physics world, which knows it by its watch slot;
     // BoxesUnder: a descendant does. Each change to what their boxes are read from is pushed to the world as it is
-    // written (see PushBoxes). Refused: a move to no place was logged.
+    // written (see PushBoxes). Refused: a move to no place was logged. ChangeTold: a component waits to be woken by
+    // the object's next change (see GameObject.ChangeWatched), kept here rather than on the object, so that a
+    // scaling (a floating number shrinks every frame) reads no line of the object to learn that nobody waits.
     private byte _boxes;
-    private const byte HoldsBoxes = 1, BoxesUnder = 2, Refused = 4, AnyBoxes = HoldsBoxes | BoxesUnder;
+    private const byte HoldsBoxes = 1, BoxesUnder = 2, Refused = 4, ChangeTold = 8, AnyBoxes = HoldsBoxes | BoxesUnder;
+
+    /// <summary>A component waits to be woken by the object's next change of activity or scale, or its end.</summary>
+    internal bool ChangeWatched
+    {
+        get => (_boxes & ChangeTold) != 0;
+        set => _boxes = value ? (byte)(_boxes | ChangeTold) : unchecked((byte)(_boxes & ~ChangeTold));
+    }
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     // the local rotation, with its cosine and sine kept until it changes: child positions are composed through
@@ -128,7 +137,7 @@ public sealed class Transform
                 if ((_watch & 1) != 0) BoxChanged();
             }
             if ((_boxes & AnyBoxes) != 0 && value != _localScale) RereadBoxes();
-            if (value != _localScale && GameObject.ChangeWatched)
+            if (value != _localScale && ChangeWatched)
             {
                 _localScale = value;
                 GameObject._runtime?.WatchedChanged(GameObject);
@@ -434,7 +443,7 @@ public sealed class Transform
             Rotation = wr;
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             var scale = new Vector3(ps.X == 0 ? ws.X : ws.X / ps.X, ps.Y == 0 ? ws.Y : ws.Y / ps.Y, ps.Z == 0 ? ws.Z : ws.Z / ps.Z);
-            bool changed = scale != _localScale && GameObject.ChangeWatched;
+            bool changed = scale != _localScale && ChangeWatched;
             _localScale = scale;
             if (changed) GameObject._runtime?.WatchedChanged(GameObject);
         }
