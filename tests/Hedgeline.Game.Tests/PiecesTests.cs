@@ -99,6 +99,43 @@ public sealed class PiecesFallingPartTests : IDisposable
         Assert.True(part.Transform.Position.X > 2f, "slides the way it was flung");
     }
 
+    // the picture changed in flight: the part steps (its fall speed changes, the picture it has moves) while that
+    // picture lives, whatever became of the renderer it found at its start, and stands still once it is gone
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("picture destroyed", false)]
+    [InlineData("renderer destroyed", true)]
+    [InlineData("picture replaced", true)]
+    [InlineData("picture replaced, the new one destroyed", false)]
+    public void A_part_steps_while_the_picture_it_has_lives(string change, bool steps)
+    {
+        var part = Drop("templates/effects/断肢_胳膊", 1f, 0f, 1.2f);
+        _k.Step(3);
+        var pic = part.图像!;
+        switch (change)
+        {
+            case "picture destroyed": GameObject.DestroyImmediate(pic.GameObject); break;
+            case "renderer destroyed": GameObject.DestroyComponent(pic.GetComponent<SpriteRenderer>()); break;
+            case "picture replaced" or "picture replaced, the new one destroyed":
+                var other = new GameObject("other picture").Transform;
+                other.SetParent(part.Transform, false);
+                other.LocalPosition = new Vector3(0f, 1.2f, 0f);
+                part.图像 = other;
+                if (change.EndsWith("destroyed", StringComparison.Ordinal)) GameObject.DestroyImmediate(other.GameObject);
+                break;
+        }
+        var shown = part.图像!;
+        float fall = part.Y速度;
+        var at = shown.IsAlive() ? shown.Position : default;
+        var oldAt = pic.IsAlive() ? pic.LocalPosition : default;
+        _k.Step(2);
+
+        Assert.Equal(steps, part.Y速度 != fall);
+        if (steps) Assert.NotEqual(at, shown.Position);
+        // the picture let go of is no longer moved
+        if (change.StartsWith("picture replaced", StringComparison.Ordinal)) Assert.Equal(oldAt, pic.LocalPosition);
+    }
+
     [Fact]
     public void A_part_without_its_picture_is_removed_at_once()
     {

@@ -35,13 +35,16 @@ public sealed class Data_伤害文字 : Component
     private float _模板初始大小, _模板生命周期;
     // a number taken again waits for its Start as a new one would, though it keeps its place among the updaters
     private bool _已开始;
+    // the object's transform, kept: a frame's step then reads no line of the object (hundreds float at once)
+    private Transform _t = null!;
 
     /// <summary>Expired numbers of this runtime, inactive, to be taken again: a crowded fight shows hundreds a minute.</summary>
     private static readonly RuntimeStatic<Stack<Data_伤害文字>> 空闲 = new(static () => new());
 
     protected override void Awake()
     {
-        _模板大小 = Transform.LocalScale;
+        _t = Transform;
+        _模板大小 = _t.LocalScale;
         _模板初始大小 = 属性_初始大小;
         _模板生命周期 = 属性_生命周期;
         if (UI_文字.IsAlive()) _模板颜色 = UI_文字!.Color;
@@ -71,7 +74,7 @@ public sealed class Data_伤害文字 : Component
     {
         var rt = Runtime.Require();
         rt.Unpark(GameObject);
-        var t = Transform;
+        var t = _t;
         t.Position = 位置;
         t.LocalScale = _模板大小;
         属性_初始大小 = _模板初始大小;
@@ -102,7 +105,7 @@ public sealed class Data_伤害文字 : Component
     {
         _已开始 = true;
         float s = 属性_初始大小 * 0.02f;
-        Transform.LocalScale = new Vector3(s, s, s);
+        _t.LocalScale = new Vector3(s, s, s);
         if (UI_文字.IsAlive())
         {
             UI_文字!.Text = 文字_整数(属性_伤害值);
@@ -118,7 +121,7 @@ public sealed class Data_伤害文字 : Component
     {
         if (!_已开始) return;
         float u = Manager_游戏管理器.游戏时间;
-        var t = Transform;
+        var t = _t;
         t.Position += new Vector3(速度X * u, 速度Y * u, 0f);
         速度Y -= 速度Y下落 * u;
         属性_生命周期 -= u;
