@@ -288,6 +288,42 @@ public sealed class HealthBarTests : IDisposable
         Assert.False(b.Root.ActiveSelf);
     }
 
+    // a bar easing after a hit reads the setting on every frame it is below its maximum: each change of the
+    // settings between two of its frames shows on the next, one to another key or to the same value included
+    [Theory]
+    [InlineData("off", false)]
+    [InlineData("off and on again", true)]
+    [InlineData("off, then another key", false)]
+    [InlineData("another key", true)]
+    [InlineData("set on as it was", true)]
+    [InlineData("deleted", true)]
+    [InlineData("off, then all deleted", true)]
+    public void An_easing_bar_shows_the_setting_as_it_stands_each_frame(string change, bool shown)
+    {
+        var b = MakeBar();
+        _k.Step(2);
+        b.Unit.抗性_生命值 = 20;
+        _k.Step(3);
+        Assert.True(b.Root.ActiveSelf);
+        var store = _k.Rt.Settings;
+        foreach (var step in change.Split(", "))
+        {
+            switch (step)
+            {
+                case "off": store.SetInt("设置_显示生命值", 0); break;
+                case "off and on again": store.SetInt("设置_显示生命值", 0); _k.Step(); Assert.False(b.Root.ActiveSelf); store.SetInt("设置_显示生命值", 1); break;
+                case "then another key" or "another key": store.SetInt("设置_别的", 3); break;
+                case "set on as it was": store.SetInt("设置_显示生命值", 1); break;
+                case "deleted": store.DeleteKey("设置_显示生命值"); break;
+                case "then all deleted": store.DeleteAll(); break;
+            }
+            _k.Step();
+            Assert.True(b.Comp.属性_显示生命值 != b.Unit.抗性_生命值, "still easing");
+        }
+
+        Assert.Equal(shown, b.Root.ActiveSelf);
+    }
+
     // a bar left hidden and whole skips its update while nothing it reads changes: each change must still show
     [Theory]
     [InlineData("hit")]

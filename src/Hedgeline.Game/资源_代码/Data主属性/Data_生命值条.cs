@@ -21,6 +21,8 @@ public sealed class Data_生命值条 : Component
     // the settings the rest read its setting from, and how many changes they had had then
     private SettingsStore? _静止_设置库;
     private readonly 图组 _图 = new();
+    // the settings a full update last read the setting from, and how many changes they had had then
+    private SettingsStore? _读_设置库;
 
     private sealed class 图组
     {
@@ -98,7 +100,7 @@ public sealed class Data_生命值条 : Component
         // the setting is read only where it can matter: a bar at its maxima stays hidden whatever it says
         var store = Runtime.Require().Settings;
         int changes = store.Changes;
-        int setting = hasRoot && below ? store.GetInt(名字表.设置.显示生命值, 1) : 1;
+        int setting = hasRoot && below ? 读_设置(store, changes) : 1;
         bool show = below && setting == 1;
         if (hasRoot)
         {
@@ -130,6 +132,24 @@ public sealed class Data_生命值条 : Component
             _静止_设置改动 = changes;
             停(d, root!);
         }
+    }
+
+    private int _读_设置改动, _读_设置;
+
+    /// <summary>
+    /// The setting, looked up again only after the settings changed: a hurt bar eases over a second or so, a full
+    /// update each frame, and the lookup hashes its key each time. Every change of the settings counts in
+    /// <see cref="SettingsStore.Changes"/>, and a value read at one count is the value at that count.
+    /// </summary>
+    private int 读_设置(SettingsStore store, int changes)
+    {
+        if (!ReferenceEquals(store, _读_设置库) || changes != _读_设置改动)
+        {
+            _读_设置 = store.GetInt(名字表.设置.显示生命值, 1);
+            _读_设置库 = store;
+            _读_设置改动 = changes;
+        }
+        return _读_设置;
     }
 
     /// <summary>Runs its update every frame rather than parking it while at rest: what a parked bar must match.</summary>
