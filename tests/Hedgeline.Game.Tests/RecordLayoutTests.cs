@@ -40,6 +40,11 @@ public class RecordLayoutTests
             "_防具值上限", nameof(Data_单位主属性.判断_碰撞类型), nameof(Data_单位主属性.判断_碰撞范围),
             "_尺寸", "_攻击范围", "_当前方向",
             nameof(Data_单位主属性.判断_高度), nameof(Data_单位主属性.判断_当前目标) } },
+        // a skeleton walker's health step (the fling and piled force it mostly finds 0) beside what its state step reads
+        { "a walker's health and state steps", 0x64, new[] { "_生命值", nameof(Data_单位主属性.抗性_生命值_尸体), "_生命值上限",
+            "_防具值", "_防具值上限", nameof(Data_单位主属性.抗性_生命值_状态), nameof(Data_单位主属性.攻击_间隔),
+            nameof(Data_单位主属性.移动_移动速度), nameof(Data_单位主属性.移动_前进方向), nameof(Data_单位主属性.部件_击飞X),
+            nameof(Data_单位主属性.部件_击飞Y), nameof(Data_单位主属性.抗性_累计力度) } },
         // the status step's reads and writes, its flags and the tint slots the colour step reads after it
         { "status and colour steps", 0x180, new[] { "_经验_等级", "_属性_全局动画",
             "_颜色_显示透明度", "_状态_燃烧层数", "_状态_DE_脆弱",

@@ -43,6 +43,43 @@ public class WalkerLayoutTests
         Assert.True(hi - lo <= 0x78, $"{kind.Name}: the per-frame fields take bytes 0x{lo:X}-0x{hi:X}");
     }
 
+    /// <summary>
+    /// What a walking frame reads of each family's walker, from its first field: the state code, the hold on the play
+    /// speed's place and the one jitter range it draws from come before the fields a frame reads only in part or not
+    /// at all. A name "a.b" is the field b of the struct a, read alone.
+    /// </summary>
+    public static TheoryData<Type, string[], int> WalkingFrames => new()
+    {
+        { typeof(AI_Dreggar), new[] { "Data_主属性", "_sorting", "_本体", "_抬升对象", "_防具名", "_抬升高度", "_抬升尺寸",
+            "_层序", "_防具码", "_状态", "_速度位置", "抖动_行走" }, 0x68 },
+        { typeof(AI_Inkersol), new[] { "Data_主属性", "_本体", "_抬升臂", "_抬升变换", "_层序", "_臂在", "_状态", "_速度位置",
+            "_帧事件._arm" }, 0x58 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WalkingFrames))]
+    public void AWalkingFrameReadsAShortStretch(Type kind, string[] fields, int most)
+    {
+        int lo = int.MaxValue, hi = 0;
+        foreach (var n in fields)
+        {
+            var path = n.Split('.');
+            var f = Field(kind, path[0]);
+            int at = FieldLayout.Offset(kind, f), size;
+            if (path.Length == 1) size = f.FieldType.IsValueType ? SizeOf(f.FieldType) : IntPtr.Size;
+            else
+            {
+                // a boxed struct's fields start one word past its type word, as an object's do
+                var inner = f.FieldType.GetField(path[1], BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!;
+                at += FieldLayout.Offset(f.FieldType, inner) - 2 * IntPtr.Size;
+                size = inner.FieldType.IsValueType ? SizeOf(inner.FieldType) : IntPtr.Size;
+            }
+            lo = Math.Min(lo, at);
+            hi = Math.Max(hi, at + size);
+        }
+        Assert.True(hi - lo <= most, $"{kind.Name}: a walking frame reads bytes 0x{lo:X}-0x{hi:X}, more than 0x{most:X}");
+    }
+
     private static int SizeOf(Type t)
         => (int)typeof(System.Runtime.CompilerServices.Unsafe).GetMethod(nameof(System.Runtime.CompilerServices.Unsafe.SizeOf))!
             .MakeGenericMethod(t).Invoke(null, null)!;

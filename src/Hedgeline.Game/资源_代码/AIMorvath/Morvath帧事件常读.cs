@@ -26,11 +26,14 @@ public abstract class Morvath帧事件常读 : Component
     private protected bool _臂在;
     // whether the kind keeps the template's target test (see 窗口)
     private protected sbyte _用模板判断 = -1;
-    private protected 帧事件连接 _帧事件;
+    // The structs lie after the numbers and flags, in the order declared: the state code and the hold on the play
+    // speed's place, which every frame reads whole, before the hold on the armature, of which a frame reads only the
+    // armature (its first field), so that a frame's reads end 16 bytes sooner.
     // the template state of the state string as last read
     private protected 模板状态码 _状态;
     // the hold on the armature's place in the advance walk, through which the frame's play speed is set
     private protected PlayerPlace _速度位置;
+    private protected 帧事件连接 _帧事件;
     // the row scan's last empty window (see Morvath规则.扫描_全行): after the frame's fields, which a scan that
     // finds its window empty still does not read but for the record
     private protected Manager_游戏管理器.行窗口记忆 _行记忆;

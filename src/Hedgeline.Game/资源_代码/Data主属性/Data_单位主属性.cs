@@ -135,17 +135,19 @@ public sealed partial class Data_单位主属性 : Component
     public float 判断_身高;
     /// <summary>Size class: charm threshold, swallow limits, target priorities.</summary>
     public float 判断_体型;
-
-    // ---- rarely read values ----
-    public float 经验_经验值;
-    /// <summary>Experience a projectile of this unit credits to it per hit.</summary>
-    public float 经验_经验获取;
+    // what a skeleton walker's health step looks at every frame, mostly to find it 0 (the fling of this frame's blows,
+    // the force piled up), beside the values its state step reads rather than in a line of the rarely read ones
     /// <summary>Horizontal fling speed of the next severed part; attacker behaviours clear it every frame.</summary>
     public float 部件_击飞X;
     /// <summary>Vertical fling speed of the next severed part.</summary>
     public float 部件_击飞Y;
     /// <summary>Hit force piled up for staggering; kept by the behaviour.</summary>
     public float 抗性_累计力度;
+
+    // ---- rarely read values ----
+    public float 经验_经验值;
+    /// <summary>Experience a projectile of this unit credits to it per hit.</summary>
+    public float 经验_经验获取;
     /// <summary>Stagger threshold of the body.</summary>
     public float 抗性_力度;
     /// <summary>Knock-back resistance of the body.</summary>
