@@ -67,7 +67,7 @@ public sealed class AI_Flutch : Morvath骨骼模板
             d.攻击_间隔 += Time.DeltaTime * d.状态_全局动画 * d.状态_攻击动画 * Manager_游戏管理器.当前游戏速度;
         if (d.判断_当前目标 != null && !判断_目标判断(d.判断_当前目标)) d.判断_当前目标 = null;
         更新_晕厥();
-        d.判断_碰撞类型 = Morvath规则.判断_高度类型(d.判断_高度);
+        Morvath规则.设置_高度类型(d);
         if (P <= 0f || d.动画_当前动画 == "yj") 属性_降落速度 = Morvath规则.更新_降落(d, 属性_降落速度, u);
         else 属性_降落速度 = 4f;
         d.移动_当前速度 = 0f;

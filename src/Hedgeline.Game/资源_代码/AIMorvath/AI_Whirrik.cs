@@ -48,8 +48,9 @@ public sealed class AI_Whirrik : Morvath骨骼模板, ITrackWatcher
         if (d.抗性_生命值_状态 != 1 && hp > 0.5f * M) 外观(1, "hp1");
         else if (d.抗性_生命值_状态 != 2 && hp <= 0.5f * M) 外观(2, "hp2");
         if (hp <= 0f) 爆炸();
-        d.部件_击飞X = 0f;
-        d.部件_击飞Y = 0f;
+        // the fling of this frame's blows lasts one health step; mostly there is none, and nothing is written then
+        if (BitConverter.SingleToInt32Bits(d.部件_击飞X) != 0) d.部件_击飞X = 0f;
+        if (BitConverter.SingleToInt32Bits(d.部件_击飞Y) != 0) d.部件_击飞Y = 0f;
     }
 
     private void 外观(int stage, string look)
@@ -105,7 +106,7 @@ public sealed class AI_Whirrik : Morvath骨骼模板, ITrackWatcher
             d.攻击_间隔 += Time.DeltaTime * d.状态_全局动画 * d.状态_攻击动画 * spd;
         更新_瞄准();
         if (d.判断_当前目标 != null && !判断_目标判断(d.判断_当前目标)) d.判断_当前目标 = null;
-        d.判断_碰撞类型 = Morvath规则.判断_高度类型(d.判断_高度);
+        Morvath规则.设置_高度类型(d);
         if (P <= 0f)
         {
             d.动画_当前动画 = "ds";

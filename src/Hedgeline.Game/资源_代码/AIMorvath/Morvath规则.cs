@@ -202,6 +202,16 @@ public static class Morvath规则
         => h > 3f ? 单位_碰撞类型.无 : h >= 2f ? 单位_碰撞类型.飞行 : h > 0f ? 单位_碰撞类型.低空 : 单位_碰撞类型.地面;
 
     /// <summary>
+    /// A flyer's body type by its height, set every frame: written only when it differs, since a flyer keeps its
+    /// height for most of its life and the record's line is then left clean.
+    /// </summary>
+    public static void 设置_高度类型(Data_单位主属性 d)
+    {
+        var k = 判断_高度类型(d.判断_高度);
+        if (d.判断_碰撞类型 != k) d.判断_碰撞类型 = k;
+    }
+
+    /// <summary>
     /// The fall of a flyer whose animation has stopped: the fall speed grows by 10 a second up to 12 and the
     /// height drops by it, not below the ground. Returns the new fall speed.
     /// </summary>
