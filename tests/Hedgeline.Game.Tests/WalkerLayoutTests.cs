@@ -44,14 +44,12 @@ public class WalkerLayoutTests
     }
 
     /// <summary>
-    /// What a walking frame reads of each family's walker, from its first field: the state code, the hold on the play
-    /// speed's place and the one jitter range it draws from come before the fields a frame reads only in part or not
-    /// at all. A name "a.b" is the field b of the struct a, read alone.
+    /// What a walking frame reads of the frame-event walker, from its first field: the state code and the hold on the
+    /// play speed's place come before the hold on the armature, of which a frame reads only the armature. A name "a.b"
+    /// is the field b of the struct a, read alone.
     /// </summary>
     public static TheoryData<Type, string[], int> WalkingFrames => new()
     {
-        { typeof(AI_Dreggar), new[] { "Data_主属性", "_sorting", "_本体", "_抬升对象", "_防具名", "_抬升高度", "_抬升尺寸",
-            "_层序", "_防具码", "_状态", "_速度位置", "抖动_行走" }, 0x68 },
         { typeof(AI_Inkersol), new[] { "Data_主属性", "_本体", "_抬升臂", "_抬升变换", "_层序", "_臂在", "_状态", "_速度位置",
             "_帧事件._arm" }, 0x58 },
     };

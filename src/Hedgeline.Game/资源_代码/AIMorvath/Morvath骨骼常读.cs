@@ -29,18 +29,14 @@ public abstract class Morvath骨骼常读 : Component
     private protected sbyte _用模板判断 = -1;
     // whether the kind keeps the template's place rule (see 窗口槽)
     private protected sbyte _位置随记录 = -1;
-    // The runtime lays the structs out after the numbers and flags, in the order declared: what every frame reads
-    // (the state code and the hold on the play speed's place) first, then the jitter ranges, of which a frame reads
-    // one, the walking one (a crowd's most common state) first. A walking frame's reads then end 16 bytes sooner,
-    // and fewer of a crowd's walkers have them run onto one more line.
+    /// <summary>Ranges of the per-frame jitter of the play speed: attacking, walking, and the other states.</summary>
+    public Vector2 抖动_攻击 = new(1.0f, 1.4f);
+    public Vector2 抖动_行走 = new(1.1f, 1.5f);
+    public Vector2 抖动_其他 = new(0.8f, 1.2f);
     // the hold on the skeleton's place in the advance walk, through which the frame's play speed is set (see there)
     private protected PlayerPlace _速度位置;
     // the template state of the state string as last read
     private protected 模板状态码 _状态;
-    /// <summary>Ranges of the per-frame jitter of the play speed: walking, attacking, and the other states.</summary>
-    public Vector2 抖动_行走 = new(1.1f, 1.5f);
-    public Vector2 抖动_攻击 = new(1.0f, 1.4f);
-    public Vector2 抖动_其他 = new(0.8f, 1.2f);
     // the row scan's last empty window (see Morvath规则.扫描_全行): after the frame's fields, which a scan that
     // finds its window empty still does not read but for the record
     private protected Manager_游戏管理器.行窗口记忆 _行记忆;
