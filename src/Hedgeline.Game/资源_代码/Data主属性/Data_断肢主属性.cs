@@ -34,12 +34,11 @@ public sealed class Data_断肢主属性 : Component
     public const float 第二次弹起 = 1.5f;
 
     private SpriteRenderer? _spr;
-    // the part's own transform, kept: a frame's step then reads no line of its object
+    // the part's own transform, kept from its first step: a frame's step then reads no line of its object
     private Transform? _t;
 
     protected override void Start()
     {
-        _t = Transform;
         // Nothing to show: a part without its picture would only cost frames.
         if (!图像.IsAlive())
         {
@@ -55,21 +54,10 @@ public sealed class Data_断肢主属性 : Component
         R速度 = R速度 > 0f ? spin : -spin;
     }
 
-    /// <summary>
-    /// Whether the picture is alive, read without a line of its object while the renderer found on it is: a live
-    /// component stands on an object neither destroyed nor parked (either marks its components gone).
-    /// </summary>
-    private bool 图像在(Transform? pic)
-    {
-        var spr = _spr;
-        if (pic is not null && spr.IsAlive() && ReferenceEquals(spr!.GameObject, pic.GameObject)) return true;
-        return pic.IsAlive();
-    }
-
     protected override void Update()
     {
         var pic = 图像;
-        if (!图像在(pic)) return;
+        if (!pic.IsAlive()) return;
         // the game time is the frame time times the game speed: the frame time is read once for both
         float dt = Time.DeltaTime;
         float u = dt * Manager_游戏管理器.当前游戏速度;

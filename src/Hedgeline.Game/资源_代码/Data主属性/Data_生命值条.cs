@@ -18,11 +18,9 @@ public sealed class Data_生命值条 : Component
     // that their six references do not stand between the record and the numbers a resting frame reads.
     private Data_单位主属性? _主属性;
     private GameObject? _根;
-    // the settings the rest read its setting from, and how many changes they had had then
-    private SettingsStore? _静止_设置库;
+    // the settings the setting was last read from (see 读_设置)
+    private SettingsStore? _设置库;
     private readonly 图组 _图 = new();
-    // the settings a full update last read the setting from, and how many changes they had had then
-    private SettingsStore? _读_设置库;
 
     private sealed class 图组
     {
@@ -76,7 +74,8 @@ public sealed class Data_生命值条 : Component
     private float _静止_生命值, _静止_防具值, _静止_生命值上限, _静止_防具值上限, _静止_方向, _静止_显示生命值, _静止_显示防具值, _静止_步;
     private bool _静止_显示;
     private int _静止_设置;
-    private int _静止_设置改动;
+    // the setting as last read, and how many changes the settings had had then
+    private int _设置值, _设置改动;
 
     protected override void Update()
     {
@@ -99,8 +98,7 @@ public sealed class Data_生命值条 : Component
         bool below = _显示生命值 < d!.抗性_生命值_上限 || _显示防具值 < d.抗性_防具_生命值上限;
         // the setting is read only where it can matter: a bar at its maxima stays hidden whatever it says
         var store = Runtime.Require().Settings;
-        int changes = store.Changes;
-        int setting = hasRoot && below ? 读_设置(store, changes) : 1;
+        int setting = hasRoot && below ? 读_设置(store) : 1;
         bool show = below && setting == 1;
         if (hasRoot)
         {
@@ -128,28 +126,26 @@ public sealed class Data_生命值条 : Component
             _静止_步 = t;
             _静止_显示 = show;
             _静止_设置 = setting;
-            _静止_设置库 = store;
-            _静止_设置改动 = changes;
             停(d, root!);
         }
     }
 
-    private int _读_设置改动, _读_设置;
-
     /// <summary>
     /// The setting, looked up again only after the settings changed: a hurt bar eases over a second or so, a full
-    /// update each frame, and the lookup hashes its key each time. Every change of the settings counts in
+    /// update each frame, and a resting one asks whether the setting its rest read still stands; the lookup hashes
+    /// its key each time. Every change of the settings counts in
     /// <see cref="SettingsStore.Changes"/>, and a value read at one count is the value at that count.
     /// </summary>
-    private int 读_设置(SettingsStore store, int changes)
+    private int 读_设置(SettingsStore store)
     {
-        if (!ReferenceEquals(store, _读_设置库) || changes != _读_设置改动)
+        int changes = store.Changes;
+        if (!ReferenceEquals(store, _设置库) || changes != _设置改动)
         {
-            _读_设置 = store.GetInt(名字表.设置.显示生命值, 1);
-            _读_设置库 = store;
-            _读_设置改动 = changes;
+            _设置值 = store.GetInt(名字表.设置.显示生命值, 1);
+            _设置库 = store;
+            _设置改动 = changes;
         }
-        return _读_设置;
+        return _设置值;
     }
 
     /// <summary>Runs its update every frame rather than parking it while at rest: what a parked bar must match.</summary>
@@ -179,7 +175,8 @@ public sealed class Data_生命值条 : Component
         if (_静止_显示生命值 < _静止_生命值上限 || _静止_显示防具值 < _静止_防具值上限)
         {
             var store = Runtime.Require().Settings;
-            if (!ReferenceEquals(store, _静止_设置库)) return;
+            // the rest read its setting from these settings (see 静止), whose next change wakes it
+            if (!ReferenceEquals(store, _设置库)) return;
             _设置等待.Get().加(this, store);
         }
         Doze();
@@ -254,11 +251,7 @@ public sealed class Data_生命值条 : Component
         if (!(_静止_显示生命值 < _静止_生命值上限 || _静止_显示防具值 < _静止_防具值上限)) return true;
         // the setting is looked up again only after the settings changed
         var store = Runtime.Require().Settings;
-        if (ReferenceEquals(store, _静止_设置库) && store.Changes == _静止_设置改动) return true;
-        if (store.GetInt(名字表.设置.显示生命值, 1) != _静止_设置) return false;
-        _静止_设置库 = store;
-        _静止_设置改动 = store.Changes;
-        return true;
+        return 读_设置(store) == _静止_设置;
     }
 
     /// <summary>Sets the three fills of one bar and returns the shown value eased toward the real one.</summary>
